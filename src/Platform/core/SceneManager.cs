@@ -1,0 +1,111 @@
+using System;
+using System.Collections.Generic;
+
+namespace FidgetToys.Platform;
+
+/// <summary>Builds a scene's objects into the engine.</summary>
+public delegate void SceneBuilder(Engine engine);
+
+public readonly record struct Scene(string Name, int BuildIndex)
+{
+    public string name => Name;
+    public int buildIndex => BuildIndex;
+    public bool IsValid => BuildIndex >= 0;
+}
+
+/// <summary>Scenes by name, with build indices in the order they were registered.</summary>
+public sealed class SceneRegistry
+{
+    private readonly List<(string Name, SceneBuilder Build)> _scenes = new();
+
+    public SceneRegistry Add(string name, SceneBuilder build)
+    {
+        if (IndexOf(name) >= 0) throw new ArgumentException($"Scene {name} registered twice");
+        _scenes.Add((name, build));
+        return this;
+    }
+
+    public int Count => _scenes.Count;
+    public IEnumerable<string> Names { get { foreach (var s in _scenes) yield return s.Name; } }
+
+    public int IndexOf(string name)
+    {
+        for (var i = 0; i < _scenes.Count; i++) if (_scenes[i].Name == name) return i;
+        return -1;
+    }
+
+    public string NameAt(int index) => _scenes[index].Name;
+    internal SceneBuilder BuilderAt(int index) => _scenes[index].Build;
+}
+
+/// <summary>Loads scenes at the end of the frame: non-surviving objects are destroyed, then the new scene is built.</summary>
+public sealed class SceneManager
+{
+    private readonly Engine _engine;
+    private int? _pending;
+
+    internal SceneManager(Engine engine, SceneRegistry registry)
+    {
+        _engine = engine;
+        Registry = registry;
+    }
+
+    public SceneRegistry Registry { get; }
+    public Scene ActiveScene { get; private set; } = new("", -1);
+    public Scene GetActiveScene() => ActiveScene;
+    public int LoadCount { get; private set; }
+
+    /// <summary>Raised after a scene is built (the ad overlay, tests and the dump use it).</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Requests a load by name at the end of this frame; an unknown name is logged and ignored.</summary>
+    public void LoadScene(string name)
+    {
+        var index = Registry.IndexOf(name);
+        if (index < 0)
+        {
+            _engine.Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build");
+            return;
+        }
+        _pending = index;
+    }
+
+    /// <summary>Requests a load by build index at the end of this frame.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Registry.Count)
+        {
+            _engine.Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build");
+            return;
+        }
+        _pending = buildIndex;
+    }
+
+    public bool LoadPending => _pending.HasValue;
+
+    internal void ApplyPendingLoad()
+    {
+        if (_pending is not { } index) return;
+        _pending = null;
+        LoadNow(index);
+    }
+
+    /// <summary>Replaces the scene now. Hosts use it for the first scene; the game goes through LoadScene.</summary>
+    public void LoadNow(int index)
+    {
+        _engine.ClearScene();
+        ActiveScene = new Scene(Registry.NameAt(index), index);
+        LoadCount++;
+        var build = Registry.BuilderAt(index);
+        _engine.Build(() => build(_engine));
+        _engine.Log.Info($"Scene loaded: {ActiveScene.Name} ({index})");
+        SceneLoaded?.Invoke(ActiveScene);
+    }
+
+    public void LoadNow(string name)
+    {
+        var index = Registry.IndexOf(name);
+        if (index < 0) throw new ArgumentException($"Unknown scene {name}");
+        LoadNow(index);
+    }
+}

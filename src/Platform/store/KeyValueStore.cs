@@ -1,0 +1,143 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace FidgetToys.Platform;
+
+/// <summary>
+/// Persistent ints, floats and strings by key. File-backed stores write JSON atomically (temp file, flush,
+/// rename) after each frame that changed them; a corrupt file is moved aside and the store starts empty.
+/// </summary>
+public sealed class KeyValueStore
+{
+    private readonly Dictionary<string, JsonValue> _values = new(StringComparer.Ordinal);
+    private readonly string? _path;
+    private bool _dirty;
+
+    private KeyValueStore(string? path) => _path = path;
+
+    public static KeyValueStore InMemory() => new(null);
+
+    /// <summary>Opens (or starts) the store at this file; problems are logged to <paramref name="log"/>.</summary>
+    public static KeyValueStore Open(string path, Log? log = null, IClock? clock = null)
+    {
+        var store = new KeyValueStore(path) { Log = log };
+        store.Load(clock ?? new RealClock());
+        return store;
+    }
+
+    public string? Path => _path;
+    internal Log? Log { get; set; }
+    public IEnumerable<string> Keys => _values.Keys;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (_values.TryGetValue(key, out var v))
+        {
+            if (v.TryGetValue<int>(out var i)) return i;
+            if (v.TryGetValue<double>(out var d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
+        }
+        return defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (_values.TryGetValue(key, out var v) && v.TryGetValue<double>(out var d)) return (float)d;
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (_values.TryGetValue(key, out var v) && v.TryGetValue<string>(out var s)) return s;
+        return defaultValue;
+    }
+
+    public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
+    public void SetFloat(string key, float value) => Set(key, JsonValue.Create((double)value));
+    public void SetString(string key, string value) => Set(key, JsonValue.Create(value ?? ""));
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        _values.Clear();
+        _dirty = true;
+    }
+
+    private void Set(string key, JsonValue value)
+    {
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    /// <summary>Plain values for the dump: ints, floats and strings as stored.</summary>
+    public SortedDictionary<string, object?> Snapshot()
+    {
+        var d = new SortedDictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var (k, v) in _values)
+        {
+            if (v.TryGetValue<string>(out var s)) d[k] = s;
+            else if (v.TryGetValue<int>(out var i)) d[k] = i;
+            else if (v.TryGetValue<double>(out var f)) d[k] = f;
+        }
+        return d;
+    }
+
+    internal void FlushIfDirty()
+    {
+        if (_dirty) Flush();
+    }
+
+    /// <summary>Writes the file now (no-op in memory).</summary>
+    public void Flush()
+    {
+        _dirty = false;
+        if (_path is null) return;
+        try
+        {
+            var obj = new JsonObject();
+            foreach (var (k, v) in _values) obj[k] = v.DeepClone();
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!);
+            var temp = _path + ".tmp";
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+                    obj.WriteTo(w);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, _path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log?.Error($"Could not save {_path}: {e.Message}");
+        }
+    }
+
+    private void Load(IClock clock)
+    {
+        if (_path is null || !File.Exists(_path)) return;
+        try
+        {
+            var node = JsonNode.Parse(File.ReadAllText(_path));
+            if (node is not JsonObject obj) throw new JsonException("top level is not an object");
+            foreach (var (k, v) in obj)
+                if (v is JsonValue jv && jv.GetValueKind() is JsonValueKind.Number or JsonValueKind.String)
+                    _values[k] = (JsonValue)jv.DeepClone();
+        }
+        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException)
+        {
+            _values.Clear();
+            var aside = $"{_path}.corrupt-{clock.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+            try { File.Move(_path, aside, overwrite: true); } catch (IOException) { }
+            Log?.Warning($"Store file {_path} was unreadable ({e.Message}); kept as {aside}, starting from defaults");
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+
+namespace FidgetToys.Platform;
+
+/// <summary>Starts the system browser on a checked address.</summary>
+public interface IBrowserLauncher
+{
+    void Launch(Uri address);
+}
+
+/// <summary>Opens the address with the desktop's opener, passed as one argument and never through a shell.</summary>
+public sealed class SystemBrowserLauncher : IBrowserLauncher
+{
+    public void Launch(Uri address)
+    {
+        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var info = new ProcessStartInfo(opener) { UseShellExecute = false };
+        info.ArgumentList.Add(address.AbsoluteUri);
+        using var _ = Process.Start(info);
+    }
+}
+
+/// <summary>Keeps the addresses instead of opening them (tests, headless runs).</summary>
+public sealed class RecordingBrowserLauncher : IBrowserLauncher
+{
+    public List<string> Opened { get; } = new();
+    public void Launch(Uri address) => Opened.Add(address.AbsoluteUri);
+}
+
+public sealed class Browser
+{
+    private readonly IBrowserLauncher _launcher;
+    private readonly Log _log;
+
+    public Browser(IBrowserLauncher launcher, Log log)
+    {
+        _launcher = launcher;
+        _log = log;
+    }
+
+    /// <summary>Opens an absolute http or https address; anything else is refused and logged. Returns whether it was opened.</summary>
+    public bool Open(string? url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            _log.Warning($"Browser refused address: {url}");
+            return false;
+        }
+        try
+        {
+            _launcher.Launch(uri);
+            _log.Info($"Browser opened {uri.AbsoluteUri}");
+            return true;
+        }
+        catch (Exception e)
+        {
+            _log.Error($"Browser could not open {uri.AbsoluteUri}: {e.Message}");
+            return false;
+        }
+    }
+}

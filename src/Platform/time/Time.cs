@@ -1,0 +1,67 @@
+using System;
+
+namespace FidgetToys.Platform;
+
+/// <summary>Frame clocks: game time is scaled by <see cref="TimeScale"/>, real time is not.</summary>
+public sealed class Time
+{
+    public const float FixedDeltaTime = 0.02f;
+    /// <summary>Longest frame the game clock takes in one go; a longer stall is cut to this.</summary>
+    public const float MaximumDeltaTime = 0.1f;
+    private const int MaxFixedStepsPerFrame = 8;
+
+    private readonly IClock _clock;
+    private double _lastReal;
+    private double _fixedAccumulator;
+    private float _timeScale = 1f;
+
+    internal Time(IClock clock)
+    {
+        _clock = clock;
+        _lastReal = clock.Seconds;
+    }
+
+    public IClock Clock => _clock;
+
+    /// <summary>Game seconds of this frame (0 while paused), or the fixed step inside FixedUpdate.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime * (_timeScale > 0 ? 1 : 0) : (float)FrameDelta;
+    public float UnscaledDeltaTime { get; private set; }
+    public double GameTime { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public double RealtimeSinceStartup => _clock.Seconds;
+    public int FrameCount { get; private set; }
+    public DateTime Now => _clock.LocalNow;
+    internal bool InFixedStep { get; set; }
+    private double FrameDelta { get; set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 || float.IsNaN(value) ? 0f : value;
+    }
+
+    internal void BeginFrame()
+    {
+        var now = _clock.Seconds;
+        var real = Math.Clamp(now - _lastReal, 0, MaximumDeltaTime);
+        _lastReal = now;
+        UnscaledDeltaTime = (float)real;
+        UnscaledTime += real;
+        FrameDelta = real * _timeScale;
+        GameTime += FrameDelta;
+        _fixedAccumulator += FrameDelta;
+        FrameCount++;
+    }
+
+    internal int TakeFixedSteps()
+    {
+        var steps = 0;
+        while (_fixedAccumulator + 1e-9 >= FixedDeltaTime && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= FixedDeltaTime;
+            steps++;
+        }
+        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > FixedDeltaTime) _fixedAccumulator = 0;
+        return steps;
+    }
+}

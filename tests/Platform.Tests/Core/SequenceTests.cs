@@ -1,0 +1,93 @@
+using System.Collections;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Platform.Tests.Core;
+
+public class SequenceTests
+{
+    public sealed class Looper : Behaviour
+    {
+        public int Runs;
+        public List<double> Ticks = new();
+        public IEnumerator Loop()
+        {
+            Runs++;
+            yield return Wait.Seconds(0.5f);
+            Ticks.Add(Time.GameTime);
+            StartSequence(nameof(Loop));
+        }
+
+        public IEnumerator GameAndReal(List<string> log)
+        {
+            yield return Wait.Seconds(1f);
+            log.Add("game");
+        }
+
+        public IEnumerator Real(List<string> log)
+        {
+            yield return Wait.Realtime(1f);
+            log.Add("real");
+        }
+    }
+
+    private static (HeadlessHost, Looper) Fixture()
+    {
+        var host = new HeadlessHost();
+        Looper l = null!;
+        host.Build(e => l = e.Create("l").AddComponent<Looper>());
+        host.Step();
+        return (host, l);
+    }
+
+    [Fact]
+    public void RestartByName_LoopsEveryHalfSecond_AndStopByNameEndsIt()
+    {
+        var (host, l) = Fixture();
+        l.StartSequence(nameof(Looper.Loop));
+        Assert.Equal(1, l.Runs); // runs at once up to its first wait
+        host.Run(1.6);
+        Assert.Equal(3, l.Ticks.Count);
+        Assert.Equal(4, l.Runs); // the restart runs in the same frame as the tick
+        l.StopSequence(nameof(Looper.Loop));
+        host.Run(2);
+        Assert.Equal(3, l.Ticks.Count);
+    }
+
+    [Fact]
+    public void Deactivation_StopsSequences()
+    {
+        var (host, l) = Fixture();
+        l.StartSequence(nameof(Looper.Loop));
+        l.SceneObject.SetActive(false);
+        host.Run(2);
+        Assert.Empty(l.Ticks);
+    }
+
+    [Fact]
+    public void TimeScaleZero_FreezesGameWaits_ButNotRealtimeWaits()
+    {
+        var (host, l) = Fixture();
+        var log = new List<string>();
+        l.StartSequence(nameof(Looper.GameAndReal), log);
+        l.StartSequence(nameof(Looper.Real), log);
+        host.Time.TimeScale = 0;
+        host.Run(3);
+        Assert.Equal(new[] { "real" }, log);
+        host.Time.TimeScale = 1;
+        host.Run(1.05);
+        Assert.Equal(new[] { "real", "game" }, log);
+    }
+
+    [Fact]
+    public void YieldNull_WaitsExactlyOneFrame_AndNestedSequencesRunInline()
+    {
+        var (host, l) = Fixture();
+        var frames = new List<int>();
+        IEnumerator Inner() { frames.Add(host.Time.FrameCount); yield return null; frames.Add(host.Time.FrameCount); }
+        IEnumerator Outer() { yield return Inner(); frames.Add(host.Time.FrameCount); yield return null; frames.Add(host.Time.FrameCount); }
+        var start = host.Time.FrameCount;
+        l.StartSequence(Outer());
+        host.Step(3);
+        Assert.Equal(new[] { start, start + 1, start + 1, start + 2 }, frames);
+    }
+}
