@@ -1,37 +1,53 @@
+using System;
+using System.Collections.Generic;
+
 namespace FidgetToys.Platform;
 
-// The frame hooks that subsystems (physics, tweens, animation, audio, rendering) fill in.
 public sealed partial class Engine
 {
-    private void InitSubsystems()
+    private readonly List<EngineSystem> _systems = new();
+    private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+    private EngineSystem[] _systemOrder = Array.Empty<EngineSystem>();
+
+    /// <summary>The engine's single system of this type, made on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
     {
+        if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var system = new T { Engine = this };
+        _systemsByType[typeof(T)] = system;
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _systemOrder = _systems.ToArray();
+        system.Initialise();
+        return system;
     }
 
-    private void OnComponentRegistered(Component c)
+    /// <summary>The system of this type if it was made.</summary>
+    public T? FindSystem<T>() where T : EngineSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+
+    private void InitSubsystems() { }
+
+    private void OnComponentRegistered(Component c) { }
+
+    private void OnComponentUnregistered(Component c) { }
+
+    private void RunSystems(Action<EngineSystem> phase, string name)
     {
+        foreach (var s in _systemOrder)
+        {
+            try { phase(s); }
+            catch (Exception e) { Log.Error($"{s.GetType().Name}.{name}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+        }
     }
 
-    private void OnComponentUnregistered(Component c)
-    {
-    }
-
-    private void BeforeFixedSteps()
-    {
-    }
-
-    private void PhysicsStep()
-    {
-    }
-
-    private void PointerEvents()
-    {
-    }
-
-    private void TweenStep()
-    {
-    }
-
-    private void AnimationStep()
-    {
-    }
+    private void BeforeFixedSteps() => RunSystems(static s => s.BeforeFixedSteps(), nameof(EngineSystem.BeforeFixedSteps));
+    private void PhysicsStep() => RunSystems(static s => s.FixedStep(), nameof(EngineSystem.FixedStep));
+    private void PointerEvents() => RunSystems(static s => s.PointerEvents(), nameof(EngineSystem.PointerEvents));
+    private void TweenStep() => RunSystems(static s => s.Tweens(), nameof(EngineSystem.Tweens));
+    private void AnimationStep() => RunSystems(static s => s.AfterLateUpdate(), nameof(EngineSystem.AfterLateUpdate));
+    private void EndOfFrameSystems() => RunSystems(static s => s.EndOfFrame(), nameof(EngineSystem.EndOfFrame));
+    internal void SceneClearedSystems() => RunSystems(static s => s.SceneCleared(), nameof(EngineSystem.SceneCleared));
 }

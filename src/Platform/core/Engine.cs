@@ -328,6 +328,7 @@ public sealed partial class Engine
         _timedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
         _destroyQueue.RemoveAll(o => o.IsDestroyed);
         CompactBehaviours();
+        SceneClearedSystems();
     }
 
     // ---- find --------------------------------------------------------------------------------------
@@ -541,6 +542,7 @@ public sealed partial class Engine
         AnimationStep();
         RunDestroys();
         Scenes.ApplyPendingLoad();
+        EndOfFrameSystems();
         AfterFrame();
     }
 

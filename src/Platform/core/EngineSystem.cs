@@ -1,0 +1,30 @@
+namespace FidgetToys.Platform;
+
+/// <summary>
+/// A runtime subsystem (physics, tweens, animation, audio, UI, ads) with hooks at fixed points of the frame.
+/// Made on first use through <see cref="Engine.GetSystem{T}"/>; systems run in <see cref="Order"/> within a phase.
+/// </summary>
+public abstract class EngineSystem
+{
+    public Engine Engine { get; internal set; } = null!;
+
+    /// <summary>Lower runs first within each phase.</summary>
+    public virtual int Order => 0;
+
+    /// <summary>Called once after the engine made the system.</summary>
+    protected internal virtual void Initialise() { }
+    /// <summary>After input is latched, before the fixed steps.</summary>
+    protected internal virtual void BeforeFixedSteps() { }
+    /// <summary>Each fixed step, after the behaviours' FixedUpdate (the physics step and its contact events).</summary>
+    protected internal virtual void FixedStep() { }
+    /// <summary>After the fixed steps, before Start and Update (pointer events on colliders, UI input).</summary>
+    protected internal virtual void PointerEvents() { }
+    /// <summary>After the timed sequences (tweens).</summary>
+    protected internal virtual void Tweens() { }
+    /// <summary>After LateUpdate (animators, particles, audio cursors).</summary>
+    protected internal virtual void AfterLateUpdate() { }
+    /// <summary>After end-of-frame destroys and a scene load.</summary>
+    protected internal virtual void EndOfFrame() { }
+    /// <summary>After a scene load destroyed the old scene's objects, before the new one is built.</summary>
+    protected internal virtual void SceneCleared() { }
+}
