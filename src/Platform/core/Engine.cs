@@ -50,7 +50,16 @@ public sealed partial class Engine
         Scenes = new SceneManager(this, options.Scenes ?? new SceneRegistry());
         Sequences = new SequenceRunner(this);
         InitSubsystems();
+        _current = this;
     }
+
+    [ThreadStatic] private static Engine? _current;
+
+    /// <summary>
+    /// The engine most recently made or stepped on this thread. The game's documented singletons check their
+    /// object against it, so a stale one from another run is never taken for the live one.
+    /// </summary>
+    public static Engine? Current => _current;
 
     public Time Time { get; }
     public Input Input { get; }
@@ -522,6 +531,7 @@ public sealed partial class Engine
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
+        _current = this;
         Time.BeginFrame();
         Input.Latch(Time);
         BeforeFixedSteps();

@@ -26,16 +26,28 @@ public sealed class HeadlessHost
             BrowserLauncher = Browser,
             Scenes = scenes,
         });
+        Ads = new ScriptedAdSdk();
+        Engine.GetSystem<AdSystem>().Sdk = Ads;
     }
 
     public Engine Engine { get; }
     public ManualClock Clock { get; }
     public RecordingBrowserLauncher Browser { get; }
     public float FrameSeconds { get; set; } = DefaultFrameSeconds;
+    /// <summary>The scripted ad SDK the engine talks to, unless <see cref="UseLocalAds"/> replaced it.</summary>
+    public ScriptedAdSdk Ads { get; }
     public Input Input => Engine.Input;
     public Log Log => Engine.Log;
     public KeyValueStore Store => Engine.Store;
     public Time Time => Engine.Time;
+
+    /// <summary>Replaces the scripted SDK with the simulated one (its overlay, real-time loads and close button).</summary>
+    public LocalAdSdk UseLocalAds(LocalAdSdkOptions? options = null)
+    {
+        var sdk = new LocalAdSdk(options);
+        Engine.GetSystem<AdSystem>().Sdk = sdk;
+        return sdk;
+    }
 
     /// <summary>Loads a registered scene now and runs no frame.</summary>
     public HeadlessHost Load(string scene)

@@ -1,0 +1,52 @@
+using System;
+
+namespace FidgetToys.Platform;
+
+/// <summary>
+/// Holds the engine's ad SDK and gives it a turn each frame, after input and before the fixed steps, so that
+/// its events reach the game on the main thread. Without an explicit SDK it makes a <see cref="LocalAdSdk"/>
+/// from the engine's settings.
+/// </summary>
+public sealed class AdSystem : EngineSystem
+{
+    private AdSdk? _sdk;
+
+    /// <summary>The SDK the game talks to; set it before the first scene is built to replace the simulation.</summary>
+    public AdSdk Sdk
+    {
+        get => _sdk ??= new LocalAdSdk(LocalAdSdkOptions.From(Engine.Settings));
+        set
+        {
+            if (ReferenceEquals(_sdk, value)) return;
+            (_sdk as IAdSdkDriver)?.Detach();
+            _sdk = value;
+        }
+    }
+
+    protected internal override void BeforeFixedSteps()
+    {
+        if (_sdk is IAdSdkDriver driver) driver.Frame(Engine);
+    }
+
+    protected internal override void SceneCleared()
+    {
+        if (_sdk is IAdSdkDriver driver) driver.SceneCleared(Engine);
+    }
+}
+
+/// <summary>An SDK that needs the engine's frame: timers, event delivery, an overlay.</summary>
+public interface IAdSdkDriver
+{
+    void Frame(Engine engine);
+    void SceneCleared(Engine engine);
+    void Detach();
+}
+
+public static class AdSystemExtensions
+{
+    /// <summary>The engine's ad SDK.</summary>
+    public static AdSdk AdSdk(this Engine engine) => engine.GetSystem<AdSystem>().Sdk;
+}
+
+/// <summary>Raised by an SDK set to fail its calls (failure injection).</summary>
+public sealed class AdSdkException(string message) : Exception(message);

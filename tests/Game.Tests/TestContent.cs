@@ -1,0 +1,46 @@
+using FidgetToys.Ads;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests;
+
+/// <summary>Minimal objects the game's behaviours need, without the full scene content.</summary>
+public static class TestContent
+{
+    /// <summary>A host with two empty scenes ("A", "B") and the ad service created and started.</summary>
+    public static HeadlessHost HostWithAdService(KeyValueStore? store = null, SceneRegistry? scenes = null)
+    {
+        var host = new HeadlessHost(scenes ?? EmptyScenes("A", "B"), store: store);
+        host.Load(host.Engine.Scenes.Registry.NameAt(0));
+        AddAdService(host);
+        host.Step();
+        return host;
+    }
+
+    public static Velmora AddAdService(HeadlessHost host)
+    {
+        Velmora v = null!;
+        host.Build(e => v = e.Create("Ads").AddComponent<Velmora>());
+        return v;
+    }
+
+    public static SceneRegistry EmptyScenes(params string[] names)
+    {
+        var r = new SceneRegistry();
+        foreach (var n in names) r.Add(n, _ => { });
+        return r;
+    }
+
+    public static int Count(this Log log, string text)
+    {
+        var n = 0;
+        foreach (var l in log.Lines) if (l.Text.Contains(text, StringComparison.Ordinal)) n++;
+        return n;
+    }
+}
+
+/// <summary>Counts reward callbacks; the owner whose destruction must silence them.</summary>
+public sealed class RewardCounter : Behaviour
+{
+    public int Rewards;
+    public void OnReward() => Rewards++;
+}
