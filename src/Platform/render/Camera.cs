@@ -23,6 +23,8 @@ public sealed class Camera : Component
     public Color BackgroundColor { get; set; } = new(0.93f, 0.9f, 0.97f);
     /// <summary>Clear colour and depth before drawing (false: draw over lower cameras, depth only).</summary>
     public bool ClearColor { get; set; } = true;
+    /// <summary>Layers this camera draws, one bit per layer (all by default).</summary>
+    public int CullingMask { get; set; } = ~0;
 
     public float Aspect => Viewport.Width * Input.ScreenWidth / (Viewport.Height * Input.ScreenHeight);
 

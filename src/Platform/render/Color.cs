@@ -34,6 +34,13 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public (byte R, byte G, byte B, byte A) ToBytes() =>
         (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
 
+    /// <summary>"#RRGGBBAA".</summary>
+    public string ToHex()
+    {
+        var (r, g, b, a) = ToBytes();
+        return $"#{r:X2}{g:X2}{b:X2}{a:X2}";
+    }
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>Parses "#RGB", "#RRGGBB", "#RRGGBBAA" or a basic colour name, like HTML colour strings.</summary>

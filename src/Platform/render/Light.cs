@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace FidgetToys.Platform;
+
+/// <summary>
+/// The scene's directional light: it shines along its transform's forward. One per scene; when several are
+/// enabled the first enabled one lights the scene, and with none <see cref="RenderSettings"/> gives the default sun.
+/// </summary>
+public sealed class Light : Component
+{
+    public Color Color { get; set; } = Color.White;
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>The direction the light travels (unit length).</summary>
+    public Vector3 Direction => Transform.Forward;
+
+    internal override void EngineEnable() => Engine.GetSystem<RenderWorld>().RegisterLight(this);
+    internal override void EngineDisable() => Engine.GetSystem<RenderWorld>().UnregisterLight(this);
+
+    public override string Describe()
+    {
+        var d = Direction;
+        return $"Light {Color.ToHex()} x{Intensity:0.##} dir=({d.X:0.##}, {d.Y:0.##}, {d.Z:0.##})";
+    }
+}
+
+/// <summary>Per-scene lighting that no component carries: ambient colour and the sun used when the scene has no light.</summary>
+public sealed class RenderSettings
+{
+    public static readonly Color DefaultAmbient = new(0.42f, 0.42f, 0.47f);
+    public static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
+
+    public Color AmbientColor { get; set; } = DefaultAmbient;
+    /// <summary>Direction of the default sun (the light travels this way).</summary>
+    public Vector3 SunDirection { get; set; } = DefaultSunDirection;
+    public Color SunColor { get; set; } = new(1f, 0.97f, 0.92f);
+    public float SunIntensity { get; set; } = 1f;
+
+    internal void Reset()
+    {
+        AmbientColor = DefaultAmbient;
+        SunDirection = DefaultSunDirection;
+        SunColor = new(1f, 0.97f, 0.92f);
+        SunIntensity = 1f;
+    }
+}
