@@ -96,10 +96,10 @@ public sealed partial class Engine
         return obj;
     }
 
-    /// <summary>Makes a template: an object kept out of the scene, to be copied by Instantiate.</summary>
-    public SceneObject CreateTemplate(string name)
+    /// <summary>Makes a template: an object kept out of the scene, to be copied by Instantiate (UI templates pass a RectTransform).</summary>
+    public SceneObject CreateTemplate(string name, Transform? transform = null)
     {
-        var obj = new SceneObject(this, name, isTemplate: true);
+        var obj = new SceneObject(this, name, isTemplate: true, transform);
         _templates.Add(obj);
         return obj;
     }

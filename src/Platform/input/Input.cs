@@ -60,6 +60,9 @@ public sealed class Input
 
     public void SetPointerPosition(Vector2 position) => _rawPosition = position;
 
+    /// <summary>Presses or releases the pointer where the source last put it.</summary>
+    public void SetPointerHeld(bool held) => _rawPointer = held;
+
     /// <summary>Sets the fingers now on the screen; absent ids have lifted.</summary>
     public void SetTouches(IEnumerable<(int FingerId, Vector2 Position)> touches)
     {

@@ -90,7 +90,7 @@ public sealed class HeadlessHost
     // ---- scripted pointer, in reference-screen pixels ----
     public void PointerDown(Vector2 screen) { Input.SetPointer(screen, true); }
     public void PointerMove(Vector2 screen) { Input.SetPointerPosition(screen); }
-    public void PointerUp() { Input.SetPointer(Input.PointerPosition, false); }
+    public void PointerUp() { Input.SetPointerHeld(false); }
 
     /// <summary>Presses at the screen point for <paramref name="holdFrames"/> frames, then releases and runs one frame.</summary>
     public void TapScreen(Vector2 screen, int holdFrames = 2)

@@ -1,0 +1,211 @@
+using System;
+using System.Numerics;
+
+namespace FidgetToys.Platform;
+
+public enum UiDrawKind { Quad, Text }
+
+/// <summary>
+/// One thing to draw on the reference screen: a quad (textured with a UV rectangle, or a plain colour) or a text.
+/// Centre and size are reference pixels with scale applied; rotation is degrees counter-clockwise about the centre.
+/// Horizontal and vertical fills arrive already cut down (rectangle and UVs); a radial fill is left to the renderer.
+/// </summary>
+public readonly struct UiDrawCommand
+{
+    public UiDrawKind Kind { get; init; }
+    public int CanvasSortOrder { get; init; }
+    public Vector2 Center { get; init; }
+    public Vector2 Size { get; init; }
+    public float Rotation { get; init; }
+    /// <summary>Straight (not premultiplied) colour, tint and alpha included.</summary>
+    public Color Color { get; init; }
+    public Graphic Source { get; init; }
+
+    // Quads.
+    /// <summary>Null for a plain colour quad.</summary>
+    public Texture? Texture { get; init; }
+    /// <summary>UVs from the texture's bottom-left (row 0 is the bottom row); min.x greater than max.x mirrors.</summary>
+    public Vector2 UvMin { get; init; }
+    public Vector2 UvMax { get; init; }
+    public float CornerRadius { get; init; }
+    public bool RadialFill { get; init; }
+    public float FillAmount { get; init; }
+    public FillOrigin FillOrigin { get; init; }
+    public bool FillClockwise { get; init; }
+
+    // Texts.
+    public string? Text { get; init; }
+    public float FontSize { get; init; }
+    public TextAlignment Alignment { get; init; }
+    public bool Wrap { get; init; }
+    public bool Bold { get; init; }
+    /// <summary>Character index to draw the caret before, or -1.</summary>
+    public int CaretIndex { get; init; }
+}
+
+/// <summary>
+/// The UI to draw this frame: every canvas in sort order, and in each its graphics in hierarchy order (parents
+/// before children, siblings in order), so later commands draw on top. Storage is reused between frames.
+/// </summary>
+public sealed class UiDrawList
+{
+    private UiDrawCommand[] _commands = new UiDrawCommand[64];
+    private int _count;
+
+    public int Count => _count;
+    public ReadOnlySpan<UiDrawCommand> Commands => new(_commands, 0, _count);
+
+    internal void Build(UiSystem ui)
+    {
+        _count = 0;
+        var scratch = ui.Scratch;
+        var canvases = ui.Canvases;
+        var caretField = ui.CaretVisible ? ui.FocusedField : null;
+        for (var ci = 0; ci < canvases.Count; ci++)
+        {
+            var canvas = canvases[ci];
+            ui.CollectGraphics(canvas, scratch);
+            foreach (var g in scratch)
+            {
+                if (g.RectTransform is not { } rt) continue;
+                switch (g)
+                {
+                    case Image image: AddImage(image, rt, canvas.SortOrder); break;
+                    case Text text: AddText(text, rt, canvas.SortOrder, caretField); break;
+                }
+            }
+        }
+        scratch.Clear();
+    }
+
+    private void AddImage(Image image, RectTransform rt, int sort)
+    {
+        var color = image.DrawColor;
+        if (color.A <= 0f) return;
+        var rect = rt.Rect;
+        var sprite = image.Sprite;
+        Vector2 uvMin = Vector2.Zero, uvMax = Vector2.One;
+        if (sprite is not null)
+        {
+            var (x, y, w, h) = sprite.Rect;
+            var tw = (float)sprite.Texture.Width;
+            var th = (float)sprite.Texture.Height;
+            uvMin = new Vector2(x / tw, y / th);
+            uvMax = new Vector2((x + w) / tw, (y + h) / th);
+            if (image.PreserveAspect && w > 0 && h > 0) rect = Fit(rect, w / (float)h);
+        }
+        var radial = false;
+        if (image.Type == ImageType.Filled)
+        {
+            var a = image.FillAmount;
+            if (a <= 0f) return;
+            switch (image.FillMethod)
+            {
+                case FillMethod.Horizontal:
+                    Cut(ref rect, ref uvMin, ref uvMax, a, horizontal: true, fromEnd: image.FillOrigin == FillOrigin.Right);
+                    break;
+                case FillMethod.Vertical:
+                    Cut(ref rect, ref uvMin, ref uvMax, a, horizontal: false, fromEnd: image.FillOrigin == FillOrigin.Top);
+                    break;
+                default:
+                    radial = a < 1f;
+                    break;
+            }
+        }
+        Place(rt, rect, out var center, out var size, out var rotation, ref uvMin, ref uvMax);
+        Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.Quad,
+            CanvasSortOrder = sort,
+            Center = center,
+            Size = size,
+            Rotation = rotation,
+            Color = color,
+            Source = image,
+            Texture = sprite?.Texture,
+            UvMin = uvMin,
+            UvMax = uvMax,
+            CornerRadius = image.CornerRadius,
+            RadialFill = radial,
+            FillAmount = image.FillAmount,
+            FillOrigin = image.FillOrigin,
+            FillClockwise = image.FillClockwise,
+            CaretIndex = -1,
+        });
+    }
+
+    private void AddText(Text text, RectTransform rt, int sort, InputField? caretField)
+    {
+        var caret = caretField is not null && caretField.TextComponent == text ? caretField.CaretPosition : -1;
+        var color = text.DrawColor;
+        if (caret < 0 && (text.Value.Length == 0 || color.A <= 0f)) return;
+        Vector2 uvMin = Vector2.Zero, uvMax = Vector2.One;
+        Place(rt, rt.Rect, out var center, out var size, out var rotation, ref uvMin, ref uvMax);
+        var scale = rt.LossyScale;
+        Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.Text,
+            CanvasSortOrder = sort,
+            Center = center,
+            Size = size,
+            Rotation = rotation,
+            Color = color,
+            Source = text,
+            Text = text.Value,
+            FontSize = text.FontSize * MathF.Abs(scale.Y),
+            Alignment = text.Alignment,
+            Wrap = text.Wrap,
+            Bold = text.Bold,
+            CaretIndex = caret,
+        });
+    }
+
+    private void Add(in UiDrawCommand command)
+    {
+        if (_count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
+        _commands[_count++] = command;
+    }
+
+    /// <summary>The largest rectangle of this aspect centred in the given one.</summary>
+    private static UiRect Fit(UiRect r, float aspect)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return r;
+        var w = r.Width;
+        var h = w / aspect;
+        if (h > r.Height) { h = r.Height; w = h * aspect; }
+        var c = r.Center;
+        return new UiRect(c.X - w / 2, c.Y - h / 2, w, h);
+    }
+
+    private static void Cut(ref UiRect r, ref Vector2 uvMin, ref Vector2 uvMax, float amount, bool horizontal, bool fromEnd)
+    {
+        if (horizontal)
+        {
+            var w = r.Width * amount;
+            var du = (uvMax.X - uvMin.X) * amount;
+            if (fromEnd) { r = r with { X = r.X + r.Width - w, Width = w }; uvMin.X = uvMax.X - du; }
+            else { r = r with { Width = w }; uvMax.X = uvMin.X + du; }
+        }
+        else
+        {
+            var h = r.Height * amount;
+            var dv = (uvMax.Y - uvMin.Y) * amount;
+            if (fromEnd) { r = r with { Y = r.Y + r.Height - h, Height = h }; uvMin.Y = uvMax.Y - dv; }
+            else { r = r with { Height = h }; uvMax.Y = uvMin.Y + dv; }
+        }
+    }
+
+    /// <summary>Screen centre, scaled size and rotation of a local rectangle; a mirrored scale swaps the UVs.</summary>
+    private static void Place(RectTransform rt, UiRect local, out Vector2 center, out Vector2 size, out float rotation,
+        ref Vector2 uvMin, ref Vector2 uvMax)
+    {
+        var m = rt.LocalToWorld;
+        center = RectTransform.ToScreen(local.Center, m);
+        var scale = rt.LossyScale;
+        size = new Vector2(local.Width * MathF.Abs(scale.X), local.Height * MathF.Abs(scale.Y));
+        var q = rt.Rotation;
+        rotation = 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
+        if (scale.X < 0) (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
+        if (scale.Y < 0) (uvMin.Y, uvMax.Y) = (uvMax.Y, uvMin.Y);
+    }
+}
