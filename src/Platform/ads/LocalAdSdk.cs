@@ -21,7 +21,13 @@ public sealed record LocalAdSdkOptions
     public float RewardedSeconds { get; init; } = 5f;
     public int Seed { get; init; } = 12345;
 
-    public static LocalAdSdkOptions From(Settings settings) => new() { AdsOff = !settings.AdsEnabled };
+    public static LocalAdSdkOptions From(Settings settings) => new()
+    {
+        AdsOff = !settings.AdsEnabled,
+        FillRate = settings.AdFillRate,
+        LoadDelay = settings.AdLoadDelay,
+        ShowFailureRate = settings.AdFailRate,
+    };
 }
 
 public enum AdKind { Interstitial, Rewarded }

@@ -58,7 +58,16 @@ public sealed class KeyValueStore
     }
 
     public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
-    public void SetFloat(string key, float value) => Set(key, JsonValue.Create((double)value));
+    /// <summary>Stores a float; NaN and infinities have no JSON form and are refused with a warning.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log?.Warning($"Store refused {value} for \"{key}\"; kept the previous value");
+            return;
+        }
+        Set(key, JsonValue.Create((double)value));
+    }
     public void SetString(string key, string value) => Set(key, JsonValue.Create(value ?? ""));
 
     public void DeleteKey(string key)
@@ -96,7 +105,7 @@ public sealed class KeyValueStore
         if (_dirty) Flush();
     }
 
-    /// <summary>Writes the file now (no-op in memory).</summary>
+    /// <summary>Writes the file now (no-op in memory). A failed write is logged and leaves the previous file intact.</summary>
     public void Flush()
     {
         _dirty = false;
@@ -105,15 +114,11 @@ public sealed class KeyValueStore
         {
             var obj = new JsonObject();
             foreach (var (k, v) in _values) obj[k] = v.DeepClone();
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!);
-            var temp = _path + ".tmp";
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            AtomicFile.Write(_path, fs =>
             {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                    obj.WriteTo(w);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
+                using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
+                obj.WriteTo(w);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -132,11 +137,12 @@ public sealed class KeyValueStore
                 if (v is JsonValue jv && jv.GetValueKind() is JsonValueKind.Number or JsonValueKind.String)
                     _values[k] = (JsonValue)jv.DeepClone();
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {
             _values.Clear();
             var aside = $"{_path}.corrupt-{clock.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-            try { File.Move(_path, aside, overwrite: true); } catch (IOException) { }
+            try { File.Move(_path, aside, overwrite: true); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
             Log?.Warning($"Store file {_path} was unreadable ({e.Message}); kept as {aside}, starting from defaults");
         }
     }

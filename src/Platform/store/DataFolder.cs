@@ -1,0 +1,31 @@
+using System;
+using System.IO;
+
+namespace FidgetToys.Platform;
+
+/// <summary>
+/// Where the store and settings live: the override (the desktop's --data-dir) if given, else
+/// <c>$XDG_DATA_HOME/FidgetToys</c>, else <c>~/.local/share/FidgetToys</c>.
+/// </summary>
+public static class DataFolder
+{
+    public const string AppFolderName = "FidgetToys";
+    public const string StoreFileName = "store.json";
+
+    /// <param name="overrideDir">A folder given by the user; used as is.</param>
+    /// <param name="environment">Reads an environment variable (tests pass their own).</param>
+    public static string Resolve(string? overrideDir = null, Func<string, string?>? environment = null)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
+        environment ??= Environment.GetEnvironmentVariable;
+        // Relative XDG paths are invalid and must be ignored.
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", AppFolderName);
+    }
+
+    public static string StorePath(string folder) => Path.Combine(folder, StoreFileName);
+    public static string SettingsPath(string folder) => Path.Combine(folder, Settings.FileName);
+}

@@ -1,0 +1,122 @@
+using System.Text.Json;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Platform.Tests.Store;
+
+public class KeyValueStoreTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+    private readonly Log _log = new(console: false);
+    private string StorePath => _dir.File(DataFolder.StoreFileName);
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void AbsentKeys_ReadAsZeroOrTheCallersDefault()
+    {
+        var store = KeyValueStore.Open(StorePath, _log);
+        Assert.Equal(0, store.GetInt("AdReady"));
+        Assert.Equal(1, store.GetInt("NoAds", 1));
+        Assert.Equal(0f, store.GetFloat("time"));
+        Assert.Equal("", store.GetString("AdsTime"));
+        Assert.Equal("x", store.GetString("AdsTime", "x"));
+        Assert.False(File.Exists(StorePath)); // nothing written until something changes
+    }
+
+    [Fact]
+    public void Values_SurviveReopen_WithTheirTypes()
+    {
+        var store = KeyValueStore.Open(StorePath, _log);
+        store.SetInt("nails", 12);
+        store.SetFloat("time", 10.25f);
+        store.SetString("AdsTime", "2026-01-01 10:00:00");
+        store.SetInt("gone", 3);
+        store.DeleteKey("gone");
+        store.Flush();
+
+        var again = KeyValueStore.Open(StorePath, _log);
+        Assert.Equal(12, again.GetInt("nails"));
+        Assert.Equal(10.25f, again.GetFloat("time"));
+        Assert.Equal("2026-01-01 10:00:00", again.GetString("AdsTime"));
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal(0, again.GetInt("AdsTime")); // a string does not read as an int
+    }
+
+    [Fact]
+    public void EngineFrame_WritesTheStoreOnlyAfterAFrameThatChangedIt()
+    {
+        var host = new HeadlessHost(store: KeyValueStore.Open(StorePath, _log));
+        host.Step();
+        Assert.False(File.Exists(StorePath));
+        host.Store.SetInt("AdsPlay", 2);
+        host.Step();
+        Assert.Equal(2, KeyValueStore.Open(StorePath, _log).GetInt("AdsPlay"));
+    }
+
+    [Fact]
+    public void LeftoverTempFile_NeverReplacesTheRealFile_AndFlushLeavesValidJson()
+    {
+        var store = KeyValueStore.Open(StorePath, _log);
+        store.SetInt("nails", 4);
+        store.Flush();
+        File.WriteAllText(AtomicFile.TempPath(StorePath), "{\"nails\": 99, \"trunc"); // a write cut off mid-way
+
+        var again = KeyValueStore.Open(StorePath, _log);
+        Assert.Equal(4, again.GetInt("nails"));
+        again.SetInt("nails", 5);
+        again.Flush();
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(StorePath));
+        Assert.Equal(5, doc.RootElement.GetProperty("nails").GetInt32());
+        Assert.False(File.Exists(AtomicFile.TempPath(StorePath)));
+    }
+
+    [Fact]
+    public void FailedWrite_IsLogged_AndKeepsThePreviousFile()
+    {
+        var store = KeyValueStore.Open(StorePath, _log);
+        store.SetInt("nails", 4);
+        store.Flush();
+        Directory.CreateDirectory(AtomicFile.TempPath(StorePath)); // the temp file cannot be made
+        store.SetInt("nails", 5);
+        store.Flush();
+
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Could not save"));
+        Assert.Equal(4, KeyValueStore.Open(StorePath, _log).GetInt("nails"));
+    }
+
+    [Theory]
+    [InlineData("{\"nails\": 3,")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("\u0000\u0001binary")]
+    public void CorruptFile_IsMovedAside_WithAWarning_AndTheStoreStartsFromDefaults(string content)
+    {
+        File.WriteAllText(StorePath, content);
+        var clock = new ManualClock(new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Local));
+        var store = KeyValueStore.Open(StorePath, _log, clock);
+
+        Assert.Equal(0, store.GetInt("nails"));
+        Assert.Equal(1, store.GetInt("NoAds", 1));
+        var aside = StorePath + ".corrupt-20260304-050607";
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(StorePath));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(aside));
+
+        store.SetInt("nails", 2);
+        store.Flush();
+        Assert.Equal(2, KeyValueStore.Open(StorePath, _log).GetInt("nails"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void NonFiniteFloat_IsRefused_SoTheFileStaysWritable(float value)
+    {
+        var store = KeyValueStore.Open(StorePath, _log);
+        store.SetFloat("time", 3f);
+        store.SetFloat("time", value);
+        store.Flush();
+        Assert.Equal(3f, KeyValueStore.Open(StorePath, _log).GetFloat("time"));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("\"time\""));
+    }
+}
