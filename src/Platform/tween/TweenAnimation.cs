@@ -13,6 +13,8 @@ public sealed class TweenAnimation : Component
     private Tween? _tween;
     private bool _wantsPlay;
 
+    /// <summary>The object animated; null animates the object this component is on.</summary>
+    public SceneObject? Target { get; set; }
     public TweenProperty Property { get; set; } = TweenProperty.LocalPosition;
     /// <summary>Start value (position, scale or Euler degrees; X for alpha). Null: the value when first played.</summary>
     public Vector3? From { get; set; }
@@ -60,7 +62,7 @@ public sealed class TweenAnimation : Component
 
     private Tween Create()
     {
-        var tween = TweenEngine.To(SceneObject, Property, To, Duration, RotateMode)
+        var tween = TweenEngine.To(Target ?? SceneObject, Property, To, Duration, RotateMode)
             .SetEase(Ease)
             .SetDelay(Delay)
             .SetLoops(Loops, LoopMode)

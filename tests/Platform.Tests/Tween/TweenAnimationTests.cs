@@ -110,4 +110,26 @@ public class TweenAnimationTests
         Assert.Equal(0.75f, Y(anim), 3);
         Assert.Equal(0.25f, Y(copyAnim), 3);
     }
+
+    [Fact]
+    public void Target_AnimatesThatObject_AndACopyAnimatesItsOwnChild()
+    {
+        var host = new HeadlessHost();
+        SceneObject dial = null!, needle = null!;
+        host.Build(e =>
+        {
+            dial = e.Create("dial");
+            needle = e.Create("needle", dial);
+            dial.AddComponent(new TweenAnimation { Target = needle, From = Vector3.Zero, To = new Vector3(0, 1, 0), Duration = 1f, Ease = Ease.Linear });
+        });
+        host.Run(0.5);
+        Assert.Equal(0.5f, needle.Transform.LocalPosition.Y, 3);
+        Assert.Equal(0f, dial.Transform.LocalPosition.Y);
+
+        var copy = host.Engine.Instantiate(dial);
+        var copyNeedle = copy.FindChild("needle")!;
+        host.Run(0.25);
+        Assert.Equal(0.75f, needle.Transform.LocalPosition.Y, 3);
+        Assert.Equal(0.25f, copyNeedle.Transform.LocalPosition.Y, 3);
+    }
 }
