@@ -80,7 +80,7 @@ public sealed class LocalAdSdk : AdSdk, IAdSdkDriver
     public bool RewardEarned { get; private set; }
     public int Shown { get; private set; }
 
-    private IDisposable? _overlay;
+    private LocalAdOverlay? _overlay;
 
     // ---- the SDK calls ----
 
@@ -148,7 +148,7 @@ public sealed class LocalAdSdk : AdSdk, IAdSdkDriver
     {
         _engine = engine;
         _now = engine.Time.UnscaledTime;
-        _overlay ??= CreateOverlay(engine);
+        if (_overlay is null || _overlay.IsDestroyed) _overlay = new LocalAdOverlay(engine, this);
         if (_loadOnNextFrame)
         {
             _loadOnNextFrame = false;
@@ -171,8 +171,10 @@ public sealed class LocalAdSdk : AdSdk, IAdSdkDriver
         while (_events.Count > 0)
         {
             var (slot, ev, error) = _events.Dequeue();
-            slot.Handler?.Invoke(ev, error);
+            try { slot.Handler?.Invoke(ev, error); }
+            catch (Exception e) { engine.Log.Error($"Ad event handler ({slot.Kind} {ev}): {e.GetType().Name}: {e.Message}"); }
         }
+        _overlay.Sync();
     }
 
     public void SceneCleared(Engine engine) { }
@@ -185,8 +187,6 @@ public sealed class LocalAdSdk : AdSdk, IAdSdkDriver
     }
 
     // ---- steps ----
-
-    private IDisposable? CreateOverlay(Engine engine) => null;
 
     private bool IsLoaded(Slot slot, string call)
     {

@@ -129,3 +129,55 @@ public class LocalAdSdkTests
         Assert.Contains("initialize()", sdk.CallLog);
     }
 }
+
+public class LocalAdOverlayTests
+{
+    [Fact]
+    public void Overlay_ShowsBannerAndFullScreenAd_AndItsCloseButtonClosesLikeAPlayer_AcrossSceneLoads()
+    {
+        var scenes = new SceneRegistry().Add("A", _ => { }).Add("B", _ => { });
+        var host = new HeadlessHost(scenes);
+        host.Load("A");
+        var sdk = host.UseLocalAds(new LocalAdSdkOptions { LoadDelay = 0.5f });
+        var closed = 0;
+        sdk.setInterstitialHandler((e, _) => { if (e == AdEvent.Closed) closed++; });
+        sdk.initialize();
+        host.Run(0.6);
+        sdk.showBanner();
+        host.Engine.Scenes.LoadScene("B");
+        host.Step();
+        Assert.NotNull(host.Engine.Find("AdBanner"));
+        Assert.Null(host.Engine.Find("AdClose"));
+
+        sdk.showInterstitial();
+        host.Step();
+        var close = host.Engine.Find("AdClose");
+        Assert.NotNull(close);
+        var canvases = host.Engine.GetSystem<UiSystem>().Canvases;
+        Assert.Equal("AdOverlay", canvases[^1].SceneObject.Name);
+        Assert.True(host.Input.PointerBlocked);
+
+        host.TapScreen(close!.Rect().ScreenCenter);
+        host.Step();
+        Assert.Equal(1, closed);
+        Assert.Null(host.Engine.Find("AdClose"));
+        Assert.False(host.Input.PointerBlocked);
+    }
+
+    [Fact]
+    public void RewardedOverlay_CountsDownVisibly_ThenSaysTheRewardIsEarned()
+    {
+        var host = new HeadlessHost();
+        var sdk = host.UseLocalAds(new LocalAdSdkOptions { LoadDelay = 0.1f, RewardedSeconds = 3f });
+        sdk.initialize();
+        host.Run(0.2);
+        sdk.showRewarded();
+        host.Step();
+        string Status() => host.Engine.Find("AdOverlay/AdScreen/AdCard/Status")!.GetComponent<Text>()!.Value;
+        Assert.Equal("Reward in 3 s", Status());
+        host.Run(1.5);
+        Assert.Equal("Reward in 2 s", Status());
+        host.Run(1.6);
+        Assert.StartsWith("Reward earned", Status());
+    }
+}
