@@ -104,8 +104,10 @@ public sealed class RenderWorld : EngineSystem
 
     private void AddCameras(DrawList list)
     {
-        foreach (var cam in Engine.Cameras)
+        var cameras = Engine.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
             var t = cam.Transform;
             ref var d = ref list.Cameras.Add();
             d.Camera = cam;
@@ -176,22 +178,33 @@ public sealed class RenderWorld : EngineSystem
             else draws[w++] = draws[i];
         }
         var tail = _transparent.Writable;
-        tail.Sort(new FarToNear(eye));
+        _sortEye = eye;
+        tail.Sort(_farToNear);
         tail.CopyTo(draws[w..]);
         _transparent.Clear();
     }
 
+    // Sorting state and comparisons made once, so sorting allocates nothing.
     private readonly DrawBuffer<MeshDraw> _transparent = new(16);
+    private Vector3 _sortEye;
+    private readonly Comparison<MeshDraw> _farToNear;
+    private static readonly Comparison<SpriteDraw> SpriteOrder = CompareSprites;
 
-    private readonly struct FarToNear(Vector3 eye) : IComparer<MeshDraw>
+    public RenderWorld() => _farToNear = CompareFarToNear;
+
+    private int CompareFarToNear(MeshDraw a, MeshDraw b)
     {
-        public int Compare(MeshDraw a, MeshDraw b)
-        {
-            var c = Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye));
-            if (c != 0) return c;
-            c = a.Renderer.SceneObject.Id.CompareTo(b.Renderer.SceneObject.Id);
-            return c != 0 ? c : a.SubMesh.CompareTo(b.SubMesh);
-        }
+        var c = Vector3.DistanceSquared(b.World.Translation, _sortEye).CompareTo(Vector3.DistanceSquared(a.World.Translation, _sortEye));
+        if (c != 0) return c;
+        c = a.Renderer.SceneObject.Id.CompareTo(b.Renderer.SceneObject.Id);
+        return c != 0 ? c : a.SubMesh.CompareTo(b.SubMesh);
+    }
+
+    private static int CompareSprites(SpriteDraw a, SpriteDraw b)
+    {
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
+        return a.Renderer.SceneObject.Id.CompareTo(b.Renderer.SceneObject.Id);
     }
 
     private void AddSprites(DrawList list, Vector3 eye, Vector3 forward)
@@ -221,17 +234,7 @@ public sealed class RenderWorld : EngineSystem
             d.Layer = r.SceneObject.Layer;
             d.Renderer = r;
         }
-        list.Sprites.Writable.Sort(new SpriteOrder());
-    }
-
-    private readonly struct SpriteOrder : IComparer<SpriteDraw>
-    {
-        public int Compare(SpriteDraw a, SpriteDraw b)
-        {
-            if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
-            if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
-            return a.Renderer.SceneObject.Id.CompareTo(b.Renderer.SceneObject.Id);
-        }
+        list.Sprites.Writable.Sort(SpriteOrder);
     }
 
     private void AddLines(DrawList list)

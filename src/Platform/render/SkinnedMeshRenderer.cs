@@ -111,8 +111,7 @@ public sealed class SkinnedMeshRenderer : Renderer
             else normalsFromDeltas = false;
         }
 
-        var d = _deformed ??= new Mesh();
-        d.Name = source.Name + " (deformed)";
+        var d = _deformed ??= new Mesh(source.Name + " (deformed)");
         d.Vertices = _positions;
         d.UV = source.UV;
         d.Colors = source.Colors;
