@@ -275,7 +275,6 @@ public sealed class ParticleSystem : Renderer
         _count = 0;
         _emitting = false;
         IsPlaying = false;
-        Bursts = new List<ParticleBurst>(Bursts);
     }
 
     public override string Describe() =>

@@ -97,7 +97,7 @@ public sealed class RenderWorld : EngineSystem
         AddMeshes(list, eye);
         AddSprites(list, eye, forward);
         AddLines(list);
-        AddParticles(list);
+        AddParticles(list, eye);
         AddLight(list);
         return list;
     }
@@ -188,9 +188,14 @@ public sealed class RenderWorld : EngineSystem
     private readonly DrawBuffer<MeshDraw> _transparent = new(16);
     private Vector3 _sortEye;
     private readonly Comparison<MeshDraw> _farToNear;
+    private readonly Comparison<ParticleDraw> _particleFarToNear;
     private static readonly Comparison<SpriteDraw> SpriteOrder = CompareSprites;
 
-    public RenderWorld() => _farToNear = CompareFarToNear;
+    public RenderWorld()
+    {
+        _farToNear = CompareFarToNear;
+        _particleFarToNear = (a, b) => Vector3.DistanceSquared(b.Position, _sortEye).CompareTo(Vector3.DistanceSquared(a.Position, _sortEye));
+    }
 
     private int CompareFarToNear(MeshDraw a, MeshDraw b)
     {
@@ -257,8 +262,9 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
-    private void AddParticles(DrawList list)
+    private void AddParticles(DrawList list, Vector3 eye)
     {
+        _sortEye = eye;
         foreach (var p in _particles)
         {
             if (p.ParticleCount == 0) continue;
@@ -273,6 +279,8 @@ public sealed class RenderWorld : EngineSystem
             d.Tint = material?.Color ?? Color.White;
             d.Layer = p.SceneObject.Layer;
             d.System = p;
+            // Blending needs far to near; without depth writes this order is what makes them look right.
+            list.Particles.Writable.Slice(d.Start, d.Count).Sort(_particleFarToNear);
         }
     }
 

@@ -137,7 +137,6 @@ public sealed class SkinnedMeshRenderer : Renderer
     protected internal override void OnClone(Component original)
     {
         base.OnClone(original);
-        _weights = (float[])_weights.Clone();
         _deformed = null;
         _positions = Array.Empty<Vector3>();
         _normals = Array.Empty<Vector3>();

@@ -115,4 +115,24 @@ public class InstanceTests
         Assert.NotSame(ownOrig.GetComponent<MeshFilter>()!.SharedMesh, ownCopy.GetComponent<MeshFilter>()!.SharedMesh);
         Assert.NotSame(sharedMesh, ownCopy.GetComponent<MeshFilter>()!.SharedMesh);
     }
+
+    [Fact]
+    public void InstantiatedSkinnedMesh_HasItsOwnWeightsAndDeformedMesh()
+    {
+        var host = RenderFixtures.HostWithCamera();
+        var mesh = PrimitiveMeshes.Quad();
+        mesh.AddBlendShape(new BlendShape("pressed", Enumerable.Repeat(Vector3.UnitZ, 4).ToArray()));
+        SkinnedMeshRenderer original = null!;
+        host.Build(e => { original = e.Create("bubble").AddComponent<SkinnedMeshRenderer>(); original.SharedMesh = mesh; });
+        original.SetBlendShapeWeight(0, 100);
+        var originalDrawn = original.DrawMesh!;
+
+        var copy = host.Engine.Instantiate(original.SceneObject).GetComponent<SkinnedMeshRenderer>()!;
+        copy.SetBlendShapeWeight(0, 50);
+
+        Assert.Equal(100, original.GetBlendShapeWeight(0));
+        Assert.NotSame(originalDrawn, copy.DrawMesh);
+        Assert.Equal(1f, original.DrawMesh!.Vertices[0].Z - mesh.Vertices[0].Z, 5);
+        Assert.Equal(0.5f, copy.DrawMesh!.Vertices[0].Z - mesh.Vertices[0].Z, 5);
+    }
 }

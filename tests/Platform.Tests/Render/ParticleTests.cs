@@ -237,4 +237,17 @@ public class ParticleTests
         host.Run(0.5);
         Assert.True(ps.IsPlaying && ps.ParticleCount > 0);
     }
+
+    [Fact]
+    public void DrawList_SortsEachSystemsParticlesFarToNearFromTheMainCamera()
+    {
+        var host = RenderFixtures.HostWithCamera();
+        var ps = Emitter(host, p => { p.Shape = ParticleShape.Sphere; p.ShapeRadius = 4f; p.PlayOnAwake = false; p.StartLifetime = 5f; });
+        ps.Emit(50);
+
+        var eye = host.Engine.MainCamera!.Transform.Position;
+        var distances = RenderWorld.Extract(host.Engine).Particles.ToArray().Select(p => Vector3.Distance(p.Position, eye)).ToArray();
+
+        Assert.Equal(distances.OrderByDescending(d => d), distances);
+    }
 }
