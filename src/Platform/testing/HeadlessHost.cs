@@ -8,7 +8,7 @@ namespace FidgetToys.Platform;
 /// Runs the engine with no window: a manual clock stepped at a fixed frame rate, scripted input, an
 /// in-memory store, a seeded random, a quiet captured log and a recording browser.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IScriptHost
 {
     public const float DefaultFrameSeconds = 1f / 60f;
 
@@ -75,6 +75,20 @@ public sealed class HeadlessHost
         var frames = (int)Math.Ceiling(seconds / FrameSeconds - 1e-9);
         Step(Math.Max(frames, 0));
     }
+
+    /// <summary>Plays the script to its end, one frame per step of the runner; a failed step throws its <see cref="ScriptException"/>.</summary>
+    public int RunScript(Script script)
+    {
+        var runner = new ScriptRunner(script, this);
+        while (runner.BeforeFrame()) Step();
+        if (runner.Failure is { } failure) throw failure;
+        return runner.Frames;
+    }
+
+    public int RunScript(string text) => RunScript(Script.Parse(text));
+
+    /// <summary>The state dump of the engine as JSON.</summary>
+    public string Dump() => StateDump.ToJson(Engine);
 
     /// <summary>Steps frames until the condition holds or the limit passes; returns whether it held.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 600)
