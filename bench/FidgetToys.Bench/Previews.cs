@@ -1,0 +1,77 @@
+using System.Numerics;
+using FidgetToys.Content;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Bench;
+
+/// <summary>Writes preview sheets of the generated meshes, pictures and sounds.</summary>
+internal static class Previews
+{
+    public static void Run(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        var view = new Vector3(0.35f, -0.55f, 1f);
+        var pink = new[] { Palette.Pink };
+        var meshes = new List<Texture>
+        {
+            MeshPreview.Render(Meshes.Box(1, 1, 1), view),
+            MeshPreview.Render(Meshes.RoundedBox(2, 1, 1, 0.3f, 6), view),
+            MeshPreview.Render(Meshes.Sphere(), view),
+            MeshPreview.Render(Meshes.Cylinder(), view),
+            MeshPreview.Render(Meshes.Capsule(), view),
+            MeshPreview.Render(Meshes.Torus(), view),
+            MeshPreview.Render(Meshes.Cone(), view),
+            MeshPreview.Render(Meshes.Plane(2, 2, 4), view),
+            MeshPreview.Render(Meshes.RoundedPlate(4, 3, 0.4f, 0.8f), view),
+            MeshPreview.Render(Meshes.Dome(), view),
+            MeshPreview.Render(Meshes.Dome(), view, blend: 100),
+            MeshPreview.Render(Meshes.Dome(), new Vector3(0.3f, 0.6f, 1f), blend: 100),
+            MeshPreview.Render(Meshes.BubbleCell(), view),
+            MeshPreview.Render(Meshes.BubbleCell(), view, blend: 100),
+            MeshPreview.Render(Meshes.Nail(), new Vector3(0, -0.3f, 1), subMeshColors: new[] { Palette.Steel }),
+            MeshPreview.Render(Meshes.Hammer(), new Vector3(0.2f, -0.2f, 1), subMeshColors: new[] { Palette.Wood, Palette.Steel }),
+            MeshPreview.Render(Meshes.Tooth(), new Vector3(0, -0.3f, 1), subMeshColors: new[] { Palette.Tooth }),
+            MeshPreview.Render(Meshes.CrocodileJaw(true), new Vector3(0.3f, -0.4f, 1), subMeshColors: new[] { Palette.CrocGreen, Palette.MouthPink, Color.White, Palette.Ink }),
+            MeshPreview.Render(Meshes.CrocodileJaw(false), new Vector3(0.3f, -0.6f, 1), subMeshColors: new[] { Palette.CrocGreen, Palette.MouthPink }),
+            MeshPreview.Render(Meshes.SpinnerBody(), new Vector3(0.2f, -1f, 0.4f), subMeshColors: new[] { Palette.Sky }),
+        };
+        foreach (var shape in Enum.GetValues<PopitShape>())
+            meshes.Add(Board(shape));
+        PngEncoder.Save(MeshPreview.Sheet(meshes, 6, 240), Path.Combine(dir, "meshes.png"));
+        Console.WriteLine($"previews written to {dir}");
+    }
+
+    // The board with its domes, some pressed, seen from the front at an angle.
+    private static Texture Board(PopitShape shape)
+    {
+        var model = Meshes.PopitBoard(shape, 6, 6);
+        var dome = Meshes.Dome(model.BubbleRadius, model.BubbleHeight);
+        var parts = new List<(Mesh, Matrix4x4, float)> { (model.Board, Matrix4x4.Identity, 0f) };
+        for (var i = 0; i < model.Bubbles.Count; i++) parts.Add((dome, Matrix4x4.CreateTranslation(model.Bubbles[i]), i % 3 == 0 ? 100f : 0f));
+        var merged = Merge(parts);
+        return MeshPreview.Render(merged, new Vector3(0.25f, -1f, 0.6f), subMeshColors: new[] { Palette.Lavender, Palette.Pink });
+    }
+
+    private static Mesh Merge(List<(Mesh Mesh, Matrix4x4 At, float Blend)> parts)
+    {
+        var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>();
+        var subs = new List<int>[2] { new(), new() };
+        for (var p = 0; p < parts.Count; p++)
+        {
+            var (mesh, at, blend) = parts[p];
+            var o = v.Count;
+            for (var i = 0; i < mesh.VertexCount; i++)
+            {
+                var pos = mesh.Vertices[i];
+                var nor = mesh.Normals[i];
+                if (blend > 0) { pos += mesh.BlendShapes[0].DeltaVertices[i] * blend / 100f; nor += mesh.BlendShapes[0].DeltaNormals![i] * blend / 100f; }
+                v.Add(Vector3.Transform(pos, at)); n.Add(Vector3.Normalize(nor)); uv.Add(mesh.UV[i]);
+            }
+            foreach (var t in mesh.Triangles) subs[p == 0 ? 0 : 1].Add(t + o);
+        }
+        var m = new Mesh("merged") { Vertices = v.ToArray(), Normals = n.ToArray(), UV = uv.ToArray() };
+        m.SetTriangles(subs[0].ToArray(), 0);
+        m.SetTriangles(subs[1].ToArray(), 1);
+        return m;
+    }
+}

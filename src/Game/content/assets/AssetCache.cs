@@ -1,0 +1,16 @@
+using System.Collections.Concurrent;
+
+namespace FidgetToys.Content;
+
+/// <summary>
+/// The process-wide store of generated assets, keyed by generator name and parameters. Each asset is made
+/// once, even when several threads ask for it at the same time, and the same instance is returned after.
+/// Assets are shared: clone a mesh or texture before writing into it.
+/// </summary>
+internal static class AssetCache
+{
+    private static readonly ConcurrentDictionary<object, Lazy<object>> s_assets = new();
+
+    public static T Get<T>(object key, Func<T> make) where T : class =>
+        (T)s_assets.GetOrAdd(key, _ => new Lazy<object>(() => make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+}
