@@ -143,7 +143,7 @@ public sealed class ParticleSystem : Renderer
     {
         var from = _cycleTime;
         var to = from + dt;
-        var duration = MathF.Max(Duration, 1e-3f);
+        var duration = MathF.Max(Duration, 0.01f);
         var emitTime = Looping ? dt : MathF.Min(dt, MathF.Max(0f, duration - from));
         _emitCarry += MathF.Max(0f, RateOverTime) * emitTime;
         var due = (int)_emitCarry;

@@ -78,8 +78,7 @@ public sealed class RenderWorld : EngineSystem
     protected internal override void AfterLateUpdate()
     {
         var dt = Engine.Time.DeltaTime;
-        // A system may disable itself or others from nothing here, but iterate by index in case the list shrinks.
-        for (var i = 0; i < _particles.Count; i++) _particles[i].Simulate(dt);
+        foreach (var p in _particles) p.Simulate(dt);
     }
 
     protected internal override void SceneCleared() => Settings.Reset();
