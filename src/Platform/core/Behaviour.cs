@@ -63,6 +63,8 @@ public abstract class Behaviour : Component
     protected GameRandom Random => Engine.Random;
     protected Log Log => Engine.Log;
     protected SceneObject GameObject => SceneObject;
+    /// <summary>Ray casts, overlaps and ignored pairs of this engine's physics.</summary>
+    protected PhysicsSystem Physics => Engine.GetSystem<PhysicsSystem>();
 
     protected SceneObject? Find(string name) => Engine.Find(name);
     protected SceneObject? FindWithTag(string tag) => Engine.FindWithTag(tag);

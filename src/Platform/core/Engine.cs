@@ -16,6 +16,8 @@ public sealed class EngineOptions
     public Log? Log { get; init; }
     public IBrowserLauncher? BrowserLauncher { get; init; }
     public SceneRegistry? Scenes { get; init; }
+    /// <summary>Bitwise-repeatable, single-threaded physics (headless runs and tests).</summary>
+    public bool DeterministicPhysics { get; init; }
 }
 
 /// <summary>
@@ -48,6 +50,7 @@ public sealed partial class Engine
         Settings = options.Settings ?? new Settings();
         Browser = new Browser(options.BrowserLauncher ?? new SystemBrowserLauncher(), Log);
         Scenes = new SceneManager(this, options.Scenes ?? new SceneRegistry());
+        DeterministicPhysics = options.DeterministicPhysics;
         Sequences = new SequenceRunner(this);
         InitSubsystems();
         _current = this;
@@ -70,6 +73,7 @@ public sealed partial class Engine
     public Browser Browser { get; }
     public SceneManager Scenes { get; }
     internal SequenceRunner Sequences { get; }
+    public bool DeterministicPhysics { get; }
 
     /// <summary>True while a scene builder runs: objects made then are awoken together after it returns.</summary>
     public bool IsBuilding => _buildDepth > 0;

@@ -1,16 +1,170 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace FidgetToys.Platform;
 
-/// <summary>A collision shape on an object; without a rigid body it is static.</summary>
+/// <summary>
+/// A collision shape on an object. Under an object with a <see cref="Rigidbody"/> (itself or an ancestor) it is part
+/// of that body; otherwise it is static. It follows its object's world position, rotation and lossy scale. A
+/// disabled collider, or one on an inactive object, is out of every query and event.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+
+    // Engine-side state, owned by PhysicsSystem.
+    internal PhysicsSystem? Simulation;
+    internal int Id;
+    internal bool Registered;
+    internal RigidBody? Body;              // the Jitter body holding this collider's shapes
+    internal Rigidbody? Owner;             // the rigid body it belongs to; null when static
+    internal List<RigidBodyShape> Shapes = new();
+    internal int SeenVersion = int.MinValue;
+    internal Vector3 SeenScale;
+    internal Vector3 SeenOffset;           // pose relative to the body it is in
+    internal Quaternion SeenRotation = Quaternion.Identity;
+    internal int StaticIndex = -1;
+
+    /// <summary>A trigger has no contact response; it reports OnTriggerEnter/Exit with what it overlaps.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Simulation?.OnTriggerFlagChanged(this);
+        }
+    }
+
+    /// <summary>The layer of the object, tested against query layer masks.</summary>
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>The rigid body this collider moves with, or null when it is static.</summary>
+    public Rigidbody? AttachedRigidbody => Registered ? Owner : SceneObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>World-space box around the collider's shapes (empty when it is not in the world).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            Simulation?.EnsureSynced();
+            if (Shapes.Count == 0) return default;
+            var box = Shapes[0].WorldBoundingBox;
+            for (var i = 1; i < Shapes.Count; i++)
+            {
+                var b = Shapes[i].WorldBoundingBox;
+                box = Jitter2.LinearMath.JBoundingBox.CreateMerged(box, b);
+            }
+            Vector3 min = box.Min, max = box.Max;
+            return new Bounds((min + max) * 0.5f, max - min);
+        }
+    }
+
+    /// <summary>Casts a ray against this collider only; <paramref name="maxDistance"/> may be infinite.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        return Simulation is not null && Simulation.RaycastOne(this, ray, out hit, maxDistance);
+    }
+
+    /// <summary>Adds this collider's Jitter shapes, posed at <paramref name="offset"/>/<paramref name="rotation"/> in the body's frame.</summary>
+    internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale, bool dynamic);
+
+    /// <summary>Moves already built shapes to a new pose in the body's frame; false when they must be rebuilt.</summary>
+    internal abstract bool TryMoveShapes(Vector3 offset, Quaternion rotation, Vector3 scale);
+
+    /// <summary>Rebuilds the shapes after a change of size or mesh.</summary>
+    protected void ShapeChanged() => Simulation?.OnShapeChanged(this);
+
+    internal override void EngineEnable() => Engine.GetSystem<PhysicsSystem>().AddCollider(this);
+    internal override void EngineDisable() => Simulation?.RemoveCollider(this);
+
+    protected internal override void OnClone(Component original)
+    {
+        Simulation = null;
+        Id = 0;
+        Registered = false;
+        Body = null;
+        Owner = null;
+        StaticIndex = -1;
+        SeenVersion = int.MinValue;
+        Shapes = new List<RigidBodyShape>();
+    }
+
+    protected string DescribeFlags() =>
+        (IsTrigger ? " trigger" : "") + (Enabled ? "" : " (disabled)") + (SceneObject.Layer != 0 ? $" layer {SceneObject.Layer}" : "");
+
+    internal static string F(Vector3 v) => $"({F(v.X)}, {F(v.Y)}, {F(v.Z)})";
+    internal static string F(float f) => f.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 }
 
-/// <summary>A solid contact reported to OnCollisionEnter.</summary>
+/// <summary>A solid contact reported to OnCollisionEnter: the other collider and where they touched.</summary>
 public sealed class Collision
 {
     public Collision(Collider collider) => Collider = collider;
+
+    public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        Collider = collider;
+        Point = point;
+        Normal = normal;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    /// <summary>The other collider.</summary>
     public Collider Collider { get; }
     public SceneObject SceneObject => Collider.SceneObject;
+    public SceneObject GameObject => Collider.SceneObject;
     public Transform Transform => Collider.Transform;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+    /// <summary>A contact point in world space.</summary>
+    public Vector3 Point { get; }
+    /// <summary>Contact normal, pointing from the other collider towards the receiver.</summary>
+    public Vector3 Normal { get; }
+    /// <summary>Velocity of the other body relative to the receiver's at the start of the contact.</summary>
+    public Vector3 RelativeVelocity { get; }
+}
+
+/// <summary>The result of a ray cast.</summary>
+public readonly struct RaycastHit
+{
+    internal RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance, int triangleIndex, Vector3 barycentric, Vector2 uv)
+    {
+        Collider = collider;
+        Point = point;
+        Normal = normal;
+        Distance = distance;
+        TriangleIndex = triangleIndex;
+        BarycentricCoordinate = barycentric;
+        TextureCoord = uv;
+    }
+
+    public Collider Collider { get; }
+    public Vector3 Point { get; }
+    /// <summary>Surface normal at the hit, unit length.</summary>
+    public Vector3 Normal { get; }
+    public float Distance { get; }
+    /// <summary>Index of the mesh triangle hit (into the mesh's indices / 3, sub-meshes in order); -1 for other colliders.</summary>
+    public int TriangleIndex { get; }
+    /// <summary>Weights of the hit triangle's three corners (mesh colliders only).</summary>
+    public Vector3 BarycentricCoordinate { get; }
+    /// <summary>The mesh's UV at the hit point (mesh colliders with UVs only).</summary>
+    public Vector2 TextureCoord { get; }
+    public Transform Transform => Collider.Transform;
+    public SceneObject SceneObject => Collider.SceneObject;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    public override string ToString() => $"hit {Collider.SceneObject.Path} at {Collider.F(Point)} d {Collider.F(Distance)}";
+}
+
+/// <summary>Whether a query reports trigger colliders.</summary>
+public enum QueryTriggerInteraction
+{
+    /// <summary>Follow <see cref="PhysicsSystem.QueriesHitTriggers"/>.</summary>
+    UseGlobal,
+    Ignore,
+    Collide,
 }

@@ -25,6 +25,7 @@ public sealed class HeadlessHost : IScriptHost
             Log = new Log(console: false),
             BrowserLauncher = Browser,
             Scenes = scenes,
+            DeterministicPhysics = true,
         });
         Ads = new ScriptedAdSdk();
         Engine.GetSystem<AdSystem>().Sdk = Ads;

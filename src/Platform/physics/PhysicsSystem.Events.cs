@@ -1,0 +1,270 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace FidgetToys.Platform;
+
+/// <summary>Two colliders, in id order.</summary>
+internal readonly struct ColliderPair : IEquatable<ColliderPair>
+{
+    public ColliderPair(Collider a, Collider b)
+    {
+        if (a.Id <= b.Id) { A = a; B = b; }
+        else { A = b; B = a; }
+    }
+
+    public Collider A { get; }
+    public Collider B { get; }
+    public bool Contains(Collider c) => A == c || B == c;
+    public bool Equals(ColliderPair other) => A.Id == other.A.Id && B.Id == other.B.Id;
+    public override bool Equals(object? obj) => obj is ColliderPair p && Equals(p);
+    public override int GetHashCode() => HashCode.Combine(A.Id, B.Id);
+}
+
+public sealed partial class PhysicsSystem
+{
+    private enum EventKind { TriggerEnter, TriggerExit, CollisionEnter }
+
+    private readonly record struct PhysicsEvent(EventKind Kind, Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
+
+    private readonly record struct ContactNote(ulong Key1, ulong Key2, Vector3 Point, Vector3 Normal);
+
+    private readonly List<Collider> _triggers = new();
+    private HashSet<ColliderPair> _touching = new();
+    private HashSet<ColliderPair> _touchingNext = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly HashSet<ColliderPair> _ignored = new();
+
+    private readonly List<ContactNote> _begun = new();
+    private readonly List<ContactNote> _ended = new();
+    private readonly Dictionary<(ulong, ulong), ColliderPair> _liveContacts = new();
+    private readonly Dictionary<ColliderPair, int> _contactCounts = new();
+    private readonly List<(ulong, ulong)> _keyScratch = new();
+
+    private List<PhysicsEvent> _events = new();
+    private List<PhysicsEvent> _dispatching = new();
+    private Action<Arbiter> _onBegin = null!;
+    private Action<Arbiter> _onEnd = null!;
+
+    // ---- ignored pairs ----------------------------------------------------------------------------
+
+    /// <summary>Stops (or restarts) contacts between two colliders; it also hides them from each other's trigger events.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a == b) return;
+        if (a.Id == 0) a.Id = ++_nextColliderId;
+        if (b.Id == 0) b.Id = ++_nextColliderId;
+        var pair = new ColliderPair(a, b);
+        if (!ignore)
+        {
+            _ignored.Remove(pair);
+            return;
+        }
+        if (!_ignored.Add(pair)) return;
+        // Contacts already touching survive a broad-phase filter: remove them.
+        foreach (var sa in a.Shapes)
+            foreach (var sb in b.Shapes)
+            {
+                ulong k1 = Math.Min(sa.ShapeId, sb.ShapeId), k2 = Math.Max(sa.ShapeId, sb.ShapeId);
+                if (_world.GetArbiter(k1, k2, out var arbiter)) _world.Remove(arbiter);
+                ForgetContact(k1, k2);
+            }
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => a.Id != 0 && b.Id != 0 && _ignored.Contains(new ColliderPair(a, b));
+
+    private sealed class ContactFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsSystem _system;
+        public ContactFilter(PhysicsSystem system) => _system = system;
+
+        // Runs on worker threads during multithreaded steps: reads only.
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+            var ca = a.Collider;
+            var cb = b.Collider;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            return _system._ignored.Count == 0 || !_system._ignored.Contains(new ColliderPair(ca, cb));
+        }
+    }
+
+    // ---- solid contacts ---------------------------------------------------------------------------
+
+    // Called by Jitter during the step: only note what happened.
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var c = data.Contact0;
+        Vector3 point = c.RelativePosition1 + arbiter.Body1.Position;
+        _begun.Add(new ContactNote(data.Key.Key1, data.Key.Key2, point, c.Normal));
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        _ended.Add(new ContactNote(data.Key.Key1, data.Key.Key2, default, default));
+    }
+
+    /// <summary>Counts live shape contacts per collider pair: the first one of a pair is its collision enter.</summary>
+    private void CollectContacts()
+    {
+        for (var i = 0; i < _begun.Count; i++)
+        {
+            var note = _begun[i];
+            var key = (note.Key1, note.Key2);
+            if (_liveContacts.ContainsKey(key)) continue;
+            if (!_byShapeId.TryGetValue(note.Key1, out var a) || !_byShapeId.TryGetValue(note.Key2, out var b)) continue;
+            var pair = new ColliderPair(a, b);
+            _liveContacts[key] = pair;
+            _contactCounts.TryGetValue(pair, out var count);
+            _contactCounts[pair] = count + 1;
+            if (count > 0) continue;
+            // Jitter's normal points from shape 2 towards shape 1 (Key1 is shape 1).
+            var normal = note.Normal;
+            if (pair.A != a) normal = -normal;
+            var relative = VelocityOf(pair.B) - VelocityOf(pair.A);
+            _events.Add(new PhysicsEvent(EventKind.CollisionEnter, pair.A, pair.B, note.Point, normal, relative));
+        }
+        _begun.Clear();
+        for (var i = 0; i < _ended.Count; i++) ForgetContact(_ended[i].Key1, _ended[i].Key2);
+        _ended.Clear();
+    }
+
+    private static Vector3 VelocityOf(Collider c) => c.Body is { } b ? b.Velocity : Vector3.Zero;
+
+    private void ForgetContact(ulong key1, ulong key2)
+    {
+        if (!_liveContacts.Remove((key1, key2), out var pair)) return;
+        if (!_contactCounts.TryGetValue(pair, out var count)) return;
+        if (count <= 1) _contactCounts.Remove(pair);
+        else _contactCounts[pair] = count - 1;
+    }
+
+    /// <summary>Jitter raises no end event when shapes leave the world: drop their contacts here.</summary>
+    private void PurgeContactsOf(Collider c)
+    {
+        if (_liveContacts.Count == 0) return;
+        _keyScratch.Clear();
+        foreach (var (key, pair) in _liveContacts)
+            if (pair.Contains(c)) _keyScratch.Add(key);
+        foreach (var key in _keyScratch) ForgetContact(key.Item1, key.Item2);
+        _keyScratch.Clear();
+    }
+
+    // ---- triggers ---------------------------------------------------------------------------------
+
+    /// <summary>After a step: every trigger's overlaps, diffed against the last step's.</summary>
+    private void UpdateTriggers()
+    {
+        if (_triggers.Count == 0 && _touching.Count == 0) return;
+        var next = _touchingNext;
+        next.Clear();
+        for (var i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            if (trigger.Body is null) continue;
+            foreach (var shape in trigger.Shapes)
+            {
+                _candidates.Clear();
+                _world.DynamicTree.Query(_candidates, shape.WorldBoundingBox);
+                for (var k = 0; k < _candidates.Count; k++)
+                {
+                    if (_candidates[k] is not IColliderShape { Collider: var other } || other == trigger) continue;
+                    if (!other.Registered || other.Body == trigger.Body) continue;
+                    var pair = new ColliderPair(trigger, other);
+                    if (next.Contains(pair) || (_ignored.Count > 0 && _ignored.Contains(pair))) continue;
+                    if (Overlaps(shape, (RigidBodyShape)_candidates[k])) next.Add(pair);
+                }
+            }
+        }
+        foreach (var pair in next)
+            if (!_touching.Contains(pair)) _events.Add(new PhysicsEvent(EventKind.TriggerEnter, pair.A, pair.B, default, default, default));
+        foreach (var pair in _touching)
+            if (!next.Contains(pair)) _events.Add(new PhysicsEvent(EventKind.TriggerExit, pair.A, pair.B, default, default, default));
+        _touchingNext = _touching;
+        _touching = next;
+        _candidates.Clear();
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, ba.Data.Orientation, bb.Data.Orientation, ba.Data.Position, bb.Data.Position);
+    }
+
+    /// <summary>A collider leaving the world ends its trigger contacts with an exit event.</summary>
+    private void EndPairsOf(Collider c)
+    {
+        if (_touching.Count == 0) return;
+        _touching.RemoveWhere(p =>
+        {
+            if (!p.Contains(c)) return false;
+            _events.Add(new PhysicsEvent(EventKind.TriggerExit, p.A, p.B, default, default, default));
+            return true;
+        });
+    }
+
+    // ---- delivery ---------------------------------------------------------------------------------
+
+    private void DispatchEvents()
+    {
+        if (_events.Count == 0) return;
+        (_events, _dispatching) = (_dispatching, _events);
+        foreach (var e in _dispatching)
+        {
+            switch (e.Kind)
+            {
+                case EventKind.TriggerEnter:
+                    if (!e.A.Registered || !e.B.Registered) continue;
+                    Send(e.A, e.B, static (b, other) => b.OnTriggerEnter(other), nameof(Behaviour.OnTriggerEnter));
+                    Send(e.B, e.A, static (b, other) => b.OnTriggerEnter(other), nameof(Behaviour.OnTriggerEnter));
+                    break;
+                case EventKind.TriggerExit:
+                    Send(e.A, e.B, static (b, other) => b.OnTriggerExit(other), nameof(Behaviour.OnTriggerExit));
+                    Send(e.B, e.A, static (b, other) => b.OnTriggerExit(other), nameof(Behaviour.OnTriggerExit));
+                    break;
+                case EventKind.CollisionEnter:
+                    if (!e.A.Registered || !e.B.Registered) continue;
+                    var forA = new Collision(e.B, e.Point, e.Normal, e.RelativeVelocity);
+                    var forB = new Collision(e.A, e.Point, -e.Normal, -e.RelativeVelocity);
+                    SendCollision(e.A, forA);
+                    SendCollision(e.B, forB);
+                    break;
+            }
+        }
+        _dispatching.Clear();
+    }
+
+    private void Send(Collider self, Collider other, Action<Behaviour, Collider> hook, string name)
+    {
+        ForReceivers(self, b => hook(b, other), name);
+    }
+
+    private void SendCollision(Collider self, Collision collision) =>
+        ForReceivers(self, b => b.OnCollisionEnter(collision), nameof(Behaviour.OnCollisionEnter));
+
+    /// <summary>Runs a hook on the enabled behaviours of the collider's object, then of its rigid body's object.</summary>
+    private void ForReceivers(Collider self, Action<Behaviour> hook, string name)
+    {
+        var obj = self.SceneObject;
+        if (obj is null || obj.IsDestroyed) return;
+        Deliver(obj, hook, name);
+        var rbObj = (self.Owner ?? FindOwnerIncludingGone(self))?.SceneObject;
+        if (rbObj is not null && rbObj != obj && !rbObj.IsDestroyed) Deliver(rbObj, hook, name);
+    }
+
+    private static Rigidbody? FindOwnerIncludingGone(Collider c) => c.SceneObject?.GetComponentInParent<Rigidbody>();
+
+    private void Deliver(SceneObject obj, Action<Behaviour> hook, string name)
+    {
+        foreach (var c in obj.Components.ToArrayFast())
+            if (c is Behaviour { EnabledRunning: true, IsDestroyed: false } b)
+                Engine.Guard(b, name, () => hook(b));
+    }
+}

@@ -1,0 +1,49 @@
+using System;
+
+namespace FidgetToys.Platform;
+
+public sealed partial class PhysicsSystem
+{
+    private Collider? _pressed;
+    private SceneObject? _pressedObject, _pressedBodyObject;
+
+    /// <summary>The collider the primary pointer went down on and is still held over (or not), or null.</summary>
+    public Collider? PressedCollider => _pressed;
+
+    /// <summary>
+    /// Mouse events on colliders: OnMouseDown to the nearest collider under the pointer through the main camera,
+    /// then OnMouseDrag every later frame it stays held, and OnMouseUp when released (or blocked), all to the
+    /// behaviours of the object pressed and of its rigid body's object.
+    /// </summary>
+    protected internal override void PointerEvents()
+    {
+        var input = Engine.Input;
+        if (_pressed is not null)
+        {
+            if (_pressedObject is null || _pressedObject.IsDestroyed) Release(false);
+            else if (input.PointerHeld) SendPointer(static b => b.OnMouseDrag(), nameof(Behaviour.OnMouseDrag));
+            else Release(true);
+        }
+        if (!input.PointerDown || Engine.MainCamera is not { } camera) return;
+        var ray = camera.ScreenPointToRay(input.PointerPosition);
+        if (!Raycast(ray, out var hit)) return;
+        _pressed = hit.Collider;
+        _pressedObject = hit.Collider.SceneObject;
+        var rbObject = hit.Collider.Owner?.SceneObject;
+        _pressedBodyObject = rbObject != _pressedObject ? rbObject : null;
+        SendPointer(static b => b.OnMouseDown(), nameof(Behaviour.OnMouseDown));
+    }
+
+    private void Release(bool notify)
+    {
+        if (notify) SendPointer(static b => b.OnMouseUp(), nameof(Behaviour.OnMouseUp));
+        _pressed = null;
+        _pressedObject = _pressedBodyObject = null;
+    }
+
+    private void SendPointer(Action<Behaviour> hook, string name)
+    {
+        if (_pressedObject is { IsDestroyed: false } obj) Deliver(obj, hook, name);
+        if (_pressedBodyObject is { IsDestroyed: false } body) Deliver(body, hook, name);
+    }
+}

@@ -1,0 +1,580 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace FidgetToys.Platform;
+
+/// <summary>
+/// The engine's 3D physics: one Jitter world, stepped every fixed step (0.02 s). Before each step it moves static
+/// and kinematic colliders to their transforms and applies queued forces; after it, it caps spins, writes dynamic
+/// poses back to their transforms and sends trigger and collision events. Ray casts and overlaps see colliders
+/// where their transforms are now.
+/// </summary>
+public sealed partial class PhysicsSystem : EngineSystem
+{
+    private World _world = null!;
+    private readonly List<Collider> _statics = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Rigidbody> _newBodies = new();
+    private readonly List<Collider> _pending = new();
+    private readonly List<Rigidbody> _massDirty = new();
+    private readonly List<Rigidbody2D> _bodies2D = new();
+    private readonly List<RigidBodyShape> _shapeScratch = new();
+    private readonly Dictionary<ulong, Collider> _byShapeId = new();
+    private int _nextColliderId;
+    private bool _deterministic;
+
+    /// <summary>The Jitter world (for the bench and diagnostics).</summary>
+    internal World World => _world;
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>Whether ray casts and overlaps report trigger colliders unless a query says otherwise (default true).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Steps run on Jitter's worker threads when more dynamic bodies than this are in the world (not in deterministic mode).</summary>
+    public int MultiThreadThreshold { get; set; } = 300;
+
+    /// <summary>Bitwise-repeatable solving, single-threaded; slower. Headless runs use it.</summary>
+    public bool Deterministic
+    {
+        get => _deterministic;
+        set
+        {
+            _deterministic = value;
+            _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+        }
+    }
+
+    /// <summary>Physics steps run so far.</summary>
+    public int StepCount { get; private set; }
+
+    public int DynamicBodyCount { get; private set; }
+
+    protected internal override void Initialise()
+    {
+        _world = new World { Gravity = new JVector(0, -9.81f, 0) };
+        _world.BroadPhaseFilter = new ContactFilter(this);
+        Deterministic = Engine.DeterministicPhysics;
+        _onBegin = OnBeginCollide;
+        _onEnd = OnEndCollide;
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+    }
+
+    // ---- membership -------------------------------------------------------------------------------
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Registered) return;
+        c.Simulation = this;
+        if (c.Id == 0) c.Id = ++_nextColliderId;
+        c.Registered = true;
+        _pending.Add(c);
+        if (c.IsTrigger) _triggers.Add(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        _pending.Remove(c);
+        _triggers.Remove(c);
+        Detach(c);
+        EndPairsOf(c);
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.Registered) return;
+        rb.Simulation = this;
+        rb.Registered = true;
+        _newBodies.Add(rb);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (!rb.Registered) return;
+        rb.Registered = false;
+        _newBodies.Remove(rb);
+        if (rb.Body is not { } body) return;
+        rb.SaveMotion(body.Velocity, body.AngularVelocity);
+        foreach (var c in rb.Colliders.ToArray())
+        {
+            Detach(c);
+            if (c.Registered) _pending.Add(c);
+        }
+        _massDirty.Remove(rb);
+        _bodies.Remove(rb);
+        if (rb.CountedDynamic) DynamicBodyCount--;
+        rb.CountedDynamic = false;
+        _world.Remove(body);
+        rb.Body = null;
+    }
+
+    internal void AddBody2D(Rigidbody2D rb)
+    {
+        rb.Simulation = this;
+        if (!_bodies2D.Contains(rb)) _bodies2D.Add(rb);
+    }
+
+    internal void RemoveBody2D(Rigidbody2D rb) => _bodies2D.Remove(rb);
+
+    internal void OnShapeChanged(Collider c)
+    {
+        if (!c.Registered || c.Body is null) return;
+        Detach(c);
+        _pending.Add(c);
+    }
+
+    internal void OnTriggerFlagChanged(Collider c)
+    {
+        if (!c.Registered) return;
+        if (c.IsTrigger) { if (!_triggers.Contains(c)) _triggers.Add(c); }
+        else _triggers.Remove(c);
+        EndPairsOf(c);
+        // Rebuild so a solid collider that became a trigger leaves its live contacts.
+        OnShapeChanged(c);
+    }
+
+    /// <summary>The nearest registered rigid body at or above the collider's object.</summary>
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var o = c.SceneObject; o is not null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody { Registered: true } rb) return rb;
+        }
+        return null;
+    }
+
+    // ---- building bodies --------------------------------------------------------------------------
+
+    /// <summary>Brings the world up to date with the scene: new bodies and colliders, moved static colliders.</summary>
+    public void EnsureSynced()
+    {
+        ProcessPending();
+        SyncStatics();
+    }
+
+    private void ProcessPending()
+    {
+        if (_newBodies.Count > 0)
+        {
+            for (var i = 0; i < _newBodies.Count; i++) CreateBody(_newBodies[i]);
+            _newBodies.Clear();
+        }
+        if (_pending.Count > 0)
+        {
+            for (var i = 0; i < _pending.Count; i++)
+            {
+                var c = _pending[i];
+                if (c.Registered && c.Body is null) Attach(c);
+            }
+            _pending.Clear();
+        }
+        if (_massDirty.Count > 0)
+        {
+            foreach (var rb in _massDirty) ApplyMass(rb);
+            _massDirty.Clear();
+        }
+    }
+
+    private void CreateBody(Rigidbody rb)
+    {
+        if (!rb.Registered || rb.Body is not null) return;
+        var t = rb.Transform;
+        var body = _world.CreateRigidBody();
+        body.Tag = rb;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        rb.Body = body;
+        rb.WrittenVersion = t.Version;
+        _bodies.Add(rb);
+        body.BeginCollide += _onBegin;
+        body.EndCollide += _onEnd;
+        ApplyMotionType(rb);
+        body.Velocity = rb.Frozen(rb.IsKinematic ? Vector3.Zero : rb.Velocity, linear: true);
+        body.AngularVelocity = rb.Frozen(rb.IsKinematic ? Vector3.Zero : rb.AngularVelocity, linear: false);
+        // Colliders below that already sit in another body now belong to this one.
+        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (!c.Registered || c.Owner == rb || FindOwner(c) != rb) continue;
+            Detach(c);
+            _pending.Add(c);
+        }
+        if (rb.Colliders.Count == 0) MarkMass(rb);
+    }
+
+    private void Attach(Collider c)
+    {
+        var owner = FindOwner(c);
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        _shapeScratch.Clear();
+        RigidBody body;
+        if (owner?.Body is { } ownerBody)
+        {
+            var (offset, rotation) = RelativePose(owner.Transform, t);
+            c.BuildShapes(_shapeScratch, offset, rotation, scale, ownerBody.MotionType == MotionType.Dynamic);
+            c.SeenOffset = offset;
+            c.SeenRotation = rotation;
+            body = ownerBody;
+            owner.Colliders.Add(c);
+            MarkMass(owner);
+        }
+        else
+        {
+            owner = null;
+            body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = c;
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+            c.BuildShapes(_shapeScratch, Vector3.Zero, Quaternion.Identity, scale, false);
+            c.StaticIndex = _statics.Count;
+            _statics.Add(c);
+        }
+        c.Body = body;
+        c.Owner = owner;
+        c.SeenVersion = t.Version;
+        c.SeenScale = scale;
+        if (_shapeScratch.Count > 0)
+        {
+            body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+            foreach (var s in _shapeScratch)
+            {
+                c.Shapes.Add(s);
+                _byShapeId[s.ShapeId] = c;
+            }
+        }
+        _shapeScratch.Clear();
+    }
+
+    /// <summary>Takes the collider's shapes out of the world; the collider stays registered if it was.</summary>
+    private void Detach(Collider c)
+    {
+        if (c.Body is not { } body) return;
+        PurgeContactsOf(c);
+        foreach (var s in c.Shapes) _byShapeId.Remove(s.ShapeId);
+        if (c.Owner is null)
+        {
+            var i = c.StaticIndex;
+            var last = _statics.Count - 1;
+            if (i >= 0 && i <= last && _statics[i] == c)
+            {
+                _statics[i] = _statics[last];
+                _statics[i].StaticIndex = i;
+                _statics.RemoveAt(last);
+            }
+            _world.Remove(body);
+        }
+        else
+        {
+            foreach (var s in c.Shapes) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            c.Owner.Colliders.Remove(c);
+            if (c.Owner.Registered) MarkMass(c.Owner);
+        }
+        c.Shapes.Clear();
+        c.StaticIndex = -1;
+        c.Body = null;
+        c.Owner = null;
+    }
+
+    private static (Vector3 Offset, Quaternion Rotation) RelativePose(Transform body, Transform collider)
+    {
+        if (body == collider) return (Vector3.Zero, Quaternion.Identity);
+        var inv = Quaternion.Inverse(body.Rotation);
+        return (Vector3.Transform(collider.Position - body.Position, inv), Quaternion.Normalize(inv * collider.Rotation));
+    }
+
+    private void MarkMass(Rigidbody rb)
+    {
+        if (rb.MassDirty) return;
+        rb.MassDirty = true;
+        _massDirty.Add(rb);
+    }
+
+    internal void ApplyMass(Rigidbody rb)
+    {
+        rb.MassDirty = false;
+        if (rb.Body is not { } body || body.MotionType != MotionType.Dynamic) return;
+        var solid = false;
+        foreach (var s in body.Shapes)
+            if (s is not TriangleShape) { solid = true; break; }
+        if (solid) body.SetMassInertia(rb.Mass);
+        else
+        {
+            // No volume to derive inertia from: that of a sphere of radius 0.5.
+            var inertia = JSymmetricMatrix.Identity * (0.1f * rb.Mass);
+            body.SetMassInertia(inertia, rb.Mass, false);
+        }
+    }
+
+    internal void ApplyMotionType(Rigidbody rb)
+    {
+        if (rb.Body is not { } body) return;
+        var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != type)
+        {
+            body.MotionType = type;
+            if (type == MotionType.Kinematic)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                rb.ClearPending();
+            }
+            // Shapes are built differently for moving bodies (concave meshes become hulls).
+            foreach (var c in rb.Colliders.ToArray())
+                if (c is MeshCollider { Convex: false }) OnShapeChanged(c);
+        }
+        var dynamic = type == MotionType.Dynamic;
+        if (dynamic != rb.CountedDynamic)
+        {
+            DynamicBodyCount += dynamic ? 1 : -1;
+            rb.CountedDynamic = dynamic;
+        }
+        body.SetActivationState(true);
+        ApplySettings(rb);
+        if (type == MotionType.Dynamic) MarkMass(rb);
+    }
+
+    internal void ApplySettings(Rigidbody rb)
+    {
+        if (rb.Body is not { } body) return;
+        body.AffectedByGravity = rb.UseGravity;
+        body.EnableCcd = rb.ContinuousCollision;
+        const float dt = Time.FixedDeltaTime;
+        body.Damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
+        var allowed = MotionAxes.All;
+        var c = rb.Constraints;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) allowed &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) allowed &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) allowed &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) allowed &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) allowed &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) allowed &= ~MotionAxes.AngularZ;
+        if (body.AllowedMotion != allowed) body.AllowedMotion = allowed;
+    }
+
+    // ---- following transforms ---------------------------------------------------------------------
+
+    private void SyncStatics()
+    {
+        for (var i = _statics.Count - 1; i >= 0; i--)
+        {
+            if (i >= _statics.Count) continue;
+            var c = _statics[i];
+            var t = c.Transform;
+            if (t.Version == c.SeenVersion) continue;
+            if (FindOwner(c) is not null || ShapeMath.Differs(t.LossyScale, c.SeenScale))
+            {
+                Detach(c);
+                Attach(c);
+                continue;
+            }
+            var body = c.Body!;
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+            c.SeenVersion = t.Version;
+        }
+    }
+
+    /// <summary>Before a step: teleports moved dynamic bodies, drives kinematic ones, follows child colliders.</summary>
+    private void SyncBodies(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            var t = rb.Transform;
+            if (body.MotionType == MotionType.Kinematic) Drive(rb, body, t, dt);
+            else if (t.Version != rb.WrittenVersion)
+            {
+                body.Position = t.Position;
+                body.Orientation = t.Rotation;
+                rb.WrittenVersion = t.Version;
+            }
+            var colliders = rb.Colliders;
+            for (var k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                if (c.Transform.Version != c.SeenVersion) FollowInBody(rb, c);
+            }
+        }
+    }
+
+    /// <summary>Moves a kinematic body by velocity so that it reaches its transform's pose at the end of the step.</summary>
+    private static void Drive(Rigidbody rb, RigidBody body, Transform t, float dt)
+    {
+        var moved = t.Version != rb.WrittenVersion;
+        if (!moved)
+        {
+            if (body.Velocity.LengthSquared() > 0 || body.AngularVelocity.LengthSquared() > 0)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            return;
+        }
+        rb.WrittenVersion = t.Version;
+        Vector3 position = body.Position;
+        Quaternion orientation = body.Orientation;
+        var v = (t.Position - position) / dt;
+        var dq = t.Rotation * Quaternion.Inverse(orientation);
+        if (dq.W < 0) dq = Quaternion.Negate(dq);
+        var w = Vector3.Zero;
+        var sin = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
+        if (sin > 1e-7f)
+        {
+            var angle = 2f * MathF.Atan2(sin, dq.W);
+            w = new Vector3(dq.X, dq.Y, dq.Z) / sin * (angle / dt);
+        }
+        body.Velocity = v;
+        body.AngularVelocity = w;
+    }
+
+    /// <summary>A collider whose transform changed relative to its body: move (or rebuild) its shapes.</summary>
+    private void FollowInBody(Rigidbody rb, Collider c)
+    {
+        var t = c.Transform;
+        c.SeenVersion = t.Version;
+        if (t == rb.Transform && !ShapeMath.Differs(t.LossyScale, c.SeenScale)) return;
+        if (FindOwner(c) != rb)
+        {
+            Detach(c);
+            _pending.Add(c);
+            return;
+        }
+        var (offset, rotation) = RelativePose(rb.Transform, t);
+        if (Vector3.DistanceSquared(offset, c.SeenOffset) < 1e-14f && MathF.Abs(Quaternion.Dot(rotation, c.SeenRotation)) > 1 - 1e-9f
+            && !ShapeMath.Differs(t.LossyScale, c.SeenScale)) return;
+        if (c.TryMoveShapes(offset, rotation, t.LossyScale))
+        {
+            c.SeenOffset = offset;
+            c.SeenRotation = rotation;
+            foreach (var s in c.Shapes)
+            {
+                s.UpdateWorldBoundingBox(0f);
+                _world.DynamicTree.Update(s);
+            }
+            return;
+        }
+        Detach(c);
+        _pending.Add(c);
+    }
+
+    // ---- the step ---------------------------------------------------------------------------------
+
+    protected internal override void FixedStep()
+    {
+        const float dt = Time.FixedDeltaTime;
+        ProcessPending();
+        SyncStatics();
+        SyncBodies(dt);
+        ProcessPending();
+        ApplyForces(dt);
+        if (_bodies.Count > 0)
+        {
+            _world.Step(dt, multiThread: !_deterministic && DynamicBodyCount > MultiThreadThreshold);
+            AfterStep();
+        }
+        for (var i = 0; i < _bodies2D.Count; i++) _bodies2D[i].Step(dt);
+        StepCount++;
+        CollectContacts();
+        UpdateTriggers();
+        DispatchEvents();
+    }
+
+    private void ApplyForces(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.HasPending) continue;
+            var body = rb.Body!;
+            if (body.MotionType != MotionType.Dynamic) { rb.ClearPending(); continue; }
+            Vector3 v = body.Velocity;
+            Vector3 w = body.AngularVelocity;
+            v += rb.PendingAcceleration * dt + rb.PendingVelocityChange;
+            w += InverseInertiaWorld(body, rb.PendingTorque * dt + rb.PendingTorqueImpulse)
+                 + rb.PendingAngularAcceleration * dt + rb.PendingAngularChange;
+            rb.ClearPending();
+            w = Cap(w, rb.MaxAngularVelocity);
+            body.Velocity = rb.Frozen(v, linear: true);
+            body.AngularVelocity = rb.Frozen(w, linear: false);
+        }
+    }
+
+    /// <summary>The body's world inverse inertia applied to a vector: R I⁻¹ Rᵀ v.</summary>
+    private static Vector3 InverseInertiaWorld(RigidBody body, Vector3 v)
+    {
+        if (v == Vector3.Zero) return v;
+        Quaternion q = body.Orientation;
+        var local = Vector3.Transform(v, Quaternion.Inverse(q));
+        var m = body.InverseInertia;
+        var r = new Vector3(
+            m.M11 * local.X + m.M12 * local.Y + m.M13 * local.Z,
+            m.M12 * local.X + m.M22 * local.Y + m.M23 * local.Z,
+            m.M13 * local.X + m.M23 * local.Y + m.M33 * local.Z);
+        return Vector3.Transform(r, q);
+    }
+
+    private static Vector3 Cap(Vector3 w, float max)
+    {
+        var lenSq = w.LengthSquared();
+        if (max < 0 || lenSq <= max * max) return w;
+        return w * (max / MathF.Sqrt(lenSq));
+    }
+
+    private void AfterStep()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            if (body.MotionType != MotionType.Dynamic || !body.IsActive) continue;
+            Vector3 w = body.AngularVelocity;
+            if (w.LengthSquared() > rb.MaxAngularVelocity * rb.MaxAngularVelocity) body.AngularVelocity = Cap(w, rb.MaxAngularVelocity);
+            var t = rb.Transform;
+            t.Position = body.Position;
+            t.Rotation = body.Orientation;
+            rb.WrittenVersion = t.Version;
+            var colliders = rb.Colliders;
+            for (var k = 0; k < colliders.Count; k++)
+                if (colliders[k].Transform == t) colliders[k].SeenVersion = t.Version;
+        }
+    }
+
+    /// <summary>Distance from a point to the nearest of the body's colliders (0 inside one).</summary>
+    internal float DistanceToColliders(Rigidbody rb, Vector3 point)
+    {
+        EnsureSynced();
+        if (rb.Body is not { } body || body.Shapes.Count == 0) return Vector3.Distance(rb.Position, point);
+        var best = float.MaxValue;
+        JVector p = point;
+        var probe = SupportPrimitives.CreatePoint();
+        foreach (var s in body.Shapes)
+        {
+            var d = s.Distance(probe, JQuaternion.Identity, p, out _, out _, out _, out var dist) ? dist : 0f;
+            if (d < best) best = d;
+        }
+        return best;
+    }
+
+    protected internal override void SceneCleared()
+    {
+        _events.Clear();
+        _pressed = null;
+    }
+}
