@@ -124,9 +124,9 @@ public sealed partial class PhysicsSystem
             _contactCounts.TryGetValue(pair, out var count);
             _contactCounts[pair] = count + 1;
             if (count > 0) continue;
-            // Jitter's normal points from shape 2 towards shape 1 (Key1 is shape 1).
+            // Jitter's normal points from shape 1 (Key1) towards shape 2; ours points from B towards A.
             var normal = note.Normal;
-            if (pair.A != a) normal = -normal;
+            if (pair.A == a) normal = -normal;
             var relative = VelocityOf(pair.B) - VelocityOf(pair.A);
             _events.Add(new PhysicsEvent(EventKind.CollisionEnter, pair.A, pair.B, note.Point, normal, relative));
         }

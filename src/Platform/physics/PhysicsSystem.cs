@@ -204,8 +204,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.BeginCollide += _onBegin;
         body.EndCollide += _onEnd;
         ApplyMotionType(rb);
-        body.Velocity = rb.Frozen(rb.IsKinematic ? Vector3.Zero : rb.Velocity, linear: true);
-        body.AngularVelocity = rb.Frozen(rb.IsKinematic ? Vector3.Zero : rb.AngularVelocity, linear: false);
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.Frozen(rb.SavedVelocity, linear: true);
+            body.AngularVelocity = rb.Frozen(rb.SavedAngularVelocity, linear: false);
+        }
         // Colliders below that already sit in another body now belong to this one.
         foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
         {

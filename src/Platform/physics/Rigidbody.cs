@@ -223,6 +223,9 @@ public sealed class Rigidbody : Component
         HasPending = false;
     }
 
+    internal Vector3 SavedVelocity => _velocity;
+    internal Vector3 SavedAngularVelocity => _angularVelocity;
+
     /// <summary>Remembers the motion while the body is out of the world (object inactive).</summary>
     internal void SaveMotion(Vector3 velocity, Vector3 angular)
     {
