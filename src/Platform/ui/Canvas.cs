@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace FidgetToys.Platform;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace FidgetToys.Platform;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>The reference screen UI is laid out on; the desktop scales it to the window.</summary>
+    public static readonly Vector2 ReferenceResolution = new(Input.ScreenWidth, Input.ScreenHeight);
+
     private int _sortOrder;
 
     public int SortOrder

@@ -17,6 +17,16 @@ public static class UI
         return canvas;
     }
 
+    /// <summary>A full-screen canvas kept as a template, for overlays copied with Instantiate.</summary>
+    public static Canvas CreateCanvasTemplate(Engine engine, string name, int sortOrder = 0)
+    {
+        var obj = engine.CreateTemplate(name, new RectTransform());
+        ((RectTransform)obj.Transform).Stretch();
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
     /// <summary>A UI object of this size whose pivot sits at the anchored position from its anchor (the parent's centre by default).</summary>
     public static RectTransform Create(Engine engine, string name, SceneObject parent, Vector2 anchoredPosition, Vector2 size, Vector2? anchor = null)
     {

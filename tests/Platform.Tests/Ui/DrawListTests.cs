@@ -87,4 +87,41 @@ public class DrawListTests
         Assert.Equal(Color.Blue * new Color(0.78f, 0.78f, 0.78f, 0.5f), commands[1].Color);
         Assert.Equal((UiDrawKind.Text, "Hello", 40f), (commands[2].Kind, commands[2].Text, commands[2].FontSize));
     }
+
+    [Fact]
+    public void PreserveAspect_FitsSpriteInsideRect_AndMirroredScaleSwapsUvs()
+    {
+        var host = new HeadlessHost();
+        Image image = null!;
+        host.Build(e =>
+        {
+            var canvas = UI.CreateCanvas(e, "c");
+            var rt = UI.Create(e, "pic", canvas.SceneObject, Vector2.Zero, new Vector2(100, 100));
+            image = UI.AddImage(rt.SceneObject, Color.White, new Sprite(new Texture(40, 20)));
+            image.PreserveAspect = true;
+            rt.LocalScale = new Vector3(-1, 1, 1);
+        });
+        var quad = host.Engine.GetSystem<UiSystem>().CollectDrawList().Commands[0];
+        Near(new Vector2(100, 50), quad.Size);
+        Near(new Vector2(540, 960), quad.Center);
+        Near(new Vector2(1, 0), quad.UvMin);
+        Near(new Vector2(0, 1), quad.UvMax);
+    }
+
+    [Fact]
+    public void CanvasTemplate_CopiesAsAFullScreenOverlay()
+    {
+        var host = new HeadlessHost();
+        SceneObject template = null!;
+        host.Build(e =>
+        {
+            template = UI.CreateCanvasTemplate(e, "Loading", 50).SceneObject;
+            UI.AddImage(UI.CreateStretched(e, "Shade", template).SceneObject, Color.Black);
+        });
+        Assert.Equal(0, host.Engine.GetSystem<UiSystem>().CollectDrawList().Count);
+        var copy = host.Engine.Instantiate(template);
+        var quad = Assert.Single(host.Engine.GetSystem<UiSystem>().CollectDrawList().Commands.ToArray());
+        Assert.Equal(copy.FindChild("Shade"), quad.Source.SceneObject);
+        Assert.Equal((50, new Vector2(540, 960), new Vector2(1080, 1920)), (quad.CanvasSortOrder, quad.Center, quad.Size));
+    }
 }
