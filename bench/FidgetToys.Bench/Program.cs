@@ -1,10 +1,13 @@
 using BenchmarkDotNet.Running;
 using FidgetToys.Bench;
 
-// `preview [dir]` renders the procedural assets to PNG files for a look; anything else runs benchmarks.
+// `preview [dir]` renders the procedural assets to PNG files for a look; `frames [N]` is a quick stopwatch
+// run of the headless frame fixture; anything else runs benchmarks.
 if (args.Length > 0 && args[0] == "preview")
 {
     Previews.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "fidget-previews"));
-    return;
+    return 0;
 }
+if (args.Length > 0 && args[0] == "frames") return FrameRunner.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;
