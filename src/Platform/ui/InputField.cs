@@ -36,8 +36,10 @@ public sealed class InputField : Selectable
     /// <summary>Index the next typed character goes to.</summary>
     public int CaretPosition => _text.Length;
 
-    /// <summary>True in a frame where the focused field handled the backspace key.</summary>
-    public bool BackspacePressed { get; internal set; }
+    private int _backspaceFrame = -1;
+
+    /// <summary>True in the frame this field, focused, handled a backspace key press.</summary>
+    public bool BackspacePressed => SceneObject is not null && _backspaceFrame == Engine.Time.FrameCount;
 
     public UiEvent<string> OnValueChanged => new(this, _onValueChanged, nameof(OnValueChanged));
     public UiEvent<string> OnEndEdit => new(this, _onEndEdit, nameof(OnEndEdit));
@@ -69,7 +71,7 @@ public sealed class InputField : Selectable
 
     internal void Backspace()
     {
-        BackspacePressed = true;
+        _backspaceFrame = Engine.Time.FrameCount;
         if (_text.Length == 0) return;
         var cut = _text.Length - 1;
         if (cut > 0 && char.IsLowSurrogate(_text[cut]) && char.IsHighSurrogate(_text[cut - 1])) cut--;

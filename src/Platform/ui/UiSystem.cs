@@ -114,7 +114,6 @@ public sealed class UiSystem : EngineSystem
     protected internal override void PointerEvents()
     {
         var input = Engine.Input;
-        if (FocusedField is { } f) f.BackspacePressed = false;
         var pos = input.PointerPosition;
         if (input.RawPointerDown) Press(pos);
         if (_pressed is not null && (_pressed.IsDestroyed || !_pressed.ActiveInHierarchy)) Cancel();

@@ -19,7 +19,7 @@ public class InputFieldTests
                 var canvas = UI.CreateCanvas(e, "Canvas");
                 Field = UI.CreateInputField(e, "Name", canvas.SceneObject, new Vector2(0, 300), new Vector2(700, 120), "Your name");
                 Field.CharacterLimit = limit;
-                Field.OnValueChanged.AddListener(t => Changes.Add((t, e.Input.GetKeyDown(Key.Backspace))));
+                Field.OnValueChanged.AddListener(t => Changes.Add((t, e.Input.GetKeyDown(Key.Backspace) && Field.BackspacePressed)));
                 Field.OnEndEdit.AddListener(Ends.Add);
             });
             Host.Step();
