@@ -111,6 +111,17 @@ public class ButtonTests
     }
 
     [Fact]
+    public void BlockedGamePointer_StillReachesUi()
+    {
+        var f = new UiFixture();
+        f.Engine.Input.PointerBlocked = true;
+        var gameSaw = false;
+        f.Button.OnClick.AddListener(() => gameSaw |= f.Engine.Input.PointerUp);
+        f.Host.ClickUi(f.Button.SceneObject);
+        Assert.Equal((1, false), (f.Clicks, gameSaw));
+    }
+
+    [Fact]
     public void ThrowingListener_IsLogged_AndLaterListenersStillRun()
     {
         var f = new UiFixture();
