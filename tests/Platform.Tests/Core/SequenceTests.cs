@@ -90,4 +90,39 @@ public class SequenceTests
         host.Step(3);
         Assert.Equal(new[] { start, start + 1, start + 1, start + 2 }, frames);
     }
+
+    [Fact]
+    public void Destroy_StopsSequences_AndAHandleStopsOnlyItsOwnRun()
+    {
+        var (host, l) = Fixture();
+        var first = l.StartSequence(nameof(Looper.Loop))!;
+        var other = host.Engine.Create("other").AddComponent<Looper>();
+        host.Step();
+        other.StartSequence(nameof(Looper.Loop));
+        l.StopSequence(first);
+        Assert.False(first.IsRunning);
+        host.Run(0.6);
+        Assert.Empty(l.Ticks);
+        Assert.Single(other.Ticks);
+
+        host.Engine.Destroy(other.SceneObject);
+        host.Run(2);
+        Assert.Single(other.Ticks);
+        Assert.Equal(0, host.Engine.Sequences.Count);
+    }
+
+    [Fact]
+    public void WaitUntil_ResumesOnTheFirstFrameTheConditionHolds()
+    {
+        var (host, l) = Fixture();
+        var open = false;
+        var resumedAt = -1;
+        IEnumerator Gate() { yield return Wait.Until(() => open); resumedAt = host.Time.FrameCount; }
+        l.StartSequence(Gate());
+        host.Step(5);
+        Assert.Equal(-1, resumedAt);
+        open = true;
+        host.Step();
+        Assert.Equal(host.Time.FrameCount, resumedAt);
+    }
 }
