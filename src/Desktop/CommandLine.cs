@@ -1,0 +1,131 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Text;
+
+namespace FidgetToys.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public string? Scene { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public string? Script { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Dump { get; init; }
+    public bool Headless { get; init; }
+    public bool Mute { get; init; }
+    public bool NoAds { get; init; }
+    public bool ListScenes { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Scripted and frame-limited runs step a fixed 1/60 s per frame so every run of them is the same.</summary>
+    public bool FixedStep => Headless || Script is not null || Frames is not null;
+}
+
+/// <summary>The outcome of parsing: options, or one clear error line.</summary>
+public readonly record struct ParseResult(DesktopOptions Options, string? Error)
+{
+    public bool Ok => Error is null;
+}
+
+/// <summary>Parses <c>--flag value</c> and <c>--flag=value</c> arguments.</summary>
+public static class CommandLine
+{
+    private sealed record Flag(string Name, string? Value, string Help);
+
+    private static readonly Flag[] Flags =
+    {
+        new("--scene", "NAME", "start in this scene (see --list-scenes); default: the first scene"),
+        new("--seed", "N", "seed the game's random numbers"),
+        new("--data-dir", "DIR", "keep the store and settings in DIR instead of the user's data folder"),
+        new("--script", "FILE", "play scripted input from FILE (taps, drags, typing, waits)"),
+        new("--frames", "N", "stop after N frames"),
+        new("--screenshot", "FILE", "save a PNG of the window at the end"),
+        new("--dump", "FILE", "write the state dump as JSON at the end"),
+        new("--headless", null, "no window: run the same frames on a manual 60 Hz clock"),
+        new("--mute", null, "start with sound off"),
+        new("--no-ads", null, "turn the simulated ads off"),
+        new("--list-scenes", null, "print the scene names and exit"),
+        new("--help", null, "print this help and exit"),
+    };
+
+    public static string Usage
+    {
+        get
+        {
+            var sb = new StringBuilder();
+            sb.AppendLine("Usage: FidgetToys.Desktop [flags]");
+            sb.AppendLine();
+            foreach (var f in Flags)
+            {
+                var left = f.Value is null ? f.Name : $"{f.Name} {f.Value}";
+                sb.Append("  ").Append(left.PadRight(20)).AppendLine(f.Help);
+            }
+            sb.AppendLine();
+            sb.AppendLine("Keys: Esc home, F11 full screen, F12 screenshot to the pictures folder, M mute.");
+            return sb.ToString();
+        }
+    }
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            if (name is "-h") name = "--help";
+            var flag = Array.Find(Flags, f => f.Name == name);
+            if (flag is null)
+                return Fail(o, arg.StartsWith('-') ? $"unknown flag {name}" : $"unexpected argument '{arg}'");
+            string value = "";
+            if (flag.Value is not null)
+            {
+                if (inline is not null) value = inline;
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                else return Fail(o, $"{name} needs a value ({flag.Value})");
+                if (value.Length == 0) return Fail(o, $"{name} needs a value ({flag.Value})");
+            }
+            else if (inline is not null) return Fail(o, $"{name} takes no value");
+
+            switch (name)
+            {
+                case "--scene": o = o with { Scene = value }; break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail(o, $"--seed needs a whole number, got '{value}'");
+                    o = o with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        return Fail(o, $"--frames needs a positive whole number, got '{value}'");
+                    o = o with { Frames = frames };
+                    break;
+                case "--data-dir": o = o with { DataDir = value }; break;
+                case "--script": o = o with { Script = value }; break;
+                case "--screenshot": o = o with { Screenshot = value }; break;
+                case "--dump": o = o with { Dump = value }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--mute": o = o with { Mute = true }; break;
+                case "--no-ads": o = o with { NoAds = true }; break;
+                case "--list-scenes": o = o with { ListScenes = true }; break;
+                case "--help": o = o with { Help = true }; break;
+            }
+        }
+        if (o.Headless && o.Screenshot is not null)
+            return Fail(o, "--screenshot needs a window; drop --headless (under no display, run with xvfb-run)");
+        return new ParseResult(o, null);
+    }
+
+    private static ParseResult Fail(DesktopOptions o, string message) => new(o, message);
+}

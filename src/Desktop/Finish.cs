@@ -1,0 +1,35 @@
+using System;
+using System.IO;
+
+namespace FidgetToys.Desktop;
+
+/// <summary>The end of a run: the application-quit hooks (which save the store), the dump, the exit code.</summary>
+public static class Finish
+{
+    public static int Run(GameSession session, DesktopOptions options, ScriptDriver? script)
+    {
+        var engine = session.Engine;
+        if (!engine.QuitRequested) engine.Quit();
+        var code = 0;
+        if (script is { Error: { } error })
+        {
+            engine.Log.Error($"Script failed: {error}");
+            code = 1;
+        }
+        if (options.Dump is { } dump)
+        {
+            try
+            {
+                var full = Path.GetFullPath(dump);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                File.WriteAllText(full, StateDumpWriter.Write(engine));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Could not write the dump {dump}: {e.Message}");
+                code = 1;
+            }
+        }
+        return code;
+    }
+}

@@ -1,0 +1,57 @@
+using System;
+using System.IO;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Desktop;
+
+/// <summary>
+/// The engine set up from the options: the store in the data folder, settings with the flags applied, the
+/// seed, and the first scene loaded. Scripted and frame-limited runs use a manual clock advanced 1/60 s a frame.
+/// </summary>
+public sealed class GameSession
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    private GameSession(Engine engine, ManualClock? fixedClock, string dataDir)
+    {
+        Engine = engine;
+        FixedClock = fixedClock;
+        DataDir = dataDir;
+    }
+
+    public Engine Engine { get; }
+    /// <summary>Set when every frame advances exactly <see cref="FrameSeconds"/>.</summary>
+    public ManualClock? FixedClock { get; }
+    public string DataDir { get; }
+
+    public static GameSession Start(DesktopOptions options, SceneRegistry scenes, Log log)
+    {
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        var fixedClock = options.FixedStep ? new ManualClock(DateTime.Now) : null;
+        IClock clock = fixedClock ?? new RealClock();
+        var store = KeyValueStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), log, clock);
+        var settings = new Settings();
+        if (options.Mute) settings.Mute = true;
+        if (options.NoAds) settings.AdsEnabled = false;
+        var engine = new Engine(new EngineOptions
+        {
+            Clock = clock,
+            Store = store,
+            Settings = settings,
+            Seed = options.Seed,
+            Log = log,
+            Scenes = scenes,
+        });
+        var first = options.Scene is null ? 0 : scenes.IndexOf(options.Scene);
+        engine.Scenes.LoadNow(first);
+        return new GameSession(engine, fixedClock, dataDir);
+    }
+
+    /// <summary>Moves the fixed clock one frame (no-op on the real clock), then runs the frame.</summary>
+    public void Step()
+    {
+        FixedClock?.Advance(FrameSeconds);
+        Engine.Step();
+    }
+}

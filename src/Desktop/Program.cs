@@ -1,0 +1,60 @@
+using System;
+using System.IO;
+using FidgetToys.Content;
+using FidgetToys.Desktop.Window;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Desktop;
+
+public static class Program
+{
+    public const int UsageError = 2;
+
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok) return Usage(parsed.Error!);
+        var options = parsed.Options;
+        if (options.Help)
+        {
+            Console.Write(CommandLine.Usage);
+            return 0;
+        }
+
+        var scenes = GameScenes.Create();
+        if (options.ListScenes)
+        {
+            var i = 0;
+            foreach (var name in scenes.Names) Console.WriteLine($"{i++,3}  {name}");
+            return 0;
+        }
+        if (options.Scene is { } scene && scenes.IndexOf(scene) < 0)
+            return Usage($"no scene named '{scene}' (scenes: {string.Join(", ", scenes.Names)})");
+        if (options.Script is { } scriptPath && !File.Exists(scriptPath))
+            return Usage($"script file not found: {scriptPath}");
+        if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("FidgetToys: no display (DISPLAY is not set), so no window can open. " +
+                                    "Run under a desktop session, under xvfb-run, or with --headless.");
+            return 1;
+        }
+
+        var log = new Log();
+        ScriptDriver? script;
+        try { script = options.Script is null ? null : ScriptDriver.Load(options.Script); }
+        catch (FormatException e) { return Usage($"bad script {options.Script}: {e.Message}"); }
+
+        var session = GameSession.Start(options, scenes, log);
+        script?.Attach(session.Engine);
+        return options.Headless
+            ? HeadlessRun.Run(session, options, script)
+            : GameWindow.Run(session, options, script);
+    }
+
+    private static int Usage(string error)
+    {
+        Console.Error.WriteLine($"FidgetToys: {error}");
+        Console.Error.WriteLine("Run with --help to see the flags.");
+        return UsageError;
+    }
+}

@@ -1,0 +1,157 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Raylib_cs;
+using PColor = FidgetToys.Platform.Color;
+
+namespace FidgetToys.Desktop.Render;
+
+public enum TextAlignH { Left, Center, Right }
+public enum TextAlignV { Top, Middle, Bottom }
+
+/// <summary>
+/// Lays out and draws text glyph by glyph in a y-up 2D space (the UI's reference pixels): line breaks,
+/// optional word wrap inside the box, horizontal and vertical alignment.
+/// </summary>
+public sealed unsafe class TextPainter
+{
+    private const float LineSpacing = 1.2f;
+    private readonly Font _font;
+    private readonly Dictionary<int, int> _glyphIndex = new();
+    private readonly List<(int Start, int Length, float Width)> _lines = new();
+
+    public TextPainter(Font font)
+    {
+        _font = font;
+        for (var i = 0; i < font.GlyphCount; i++) _glyphIndex[font.Glyphs[i].Value] = i;
+    }
+
+    /// <summary>Draws <paramref name="text"/> in the box (x, y bottom-left; y up) at <paramref name="size"/> pixels per line.</summary>
+    public void Draw(string text, float x, float y, float w, float h, float size, PColor color, TextAlignH alignH, TextAlignV alignV, bool wrap)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0 || color.A <= 0) return;
+        var scale = size / _font.BaseSize;
+        Layout(text, scale, wrap ? w : float.PositiveInfinity);
+        var lineHeight = size * LineSpacing;
+        var blockHeight = _lines.Count * lineHeight - (lineHeight - size);
+        var top = alignV switch
+        {
+            TextAlignV.Top => y + h,
+            TextAlignV.Bottom => y + blockHeight,
+            _ => y + (h + blockHeight) / 2,
+        };
+        var tex = _font.Texture;
+        var pad = _font.GlyphPadding;
+        foreach (var (start, length, width) in _lines)
+        {
+            var pen = alignH switch
+            {
+                TextAlignH.Left => x,
+                TextAlignH.Right => x + w - width,
+                _ => x + (w - width) / 2,
+            };
+            for (var i = start; i < start + length;)
+            {
+                var cp = Utf.CodePointAt(text, i, out var step);
+                i += step;
+                var g = Index(cp);
+                var info = _font.Glyphs[g];
+                var rec = _font.Recs[g];
+                if (cp != ' ' && cp != '\t')
+                {
+                    var gx = pen + (info.OffsetX - pad) * scale;
+                    var gyTop = top - (info.OffsetY - pad) * scale;
+                    var gw = (rec.Width + 2 * pad) * scale;
+                    var gh = (rec.Height + 2 * pad) * scale;
+                    // The atlas is stored top row first, so a glyph's top edge is at its smaller v.
+                    Quads.Rect(tex.Id, color, gx, gyTop - gh, gx + gw, gyTop,
+                        (rec.X - pad) / tex.Width, (rec.Y + rec.Height + pad) / tex.Height,
+                        (rec.X + rec.Width + pad) / tex.Width, (rec.Y - pad) / tex.Height);
+                }
+                pen += Advance(g) * scale;
+            }
+            top -= lineHeight;
+        }
+    }
+
+    /// <summary>Width in pixels of one line of text at a size.</summary>
+    public float Measure(string text, float size)
+    {
+        var scale = size / _font.BaseSize;
+        var wdt = 0f;
+        for (var i = 0; i < text.Length;)
+        {
+            var cp = Utf.CodePointAt(text, i, out var step);
+            i += step;
+            wdt += Advance(Index(cp)) * scale;
+        }
+        return wdt;
+    }
+
+    private int Index(int cp) =>
+        _glyphIndex.TryGetValue(cp, out var g) ? g : _glyphIndex.TryGetValue('?', out var q) ? q : 0;
+
+    private float Advance(int g) => _font.Glyphs[g].AdvanceX != 0 ? _font.Glyphs[g].AdvanceX : _font.Recs[g].Width;
+
+    private void Layout(string text, float scale, float maxWidth)
+    {
+        _lines.Clear();
+        var lineStart = 0;
+        var width = 0f;
+        var lastSpace = -1;
+        var widthAtSpace = 0f;
+        for (var i = 0; i < text.Length;)
+        {
+            if (text[i] == '\n')
+            {
+                _lines.Add((lineStart, i - lineStart, width));
+                i++;
+                lineStart = i;
+                width = 0;
+                lastSpace = -1;
+                continue;
+            }
+            var cp = Utf.CodePointAt(text, i, out var step);
+            var adv = Advance(Index(cp)) * scale;
+            if (cp == ' ')
+            {
+                lastSpace = i;
+                widthAtSpace = width;
+            }
+            if (width + adv > maxWidth && i > lineStart && cp != ' ')
+            {
+                if (lastSpace > lineStart)
+                {
+                    _lines.Add((lineStart, lastSpace - lineStart, widthAtSpace));
+                    i = lastSpace + 1;
+                }
+                else
+                {
+                    _lines.Add((lineStart, i - lineStart, width));
+                }
+                lineStart = i;
+                width = 0;
+                lastSpace = -1;
+                continue;
+            }
+            width += adv;
+            i += step;
+        }
+        _lines.Add((lineStart, text.Length - lineStart, width));
+    }
+}
+
+internal static class Utf
+{
+    /// <summary>The code point at <paramref name="i"/>; a lone surrogate reads as U+FFFD.</summary>
+    public static int CodePointAt(string s, int i, out int step)
+    {
+        if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+        {
+            step = 2;
+            return char.ConvertToUtf32(s[i], s[i + 1]);
+        }
+        step = 1;
+        return char.IsSurrogate(s[i]) ? 0xFFFD : s[i];
+    }
+}
