@@ -29,7 +29,7 @@ public sealed class GameSession
         var dataDir = DataFolder.Resolve(options.DataDir);
         Directory.CreateDirectory(dataDir);
         var fixedClock = options.FixedStep ? new ManualClock(DateTime.Now) : null;
-        IClock clock = fixedClock ?? new RealClock();
+        IClock clock = fixedClock is null ? new RealClock() : fixedClock;
         var store = KeyValueStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), log, clock);
         var settings = new Settings();
         if (options.Mute) settings.Mute = true;

@@ -1,7 +1,7 @@
 using System.Reflection;
 using FidgetToys.Platform;
 
-namespace FidgetToys.Desktop.Input;
+namespace FidgetToys.Desktop.Inputs;
 
 /// <summary>
 /// Escape: the activity's own Home. The first live behaviour with a public parameterless <c>HomeButton</c>

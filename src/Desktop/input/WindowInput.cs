@@ -4,7 +4,7 @@ using FidgetToys.Desktop.Window;
 using FidgetToys.Platform;
 using Raylib_cs;
 
-namespace FidgetToys.Desktop.Input;
+namespace FidgetToys.Desktop.Inputs;
 
 /// <summary>
 /// Feeds the window's mouse, touch points, keys and typed characters into the runtime's input. The mouse is the

@@ -60,7 +60,8 @@ public sealed class LitShader : IDisposable
             if (lit > 0.5)
             {
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
+                // The world winds front faces clockwise, which GL calls back faces.
+                if (gl_FrontFacing) n = -n;
                 vec3 l = -normalize(lightDir);
                 vec3 v = orthographic > 0.5 ? -eyeForward : normalize(eye - fragWorld);
                 float wrap = clamp((dot(n, l) + 0.25) / 1.25, 0.0, 1.0);

@@ -24,6 +24,23 @@ public static class Quads
         Rlgl.End();
     }
 
+    /// <summary>A quad whose colour runs from <paramref name="from"/> at a and d to <paramref name="to"/> at b and c.</summary>
+    public static void Draw(uint texture, PColor from, PColor to,
+        Vector3 a, Vector2 ta, Vector3 b, Vector2 tb, Vector3 c, Vector2 tc, Vector3 d, Vector2 td)
+    {
+        var (r0, g0, b0, a0) = from.ToBytes();
+        var (r1, g1, b1, a1) = to.ToBytes();
+        if (a0 == 0 && a1 == 0) return;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r0, g0, b0, a0); Rlgl.TexCoord2f(ta.X, ta.Y); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Color4ub(r1, g1, b1, a1); Rlgl.TexCoord2f(tb.X, tb.Y); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(tc.X, tc.Y); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.Color4ub(r0, g0, b0, a0); Rlgl.TexCoord2f(td.X, td.Y); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+    }
+
     /// <summary>An axis-aligned rectangle in a 2D y-up space, with a sub-rectangle of texture coordinates.</summary>
     public static void Rect(uint texture, PColor color, float x0, float y0, float x1, float y1,
         float u0 = 0, float v0 = 0, float u1 = 1, float v1 = 1)

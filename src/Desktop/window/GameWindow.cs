@@ -2,7 +2,7 @@ using System;
 using System.IO;
 using System.Runtime.InteropServices;
 using FidgetToys.Desktop.Audio;
-using FidgetToys.Desktop.Input;
+using FidgetToys.Desktop.Inputs;
 using FidgetToys.Desktop.Render;
 using FidgetToys.Platform;
 using Raylib_cs;

@@ -15,6 +15,7 @@ public static class GameScenes
             cam.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
             cam.AddComponent(new Camera { Orthographic = true, OrthographicSize = 5 });
         });
+        registry.Add(Scenes.ShowcaseScene.Name, Scenes.ShowcaseScene.Build);
         return registry;
     }
 }
