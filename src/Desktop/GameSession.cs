@@ -31,7 +31,7 @@ public sealed class GameSession
         var fixedClock = options.FixedStep ? new ManualClock(DateTime.Now) : null;
         IClock clock = fixedClock is null ? new RealClock() : fixedClock;
         var store = KeyValueStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), log, clock);
-        var settings = new Settings();
+        var settings = Settings.Load(Path.Combine(dataDir, Settings.FileName), log);
         if (options.Mute) settings.Mute = true;
         if (options.NoAds) settings.AdsEnabled = false;
         var engine = new Engine(new EngineOptions

@@ -1,32 +1,173 @@
 using System;
+using System.Collections.Generic;
 using FidgetToys.Platform;
 using Raylib_cs;
 
 namespace FidgetToys.Desktop.Audio;
 
-/// <summary>Mirrors the runtime's playing voices to Raylib sounds; silent (one log line) with no sound device.</summary>
-public sealed class AudioOut : IDisposable
+/// <summary>
+/// Plays the runtime's voices through Raylib sounds. Each clip becomes one sound plus aliases sharing its
+/// samples, so one clip can sound several times at once; a voice keeps its alias until it ends. Volume, pitch
+/// and pause follow the voice every frame, and a looping voice restarts when its cursor wraps. With no sound
+/// device the game runs silent after one log line.
+/// </summary>
+public sealed unsafe class AudioOut : IAudioBackend, IDisposable
 {
-    private readonly bool _ready;
+    private const int MaxAliasesPerClip = 8;
+    private const int EvictAfterFrames = 900;
 
-    private AudioOut(bool ready) => _ready = ready;
-
-    public static AudioOut Open(Log log)
+    private sealed class ClipSounds
     {
-        Raylib.InitAudioDevice();
-        var ready = Raylib.IsAudioDeviceReady();
-        if (!ready) log.Warning("No sound device: running silent");
-        return new AudioOut(ready);
+        public readonly List<Sound> Sounds = new();
+        public readonly List<long> Owner = new();
+        public long LastUsed;
     }
 
-    public void Sync(Engine engine)
+    private sealed class Playing
     {
-        if (!_ready) return;
-        Raylib.SetMasterVolume(engine.Settings.Mute ? 0f : Math.Clamp(engine.Settings.Volume, 0f, 1f));
+        public ClipSounds Clip = null!;
+        public int Slot;
+        public double LastCursor;
+        public float Volume = -1, Pitch = -1;
+        public bool Paused;
+        public long Seen;
+    }
+
+    private readonly Dictionary<AudioClip, ClipSounds> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<long, Playing> _playing = new();
+    private readonly List<long> _gone = new();
+    private long _frame;
+
+    private AudioOut() { }
+
+    /// <summary>Opens the sound device and attaches to the engine's mixer; null (silent) when there is no device.</summary>
+    public static AudioOut? Open(Engine engine)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            engine.Log.Warning("No sound device found: the game runs silent");
+            return null;
+        }
+        var audio = new AudioOut();
+        engine.GetSystem<AudioSystem>().Backend = audio;
+        return audio;
+    }
+
+    public int ActiveSounds => _playing.Count;
+
+    public void Sync(AudioSystem audio)
+    {
+        _frame++;
+        foreach (var voice in audio.Voices)
+        {
+            if (!_playing.TryGetValue(voice.PlayId, out var p))
+            {
+                if (voice.Paused) continue;
+                p = Start(voice);
+                if (p is null) continue;
+                _playing[voice.PlayId] = p;
+            }
+            p.Seen = _frame;
+            p.Clip.LastUsed = _frame;
+            var sound = p.Clip.Sounds[p.Slot];
+            var volume = audio.EffectiveVolume(voice);
+            if (volume != p.Volume) Raylib.SetSoundVolume(sound, p.Volume = volume);
+            var pitch = Math.Max(voice.Pitch, 0.01f);
+            if (pitch != p.Pitch) Raylib.SetSoundPitch(sound, p.Pitch = pitch);
+            var hold = voice.Paused || voice.Pitch <= 0f;
+            if (hold != p.Paused)
+            {
+                if (hold) Raylib.PauseSound(sound);
+                else Raylib.ResumeSound(sound);
+                p.Paused = hold;
+            }
+            if (voice.Loop && voice.Cursor + 1e-4 < p.LastCursor) Raylib.PlaySound(sound);
+            p.LastCursor = voice.Cursor;
+        }
+        foreach (var (id, p) in _playing)
+        {
+            if (p.Seen == _frame) continue;
+            Raylib.StopSound(p.Clip.Sounds[p.Slot]);
+            p.Clip.Owner[p.Slot] = 0;
+            _gone.Add(id);
+        }
+        foreach (var id in _gone) _playing.Remove(id);
+        _gone.Clear();
+        if (_frame % 300 == 0) EvictIdleClips();
+    }
+
+    private Playing? Start(AudioVoice voice)
+    {
+        var clip = Sounds(voice.Clip);
+        if (clip is null) return null;
+        var slot = clip.Owner.IndexOf(0);
+        if (slot < 0 && clip.Sounds.Count < MaxAliasesPerClip)
+        {
+            clip.Sounds.Add(Raylib.LoadSoundAlias(clip.Sounds[0]));
+            clip.Owner.Add(0);
+            slot = clip.Sounds.Count - 1;
+        }
+        if (slot < 0)
+        {
+            // Every alias is busy: the oldest voice of this clip gives its sound up.
+            var oldest = long.MaxValue;
+            for (var i = 0; i < clip.Owner.Count; i++)
+                if (clip.Owner[i] < oldest) { oldest = clip.Owner[i]; slot = i; }
+            _playing.Remove(oldest);
+        }
+        clip.Owner[slot] = voice.PlayId;
+        Raylib.PlaySound(clip.Sounds[slot]);
+        return new Playing { Clip = clip, Slot = slot, LastCursor = voice.Cursor };
+    }
+
+    private ClipSounds? Sounds(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var c)) return c;
+        if (clip.FrameCount == 0) return null;
+        Sound sound;
+        // The samples are copied into the device's format; the wave is ours and never unloaded.
+        fixed (float* data = clip.Samples)
+            sound = Raylib.LoadSoundFromWave(new Wave
+            {
+                SampleCount = (uint)clip.FrameCount,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = (uint)clip.Channels,
+                Data = data,
+            });
+        if (!Raylib.IsSoundValid(sound)) return null;
+        c = new ClipSounds();
+        c.Sounds.Add(sound);
+        c.Owner.Add(0);
+        _clips[clip] = c;
+        return c;
+    }
+
+    private void EvictIdleClips()
+    {
+        List<AudioClip>? idle = null;
+        foreach (var (clip, c) in _clips)
+            if (_frame - c.LastUsed > EvictAfterFrames && !c.Owner.Exists(static o => o != 0)) (idle ??= new()).Add(clip);
+        if (idle is null) return;
+        foreach (var clip in idle)
+        {
+            Unload(_clips[clip]);
+            _clips.Remove(clip);
+        }
+    }
+
+    private static void Unload(ClipSounds c)
+    {
+        for (var i = c.Sounds.Count - 1; i >= 1; i--) Raylib.UnloadSoundAlias(c.Sounds[i]);
+        Raylib.UnloadSound(c.Sounds[0]);
     }
 
     public void Dispose()
     {
-        if (_ready) Raylib.CloseAudioDevice();
+        foreach (var c in _clips.Values) Unload(c);
+        _clips.Clear();
+        _playing.Clear();
+        Raylib.CloseAudioDevice();
     }
 }

@@ -26,10 +26,14 @@ public sealed unsafe class TextPainter
         for (var i = 0; i < font.GlyphCount; i++) _glyphIndex[font.Glyphs[i].Value] = i;
     }
 
-    /// <summary>Draws <paramref name="text"/> in the box (x, y bottom-left; y up) at <paramref name="size"/> pixels per line.</summary>
-    public void Draw(string text, float x, float y, float w, float h, float size, PColor color, TextAlignH alignH, TextAlignV alignV, bool wrap)
+    /// <summary>
+    /// Draws <paramref name="text"/> in the box (x, y bottom-left; y up) at <paramref name="size"/> pixels per line.
+    /// Returns the top of the line and the pen position before character <paramref name="caret"/> (null when not asked).
+    /// </summary>
+    public Vector2? Draw(string text, float x, float y, float w, float h, float size, PColor color, TextAlignH alignH, TextAlignV alignV, bool wrap, int caret = -1)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0 || color.A <= 0) return;
+        if (size <= 0) return null;
+        Vector2? caretAt = null;
         var scale = size / _font.BaseSize;
         Layout(text, scale, wrap ? w : float.PositiveInfinity);
         var lineHeight = size * LineSpacing;
@@ -42,6 +46,7 @@ public sealed unsafe class TextPainter
         };
         var tex = _font.Texture;
         var pad = _font.GlyphPadding;
+        var visible = color.A > 0;
         foreach (var (start, length, width) in _lines)
         {
             var pen = alignH switch
@@ -50,14 +55,16 @@ public sealed unsafe class TextPainter
                 TextAlignH.Right => x + w - width,
                 _ => x + (w - width) / 2,
             };
+            if (caret >= start && caret <= start + length) caretAt = new Vector2(pen, top);
             for (var i = start; i < start + length;)
             {
+                if (i == caret) caretAt = new Vector2(pen, top);
                 var cp = Utf.CodePointAt(text, i, out var step);
                 i += step;
                 var g = Index(cp);
                 var info = _font.Glyphs[g];
                 var rec = _font.Recs[g];
-                if (cp != ' ' && cp != '\t')
+                if (visible && cp != ' ' && cp != '\t')
                 {
                     var gx = pen + (info.OffsetX - pad) * scale;
                     var gyTop = top - (info.OffsetY - pad) * scale;
@@ -70,8 +77,10 @@ public sealed unsafe class TextPainter
                 }
                 pen += Advance(g) * scale;
             }
+            if (caret == start + length) caretAt = new Vector2(pen, top);
             top -= lineHeight;
         }
+        return caretAt;
     }
 
     /// <summary>Width in pixels of one line of text at a size.</summary>

@@ -40,7 +40,7 @@ public static class GameWindow
             Raylib.SetTargetFPS(60);
 
             using var renderer = new SceneRenderer(engine.Log);
-            using var audio = AudioOut.Open(engine.Log);
+            using var audio = AudioOut.Open(engine);
             var input = new WindowInput();
             var limit = options.Frames ?? int.MaxValue;
             var frames = 0;
@@ -60,6 +60,7 @@ public static class GameWindow
                         case KeyboardKey.Escape: HomeKey.Press(engine); break;
                         case KeyboardKey.M when !TextEntry.IsFocused(engine):
                             settings.Mute = !settings.Mute;
+                            engine.GetSystem<AudioSystem>().Mute = settings.Mute;
                             engine.Log.Info(settings.Mute ? "Sound muted" : "Sound on");
                             break;
                     }
@@ -71,7 +72,6 @@ public static class GameWindow
                 else input.Feed(engine.Input, box);
 
                 session.Step();
-                audio.Sync(engine);
 
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, box);
