@@ -1,15 +1,15 @@
 using System;
 using System.IO;
+using FidgetToys.Platform;
 
 namespace FidgetToys.Desktop;
 
-/// <summary>The end of a run: the application-quit hooks (which save the store), the dump, the exit code.</summary>
+/// <summary>The end of a run: the dump of the last frame's state, the application-quit hooks (which save the store), the exit code.</summary>
 public static class Finish
 {
     public static int Run(GameSession session, DesktopOptions options, ScriptDriver? script)
     {
         var engine = session.Engine;
-        if (!engine.QuitRequested) engine.Quit();
         var code = 0;
         if (script is { Error: { } error })
         {
@@ -22,7 +22,7 @@ public static class Finish
             {
                 var full = Path.GetFullPath(dump);
                 Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-                File.WriteAllText(full, StateDumpWriter.Write(engine));
+                StateDump.WriteFile(engine, full);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -30,6 +30,7 @@ public static class Finish
                 code = 1;
             }
         }
+        if (!engine.QuitRequested) engine.Quit();
         return code;
     }
 }

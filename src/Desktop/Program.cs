@@ -42,7 +42,8 @@ public static class Program
         var log = new Log();
         ScriptDriver? script;
         try { script = options.Script is null ? null : ScriptDriver.Load(options.Script); }
-        catch (FormatException e) { return Usage($"bad script {options.Script}: {e.Message}"); }
+        catch (ScriptException e) { return Usage($"bad script: {e.Message}"); }
+        catch (IOException e) { return Usage($"could not read the script {options.Script}: {e.Message}"); }
 
         var session = GameSession.Start(options, scenes, log);
         script?.Attach(session.Engine);

@@ -1,17 +1,30 @@
-using System;
+using System.IO;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Desktop;
 
-/// <summary>Plays a script of input steps, one frame at a time, before each engine frame.</summary>
-public sealed class ScriptDriver
+/// <summary>Plays a <c>--script</c> file through the runtime's script runner, one frame at a time, before each engine frame.</summary>
+public sealed class ScriptDriver : IScriptHost
 {
-    public static ScriptDriver Load(string path) => throw new FormatException("script playback is not available yet");
+    private readonly Script _script;
+    private ScriptRunner? _runner;
 
-    public string? Error { get; private set; }
+    private ScriptDriver(Script script) => _script = script;
 
-    public void Attach(Engine engine) { }
+    /// <summary>Reads and parses the file; a bad line throws <see cref="ScriptException"/> naming it.</summary>
+    public static ScriptDriver Load(string path) => new(Script.Load(path));
 
-    /// <summary>Sets this frame's input; false once the script has finished.</summary>
-    public bool BeforeFrame() => false;
+    public Engine Engine { get; private set; } = null!;
+
+    /// <summary>Why the script stopped early, or null.</summary>
+    public string? Error => _runner?.Failure?.Message;
+
+    public void Attach(Engine engine)
+    {
+        Engine = engine;
+        _runner = new ScriptRunner(_script, this);
+    }
+
+    /// <summary>Sets this frame's input; false once the script has finished (or failed).</summary>
+    public bool BeforeFrame() => _runner?.BeforeFrame() ?? false;
 }

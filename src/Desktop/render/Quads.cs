@@ -4,7 +4,11 @@ using PColor = FidgetToys.Platform.Color;
 
 namespace FidgetToys.Desktop.Render;
 
-/// <summary>Textured, coloured quads through Raylib's batch; consecutive quads with one texture share a draw call.</summary>
+/// <summary>
+/// Textured, coloured quads through Raylib's batch; consecutive quads with one texture share a draw call.
+/// Everything goes through quad mode (triangles as quads with a repeated corner), because rlBegin with a
+/// new mode resets the draw's texture.
+/// </summary>
 public static class Quads
 {
     /// <summary>Corners go round the quad: a, b, c, d with texture coordinates ta..td.</summary>

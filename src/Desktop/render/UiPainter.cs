@@ -102,14 +102,15 @@ public sealed class UiPainter
         var (sin, cos) = MathF.SinCos(c.Rotation * MathF.PI / 180f);
         var half = c.Size / 2;
         var edges = closed ? outline.Length : outline.Length - 1;
-        Rlgl.SetTexture(tex);
         for (var i = 0; i < edges; i++)
         {
-            Rlgl.CheckRenderBatchLimit(3);
-            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(tex);
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(r, g, b, a);
             Vertex(c, centre, half, sin, cos);
             Vertex(c, outline[i], half, sin, cos);
+            Vertex(c, outline[(i + 1) % outline.Length], half, sin, cos);
             Vertex(c, outline[(i + 1) % outline.Length], half, sin, cos);
             Rlgl.End();
         }

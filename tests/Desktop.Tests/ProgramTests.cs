@@ -1,0 +1,95 @@
+using FidgetToys.Content.Scenes;
+
+namespace FidgetToys.Desktop.Tests;
+
+/// <summary>The executable's exits and its headless run, no window needed.</summary>
+public class ProgramTests
+{
+    [Theory]
+    [InlineData(2, "unknown flag --bogus", "--bogus")]
+    [InlineData(2, "no scene named 'Nowhere'", "--headless", "--scene", "Nowhere")]
+    [InlineData(2, "script file not found", "--headless", "--script", "/nonexistent/steps.txt")]
+    public void BadInvocation_ExitsNonZeroWithTheReason(int code, string message, params string[] args)
+    {
+        var r = DesktopExe.Run(args);
+        Assert.Equal(code, r.ExitCode);
+        Assert.Contains(message, r.Stderr);
+    }
+
+    [Fact]
+    public void NoDisplay_SaysSoInsteadOfCrashing()
+    {
+        var r = DesktopExe.Run(new[] { "--frames", "1" }, env: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("no display", r.Stderr);
+    }
+
+    [Fact]
+    public void ListScenes_PrintsEveryRegisteredSceneWithItsIndex()
+    {
+        var r = DesktopExe.Run(new[] { "--list-scenes" });
+        Assert.Equal(0, r.ExitCode);
+        var registry = Content.GameScenes.Create();
+        var i = 0;
+        foreach (var name in registry.Names) Assert.Contains($"{i++,3}  {name}", r.Stdout);
+    }
+
+    [Fact]
+    public void BadScriptLine_IsAUsageErrorNamingTheLine()
+    {
+        using var dir = new TempDir();
+        var script = dir.Write("bad.txt", "frames 2\nwiggle 3\n");
+        var code = Program.Main(new[] { "--headless", "--script", script, "--data-dir", dir.Path });
+        Assert.Equal(Program.UsageError, code);
+    }
+
+    [Fact]
+    public void HeadlessScript_ClicksAndTypes_AndTheDumpShowsIt()
+    {
+        using var dir = new TempDir();
+        var script = dir.Write("steps.txt", "frames 3\ntap-object ColorButton\ntap-object NameField\ntype Sam\nframes 2\n");
+        var dump = Path.Combine(dir.Path, "out", "dump.json");
+        var code = Program.Main(new[] { "--headless", "--scene", ShowcaseScene.Name, "--script", script, "--dump", dump, "--data-dir", dir.Path, "--seed", "5" });
+        Assert.Equal(0, code);
+        var json = File.ReadAllText(dump);
+        Assert.Contains("Showcase", json);
+        Assert.Contains("Hello, Sam! The dome is Rose.", System.Text.RegularExpressions.Regex.Unescape(json));
+    }
+
+    [Fact]
+    public void FailingScriptStep_EndsTheRunWithExitCodeOne()
+    {
+        using var dir = new TempDir();
+        var script = dir.Write("steps.txt", "frames 2\ntap-object NoSuchButton\n");
+        var code = Program.Main(new[] { "--headless", "--scene", ShowcaseScene.Name, "--script", script, "--data-dir", dir.Path });
+        Assert.Equal(1, code);
+    }
+
+    [Fact]
+    public void HeadlessRun_SavesTheStoreInTheDataDir()
+    {
+        using var dir = new TempDir();
+        var code = Program.Main(new[] { "--headless", "--frames", "3", "--data-dir", dir.Path });
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(Path.Combine(dir.Path, DataFolder.StoreFileName)));
+    }
+}
+
+public sealed class TempDir : IDisposable
+{
+    public TempDir() => Directory.CreateDirectory(Path);
+
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "fidget-desktop-" + Guid.NewGuid().ToString("N"));
+
+    public string Write(string name, string text)
+    {
+        var p = System.IO.Path.Combine(Path, name);
+        File.WriteAllText(p, text);
+        return p;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+    }
+}
