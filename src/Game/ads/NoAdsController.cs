@@ -1,0 +1,91 @@
+using System.Collections;
+using System.Globalization;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Ads;
+
+/// <summary>
+/// Buys five minutes without interstitials for one rewarded ad and shows the mm:ss countdown, measured on the
+/// local clock, until the period ends.
+/// </summary>
+public sealed class NoAdsController : Behaviour
+{
+    public const int PeriodSeconds = 300;
+
+    public SceneObject Timer = null!;
+    public Text? timerText;
+    public Button NoAdsButton = null!;
+    public Button RemoveAdsButton = null!;
+
+    [ThreadStatic] private static Action? _onAdDisabled;
+    [ThreadStatic] private static Action? _onAdEnabled;
+
+    /// <summary>Runs when an ad-free period starts.</summary>
+    public static Action? OnAdDisabled { get => _onAdDisabled; set => _onAdDisabled = value; }
+    /// <summary>Runs when an ad-free period ends.</summary>
+    public static Action? OnAdEnabled { get => _onAdEnabled; set => _onAdEnabled = value; }
+
+    protected override void Start()
+    {
+        timerText = Timer.GetComponentInChildren<Text>(includeInactive: true);
+        SetOffer(available: Store.GetInt("NoAds", 1) != 0);
+        StartSequence(nameof(Countdown));
+    }
+
+    public void RemoveAd() => Velmora.Show_RewardedAd(Rewarded);
+
+    public void DisableAd() => OnAdDisabled?.Invoke();
+
+    private void Rewarded()
+    {
+        Store.SetString("AdsTime", AdsTimeText.Write(Time.Now));
+        Store.SetInt("NoAds", 0);
+        SetOffer(available: false);
+        DisableAd();
+    }
+
+    private void SetOffer(bool available)
+    {
+        NoAdsButton.Interactable = available;
+        RemoveAdsButton.Interactable = available;
+        Timer.SetActive(!available);
+    }
+
+    /// <summary>The period's start; text that cannot be read back ends the period as if it had expired.</summary>
+    private DateTime PeriodStart()
+    {
+        var text = Store.GetString("AdsTime", AdsTimeText.Write(Time.Now.AddMinutes(-100)));
+        if (AdsTimeText.TryRead(text, out var start)) return start;
+        Log.Warning($"AdsTime \"{text}\" is unreadable; ending the ad-free period");
+        return Time.Now.AddMinutes(-100);
+    }
+
+    private IEnumerator Countdown()
+    {
+        while (true)
+        {
+            if (Store.GetInt("NoAds", 1) == 0)
+            {
+                var elapsed = Time.Now - PeriodStart();
+                var remaining = PeriodSeconds - (int)elapsed.TotalSeconds;
+                if (remaining > 0 && timerText is not null)
+                    timerText.Value = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", remaining / 60 % 60, remaining % 60);
+                if (elapsed.TotalMinutes > 5.0)
+                {
+                    Timer.SetActive(false);
+                    Store.SetInt("NoAds", 1);
+                    NoAdsButton.Interactable = true;
+                    RemoveAdsButton.Interactable = true;
+                    OnAdEnabled?.Invoke();
+                }
+            }
+            yield return null;
+        }
+    }
+
+    public override string Describe()
+    {
+        if (Store.GetInt("NoAds", 1) != 0) return "NoAdsController (ads on)";
+        return $"NoAdsController (ad-free, shows {timerText?.Value ?? "?"})";
+    }
+}

@@ -1,0 +1,11 @@
+using FidgetToys.Platform;
+
+namespace FidgetToys.Shell;
+
+/// <summary>Plain Home and Replay: no overlay, no ad.</summary>
+public sealed class ButtonsSystem : Behaviour
+{
+    public void Home() => SceneManager.LoadScene("selectionscreen");
+
+    public void Replay() => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+}

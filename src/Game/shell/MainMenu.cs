@@ -1,0 +1,9 @@
+using FidgetToys.Platform;
+
+namespace FidgetToys.Shell;
+
+/// <summary>A menu whose one button opens the colouring activity.</summary>
+public sealed class MainMenu : Behaviour
+{
+    public void Play() => SceneManager.LoadScene("coloring");
+}

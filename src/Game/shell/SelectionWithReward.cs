@@ -1,0 +1,68 @@
+using System.Collections;
+using FidgetToys.Ads;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Shell;
+
+/// <summary>
+/// A selection button whose activity is unlocked by a rewarded ad. Locked, a press plays the rewarded ad and
+/// launches after 1.25 s; unlocked, it launches through the overlay with an interstitial. The start step
+/// unlocks the item, so content that keeps an item locked places this behaviour disabled.
+/// </summary>
+public sealed class SelectionWithReward : Behaviour
+{
+    public string Reward = "";
+    public SceneObject adimage = null!;
+    public SceneObject can = null!;
+    public string sceneName = "";
+
+    private AdSdk AdSdk => Engine.AdSdk();
+
+    protected override void Awake() => adimage.SetActive(Store.GetInt(Reward) <= 0);
+
+    protected override void Start()
+    {
+        adimage.SetActive(false);
+        Store.SetInt(Reward, 1);
+    }
+
+    public void RewardSelect(string MoveScene)
+    {
+        var key = Store.GetInt(Reward);
+        sceneName = MoveScene;
+        if (key <= 0)
+        {
+            if (!AdSdk.isRewardedLoaded())
+            {
+                Log.Info("Reward video ad has not been cached");
+                return;
+            }
+            AdSdk.showRewarded();
+            StartSequence(nameof(RewardedLaunch));
+        }
+        else
+        {
+            StartSequence(nameof(UnlockedLaunch));
+        }
+    }
+
+    private IEnumerator RewardedLaunch()
+    {
+        yield return Wait.Seconds(1.25f);
+        SceneManager.LoadScene(sceneName);
+        Store.SetInt(Reward, 1);
+    }
+
+    private IEnumerator UnlockedLaunch()
+    {
+        Instantiate(can);
+        yield return Wait.Seconds(2f);
+        Velmora.Show_Interstatial();
+        yield return Wait.Seconds(1f);
+        SceneManager.LoadScene(sceneName);
+        Store.SetInt("Ads", 0);
+    }
+
+    public override string Describe() =>
+        $"SelectionWithReward ({Reward} {(Store.GetInt(Reward) > 0 ? "unlocked" : "locked")}{(Enabled ? "" : ", disabled")})";
+}

@@ -1,0 +1,38 @@
+using System.Collections;
+using FidgetToys.Ads;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Shell;
+
+/// <summary>Home and Replay through the loading overlay, with an interstitial on every third press of each.</summary>
+public sealed class UIButtonScript : Behaviour
+{
+    public SceneObject can = null!;
+
+    public void HomeButton() => StartSequence(nameof(HomeAds));
+
+    public void ReplayButton() => StartSequence(nameof(ReplayAds));
+
+    private IEnumerator HomeAds() => CountedLaunch("AdsPlay", () => SceneManager.LoadScene("SelectionScene"));
+
+    private IEnumerator ReplayAds() => CountedLaunch("AdsRePlay", () => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex));
+
+    private IEnumerator CountedLaunch(string counter, Action load)
+    {
+        var presses = Store.GetInt(counter);
+        Instantiate(can);
+        if (presses >= 2)
+        {
+            yield return Wait.Seconds(2f);
+            Velmora.Show_Interstatial();
+            Store.SetInt(counter, 0);
+            yield return Wait.Seconds(1f);
+        }
+        else
+        {
+            yield return Wait.Seconds(1.5f);
+            Store.SetInt(counter, Store.GetInt(counter) + 1);
+        }
+        load();
+    }
+}
