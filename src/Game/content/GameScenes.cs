@@ -8,13 +8,10 @@ public static class GameScenes
     public static SceneRegistry Create()
     {
         var registry = new SceneRegistry();
-        registry.Add("Start", engine =>
-        {
-            var cam = engine.Create("Main Camera");
-            cam.Tag = "MainCamera";
-            cam.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
-            cam.AddComponent(new Camera { Orthographic = true, OrthographicSize = 5 });
-        });
+        registry.Add("Start", StartScene.Build);
+        registry.Add("SelectionScene", SelectionScene.Build);
+        registry.Add("selectionscreen", SelectionScene.Build);
+        registry.Add("MainMenu", MainMenuScene.Build);
         registry.Add(Scenes.ShowcaseScene.Name, Scenes.ShowcaseScene.Build);
         return registry;
     }
