@@ -1,0 +1,104 @@
+using FidgetToys.Ads;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests.Ads;
+
+public class CrossPromotionTests
+{
+    private static SceneRegistry Scenes(int tiles) => new SceneRegistry().Add("Promo", e =>
+    {
+        var group = e.Create("Tiles");
+        for (var i = 0; i < tiles; i++) e.Create($"Tile{i}", group).SetActive(false);
+        group.AddComponent<AdsShuffling>();
+    });
+
+    [Theory]
+    [InlineData(3, new[] { 1, 2, 0, 1 })]
+    [InlineData(1, new[] { 0, 0, 0 })]
+    public void Tiles_RotateAcrossVisits_AndTheCounterSurvivesRestarts(int tiles, int[] expected)
+    {
+        var store = KeyValueStore.InMemory();
+        var shown = new List<int>();
+        for (var visit = 0; visit < expected.Length; visit++)
+        {
+            // Every other visit is a fresh run of the game over the same store.
+            var host = new HeadlessHost(Scenes(tiles), store: store);
+            host.Load("Promo");
+            host.Step();
+            var group = host.Engine.Find("Tiles")!;
+            var active = group.Transform.Children.Select((t, i) => (t, i)).Where(x => x.t.SceneObject.ActiveSelf).Select(x => x.i).ToArray();
+            Assert.Single(active);
+            shown.Add(active[0]);
+        }
+        Assert.Equal(expected, shown);
+        Assert.Equal(expected.Length, store.GetInt("AdsNumber"));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(4, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(1, 1)]
+    [InlineData(3, 1)]
+    public void ClickOnAds_OpensOneOfThreeStorePages_AndNothingForOtherNumbers(int num, int opened)
+    {
+        var host = new HeadlessHost(Scenes(3));
+        host.Load("Promo");
+        host.Step();
+        host.Engine.FindObjectOfType<AdsShuffling>()!.ClickOnAds(num);
+        Assert.Equal(opened, host.Browser.Opened.Count);
+        if (opened == 1) Assert.Equal(host.Engine.Settings.StorePageUrls[num - 1], host.Browser.Opened[0]);
+    }
+
+    [Fact]
+    public void StorePages_AreDifferentForEachNumber()
+    {
+        var host = new HeadlessHost(Scenes(3));
+        host.Load("Promo");
+        host.Step();
+        var shuffling = host.Engine.FindObjectOfType<AdsShuffling>()!;
+        for (var n = 1; n <= 3; n++) shuffling.ClickOnAds(n);
+        Assert.Equal(3, host.Browser.Opened.Distinct().Count());
+    }
+
+    [Fact]
+    public void LinkButtons_OpenTheirOwnAddress_WhateverTheArgument_AndThePromotionPairsPictureWithLink()
+    {
+        var host = new HeadlessHost();
+        adsLink link = null!;
+        AdButton button = null!;
+        CrossPermotionAds cross = null!;
+        var pictures = new[] { new Sprite(new Texture(2, 2, "a")), new Sprite(new Texture(2, 2, "b")) };
+        host.Build(e =>
+        {
+            link = e.Create("Link").AddComponent<adsLink>();
+            link.urlgame = "https://example.org/game";
+            button = e.Create("Button").AddComponent<AdButton>();
+            button.AndroidLinks = "https://example.org/android";
+            button.AppleLinkApp = "https://example.org/apple";
+            var canvas = UI.CreateCanvas(e, "Canvas").SceneObject;
+            var promo = UI.CreateButton(e, "Promo", canvas, default, new(100, 100), Color.White);
+            cross = e.Create("Cross").AddComponent<CrossPermotionAds>();
+            cross.CrossAdsButton = promo.SceneObject;
+            cross.CrossImage = pictures;
+            cross.Adslinks = new[] { "https://example.org/a", "https://example.org/b" };
+        });
+        link.click_ad("anything");
+        link.click_ad("");
+        button.OnClickButton();
+        cross.OnAdButton();
+        Assert.Equal(new[] { "https://example.org/game", "https://example.org/game", "https://example.org/android", "https://example.org/a" }, host.Browser.Opened);
+        Assert.Same(pictures[0], cross.CrossAdsButton.GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
+    public void LinkButton_RefusesANonWebAddress()
+    {
+        var host = new HeadlessHost();
+        adsLink link = null!;
+        host.Build(e => { link = e.Create("Link").AddComponent<adsLink>(); link.urlgame = "file:///etc/passwd"; });
+        link.click_ad("x");
+        Assert.Empty(host.Browser.Opened);
+        Assert.True(host.Log.Contains("Browser refused"));
+    }
+}
