@@ -8,10 +8,10 @@ public static class GameScenes
     public static SceneRegistry Create()
     {
         var registry = new SceneRegistry();
-        registry.Add("Start", StartScene.Build);
-        registry.Add("SelectionScene", SelectionScene.Build);
-        registry.Add("selectionscreen", SelectionScene.Build);
-        registry.Add("MainMenu", MainMenuScene.Build);
+        registry.Add("Start", Scenes.StartScene.Build);
+        registry.Add("SelectionScene", Scenes.SelectionScene.Build);
+        registry.Add("selectionscreen", Scenes.SelectionScene.Build);
+        registry.Add("MainMenu", Scenes.MainMenuScene.Build);
         registry.Add(Scenes.ShowcaseScene.Name, Scenes.ShowcaseScene.Build);
         return registry;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using FidgetToys.Platform;
 using FidgetToys.Shell;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Scenes;
 
 /// <summary>
 /// The prank menu: a card that pops in with its authored tween, holding a button for each prank variant whose

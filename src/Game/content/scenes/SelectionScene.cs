@@ -3,7 +3,7 @@ using FidgetToys.Ads;
 using FidgetToys.Platform;
 using FidgetToys.Shell;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Scenes;
 
 /// <summary>
 /// The selection screen: a header with the ad-free offer and the privacy policy, the category pages in a strip

@@ -2,7 +2,7 @@ using System.Numerics;
 using FidgetToys.Ads;
 using FidgetToys.Platform;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Scenes;
 
 /// <summary>
 /// The first scene: the ad service object, the title with a little pop-it board, and the ways on to the
