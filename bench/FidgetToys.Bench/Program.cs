@@ -2,12 +2,13 @@ using BenchmarkDotNet.Running;
 using FidgetToys.Bench;
 
 // `preview [dir]` renders the procedural assets to PNG files for a look; `frames [N]` is a quick stopwatch
-// run of the headless frame fixture; anything else runs benchmarks.
+// run of the headless frame fixture; `debris [N...]` times physics steps of soap debris; anything else runs benchmarks.
 if (args.Length > 0 && args[0] == "preview")
 {
     Previews.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "fidget-previews"));
     return 0;
 }
 if (args.Length > 0 && args[0] == "frames") return FrameRunner.Run(args[1..]);
+if (args.Length > 0 && args[0] == "debris") return DebrisRunner.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Bench;
+
+/// <summary>
+/// Soap debris: 1,000, 3,750 and 7,500 cubes (edge 0.2, mass 0.2) spawned as 5×5×5 clusters above a floor, as the
+/// soap cutter spawns them, then stepped through the engine's physics system as the game runs it (multithreaded
+/// above the system's threshold). Prints the median and 95th percentile of one step while the cubes fall and pile
+/// (0-2 s) and once they rest (4-5 s), and the cost of one pointer ray into the pile, as ratios to the 16.7 ms
+/// frame budget. Goal: a settling step with 3,750 cubes within half the budget.
+/// </summary>
+public static class DebrisRunner
+{
+    public const double BudgetMs = 1000.0 / 60.0;
+
+    public static int Run(string[] args)
+    {
+        var counts = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : new[] { 1000, 3750, 7500 };
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine($"debris: cubes, threads {Environment.ProcessorCount}; ms per physics step (ratio to {BudgetMs:0.0} ms)");
+        foreach (var n in counts)
+        {
+            var (settle, rest, ray) = Measure(n);
+            Console.WriteLine(string.Create(c,
+                $"{n,6} cubes  settle median {settle.Median:0.00} ({settle.Median / BudgetMs:0.00}) p95 {settle.P95:0.00} ({settle.P95 / BudgetMs:0.00})"
+                + $"  rest median {rest.Median:0.00} ({rest.Median / BudgetMs:0.00})  ray {ray * 1000:0.0} us ({ray / BudgetMs:0.0000})"));
+        }
+        return 0;
+    }
+
+    private static ((double Median, double P95) Settle, (double Median, double P95) Resting, double RayMs) Measure(int cubes)
+    {
+        var host = new HeadlessHost { FrameSeconds = Time.FixedDeltaTime };
+        var physics = Physics.Of(host.Engine);
+        physics.Deterministic = false;
+        host.Build(e =>
+        {
+            var floor = e.Create("floor");
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
+        });
+        var level = host.Engine.Create("level");
+        var clusters = (cubes + 124) / 125;
+        var perRow = (int)MathF.Ceiling(MathF.Sqrt(clusters));
+        var made = 0;
+        for (var k = 0; k < clusters && made < cubes; k++)
+        {
+            var centre = new Vector3((k % perRow - perRow / 2f) * 1.3f, 0.6f + k % 2 * 1.1f, (k / perRow - perRow / 2f) * 1.3f);
+            for (var x = 0; x < 5; x++)
+                for (var y = 0; y < 5; y++)
+                    for (var z = 0; z < 5 && made < cubes; z++, made++)
+                    {
+                        var cube = PhysicsPrimitives.Create(host.Engine, PrimitiveType.Cube, "debris", level);
+                        cube.Transform.Position = centre + new Vector3(x - 2, y - 2, z - 2) * 0.2f;
+                        cube.Transform.LocalScale = new Vector3(0.2f);
+                        cube.AddComponent<Rigidbody>().Mass = 0.2f;
+                    }
+        }
+
+        var watch = new Stopwatch();
+        var steps = new List<double>();
+        for (var i = 0; i < 250; i++)
+        {
+            watch.Restart();
+            physics.FixedStep();
+            watch.Stop();
+            steps.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        var settle = Stats(steps.GetRange(0, 100));
+        var rest = Stats(steps.GetRange(200, 50));
+
+        var ray = new Ray(new Vector3(0.1f, 5, 0.1f), -Vector3.UnitY);
+        for (var i = 0; i < 1000; i++) physics.Raycast(ray, out _, 100f);
+        watch.Restart();
+        const int rays = 10000;
+        for (var i = 0; i < rays; i++) physics.Raycast(ray, out _, 100f);
+        watch.Stop();
+        return (settle, rest, watch.Elapsed.TotalMilliseconds / rays);
+    }
+
+    private static (double Median, double P95) Stats(List<double> times)
+    {
+        var sorted = times.OrderBy(t => t).ToArray();
+        return (sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.95)]);
+    }
+}
