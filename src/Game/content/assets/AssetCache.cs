@@ -10,7 +10,27 @@ namespace FidgetToys.Content;
 internal static class AssetCache
 {
     private static readonly ConcurrentDictionary<object, Lazy<object>> s_assets = new();
+    [ThreadStatic] private static int t_bypass;
 
     public static T Get<T>(object key, Func<T> make) where T : class =>
-        (T)s_assets.GetOrAdd(key, _ => new Lazy<object>(() => make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        t_bypass > 0 ? make()
+            : (T)s_assets.GetOrAdd(key, _ => new Lazy<object>(() => make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>While the returned scope lives, this thread's requests generate fresh assets (to check they are deterministic).</summary>
+    public static IDisposable Uncached()
+    {
+        t_bypass++;
+        return new Scope();
+    }
+
+    private sealed class Scope : IDisposable
+    {
+        private bool _done;
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            t_bypass--;
+        }
+    }
 }

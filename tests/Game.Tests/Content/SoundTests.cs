@@ -1,0 +1,120 @@
+using FidgetToys.Content;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests.Content;
+
+public class SoundTests
+{
+    private static readonly Dictionary<string, (Func<AudioClip> Make, float Min, float Max)> Generated = new()
+    {
+        ["Pop"] = (() => Sounds.Pop(), 0.05f, 0.3f),
+        ["PopHigh"] = (() => Sounds.Pop(1.6f), 0.05f, 0.3f),
+        ["Click"] = (Sounds.Click, 0.01f, 0.1f),
+        ["Snap"] = (Sounds.Snap, 0.05f, 0.3f),
+        ["Squeak"] = (() => Sounds.Squeak(), 0.15f, 0.6f),
+        ["Xylophone"] = (() => Sounds.Note(72), 0.5f, 2f),
+        ["Bell"] = (() => Sounds.Note(72, Instrument.Bell), 1f, 3f),
+        ["Horn"] = (Sounds.Horn, 0.5f, 2f),
+        ["Buzz"] = (Sounds.Buzz, 0.4f, 1.5f),
+        ["Ding"] = (Sounds.Ding, 0.4f, 2f),
+        ["Whoosh"] = (Sounds.Whoosh, 0.2f, 1f),
+        ["HammerHit"] = (Sounds.HammerHit, 0.2f, 1f),
+        ["Knock"] = (Sounds.Knock, 0.1f, 0.5f),
+        ["Crunch"] = (Sounds.Crunch, 0.15f, 0.8f),
+        ["Fart"] = (Sounds.Fart, 0.4f, 1.5f),
+        ["Chime"] = (Sounds.Chime, 0.8f, 2.5f),
+        ["Coin"] = (Sounds.Coin, 0.2f, 1f),
+        ["Tick"] = (Sounds.Tick, 0.01f, 0.1f),
+        ["Drumroll"] = (() => Sounds.Drumroll(), 1.5f, 3f),
+        ["Win"] = (Sounds.Win, 0.8f, 2.5f),
+        ["Fail"] = (Sounds.Fail, 1f, 3f),
+        ["Shatter"] = (Sounds.Shatter, 0.3f, 1.5f),
+        ["Bloop"] = (Sounds.Bloop, 0.1f, 0.5f),
+        ["Ghost"] = (() => Sounds.Ghost(), 1f, 3f),
+        ["Scan"] = (() => Sounds.Scan(3f), 2.9f, 3.1f),
+    };
+
+    public static TheoryData<string> OneShots => new(Generated.Keys);
+
+    [Theory]
+    [MemberData(nameof(OneShots))]
+    public void OneShot_IsMonoNormalisedAndFadesInAndOut(string name)
+    {
+        var (make, min, max) = Generated[name];
+        var clip = make();
+        Assert.Equal(44100, clip.SampleRate);
+        Assert.Equal(1, clip.Channels);
+        Assert.InRange(clip.Length, min, max);
+        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
+        var peak = clip.Samples.Max(MathF.Abs);
+        Assert.InRange(peak, 0.3f, 1f);
+        Assert.True(MathF.Abs(clip.Samples[0]) < 0.02f, $"{name} starts at {clip.Samples[0]}");
+        Assert.True(MathF.Abs(clip.Samples[^1]) < 0.02f, $"{name} ends at {clip.Samples[^1]}");
+    }
+
+    [Theory]
+    [MemberData(nameof(OneShots))]
+    public void Generation_IsDeterministic(string name)
+    {
+        var cached = Generated[name].Make();
+        using (AssetCache.Uncached())
+        {
+            var fresh = Generated[name].Make();
+            Assert.NotSame(cached, fresh);
+            Assert.Equal(cached.Samples, fresh.Samples);
+        }
+        Assert.Same(cached, Generated[name].Make());
+    }
+
+    [Fact]
+    public void Clipper_LoopsWithoutAJumpAtTheSeam()
+    {
+        var s = Sounds.Clipper().Samples;
+        Assert.InRange(s.Max(MathF.Abs), 0.3f, 1f);
+        // Across the seam the wave moves like it does on either side of it.
+        var seam = MathF.Abs(s[0] - s[^1]);
+        var around = MathF.Max(MathF.Max(MathF.Abs(s[1] - s[0]), MathF.Abs(s[^1] - s[^2])), 0.01f);
+        Assert.True(seam < 1.5f * around, $"seam step {seam}, neighbouring steps up to {around}");
+    }
+
+    [Theory]
+    [InlineData(60, Instrument.Xylophone)]
+    [InlineData(69, Instrument.Xylophone)]
+    [InlineData(81, Instrument.Bell)]
+    public void Note_SoundsAtItsPitch(int midi, Instrument instrument)
+    {
+        var clip = Sounds.Note(midi, instrument);
+        var f = 440f * MathF.Pow(2f, (midi - 69) / 12f);
+        var at = Energy(clip.Samples, f);
+        Assert.True(at > 4f * Energy(clip.Samples, f * 1.06f), "a semitone up is as loud");
+        Assert.True(at > 4f * Energy(clip.Samples, f / 1.06f), "a semitone down is as loud");
+    }
+
+    [Fact]
+    public void Pop_HigherPitch_IsBrighter()
+    {
+        Assert.True(Crossings(Sounds.Pop(1.6f).Samples) > 1.3f * Crossings(Sounds.Pop(1f).Samples));
+    }
+
+    // Goertzel power at one frequency over the first half second.
+    private static float Energy(float[] samples, float frequency)
+    {
+        var n = Math.Min(samples.Length, 22050);
+        var k = 2f * MathF.Cos(2f * MathF.PI * frequency / 44100f);
+        float s1 = 0, s2 = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var s0 = samples[i] + k * s1 - s2;
+            s2 = s1;
+            s1 = s0;
+        }
+        return s1 * s1 + s2 * s2 - k * s1 * s2;
+    }
+
+    private static int Crossings(float[] s)
+    {
+        var count = 0;
+        for (var i = 1; i < s.Length; i++) if ((s[i - 1] < 0) != (s[i] < 0)) count++;
+        return count;
+    }
+}
