@@ -34,6 +34,16 @@ public sealed partial class PhysicsSystem
         SendPointer(static b => b.OnMouseDown(), nameof(Behaviour.OnMouseDown));
     }
 
+    /// <summary>
+    /// The nearest collider on the ray from the main camera through the primary pointer (mouse or first touch), over
+    /// the layers of <paramref name="layerMask"/> (all by default). False when nothing is hit or there is no main camera.
+    /// </summary>
+    public bool RaycastPointer(out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers)
+    {
+        hit = default;
+        return Engine.MainCamera is { } camera && Raycast(camera.ScreenPointToRay(Engine.Input.PointerPosition), out hit, maxDistance, layerMask);
+    }
+
     private void Release(bool notify)
     {
         if (notify) SendPointer(static b => b.OnMouseUp(), nameof(Behaviour.OnMouseUp));

@@ -1,0 +1,170 @@
+using System.Collections;
+using System.Numerics;
+using FidgetToys.Ads;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Activities.Squishy;
+
+/// <summary>
+/// Three popping toys behind one controller, chosen by the stored "activity": a sheet of bubble wrap popped by
+/// dragging, light bulbs that fall and break when tapped, and a fish tank whose fish drift off when tapped.
+/// </summary>
+public sealed class BubleWrap : Behaviour
+{
+    public const int BublesPerSheet = 66;
+
+    public SceneObject BubleActivit = null!;
+    public SceneObject BulbActivity = null!;
+    public SceneObject FishActivity = null!;
+    public SceneObject bulb = null!;
+    public SceneObject Rightbulb = null!;
+    public SceneObject LeftFish = null!;
+    public SceneObject RightFish = null!;
+    public Sprite[] LeftFishes = [];
+    public Sprite[] RightFishes = [];
+    public Sprite WrapedBuble = null!;
+    public Sprite BrokenBulb = null!;
+    public SceneObject BubleSound = null!;
+    public SceneObject BulbSound = null!;
+    public SceneObject bublesound = null!;
+    public Material water = null!;
+
+    public int Activities;
+    public int TotalBubles;
+    public bool bubledown;
+    public float LeftVal = 3f;
+    public float scrollSpeed = 0.03f;
+
+    protected override void Awake()
+    {
+        switch (Store.GetInt("activity"))
+        {
+            case 1:
+                BubleActivit.SetActive(true);
+                Activities = 0;
+                break;
+            case 2:
+                BulbActivity.SetActive(true);
+                StartSequence(nameof(LeftBulbGenrate));
+                Activities = 1;
+                break;
+            case 3:
+                FishActivity.SetActive(true);
+                Activities = 2;
+                StartSequence(nameof(FishGenrates));
+                StartSequence(nameof(FishGenrate1));
+                break;
+        }
+    }
+
+    protected override void Start() => Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
+
+    protected override void Update()
+    {
+        switch (Activities)
+        {
+            case 0: PopUnderFinger(); break;
+            case 1: BreakTappedBulb(); break;
+            case 2: FishTank(); break;
+        }
+    }
+
+    private void PopUnderFinger()
+    {
+        if (Input.PointerDown) bubledown = true;
+        if (Input.PointerUp)
+        {
+            bubledown = false;
+            return;
+        }
+        if (!bubledown || !Physics.RaycastPointer(out var hit) || hit.Collider.Tag != "buble") return;
+
+        var buble = hit.Collider.SceneObject;
+        buble.GetComponent<SpriteRenderer>()!.Sprite = WrapedBuble;
+        buble.GetComponent<BoxCollider>()!.Enabled = false;
+        TotalBubles++;
+        var pop = BubleSound.GetComponent<AudioSource>()!;
+        if (!pop.IsPlaying) pop.Play();
+        if (TotalBubles == BublesPerSheet) SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+    }
+
+    private void BreakTappedBulb()
+    {
+        if (!Input.PointerDown) return;
+        bubledown = true;
+        if (!Physics.RaycastPointer(out var hit) || hit.Collider.Tag != "bulb") return;
+
+        var broken = hit.Collider.SceneObject;
+        broken.GetComponent<BoxCollider>()!.Enabled = false;
+        broken.GetComponent<SpriteRenderer>()!.Sprite = BrokenBulb;
+        BulbSound.GetComponent<AudioSource>()!.Play();
+    }
+
+    private void FishTank()
+    {
+        water.MainTextureOffset = new Vector2((float)(Time.RealtimeSinceStartup * scrollSpeed), 0f);
+        if (!Input.PointerDown) return;
+        bubledown = true;
+        if (!Physics.RaycastPointer(out var hit)) return;
+
+        var fish = hit.Collider.SceneObject;
+        switch (fish.Tag)
+        {
+            case "rightfish": SendAway(fish, 0.5f, 5f); break;
+            case "leftfish": SendAway(fish, -0.5f, -5f); break;
+        }
+    }
+
+    /// <summary>Stops the fish's swim, shrinks it (mirrored for left-goers) and drifts it off to one side.</summary>
+    private void SendAway(SceneObject fish, float scaleX, float toX)
+    {
+        bublesound.GetComponent<AudioSource>()!.Play();
+        TweenEngine.Pause(fish);
+        TweenEngine.Scale(fish, new Vector3(scaleX, 0.5f, 0.5f), 0.1f).SetDelay(0.15f);
+        TweenEngine.MoveLocal(fish, new Vector3(toX, fish.Transform.LocalPosition.Y, 0f), 2f).SetDelay(0.15f);
+        Destroy(fish, 3f);
+    }
+
+    private void DropBulb(SceneObject template, float x, float angle)
+    {
+        var copy = Instantiate(template, new Vector3(x, 8f, 0f), Quaternion.Identity);
+        TweenEngine.Rotate(copy, new Vector3(0f, 0f, angle), 0.1f, RotateMode.Shortest);
+        var at = copy.Transform.LocalPosition;
+        TweenEngine.MoveLocal(copy, new Vector3(at.X, -10f, at.Z), 10f).SetEase(Ease.Linear);
+        Destroy(copy, 8f);
+    }
+
+    private void SpawnFish(SceneObject template, float fromX, float toX, Sprite[] pictures)
+    {
+        var y = Random.Range(-3.5f, 5.3f);
+        var fish = Instantiate(template, new Vector3(fromX, y, 0f), Quaternion.Identity);
+        fish.GetComponent<SpriteRenderer>()!.Sprite = pictures[Random.Range(0, pictures.Length)];
+        TweenEngine.MoveLocal(fish, new Vector3(toX, y, 0f), 10f).SetEase(Ease.Linear);
+        Destroy(fish, 12f);
+    }
+
+    private IEnumerator LeftBulbGenrate()
+    {
+        DropBulb(bulb, -0.69f, -90f);
+        yield return Wait.Seconds(LeftVal);
+        DropBulb(Rightbulb, 0.59f, 90f);
+        yield return Wait.Seconds(LeftVal);
+        StartSequence(nameof(LeftBulbGenrate));
+    }
+
+    private IEnumerator FishGenrates()
+    {
+        SpawnFish(LeftFish, -6f, 10f, RightFishes);
+        yield return Wait.Seconds(4f);
+        StartSequence(nameof(FishGenrates));
+    }
+
+    private IEnumerator FishGenrate1()
+    {
+        yield return Wait.Seconds(4f);
+        SpawnFish(RightFish, 6f, -10f, LeftFishes);
+        StartSequence(nameof(FishGenrate1));
+    }
+
+    public override string Describe() => $"BubleWrap mode {Activities} popped {TotalBubles}";
+}

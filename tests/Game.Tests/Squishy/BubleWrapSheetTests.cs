@@ -1,0 +1,139 @@
+using System.Numerics;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests.Squishy;
+
+public class BubleWrapSheetTests
+{
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(-1)]
+    public void UnknownActivity_ShowsNoToy_AndNothingPops(int? activity)
+    {
+        var f = new BubleWrapFixture(activity);
+        f.Host.Step();
+        f.HoldOver(f.Bubles.Take(5).Select(b => b.Transform.Position));
+        f.Host.PointerUp();
+        f.Host.Run(7);
+
+        Assert.False(f.Wrap.BubleActivit.ActiveSelf);
+        Assert.False(f.Wrap.BulbActivity.ActiveSelf);
+        Assert.False(f.Wrap.FishActivity.ActiveSelf);
+        Assert.Equal(0, f.Wrap.Activities);
+        Assert.Equal(0, f.Wrap.TotalBubles);
+        Assert.Empty(f.Engine.FindAllWithTag("bulb"));
+        Assert.Empty(f.Engine.FindAllWithTag("rightfish"));
+        Assert.Empty(f.Engine.FindAllWithTag("leftfish"));
+    }
+
+    [Theory]
+    [InlineData(1, "Sheet", 0)]
+    [InlineData(2, "Bulbs", 1)]
+    [InlineData(3, "Tank", 2)]
+    public void StoredActivity_ShowsItsToyOnly_AndAsksForTheBanner(int activity, string root, int mode)
+    {
+        var f = new BubleWrapFixture(activity, withAdService: true);
+        f.Host.Step();
+
+        Assert.Equal(mode, f.Wrap.Activities);
+        foreach (var r in new[] { f.Wrap.BubleActivit, f.Wrap.BulbActivity, f.Wrap.FishActivity })
+            Assert.Equal(r.Name == root, r.ActiveSelf);
+        Assert.Equal(1, f.Host.Ads.Count("showBanner"));
+    }
+
+    [Fact]
+    public void HoldingStillOverOneBuble_PopsItOnceOnTheDownFrame_WithOneSound()
+    {
+        var f = new BubleWrapFixture(1);
+        f.Host.Step();
+        var buble = f.Bubles[7];
+        var plays = new HashSet<long>();
+
+        f.HoldOver(Enumerable.Repeat(buble.Transform.Position, 1), plays, f.PopSound);
+        Assert.Equal(1, f.Wrap.TotalBubles);
+        Assert.Same(BubleWrapFixture.Popped, buble.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.False(buble.GetComponent<BoxCollider>()!.Enabled);
+
+        // Held past the end of the sound: nothing more pops and the sound is not heard again.
+        f.HoldOver(Enumerable.Repeat(buble.Transform.Position, 60), plays, f.PopSound);
+        Assert.Equal(1, f.Wrap.TotalBubles);
+        Assert.Equal(1, f.Popped_Count);
+        Assert.Single(plays);
+        Assert.False(f.PopSound.IsPlaying);
+    }
+
+    [Fact]
+    public void DragAcrossARow_PopsOneBublePerFrame_AndTheSoundIsNotRestarted()
+    {
+        var f = new BubleWrapFixture(1);
+        f.Host.Step();
+        var row = f.Bubles.Take(BubleWrapFixture.Columns).ToArray();
+        var plays = new HashSet<long>();
+
+        f.HoldOver(row.Select(b => b.Transform.Position), plays, f.PopSound);
+
+        Assert.Equal(row.Length, f.Wrap.TotalBubles);
+        Assert.All(row, b => Assert.Same(BubleWrapFixture.Popped, b.GetComponent<SpriteRenderer>()!.Sprite));
+        Assert.Single(plays);
+        // Still the first play, four frames in.
+        Assert.InRange(f.PopSound.Time, 3.5f / 60f, 4.5f / 60f);
+
+        // Once it has ended the next pop plays it again.
+        f.Host.PointerUp();
+        f.Host.Run(BubleWrapFixture.SoundSeconds);
+        f.HoldOver(new[] { f.Bubles[BubleWrapFixture.Columns].Transform.Position }, plays, f.PopSound);
+        Assert.Equal(2, plays.Count);
+    }
+
+    [Fact]
+    public void ReleasedPointer_PopsNothing_WhenItMovesOverBubles()
+    {
+        var f = new BubleWrapFixture(1);
+        f.Host.Step();
+        f.Host.TapScreen(f.Host.WorldToScreen(f.Bubles[0].Transform.Position));
+        Assert.Equal(1, f.Wrap.TotalBubles);
+
+        foreach (var b in f.Bubles.Skip(1).Take(4))
+        {
+            f.Host.PointerMove(f.Host.WorldToScreen(b.Transform.Position));
+            f.Host.Step();
+        }
+
+        Assert.False(f.Wrap.bubledown);
+        Assert.Equal(1, f.Wrap.TotalBubles);
+    }
+
+    [Theory]
+    [InlineData(65, false)]
+    [InlineData(70, true)]
+    public void SixtySixthPop_ReloadsTheSceneInThatFrame_WithTheSameMode(int bubles, bool reloads)
+    {
+        var f = new BubleWrapFixture(1, bubles);
+        f.Host.Step();
+        var loads = f.Engine.Scenes.LoadCount;
+        var all = f.Bubles;
+
+        f.HoldOver(all.Take(65).Select(b => b.Transform.Position));
+        Assert.Equal(loads, f.Engine.Scenes.LoadCount);
+        Assert.Equal(65, f.Wrap.TotalBubles);
+        if (!reloads)
+        {
+            f.HoldOver(Enumerable.Repeat(all[^1].Transform.Position, 5));
+            Assert.Equal(loads, f.Engine.Scenes.LoadCount);
+            return;
+        }
+
+        f.HoldOver(new[] { all[65].Transform.Position });
+
+        Assert.Equal(loads + 1, f.Engine.Scenes.LoadCount);
+        Assert.Equal(("BubleRap", 1), (f.Engine.Scenes.ActiveScene.Name, f.Engine.Scenes.ActiveScene.BuildIndex));
+        Assert.True(all[0].IsDestroyed);
+        Assert.Equal(0, f.Wrap.TotalBubles);
+        Assert.Equal(0, f.Wrap.Activities);
+        Assert.True(f.Wrap.BubleActivit.ActiveSelf);
+        Assert.Equal(0, f.Popped_Count);
+        Assert.All(f.Bubles, b => Assert.True(b.GetComponent<BoxCollider>()!.Enabled));
+    }
+}
