@@ -43,7 +43,7 @@ public abstract class Collider : Component
     public int Layer => SceneObject.Layer;
 
     /// <summary>The rigid body this collider moves with, or null when it is static.</summary>
-    public Rigidbody? AttachedRigidbody => Registered ? Owner : SceneObject.GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody => Body is not null ? Owner : SceneObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>World-space box around the collider's shapes (empty when it is not in the world).</summary>
     public Bounds Bounds
@@ -98,7 +98,11 @@ public abstract class Collider : Component
         (IsTrigger ? " trigger" : "") + (Enabled ? "" : " (disabled)") + (SceneObject.Layer != 0 ? $" layer {SceneObject.Layer}" : "");
 
     internal static string F(Vector3 v) => $"({F(v.X)}, {F(v.Y)}, {F(v.Z)})";
-    internal static string F(float f) => f.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+    internal static string F(float f)
+    {
+        var text = f.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+        return text == "-0" ? "0" : text;
+    }
 }
 
 /// <summary>A solid contact reported to OnCollisionEnter: the other collider and where they touched.</summary>

@@ -92,4 +92,22 @@ public class PointerEventTests
         Assert.Equal(new[] { "down", "drag", "up" }, extraProbe.Events);
         Assert.Equal(new[] { "down", "drag", "up" }, bodyProbe.Events);
     }
+
+    [Fact]
+    public void RaycastPointer_CastsFromTheMainCameraThroughThePointer()
+    {
+        var f = WithCamera(orthographic: false);
+        f.Box("target", new Vector3(1, 2, 0));
+        var host = f.Host;
+
+        host.PointerMove(host.WorldToScreen(new Vector3(1, 2, 0)));
+        host.Step();
+        Assert.True(f.Physics.RaycastPointer(out var hit, 100f));
+        Assert.Equal("target", hit.Collider.Name);
+        Assert.False(f.Physics.RaycastPointer(out _, 9f));
+
+        host.PointerMove(host.WorldToScreen(new Vector3(-1, 2, 0)));
+        host.Step();
+        Assert.False(f.Physics.RaycastPointer(out _));
+    }
 }

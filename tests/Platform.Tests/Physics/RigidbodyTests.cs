@@ -223,4 +223,24 @@ public class RigidbodyTests
         Assert.Same(kernel, hit.Collider);
         Assert.False(f.Physics.Raycast(new Ray(new Vector3(0, 2, -5), Vector3.UnitZ)), "no static copy left behind");
     }
+
+    [Fact]
+    public void InstantiatedCopies_OfABodyTemplate_MoveOnTheirOwn()
+    {
+        var f = new PhysicsFixture();
+        var template = f.Engine.CreateTemplate("cube");
+        template.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        template.AddComponent<Rigidbody>();
+
+        var a = f.Engine.Instantiate(template, new Vector3(-1, 0, 0), Quaternion.Identity);
+        var b = f.Engine.Instantiate(template, new Vector3(1, 0, 0), Quaternion.Identity);
+        a.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 1, 0);
+        f.Step(50);
+
+        Assert.Equal(new Vector3(-1, 1, 0), a.Transform.Position, new Vec3Comparer(1e-3f));
+        Assert.Equal(new Vector3(1, 0, 0), b.Transform.Position, new Vec3Comparer(1e-3f));
+        Assert.True(f.Physics.Raycast(new Ray(new Vector3(1, 0, -5), Vector3.UnitZ), out var hit));
+        Assert.Same(b, hit.SceneObject);
+        Assert.False(f.Physics.Raycast(new Ray(Vector3.UnitZ * -5, Vector3.UnitZ)), "the template is not in the world");
+    }
 }
