@@ -63,6 +63,11 @@ public static class StateDump
             w.WriteStringValue($"{line.Level.ToString().ToLowerInvariant()}: {line.Text}");
         w.WriteEndArray();
 
+        w.WriteStartArray("adCalls");
+        if (engine.FindSystem<AdSystem>() is { } ads)
+            foreach (var call in ads.Sdk.CallLog) w.WriteStringValue(call);
+        w.WriteEndArray();
+
         w.WriteStartArray("objects");
         foreach (var obj in engine.AllObjects()) WriteObject(w, obj);
         w.WriteEndArray();

@@ -137,7 +137,7 @@ public static class SelectionScene
         for (var i = 0; i < PromoArt.Titles.Length; i++)
         {
             var tile = ShellUi.Button(e, $"Promo {i + 1}", group, Vector2.Zero, new Vector2(700, 120), ShellStyle.Card.WithAlpha(0.92f),
-                "Try " + PromoArt.Titles[i], PromoArt.Icons[i], 40, labelColour: ShellStyle.Ink, corner: 40, shadow: false, glyphColour: Color.White);
+                "Try " + PromoArt.Titles[i], PromoArt.Icons[i], 40, labelColour: ShellStyle.Ink, corner: 40, shadow: false, glyphColour: Color.White, glyphScale: 0.8f);
             var number = i + 1;
             tile.OnClick.AddListener(() => shuffling.ClickOnAds(number));
             tile.SceneObject.SetActive(false);

@@ -8,7 +8,7 @@ public static class ShellUi
 {
     /// <summary>A rounded button with a soft shadow, an optional white glyph and an optional label.</summary>
     public static Button Button(Engine e, string name, SceneObject parent, Vector2 at, Vector2 size, Color colour,
-        string? label = null, Sprite? glyph = null, float fontSize = 44f, Color? labelColour = null, float? corner = null, bool shadow = true, Color? glyphColour = null)
+        string? label = null, Sprite? glyph = null, float fontSize = 44f, Color? labelColour = null, float? corner = null, bool shadow = true, Color? glyphColour = null, float glyphScale = 0f)
     {
         var radius = corner ?? Math.Min(ShellStyle.Corner, size.Y / 2);
         if (shadow)
@@ -23,8 +23,8 @@ public static class ShellUi
         button.PressedColor = new Color(0.86f, 0.86f, 0.9f);
         if (glyph is not null)
         {
-            var side = Math.Min(size.X, size.Y) * 0.72f;
-            var offset = label is null ? Vector2.Zero : new Vector2(-size.X / 2 + side / 2 + 16, 0);
+            var side = Math.Min(size.X, size.Y) * (glyphScale > 0 ? glyphScale : label is null ? 0.72f : 0.46f);
+            var offset = label is null ? Vector2.Zero : new Vector2(-size.X / 2 + size.Y * 0.6f, 0);
             var g = UI.Create(e, "Glyph", button.SceneObject, offset, new Vector2(side, side));
             var image = UI.AddImage(g.SceneObject, glyphColour ?? labelColour ?? Color.White, glyph);
             image.RaycastTarget = false;
@@ -32,7 +32,7 @@ public static class ShellUi
         }
         if (label is not null)
         {
-            var pad = glyph is null ? 0f : Math.Min(size.X, size.Y) * 0.6f;
+            var pad = glyph is null ? 0f : size.Y * 0.9f;
             var t = UI.Create(e, "Text", button.SceneObject, new Vector2(pad / 2, 0), new Vector2(size.X - pad - 16, size.Y));
             var text = UI.AddText(t.SceneObject, label, fontSize, labelColour ?? ShellStyle.Ink);
             text.Bold = true;
