@@ -11,16 +11,6 @@ public sealed partial class PhysicsSystem
     public Collider? PressedCollider => _pressed;
 
     /// <summary>
-    /// The pointer ray: from the main camera through the primary pointer's screen position, nearest hit within
-    /// <paramref name="maxDistance"/>. False when nothing is hit or no camera is tagged "MainCamera".
-    /// </summary>
-    public bool RaycastPointer(out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers)
-    {
-        hit = default;
-        return Engine.MainCamera is { } camera && Raycast(camera.ScreenPointToRay(Engine.Input.PointerPosition), out hit, maxDistance, layerMask);
-    }
-
-    /// <summary>
     /// Mouse events on colliders: OnMouseDown to the nearest collider under the pointer through the main camera,
     /// then OnMouseDrag every later frame it stays held, and OnMouseUp when released (or blocked), all to the
     /// behaviours of the object pressed and of its rigid body's object.
