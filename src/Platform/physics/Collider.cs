@@ -81,6 +81,7 @@ public abstract class Collider : Component
 
     internal override void EngineEnable() => Engine.GetSystem<PhysicsSystem>().AddCollider(this);
     internal override void EngineDisable() => Simulation?.RemoveCollider(this);
+    internal override void EngineDestroy() => Simulation?.ForgetCollider(this);
 
     protected internal override void OnClone(Component original)
     {

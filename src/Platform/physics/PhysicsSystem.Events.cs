@@ -75,6 +75,12 @@ public sealed partial class PhysicsSystem
             }
     }
 
+    /// <summary>A destroyed collider's ignored pairs go with it.</summary>
+    internal void ForgetCollider(Collider c)
+    {
+        if (_ignored.Count > 0) _ignored.RemoveWhere(p => p.Contains(c));
+    }
+
     public bool GetIgnoreCollision(Collider a, Collider b) => a.Id != 0 && b.Id != 0 && _ignored.Contains(new ColliderPair(a, b));
 
     private sealed class ContactFilter : IBroadPhaseFilter
@@ -175,7 +181,7 @@ public sealed partial class PhysicsSystem
                 for (var k = 0; k < _candidates.Count; k++)
                 {
                     if (_candidates[k] is not IColliderShape { Collider: var other } || other == trigger) continue;
-                    if (!other.Registered || other.Body == trigger.Body) continue;
+                    if (!other.Registered || other.Body == trigger.Body || other.SceneObject == trigger.SceneObject) continue;
                     var pair = new ColliderPair(trigger, other);
                     if (next.Contains(pair) || (_ignored.Count > 0 && _ignored.Contains(pair))) continue;
                     if (Overlaps(shape, (RigidBodyShape)_candidates[k])) next.Add(pair);

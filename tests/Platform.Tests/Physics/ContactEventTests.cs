@@ -71,6 +71,19 @@ public class ContactEventTests
     }
 
     [Fact]
+    public void Trigger_IgnoresTheOtherColliderOfItsOwnObject()
+    {
+        var f = new PhysicsFixture();
+        var sensor = f.Box("sensor", Vector3.Zero, trigger: true);
+        sensor.SceneObject.AddComponent<SphereCollider>();
+        var probe = f.Probe(sensor);
+        f.Box("visitor", new Vector3(0.5f, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        f.Step(2);
+
+        Assert.Equal(new[] { "enter:visitor" }, probe.Events);
+    }
+
+    [Fact]
     public void CollisionEnter_ReachesBothObjects_WithTheOtherCollider_Once()
     {
         var f = new PhysicsFixture();
