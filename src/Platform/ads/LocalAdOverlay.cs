@@ -63,10 +63,10 @@ internal sealed class LocalAdOverlay : IDisposable
         var card = UI.Create(engine, "AdCard", _screen, new Vector2(0, 20), new Vector2(880, 1240));
         _card = UI.AddImage(card.SceneObject, Peach);
         _card.CornerRadius = 56;
-        var header = UI.Create(engine, "Header", card.SceneObject, new Vector2(0, 470), new Vector2(880, 300));
-        var headerImage = UI.AddImage(header.SceneObject, Color.FromBytes(0xFF, 0xFF, 0xFF, 0x88));
-        headerImage.CornerRadius = 56;
-        headerImage.RaycastTarget = false;
+        var halo = UI.Create(engine, "Halo", card.SceneObject, new Vector2(0, 250), new Vector2(440, 440));
+        var haloImage = UI.AddImage(halo.SceneObject, Color.FromBytes(0xFF, 0xFF, 0xFF, 0x77));
+        haloImage.CornerRadius = 220;
+        haloImage.RaycastTarget = false;
         Pill(engine, card.SceneObject, new Vector2(-300, 560), new Vector2(190, 70), 34);
         var bigIcon = UI.Create(engine, "Icon", card.SceneObject, new Vector2(0, 250), new Vector2(360, 360));
         UI.AddImage(bigIcon.SceneObject, Color.White, icon).RaycastTarget = false;
@@ -194,7 +194,7 @@ internal sealed class LocalAdOverlay : IDisposable
         {
             var e = Vector2.Normalize(to - from);
             var n = new Vector2(e.Y, -e.X);
-            return -Vector2.Dot(p - from, n);
+            return Vector2.Dot(p - from, n);
         }
         return Math.Min(Edge(p, a, b), Math.Min(Edge(p, b, d), Edge(p, d, a)));
     }
