@@ -13,6 +13,7 @@ public static class GameScenes
         registry.Add("selectionscreen", Scenes.SelectionScene.Build);
         registry.Add("MainMenu", Scenes.MainMenuScene.Build);
         registry.Add(Scenes.ShowcaseScene.Name, Scenes.ShowcaseScene.Build);
+        registry.Add(TruthLieScene.Name, TruthLieScene.Build);
         return registry;
     }
 }

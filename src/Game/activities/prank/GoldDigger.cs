@@ -1,0 +1,201 @@
+using System.Collections;
+using System.Globalization;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Activities.Prank;
+
+/// <summary>The gold-digger test: a 5 s thumb scan with a random verdict, or two names and two finger scans with a random ending.</summary>
+public sealed class GoldDigger : Behaviour
+{
+    public SceneObject GoldDiggerActivity = null!;
+    public SceneObject GoldDigerButton = null!;
+    public SceneObject GlowForGoldDigger = null!;
+    public SceneObject Text = null!;
+    public Sprite YesYouAre = null!;
+    public Sprite YourAreNot = null!;
+    public SceneObject LifePartnerActivity = null!;
+    public SceneObject LifePartnerButtons = null!;
+    public SceneObject NamesFields = null!;
+    public SceneObject YourField = null!, PartnerField = null!;
+    public SceneObject YourNameText = null!, PartnerNameText = null!;
+    public SceneObject Next = null!;
+    public SceneObject FingurPrints = null!;
+    public SceneObject NameOne = null!, NameTwo = null!;
+    public SceneObject bt1 = null!, bt2 = null!;
+    public SceneObject YourGlow = null!, PartnerGlow = null!;
+    public SceneObject FinalText = null!;
+    public SceneObject text1 = null!, text2 = null!;
+
+    public string FirstName = "", SecondName = "";
+    public bool press;
+    public bool NextCheck;
+    public int NumForGoldDigger;
+    public int NextButtonClick = 1;
+    public int EndIngText;
+    public int Names;
+    public int FingerNum = 1;
+
+    protected override void Awake()
+    {
+        switch (Store.GetInt("Digger"))
+        {
+            case 1: ShowVariant(thumb: true); break;
+            case 2: ShowVariant(thumb: false); break;
+        }
+    }
+
+    protected override void Start()
+    {
+        NamesFields.SetActive(true);
+        YourField.SetActive(true);
+        PartnerField.SetActive(true);
+        press = true;
+        NextCheck = true;
+        GlowForGoldDigger.SetActive(false);
+        Text.SetActive(false);
+        text1.SetActive(false);
+        text2.SetActive(false);
+        FinalText.SetActive(false);
+        Next.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (!NextCheck) return;
+        int l1 = NameLength(YourNameText), l2 = NameLength(PartnerNameText);
+        if (l1 >= 2 && l2 >= 2) Next.SetActive(true);
+        else if (l1 == 0 && l2 == 0) Next.SetActive(false);
+    }
+
+    public void ThumpressDown()
+    {
+        if (!press) return;
+        GlowForGoldDigger.SetActive(true);
+        StartSequence(nameof(GoldDigerCheck));
+    }
+
+    public void ThumpressUp()
+    {
+        if (!press) return;
+        GlowForGoldDigger.SetActive(false);
+        StopSequence(nameof(GoldDigerCheck));
+    }
+
+    public void NextButton()
+    {
+        if (NameLength(YourNameText) < 2 || NameLength(PartnerNameText) < 2) return;
+        if (NextButtonClick == 1)
+        {
+            NextCheck = false;
+            TextOf(NameOne).Value = TextOf(YourNameText).Value;
+            TextOf(NameTwo).Value = TextOf(PartnerNameText).Value;
+            FirstName = TextOf(YourNameText).Value;
+            SecondName = TextOf(PartnerNameText).Value;
+            YourField.SetActive(false);
+            PartnerField.SetActive(false);
+            FingurPrints.SetActive(true);
+            NamesFields.SetActive(false);
+            NameOne.SetActive(true);
+            NameTwo.SetActive(true);
+            bt1.SetActive(true);
+            Next.SetActive(false);
+            EndIngText = Random.Range(1, 4);
+            Names = Random.Range(1, 3);
+        }
+        else if (NextButtonClick == 2)
+        {
+            YourField.SetActive(false);
+            PartnerField.SetActive(false);
+            FingurPrints.SetActive(false);
+            NamesFields.SetActive(false);
+            NameOne.SetActive(false);
+            NameTwo.SetActive(false);
+            ShowEnding();
+        }
+    }
+
+    public void FingerDown()
+    {
+        if (FingerNum == 1) YourGlow.SetActive(true);
+        else if (FingerNum == 2) PartnerGlow.SetActive(true);
+        else return;
+        StartSequence(nameof(finalresult));
+    }
+
+    public void FingerUp()
+    {
+        YourGlow.SetActive(false);
+        PartnerGlow.SetActive(false);
+        StopSequence(nameof(finalresult));
+    }
+
+    public void Home() => SceneManager.LoadScene("MainMenu");
+
+    public void Reload() => SceneManager.LoadScene("GoldDigger");
+
+    private void ShowVariant(bool thumb)
+    {
+        GoldDiggerActivity.SetActive(thumb);
+        GoldDigerButton.SetActive(thumb);
+        LifePartnerActivity.SetActive(!thumb);
+        LifePartnerButtons.SetActive(!thumb);
+    }
+
+    private void ShowVerdict()
+    {
+        var verdict = Text.GetComponent<SpriteRenderer>()!;
+        if (NumForGoldDigger == 1) verdict.Sprite = YesYouAre;
+        else if (NumForGoldDigger == 2) verdict.Sprite = YourAreNot;
+        else return;
+        GlowForGoldDigger.SetActive(false);
+        Text.SetActive(true);
+        press = false;
+    }
+
+    private void ShowEnding()
+    {
+        switch (EndIngText)
+        {
+            case 1:
+                var (a, b) = Names == 2 ? (SecondName, FirstName) : (FirstName, SecondName);
+                TextOf(FinalText).Value = a + " Is More Gold Digger Then " + b;
+                FinalText.SetActive(true);
+                break;
+            case 2: text1.SetActive(true); break;
+            case 3: text2.SetActive(true); break;
+        }
+    }
+
+    /// <summary>Length in user-perceived characters, so an emoji or an accented letter typed as two code units counts once.</summary>
+    private static int NameLength(SceneObject label) => new StringInfo(TextOf(label).Value).LengthInTextElements;
+
+    private static Text TextOf(SceneObject o) => o.GetComponent<Text>()!;
+
+    private IEnumerator GoldDigerCheck()
+    {
+        yield return Wait.Seconds(5f);
+        NumForGoldDigger = Random.Range(1, 3);
+        ShowVerdict();
+    }
+
+    private IEnumerator finalresult()
+    {
+        var finger = FingerNum;
+        if (finger is not (1 or 2)) yield break;
+        yield return Wait.Seconds(3f);
+        if (finger == 1)
+        {
+            bt1.SetActive(false);
+            YourGlow.SetActive(false);
+            bt2.SetActive(true);
+            FingerNum = 2;
+        }
+        else
+        {
+            bt2.SetActive(false);
+            PartnerGlow.SetActive(false);
+            Next.SetActive(true);
+            NextButtonClick = 2;
+        }
+    }
+}

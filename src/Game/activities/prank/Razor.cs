@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Numerics;
+using FidgetToys.Ads;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Activities.Prank;
+
+/// <summary>Three sound pranks in one scene, chosen by the stored "Razor": the hair clipper, the horn and the ghost.</summary>
+public sealed class Razor : Behaviour
+{
+    public SceneObject RazorActivity = null!, RazzorButton = null!;
+    public SceneObject RazerLi8 = null!;
+    public SceneObject HornActivit = null!, HornButtons = null!;
+    public SceneObject Mainimage = null!;
+    public SceneObject img = null!, img2 = null!;
+    public SceneObject Horns = null!;
+    public Sprite[] MainImages = [];
+    public AudioClip[] Sounds = [];
+    public SceneObject Ghost = null!;
+    public SceneObject gt = null!;
+    public SceneObject Bar = null!;
+    public Sprite[] GhostImages = [];
+    public AudioClip[] GhostSounds = [];
+    public SceneObject GhostActivity = null!;
+
+    public int Num;
+    public int n;
+    public bool hor;
+    public bool ButtonPressForHorn = true;
+
+    private static readonly Vector3 GhostHeld = new(1.1f, 0.9f, 1f);
+    private static readonly Vector3 GhostRest = new(0.8f, 0.7f, 1f);
+    private const float GhostSquashSeconds = 0.1f;
+
+    protected override void Awake()
+    {
+        switch (Store.GetInt("Razor"))
+        {
+            case 1: ShowVariant(clipper: true); break;
+            case 2: ShowVariant(clipper: false); break;
+        }
+    }
+
+    protected override void Start()
+    {
+        Num = 2;
+        hor = true;
+        Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
+    }
+
+    public void FingurDown()
+    {
+        RazerLi8.SetActive(true);
+        RazerLi8.GetComponent<AudioSource>()!.Play();
+    }
+
+    public void FingurUp()
+    {
+        RazerLi8.SetActive(false);
+        RazerLi8.GetComponent<AudioSource>()!.Pause();
+    }
+
+    public void HornSelection(int num)
+    {
+        if (!ButtonPressForHorn || !hor) return;
+        Mainimage.SetActive(false);
+        ButtonPressForHorn = false;
+        PictureSwap.Run(Engine, Mainimage, img, img2, MainImages, Num, num);
+        n = num;
+        Horns.GetComponent<AudioSource>()!.Clip = Sounds[n - 1];
+        StartSequence(nameof(Movements));
+    }
+
+    public void HornBlowButtonDown()
+    {
+        PictureSwap.Blow(Horns, Mainimage);
+        hor = false;
+    }
+
+    public void HornBlowButtonUp()
+    {
+        PictureSwap.Rest(Horns, Mainimage);
+        hor = true;
+    }
+
+    public void GhostSelection(int num)
+    {
+        Ghost.GetComponent<SpriteRenderer>()!.Sprite = GhostImages[num - 1];
+        gt.GetComponent<AudioSource>()!.Clip = GhostSounds[num - 1];
+    }
+
+    public void GhostButtonDown()
+    {
+        TweenEngine.Scale(Ghost, GhostHeld, GhostSquashSeconds);
+        gt.GetComponent<AudioSource>()!.Play();
+        Bar.SetActive(false);
+    }
+
+    public void GhostButtonUp()
+    {
+        TweenEngine.Scale(Ghost, GhostRest, GhostSquashSeconds);
+        gt.GetComponent<AudioSource>()!.Pause();
+        Bar.SetActive(true);
+    }
+
+    public void HomeScreen() => SceneManager.LoadScene("MainMenu");
+
+    private void ShowVariant(bool clipper)
+    {
+        RazorActivity.SetActive(clipper);
+        RazzorButton.SetActive(clipper);
+        HornActivit.SetActive(!clipper);
+        HornButtons.SetActive(!clipper);
+    }
+
+    private IEnumerator Movements()
+    {
+        yield return Wait.Seconds(PictureSwap.LockSeconds);
+        Mainimage.SetActive(true);
+        ButtonPressForHorn = true;
+        Num = n;
+    }
+}

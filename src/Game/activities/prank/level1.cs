@@ -1,0 +1,197 @@
+using System.Collections;
+using FidgetToys.Ads;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Activities.Prank;
+
+/// <summary>The love calculator: two names scored through the scene's letter values, two fingerprint scans, a counting percentage.</summary>
+public sealed class level1 : Behaviour
+{
+    public SceneObject inputone = null!, inputtwo = null!;
+    public SceneObject NameOne = null!, NameTwo = null!;
+    public SceneObject next = null!;
+    public SceneObject bg = null!, bg1 = null!;
+    public SceneObject PersonOne = null!, PersonTwo = null!;
+    public SceneObject butonone = null!, butontwo = null!;
+    public SceneObject scanone = null!, scantwo = null!;
+    public SceneObject glowone = null!, glowtwo = null!;
+    public SceneObject ResultBox = null!;
+    public SceneObject DisplayResult = null!;
+    public SceneObject Cotation = null!;
+    public SceneObject UIPanel = null!, LoveTestActivity = null!;
+    public int[] values = new int[26];
+
+    public int textone, texttwo;
+    public int NumForList1, NumofList2;
+    public int Click;
+    public int btchk;
+    public int Result;
+    public int LoveResult;
+    public bool ResultCheck;
+    public string FirstName = "", PartnerName = "";
+    public InputField? keyboard;
+
+    protected override void Awake()
+    {
+        textone = texttwo = 0;
+        NumForList1 = NumofList2 = 0;
+        Click = 1;
+        btchk = 0;
+        Result = LoveResult = 0;
+        ResultCheck = false;
+        FirstName = PartnerName = "";
+        UIPanel.SetActive(true);
+        LoveTestActivity.SetActive(true);
+    }
+
+    protected override void Start() => Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
+
+    protected override void Update()
+    {
+        if (ResultCheck && LoveResult < Result)
+        {
+            LoveResult++;
+            if (LoveResult == Result) ResultCheck = false;
+        }
+        TextOf(DisplayResult).Value = LoveResult + "%";
+        TextOf(PersonOne).Value = FirstName;
+        TextOf(PersonTwo).Value = PartnerName;
+        TextOf(Cotation).Value = TextOf(PersonOne).Value + "  is Best For " + TextOf(PersonTwo).Value;
+    }
+
+    /// <summary>The desktop keyboard is the on-screen one: typing goes to the field in focus, the first field when none is.</summary>
+    public void OnInputEvent()
+    {
+        var second = FieldOf(inputtwo);
+        keyboard = second.IsFocused ? second : FieldOf(inputone);
+        keyboard.ActivateInputField();
+    }
+
+    public void FirstFieldChangeValue()
+    {
+        CountLetter(FieldOf(inputone).Text, ref textone, ref NumForList1, 5, "back Space press and Now th Value of Num1=", logA: true);
+    }
+
+    public void SecondFieldChangeValue()
+    {
+        CountLetter(FieldOf(inputtwo).Text, ref texttwo, ref NumofList2, 6, "back Space press and Now th Value of Num2=", logA: false);
+    }
+
+    public void TestButton()
+    {
+        if (Click == 1)
+        {
+            if (textone < 2 || texttwo < 2) return;
+            FirstName = TextOf(NameOne).Value;
+            PartnerName = TextOf(NameTwo).Value;
+            bg.SetActive(false);
+            bg1.SetActive(true);
+            inputone.SetActive(false);
+            inputtwo.SetActive(false);
+            PersonOne.SetActive(true);
+            PersonTwo.SetActive(true);
+            next.SetActive(false);
+            butonone.SetActive(true);
+            butontwo.SetActive(true);
+            Click = 2;
+            Log.Info("First Num" + NumForList1);
+            Log.Info("Partner Num" + NumofList2);
+        }
+        else if (Click == 2 && btchk == 2)
+        {
+            Result = NumForList1 + NumofList2;
+            Cotation.SetActive(true);
+            ResultBox.SetActive(true);
+            ResultCheck = true;
+            next.SetActive(false);
+        }
+    }
+
+    public void FirsScanDown()
+    {
+        if (btchk != 0) return;
+        ScanOn(scanone, glowone);
+    }
+
+    public void FirstScanUp()
+    {
+        if (btchk != 0) return;
+        ScanOff(scanone, glowone);
+    }
+
+    public void SecondScanDown()
+    {
+        if (btchk != 1) return;
+        ScanOn(scantwo, glowtwo);
+    }
+
+    public void SecondScanUp()
+    {
+        if (btchk != 1) return;
+        ScanOff(scantwo, glowtwo);
+    }
+
+    public void Reload() => SceneManager.LoadScene("level1");
+
+    public void HomeScreen() => SceneManager.LoadScene("MainMenu");
+
+    /// <summary>Counts the last character of the text if it is one of the first five letters, then takes off a flat deduction for a backspace key press.</summary>
+    private void CountLetter(string text, ref int counter, ref int sum, int deduction, string backspaceLine, bool logA)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var last = text[^1];
+        var letter = char.ToUpperInvariant(last) - 'A';
+        if (char.IsAsciiLetter(last) && counter <= 4)
+        {
+            sum += values[letter];
+            counter++;
+            if (logA && letter == 0) Log.Info("value of NumForList=" + sum);
+        }
+        if (Input.GetKeyDown(Key.Backspace) && counter is >= 1 and <= 9)
+        {
+            counter--;
+            sum -= deduction;
+            Log.Info(backspaceLine + sum);
+        }
+    }
+
+    private void ScanOn(SceneObject scan, SceneObject glow)
+    {
+        scan.SetActive(true);
+        scan.GetComponent<TweenAnimation>()!.Play();
+        glow.SetActive(true);
+        StartSequence(nameof(TimerOne));
+    }
+
+    private void ScanOff(SceneObject scan, SceneObject glow)
+    {
+        scan.SetActive(false);
+        scan.GetComponent<TweenAnimation>()!.Pause();
+        glow.SetActive(false);
+        StopSequence(nameof(TimerOne));
+    }
+
+    private static Text TextOf(SceneObject o) => o.GetComponent<Text>()!;
+    private static InputField FieldOf(SceneObject o) => o.GetComponent<InputField>()!;
+
+    private IEnumerator TimerOne()
+    {
+        yield return Wait.Seconds(3f);
+        switch (btchk)
+        {
+            case 0:
+                btchk = 1;
+                butonone.SetActive(false);
+                scanone.SetActive(false);
+                scanone.GetComponent<TweenAnimation>()!.Pause();
+                break;
+            case 1:
+                butontwo.SetActive(false);
+                scantwo.SetActive(false);
+                scantwo.GetComponent<TweenAnimation>()!.Pause();
+                next.SetActive(true);
+                btchk = 2;
+                break;
+        }
+    }
+}

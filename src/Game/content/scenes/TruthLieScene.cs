@@ -1,0 +1,74 @@
+using System.Numerics;
+using FidgetToys.Activities.Prank;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content;
+
+/// <summary>"TruthLie": the lie detector's display with its swinging needle, the scan button and the verdict buttons.</summary>
+internal static class TruthLieScene
+{
+    public const string Name = "TruthLie";
+    private const float CameraY = 2.5f;
+
+    public static void Build(Engine engine)
+    {
+        PrankStage.Camera(engine, CameraY, Palette.Cloud);
+        PrankStage.Backdrop(engine, CameraY, PrankPictures.Backdrop(Palette.Sky, Palette.Lavender, Color.White, hearts: false));
+
+        // Picture 2 is the idle display: the controller assumes the scene starts on it.
+        var pictures = new[]
+        {
+            PrankPictures.DetectorScreen("TRUTH", PrankPictures.TruthGreen),
+            PrankPictures.DetectorScreen("READY", PrankPictures.ReadyCyan),
+            PrankPictures.DetectorScreen("LIE!", PrankPictures.LieRed),
+            PrankPictures.DetectorScreen("MAYBE?", PrankPictures.MaybeAmber),
+        };
+        var sounds = new[] { PrankSounds.Chime(), PrankSounds.ScanBeeps(), PrankSounds.Buzzer(), PrankSounds.Warble() };
+
+        var main = PrankStage.Sprite(engine, "Mainimage", null, PictureSwap.MainSpot, pictures[1], order: 1);
+        var needle = PrankStage.Sprite(engine, "Needle", main, PrankPictures.NeedleHub - new Vector3(0, 0, 0.01f), PrankPictures.Needle(), order: 2);
+        PrankStage.Swing(main, needle, TweenProperty.LocalRotation, new Vector3(0, 0, 62), new Vector3(0, 0, -62), 0.3f, autoPlay: false);
+
+        var img = engine.CreateTemplate("img");
+        img.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        img.AddComponent(new SpriteRenderer { SortingOrder = 3 });
+        var img2 = engine.CreateTemplate("img2");
+        img2.AddComponent(new SpriteRenderer { SortingOrder = 1 });
+
+        var animal = PrankStage.SoundSource(engine, "Animal", sounds[1], loop: true);
+
+        var canvas = PrankStage.Canvas(engine);
+        var activity = PrankStage.Group(engine, "Animalctivit", canvas);
+        var buttons = PrankStage.Group(engine, "AnimalButtons", canvas);
+        activity.SetActive(false);
+        buttons.SetActive(false);
+
+        var ctrl = (LieDetecter)engine.Create("LieDetecter").AddComponent(new LieDetecter
+        {
+            Mainimage = main,
+            img = img,
+            img2 = img2,
+            Animal = animal,
+            Animalctivit = activity,
+            AnimalButtons = buttons,
+            MainImages = pictures,
+            Sounds = sounds,
+        });
+
+        PrankStage.TopBar(engine, canvas, "LIE DETECTOR", Palette.Ink, ctrl.Home, ctrl.Reload);
+
+        var horn = PrankStage.HoldButton(engine, "Horn", activity, new Vector2(0, -270), new Vector2(300, 300), Palette.Periwinkle,
+            ctrl.HornBlowButtonDown, ctrl.HornBlowButtonUp, corner: 150).SceneObject;
+        PrankStage.Picture(engine, "Print", horn, new Vector2(0, 22), new Vector2(150, 195), PrankPictures.Fingerprint(), Color.White);
+        PrankStage.Label(engine, "Hold", horn, new Vector2(0, -102), new Vector2(260, 50), "HOLD", 38, Color.White, bold: true);
+        PrankStage.Label(engine, "Hint", activity, new Vector2(0, -735), new Vector2(980, 70), "Ask a question, hold the scanner, then pick the verdict", 36, Palette.Ink);
+
+        var white = Color.White;
+        PrankStage.TapButton(engine, "Truth", buttons, new Vector2(-340, -575), new Vector2(300, 190), Palette.Success, "TRUTH", white,
+            PrankPictures.Check(white), () => ctrl.AnimalSelection(1));
+        PrankStage.TapButton(engine, "Lie", buttons, new Vector2(0, -575), new Vector2(300, 190), Palette.Danger, "LIE", white,
+            PrankPictures.Cross(white), () => ctrl.AnimalSelection(3));
+        PrankStage.TapButton(engine, "Maybe", buttons, new Vector2(340, -575), new Vector2(300, 190), Palette.Apricot, "MAYBE", white,
+            PrankPictures.Glyph("?", white), () => ctrl.AnimalSelection(4));
+    }
+}
