@@ -14,6 +14,9 @@ public static class GameScenes
         registry.Add("MainMenu", Scenes.MainMenuScene.Build);
         registry.Add(Scenes.ShowcaseScene.Name, Scenes.ShowcaseScene.Build);
         registry.Add(TruthLieScene.Name, TruthLieScene.Build);
+        registry.Add(RazorScene.Name, RazorScene.Build);
+        registry.Add(GoldDiggerScene.Name, GoldDiggerScene.Build);
+        registry.Add(LoveCalculatorScene.Name, LoveCalculatorScene.Build);
         return registry;
     }
 }

@@ -85,11 +85,11 @@ internal static class PrankStage
     }
 
     /// <summary>A control that reports press and release (the horn, the scanners): an image with an event trigger and a pressed look.</summary>
-    public static EventTrigger HoldButton(Engine engine, string name, SceneObject parent, Vector2 position, Vector2 size, Color background, Action down, Action up, float corner = 48f)
+    public static EventTrigger HoldButton(Engine engine, string name, SceneObject parent, Vector2 position, Vector2 size, Color background, Action down, Action up, float corner = 48f, Sprite? sprite = null)
     {
         var rt = UI.Create(engine, name, parent, position, size);
         var obj = rt.SceneObject;
-        var image = UI.AddImage(obj, background);
+        var image = UI.AddImage(obj, background, sprite);
         image.CornerRadius = corner;
         obj.AddComponent(new Button { PressedColor = new Color(0.85f, 0.85f, 0.9f) });
         var trigger = obj.AddComponent<EventTrigger>();
@@ -97,6 +97,19 @@ internal static class PrankStage
         trigger.OnPointerUp.AddListener(up);
         return trigger;
     }
+
+    /// <summary>A one-line name field on a rounded white box.</summary>
+    public static InputField NameField(Engine engine, string name, SceneObject parent, Vector2 position, string placeholder)
+    {
+        var field = UI.CreateInputField(engine, name, parent, position, new Vector2(760, 130), placeholder, 56, Color.White);
+        ((Image)field.TargetGraphic!).CornerRadius = 40;
+        field.TextComponent!.Color = Palette.Ink;
+        field.CharacterLimit = MaxNameLength;
+        return field;
+    }
+
+    /// <summary>Names longer than this are cut as typed, so they fit their boxes and labels.</summary>
+    public const int MaxNameLength = 24;
 
     /// <summary>A pre-authored tween that waits for Play: ping-pong between two values forever.</summary>
     public static TweenAnimation Swing(SceneObject on, SceneObject? target, TweenProperty property, Vector3 from, Vector3 to, float seconds, bool autoPlay, Ease ease = Ease.InOutSine)

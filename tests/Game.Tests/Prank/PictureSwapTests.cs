@@ -166,6 +166,7 @@ public class PictureSwapTests
     {
         var rig = new Rig(scene);
         var effect = rig.Main.GetComponent<TweenAnimation>()!;
+        effect.Duration = 2f; // slow enough that one frame of progress is far smaller than the distance to the start
         var animated = (effect.Target ?? rig.Main).Transform;
         (Quaternion R, Vector3 S) Pose() => (animated.LocalRotation, animated.LocalScale);
         static float Apart((Quaternion R, Vector3 S) a, (Quaternion R, Vector3 S) b) =>
@@ -174,7 +175,7 @@ public class PictureSwapTests
         rig.HornDown();
         rig.Host.Step();
         var first = Pose();
-        rig.Host.Run(0.1);
+        rig.Host.Run(0.5);
         rig.HornUp();
         var paused = Pose();
         rig.Host.Run(0.5);

@@ -6,10 +6,13 @@ namespace FidgetToys.Game.Tests.Prank;
 /// <summary>Opens a prank scene of the real game content on a headless host, with a variant key stored first.</summary>
 internal static class PrankHost
 {
-    public static HeadlessHost Open(string scene, string? key = null, int value = 0, int seed = 1)
+    public static HeadlessHost Open(string scene, string? key = null, int value = 0, int seed = 1, bool adService = false)
     {
-        var host = new HeadlessHost(GameScenes.Create(), seed: seed);
+        var scenes = GameScenes.Create();
+        if (scenes.IndexOf("MainMenu") < 0) scenes.Add("MainMenu", _ => { });
+        var host = new HeadlessHost(scenes, seed: seed);
         if (key is not null) host.Store.SetInt(key, value);
+        if (adService) TestContent.AddAdService(host);
         host.Load(scene);
         host.Step();
         return host;

@@ -102,7 +102,9 @@ internal static class PrankPictures
     });
 
     /// <summary>A fingertip print of arched ridges with a few breaks, white so that a tint colours it.</summary>
-    public static Sprite Fingerprint() => Cached("fingerprint", () =>
+    public static Sprite Fingerprint() => Cached("fingerprint", () => PrintRaster(Color.White).ToSprite("fingerprint", 100));
+
+    private static Raster PrintRaster(Color ink)
     {
         var r = new Raster(200, 260);
         var c = new Vector2(100, 150);
@@ -111,12 +113,43 @@ internal static class PrankPictures
             var rad = 10f + i * 10.5f;
             var drop = 18f + i * 9f;
             var gap = 40 + (i * 53) % 100;
-            r.Arc(c, rad, 5.5f, 0, gap, Color.White);
-            r.Arc(c, rad, 5.5f, gap + 14, 180, Color.White);
-            r.Line(c + new Vector2(-rad, 0), c + new Vector2(-rad, -drop), 5.5f, Color.White);
-            if (i % 3 != 1) r.Line(c + new Vector2(rad, 0), c + new Vector2(rad, -drop * 0.8f), 5.5f, Color.White);
+            r.Arc(c, rad, 5.5f, 0, gap, ink);
+            r.Arc(c, rad, 5.5f, gap + 14, 180, ink);
+            r.Line(c + new Vector2(-rad, 0), c + new Vector2(-rad, -drop), 5.5f, ink);
+            if (i % 3 != 1) r.Line(c + new Vector2(rad, 0), c + new Vector2(rad, -drop * 0.8f), 5.5f, ink);
         }
-        return r.ToSprite("fingerprint", 100);
+        return r;
+    }
+
+    /// <summary>A fingerprint scanner pad: dark glass in a coloured rim with a glowing print.</summary>
+    public static Sprite ScanPad(Color rim, Color print) => Cached($"pad{rim}{print}", () =>
+    {
+        const int w = 380, h = 460;
+        var r = new Raster(w, h);
+        r.RoundRect(new(0, 0), new(w, h), 70, VerticalGradient(0, h, Color.Lerp(rim, Hex(0x4A3F5C), 0.35f), rim));
+        r.RoundRect(new(24, 24), new(w - 24, h - 24), 52, VerticalGradient(24, h, Hex(0x141A33), Hex(0x2B3566)));
+        r.Glow(new(w / 2f, h / 2f), 170, print.WithAlpha(0.25f));
+        var fp = PrintRaster(print);
+        for (var y = 0; y < fp.Height; y++)
+            for (var x = 0; x < fp.Width; x++)
+                r.Over(x + (w - fp.Width) / 2, y + (h - fp.Height) / 2 - 6, fp.Get(x, y));
+        r.RoundRect(new(44, h - 70), new(w - 44, h - 52), 9, Hex(0xFFFFFF, 0.12f));
+        return r.ToSprite("scan-pad", 100);
+    });
+
+    /// <summary>A soft glow hugging the outside of a rounded rectangle, for a pad that is being scanned.</summary>
+    public static Sprite GlowFrame() => Cached("glowframe", () =>
+    {
+        const int w = 500, h = 580, m = 60;
+        var r = new Raster(w, h);
+        var sdf = Raster.RoundRectSdf(new(m, m), new(w - m, h - m), 70);
+        r.Fill(p => sdf(p) < -14 ? 1f : -1f, new(0, 0), new(w, h), p =>
+        {
+            var d = sdf(p);
+            var a = d < 0 ? MathF.Exp(d / 6f) : MathF.Exp(-d / 22f);
+            return Color.White.WithAlpha(a);
+        });
+        return r.ToSprite("glow-frame", 100);
     });
 
     /// <summary>A glowing horizontal scan line.</summary>
@@ -242,6 +275,17 @@ internal static class PrankPictures
             r.Circle(new(268, 236), 18, Hex(0xFF8FAB, 0.6f));
         }
         return r.ToSprite("ghost-" + name, 110);
+    });
+
+    /// <summary>A sleepy thought bubble with "ZZZ".</summary>
+    public static Sprite SleepBubble() => Cached("sleep", () =>
+    {
+        var r = new Raster(240, 170);
+        r.Circle(new(34, 22), 12, Hex(0xFFFFFF, 0.9f));
+        r.Circle(new(62, 48), 18, Hex(0xFFFFFF, 0.9f));
+        r.RoundRect(new(70, 60), new(232, 162), 48, Hex(0xFFFFFF, 0.95f));
+        r.BlockText("ZZZ", new(151, 111), 6.5f, Hex(0x7B7190));
+        return r.ToSprite("sleep-bubble", 110);
     });
 
     // ---- hair clipper --------------------------------------------------------------------------------

@@ -169,6 +169,18 @@ internal sealed class Raster
         }
     }
 
+    public Color Get(int x, int y)
+    {
+        var i = y * Width + x;
+        return new Color(_r[i], _g[i], _b[i], _a[i]);
+    }
+
+    /// <summary>Blends one colour over the pixel (ignored outside the surface).</summary>
+    public void Over(int x, int y, Color color)
+    {
+        if ((uint)x < Width && (uint)y < Height) Blend(x, y, color, 1f);
+    }
+
     public Texture ToTexture(string name)
     {
         var t = new Texture(Width, Height, name);

@@ -1,0 +1,121 @@
+using System.Numerics;
+using FidgetToys.Activities.Prank;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content;
+
+/// <summary>"GoldDigger": the thumb scanner with its verdict cards, and the partner test with names, two finger pads and the endings.</summary>
+internal static class GoldDiggerScene
+{
+    public const string Name = "GoldDigger";
+
+    public static void Build(Engine engine)
+    {
+        PrankStage.Camera(engine, 0, Palette.Butter);
+        PrankStage.Backdrop(engine, 0, PrankPictures.Backdrop(Palette.Peach, Palette.Butter, Palette.Gold, hearts: false));
+        var canvas = PrankStage.Canvas(engine);
+        var ctrl = new GoldDigger();
+        var ink = Palette.Ink;
+        var gold = Palette.Gold;
+
+        // thumb test
+        var thumb = PrankStage.Group(engine, "GoldDiggerActivity", canvas);
+        PrankStage.Label(engine, "Question", thumb, new Vector2(0, 640), new Vector2(980, 90), "Are you a gold digger?", 64, ink, bold: true);
+        PrankStage.Label(engine, "Hint", thumb, new Vector2(0, 560), new Vector2(980, 60), "Hold your thumb on the scanner for 5 seconds", 38, Palette.Slate);
+        var scanner = PrankStage.HoldButton(engine, "GoldDigerButton", canvas, new Vector2(0, -380), new Vector2(380, 460), Color.White,
+            () => ctrl.ThumpressDown(), () => ctrl.ThumpressUp(), corner: 0, sprite: PrankPictures.ScanPad(gold, Palette.Aqua)).SceneObject;
+        var thumbGlow = ScanGlow(engine, "GlowForGoldDigger", canvas, new Vector2(0, -380), gold);
+        PrankStage.Label(engine, "Scanning", thumbGlow, new Vector2(0, -300), new Vector2(600, 60), "SCANNING...", 44, Palette.GoldDeep, bold: true);
+        var verdict = PrankStage.Sprite(engine, "Text", null, new Vector3(0, 1.05f, 0), PrankPictures.GoldVerdict(yes: true), order: 1);
+
+        // partner test
+        var partner = PrankStage.Group(engine, "LifePartnerActivity", canvas);
+        PrankStage.Label(engine, "Question", partner, new Vector2(0, 640), new Vector2(980, 90), "Who is the bigger gold digger?", 58, ink, bold: true);
+        var names = PrankStage.Picture(engine, "NamesFields", partner, new Vector2(0, 150), new Vector2(920, 600), null, new Color(1, 1, 1, 0.55f), corner: 60).SceneObject;
+        PrankStage.Label(engine, "YourLabel", names, new Vector2(0, 210), new Vector2(800, 60), "YOUR NAME", 40, Palette.Slate, bold: true);
+        PrankStage.Label(engine, "PartnerLabel", names, new Vector2(0, -40), new Vector2(800, 60), "YOUR PARTNER'S NAME", 40, Palette.Slate, bold: true);
+        var yourField = PrankStage.NameField(engine, "YourField", partner, new Vector2(0, 275), "Type a name");
+        var partnerField = PrankStage.NameField(engine, "PartnerField", partner, new Vector2(0, 25), "Type a name");
+
+        var fingerprints = PrankStage.Picture(engine, "FingurPrints", partner, new Vector2(0, 80), new Vector2(1000, 900), null, new Color(1, 1, 1, 0.45f), corner: 60).SceneObject;
+        PrankStage.Label(engine, "Hint", fingerprints, new Vector2(0, 380), new Vector2(940, 60), "Each of you: hold a finger on your pad for 3 seconds", 36, Palette.Slate);
+        fingerprints.SetActive(false);
+
+        var buttons = PrankStage.Group(engine, "LifePartnerButtons", canvas);
+        var nameOne = PrankStage.Label(engine, "NameOne", buttons, new Vector2(-245, 330), new Vector2(460, 140), "", 50, ink, bold: true).SceneObject;
+        var nameTwo = PrankStage.Label(engine, "NameTwo", buttons, new Vector2(245, 330), new Vector2(460, 140), "", 50, ink, bold: true).SceneObject;
+        nameOne.SetActive(false);
+        nameTwo.SetActive(false);
+        var pad = PrankStage.HoldButton(engine, "bt1", buttons, new Vector2(-245, 0), new Vector2(330, 400), Color.White,
+            () => ctrl.FingerDown(), () => ctrl.FingerUp(), corner: 0, sprite: PrankPictures.ScanPad(Palette.Sky, Palette.Aqua)).SceneObject;
+        var yourGlow = ScanGlow(engine, "YourGlow", buttons, new Vector2(-245, 0), Palette.Sky, 330f / 380f);
+        var pad2 = PrankStage.HoldButton(engine, "bt2", buttons, new Vector2(245, 0), new Vector2(330, 400), Color.White,
+            () => ctrl.FingerDown(), () => ctrl.FingerUp(), corner: 0, sprite: PrankPictures.ScanPad(Palette.Rose, Palette.Pink)).SceneObject;
+        var partnerGlow = ScanGlow(engine, "PartnerGlow", buttons, new Vector2(245, 0), Palette.Rose, 330f / 380f);
+        pad.SetActive(false);
+        pad2.SetActive(false);
+        yourGlow.SetActive(false);
+        partnerGlow.SetActive(false);
+        var next = PrankStage.TapButton(engine, "Next", buttons, new Vector2(0, -330), new Vector2(420, 150), gold, "NEXT", ink, onClick: () => ctrl.NextButton()).SceneObject;
+
+        var finalText = Ending(engine, "FinalText", partner, "", Palette.Lemon);
+        var text1 = Ending(engine, "text1", partner, "Pure gold, both of you!\nNobody is digging here, just two treasures.", Palette.Mint);
+        var text2 = Ending(engine, "text2", partner, "A perfect match of gold diggers!\nSplit the treasure fifty-fifty.", Palette.Peach);
+
+        // Built on the thumb test; the controller switches to the partner test for "Digger" 2.
+        partner.SetActive(false);
+        buttons.SetActive(false);
+
+        ctrl.GoldDiggerActivity = thumb;
+        ctrl.GoldDigerButton = scanner;
+        ctrl.GlowForGoldDigger = thumbGlow;
+        ctrl.Text = verdict;
+        ctrl.YesYouAre = PrankPictures.GoldVerdict(yes: true);
+        ctrl.YourAreNot = PrankPictures.GoldVerdict(yes: false);
+        ctrl.LifePartnerActivity = partner;
+        ctrl.LifePartnerButtons = buttons;
+        ctrl.NamesFields = names;
+        ctrl.YourField = yourField.SceneObject;
+        ctrl.PartnerField = partnerField.SceneObject;
+        ctrl.YourNameText = yourField.TextComponent!.SceneObject;
+        ctrl.PartnerNameText = partnerField.TextComponent!.SceneObject;
+        ctrl.Next = next;
+        ctrl.FingurPrints = fingerprints;
+        ctrl.NameOne = nameOne;
+        ctrl.NameTwo = nameTwo;
+        ctrl.bt1 = pad;
+        ctrl.bt2 = pad2;
+        ctrl.YourGlow = yourGlow;
+        ctrl.PartnerGlow = partnerGlow;
+        ctrl.FinalText = finalText;
+        ctrl.text1 = text1;
+        ctrl.text2 = text2;
+        engine.Create("GoldDigger").AddComponent(ctrl);
+
+        PrankStage.TopBar(engine, canvas, "GOLD DIGGER", ink, ctrl.Home, ctrl.Reload);
+    }
+
+    /// <summary>A glow around a scanner pad with a scan line sweeping over it while shown.</summary>
+    private static SceneObject ScanGlow(Engine engine, string name, SceneObject parent, Vector2 at, Color colour, float scale = 1f)
+    {
+        var glow = PrankStage.Picture(engine, name, parent, at, new Vector2(500, 580) * scale, PrankPictures.GlowFrame(), colour).SceneObject;
+        glow.AddComponent(new TweenAnimation { Property = TweenProperty.Alpha, From = new Vector3(0.55f, 0, 0), To = new Vector3(1f, 0, 0), Duration = 0.4f, Loops = -1, LoopMode = LoopMode.PingPong, Ease = Ease.InOutSine });
+        var line = PrankStage.Picture(engine, "ScanLine", glow, Vector2.Zero, new Vector2(330, 48) * scale, PrankPictures.ScanLine(colour), Color.White).SceneObject;
+        PrankStage.Swing(line, null, TweenProperty.LocalPosition, new Vector3(0, -180 * scale, 0), new Vector3(0, 180 * scale, 0), 0.8f, autoPlay: true);
+        return glow;
+    }
+
+    /// <summary>An ending: a rounded card that carries its own text.</summary>
+    private static SceneObject Ending(Engine engine, string name, SceneObject parent, string text, Color card)
+    {
+        var rt = UI.Create(engine, name, parent, new Vector2(0, 120), new Vector2(920, 520));
+        var image = UI.AddImage(rt.SceneObject, card);
+        image.CornerRadius = 60;
+        image.RaycastTarget = false;
+        var label = UI.AddText(rt.SceneObject, text, 60, Palette.Ink);
+        label.Bold = true;
+        label.RaycastTarget = false;
+        rt.SceneObject.SetActive(false);
+        return rt.SceneObject;
+    }
+}

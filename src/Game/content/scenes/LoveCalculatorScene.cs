@@ -1,0 +1,99 @@
+using System.Numerics;
+using FidgetToys.Activities.Prank;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content;
+
+/// <summary>"level1": the love calculator's name cards, the two fingerprint pads and the result heart.</summary>
+internal static class LoveCalculatorScene
+{
+    public const string Name = "level1";
+
+    /// <summary>Letter values A to Z: ten at most, so two five-letter names score at most 100.</summary>
+    public static readonly int[] LetterValues = [7, 3, 5, 6, 9, 2, 4, 8, 10, 1, 3, 9, 6, 8, 10, 2, 1, 7, 5, 6, 4, 2, 3, 1, 8, 2];
+
+    public static void Build(Engine engine)
+    {
+        PrankStage.Camera(engine, 0, Palette.Pink);
+        var canvas = PrankStage.Canvas(engine);
+        var ctrl = new level1();
+        var ink = Palette.Ink;
+        var rose = Palette.Rose;
+
+        var panel = PrankStage.Group(engine, "UIPanel", canvas);
+        var activity = PrankStage.Group(engine, "LoveTestActivity", panel);
+
+        // name stage
+        var bg = UI.CreateStretched(engine, "bg", activity).SceneObject;
+        UI.AddImage(bg, Color.White, PrankPictures.Backdrop(Palette.Pink, Palette.Lilac, Color.White, hearts: true));
+        bg.AddComponent<EventTrigger>().OnPointerDown.AddListener(() => ctrl.OnInputEvent());
+        PrankStage.Picture(engine, "Heart", bg, new Vector2(0, 560), new Vector2(220, 206), PrankPictures.Heart(Palette.Danger), Color.White);
+        PrankStage.Label(engine, "Ask", bg, new Vector2(0, 400), new Vector2(980, 80), "Type two names to see how well they match", 40, ink);
+        PrankStage.Label(engine, "YourLabel", bg, new Vector2(0, 310), new Vector2(800, 60), "YOUR NAME", 40, ink, bold: true);
+        PrankStage.Label(engine, "CrushLabel", bg, new Vector2(0, 40), new Vector2(800, 60), "YOUR CRUSH'S NAME", 40, ink, bold: true);
+        var one = PrankStage.NameField(engine, "inputone", activity, new Vector2(0, 200), "Type a name");
+        var two = PrankStage.NameField(engine, "inputtwo", activity, new Vector2(0, -70), "Type a name");
+        one.OnValueChanged.AddListener(_ => ctrl.FirstFieldChangeValue());
+        two.OnValueChanged.AddListener(_ => ctrl.SecondFieldChangeValue());
+
+        // scan and result stages
+        var bg1 = UI.CreateStretched(engine, "bg1", activity).SceneObject;
+        UI.AddImage(bg1, Color.White, PrankPictures.Backdrop(Palette.Lilac, Palette.Pink, Color.White, hearts: true)).RaycastTarget = false;
+        PrankStage.Label(engine, "Hint", bg1, new Vector2(0, -560), new Vector2(980, 70), "Both of you: hold a finger on your pad for 3 seconds", 36, ink);
+        bg1.SetActive(false);
+        var personOne = PrankStage.Label(engine, "PersonOne", activity, new Vector2(-250, 470), new Vector2(470, 150), "", 52, ink, bold: true).SceneObject;
+        var personTwo = PrankStage.Label(engine, "PersonTwo", activity, new Vector2(250, 470), new Vector2(470, 150), "", 52, ink, bold: true).SceneObject;
+        var butonone = PrankStage.HoldButton(engine, "butonone", activity, new Vector2(-250, 60), new Vector2(360, 436), Color.White,
+            () => ctrl.FirsScanDown(), () => ctrl.FirstScanUp(), corner: 0, sprite: PrankPictures.ScanPad(rose, Palette.Pink)).SceneObject;
+        var butontwo = PrankStage.HoldButton(engine, "butontwo", activity, new Vector2(250, 60), new Vector2(360, 436), Color.White,
+            () => ctrl.SecondScanDown(), () => ctrl.SecondScanUp(), corner: 0, sprite: PrankPictures.ScanPad(Palette.Lavender, Palette.Lilac)).SceneObject;
+        var scanone = ScanLine(engine, "scanone", activity, new Vector2(-250, 60), rose);
+        var scantwo = ScanLine(engine, "scantwo", activity, new Vector2(250, 60), Palette.Lavender);
+        var glowone = PrankStage.Picture(engine, "glowone", activity, new Vector2(-250, 60), new Vector2(474, 550), PrankPictures.GlowFrame(), rose).SceneObject;
+        var glowtwo = PrankStage.Picture(engine, "glowtwo", activity, new Vector2(250, 60), new Vector2(474, 550), PrankPictures.GlowFrame(), Palette.Lavender).SceneObject;
+
+        var result = PrankStage.Picture(engine, "ResultBox", activity, new Vector2(0, -20), new Vector2(900, 640), null, new Color(1, 1, 1, 0.8f), corner: 70).SceneObject;
+        PrankStage.Label(engine, "Caption", result, new Vector2(0, 250), new Vector2(800, 70), "LOVE MATCH", 52, rose, bold: true);
+        PrankStage.Picture(engine, "Heart", result, new Vector2(0, -30), new Vector2(470, 440), PrankPictures.Heart(Palette.Danger), Color.White);
+        var display = PrankStage.Label(engine, "DisplayResult", result, new Vector2(0, -20), new Vector2(400, 180), "0%", 130, Color.White, bold: true).SceneObject;
+        var cotation = PrankStage.Label(engine, "Cotation", activity, new Vector2(0, -440), new Vector2(980, 150), "", 50, ink, bold: true).SceneObject;
+
+        var next = PrankStage.TapButton(engine, "next", activity, new Vector2(0, -370), new Vector2(420, 150), rose, "NEXT", Color.White, onClick: () => ctrl.TestButton()).SceneObject;
+
+        foreach (var hidden in new[] { personOne, personTwo, butonone, butontwo, scanone, scantwo, glowone, glowtwo, result, cotation })
+            hidden.SetActive(false);
+
+        ctrl.inputone = one.SceneObject;
+        ctrl.inputtwo = two.SceneObject;
+        ctrl.NameOne = one.TextComponent!.SceneObject;
+        ctrl.NameTwo = two.TextComponent!.SceneObject;
+        ctrl.next = next;
+        ctrl.bg = bg;
+        ctrl.bg1 = bg1;
+        ctrl.PersonOne = personOne;
+        ctrl.PersonTwo = personTwo;
+        ctrl.butonone = butonone;
+        ctrl.butontwo = butontwo;
+        ctrl.scanone = scanone;
+        ctrl.scantwo = scantwo;
+        ctrl.glowone = glowone;
+        ctrl.glowtwo = glowtwo;
+        ctrl.ResultBox = result;
+        ctrl.DisplayResult = display;
+        ctrl.Cotation = cotation;
+        ctrl.UIPanel = panel;
+        ctrl.LoveTestActivity = activity;
+        ctrl.values = (int[])LetterValues.Clone();
+        engine.Create("level1").AddComponent(ctrl);
+
+        PrankStage.TopBar(engine, canvas, "LOVE CALCULATOR", ink, ctrl.HomeScreen, ctrl.Reload);
+    }
+
+    /// <summary>A scan line over a pad, sweeping up and down while its animation plays.</summary>
+    private static SceneObject ScanLine(Engine engine, string name, SceneObject parent, Vector2 at, Color colour)
+    {
+        var line = PrankStage.Picture(engine, name, parent, at, new Vector2(340, 50), PrankPictures.ScanLine(colour), Color.White).SceneObject;
+        PrankStage.Swing(line, null, TweenProperty.LocalPosition, new Vector3(at.X, at.Y - 190, 0), new Vector3(at.X, at.Y + 190, 0), 0.75f, autoPlay: false);
+        return line;
+    }
+}

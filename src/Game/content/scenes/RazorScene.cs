@@ -1,0 +1,138 @@
+using System.Numerics;
+using FidgetToys.Activities.Prank;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content;
+
+/// <summary>
+/// "Razor": the hair clipper, the horns and the ghost. The controller shows the clipper or horn panels for
+/// "Razor" 1 and 2 and leaves everything as built otherwise, so the ghost panel is built shown only then.
+/// </summary>
+internal static class RazorScene
+{
+    public const string Name = "Razor";
+    private const float CameraY = 2.5f;
+
+    public static void Build(Engine engine)
+    {
+        var variant = engine.Store.GetInt("Razor");
+        var ghostVariant = variant is not (1 or 2);
+        var (bottom, top, accent, sky) = variant switch
+        {
+            1 => (Palette.Aqua, Palette.Mint, Color.White, Palette.Cloud),
+            2 => (Palette.Apricot, Palette.Lemon, Color.White, Palette.Butter),
+            _ => (new Color(0.2f, 0.16f, 0.36f), new Color(0.42f, 0.34f, 0.62f), Palette.Butter, new Color(0.2f, 0.16f, 0.36f)),
+        };
+        PrankStage.Camera(engine, CameraY, sky);
+        PrankStage.Backdrop(engine, CameraY, PrankPictures.Backdrop(bottom, top, accent, hearts: false));
+        var canvas = PrankStage.Canvas(engine);
+        var ctrl = new Razor();
+
+        // clipper
+        var razorActivity = engine.Create("RazorActivity");
+        razorActivity.SetActive(false);
+        var clipperSpot = new Vector3(0, 4.15f, 0);
+        PrankStage.Sprite(engine, "Clipper", razorActivity, clipperSpot, PrankPictures.Clipper(on: false), order: 1, scale: 0.76f);
+        var razerLi8 = engine.Create("RazerLi8", razorActivity);
+        razerLi8.SetActive(false);
+        razerLi8.AddComponent(new AudioSource { Clip = PrankSounds.ClipperBuzz(), Loop = true });
+        var glow = PrankStage.Sprite(engine, "Glow", razerLi8, clipperSpot + new Vector3(0, 1.1f, 0.1f), PrankPictures.Glow(), order: 0, scale: 3.2f);
+        glow.GetComponent<SpriteRenderer>()!.Color = new Color(0.6f, 0.85f, 1f, 0.8f);
+        glow.AddComponent(new TweenAnimation { Property = TweenProperty.Alpha, From = new Vector3(0.45f, 0, 0), To = new Vector3(0.95f, 0, 0), Duration = 0.35f, Loops = -1, LoopMode = LoopMode.PingPong, Ease = Ease.InOutSine });
+        var running = PrankStage.Sprite(engine, "ClipperOn", razerLi8, clipperSpot - new Vector3(0, 0, 0.01f), PrankPictures.Clipper(on: true), order: 2, scale: 0.76f);
+        PrankStage.Swing(running, null, TweenProperty.LocalPosition, clipperSpot + new Vector3(-0.03f, 0, -0.01f), clipperSpot + new Vector3(0.03f, 0.01f, -0.01f), 0.025f, autoPlay: true, Ease.Linear);
+        var hair = engine.Create("Clippings", razerLi8);
+        hair.Transform.LocalPosition = clipperSpot + new Vector3(0, 2.0f, -0.05f);
+        hair.AddComponent(new ParticleSystem
+        {
+            StartColor = new Color(0.42f, 0.29f, 0.18f), StartLifetime = new FloatRange(0.6f, 1.1f), StartSpeed = new FloatRange(1.5f, 3f),
+            StartSize = new FloatRange(0.06f, 0.14f), GravityModifier = 0.6f, RateOverTime = 45, ConeAngle = 55, ShapeRadius = 0.8f, FadeOut = true,
+        });
+
+        var razzorButton = PrankStage.HoldButton(engine, "RazzorButton", canvas, new Vector2(0, -430), new Vector2(340, 340), Palette.Periwinkle,
+            () => ctrl.FingurDown(), () => ctrl.FingurUp(), corner: 170).SceneObject;
+        razzorButton.SetActive(false);
+        PrankStage.Label(engine, "Label", razzorButton, new Vector2(0, 10), new Vector2(300, 120), "HOLD\nTO BUZZ", 52, Color.White, bold: true);
+        PrankStage.Label(engine, "Hint", razzorButton, new Vector2(0, -290), new Vector2(980, 80), "Hold it close to a friend's ear and sneak up!", 36, Palette.Ink);
+
+        // horns
+        var hornActivit = engine.Create("HornActivit");
+        hornActivit.SetActive(false);
+        var horns = new[] { PrankPictures.AirHorn(), PrankPictures.BikeHorn(), PrankPictures.PartyHorn() };
+        var hornSounds = new[] { PrankSounds.AirHorn(), PrankSounds.BikeHorn(), PrankSounds.PartyHorn() };
+        var main = PrankStage.Sprite(engine, "Mainimage", hornActivit, PictureSwap.MainSpot, horns[1], order: 1);
+        PrankStage.Swing(main, null, TweenProperty.Scale, Vector3.One, new Vector3(1.14f, 1.1f, 1), 0.09f, autoPlay: false, Ease.OutQuad);
+        var img = engine.CreateTemplate("img");
+        img.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        img.AddComponent(new SpriteRenderer { SortingOrder = 3 });
+        var img2 = engine.CreateTemplate("img2");
+        img2.AddComponent(new SpriteRenderer { SortingOrder = 1 });
+        var hornSource = PrankStage.SoundSource(engine, "Horns", hornSounds[1], loop: true);
+        var hornButtons = PrankStage.Group(engine, "HornButtons", canvas);
+        hornButtons.SetActive(false);
+
+        // ghost
+        var ghostActivity = engine.Create("GhostActivity");
+        ghostActivity.SetActive(ghostVariant);
+        var ghosts = new[]
+        {
+            PrankPictures.Ghost("sheet", new Color(0.96f, 0.96f, 1f), grumpy: false),
+            PrankPictures.Ghost("grumpy", new Color(0.62f, 0.95f, 0.74f), grumpy: true),
+            PrankPictures.Ghost("pink", new Color(1f, 0.75f, 0.86f), grumpy: false),
+        };
+        var ghostSounds = new[] { PrankSounds.GhostWail(), PrankSounds.GhostBoo(), PrankSounds.GhostMoan() };
+        var ghost = PrankStage.Sprite(engine, "Ghost", ghostActivity, new Vector3(0, 4.0f, 0), ghosts[0], order: 1);
+        ghost.Transform.LocalScale = new Vector3(0.8f, 0.7f, 1);
+        var bar = PrankStage.Sprite(engine, "Bar", ghostActivity, new Vector3(1.55f, 5.75f, -0.02f), PrankPictures.SleepBubble(), order: 2);
+        var gt = PrankStage.SoundSource(engine, "gt", ghostSounds[0], loop: true);
+        var ghostButtons = PrankStage.Group(engine, "GhostButtons", canvas);
+        ghostButtons.SetActive(ghostVariant);
+
+        ctrl.RazorActivity = razorActivity;
+        ctrl.RazzorButton = razzorButton;
+        ctrl.RazerLi8 = razerLi8;
+        ctrl.HornActivit = hornActivit;
+        ctrl.HornButtons = hornButtons;
+        ctrl.Mainimage = main;
+        ctrl.img = img;
+        ctrl.img2 = img2;
+        ctrl.Horns = hornSource;
+        ctrl.MainImages = horns;
+        ctrl.Sounds = hornSounds;
+        ctrl.Ghost = ghost;
+        ctrl.gt = gt;
+        ctrl.Bar = bar;
+        ctrl.GhostImages = ghosts;
+        ctrl.GhostSounds = ghostSounds;
+        ctrl.GhostActivity = ghostActivity;
+        engine.Create("Razor").AddComponent(ctrl);
+
+        var title = variant switch { 1 => "HAIR CLIPPER", 2 => "AIR HORNS", _ => "GHOST PRANK" };
+        PrankStage.TopBar(engine, canvas, title, ghostVariant ? Color.White : Palette.Ink, ctrl.HomeScreen, null);
+
+        var white = Color.White;
+        var horn = PrankStage.HoldButton(engine, "Horn", hornButtons, new Vector2(0, -270), new Vector2(300, 300), Palette.Danger,
+            ctrl.HornBlowButtonDown, ctrl.HornBlowButtonUp, corner: 150).SceneObject;
+        PrankStage.Label(engine, "Label", horn, Vector2.Zero, new Vector2(260, 120), "HOLD\nTO HONK", 46, white, bold: true);
+        string[] hornNames = ["AIR HORN", "BIKE HORN", "PARTY"];
+        for (var i = 0; i < horns.Length; i++)
+        {
+            var num = i + 1;
+            PrankStage.TapButton(engine, "Horn" + num, hornButtons, new Vector2(-340 + 340 * i, -575), new Vector2(300, 190), new Color(1, 1, 1, 0.9f),
+                hornNames[i], Palette.Ink, horns[i], () => ctrl.HornSelection(num));
+        }
+        PrankStage.Label(engine, "Hint", hornButtons, new Vector2(0, -735), new Vector2(980, 70), "Pick a horn, then hold the button behind someone", 36, Palette.Ink);
+
+        var haunt = PrankStage.HoldButton(engine, "GhostButton", ghostButtons, new Vector2(0, -270), new Vector2(300, 300), Palette.Lavender,
+            ctrl.GhostButtonDown, ctrl.GhostButtonUp, corner: 150).SceneObject;
+        PrankStage.Label(engine, "Label", haunt, Vector2.Zero, new Vector2(260, 120), "HOLD\nTO HAUNT", 46, white, bold: true);
+        string[] ghostNames = ["WAIL", "BOO", "MOAN"];
+        for (var i = 0; i < ghosts.Length; i++)
+        {
+            var num = i + 1;
+            PrankStage.TapButton(engine, "Ghost" + num, ghostButtons, new Vector2(-340 + 340 * i, -575), new Vector2(300, 190), new Color(1, 1, 1, 0.22f),
+                ghostNames[i], white, ghosts[i], () => ctrl.GhostSelection(num));
+        }
+        PrankStage.Label(engine, "Hint", ghostButtons, new Vector2(0, -735), new Vector2(980, 70), "Pick a ghost, then hold to wake it up", 36, white);
+    }
+}

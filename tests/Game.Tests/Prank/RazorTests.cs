@@ -1,0 +1,90 @@
+using System.Numerics;
+using FidgetToys.Activities.Prank;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests.Prank;
+
+public class RazorTests
+{
+    [Theory]
+    [InlineData(1, true, false, false)]
+    [InlineData(2, false, true, false)]
+    [InlineData(3, false, false, true)]
+    [InlineData(0, false, false, true)]
+    public void StoredVariant_ShowsItsPanelOnly(int variant, bool clipper, bool horn, bool ghost)
+    {
+        var host = PrankHost.Open("Razor", "Razor", variant);
+        var razor = host.Controller<Razor>();
+        Assert.Equal(clipper, razor.RazorActivity.ActiveSelf);
+        Assert.Equal(clipper, razor.RazzorButton.ActiveSelf);
+        Assert.Equal(horn, razor.HornActivit.ActiveSelf);
+        Assert.Equal(horn, razor.HornButtons.ActiveSelf);
+        Assert.Equal(ghost, razor.GhostActivity.ActiveSelf);
+        Assert.Equal(ghost, host.Shown("GhostButtons"));
+    }
+
+    [Fact]
+    public void HoldingTheClipper_ShowsItsEffectAndBuzzes_ReleasingStopsBoth()
+    {
+        var host = PrankHost.Open("Razor", "Razor", 1);
+        var razor = host.Controller<Razor>();
+        var buzz = razor.RazerLi8.GetComponent<AudioSource>()!;
+        Assert.False(razor.RazerLi8.ActiveSelf);
+
+        host.PressUi(razor.RazzorButton);
+        host.Run(0.5);
+        Assert.True(razor.RazerLi8.ActiveInHierarchy);
+        Assert.True(buzz.IsPlaying);
+
+        host.ReleasePointer();
+        Assert.False(razor.RazerLi8.ActiveSelf);
+        Assert.False(buzz.IsPlaying);
+    }
+
+    [Fact]
+    public void GhostHeld_SquashesToOnePointOneByPointNine_AndReleaseSettlesAtPointEightByPointSeven()
+    {
+        var host = PrankHost.Open("Razor", "Razor", 3);
+        var razor = host.Controller<Razor>();
+        var wail = razor.gt.GetComponent<AudioSource>()!;
+
+        host.PressUi(host.Engine.Find("GhostButton")!);
+        Assert.False(razor.Bar.ActiveSelf);
+        Assert.True(wail.IsPlaying);
+        host.Run(0.1);
+        Assert.Equal(new Vector3(1.1f, 0.9f, 1f), razor.Ghost.Transform.LocalScale);
+
+        host.ReleasePointer();
+        Assert.True(razor.Bar.ActiveSelf);
+        Assert.False(wail.IsPlaying);
+        host.Run(0.1);
+        Assert.Equal(new Vector3(0.8f, 0.7f, 1f), razor.Ghost.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void GhostPickWhileHeld_ChangesPictureAndClipAtOnce()
+    {
+        var host = PrankHost.Open("Razor", "Razor", 3);
+        var razor = host.Controller<Razor>();
+        var source = razor.gt.GetComponent<AudioSource>()!;
+        razor.GhostButtonDown();
+        host.Step();
+
+        razor.GhostSelection(3);
+        Assert.Same(razor.GhostImages[2], razor.Ghost.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Same(razor.GhostSounds[2], source.Clip);
+        razor.GhostSelection(2);
+        Assert.Same(razor.GhostImages[1], razor.Ghost.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Same(razor.GhostSounds[1], source.Clip);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void SceneStart_AsksForTheBottomBanner(int variant)
+    {
+        var host = PrankHost.Open("Razor", "Razor", variant, adService: true);
+        Assert.True(host.Ads.BannerShown);
+    }
+}
