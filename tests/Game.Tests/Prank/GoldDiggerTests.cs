@@ -1,0 +1,215 @@
+using FidgetToys.Activities.Prank;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests.Prank;
+
+public class GoldDiggerTests
+{
+    private static (HeadlessHost Host, GoldDigger Test) Open(int digger, int seed = 1)
+    {
+        var host = PrankHost.Open("GoldDigger", "Digger", digger, seed);
+        return (host, host.Controller<GoldDigger>());
+    }
+
+    private static void TypeInto(HeadlessHost host, string field, string text)
+    {
+        host.ClickUi(field);
+        if (text.Length > 0) host.Type(text);
+    }
+
+    private static void Erase(HeadlessHost host, string field, int count)
+    {
+        host.ClickUi(field);
+        for (var i = 0; i < count; i++) host.PressKey(Key.Backspace);
+    }
+
+    private static (HeadlessHost Host, GoldDigger Test) Named(string first, string second, int seed = 1)
+    {
+        var (host, test) = Open(2, seed);
+        TypeInto(host, "YourField", first);
+        TypeInto(host, "PartnerField", second);
+        return (host, test);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(0, true)]
+    [InlineData(7, true)]
+    public void StoredKey_ChoosesTheTest(int digger, bool thumb)
+    {
+        var (_, test) = Open(digger);
+        Assert.Equal(thumb, test.GoldDiggerActivity.ActiveSelf);
+        Assert.Equal(thumb, test.GoldDigerButton.ActiveSelf);
+        Assert.Equal(!thumb, test.LifePartnerActivity.ActiveSelf);
+        Assert.Equal(!thumb, test.LifePartnerButtons.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThumbHeldFiveSeconds_ShowsAVerdict_AndTheScannerThenDoesNothing()
+    {
+        var (host, test) = Open(1);
+        host.PressUi(test.GoldDigerButton);
+        Assert.True(test.GlowForGoldDigger.ActiveSelf);
+        host.Run(4.9);
+        Assert.False(test.Text.ActiveSelf);
+        host.Run(0.15);
+        Assert.True(test.Text.ActiveSelf);
+        Assert.False(test.GlowForGoldDigger.ActiveSelf);
+        var shown = test.Text.GetComponent<SpriteRenderer>()!.Sprite;
+        Assert.True(shown == test.YesYouAre || shown == test.YourAreNot);
+        host.ReleasePointer();
+
+        host.Hold("GoldDigerButton", 6);
+        Assert.False(test.GlowForGoldDigger.ActiveSelf);
+        Assert.Same(shown, test.Text.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.False(test.press);
+    }
+
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(2.5)]
+    [InlineData(4.9)]
+    public void ThumbLiftedEarly_HidesTheGlow_AndTheNextPressStartsOver(double held)
+    {
+        var (host, test) = Open(1);
+        host.Hold("GoldDigerButton", held);
+        Assert.False(test.GlowForGoldDigger.ActiveSelf);
+        Assert.False(test.Text.ActiveSelf);
+
+        host.Hold("GoldDigerButton", 4.6); // together with the first hold it passes 5 s
+
+        Assert.False(test.Text.ActiveSelf);
+        Assert.True(test.press);
+    }
+
+    [Fact]
+    public void ThumbVerdict_IsYesAboutHalfTheTime()
+    {
+        var yes = 0;
+        const int runs = 200;
+        for (var seed = 1; seed <= runs; seed++)
+        {
+            var (host, test) = Open(1, seed);
+            host.FrameSeconds = 0.1f;
+            test.ThumpressDown();
+            host.Run(5.25);
+            Assert.True(test.Text.ActiveSelf);
+            if (test.Text.GetComponent<SpriteRenderer>()!.Sprite == test.YesYouAre) yes++;
+        }
+        Assert.InRange(yes, runs * 0.4, runs * 0.6);
+    }
+
+    [Theory]
+    [InlineData("a", "b", false)]
+    [InlineData("ab", "c", false)]
+    [InlineData("ab", "cd", true)]
+    [InlineData("Zoë", "李雷", true)]
+    [InlineData("é😀", "ab", true)]
+    [InlineData("😀", "ab", false)]
+    public void NextShows_OnlyWithTwoCharactersInEachName(string first, string second, bool shown)
+    {
+        var (host, test) = Named(first, second);
+        Assert.Equal(shown, test.Next.ActiveSelf);
+    }
+
+    [Fact]
+    public void ClearingBothNames_HidesNext_ClearingOneDoesNot()
+    {
+        var (host, test) = Named("ab", "cd");
+        Erase(host, "PartnerField", 2);
+        Assert.True(test.Next.ActiveSelf);
+        Erase(host, "YourField", 2);
+        Assert.False(test.Next.ActiveSelf);
+    }
+
+    [Fact]
+    public void NextWithANameCutToOneCharacter_ChangesNothing()
+    {
+        var (host, test) = Named("ab", "cd");
+        Erase(host, "PartnerField", 1);
+        Assert.True(test.Next.ActiveSelf);
+        host.ClickUi("Next");
+        Assert.Equal(1, test.NextButtonClick);
+        Assert.True(test.NextCheck);
+        Assert.True(test.YourField.ActiveSelf);
+        Assert.False(test.FingurPrints.ActiveSelf);
+        Assert.Equal("", test.FirstName);
+    }
+
+    [Fact]
+    public void FingerStages_AdvanceOnlyAfterFullThreeSecondHolds_ThenNextShowsTheEnding()
+    {
+        var (host, test) = Named("Ann", "Bob");
+        host.ClickUi("Next");
+        Assert.Equal("Ann", test.FirstName);
+        Assert.Equal("Bob", host.TextOf("NameTwo"));
+        Assert.False(test.YourField.ActiveSelf);
+        Assert.True(test.FingurPrints.ActiveSelf);
+        Assert.True(test.bt1.ActiveSelf);
+        Assert.False(test.bt2.ActiveSelf);
+        Assert.False(test.Next.ActiveSelf);
+
+        host.Hold("bt1", 2.9);
+        Assert.True(test.bt1.ActiveSelf);
+        Assert.False(test.YourGlow.ActiveSelf);
+        Assert.Equal(1, test.FingerNum);
+
+        host.PressUi(test.bt1);
+        Assert.True(test.YourGlow.ActiveSelf);
+        host.Run(3.0);
+        host.ReleasePointer();
+        Assert.False(test.bt1.ActiveSelf);
+        Assert.True(test.bt2.ActiveSelf);
+        Assert.Equal(2, test.FingerNum);
+
+        host.Hold("bt2", 3.05);
+        Assert.False(test.bt2.ActiveSelf);
+        Assert.False(test.PartnerGlow.ActiveSelf);
+        Assert.True(test.Next.ActiveSelf);
+        Assert.Equal(2, test.NextButtonClick);
+
+        host.ClickUi("Next");
+        Assert.False(test.FingurPrints.ActiveSelf);
+        Assert.False(test.NameOne.ActiveSelf);
+        var endings = new[] { test.FinalText, test.text1, test.text2 };
+        Assert.Single(endings, e => e.ActiveSelf);
+        Assert.True(endings[test.EndIngText - 1].ActiveSelf);
+    }
+
+    [Fact]
+    public void Endings_EachComeAboutAThirdOfTheTime_AndTheNamedOneOrdersTheNamesEvenly()
+    {
+        var endings = new int[4];
+        var firstNameFirst = 0;
+        const int runs = 300;
+        for (var seed = 1; seed <= runs; seed++)
+        {
+            var (host, test) = Named("ab", "cd", seed);
+            test.NextButton();
+            endings[test.EndIngText]++;
+            if (test.EndIngText == 1 && test.Names == 1) firstNameFirst++;
+        }
+        for (var e = 1; e <= 3; e++) Assert.InRange(endings[e], runs / 3 * 0.75, runs / 3 * 1.25);
+        Assert.InRange(firstNameFirst, endings[1] * 0.35, endings[1] * 0.65);
+    }
+
+    [Theory]
+    [InlineData(1, "Ann Is More Gold Digger Then Bob")]
+    [InlineData(2, "Bob Is More Gold Digger Then Ann")]
+    public void NamedEnding_JoinsTheNamesInTheDrawnOrder(int order, string expected)
+    {
+        for (var seed = 1; seed < 200; seed++)
+        {
+            var (host, test) = Named("Ann", "Bob", seed);
+            test.NextButton();
+            if (test.EndIngText != 1 || test.Names != order) continue;
+            test.NextButtonClick = 2;
+            test.NextButton();
+            Assert.True(test.FinalText.ActiveSelf);
+            Assert.Equal(expected, host.TextOf("FinalText"));
+            return;
+        }
+        Assert.Fail("no seed drew that ending");
+    }
+}

@@ -1,0 +1,191 @@
+using FidgetToys.Activities.Prank;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests.Prank;
+
+public class LoveCalculatorTests
+{
+    /// <summary>Letter values 1 to 26, so every sum tells which letters were counted.</summary>
+    private static readonly int[] Alphabet = Enumerable.Range(1, 26).ToArray();
+
+    private static (HeadlessHost Host, level1 Love) Open(int[]? values = null)
+    {
+        var host = PrankHost.Open("level1", adService: true);
+        var love = host.Controller<level1>();
+        love.values = values ?? Alphabet;
+        return (host, love);
+    }
+
+    /// <summary>Types one character per frame into the field, as a player would.</summary>
+    private static void TypeInto(HeadlessHost host, string field, string text)
+    {
+        host.ClickUi(field);
+        var e = System.Globalization.StringInfo.GetTextElementEnumerator(text);
+        while (e.MoveNext()) host.Type(e.GetTextElement());
+    }
+
+    private static InputField Field(HeadlessHost host, string name) => host.Object(name).GetComponent<InputField>()!;
+
+    [Theory]
+    [InlineData("ab", 3, 2)]
+    [InlineData("AB", 3, 2)]
+    [InlineData("aB", 3, 2)]
+    [InlineData("abcdefg", 15, 5)]
+    [InlineData("a1", 1, 1)]
+    [InlineData("a b", 3, 2)]
+    [InlineData("1 2!", 0, 0)]
+    [InlineData("éa", 1, 1)]
+    [InlineData("Zoë", 26 + 15, 2)]
+    [InlineData("😀x", 24, 1)]
+    [InlineData("مرحباab", 3, 2)]
+    public void TypedName_CountsTheFirstFiveAsciiLettersOnly(string typed, int sum, int counted)
+    {
+        var (host, love) = Open();
+        TypeInto(host, "inputone", typed);
+        Assert.Equal(sum, love.NumForList1);
+        Assert.Equal(counted, love.textone);
+        TypeInto(host, "inputtwo", typed);
+        Assert.Equal(sum, love.NumofList2);
+        Assert.Equal(counted, love.texttwo);
+        Assert.False(host.HasErrors());
+    }
+
+    [Fact]
+    public void LetterACounted_InTheFirstFieldOnly_LogsTheSum()
+    {
+        var (host, _) = Open();
+        TypeInto(host, "inputone", "ba");
+        Assert.Equal(1, host.Log.Count("value of NumForList=3"));
+        TypeInto(host, "inputtwo", "a");
+        Assert.Equal(1, host.Log.Count("value of NumForList="));
+    }
+
+    [Fact]
+    public void DeletionThatLeavesALetterLast_CountsThatLetterAgain()
+    {
+        var (host, love) = Open();
+        TypeInto(host, "inputone", "ab");
+        Field(host, "inputone").Text = "a"; // the on-screen keyboard's delete: a change with no backspace key
+        Assert.Equal(1 + 2 + 1, love.NumForList1);
+        Assert.Equal(3, love.textone);
+    }
+
+    [Theory]
+    [InlineData("inputone", 5, "back Space press and Now th Value of Num1=1")]
+    [InlineData("inputtwo", 6, "back Space press and Now th Value of Num2=0")]
+    public void BackspaceKey_TakesOffAFlatDeduction_AndLogsIt(string field, int deduction, string line)
+    {
+        var (host, love) = Open();
+        TypeInto(host, field, "ab1c"); // three letters: a, b, c = 6
+        host.PressKey(Key.Backspace); // leaves "ab1": the digit at the end adds nothing
+        var (counter, sum) = field == "inputone" ? (love.textone, love.NumForList1) : (love.texttwo, love.NumofList2);
+        Assert.Equal(2, counter);
+        Assert.Equal(6 - deduction, sum);
+        Assert.Equal(1, host.Log.Count(line));
+    }
+
+    [Fact]
+    public void BackspaceKey_WithNothingCounted_ChangesNothing()
+    {
+        var (host, love) = Open();
+        TypeInto(host, "inputone", "12");
+        host.PressKey(Key.Backspace);
+        host.PressKey(Key.Backspace);
+        Assert.Equal(0, love.textone);
+        Assert.Equal(0, love.NumForList1);
+        Assert.Equal(0, host.Log.Count("back Space"));
+    }
+
+    [Theory]
+    [InlineData("a1", "bc")]
+    [InlineData("bc", "a1")]
+    [InlineData("", "abc")]
+    public void Next_WithFewerThanTwoLettersInAName_DoesNothing(string first, string second)
+    {
+        var (host, love) = Open();
+        TypeInto(host, "inputone", first);
+        TypeInto(host, "inputtwo", second);
+        host.ClickUi("next");
+        Assert.Equal(1, love.Click);
+        Assert.True(love.inputone.ActiveSelf);
+        Assert.False(love.butonone.ActiveSelf);
+    }
+
+    /// <summary>Names scoring 37 and 25 with these values: "ab" = 20 + 17, "cd" = 12 + 13.</summary>
+    private static int[] ScoringValues()
+    {
+        var v = new int[26];
+        v[0] = 20; v[1] = 17; v[2] = 12; v[3] = 13;
+        return v;
+    }
+
+    [Fact]
+    public void FullRun_ScansBothPads_AndCountsUpOnePercentAFrame()
+    {
+        var (host, love) = Open(ScoringValues());
+        TypeInto(host, "inputone", "ab");
+        TypeInto(host, "inputtwo", "cd");
+        host.ClickUi("next");
+        Assert.False(love.bg.ActiveSelf);
+        Assert.True(love.bg1.ActiveSelf);
+        Assert.False(love.inputone.ActiveSelf);
+        Assert.True(love.PersonOne.ActiveSelf && love.PersonTwo.ActiveSelf);
+        Assert.True(love.butonone.ActiveSelf && love.butontwo.ActiveSelf);
+        Assert.False(love.next.ActiveSelf);
+        Assert.Equal(1, host.Log.Count("First Num37"));
+        Assert.Equal(1, host.Log.Count("Partner Num25"));
+
+        host.Hold("butontwo", 3.5); // the second pad waits for the first
+        Assert.Equal(0, love.btchk);
+        Assert.False(love.glowtwo.ActiveSelf);
+
+        host.Hold("butonone", 2.9);
+        Assert.Equal(0, love.btchk);
+        Assert.False(love.glowone.ActiveSelf);
+        Assert.False(love.scanone.ActiveSelf);
+
+        host.Hold("butonone", 3.05);
+        Assert.Equal(1, love.btchk);
+        Assert.False(love.butonone.ActiveSelf);
+        Assert.True(love.glowone.ActiveSelf); // a finished scan keeps its glow
+
+        host.Hold("butontwo", 3.05);
+        Assert.Equal(2, love.btchk);
+        Assert.True(love.next.ActiveSelf);
+
+        host.PressUi(love.next);
+        host.PointerUp();
+        var shown = new List<string>();
+        for (var frame = 0; frame < 70; frame++)
+        {
+            host.Step();
+            shown.Add(host.TextOf("DisplayResult"));
+        }
+        Assert.Equal(Enumerable.Range(1, 62).Select(p => p + "%"), shown.Take(62));
+        Assert.All(shown.Skip(62), s => Assert.Equal("62%", s));
+        Assert.True(love.ResultBox.ActiveSelf && love.Cotation.ActiveSelf);
+        Assert.Equal("ab  is Best For cd", host.TextOf("Cotation"));
+    }
+
+    [Fact]
+    public void ResultLine_JoinsTheNamesAsTyped_WhateverTheyHold()
+    {
+        const string first = "Zoë 😀 O'Neil-Ünal";
+        const string second = "ليلى and a very long name indeed";
+        var (host, love) = Open();
+        TypeInto(host, "inputone", first);
+        TypeInto(host, "inputtwo", second);
+        host.ClickUi("next");
+        Assert.Equal(first, love.FirstName);
+        Assert.Equal(second[..FidgetToys.Content.PrankStage.MaxNameLength], love.PartnerName);
+        Assert.Equal(first + "  is Best For " + love.PartnerName, host.TextOf("Cotation"));
+        Assert.False(host.HasErrors());
+    }
+
+    [Fact]
+    public void SceneStart_AsksForTheBottomBanner()
+    {
+        var (host, _) = Open();
+        Assert.True(host.Ads.BannerShown);
+    }
+}
