@@ -13,10 +13,10 @@ public static class GameScenes
         registry.Add("selectionscreen", Scenes.SelectionScene.Build);
         registry.Add("MainMenu", Scenes.MainMenuScene.Build);
         registry.Add(Scenes.ShowcaseScene.Name, Scenes.ShowcaseScene.Build);
-        registry.Add(TruthLieScene.Name, TruthLieScene.Build);
-        registry.Add(RazorScene.Name, RazorScene.Build);
-        registry.Add(GoldDiggerScene.Name, GoldDiggerScene.Build);
-        registry.Add(LoveCalculatorScene.Name, LoveCalculatorScene.Build);
+        registry.Add(Scenes.TruthLieScene.Name, Scenes.TruthLieScene.Build);
+        registry.Add(Scenes.RazorScene.Name, Scenes.RazorScene.Build);
+        registry.Add(Scenes.GoldDiggerScene.Name, Scenes.GoldDiggerScene.Build);
+        registry.Add(Scenes.LoveCalculatorScene.Name, Scenes.LoveCalculatorScene.Build);
         return registry;
     }
 }

@@ -137,15 +137,4 @@ internal static class PrankStage
         obj.AddComponent(new AudioSource { Clip = clip, Loop = loop });
         return obj;
     }
-
-    /// <summary>The title strip: Home on the left, Replay on the right when the activity has one, the title between.</summary>
-    public static SceneObject TopBar(Engine engine, SceneObject canvas, string title, Color ink, Action home, Action? replay)
-    {
-        var bar = Group(engine, "TopBar", canvas);
-        TapButton(engine, "Home", bar, new Vector2(-440, 850), new Vector2(150, 130), new Color(1, 1, 1, 0.85f), "HOME", ink, onClick: home);
-        if (replay is not null)
-            TapButton(engine, "Replay", bar, new Vector2(440, 850), new Vector2(150, 130), new Color(1, 1, 1, 0.85f), "AGAIN", ink, onClick: replay);
-        Label(engine, "Title", bar, new Vector2(0, 850), new Vector2(640, 120), title, 64, ink, bold: true);
-        return bar;
-    }
 }

@@ -64,9 +64,8 @@ public class ShellScenesTests
         Assert.Contains("Bubble wrap sheet", tiles);
         Assert.Contains("Bubble wrap fish tank", tiles);
         Assert.Contains("Lie detector", tiles);
-        Assert.DoesNotContain("Hair clipper prank", tiles);
-        Assert.DoesNotContain("Love calculator", tiles);
-        Assert.All(ActivityCatalog.All.Where(a => tiles.Contains(a.Name)), a => Assert.True(host.Engine.Scenes.Registry.IndexOf(a.Scene) >= 0));
+        var registry = host.Engine.Scenes.Registry;
+        Assert.All(ActivityCatalog.All, a => Assert.Equal(registry.IndexOf(a.Scene) >= 0, tiles.Contains(a.Name)));
     }
 
     [Fact]
@@ -165,7 +164,10 @@ public class ShellScenesTests
     {
         var host = Boot(Game("Razor", "GoldDigger"), "MainMenu");
         var buttons = host.Engine.AllObjects().Where(o => o.Name.StartsWith("Prank ", StringComparison.Ordinal) && o.GetComponent<Button>() is not null).Select(o => o.Name).ToArray();
-        Assert.Equal(new[] { "Prank 1", "Prank 3", "Prank 4", "Prank 7", "Prank 8" }, buttons);
+        var scenes = new[] { "Razor", "level1", "Razor", "Razor", "TruthLie", "TruthLie", "GoldDigger", "GoldDigger" };
+        var expected = Enumerable.Range(1, 8).Where(n => host.Engine.Scenes.Registry.IndexOf(scenes[n - 1]) >= 0).Select(n => "Prank " + n);
+        Assert.Equal(expected, buttons);
+        Assert.Contains("Prank 1", buttons);
         host.Run(0.5);
         Press(host, "Prank 8");
         Assert.Equal("GoldDigger", host.Scene());

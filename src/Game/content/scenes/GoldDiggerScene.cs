@@ -2,7 +2,7 @@ using System.Numerics;
 using FidgetToys.Activities.Prank;
 using FidgetToys.Platform;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Scenes;
 
 /// <summary>"GoldDigger": the thumb scanner with its verdict cards, and the partner test with names, two finger pads and the endings.</summary>
 internal static class GoldDiggerScene
@@ -92,7 +92,7 @@ internal static class GoldDiggerScene
         ctrl.text2 = text2;
         engine.Create("GoldDigger").AddComponent(ctrl);
 
-        PrankStage.TopBar(engine, canvas, "GOLD DIGGER", ink, ctrl.Home, ctrl.Reload);
+        TopBars.Build(engine, ctrl.Home, ctrl.Reload, "GOLD DIGGER TEST");
     }
 
     /// <summary>A glow around a scanner pad with a scan line sweeping over it while shown.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using FidgetToys.Activities.Prank;
 using FidgetToys.Platform;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Scenes;
 
 /// <summary>"level1": the love calculator's name cards, the two fingerprint pads and the result heart.</summary>
 internal static class LoveCalculatorScene
@@ -86,7 +86,7 @@ internal static class LoveCalculatorScene
         ctrl.values = (int[])LetterValues.Clone();
         engine.Create("level1").AddComponent(ctrl);
 
-        PrankStage.TopBar(engine, canvas, "LOVE CALCULATOR", ink, ctrl.HomeScreen, ctrl.Reload);
+        TopBars.Build(engine, ctrl.HomeScreen, ctrl.Reload, "LOVE CALCULATOR");
     }
 
     /// <summary>A scan line over a pad, sweeping up and down while its animation plays.</summary>

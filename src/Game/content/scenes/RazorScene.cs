@@ -2,7 +2,7 @@ using System.Numerics;
 using FidgetToys.Activities.Prank;
 using FidgetToys.Platform;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Scenes;
 
 /// <summary>
 /// "Razor": the hair clipper, the horns and the ghost. The controller shows the clipper or horn panels for
@@ -108,7 +108,7 @@ internal static class RazorScene
         engine.Create("Razor").AddComponent(ctrl);
 
         var title = variant switch { 1 => "HAIR CLIPPER", 2 => "AIR HORNS", _ => "GHOST PRANK" };
-        PrankStage.TopBar(engine, canvas, title, ghostVariant ? Color.White : Palette.Ink, ctrl.HomeScreen, null);
+        TopBars.Build(engine, ctrl.HomeScreen, null, title);
 
         var white = Color.White;
         var horn = PrankStage.HoldButton(engine, "Horn", hornButtons, new Vector2(0, -270), new Vector2(300, 300), Palette.Danger,

@@ -2,7 +2,7 @@ using System.Numerics;
 using FidgetToys.Activities.Prank;
 using FidgetToys.Platform;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Scenes;
 
 /// <summary>"TruthLie": the lie detector's display with its swinging needle, the scan button and the verdict buttons.</summary>
 internal static class TruthLieScene
@@ -55,7 +55,7 @@ internal static class TruthLieScene
             Sounds = sounds,
         });
 
-        PrankStage.TopBar(engine, canvas, "LIE DETECTOR", Palette.Ink, ctrl.Home, ctrl.Reload);
+        TopBars.Build(engine, ctrl.Home, ctrl.Reload, "LIE DETECTOR");
 
         var horn = PrankStage.HoldButton(engine, "Horn", activity, new Vector2(0, -270), new Vector2(300, 300), Palette.Periwinkle,
             ctrl.HornBlowButtonDown, ctrl.HornBlowButtonUp, corner: 150).SceneObject;
