@@ -14,8 +14,8 @@ namespace FidgetToys.Platform;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    /// <summary>Hulls are built from at most this many vertices (a sample of larger meshes).</summary>
-    public const int MaxHullPoints = 200;
+    /// <summary>Hulls of meshes with more vertices than this are built from a sample of their surface.</summary>
+    public const int MaxHullPoints = 300;
 
     private Mesh? _mesh;
     private bool _convex;
@@ -63,18 +63,22 @@ public sealed class MeshCollider : Collider
     private void BuildHull(List<RigidBodyShape> into, Mesh mesh, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
         var src = mesh.Vertices;
-        var points = new JVector[src.Length];
-        for (var i = 0; i < src.Length; i++) points[i] = src[i] * scale;
-        var hull = points.Length > MaxHullPoints ? ShapeHelper.SampleHull(points, MaxHullPoints).ToArray() : points;
-        if (Bounds.FromPoints(ToVectors(hull)).Size is var size && ShapeMath.MaxAbs(size) < ShapeMath.MinExtent) return;
-        into.Add(new ColliderShape(this, new PointCloudShape(hull), offset, rotation));
-    }
-
-    private static Vector3[] ToVectors(JVector[] points)
-    {
-        var v = new Vector3[points.Length];
-        for (var i = 0; i < v.Length; i++) v[i] = points[i];
-        return v;
+        var scaled = new Vector3[src.Length];
+        for (var i = 0; i < src.Length; i++) scaled[i] = src[i] * scale;
+        if (ShapeMath.MaxAbs(Bounds.FromPoints(scaled).Size) < ShapeMath.MinExtent) return;
+        var points = new JVector[scaled.Length];
+        for (var i = 0; i < points.Length; i++) points[i] = scaled[i];
+        var hull = points.Length > MaxHullPoints ? ShapeHelper.SampleHull(points).ToArray() : points;
+        RigidBodyShape shape;
+        try { shape = new PointCloudShape(hull); }
+        catch (InvalidOperationException)
+        {
+            // A flat mesh has no volume to wrap: a thin box over its bounds instead.
+            var b = Bounds.FromPoints(scaled);
+            into.Add(new ColliderShape(this, new BoxShape(ShapeMath.Thick(b.Size)), offset + Vector3.Transform(b.Center, rotation), rotation));
+            return;
+        }
+        into.Add(new ColliderShape(this, shape, offset, rotation));
     }
 
     private void BuildTriangles(List<RigidBodyShape> into, Mesh mesh, Vector3 offset, Quaternion rotation, Vector3 scale)
@@ -110,7 +114,7 @@ public sealed class MeshCollider : Collider
     internal override bool TryMoveShapes(Vector3 offset, Quaternion rotation, Vector3 scale)
     {
         if (ShapeMath.Differs(scale, SeenScale)) return false;
-        if (Shapes.Count == 1 && Shapes[0] is ColliderShape hull)
+        if (Shapes.Count == 1 && Shapes[0] is ColliderShape { OriginalShape: PointCloudShape } hull)
         {
             hull.Move(offset, rotation);
             return true;

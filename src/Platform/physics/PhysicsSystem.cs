@@ -229,7 +229,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (owner?.Body is { } ownerBody)
         {
             var (offset, rotation) = RelativePose(owner.Transform, t);
-            c.BuildShapes(_shapeScratch, offset, rotation, scale, ownerBody.MotionType == MotionType.Dynamic);
+            Build(c, offset, rotation, scale, ownerBody.MotionType == MotionType.Dynamic);
             c.SeenOffset = offset;
             c.SeenRotation = rotation;
             body = ownerBody;
@@ -244,7 +244,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             body.Tag = c;
             body.Position = t.Position;
             body.Orientation = t.Rotation;
-            c.BuildShapes(_shapeScratch, Vector3.Zero, Quaternion.Identity, scale, false);
+            Build(c, Vector3.Zero, Quaternion.Identity, scale, false);
             c.StaticIndex = _statics.Count;
             _statics.Add(c);
         }
@@ -262,6 +262,17 @@ public sealed partial class PhysicsSystem : EngineSystem
             }
         }
         _shapeScratch.Clear();
+    }
+
+    /// <summary>Builds a collider's shapes into the scratch list; a collider that cannot be built is logged and left without shapes.</summary>
+    private void Build(Collider c, Vector3 offset, Quaternion rotation, Vector3 scale, bool dynamic)
+    {
+        try { c.BuildShapes(_shapeScratch, offset, rotation, scale, dynamic); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
+        {
+            _shapeScratch.Clear();
+            Engine.Log.Error($"{c.GetType().Name} on {c.SceneObject.Path} has no usable shape: {e.Message}");
+        }
     }
 
     /// <summary>Takes the collider's shapes out of the world; the collider stays registered if it was.</summary>

@@ -185,6 +185,20 @@ public class RaycastTests
     }
 
     [Fact]
+    public void ConvexCollider_OfAFlatMesh_IsStillHit()
+    {
+        var f = new PhysicsFixture();
+        var obj = f.Engine.Create("card");
+        var collider = obj.AddComponent<MeshCollider>();
+        collider.SharedMesh = PrimitiveMeshes.Quad();
+        collider.Convex = true;
+
+        Assert.True(f.Physics.Raycast(PhysicsFixture.RayZ(0.2f, 0.2f), out var hit));
+        Assert.Equal(10f, hit.Distance, 2);
+        Assert.Empty(f.Host.Log.Lines);
+    }
+
+    [Fact]
     public void OverlapSphere_FindsCollidersItsVolumeTouches_NotJustTheirBoxes()
     {
         var f = new PhysicsFixture();

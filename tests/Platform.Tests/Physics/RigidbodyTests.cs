@@ -243,4 +243,22 @@ public class RigidbodyTests
         Assert.Same(b, hit.SceneObject);
         Assert.False(f.Physics.Raycast(new Ray(Vector3.UnitZ * -5, Vector3.UnitZ)), "the template is not in the world");
     }
+
+    [Fact]
+    public void ConvexMeshCollider_OnAFallingBody_LandsOnTheFloor()
+    {
+        var f = new PhysicsFixture(gravity: true);
+        f.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        var ball = f.Engine.Create("ball");
+        ball.Transform.Position = new Vector3(0, 1, 0);
+        var hull = ball.AddComponent<MeshCollider>();
+        hull.SharedMesh = PrimitiveMeshes.Sphere(0.5f, 32, 16); // more vertices than a hull takes whole
+        hull.Convex = true;
+        ball.AddComponent<Rigidbody>();
+
+        f.Step(100);
+
+        Assert.Empty(f.Host.Log.Lines);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.52f);
+    }
 }
