@@ -38,6 +38,19 @@ internal static class Previews
         foreach (var shape in Enum.GetValues<PopitShape>())
             meshes.Add(Board(shape));
         PngEncoder.Save(MeshPreview.Sheet(meshes, 6, 240), Path.Combine(dir, "meshes.png"));
+        var pictures = new List<Texture>
+        {
+            Pictures.Bubble(Palette.Sky), Pictures.BubblePopped(Palette.Sky), Pictures.Bubble(Palette.Pink), Pictures.Bulb(true, Palette.Lemon),
+            Pictures.Bulb(false, Palette.Lemon), Pictures.BulbBroken(Palette.Lemon), Pictures.Fish(0), Pictures.Fish(1, true),
+            Pictures.Fish(2), Pictures.Fish(3), Pictures.Water(), Pictures.Balloon(Palette.Rose),
+            Pictures.Glow(Palette.Lemon), Pictures.RoundedButton(Palette.Mint), Pictures.Panel(Palette.Cloud), Pictures.Gradient(Palette.Skies[0].Top, Palette.Skies[0].Bottom),
+            Pictures.LoadingSpinner(0), Pictures.LoadingSpinner(3), Pictures.GoldCoin(), Pictures.Fingerprint(),
+            Pictures.Meter(), Pictures.Needle(), Pictures.Razor(),
+        };
+        pictures.AddRange(Enum.GetValues<EmojiKind>().Select(k => Pictures.Emoji(k)));
+        PngEncoder.Save(MeshPreview.Sheet(pictures, 6, 200), Path.Combine(dir, "pictures.png"));
+        var icons = Enum.GetValues<IconKind>().Select(k => Pictures.Icon(k, Palette.Ink)).ToList();
+        PngEncoder.Save(MeshPreview.Sheet(icons, 8, 128), Path.Combine(dir, "icons.png"));
         Console.WriteLine($"previews written to {dir}");
     }
 

@@ -1,0 +1,97 @@
+using FidgetToys.Content;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests.Content;
+
+public class PictureTests
+{
+    // Pictures of a thing on a transparent background, with their requested sizes.
+    private static readonly Dictionary<string, (Func<Texture> Make, int Width, int Height)> Cutouts = new()
+    {
+        ["Bubble"] = (() => Pictures.Bubble(Palette.Sky, 96), 96, 96),
+        ["BubblePopped"] = (() => Pictures.BubblePopped(Palette.Sky, 96), 96, 96),
+        ["BulbOn"] = (() => Pictures.Bulb(true, Palette.Lemon, 100), 100, 100),
+        ["BulbOff"] = (() => Pictures.Bulb(false, Palette.Lemon, 100), 100, 100),
+        ["BulbBroken"] = (() => Pictures.BulbBroken(Palette.Lemon, 100), 100, 100),
+        ["Fish"] = (() => Pictures.Fish(2, false, 120), 120, 120),
+        ["Balloon"] = (() => Pictures.Balloon(Palette.Rose, 100), 70, 100),
+        ["Emoji"] = (() => Pictures.Emoji(EmojiKind.Laughing, 80), 80, 80),
+        ["Glow"] = (() => Pictures.Glow(Palette.Lemon, 64), 64, 64),
+        ["Button"] = (() => Pictures.RoundedButton(Palette.Mint, 300, 120), 300, 120),
+        ["Panel"] = (() => Pictures.Panel(Palette.Cloud, 200, 300), 200, 300),
+        ["Spinner"] = (() => Pictures.LoadingSpinner(2, 8, null, 64), 64, 64),
+        ["Coin"] = (() => Pictures.GoldCoin(64), 64, 64),
+        ["Fingerprint"] = (() => Pictures.Fingerprint(null, 100), 100, 125),
+        ["Meter"] = (() => Pictures.Meter(200), 200, 120),
+        ["Needle"] = (() => Pictures.Needle(128), 32, 128),
+        ["Razor"] = (() => Pictures.Razor(null, 200), 100, 200),
+        ["Icon"] = (() => Pictures.Icon(IconKind.Gear, null, 64), 64, 64),
+    };
+
+    public static TheoryData<string> CutoutNames => new(Cutouts.Keys);
+
+    [Theory]
+    [MemberData(nameof(CutoutNames))]
+    public void Cutout_HasTheAskedSize_ATransparentBorderAndSomethingDrawn(string name)
+    {
+        var (make, width, height) = Cutouts[name];
+        var tex = make();
+        Assert.Equal(width, tex.Width);
+        Assert.Equal(height, tex.Height);
+        foreach (var (x, y) in new[] { (0, 0), (width - 1, 0), (0, height - 1), (width - 1, height - 1) })
+            Assert.True(tex.GetPixel(x, y).A < 0.02f, $"{name}: corner ({x}, {y}) is not transparent");
+        var visible = tex.Pixels.Count(p => p >> 24 > 100);
+        Assert.True(visible > tex.Pixels.Length / 20, $"{name}: only {visible} visible pixels");
+    }
+
+    [Theory]
+    [InlineData(64)]
+    [InlineData(128)]
+    public void Bubble_IsOpaqueInTheMiddle_AndClearAtTheCorners(int size)
+    {
+        var tex = Pictures.Bubble(Palette.Pink, size);
+        Assert.True(tex.GetPixel(size / 2, size / 2).A > 0.8f);
+        Assert.Equal(0f, tex.GetPixel(0, 0).A);
+        Assert.Equal(0f, tex.GetPixel(size - 1, size - 1).A);
+    }
+
+    [Fact]
+    public void Backgrounds_AreOpaqueEverywhere()
+    {
+        Assert.All(Pictures.Gradient(Palette.Sky, Palette.Pink, 8, 32).Pixels, p => Assert.Equal(255u, p >> 24));
+        Assert.All(Pictures.Water(64, 64).Pixels, p => Assert.Equal(255u, p >> 24));
+    }
+
+    [Fact]
+    public void Gradient_RunsFromTheBottomColourToTheTopColour()
+    {
+        var tex = Pictures.Gradient(Color.White, Color.Black, 4, 64);
+        Assert.True(tex.GetPixel(0, 0).R < 0.05f);
+        Assert.True(tex.GetPixel(0, 63).R > 0.95f);
+    }
+
+    [Fact]
+    public void FishFacingLeft_IsTheMirrorOfFacingRight()
+    {
+        var right = Pictures.Fish(1, false, 64);
+        var left = Pictures.Fish(1, true, 64);
+        for (var y = 0; y < 64; y += 7)
+            for (var x = 0; x < 64; x++)
+                Assert.Equal(right.Pixels[y * 64 + x], left.Pixels[y * 64 + 63 - x]);
+    }
+
+    [Fact]
+    public void SpinnerFrames_Differ_AndBulbStatesDiffer()
+    {
+        Assert.NotEqual(Pictures.LoadingSpinner(0, 8, null, 48).Pixels, Pictures.LoadingSpinner(1, 8, null, 48).Pixels);
+        Assert.NotEqual(Pictures.Bulb(true, Palette.Lemon, 64).Pixels, Pictures.Bulb(false, Palette.Lemon, 64).Pixels);
+    }
+
+    [Fact]
+    public void Cache_ReturnsTheSameTexture_ForTheSameParameters()
+    {
+        Assert.Same(Pictures.Icon(IconKind.Home), Pictures.Icon(IconKind.Home));
+        Assert.NotSame(Pictures.Icon(IconKind.Home), Pictures.Icon(IconKind.Replay));
+        Assert.Same(Pictures.Bubble(Palette.Mint), Pictures.Bubble(Palette.Mint));
+    }
+}
