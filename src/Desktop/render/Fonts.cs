@@ -66,7 +66,9 @@ public sealed class Fonts : IDisposable
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 384; c++) list.Add(c);
+        for (var c = 160; c < 384; c++) list.Add(c);   // Latin-1 and Latin Extended-A
+        for (var c = 0x391; c < 0x3CA; c++) list.Add(c); // Greek
+        for (var c = 0x400; c < 0x460; c++) list.Add(c); // Cyrillic
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2606, 0x2665, 0x2713, 0x2714, 0x2716 });
         return list.ToArray();
     }

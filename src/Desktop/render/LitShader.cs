@@ -53,6 +53,12 @@ public sealed class LitShader : IDisposable
         uniform float gloss;
         uniform float lit;
         out vec4 finalColor;
+        // Highlights roll off above 0.8 instead of clipping, so bright pastels keep their hue.
+        vec3 shoulder(vec3 c)
+        {
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+        }
         void main()
         {
             vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
@@ -64,13 +70,14 @@ public sealed class LitShader : IDisposable
                 if (gl_FrontFacing) n = -n;
                 vec3 l = -normalize(lightDir);
                 vec3 v = orthographic > 0.5 ? -eyeForward : normalize(eye - fragWorld);
-                float wrap = clamp((dot(n, l) + 0.25) / 1.25, 0.0, 1.0);
+                float wrap = clamp((dot(n, l) + 0.15) / 1.15, 0.0, 1.0);
                 vec3 h = normalize(l + v);
                 float spec = pow(max(dot(n, h), 0.0), mix(12.0, 96.0, gloss)) * gloss * step(0.0, dot(n, l));
                 float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-                rgb = base.rgb * (ambient + lightColor * wrap) + lightColor * (spec * 0.6) + rim * ambient;
+                vec3 sky = ambient * mix(0.8, 1.1, n.y * 0.5 + 0.5);
+                rgb = base.rgb * (sky + lightColor * wrap) + lightColor * (spec * 0.6) + rim * ambient;
             }
-            finalColor = vec4(rgb + emission, base.a);
+            finalColor = vec4(shoulder(rgb + emission), base.a);
         }
         """;
 
