@@ -24,16 +24,24 @@ public sealed class GameSession
     public ManualClock? FixedClock { get; }
     public string DataDir { get; }
 
-    public static GameSession Start(DesktopOptions options, SceneRegistry scenes, Log log)
+    /// <summary>The settings file beside the store, with the flags applied.</summary>
+    public static Settings LoadSettings(DesktopOptions options, Log log)
+    {
+        var settings = Settings.Load(Path.Combine(DataFolder.Resolve(options.DataDir), Settings.FileName), log);
+        if (options.Mute) settings.Mute = true;
+        if (options.NoAds) settings.AdsEnabled = false;
+        return settings;
+    }
+
+    /// <summary>Makes the engine and builds the first scene. Touches no native code, so it may run beside the window's start.</summary>
+    public static GameSession Start(DesktopOptions options, SceneRegistry scenes, Log log, Settings? settings = null)
     {
         var dataDir = DataFolder.Resolve(options.DataDir);
         Directory.CreateDirectory(dataDir);
+        settings ??= LoadSettings(options, log);
         var fixedClock = options.FixedStep ? new ManualClock(DateTime.Now) : null;
         IClock clock = fixedClock is null ? new RealClock() : fixedClock;
         var store = KeyValueStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), log, clock);
-        var settings = Settings.Load(Path.Combine(dataDir, Settings.FileName), log);
-        if (options.Mute) settings.Mute = true;
-        if (options.NoAds) settings.AdsEnabled = false;
         var engine = new Engine(new EngineOptions
         {
             Clock = clock,

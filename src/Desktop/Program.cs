@@ -45,11 +45,16 @@ public static class Program
         catch (ScriptException e) { return Usage($"bad script: {e.Message}"); }
         catch (IOException e) { return Usage($"could not read the script {options.Script}: {e.Message}"); }
 
-        var session = GameSession.Start(options, scenes, log);
-        script?.Attach(session.Engine);
+        var settings = GameSession.LoadSettings(options, log);
+        GameSession StartSession()
+        {
+            var session = GameSession.Start(options, scenes, log, settings);
+            script?.Attach(session.Engine);
+            return session;
+        }
         return options.Headless
-            ? HeadlessRun.Run(session, options, script)
-            : GameWindow.Run(session, options, script);
+            ? HeadlessRun.Run(StartSession(), options, script)
+            : GameWindow.Run(StartSession, settings, options, script);
     }
 
     private static int Usage(string error)

@@ -8,38 +8,50 @@ using Raylib_cs;
 namespace FidgetToys.Desktop.Render;
 
 /// <summary>
-/// The UI font: the system's sans-serif TTF (fontconfig's <c>fc-match sans</c>) rasterised once at a large
-/// size with mipmaps, so text stays smooth from small labels to titles; Raylib's built-in font when none is found.
+/// The glyphs of the UI font rasterised into an atlas image: CPU work only (no GL), so it can run on a worker
+/// thread while the window opens. The font is the system's sans-serif TTF (fontconfig's <c>fc-match sans</c>).
 /// </summary>
-public sealed class Fonts : IDisposable
+public sealed unsafe class FontAtlas
 {
     public const int BaseSize = 72;
+    public const int Padding = 4;
 
-    private readonly bool _owned;
-
-    public Fonts(Log log)
+    private FontAtlas(string? path, GlyphInfo* glyphs, Rectangle* recs, int count, Raylib_cs.Image atlas)
     {
-        var path = FindSans();
-        if (path is not null)
-        {
-            var cps = Codepoints();
-            var font = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
-            if (Raylib.IsFontValid(font))
-            {
-                var tex = font.Texture;
-                Raylib.GenTextureMipmaps(ref tex);
-                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-                font.Texture = tex;
-                Font = font;
-                _owned = true;
-                return;
-            }
-        }
-        log.Warning("No TrueType sans font found through fontconfig; using the built-in font");
-        Font = Raylib.GetFontDefault();
+        Path = path;
+        Glyphs = glyphs;
+        Recs = recs;
+        Count = count;
+        Atlas = atlas;
     }
 
-    public Font Font { get; }
+    /// <summary>The font file, or null when none was found or it could not be read.</summary>
+    public string? Path { get; }
+    internal GlyphInfo* Glyphs { get; }
+    internal Rectangle* Recs { get; }
+    internal int Count { get; }
+    internal Raylib_cs.Image Atlas { get; }
+    public bool Found => Glyphs != null;
+
+    public static FontAtlas Rasterise()
+    {
+        var path = FindSans();
+        if (path is null) return new FontAtlas(null, null, null, 0, default);
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new FontAtlas(null, null, null, 0, default); }
+        var cps = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cp = cps)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, cp, cps.Length, FontType.Default);
+        if (glyphs == null) return new FontAtlas(path, null, null, 0, default);
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 0);
+        // Mipmaps on the CPU here, so the render thread only uploads.
+        Raylib.ImageMipmaps(&atlas);
+        return new FontAtlas(path, glyphs, recs, cps.Length, atlas);
+    }
 
     /// <summary>Path of fontconfig's default sans font, or null (no fontconfig, or not a TrueType/OpenType file).</summary>
     public static string? FindSans()
@@ -53,7 +65,7 @@ public sealed class Fonts : IDisposable
             if (p is null) return null;
             var path = p.StandardOutput.ReadToEnd().Trim();
             if (!p.WaitForExit(3000)) { p.Kill(); return null; }
-            var ext = Path.GetExtension(path).ToLowerInvariant();
+            var ext = System.IO.Path.GetExtension(path).ToLowerInvariant();
             return File.Exists(path) && ext is ".ttf" or ".otf" ? path : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
@@ -72,6 +84,42 @@ public sealed class Fonts : IDisposable
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2606, 0x2665, 0x2713, 0x2714, 0x2716 });
         return list.ToArray();
     }
+}
+
+/// <summary>
+/// The UI font on the GPU: the rasterised atlas uploaded with mipmaps and trilinear filtering, so text stays
+/// smooth from small labels to titles; Raylib's built-in font when no TTF was found.
+/// </summary>
+public sealed unsafe class Fonts : IDisposable
+{
+    public const int BaseSize = FontAtlas.BaseSize;
+
+    private readonly bool _owned;
+
+    public Fonts(Log log, FontAtlas atlas)
+    {
+        if (atlas.Found)
+        {
+            var tex = Raylib.LoadTextureFromImage(atlas.Atlas);
+            Raylib.UnloadImage(atlas.Atlas);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Font = new Font
+            {
+                BaseSize = FontAtlas.BaseSize,
+                GlyphCount = atlas.Count,
+                GlyphPadding = FontAtlas.Padding,
+                Texture = tex,
+                Recs = atlas.Recs,
+                Glyphs = atlas.Glyphs,
+            };
+            _owned = true;
+            return;
+        }
+        log.Warning("No TrueType sans font found through fontconfig; using the built-in font");
+        Font = Raylib.GetFontDefault();
+    }
+
+    public Font Font { get; }
 
     public void Dispose()
     {

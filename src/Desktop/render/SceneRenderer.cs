@@ -25,12 +25,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly UiPainter _ui;
     private Raylib_cs.Material _material;
 
-    public SceneRenderer(Log log)
+    public SceneRenderer(Log log, FontAtlas? font = null)
     {
         _lit = new LitShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
-        _fonts = new Fonts(log);
+        _fonts = new Fonts(log, font ?? FontAtlas.Rasterise());
         _ui = new UiPainter(new TextPainter(_fonts.Font), _textures);
     }
 

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Runtime.InteropServices;
+using System.Threading.Tasks;
 using FidgetToys.Desktop.Audio;
 using FidgetToys.Desktop.Inputs;
 using FidgetToys.Desktop.Render;
@@ -17,10 +18,14 @@ public static class GameWindow
 {
     public const string Title = "FidgetToys";
 
-    public static int Run(GameSession session, DesktopOptions options, ScriptDriver? script)
+    /// <summary>
+    /// Opens the window and runs the game. The scene is built and the font rasterised on worker threads while
+    /// the window opens (neither touches the GL context); everything after that happens on this thread.
+    /// </summary>
+    public static int Run(Func<GameSession> startSession, Settings settings, DesktopOptions options, ScriptDriver? script)
     {
-        var engine = session.Engine;
-        var settings = engine.Settings;
+        var starting = Task.Run(startSession);
+        var font = Task.Run(FontAtlas.Rasterise);
         var quitSignal = false;
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; quitSignal = true; });
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; quitSignal = true; });
@@ -39,12 +44,15 @@ public static class GameWindow
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
 
-            using var renderer = new SceneRenderer(engine.Log);
+            var session = starting.GetAwaiter().GetResult();
+            var engine = session.Engine;
+            using var renderer = new SceneRenderer(engine.Log, font.GetAwaiter().GetResult());
             using var audio = AudioOut.Open(engine);
             var input = new WindowInput();
             var limit = options.Frames ?? int.MaxValue;
             var frames = 0;
             var box = CurrentLetterbox();
+            var reportFirstFrame = Environment.GetEnvironmentVariable(FirstFrameVariable) is { Length: > 0 };
 
             while (frames < limit && !engine.QuitRequested && !quitSignal && !Raylib.WindowShouldClose())
             {
@@ -77,7 +85,7 @@ public static class GameWindow
                 renderer.Draw(engine, box);
                 if (shot is not null) Screenshot.Save(shot, engine.Log);
                 Raylib.EndDrawing();
-                frames++;
+                if (frames++ == 0 && reportFirstFrame) ReportFirstFrame();
             }
 
             if (options.Screenshot is { } file)
@@ -94,6 +102,15 @@ public static class GameWindow
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Set to print how long after process start the first frame was shown (the start-up benchmark reads it).</summary>
+    public const string FirstFrameVariable = "FIDGETTOYS_REPORT_FIRST_FRAME";
+
+    public static void ReportFirstFrame()
+    {
+        var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Console.Error.WriteLine(FormattableString.Invariant($"first-frame-ms {ms:0.0}"));
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
