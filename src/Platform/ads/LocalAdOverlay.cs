@@ -33,6 +33,7 @@ internal sealed class LocalAdOverlay : IDisposable
     private readonly SceneObject _progress;
     private readonly Image _progressFill;
     private readonly Text _closeLabel;
+    private readonly SceneObject _cta;
     private AdKind? _drawn;
 
     public LocalAdOverlay(Engine engine, LocalAdSdk sdk)
@@ -81,7 +82,13 @@ internal sealed class LocalAdOverlay : IDisposable
         _progressFill.Type = ImageType.Filled;
         _progressFill.CornerRadius = 18;
         _progressFill.RaycastTarget = false;
-        _status = Label(engine, card.SceneObject, "Status", "", new Vector2(0, -470), new Vector2(760, 90), 46, Ink, TextAlignment.MiddleCenter, bold: true);
+        var cta = UI.Create(engine, "CallToAction", card.SceneObject, new Vector2(0, -350), new Vector2(460, 110));
+        _cta = cta.SceneObject;
+        var ctaImage = UI.AddImage(_cta, Mint);
+        ctaImage.CornerRadius = 55;
+        ctaImage.RaycastTarget = false;
+        Label(engine, _cta, "Text", "Learn more", Vector2.Zero, new Vector2(440, 110), 50, Ink, TextAlignment.MiddleCenter, bold: true);
+        _status = Label(engine, card.SceneObject, "Status", "", new Vector2(0, -490), new Vector2(760, 90), 40, Ink, TextAlignment.MiddleCenter, bold: true);
         var close = UI.CreateButton(engine, "AdClose", _screen, Vector2.Zero, new Vector2(124, 124), Color.White);
         var closeRect = close.SceneObject.Rect();
         closeRect.SetAnchors(Vector2.One, Vector2.One);
@@ -116,6 +123,7 @@ internal sealed class LocalAdOverlay : IDisposable
                 ? "A simulated rewarded video. Watch it to the end to earn your reward."
                 : "A simulated full-screen ad between scenes. Close it to go on playing.";
             _progress.SetActive(rewarded);
+            _cta.SetActive(!rewarded);
         }
         if (showing == AdKind.Rewarded)
         {
@@ -128,7 +136,7 @@ internal sealed class LocalAdOverlay : IDisposable
         }
         else
         {
-            _status.Value = "Test mode";
+            _status.Value = "Test mode: nothing is installed";
             _closeLabel.Color = Ink;
         }
     }
