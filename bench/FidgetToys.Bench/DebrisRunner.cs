@@ -10,7 +10,7 @@ namespace FidgetToys.Bench;
 /// soap cutter spawns them, then stepped through the engine's physics system as the game runs it (multithreaded
 /// above the system's threshold). Prints the median and 95th percentile of one step while the cubes fall and pile
 /// (0-2 s) and once they rest (4-5 s), and the cost of one pointer ray into the pile, as ratios to the 16.7 ms
-/// frame budget. Goal: a settling step with 3,750 cubes within half the budget.
+/// frame budget, and the time to destroy them all (a scene reload). Goal: a settling step with 3,750 cubes within half the budget.
 /// </summary>
 public static class DebrisRunner
 {
@@ -23,15 +23,16 @@ public static class DebrisRunner
         Console.WriteLine($"debris: cubes, threads {Environment.ProcessorCount}; ms per physics step (ratio to {BudgetMs:0.0} ms)");
         foreach (var n in counts)
         {
-            var (settle, rest, ray) = Measure(n);
+            var (settle, rest, ray, clear) = Measure(n);
             Console.WriteLine(string.Create(c,
                 $"{n,6} cubes  settle median {settle.Median:0.00} ({settle.Median / BudgetMs:0.00}) p95 {settle.P95:0.00} ({settle.P95 / BudgetMs:0.00})"
-                + $"  rest median {rest.Median:0.00} ({rest.Median / BudgetMs:0.00})  ray {ray * 1000:0.0} us ({ray / BudgetMs:0.0000})"));
+                + $"  rest median {rest.Median:0.00} ({rest.Median / BudgetMs:0.00})  ray {ray * 1000:0.0} us ({ray / BudgetMs:0.0000})"
+                + $"  destroy all {clear:0.0} ms"));
         }
         return 0;
     }
 
-    private static ((double Median, double P95) Settle, (double Median, double P95) Resting, double RayMs) Measure(int cubes)
+    private static ((double Median, double P95) Settle, (double Median, double P95) Resting, double RayMs, double ClearMs) Measure(int cubes)
     {
         var host = new HeadlessHost { FrameSeconds = Time.FixedDeltaTime };
         var physics = Physics.Of(host.Engine);
@@ -78,7 +79,12 @@ public static class DebrisRunner
         const int rays = 10000;
         for (var i = 0; i < rays; i++) physics.Raycast(ray, out _, 100f);
         watch.Stop();
-        return (settle, rest, watch.Elapsed.TotalMilliseconds / rays);
+        var rayMs = watch.Elapsed.TotalMilliseconds / rays;
+
+        watch.Restart();
+        host.Engine.DestroyImmediate(level);
+        watch.Stop();
+        return (settle, rest, rayMs, watch.Elapsed.TotalMilliseconds);
     }
 
     private static (double Median, double P95) Stats(List<double> times)

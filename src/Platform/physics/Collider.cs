@@ -26,6 +26,7 @@ public abstract class Collider : Component
     internal Vector3 SeenOffset;           // pose relative to the body it is in
     internal Quaternion SeenRotation = Quaternion.Identity;
     internal int StaticIndex = -1;
+    internal List<(ulong, ulong)> ContactKeys = new(); // live shape contacts, to drop when the collider leaves
 
     /// <summary>A trigger has no contact response; it reports OnTriggerEnter/Exit with what it overlaps.</summary>
     public bool IsTrigger
@@ -93,6 +94,7 @@ public abstract class Collider : Component
         StaticIndex = -1;
         SeenVersion = int.MinValue;
         Shapes = new List<RigidBodyShape>();
+        ContactKeys = new List<(ulong, ulong)>();
     }
 
     protected string DescribeFlags() =>

@@ -127,6 +127,8 @@ public sealed partial class PhysicsSystem
             if (!_byShapeId.TryGetValue(note.Key1, out var a) || !_byShapeId.TryGetValue(note.Key2, out var b)) continue;
             var pair = new ColliderPair(a, b);
             _liveContacts[key] = pair;
+            a.ContactKeys.Add(key);
+            if (b != a) b.ContactKeys.Add(key);
             _contactCounts.TryGetValue(pair, out var count);
             _contactCounts[pair] = count + 1;
             if (count > 0) continue;
@@ -146,6 +148,8 @@ public sealed partial class PhysicsSystem
     private void ForgetContact(ulong key1, ulong key2)
     {
         if (!_liveContacts.Remove((key1, key2), out var pair)) return;
+        pair.A.ContactKeys.Remove((key1, key2));
+        pair.B.ContactKeys.Remove((key1, key2));
         if (!_contactCounts.TryGetValue(pair, out var count)) return;
         if (count <= 1) _contactCounts.Remove(pair);
         else _contactCounts[pair] = count - 1;
@@ -154,12 +158,12 @@ public sealed partial class PhysicsSystem
     /// <summary>Jitter raises no end event when shapes leave the world: drop their contacts here.</summary>
     private void PurgeContactsOf(Collider c)
     {
-        if (_liveContacts.Count == 0) return;
+        if (c.ContactKeys.Count == 0) return;
         _keyScratch.Clear();
-        foreach (var (key, pair) in _liveContacts)
-            if (pair.Contains(c)) _keyScratch.Add(key);
+        _keyScratch.AddRange(c.ContactKeys);
         foreach (var key in _keyScratch) ForgetContact(key.Item1, key.Item2);
         _keyScratch.Clear();
+        c.ContactKeys.Clear();
     }
 
     // ---- triggers ---------------------------------------------------------------------------------

@@ -113,12 +113,21 @@ public sealed partial class PhysicsSystem : EngineSystem
             Detach(c);
             if (c.Registered) _pending.Add(c);
         }
-        _massDirty.Remove(rb);
-        _bodies.Remove(rb);
+        if (rb.MassDirty) _massDirty.Remove(rb);
+        rb.MassDirty = false;
+        RemoveAt(rb.BodyIndex);
         if (rb.CountedDynamic) DynamicBodyCount--;
         rb.CountedDynamic = false;
         _world.Remove(body);
         rb.Body = null;
+    }
+
+    private void RemoveAt(int index)
+    {
+        var last = _bodies.Count - 1;
+        _bodies[index] = _bodies[last];
+        _bodies[index].BodyIndex = index;
+        _bodies.RemoveAt(last);
     }
 
     internal void AddBody2D(Rigidbody2D rb)
@@ -200,6 +209,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.Orientation = t.Rotation;
         rb.Body = body;
         rb.WrittenVersion = t.Version;
+        rb.BodyIndex = _bodies.Count;
         _bodies.Add(rb);
         body.BeginCollide += _onBegin;
         body.EndCollide += _onEnd;

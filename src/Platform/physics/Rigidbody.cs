@@ -61,6 +61,7 @@ public sealed class Rigidbody : Component
     internal int WrittenVersion = int.MinValue;
     internal bool MassDirty;
     internal bool CountedDynamic;
+    internal int BodyIndex = -1;
 
     public float Mass
     {
@@ -247,6 +248,7 @@ public sealed class Rigidbody : Component
         Colliders = new List<Collider>();
         MassDirty = false;
         CountedDynamic = false;
+        BodyIndex = -1;
         ClearPending();
     }
 
