@@ -43,7 +43,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    /// <summary>Parses "#RGB", "#RRGGBB", "#RRGGBBAA" or a basic colour name, like HTML colour strings.</summary>
+    /// <summary>
+    /// Parses "#RGB", "#RGBA", "#RRGGBB", "#RRGGBBAA" (alpha opaque when not given) or a basic colour name, like
+    /// HTML colour strings. Anything else, including digits with spaces among them, fails and gives white.
+    /// </summary>
     public static bool TryParseHtmlString(string? text, out Color color)
     {
         color = White;
@@ -53,7 +56,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         {
             var hex = text[1..];
             if (hex.Length is 3 or 4) hex = string.Concat(Array.ConvertAll(hex.ToCharArray(), c => new string(c, 2)));
-            if (hex.Length is not (6 or 8) || !uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
+            if (hex.Length is not (6 or 8) || !uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)) return false;
             if (hex.Length == 6) v = (v << 8) | 0xFF;
             color = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
             return true;

@@ -1,0 +1,209 @@
+using System.Numerics;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content;
+
+/// <summary>
+/// The pop-it's pictures: light bubble patterns that the bubble colour tints (plain, rainbow, marble, stripes,
+/// dots, gradient, tie-dye, gingham), board-shape icons, round colour swatches and the backdrop's soft glow.
+/// Drawn once and shared.
+/// </summary>
+public static class PopitArt
+{
+    public const int PatternSize = 128;
+
+    public static readonly string[] PatternNames = { "Plain", "Rainbow", "Marble", "Stripes", "Dots", "Gradient", "TieDye", "Gingham" };
+
+    /// <summary>Every pattern, in <see cref="PatternNames"/> order.</summary>
+    public static IReadOnlyList<Texture> Patterns => AssetCache.Get("PopitPatterns", () => PatternNames.Select(Pattern).ToArray());
+
+    private static Texture Pattern(string name) => Fill(name, PatternSize, PatternSize, name switch
+    {
+        "Rainbow" => RainbowBands,
+        "Marble" => Marble,
+        "Stripes" => Stripes,
+        "Dots" => Dots,
+        "Gradient" => Gradient,
+        "TieDye" => TieDye,
+        "Gingham" => Gingham,
+        _ => _ => Color.White,
+    });
+
+    // ---- patterns, in unit coordinates 0..1 ----
+
+    private static Color RainbowBands(Vector2 p)
+    {
+        var bands = Palette.Rainbow;
+        var t = p.Y * bands.Count - 0.5f;
+        var i = (int)MathF.Floor(t);
+        var f = Smooth(Math.Clamp((t - i - 0.35f) / 0.3f, 0f, 1f));
+        var a = bands[Math.Clamp(i, 0, bands.Count - 1)];
+        var b = bands[Math.Clamp(i + 1, 0, bands.Count - 1)];
+        return Palette.Lighten(Color.Lerp(a, b, f), 0.15f);
+    }
+
+    private static Color Marble(Vector2 p)
+    {
+        var warp = Fbm(p * 4f, 4) * 5f;
+        var v = 0.5f + 0.5f * MathF.Sin((p.X + p.Y) * 9f + warp);
+        var veins = MathF.Pow(1f - MathF.Abs(MathF.Sin((p.X * 0.6f - p.Y) * 7f + warp * 1.3f)), 10f);
+        var baseColour = Color.Lerp(Palette.Cloud, Palette.Lilac, 0.35f * v);
+        return Color.Lerp(baseColour, Palette.Periwinkle, 0.55f * veins);
+    }
+
+    private static Color Stripes(Vector2 p)
+    {
+        var s = 0.5f + 0.5f * MathF.Sin((p.X + p.Y) * MathF.Tau * 3f);
+        return Color.Lerp(Color.White, Palette.Lighten(Palette.Rose, 0.25f), Smooth(Math.Clamp((s - 0.4f) / 0.2f, 0f, 1f)));
+    }
+
+    private static Color Dots(Vector2 p)
+    {
+        var cell = p * 4f;
+        var row = MathF.Floor(cell.Y);
+        if ((int)row % 2 == 1) cell.X += 0.5f;
+        var local = new Vector2(cell.X - MathF.Floor(cell.X), cell.Y - row) - new Vector2(0.5f);
+        var d = local.Length() - 0.2f;
+        return Color.Lerp(Palette.Lighten(Palette.Sky, 0.2f), Color.White, Math.Clamp(0.5f + d * 40f, 0f, 1f));
+    }
+
+    private static Color Gradient(Vector2 p) =>
+        Color.Lerp(Palette.Lighten(Palette.Lemon, 0.2f), Palette.Lighten(Palette.Rose, 0.1f), Smooth(p.Y));
+
+    private static Color TieDye(Vector2 p)
+    {
+        var c = p - new Vector2(0.5f);
+        var angle = MathF.Atan2(c.Y, c.X) + c.Length() * 9f + Fbm(p * 3f, 3) * 1.5f;
+        var bands = Palette.Rainbow;
+        var t = (angle / MathF.Tau + 1f) * bands.Count;
+        var i = (int)MathF.Floor(t);
+        var f = Smooth(t - i);
+        return Palette.Lighten(Color.Lerp(bands[i % bands.Count], bands[(i + 1) % bands.Count], f), 0.2f);
+    }
+
+    private static Color Gingham(Vector2 p)
+    {
+        static float Band(float v) => MathF.Floor(v * 6f) % 2 == 0 ? 1f : 0f;
+        var k = 0.3f * (Band(p.X) + Band(p.Y));
+        return Color.Lerp(Color.White, Palette.Mint, k);
+    }
+
+    // ---- icons and swatches ----
+
+    /// <summary>The silhouette of a board shape with its bubbles as soft dots, white on clear.</summary>
+    public static Sprite ShapeIcon(PopitShape shape) => AssetCache.Get(("PopitShapeIcon", shape), () =>
+    {
+        const int size = 160;
+        var outline = PopitOutline(shape);
+        var extent = 0f;
+        foreach (var o in outline) extent = MathF.Max(extent, MathF.Max(MathF.Abs(o.Position.X), MathF.Abs(o.Position.Y)));
+        var tex = new Texture(size, size, $"Icon{shape}");
+        var scale = size * 0.44f / extent;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f - size / 2f, y + 0.5f - size / 2f) / scale;
+                var inside = Outlines.SignedDistanceInside(outline, p) * scale;
+                var coverage = Math.Clamp(inside + 0.5f, 0f, 1f);
+                if (coverage <= 0f) continue;
+                var rim = Math.Clamp(inside / 6f, 0f, 1f);
+                var c = Color.Lerp(new Color(1f, 1f, 1f, 0.75f), Color.White, rim);
+                tex.Pixels[y * size + x] = Texture.Pack(c with { A = c.A * coverage });
+            }
+        tex.Apply();
+        return new Sprite(tex, $"Icon{shape}");
+    });
+
+    /// <summary>A round swatch of the colour with a soft highlight at the top left and a white ring.</summary>
+    public static Sprite Swatch(Color colour) => AssetCache.Get(("PopitSwatch", colour), () =>
+    {
+        const int size = 96;
+        var tex = new Texture(size, size, "Swatch " + Palette.ToHtml(colour));
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f) / size - new Vector2(0.5f);
+                var d = p.Length();
+                var coverage = Math.Clamp((0.48f - d) * size, 0f, 1f);
+                if (coverage <= 0f) continue;
+                var ring = Math.Clamp((d - 0.42f) * size, 0f, 1f);
+                var shade = Palette.Darken(colour, 0.12f * Math.Clamp(-p.Y * 2f + 0.3f, 0f, 1f));
+                var glint = MathF.Exp(-Vector2.DistanceSquared(p, new Vector2(-0.15f, 0.17f)) * 60f) * 0.55f;
+                var c = Color.Lerp(Palette.Lighten(shade, glint), Color.White, ring);
+                tex.Pixels[y * size + x] = Texture.Pack(c with { A = coverage });
+            }
+        tex.Apply();
+        return new Sprite(tex, tex.Name);
+    });
+
+    /// <summary>The backdrop: white in the middle fading to a soft grey at the edges, tinted by the background colour.</summary>
+    public static Texture Backdrop => AssetCache.Get("PopitBackdrop", () => Fill("PopitBackdrop", 128, 228, p =>
+    {
+        var c = (p - new Vector2(0.5f, 0.62f)) * new Vector2(1f, 1.5f);
+        var k = Smooth(Math.Clamp(c.Length() * 1.4f, 0f, 1f));
+        return Color.Lerp(Color.White, new Color(0.84f, 0.83f, 0.88f), k);
+    }));
+
+    /// <summary>A soft round shadow, opaque black at the centre fading to clear.</summary>
+    public static Texture SoftShadow => AssetCache.Get("PopitSoftShadow", () => Fill("PopitSoftShadow", 128, 128, p =>
+    {
+        var d = (p - new Vector2(0.5f)).Length() * 2f;
+        var a = MathF.Pow(Math.Clamp(1f - d, 0f, 1f), 1.6f);
+        return new Color(0.18f, 0.12f, 0.26f, a);
+    }));
+
+    /// <summary>The closed outline of a board shape, as the board generator makes it.</summary>
+    internal static IReadOnlyList<OutlinePoint> PopitOutline(PopitShape shape) => shape switch
+    {
+        PopitShape.Round => Outlines.Circle(1f, 96),
+        PopitShape.Heart => Outlines.Heart(2f, 160),
+        PopitShape.Star => Outlines.Star(5, 1f, 0.55f, 0.12f, 6),
+        PopitShape.Hexagon => Outlines.RoundedPolygon(Enumerable.Range(0, 6)
+            .Select(i => new Vector2(MathF.Cos(MathF.PI / 3f * i), MathF.Sin(MathF.PI / 3f * i))).ToArray(), 0.15f, 8),
+        _ => Outlines.RoundedRect(1.8f, 1.8f, 0.35f, 8),
+    };
+
+    // ---- helpers ----
+
+    private static Texture Fill(string name, int width, int height, Func<Vector2, Color> colour)
+    {
+        var tex = new Texture(width, height, name);
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                tex.Pixels[y * width + x] = Texture.Pack(colour(new Vector2((x + 0.5f) / width, (y + 0.5f) / height)));
+        tex.Apply();
+        return tex;
+    }
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    private static float Hash(int x, int y)
+    {
+        var h = (uint)(x * 374761393 + y * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return ((h ^ (h >> 16)) & 0xFFFFFF) / (float)0xFFFFFF;
+    }
+
+    // Value noise that tiles every 8 cells, so patterns wrap cleanly across bubbles.
+    private static float Noise(Vector2 p)
+    {
+        int x0 = (int)MathF.Floor(p.X), y0 = (int)MathF.Floor(p.Y);
+        float fx = Smooth(p.X - x0), fy = Smooth(p.Y - y0);
+        float H(int x, int y) => Hash(((x % 8) + 8) % 8, ((y % 8) + 8) % 8);
+        var a = H(x0, y0) + (H(x0 + 1, y0) - H(x0, y0)) * fx;
+        var b = H(x0, y0 + 1) + (H(x0 + 1, y0 + 1) - H(x0, y0 + 1)) * fx;
+        return a + (b - a) * fy;
+    }
+
+    private static float Fbm(Vector2 p, int octaves)
+    {
+        float sum = 0f, amp = 0.5f;
+        for (var i = 0; i < octaves; i++)
+        {
+            sum += amp * Noise(p);
+            p *= 2f;
+            amp *= 0.5f;
+        }
+        return sum;
+    }
+}
