@@ -58,6 +58,7 @@ public static class ActivityCatalog
         new("Air horn prank", "Air horn", ActivityCategory.PranksAndQuizzes, "Razor") { VariantKey = "Razor", VariantValue = 2 },
         new("Ghost prank", "Ghost", ActivityCategory.PranksAndQuizzes, "Razor") { VariantKey = "Razor", VariantValue = 3 },
 
+        new("Pop-it board", "Pop it", ActivityCategory.FidgetToys, Scenes.PopitBoardScene.Name) { Icon = () => PopitArt.ShapeIcon(PopitShape.Heart) },
         new("Lie detector", "Lie detector", ActivityCategory.PranksAndQuizzes, "TruthLie"),
         new("Love calculator", "Love calculator", ActivityCategory.PranksAndQuizzes, "level1") { RewardKey = "LoveCalculatorReward", StaysLocked = true },
         new("Gold digger test", "Gold digger test", ActivityCategory.PranksAndQuizzes, "GoldDigger") { RewardKey = "GoldDiggerReward", StaysLocked = true },

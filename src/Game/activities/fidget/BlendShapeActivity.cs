@@ -75,8 +75,7 @@ public sealed class BlendShapeActivity : Behaviour
 
     private void Press()
     {
-        if (Engine.MainCamera is not { } camera) return;
-        if (!Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out var hit)) return;
+        if (!Physics.RaycastPointer(out var hit, layerMask: Platform.Physics.DefaultRaycastLayers)) return;
         var bubble = hit.Collider.SceneObject;
         if (bubble.Tag != FrontTag) return;
         bubble.Tag = PressedTag;
