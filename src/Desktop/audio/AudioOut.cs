@@ -33,9 +33,12 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
         public long Seen;
     }
 
-    private readonly Dictionary<AudioClip, ClipSounds> _clips = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Loaded clips; null for a clip that could not be made into a sound (not retried).</summary>
+    private readonly Dictionary<AudioClip, ClipSounds?> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<long, Playing> _playing = new();
     private readonly List<long> _gone = new();
+    /// <summary>Voices that lost their sound to a newer voice of the same clip, by the frame they were last seen.</summary>
+    private readonly Dictionary<long, long> _dropped = new();
     private long _frame;
 
     private AudioOut() { }
@@ -61,6 +64,11 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
         _frame++;
         foreach (var voice in audio.Voices)
         {
+            if (_dropped.ContainsKey(voice.PlayId))
+            {
+                _dropped[voice.PlayId] = _frame;
+                continue;
+            }
             if (!_playing.TryGetValue(voice.PlayId, out var p))
             {
                 if (voice.Paused) continue;
@@ -94,6 +102,9 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
         }
         foreach (var id in _gone) _playing.Remove(id);
         _gone.Clear();
+        foreach (var (id, seen) in _dropped) if (seen != _frame) _gone.Add(id);
+        foreach (var id in _gone) _dropped.Remove(id);
+        _gone.Clear();
         if (_frame % 300 == 0) EvictIdleClips();
     }
 
@@ -115,6 +126,7 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
             for (var i = 0; i < clip.Owner.Count; i++)
                 if (clip.Owner[i] < oldest) { oldest = clip.Owner[i]; slot = i; }
             _playing.Remove(oldest);
+            _dropped[oldest] = _frame;
         }
         clip.Owner[slot] = voice.PlayId;
         Raylib.PlaySound(clip.Sounds[slot]);
@@ -124,6 +136,7 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
     private ClipSounds? Sounds(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out var c)) return c;
+        _clips[clip] = null;
         if (clip.FrameCount == 0) return null;
         Sound sound;
         // The samples are copied into the device's format; the wave is ours and never unloaded.
@@ -148,11 +161,11 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
     {
         List<AudioClip>? idle = null;
         foreach (var (clip, c) in _clips)
-            if (_frame - c.LastUsed > EvictAfterFrames && !c.Owner.Exists(static o => o != 0)) (idle ??= new()).Add(clip);
+            if (c is not null && _frame - c.LastUsed > EvictAfterFrames && !c.Owner.Exists(static o => o != 0)) (idle ??= new()).Add(clip);
         if (idle is null) return;
         foreach (var clip in idle)
         {
-            Unload(_clips[clip]);
+            Unload(_clips[clip]!);
             _clips.Remove(clip);
         }
     }
@@ -165,7 +178,7 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var c in _clips.Values) Unload(c);
+        foreach (var c in _clips.Values) if (c is not null) Unload(c);
         _clips.Clear();
         _playing.Clear();
         Raylib.CloseAudioDevice();
