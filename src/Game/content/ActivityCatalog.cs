@@ -51,9 +51,9 @@ public static class ActivityCatalog
     public static IReadOnlyList<Activity> All { get; } = new Activity[]
     {
         // Numbered variants: bubble wrap (tiles 1-3) and the hair-clipper pranks (tiles 4-6).
-        new("Bubble wrap sheet", "Bubble wrap", ActivityCategory.SquishyCuttingPopping, "BubleRap") { VariantKey = "activity", VariantValue = 1 },
-        new("Bubble wrap bulbs", "Falling bulbs", ActivityCategory.SquishyCuttingPopping, "BubleRap") { VariantKey = "activity", VariantValue = 2 },
-        new("Bubble wrap fish tank", "Fish tank", ActivityCategory.SquishyCuttingPopping, "BubleRap") { VariantKey = "activity", VariantValue = 3 },
+        new("Bubble wrap sheet", "Bubble wrap", ActivityCategory.SquishyCuttingPopping, "BubleRap") { VariantKey = "activity", VariantValue = 1, Icon = () => Pictures.Bubble(Palette.Sky).ToSprite() },
+        new("Bubble wrap bulbs", "Falling bulbs", ActivityCategory.SquishyCuttingPopping, "BubleRap") { VariantKey = "activity", VariantValue = 2, Icon = () => Pictures.Bulb(true, Palette.Lemon).ToSprite() },
+        new("Bubble wrap fish tank", "Fish tank", ActivityCategory.SquishyCuttingPopping, "BubleRap") { VariantKey = "activity", VariantValue = 3, Icon = () => Pictures.Fish(0).ToSprite() },
         new("Hair clipper prank", "Hair clipper", ActivityCategory.PranksAndQuizzes, "Razor") { VariantKey = "Razor", VariantValue = 1 },
         new("Air horn prank", "Air horn", ActivityCategory.PranksAndQuizzes, "Razor") { VariantKey = "Razor", VariantValue = 2 },
         new("Ghost prank", "Ghost", ActivityCategory.PranksAndQuizzes, "Razor") { VariantKey = "Razor", VariantValue = 3 },

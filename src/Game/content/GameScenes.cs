@@ -13,6 +13,7 @@ public static class GameScenes
         registry.Add("selectionscreen", Scenes.SelectionScene.Build);
         registry.Add("MainMenu", Scenes.MainMenuScene.Build);
         registry.Add(Scenes.PopitBoardScene.Name, Scenes.PopitBoardScene.Build);
+        registry.Add(Scenes.BubleRapScene.Name, Scenes.BubleRapScene.Build);
         registry.Add(Scenes.ShowcaseScene.Name, Scenes.ShowcaseScene.Build);
         registry.Add(Scenes.TruthLieScene.Name, Scenes.TruthLieScene.Build);
         registry.Add(Scenes.RazorScene.Name, Scenes.RazorScene.Build);
