@@ -51,7 +51,26 @@ internal static class Previews
         PngEncoder.Save(MeshPreview.Sheet(pictures, 6, 200), Path.Combine(dir, "pictures.png"));
         var icons = Enum.GetValues<IconKind>().Select(k => Pictures.Icon(k, Palette.Ink)).ToList();
         PngEncoder.Save(MeshPreview.Sheet(icons, 8, 128), Path.Combine(dir, "icons.png"));
+        var sounds = new[]
+        {
+            Sounds.Pop(), Sounds.Click(), Sounds.Snap(), Sounds.Squeak(), Sounds.Note(72), Sounds.Note(72, Instrument.Bell),
+            Sounds.Horn(), Sounds.Buzz(), Sounds.Ding(), Sounds.Whoosh(), Sounds.HammerHit(), Sounds.Knock(),
+            Sounds.Clipper(), Sounds.Crunch(), Sounds.Fart(), Sounds.Chime(), Sounds.Coin(), Sounds.Tick(),
+            Sounds.Drumroll(), Sounds.Win(), Sounds.Fail(), Sounds.Shatter(), Sounds.Bloop(), Sounds.Ghost(), Sounds.Scan(),
+        };
+        PngEncoder.Save(MeshPreview.Sheet(sounds.Select(c => SoundPreview.Render(c)).ToList(), 5, 220), Path.Combine(dir, "sounds.png"));
+        foreach (var clip in sounds) WriteWav(clip, Path.Combine(dir, clip.Name + ".wav"));
         Console.WriteLine($"previews written to {dir}");
+    }
+
+    private static void WriteWav(AudioClip clip, string path)
+    {
+        using var w = new BinaryWriter(File.Create(path));
+        var data = clip.Samples.Length * 2;
+        w.Write("RIFF"u8); w.Write(36 + data); w.Write("WAVE"u8); w.Write("fmt "u8);
+        w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(clip.SampleRate); w.Write(clip.SampleRate * 2); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(data);
+        foreach (var s in clip.Samples) w.Write((short)Math.Clamp(s * 32767f, -32768f, 32767f));
     }
 
     // The board with its domes, some pressed, seen from the front at an angle.

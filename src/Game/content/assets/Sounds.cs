@@ -195,7 +195,8 @@ public static class Sounds
         s.Tone(f, t => 0.7f * env(t), Wave.Saw);
         s.Tone(f, t => 0.4f * env(t), Wave.Square);
         s.Noise(t => 0.15f * env(t), _ => 300f, 0.7f);
-        s.LowPass(900f);
+        s.LowPass(800f);
+        s.LowPass(800f);
         return s.Finish("Fart", fadeOut: 0.05f);
     });
 

@@ -33,8 +33,9 @@ internal sealed class Synth
         for (var i = from; i < to; i++)
         {
             var t = (i - from) / (float)Rate;
-            Samples[i] += amplitude(t) * Shape(wave, (float)phase);
-            phase += frequency(t) / Rate;
+            var step = frequency(t) / Rate;
+            Samples[i] += amplitude(t) * Shape(wave, (float)phase, step);
+            phase += step;
             phase -= Math.Floor(phase);
         }
     }
@@ -88,16 +89,25 @@ internal sealed class Synth
 
     public static float MidiToFrequency(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
 
-    private static float Shape(Wave wave, float phase) => wave switch
+    // Saw and square are band-limited with PolyBLEP corrections at their jumps, so high notes do not alias.
+    private static float Shape(Wave wave, float phase, float step) => wave switch
     {
         Wave.Sine => MathF.Sin(2f * MathF.PI * phase),
         Wave.Triangle => 1f - 4f * MathF.Abs(phase - 0.5f),
-        Wave.Saw => 2f * phase - 1f,
-        Wave.Square => phase < 0.5f ? 1f : -1f,
+        Wave.Saw => 2f * phase - 1f - Blep(phase, step),
+        Wave.Square => (phase < 0.5f ? 1f : -1f) + Blep(phase, step) - Blep((phase + 0.5f) % 1f, step),
         // A softened pulse: fewer harsh harmonics than a square.
         Wave.Soft => MathF.Tanh(3f * MathF.Sin(2f * MathF.PI * phase)) / MathF.Tanh(3f),
         _ => 0f,
     };
+
+    private static float Blep(float t, float dt)
+    {
+        if (dt <= 0f) return 0f;
+        if (t < dt) { t /= dt; return t + t - t * t - 1f; }
+        if (t > 1f - dt) { t = (t - 1f) / dt; return t * t + t + t + 1f; }
+        return 0f;
+    }
 
     /// <summary>A second-order filter section (RBJ cookbook band-pass).</summary>
     private sealed class Biquad
