@@ -48,6 +48,9 @@ internal static class Previews
             Pictures.Meter(), Pictures.Needle(), Pictures.Razor(),
         };
         pictures.AddRange(Enum.GetValues<EmojiKind>().Select(k => Pictures.Emoji(k)));
+        pictures.AddRange(Enum.GetValues<PatternKind>().Select(k => Pictures.Pattern(k)));
+        pictures.AddRange(Enum.GetValues<PopitShape>().Select(k => Pictures.ShapeIcon(k)));
+        pictures.AddRange(new[] { Pictures.Swatch(Palette.Rose), Pictures.Smoke(), Pictures.Spark(), Pictures.WoodGrain(), Pictures.Stream(0), Pictures.Stream(1), Pictures.SoapBubble() });
         PngEncoder.Save(MeshPreview.Sheet(pictures, 6, 200), Path.Combine(dir, "pictures.png"));
         var icons = Enum.GetValues<IconKind>().Select(k => Pictures.Icon(k, Palette.Ink)).ToList();
         PngEncoder.Save(MeshPreview.Sheet(icons, 8, 128), Path.Combine(dir, "icons.png"));

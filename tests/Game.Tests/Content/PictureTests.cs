@@ -26,6 +26,11 @@ public class PictureTests
         ["Needle"] = (() => Pictures.Needle(128), 32, 128),
         ["Razor"] = (() => Pictures.Razor(null, 200), 100, 200),
         ["Icon"] = (() => Pictures.Icon(IconKind.Gear, null, 64), 64, 64),
+        ["Swatch"] = (() => Pictures.Swatch(Palette.Mint, 64), 64, 64),
+        ["ShapeIcon"] = (() => Pictures.ShapeIcon(PopitShape.Star, null, 64), 64, 64),
+        ["Smoke"] = (() => Pictures.Smoke(48), 48, 48),
+        ["Spark"] = (() => Pictures.Spark(48), 48, 48),
+        ["SoapBubble"] = (() => Pictures.SoapBubble(64), 64, 64),
     };
 
     public static TheoryData<string> CutoutNames => new(Cutouts.Keys);
@@ -60,7 +65,34 @@ public class PictureTests
     {
         Assert.All(Pictures.Gradient(Palette.Sky, Palette.Pink, 8, 32).Pixels, p => Assert.Equal(255u, p >> 24));
         Assert.All(Pictures.Water(64, 64).Pixels, p => Assert.Equal(255u, p >> 24));
+        Assert.All(Pictures.WoodGrain(64).Pixels, p => Assert.Equal(255u, p >> 24));
+        Assert.All(Pictures.Stream(1, 16, 64).Pixels, p => Assert.Equal(255u, p >> 24));
     }
+
+    [Theory]
+    [InlineData(PatternKind.Rainbow, false)]
+    [InlineData(PatternKind.TieDye, true)]
+    [InlineData(PatternKind.Dots, true)]
+    [InlineData(PatternKind.Galaxy, true)]
+    [InlineData(PatternKind.Camo, true)]
+    [InlineData(PatternKind.Candy, true)]
+    [InlineData(PatternKind.Hearts, true)]
+    public void Pattern_IsOpaqueAndTilesWithoutASeam(PatternKind kind, bool tilesVertically)
+    {
+        var tex = Pictures.Pattern(kind, 96);
+        Assert.All(tex.Pixels, p => Assert.Equal(255u, p >> 24));
+        // Across the wrap the colours change no more than between neighbouring columns inside.
+        float Step(Func<int, Color> a, Func<int, Color> b) => Enumerable.Range(0, 96).Average(i => Diff(a(i), b(i)));
+        var seam = Step(y => tex.GetPixel(95, y), y => tex.GetPixel(0, y));
+        var inside = Enumerable.Range(1, 94).Max(x => Step(y => tex.GetPixel(x, y), y => tex.GetPixel(x + 1, y)));
+        Assert.True(seam <= inside + 0.02f, $"left-right seam {seam}, inside steps up to {inside}");
+        if (!tilesVertically) return;
+        var seamV = Step(x => tex.GetPixel(x, 95), x => tex.GetPixel(x, 0));
+        var insideV = Enumerable.Range(1, 94).Max(y => Step(x => tex.GetPixel(x, y), x => tex.GetPixel(x, y + 1)));
+        Assert.True(seamV <= insideV + 0.02f, $"top-bottom seam {seamV}, inside steps up to {insideV}");
+    }
+
+    private static float Diff(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
 
     [Fact]
     public void Gradient_RunsFromTheBottomColourToTheTopColour()
