@@ -136,6 +136,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private void AfterStep()
     {
+        _poseParent = null;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -144,13 +145,38 @@ public sealed partial class PhysicsSystem : EngineSystem
             Vector3 w = body.AngularVelocity;
             if (w.LengthSquared() > rb.MaxAngularVelocity * rb.MaxAngularVelocity) body.AngularVelocity = Cap(w, rb.MaxAngularVelocity);
             var t = rb.Transform;
-            t.Position = body.Position;
-            t.Rotation = body.Orientation;
+            WritePose(t, body.Position, body.Orientation);
             rb.WrittenVersion = t.Version;
             var colliders = rb.Colliders;
             for (var k = 0; k < colliders.Count; k++)
                 if (colliders[k].Transform == t) colliders[k].SeenVersion = t.Version;
         }
+    }
+
+    private Transform? _poseParent;
+    private int _poseParentVersion;
+    private Matrix4x4 _poseParentInverse;
+    private Quaternion _poseParentInverseRotation;
+
+    /// <summary>Sets a world pose through the parent's inverse, kept while consecutive bodies share an unchanged parent (debris under one level).</summary>
+    private void WritePose(Transform t, Vector3 position, Quaternion rotation)
+    {
+        var parent = t.Parent;
+        if (parent is null)
+        {
+            t.LocalPosition = position;
+            t.LocalRotation = rotation;
+            return;
+        }
+        if (parent != _poseParent || parent.Version != _poseParentVersion)
+        {
+            _poseParent = parent;
+            _poseParentVersion = parent.Version;
+            Matrix4x4.Invert(parent.LocalToWorld, out _poseParentInverse);
+            _poseParentInverseRotation = Quaternion.Inverse(parent.Rotation);
+        }
+        t.LocalPosition = Vector3.Transform(position, _poseParentInverse);
+        t.LocalRotation = _poseParentInverseRotation * rotation;
     }
 
     /// <summary>Distance from a point to the nearest of the body's colliders (0 inside one).</summary>

@@ -261,4 +261,29 @@ public class RigidbodyTests
         Assert.Empty(f.Host.Log.Lines);
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.52f);
     }
+
+    [Fact]
+    public void DynamicBodiesUnderAMovedParent_WriteTheirWorldPose()
+    {
+        var f = new PhysicsFixture();
+        var level = f.Engine.Create("level");
+        level.Transform.Position = new Vector3(5, 0, 0);
+        level.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        level.Transform.LocalScale = new Vector3(2, 2, 2);
+        var bodies = new List<Rigidbody>();
+        for (var i = 0; i < 3; i++)
+        {
+            var cube = f.Box($"cube{i}", Vector3.Zero, new Vector3(0.1f, 0.1f, 0.1f), parent: level);
+            cube.Transform.Position = new Vector3(i, 0, 0);
+            var rb = f.Body(cube);
+            rb.Velocity = new Vector3(0, 1, 0);
+            bodies.Add(rb);
+        }
+        f.Step(25);
+        level.Transform.Position = new Vector3(6, 0, 0); // the parent moves the bodies with it once
+        f.Step(25);
+
+        for (var i = 0; i < 3; i++)
+            Assert.Equal(new Vector3(i + 1, 1, 0), bodies[i].Transform.Position, new Vec3Comparer(1e-3f));
+    }
 }
