@@ -1,3 +1,4 @@
+using System.Numerics;
 using FidgetToys.Desktop.Inputs;
 using FidgetToys.Platform;
 
@@ -11,35 +12,57 @@ public sealed class HomeCounter : Behaviour
 
 public class HomeKeyTests
 {
-    private static HeadlessHost Host(bool withController)
+    public enum Home { Nothing, Controller, Button, DisabledButton }
+
+    private static (HeadlessHost Host, List<string> Clicks) Host(Home home)
     {
+        var clicks = new List<string>();
         var scenes = new SceneRegistry()
             .Add("Activity", e =>
             {
                 var o = e.Create("Controller");
-                if (withController) o.AddComponent<HomeCounter>();
+                if (home != Home.Nothing) o.AddComponent<HomeCounter>();
+                if (home is Home.Button or Home.DisabledButton)
+                {
+                    var canvas = UI.CreateCanvas(e, "Canvas").SceneObject;
+                    var button = UI.CreateButton(e, HomeKey.ButtonName, canvas, new Vector2(-400, 800), new Vector2(120, 120), Color.White);
+                    button.OnClick.AddListener(() => clicks.Add("home"));
+                    button.Interactable = home == Home.Button;
+                }
             })
             .Add(HomeKey.SelectionScene, e => e.Create("Buttons"));
         var host = new HeadlessHost(scenes);
         host.Load("Activity");
         host.Step();
-        return host;
+        return (host, clicks);
     }
 
     [Fact]
-    public void Escape_SendsHomeButtonToTheActivity()
+    public void Escape_ClicksTheHomeButton_LikeAPress()
     {
-        var host = Host(withController: true);
+        var (host, clicks) = Host(Home.Button);
+        Assert.Equal("Canvas/Home", HomeKey.Press(host.Engine));
+        Assert.Equal(new[] { "home" }, clicks);
+        Assert.Equal(0, host.Engine.FindObjectOfType<HomeCounter>()!.presses);
+    }
+
+    [Theory]
+    [InlineData(Home.Controller)]
+    [InlineData(Home.DisabledButton)]
+    public void Escape_WithNoPressableHomeButton_SendsHomeButtonToTheActivity(Home home)
+    {
+        var (host, clicks) = Host(home);
         Assert.Equal("Controller", HomeKey.Press(host.Engine));
         host.Step();
+        Assert.Empty(clicks);
         Assert.Equal(1, host.Engine.FindObjectOfType<HomeCounter>()!.presses);
         Assert.Equal("Activity", host.Engine.Scenes.ActiveScene.Name);
     }
 
     [Fact]
-    public void Escape_WithNoHomeOperation_GoesToTheSelectionScene()
+    public void Escape_WithNoHomeAtAll_GoesToTheSelectionScene_AndThereDoesNothing()
     {
-        var host = Host(withController: false);
+        var (host, _) = Host(Home.Nothing);
         Assert.Equal(HomeKey.SelectionScene, HomeKey.Press(host.Engine));
         host.Step();
         Assert.Equal(HomeKey.SelectionScene, host.Engine.Scenes.ActiveScene.Name);

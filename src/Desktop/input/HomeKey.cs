@@ -4,20 +4,28 @@ using FidgetToys.Platform;
 namespace FidgetToys.Desktop.Inputs;
 
 /// <summary>
-/// Escape: the activity's own Home. The first live behaviour with a public parameterless <c>HomeButton</c>
-/// receives the message (as the scene's Home button would send it); with none, the selection scene loads.
+/// Escape goes back the way the activity's own Home does: it clicks the scene's Home button (the top bar's
+/// button named "Home") as a player would; with none, the first live behaviour with a public parameterless
+/// <c>HomeButton</c> receives that message; with neither, the selection scene loads.
 /// </summary>
 public static class HomeKey
 {
+    public const string ButtonName = "Home";
     public const string Message = "HomeButton";
     public const string SelectionScene = "SelectionScene";
 
-    /// <summary>What Escape did: the receiver's object path, the scene loaded, or null for nothing.</summary>
+    /// <summary>What Escape did: the path of the button or receiver, the scene loaded, or null for nothing.</summary>
     public static string? Press(Engine engine)
     {
+        foreach (var button in engine.FindObjectsOfType<Button>())
+        {
+            if (button.SceneObject.Name != ButtonName || !button.CanInteract) continue;
+            button.Click();
+            return button.SceneObject.Path;
+        }
         foreach (var b in engine.Behaviours)
         {
-            if (!b.Enabled || !b.SceneObject.ActiveInHierarchy) continue;
+            if (!b.IsActiveAndEnabled) continue;
             var m = b.GetType().GetMethod(Message, BindingFlags.Instance | BindingFlags.Public, System.Type.EmptyTypes);
             if (m is null) continue;
             engine.SendMessage(b.SceneObject, Message, null);

@@ -97,6 +97,13 @@ public sealed unsafe class TextPainter
         return wdt;
     }
 
+    /// <summary>The lines the text breaks into: start index, length and width in pixels (tests read it).</summary>
+    internal IReadOnlyList<(int Start, int Length, float Width)> LayoutLines(string text, float size, float maxWidth)
+    {
+        Layout(text, size / _font.BaseSize, maxWidth);
+        return _lines.ToArray();
+    }
+
     private int Index(int cp) =>
         _glyphIndex.TryGetValue(cp, out var g) ? g : _glyphIndex.TryGetValue('?', out var q) ? q : 0;
 

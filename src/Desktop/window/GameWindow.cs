@@ -41,6 +41,7 @@ public static class GameWindow
                 return 1;
             }
             Raylib.SetWindowMinSize(90, 160);
+            WindowIcon.Apply();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
 
