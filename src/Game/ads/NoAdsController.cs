@@ -17,13 +17,19 @@ public sealed class NoAdsController : Behaviour
     public Button NoAdsButton = null!;
     public Button RemoveAdsButton = null!;
 
-    [ThreadStatic] private static Action? _onAdDisabled;
-    [ThreadStatic] private static Action? _onAdEnabled;
+    /// <summary>Runs when an ad-free period starts (kept per engine run).</summary>
+    public static Action? OnAdDisabled
+    {
+        get => Singletons.Current?.Get<Action>("NoAdsController.OnAdDisabled");
+        set => Singletons.Current?.Set("NoAdsController.OnAdDisabled", value);
+    }
 
-    /// <summary>Runs when an ad-free period starts.</summary>
-    public static Action? OnAdDisabled { get => _onAdDisabled; set => _onAdDisabled = value; }
-    /// <summary>Runs when an ad-free period ends.</summary>
-    public static Action? OnAdEnabled { get => _onAdEnabled; set => _onAdEnabled = value; }
+    /// <summary>Runs when an ad-free period ends (kept per engine run).</summary>
+    public static Action? OnAdEnabled
+    {
+        get => Singletons.Current?.Get<Action>("NoAdsController.OnAdEnabled");
+        set => Singletons.Current?.Set("NoAdsController.OnAdEnabled", value);
+    }
 
     protected override void Start()
     {

@@ -14,28 +14,27 @@ public sealed class Velmora : Behaviour
 {
     public enum BannerPositionX { TopSmart = 0, BottomSmart = 1, AdaptiveTop = 2, AdaptiveBottom = 3 }
 
-    [ThreadStatic] private static Velmora? _instance;
-    [ThreadStatic] private static VelmoraDelegate? _onRewardedCallback;
+    private const string InstanceSlot = "Velmora.Instance";
+    private const string CallbackSlot = "Velmora.OnRewardedCallback";
 
     /// <summary>The live ad service of the running engine, or null before its object was created.</summary>
-    public static Velmora? Instance
-    {
-        get => _instance is { IsDestroyed: false } v && v.Engine == Engine.Current ? v : null;
-        private set => _instance = value;
-    }
+    public static Velmora? Instance =>
+        Singletons.Current?.Get<Velmora>(InstanceSlot) is { IsDestroyed: false } v ? v : null;
 
     /// <summary>The callback of the latest rewarded request that reached the SDK; kept until the next one.</summary>
     public static VelmoraDelegate? OnRewardedCallback
     {
-        get => Instance is null ? null : _onRewardedCallback;
-        private set => _onRewardedCallback = value;
+        get => Instance is null ? null : Singletons.Current?.Get<VelmoraDelegate>(CallbackSlot);
+        private set => Singletons.Current?.Set(CallbackSlot, value);
     }
+
+    private Singletons Slots => Engine.GetSystem<Singletons>();
 
     private AdSdk AdSdk => Engine.AdSdk();
 
     protected override void Awake()
     {
-        if (Instance is { } live && live != this)
+        if (Slots.Get<Velmora>(InstanceSlot) is { IsDestroyed: false } live && live != this)
         {
             Engine.DestroyImmediate(SceneObject);
             return;
@@ -48,8 +47,8 @@ public sealed class Velmora : Behaviour
         AdSdk.initialize();
         AdSdk.setRewardedHandler(RewardedEvent);
         AdSdk.setInterstitialHandler(InterstitialEvent);
-        _onRewardedCallback = null;
-        Instance = this;
+        Slots.Set<VelmoraDelegate>(CallbackSlot, null);
+        Slots.Set(InstanceSlot, this);
         DontDestroyOnLoad(SceneObject);
     }
 
@@ -59,7 +58,9 @@ public sealed class Velmora : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this) { _instance = null; _onRewardedCallback = null; }
+        if (Slots.Get<Velmora>(InstanceSlot) != this) return;
+        Slots.Set<Velmora>(InstanceSlot, null);
+        Slots.Set<VelmoraDelegate>(CallbackSlot, null);
     }
 
     // ---- static operations ----
@@ -131,7 +132,7 @@ public sealed class Velmora : Behaviour
     /// <summary>Runs the stored callback unless the behaviour or object it belongs to was destroyed since.</summary>
     private void RunRewardCallback()
     {
-        if (_onRewardedCallback is not { } callback) return;
+        if (Slots.Get<VelmoraDelegate>(CallbackSlot) is not { } callback) return;
         if (OwnerOf(callback) is { } owner && IsGone(owner))
         {
             Log.Info("Reward callback skipped: its owner was destroyed");

@@ -21,11 +21,11 @@ public sealed class EventManager : Behaviour
         }
     }
 
-    [ThreadStatic] private static EventManager? _eventManager;
+    private const string Slot = "EventManager.eventManager";
 
     /// <summary>The manager found on first use, while it lives in the running engine.</summary>
     public static EventManager? eventManager =>
-        _eventManager is { IsDestroyed: false } m && m.Engine == Engine.Current ? m : null;
+        Singletons.Current?.Get<EventManager>(Slot) is { IsDestroyed: false } m ? m : null;
 
     public Dictionary<string, SceneEvent>? eventDictionary;
 
@@ -64,7 +64,7 @@ public sealed class EventManager : Behaviour
             return null;
         }
         found.eventDictionary ??= new Dictionary<string, SceneEvent>();
-        _eventManager = found;
+        engine.GetSystem<Singletons>().Set(Slot, found);
         return found;
     }
 

@@ -5,13 +5,13 @@ namespace FidgetToys.Shell;
 /// <summary>A shared completion meter that the scene content fills.</summary>
 public sealed class completechek : Behaviour
 {
-    [ThreadStatic] private static completechek? _instance;
+    private const string Slot = "completechek.Instance";
 
     /// <summary>The shared meter, assigned by the content; null while none lives in the running engine.</summary>
     public static completechek? Instance
     {
-        get => _instance is { IsDestroyed: false } c && c.Engine == Engine.Current ? c : null;
-        set => _instance = value;
+        get => Singletons.Current?.Get<completechek>(Slot) is { IsDestroyed: false } c ? c : null;
+        set => (value?.Engine ?? Engine.Current)?.GetSystem<Singletons>().Set(Slot, value);
     }
 
     public float count;

@@ -53,16 +53,23 @@ public sealed partial class Engine
         DeterministicPhysics = options.DeterministicPhysics;
         Sequences = new SequenceRunner(this);
         InitSubsystems();
-        _current = this;
+        MakeCurrent();
     }
 
     [ThreadStatic] private static Engine? _current;
+    private static volatile Engine? _latest;
 
     /// <summary>
-    /// The engine most recently made or stepped on this thread. The game's documented singletons check their
-    /// object against it, so a stale one from another run is never taken for the live one.
+    /// The engine most recently made, built into or stepped on this thread, else the one most recently made or
+    /// stepped anywhere. Static entry points of the game (its documented singletons) resolve through it.
     /// </summary>
-    public static Engine? Current => _current;
+    public static Engine? Current => _current ?? _latest;
+
+    private void MakeCurrent()
+    {
+        _current = this;
+        _latest = this;
+    }
 
     public Time Time { get; }
     public Input Input { get; }
@@ -127,6 +134,7 @@ public sealed partial class Engine
     /// <summary>Runs a builder with awakening deferred until it returns, so scene-set fields are set before Awake.</summary>
     public void Build(Action build)
     {
+        _current = this;
         _buildDepth++;
         try { build(); }
         finally { _buildDepth--; }
@@ -535,7 +543,7 @@ public sealed partial class Engine
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
-        _current = this;
+        MakeCurrent();
         Time.BeginFrame();
         Input.Latch(Time);
         BeforeFixedSteps();

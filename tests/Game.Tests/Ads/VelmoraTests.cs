@@ -24,6 +24,29 @@ public class VelmoraTests
     }
 
     [Fact]
+    public void AdService_BuiltOnAnotherThread_IsTheLiveOneWhereTheEngineIsStepped()
+    {
+        HeadlessHost host = null!;
+        var builder = new Thread(() => host = TestContent.HostWithAdService());
+        builder.Start();
+        builder.Join();
+        host.Step();
+        Assert.NotNull(Velmora.Instance);
+        Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
+        Assert.True(host.Ads.BannerShown);
+    }
+
+    [Fact]
+    public void AdServiceOfAnEarlierRun_IsNotTakenForTheLiveOne()
+    {
+        TestContent.HostWithAdService();
+        var fresh = new HeadlessHost();
+        Assert.Null(Velmora.Instance);
+        Velmora.Show_Interstatial();
+        Assert.Empty(fresh.Ads.CallLog);
+    }
+
+    [Fact]
     public void SecondAdService_DestroysItself_AndTouchesNothing()
     {
         var host = TestContent.HostWithAdService();
