@@ -251,30 +251,42 @@ public sealed partial class PhysicsSystem
         _dispatching.Clear();
     }
 
-    private void Send(Collider self, Collider other, Action<Behaviour, Collider> hook, string name)
-    {
-        ForReceivers(self, b => hook(b, other), name);
-    }
+    private void Send(Collider self, Collider other, Action<Behaviour, Collider> hook, string name) => ForReceivers(self, hook, other, name);
 
     private void SendCollision(Collider self, Collision collision) =>
-        ForReceivers(self, b => b.OnCollisionEnter(collision), nameof(Behaviour.OnCollisionEnter));
+        ForReceivers(self, static (b, c) => b.OnCollisionEnter(c), collision, nameof(Behaviour.OnCollisionEnter));
 
     /// <summary>Runs a hook on the enabled behaviours of the collider's object, then of its rigid body's object.</summary>
-    private void ForReceivers(Collider self, Action<Behaviour> hook, string name)
+    private void ForReceivers<T>(Collider self, Action<Behaviour, T> hook, T argument, string name)
     {
         var obj = self.SceneObject;
         if (obj is null || obj.IsDestroyed) return;
-        Deliver(obj, hook, name);
-        var rbObj = (self.Owner ?? FindOwnerIncludingGone(self))?.SceneObject;
-        if (rbObj is not null && rbObj != obj && !rbObj.IsDestroyed) Deliver(rbObj, hook, name);
+        Deliver(obj, hook, argument, name);
+        var rbObj = (self.Owner ?? self.SceneObject.GetComponentInParent<Rigidbody>())?.SceneObject;
+        if (rbObj is not null && rbObj != obj && !rbObj.IsDestroyed) Deliver(rbObj, hook, argument, name);
     }
 
-    private static Rigidbody? FindOwnerIncludingGone(Collider c) => c.SceneObject?.GetComponentInParent<Rigidbody>();
+    private readonly List<Behaviour> _receivers = new();
 
-    private void Deliver(SceneObject obj, Action<Behaviour> hook, string name)
+    /// <summary>
+    /// Calls the hook on each enabled behaviour of the object (as they were when delivery began); an exception is
+    /// logged with the object's path and the others still run. Allocates nothing.
+    /// </summary>
+    private void Deliver<T>(SceneObject obj, Action<Behaviour, T> hook, T argument, string name)
     {
-        foreach (var c in obj.Components.ToArrayFast())
-            if (c is Behaviour { EnabledRunning: true, IsDestroyed: false } b)
-                Engine.Guard(b, name, () => hook(b));
+        var start = _receivers.Count; // used as a stack, so a nested delivery leaves this one intact
+        foreach (var c in obj.Components)
+            if (c is Behaviour { EnabledRunning: true, IsDestroyed: false } b) _receivers.Add(b);
+        for (var i = start; i < _receivers.Count; i++)
+        {
+            var b = _receivers[i];
+            if (!b.EnabledRunning || b.IsDestroyed) continue;
+            try { hook(b, argument); }
+            catch (Exception e)
+            {
+                Engine.Log.Error($"{b.GetType().Name}.{name} on {obj.Path}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+        }
+        _receivers.RemoveRange(start, _receivers.Count - start);
     }
 }

@@ -53,7 +53,7 @@ public sealed partial class PhysicsSystem
 
     private void SendPointer(Action<Behaviour> hook, string name)
     {
-        if (_pressedObject is { IsDestroyed: false } obj) Deliver(obj, hook, name);
-        if (_pressedBodyObject is { IsDestroyed: false } body) Deliver(body, hook, name);
+        if (_pressedObject is { IsDestroyed: false } obj) Deliver(obj, static (b, h) => h(b), hook, name);
+        if (_pressedBodyObject is { IsDestroyed: false } body) Deliver(body, static (b, h) => h(b), hook, name);
     }
 }

@@ -70,6 +70,25 @@ public class ContactEventTests
         Assert.Equal(new[] { "enter:mallet", "exit:mallet" }, probe.Events);
     }
 
+    private sealed class Faulty : Behaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("broken");
+    }
+
+    [Fact]
+    public void FaultyTriggerHandler_IsLogged_AndTheOtherBehavioursStillHearTheEvent()
+    {
+        var f = new PhysicsFixture();
+        var bar = f.Box("bar", Vector3.Zero, trigger: true);
+        bar.SceneObject.AddComponent<Faulty>();
+        var probe = f.Probe(bar);
+        f.Box("mallet", Vector3.Zero);
+        f.Step();
+
+        Assert.Equal(new[] { "enter:mallet" }, probe.Events);
+        Assert.Contains(f.Host.Log.Lines, l => l.Text.StartsWith("Faulty.OnTriggerEnter on bar: InvalidOperationException: broken"));
+    }
+
     [Fact]
     public void Trigger_IgnoresTheOtherColliderOfItsOwnObject()
     {
