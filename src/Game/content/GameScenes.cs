@@ -19,6 +19,7 @@ public static class GameScenes
         registry.Add(Scenes.RazorScene.Name, Scenes.RazorScene.Build);
         registry.Add(Scenes.GoldDiggerScene.Name, Scenes.GoldDiggerScene.Build);
         registry.Add(Scenes.LoveCalculatorScene.Name, Scenes.LoveCalculatorScene.Build);
+        registry.Add(Scenes.HammerScene.Name, Scenes.HammerScene.Build);
         return registry;
     }
 }

@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Numerics;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Activities.Physical;
+
+/// <summary>
+/// The hammer level game: nails stand at random spots on a plank, a tap puts the hammer over the spot and the
+/// release swings it. Driving every nail in before the countdown ends stores a bigger level and reloads;
+/// running out of time shows the lose text and resets the stored level.
+/// </summary>
+public sealed class HammerActivity : Behaviour
+{
+    public const string SceneName = "hammer";
+    public const int FirstLevelNails = 5;
+    public const float FirstLevelTime = 30f;
+
+    public SceneObject MainCam = null!;
+    public SceneObject MainHamer = null!;
+    public SceneObject hamer = null!;
+    public SceneObject nail = null!;
+    public SceneObject SecondText = null!;
+    public SceneObject LoseText = null!;
+
+    public int num;
+    public int MainNum;
+    public int Completion;
+    public float S;
+    public int Second;
+    public bool end;
+
+    protected override void Awake()
+    {
+        if (Store.GetInt("nails") > 4)
+        {
+            num = Store.GetInt("nails");
+        }
+        else
+        {
+            Store.SetInt("nails", FirstLevelNails);
+            num = FirstLevelNails;
+            Store.SetFloat("time", FirstLevelTime);
+        }
+        S = Store.GetFloat("time");
+    }
+
+    protected override void Start()
+    {
+        while (MainNum < num)
+        {
+            var position = new Vector3(Random.Range(-10, 10), 4.21f, Random.Range(-6, 7));
+            Instantiate(nail, position, Quaternion.Identity).SetActive(true);
+            MainNum++;
+        }
+    }
+
+    protected override void Update()
+    {
+        SecondText.GetComponent<Text>()!.Value = Second.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (S > 0)
+        {
+            S -= Time.DeltaTime;
+            Second = (int)S;
+            if (Completion >= MainNum && !end) StartSequence(nameof(Complete));
+            if (Input.PointerDown && Physics.RaycastPointer(out var hit, 100f))
+            {
+                MainHamer.Transform.Position = new Vector3(hit.Point.X, 3f, hit.Point.Z);
+            }
+            if (Input.PointerUp) hamer.GetComponent<Animator>()!.SetBool("play", true);
+        }
+        else if (!end)
+        {
+            StartSequence(nameof(Complete));
+        }
+    }
+
+    private IEnumerator Complete()
+    {
+        end = true;
+        if (S > 0)
+        {
+            TweenEngine.MoveLocal(MainCam, new Vector3(0, 19, 17.5f), 1f);
+            Store.SetInt("nails", Store.GetInt("nails") + 2);
+            Store.SetFloat("time", Store.GetFloat("time") + 10f);
+            yield return Wait.Seconds(1f);
+            SceneManager.LoadScene(SceneName);
+        }
+        else
+        {
+            LoseText.SetActive(true);
+            Store.SetInt("nails", FirstLevelNails);
+            Store.SetFloat("time", FirstLevelTime);
+        }
+    }
+
+    public void ReplayButton() => SceneManager.LoadScene(SceneName);
+
+    public void HomeButton()
+    {
+        Store.SetInt("nails", FirstLevelNails);
+        Store.SetFloat("time", FirstLevelTime);
+    }
+
+    public override string Describe() =>
+        FormattableString.Invariant($"HammerActivity nails {Completion}/{MainNum} of {num}, {S:0.00} s left{(end ? ", ended" : "")}");
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+using FidgetToys.Activities.Physical;
+using FidgetToys.Platform;
+using FidgetToys.Shell;
+
+namespace FidgetToys.Content.Scenes;
+
+/// <summary>
+/// "hammer": a honey-wood plank on a soft table, nails standing at random spots, a big friendly hammer that
+/// waits over the last tapped spot and swings on release, a round countdown badge and a gentle lose card.
+/// The plank's top is at y = 1.05: a nail (its origin at the head) stands 3.16 proud at 4.21 and is driven
+/// flush by three blows of 1.5.
+/// </summary>
+public static class HammerScene
+{
+    public const string Name = HammerActivity.SceneName;
+
+    public const float PlankTop = 1.05f;
+    public const float NailLength = 3.5f;
+    /// <summary>Where the hammer's face ends its swing: just into the plank's collider, so every blow lands.</summary>
+    public const float StrikeHeight = 1.1f;
+    public static readonly Vector3 CameraStart = new(-0.5f, 19.1f, 14.7f);
+    public static readonly Vector3 CameraEuler = new(52f, 180, 0);
+    public const float SwingSeconds = 0.52f;
+
+    // The hammer mesh is 3 long; scaled up so it reads at the camera's distance.
+    private const float HammerScale = 1.9f;
+    private const float HandleLength = 3f;
+
+    public static void Build(Engine e)
+    {
+        PropKit.Camera(e, CameraStart, CameraEuler, 96f, Palette.Hex(0xCDEBFF));
+        PropKit.Sun(e, new Vector3(52, 150, 0));
+
+        var table = PropKit.Mesh(e, "Table", null, Meshes.Plane(80, 80, 1), PropKit.Lit("Table", Palette.Hex(0xB9E4D3), 0.1f));
+        table.Transform.Position = new Vector3(0, 0.05f, -10);
+
+        var plank = Plank(e);
+        var nail = NailTemplate(e);
+        var fixnail = DrivenNailTemplate(e);
+
+        var (rig, hamer, head) = HammerRig(e);
+        var smoke = PropKit.Burst(e, "Smoke", rig, new Vector3(0, PlankTop + 0.15f - 3f, 0), 16, new ParticleSystem
+        {
+            StartLifetime = new FloatRange(0.45f, 0.9f),
+            StartSpeed = new FloatRange(1.2f, 2.8f),
+            StartSize = new FloatRange(0.35f, 0.7f),
+            StartColor = Palette.Hex(0xF4E6D4, 0.9f),
+            EndColor = Palette.Hex(0xFFF8EC, 0f),
+            EndSizeMultiplier = 2.2f,
+            GravityModifier = -0.05f,
+            Shape = ParticleShape.Cone,
+            ConeAngle = 70,
+            ShapeRadius = 0.35f,
+        });
+        smoke.Transform.Rotation = Euler.FromEuler(-90, 0, 0);
+        var spark = PropKit.Burst(e, "Spark", head, new Vector3(FaceOffset, 0, 0), 22, new ParticleSystem
+        {
+            StartLifetime = new FloatRange(0.25f, 0.5f),
+            StartSpeed = new FloatRange(3f, 6.5f),
+            StartSize = new FloatRange(0.08f, 0.16f),
+            StartColor = Palette.Hex(0xFFF2A8),
+            EndColor = Palette.Hex(0xFFB870, 0f),
+            EndSizeMultiplier = 0.3f,
+            GravityModifier = 1.2f,
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = 0.1f,
+        });
+
+        var nailSound = PropKit.Sound(e, "NailSound", Sounds.HammerHit());
+        var woodSound = PropKit.Sound(e, "WoodSound", Sounds.Knock(), 0.8f);
+
+        var level = e.Create("Hammer");
+        var activity = level.AddComponent<HammerActivity>();
+        activity.MainCam = e.Find("Main Camera")!;
+        activity.MainHamer = rig;
+        activity.hamer = hamer;
+        activity.nail = nail;
+
+        var fixing = head.AddComponent<FixingPart>();
+        fixing.fixnail = fixnail;
+        fixing.NailSound = nailSound;
+        fixing.Woodsound = woodSound;
+        fixing.Level = level;
+        fixing.smoke = smoke;
+        fixing.spark = spark;
+        _ = plank;
+
+        var nav = e.Create("Navigation").AddComponent<UIButtonScript>();
+        nav.can = LoadingOverlay.Template(e);
+        var stored = e.Store.GetInt("nails");
+        var levelNumber = stored > 4 ? (stored - 3) / 2 : 1;
+        TopBars.Build(e, () => { activity.HomeButton(); nav.HomeButton(); }, activity.ReplayButton, $"Level {levelNumber}");
+        var (seconds, lose) = Hud(e, activity);
+        activity.SecondText = seconds;
+        activity.LoseText = lose;
+    }
+
+    // ---- plank and nails ----
+
+    private static SceneObject Plank(Engine e)
+    {
+        const float width = 23f, depth = 15.5f, thickness = 0.8f;
+        var wood = PropKit.Lit("Plank", Color.White, 0.18f, WoodGrain.Texture());
+        var plank = PropKit.Mesh(e, "Plank", null, Meshes.RoundedBox(width, thickness, depth, 0.18f), wood);
+        plank.Transform.Position = new Vector3(-0.5f, PlankTop - thickness / 2, 0.5f);
+        // The collider stands a little above the wood so the hammer's face meets it at the end of every swing.
+        plank.AddComponent(new BoxCollider { Size = new Vector3(width, thickness + 0.3f, depth), Center = new Vector3(0, 0.15f, 0) });
+        var shadow = PropKit.Mesh(e, "PlankShadow", null, Meshes.RoundedPlate(width + 0.6f, depth + 0.6f, 0.05f, 0.8f),
+            new Material("PlankShadow", Palette.Hex(0x8E7FB0, 0.22f), mode: RenderMode.Transparent));
+        shadow.Transform.Position = new Vector3(-0.3f, 0.08f, 0.2f);
+        return plank;
+    }
+
+    private static readonly Material s_steel = PropKit.Lit("Nail", Palette.Lighten(Palette.Steel, 0.2f), 0.85f);
+
+    /// <summary>A nail whose origin is the top of its head; its collider runs from the head down its shaft.</summary>
+    private static SceneObject NailTemplate(Engine e)
+    {
+        var nail = e.CreateTemplate("Nail");
+        nail.Tag = FixingPart.NailTag;
+        var model = PropKit.Mesh(e, "Model", nail, Meshes.Nail(NailLength, 0.42f, 0.12f), s_steel);
+        model.Transform.LocalPosition = new Vector3(0, -NailLength, 0);
+        nail.AddComponent(new BoxCollider { Size = new Vector3(0.9f, NailLength + 0.15f, 0.9f), Center = new Vector3(0, -(NailLength - 0.15f) / 2, 0) });
+        return nail;
+    }
+
+    /// <summary>
+    /// A driven-in nail: copied at y = 1.5 turned 90° about X, so its model is turned back upright and sunk
+    /// until only the head shows, a shiny disc on the wood.
+    /// </summary>
+    private static SceneObject DrivenNailTemplate(Engine e)
+    {
+        var root = e.CreateTemplate("DrivenNail");
+        const float length = 1f;
+        var model = PropKit.Mesh(e, "Model", root, Meshes.Nail(length, 0.42f, 0.12f), s_steel);
+        var undo = Quaternion.Inverse(Euler.FromEuler(90, 0, 0));
+        model.Transform.LocalRotation = undo;
+        var headTop = PlankTop + 0.07f;
+        model.Transform.LocalPosition = Vector3.Transform(new Vector3(0, headTop - FixingPart.Drive - length, 0), undo);
+        return root;
+    }
+
+    // ---- hammer ----
+
+    // Head geometry of the hammer mesh (see Meshes.Hammer), scaled: its centre along the head and its face end.
+    private static float HeadLength => HandleLength * 0.42f * HammerScale;
+    private static float HeadRadius => HandleLength * 0.085f * HammerScale;
+    private static Vector3 HeadCentre => new(HeadLength * 0.1f, (HandleLength - HandleLength * 0.085f * 0.4f) * HammerScale, 0);
+    private static float FaceOffset => HeadLength * 0.5f;
+
+    /// <summary>Swing angles about Z: raised at rest, handle level with the face down at the strike.</summary>
+    public const float RaisedAngle = -20f, StrikeAngle = -90f;
+
+    /// <summary>
+    /// The rig is moved to (x, 3, z) of a tap; its "hamer" child is the grip, which turns about Z so that at
+    /// <see cref="StrikeAngle"/> the face comes down on the rig's own x, z at <see cref="StrikeHeight"/>.
+    /// </summary>
+    private static (SceneObject Rig, SceneObject Hamer, SceneObject Head) HammerRig(Engine e)
+    {
+        var rig = e.Create("MainHamer");
+        rig.Transform.Position = new Vector3(-0.5f, 3, 2);
+
+        // At the strike the grip's frame is turned -90° about Z: its +X points down, its +Y along world +X.
+        var face = HeadCentre + new Vector3(FaceOffset, 0, 0);
+        var faceAtStrike = new Vector3(face.Y, -face.X, 0);
+        var grip = new Vector3(0, StrikeHeight - 3f, 0) - faceAtStrike;
+
+        var hamer = e.Create("hamer", rig);
+        hamer.Transform.LocalPosition = grip;
+        hamer.Transform.LocalRotation = Euler.FromEuler(0, 0, RaisedAngle);
+        var model = PropKit.Mesh(e, "Model", hamer, Meshes.Hammer(HandleLength),
+            PropKit.Lit("Handle", Palette.Hex(0xF2A7C3), 0.35f), PropKit.Lit("HammerHead", Palette.Hex(0xC9D3E6), 0.8f));
+        // Mirrored so the face points along +X, towards the strike.
+        model.Transform.LocalRotation = Euler.FromEuler(0, 180, 0);
+        model.Transform.LocalScale = new Vector3(HammerScale);
+
+        var head = e.Create("Head", hamer);
+        head.Transform.LocalPosition = HeadCentre;
+        head.Layer = Platform.Physics.IgnoreRaycastLayer;
+        head.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        head.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(HeadLength, 0.8f, 0.8f) });
+
+        var animator = hamer.AddComponent<Animator>();
+        animator.AddState("Idle", new AnimationClip("HammerIdle", loop: true, length: 1f)
+            .Rotation("", (0f, new Vector3(0, 0, RaisedAngle)), (1f, new Vector3(0, 0, RaisedAngle))));
+        animator.AddState("Swing", new AnimationClip("HammerSwing")
+            .Rotation("",
+                (0f, new Vector3(0, 0, RaisedAngle)),
+                (0.08f, new Vector3(0, 0, RaisedAngle + 12f)),
+                (0.15f, new Vector3(0, 0, -44f)),
+                (0.17f, new Vector3(0, 0, StrikeAngle)),
+                (0.26f, new Vector3(0, 0, StrikeAngle)),
+                (0.31f, new Vector3(0, 0, StrikeAngle + 8f)),
+                (0.36f, new Vector3(0, 0, StrikeAngle + 2f)),
+                (SwingSeconds, new Vector3(0, 0, RaisedAngle)))
+            .Event(SwingSeconds, nameof(Animationcomplete.comp)));
+        animator.AddTransition("Idle", "Swing", AnimatorCondition.If("play"));
+        animator.AddTransition("Swing", "Idle", AnimatorCondition.IfNot("play"));
+        var done = hamer.AddComponent<Animationcomplete>();
+        done.hamer = hamer;
+        done.Mainhamer = rig;
+        return (rig, hamer, head);
+    }
+
+    // ---- HUD ----
+
+    private static (SceneObject Seconds, SceneObject Lose) Hud(Engine e, HammerActivity activity)
+    {
+        var canvas = UI.CreateCanvas(e, "Hud", 50).SceneObject;
+        var badge = UI.Create(e, "Countdown", canvas, new Vector2(0, -TopBars.Height - 120), new Vector2(230, 230), new Vector2(0.5f, 1f));
+        var ring = UI.AddImage(badge.SceneObject, Palette.Hex(0xFFFFFF, 0.92f));
+        ring.CornerRadius = 115;
+        ring.RaycastTarget = false;
+        var inner = ShellUi.Panel(e, "Dial", badge.SceneObject, Vector2.Zero, new Vector2(196, 196), Palette.Lighten(Palette.Lemon, 0.35f), 98);
+        _ = inner;
+        var seconds = ShellUi.Label(e, "SecondText", badge.SceneObject, new Vector2(0, 14), new Vector2(200, 120), "0", 92, Palette.Ink, bold: true);
+        ShellUi.Label(e, "Caption", badge.SceneObject, new Vector2(0, -58), new Vector2(200, 40), "seconds", 30, Palette.Slate);
+
+        var hint = UI.Create(e, "Hint", canvas, new Vector2(0, 150), new Vector2(900, 110), new Vector2(0.5f, 0f));
+        var pill = UI.AddImage(hint.SceneObject, Palette.Hex(0xFFFFFF, 0.82f));
+        pill.CornerRadius = 55;
+        pill.RaycastTarget = false;
+        ShellUi.Label(e, "Text", hint.SceneObject, Vector2.Zero, new Vector2(860, 100), "Tap a nail, lift to swing!", 44, Palette.Ink, bold: true);
+
+        var lose = UI.Create(e, "LoseText", canvas, new Vector2(0, 40), new Vector2(820, 560));
+        var card = UI.AddImage(lose.SceneObject, Palette.Hex(0xFFFFFF, 0.96f));
+        card.CornerRadius = 60;
+        card.RaycastTarget = true;
+        ShellUi.Panel(e, "Band", lose.SceneObject, new Vector2(0, 190), new Vector2(820, 180), Palette.Lighten(Palette.Sky, 0.3f), 60);
+        ShellUi.Label(e, "Title", lose.SceneObject, new Vector2(0, 190), new Vector2(760, 130), "Time's up!", 84, Palette.Ink, bold: true);
+        ShellUi.Label(e, "Message", lose.SceneObject, new Vector2(0, 20), new Vector2(720, 150),
+            "Great hammering! Let's start again from level 1.", 44, Palette.Slate);
+        var again = ShellUi.Button(e, "TryAgain", lose.SceneObject, new Vector2(0, -170), new Vector2(460, 130), Palette.Mint, "Try again", glyph: ShellArt.Replay, fontSize: 48);
+        again.OnClick.AddListener(activity.ReplayButton);
+        lose.SceneObject.SetActive(false);
+        return (seconds.SceneObject, lose.SceneObject);
+    }
+}

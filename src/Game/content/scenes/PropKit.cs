@@ -1,0 +1,59 @@
+using System.Numerics;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content.Scenes;
+
+/// <summary>Small builders the physical toys' scenes share: camera, light, mesh objects, sounds, puffs of particles.</summary>
+internal static class PropKit
+{
+    public static SceneObject Camera(Engine e, Vector3 position, Vector3 euler, float fieldOfView, Color background)
+    {
+        var cam = e.Create("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.Transform.Position = position;
+        cam.Transform.Rotation = Euler.FromEuler(euler);
+        cam.AddComponent(new Camera { FieldOfView = fieldOfView, BackgroundColor = background });
+        return cam;
+    }
+
+    public static void Sun(Engine e, Vector3 euler, float intensity = 0.9f)
+    {
+        var sun = e.Create("Sun");
+        sun.Transform.Rotation = Euler.FromEuler(euler);
+        sun.AddComponent(new Light { Color = new Color(1f, 0.97f, 0.92f), Intensity = intensity });
+    }
+
+    public static SceneObject Mesh(Engine e, string name, SceneObject? parent, Mesh mesh, params Material[] materials)
+    {
+        var obj = e.Create(name, parent);
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().SharedMaterials = materials;
+        return obj;
+    }
+
+    public static Material Lit(string name, Color colour, float gloss = 0.3f, Texture? texture = null) =>
+        new(name, colour, texture) { Glossiness = gloss };
+
+    /// <summary>An object with an audio source holding <paramref name="clip"/>.</summary>
+    public static SceneObject Sound(Engine e, string name, AudioClip clip, float volume = 1f)
+    {
+        var obj = e.Create(name);
+        obj.AddComponent(new AudioSource { Clip = clip, Volume = volume });
+        return obj;
+    }
+
+    /// <summary>A one-shot burst that plays only when asked, its particles left behind in the world.</summary>
+    public static ParticleSystem Burst(Engine e, string name, SceneObject? parent, Vector3 localPosition, int count, ParticleSystem look)
+    {
+        var obj = e.Create(name, parent);
+        obj.Transform.LocalPosition = localPosition;
+        look.PlayOnAwake = false;
+        look.Looping = false;
+        look.Duration = 0.05f;
+        look.RateOverTime = 0;
+        look.Bursts = new List<ParticleBurst> { new(0f, count) };
+        look.SimulationSpace = SimulationSpace.World;
+        obj.AddComponent(look);
+        return look;
+    }
+}

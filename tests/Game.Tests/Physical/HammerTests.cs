@@ -1,0 +1,243 @@
+using System.Numerics;
+using FidgetToys.Activities.Physical;
+using FidgetToys.Content;
+using FidgetToys.Content.Scenes;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests.Physical;
+
+public class HammerTests
+{
+    private static HeadlessHost Hammer(int? nails = null, float? time = null, int seed = 1)
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed);
+        host.Load("Start");
+        host.Step();
+        if (nails is { } n) host.Store.SetInt("nails", n);
+        if (time is { } t) host.Store.SetFloat("time", t);
+        host.Load("hammer");
+        return host;
+    }
+
+    private static SceneObject[] Nails(HeadlessHost host) => host.Engine.FindAllWithTag("nail");
+
+    /// <summary>Taps a point (the hammer moves over it), releases (the swing), and waits for the swing to end.</summary>
+    private static void Blow(HeadlessHost host, Vector3 at, Action? atImpact = null)
+    {
+        host.Tap(at);
+        host.Run(Impact);
+        atImpact?.Invoke();
+        host.Run(HammerScene.SwingSeconds + 0.15 - Impact);
+    }
+
+    // Just after the face reaches the strike, while the blow's sound and particles still play.
+    private const double Impact = 0.22;
+
+    private static bool Playing(HeadlessHost host, string name) =>
+        host.Engine.Find(name)!.GetComponent<AudioSource>() is { } audio ? audio.IsPlaying : host.Engine.Find(name)!.GetComponent<ParticleSystem>()!.IsPlaying;
+
+    /// <summary>Leaves one nail standing, away from the others, so blows on it touch nothing else.</summary>
+    private static SceneObject OneNail(HeadlessHost host)
+    {
+        host.Step();
+        var nails = Nails(host);
+        foreach (var other in nails.Skip(1)) other.SetActive(false);
+        return nails[0];
+    }
+
+    private static Vector3 Plank(float x, float z) => new(x, HammerScene.PlankTop, z);
+
+    [Fact]
+    public void FirstRun_PlacesFiveNailsWithThirtySeconds_AndTheLabelShowsZeroThenCountsDown()
+    {
+        var host = Hammer();
+        host.Step();
+        var label = host.Engine.Find("SecondText")!.GetComponent<Text>()!;
+        Assert.Equal("0", label.Value);
+        Assert.Equal(5, Nails(host).Length);
+        Assert.All(Nails(host), n => Assert.Equal(4.21f, n.Transform.Position.Y, 3));
+        Assert.Equal(5, host.Store.GetInt("nails"));
+        Assert.Equal(30f, host.Store.GetFloat("time"));
+
+        host.Step();
+        Assert.Equal("29", label.Value);
+        var seen = new List<string> { label.Value };
+        for (var i = 0; i < 3; i++)
+        {
+            host.Run(1);
+            seen.Add(label.Value);
+        }
+        Assert.Equal(new[] { "29", "28", "27", "26" }, seen);
+    }
+
+    [Theory]
+    [InlineData(7, 40f, 7, 40f)]
+    [InlineData(11, 60f, 11, 60f)]
+    [InlineData(4, 99f, 5, 30f)]
+    [InlineData(0, 0f, 5, 30f)]
+    public void StoredLevel_SetsNailsAndTime_AndFourOrFewerNailsCountAsNoProgress(int storedNails, float storedTime, int nails, float seconds)
+    {
+        var host = Hammer(storedNails, storedTime);
+        host.Step();
+        var activity = host.Get<HammerActivity>();
+        Assert.Equal(nails, activity.num);
+        Assert.Equal(nails, Nails(host).Length);
+        Assert.Equal(seconds, activity.S + host.Time.DeltaTime, 3);
+        Assert.Equal(nails, host.Store.GetInt("nails"));
+        Assert.Equal(seconds, host.Store.GetFloat("time"));
+    }
+
+    [Fact]
+    public void NailGoesDownByOneAndAHalfPerBlow_AndTheThirdBlowSwapsInADrivenNailLyingAboutX()
+    {
+        var host = Hammer();
+        var nail = OneNail(host);
+        var activity = host.Get<HammerActivity>();
+        var spot = nail.Transform.Position;
+        var heights = new List<float>();
+        for (var blow = 0; blow < 2; blow++)
+        {
+            Blow(host, nail.Transform.Position, () =>
+            {
+                Assert.True(Playing(host, "NailSound"));
+                Assert.True(Playing(host, "Spark"));
+            });
+            heights.Add(nail.Transform.Position.Y);
+        }
+        Assert.Equal(new[] { 2.71f, 1.21f }, heights, new FloatEq());
+        Assert.Equal(0, activity.Completion);
+
+        Blow(host, nail.Transform.Position);
+        Assert.Equal(1, activity.Completion);
+        Assert.False(nail.ActiveSelf);
+        Assert.Equal(-0.29f, nail.Transform.Position.Y, 3);
+        var driven = Assert.Single(host.Engine.AllObjects(), o => o.Name.StartsWith("DrivenNail", StringComparison.Ordinal) && o.ActiveInHierarchy);
+        Assert.Equal(new Vector3(spot.X, 1.5f, spot.Z), driven.Transform.Position);
+        Assert.True(Quaternion.Dot(Euler.FromEuler(90, 0, 0), driven.Transform.Rotation) > 0.9999f);
+
+        // The hammer's swing ended on its animation event, ready for the next strike.
+        var animator = activity.hamer.GetComponent<Animator>()!;
+        Assert.False(animator.GetBool("play"));
+        Assert.True(animator.IsInState("Idle"));
+    }
+
+    [Fact]
+    public void BlowOnThePlank_PlaysSmokeAndTheWoodSoundOnly()
+    {
+        var host = Hammer();
+        host.Step();
+        var nails = Nails(host);
+        var before = nails.Select(n => n.Transform.Position).ToArray();
+        // A spot of the plank with no nail beside it or standing in front of it.
+        var spot = Enumerable.Range(-9, 18).SelectMany(x => Enumerable.Range(-5, 11).Select(z => Plank(x + 0.5f, z + 0.5f)))
+            .First(p => before.All(n => MathF.Abs(n.X - p.X) > 1.5f || n.Z < p.Z - 1.5f));
+        Blow(host, spot, () =>
+        {
+            Assert.True(Playing(host, "Smoke"));
+            Assert.True(Playing(host, "WoodSound"));
+            Assert.False(Playing(host, "NailSound"));
+            Assert.False(Playing(host, "Spark"));
+        });
+        Assert.Equal(before, nails.Select(n => n.Transform.Position));
+        Assert.Equal(0, host.Get<HammerActivity>().Completion);
+    }
+
+    [Fact]
+    public void TwoNailsOnOneSpot_BothTakeTheBlow()
+    {
+        var host = Hammer();
+        var nail = OneNail(host);
+        var other = host.Engine.AllObjects().First(o => o.Tag == "nail" && o != nail && !o.ActiveSelf);
+        other.SetActive(true);
+        other.Transform.Position = nail.Transform.Position;
+        host.Step();
+
+        Blow(host, nail.Transform.Position);
+        Assert.Equal(2.71f, nail.Transform.Position.Y, 3);
+        Assert.Equal(2.71f, other.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void DrivingEveryNailInTime_PullsTheCameraBack_StoresSevenAndForty_AndReloadsWithSevenNails()
+    {
+        var host = Hammer();
+        host.Step();
+        var activity = host.Get<HammerActivity>();
+        var camera = activity.MainCam;
+        var start = camera.Transform.LocalPosition;
+        for (var blows = 0; blows < 40 && Nails(host).Length > 0; blows++) Blow(host, Nails(host)[0].Transform.Position);
+        Assert.Empty(Nails(host));
+        Assert.True(activity.end);
+        Assert.Equal(7, host.Store.GetInt("nails"));
+        Assert.Equal(40f, host.Store.GetFloat("time"));
+        Assert.True(Vector3.Distance(camera.Transform.LocalPosition, new Vector3(0, 19, 17.5f)) < Vector3.Distance(start, new Vector3(0, 19, 17.5f)));
+
+        host.Run(1.05);
+        Assert.Equal("hammer", host.Scene());
+        host.Step();
+        Assert.NotSame(activity, host.Get<HammerActivity>());
+        Assert.Equal(7, Nails(host).Length);
+        Assert.InRange(host.Get<HammerActivity>().S, 39f, 40f);
+    }
+
+    [Fact]
+    public void TimeRunningOutWithOneNailLeft_ShowsTheLoseText_ResetsToFiveAndThirty_AndStaysInTheScene()
+    {
+        var host = Hammer(7, 40f);
+        host.Step();
+        var activity = host.Get<HammerActivity>();
+        while (Nails(host).Length > 1) Blow(host, Nails(host)[0].Transform.Position);
+        Assert.False(host.Engine.Find("LoseText")?.ActiveSelf ?? false);
+
+        host.Run(41);
+        Assert.True(activity.end);
+        Assert.True(host.Engine.Find("LoseText")!.ActiveInHierarchy);
+        Assert.Equal(5, host.Store.GetInt("nails"));
+        Assert.Equal(30f, host.Store.GetFloat("time"));
+        Assert.Same(activity, host.Get<HammerActivity>());
+
+        // Once the time is up the pointer does nothing.
+        var rig = activity.MainHamer.Transform.Position;
+        host.Tap(Plank(-8, -4));
+        host.Step(3);
+        Assert.Equal(rig, activity.MainHamer.Transform.Position);
+        Assert.False(activity.hamer.GetComponent<Animator>()!.GetBool("play"));
+    }
+
+    [Fact]
+    public void HomeButton_ResetsTheStoredLevelWithoutLeaving_ReplayKeepsTheLevel()
+    {
+        var host = Hammer(9, 50f);
+        host.Step();
+        host.Get<HammerActivity>().ReplayButton();
+        host.Step(2);
+        Assert.Equal(9, Nails(host).Length);
+        Assert.Equal(9, host.Store.GetInt("nails"));
+
+        host.Get<HammerActivity>().HomeButton();
+        host.Run(2);
+        Assert.Equal("hammer", host.Scene());
+        Assert.Equal(5, host.Store.GetInt("nails"));
+        Assert.Equal(30f, host.Store.GetFloat("time"));
+    }
+
+    [Fact]
+    public void SceneHomeControl_ResetsTheLevelAndLeadsOutThroughTheSharedNavigation()
+    {
+        var host = Hammer(9, 50f);
+        host.Step();
+        var home = host.Engine.Find("Home")!;
+        host.TapScreen(home.Rect().ScreenCenter);
+        Assert.Equal(5, host.Store.GetInt("nails"));
+        Assert.NotNull(host.Engine.FindObjectOfType<FidgetToys.Shell.Loading>());
+        host.Run(1.6);
+        Assert.Equal("SelectionScene", host.Scene());
+        Assert.Equal(1, host.Store.GetInt("AdsPlay"));
+    }
+
+    private sealed class FloatEq : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-3f;
+        public int GetHashCode(float f) => 0;
+    }
+}
