@@ -20,15 +20,20 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Runs>
         {
             var idle = _dir.Write("idle.txt", "frames 10\n");
             var click = _dir.Write("click.txt", "frames 10\ntap-object ColorButton\n");
+            var play = _dir.Write("play.txt", "frames 5\ntap-object Play\nframes 5\n");
             var cmd = string.Join(" && ", new[]
             {
                 Command(idle, "idle-a"), Command(idle, "idle-b"), Command(click, "click"),
+                $"dotnet {Quote(DesktopExe.Dll)} --frames 30 --script {Quote(play)} --dump {Quote(FromStartDump)} --data-dir {Quote(Path.Combine(_dir.Path, "start"))}",
             });
             Result = RunShell(cmd);
             Idle = TryLoad("idle-a");
             IdleAgain = TryLoad("idle-b");
             Clicked = TryLoad("click");
         }
+
+        /// <summary>The state dump of a run from the first scene on to the selection screen.</summary>
+        public string FromStartDump => Path.Combine(_dir.Path, "from-start.json");
 
         public DesktopExe.Result Result { get; }
         public PngPixels? Idle { get; }
@@ -103,5 +108,16 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Runs>
         Assert.Equal(0, _runs.Idle!.DifferingPixels(_runs.IdleAgain!));
         var changed = _runs.Idle.DifferingPixels(_runs.Clicked!);
         Assert.True(changed > 2000, $"the click changed only {changed} pixels");
+    }
+
+    [WindowFact]
+    public void AdService_MadeByTheFirstScene_AnswersOnTheWindowThread()
+    {
+        Assert.True(File.Exists(_runs.FromStartDump), Output);
+        using var dump = System.Text.Json.JsonDocument.Parse(File.ReadAllText(_runs.FromStartDump));
+        var calls = dump.RootElement.GetProperty("adCalls").EnumerateArray().Select(c => c.GetString()).ToList();
+        Assert.Contains("initialize()", calls);
+        // The selection screen asks the live ad service for the banner.
+        Assert.Contains("showBanner()", calls);
     }
 }

@@ -19,12 +19,12 @@ public static class GameWindow
     public const string Title = "FidgetToys";
 
     /// <summary>
-    /// Opens the window and runs the game. The scene is built and the font rasterised on worker threads while
-    /// the window opens (neither touches the GL context); everything after that happens on this thread.
+    /// Opens the window and runs the game. The font is rasterised on a worker thread while the window opens; the
+    /// game itself, its first scene included, runs on this thread only, where the engine and the game's
+    /// per-thread singletons (the ad service) live.
     /// </summary>
     public static int Run(Func<GameSession> startSession, Settings settings, DesktopOptions options, ScriptDriver? script)
     {
-        var starting = Task.Run(startSession);
         var font = Task.Run(FontAtlas.Rasterise);
         var quitSignal = false;
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; quitSignal = true; });
@@ -45,7 +45,7 @@ public static class GameWindow
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
 
-            var session = starting.GetAwaiter().GetResult();
+            var session = startSession();
             var engine = session.Engine;
             using var renderer = new SceneRenderer(engine.Log, font.GetAwaiter().GetResult());
             using var audio = AudioOut.Open(engine);
