@@ -83,6 +83,24 @@ public sealed unsafe class TextPainter
         return caretAt;
     }
 
+    /// <summary>
+    /// The largest size from <paramref name="size"/> down to <paramref name="min"/> at which the text fits the box:
+    /// every line within its width and the block within its height (with wrapping, lines break at the width).
+    /// </summary>
+    public float FitSize(string text, float w, float h, float size, float min, bool wrap)
+    {
+        min = MathF.Min(min, size);
+        for (var s = size; s > min; s *= 0.94f)
+        {
+            Layout(text, s / _font.BaseSize, wrap ? w : float.PositiveInfinity);
+            var widest = 0f;
+            foreach (var line in _lines) widest = MathF.Max(widest, line.Width);
+            var height = _lines.Count * s * LineSpacing - s * (LineSpacing - 1);
+            if (widest <= w + 0.5f && height <= h + 0.5f) return s;
+        }
+        return min;
+    }
+
     /// <summary>Width in pixels of one line of text at a size.</summary>
     public float Measure(string text, float size)
     {

@@ -131,13 +131,14 @@ public sealed class UiPainter
         var x = c.Center.X - c.Size.X / 2;
         var y = c.Center.Y - c.Size.Y / 2;
         var text = c.Text ?? "";
-        var caret = _text.Draw(text, x, y, c.Size.X, c.Size.Y, c.FontSize, c.Color, h, v, c.Wrap, c.CaretIndex);
-        if (c.Bold) _text.Draw(text, x + c.FontSize * FakeBoldShift, y, c.Size.X, c.Size.Y, c.FontSize, c.Color, h, v, c.Wrap, -1);
+        var size = c.MinFontSize > 0 ? _text.FitSize(text, c.Size.X, c.Size.Y, c.FontSize, c.MinFontSize, c.Wrap) : c.FontSize;
+        var caret = _text.Draw(text, x, y, c.Size.X, c.Size.Y, size, c.Color, h, v, c.Wrap, c.CaretIndex);
+        if (c.Bold) _text.Draw(text, x + size * FakeBoldShift, y, c.Size.X, c.Size.Y, size, c.Color, h, v, c.Wrap, -1);
         if (c.CaretIndex >= 0 && caret is { } at)
         {
-            var w = MathF.Max(2f, c.FontSize * 0.07f);
+            var w = MathF.Max(2f, size * 0.07f);
             var color = c.Color.A > 0 ? c.Color.WithAlpha(1f) : PColor.Black;
-            Quads.Rect(_textures.White.Id, color, at.X, at.Y - c.FontSize * 0.95f, at.X + w, at.Y + c.FontSize * 0.05f);
+            Quads.Rect(_textures.White.Id, color, at.X, at.Y - size * 0.95f, at.X + w, at.Y + size * 0.05f);
         }
     }
 

@@ -49,11 +49,12 @@ internal static class PrankStage
     /// <summary>A UI object with no graphic, to group others (a panel switched as one).</summary>
     public static SceneObject Group(Engine engine, string name, SceneObject parent) => UI.CreateStretched(engine, name, parent).SceneObject;
 
-    public static Text Label(Engine engine, string name, SceneObject parent, Vector2 position, Vector2 size, string text, float fontSize, Color color, bool bold = false)
+    public static Text Label(Engine engine, string name, SceneObject parent, Vector2 position, Vector2 size, string text, float fontSize, Color color, bool bold = false, float minFontSize = 0f)
     {
         var rt = UI.Create(engine, name, parent, position, size);
         var label = UI.AddText(rt.SceneObject, text, fontSize, color);
         label.Bold = bold;
+        label.MinFontSize = minFontSize;
         label.RaycastTarget = false;
         return label;
     }
@@ -76,8 +77,8 @@ internal static class PrankStage
         var obj = button.SceneObject;
         if (icon is not null)
         {
-            Picture(engine, "Icon", obj, new Vector2(0, size.Y * 0.16f), new Vector2(size.Y * 0.5f, size.Y * 0.5f), icon, Color.White);
-            Label(engine, "Label", obj, new Vector2(0, -size.Y * 0.3f), new Vector2(size.X - 20, size.Y * 0.3f), label, size.Y * 0.2f, ink, bold: true);
+            Picture(engine, "Icon", obj, new Vector2(0, size.Y * 0.14f), new Vector2(size.X * 0.7f, size.Y * 0.58f), icon, Color.White);
+            Label(engine, "Label", obj, new Vector2(0, -size.Y * 0.32f), new Vector2(size.X - 20, size.Y * 0.28f), label, size.Y * 0.19f, ink, bold: true);
         }
         else Label(engine, "Label", obj, Vector2.Zero, size - new Vector2(24, 16), label, Math.Min(64, size.Y * 0.42f), ink, bold: true);
         if (onClick is not null) button.OnClick.AddListener(onClick);
@@ -104,6 +105,7 @@ internal static class PrankStage
         var field = UI.CreateInputField(engine, name, parent, position, new Vector2(760, 130), placeholder, 56, Color.White);
         ((Image)field.TargetGraphic!).CornerRadius = 40;
         field.TextComponent!.Color = Palette.Ink;
+        field.TextComponent.MinFontSize = 22;
         field.CharacterLimit = MaxNameLength;
         return field;
     }

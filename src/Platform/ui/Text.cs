@@ -15,6 +15,8 @@ public sealed class Text : Graphic
     }
 
     public float FontSize { get; set; } = 48f;
+    /// <summary>Above 0, the text is drawn smaller, down to this size, where it would not fit its rectangle at <see cref="FontSize"/>.</summary>
+    public float MinFontSize { get; set; }
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
     /// <summary>Break lines at the rectangle's width; otherwise one line per newline, overflowing.</summary>
     public bool Wrap { get; set; } = true;

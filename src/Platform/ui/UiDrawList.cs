@@ -36,6 +36,8 @@ public readonly struct UiDrawCommand
     // Texts.
     public string? Text { get; init; }
     public float FontSize { get; init; }
+    /// <summary>Above 0, the smallest size the text may shrink to so it fits its rectangle.</summary>
+    public float MinFontSize { get; init; }
     public TextAlignment Alignment { get; init; }
     public bool Wrap { get; init; }
     public bool Bold { get; init; }
@@ -153,6 +155,7 @@ public sealed class UiDrawList
             Source = text,
             Text = text.Value,
             FontSize = text.FontSize * MathF.Abs(scale.Y),
+            MinFontSize = text.MinFontSize * MathF.Abs(scale.Y),
             Alignment = text.Alignment,
             Wrap = text.Wrap,
             Bold = text.Bold,

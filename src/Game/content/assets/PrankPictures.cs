@@ -44,8 +44,8 @@ internal static class PrankPictures
             var d = new Vector2(MathF.Cos(a * MathF.PI / 180), MathF.Sin(a * MathF.PI / 180));
             r.Line(Hub + d * 128, Hub + d * 142, 5, Hex(0xFFFFFF, 0.7f));
         }
-        r.DotText("T", Hub + new Vector2(-196, -22), 5, TruthGreen);
-        r.DotText("L", Hub + new Vector2(196, -22), 5, LieRed);
+        r.DotText("TRUE", Hub + new Vector2(-170, -38), 3.6f, TruthGreen);
+        r.DotText("LIE", Hub + new Vector2(170, -38), 3.6f, LieRed);
         // verdict window
         r.RoundRect(new(70, 52), new(DetW - 70, 150), 22, Hex(0x0B0F20));
         r.Glow(new(DetW / 2f, 101), 190, led.WithAlpha(0.22f));
@@ -89,7 +89,7 @@ internal static class PrankPictures
     public static Sprite Glyph(string text, Color color) => Cached("glyph" + text + color, () =>
     {
         var r = new Raster(128, 128);
-        r.BlockText(text, new(64, 64), 12, color);
+        r.BlockText(text, new(64, 64), Math.Min(15f, 110f / Math.Max(1, DotFont.Width(text))), color);
         return r.ToSprite("glyph-" + text, 100);
     });
 
@@ -166,12 +166,12 @@ internal static class PrankPictures
         var r = new Raster(256, 240);
         r.Heart(new(128, 118), 236, Hex(0x2E2640, 0.18f));
         r.Heart(new(128, 126), 228, VerticalGradient(10, 240, color, Color.Lerp(color, Color.White, 0.45f)));
-        r.Circle(new(72, 170), 16, Hex(0xFFFFFF, 0.55f));
+        r.Circle(new(66, 186), 11, Hex(0xFFFFFF, 0.55f));
         return r.ToSprite("heart", 100);
     });
 
     /// <summary>A pastel backdrop with a scatter of small hearts or dots.</summary>
-    public static Sprite Backdrop(Color bottom, Color top, Color accent, bool hearts) => Cached($"bg{bottom}{top}{accent}{hearts}", () =>
+    public static Sprite Backdrop(Color bottom, Color top, Color accent, bool hearts, bool stars = false) => Cached($"bg{bottom}{top}{accent}{hearts}{stars}", () =>
     {
         const int w = 270, h = 480;
         var r = new Raster(w, h);
@@ -182,10 +182,23 @@ internal static class PrankPictures
             var p = new Vector2(rng.Range(0f, w), rng.Range(0f, h));
             var s = rng.Range(6f, 16f);
             if (hearts) r.Heart(p, s * 1.6f, accent.WithAlpha(rng.Range(0.25f, 0.5f)));
+            else if (stars) Star(r, p, s * 0.35f, accent.WithAlpha(rng.Range(0.45f, 0.9f)));
             else r.Circle(p, s * 0.5f, accent.WithAlpha(rng.Range(0.2f, 0.4f)));
         }
         return r.ToSprite("backdrop", 27f);
     });
+
+    private static void Star(Raster r, Vector2 c, float size, Color color)
+    {
+        var pts = new Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var a = MathF.PI / 2 + i * MathF.PI / 5;
+            var rad = i % 2 == 0 ? size : size * 0.45f;
+            pts[i] = c + rad * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        r.Polygon(pts, color);
+    }
 
     // ---- horns ---------------------------------------------------------------------------------------
 
@@ -344,8 +357,9 @@ internal static class PrankPictures
         r.RoundRect(new(4, 10), new(w - 4, h - 4), 44, VerticalGradient(10, h, bottom, top));
         r.RoundRect(new(20, 26), new(w - 20, h - 20), 32, Hex(0xFFFFFF, 0.35f));
         var ink = Hex(0x4A3F5C);
-        r.BlockText(yes ? "YES! YOU ARE A" : "NO! YOU ARE NOT A", new(w / 2f, 262), 5.5f, ink);
-        r.BlockText("GOLD DIGGER", new(w / 2f, 178), 7.5f, yes ? Hex(0xB8730A) : Hex(0x3C8FD0));
+        var line = yes ? "YES! YOU ARE A" : "NO! YOU ARE NOT A";
+        r.BlockText(line, new(w / 2f, 262), Math.Min(5.5f, 470f / DotFont.Width(line)), ink);
+        r.BlockText("GOLD DIGGER", new(w / 2f, 178), Math.Min(7.5f, 490f / DotFont.Width("GOLD DIGGER")), yes ? Hex(0xB8730A) : Hex(0x3C8FD0));
         if (yes)
         {
             for (var i = 0; i < 5; i++)

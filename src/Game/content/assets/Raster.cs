@@ -146,13 +146,13 @@ internal sealed class Raster
         }
     }
 
-    /// <summary>Solid lettering from the same 5×7 font, cells joined into rounded strokes.</summary>
+    /// <summary>Solid lettering from the same 5×7 font: lit cells as rounded squares, merged with their lit neighbours.</summary>
     public void BlockText(string text, Vector2 c, float cell, Color color)
     {
         var width = DotFont.Width(text) * cell;
         var origin = c - new Vector2(width / 2, 3.5f * cell);
         var x = 0;
-        var r = cell * 0.5f;
+        var h = cell * 0.5f;
         foreach (var ch in text)
         {
             var glyph = DotFont.Glyph(ch);
@@ -161,9 +161,10 @@ internal sealed class Raster
                 {
                     if (glyph[row][col] == '.') continue;
                     var p = origin + new Vector2((x + col + 0.5f) * cell, (6 - row + 0.5f) * cell);
-                    Circle(p, r, color);
-                    if (col < 4 && glyph[row][col + 1] != '.') Line(p, p + new Vector2(cell, 0), cell, color);
-                    if (row < 6 && glyph[row + 1][col] != '.') Line(p, p - new Vector2(0, cell), cell, color);
+                    var right = col < 4 && glyph[row][col + 1] != '.' ? cell : 0f;
+                    var down = row < 6 && glyph[row + 1][col] != '.' ? cell : 0f;
+                    RoundRect(p - new Vector2(h, h), p + new Vector2(h + right, h), h * 0.45f, color);
+                    if (down > 0) RoundRect(p - new Vector2(h, h + down), p + new Vector2(h, h), h * 0.45f, color);
                 }
             x += 6;
         }

@@ -42,8 +42,8 @@ internal static class GoldDiggerScene
         fingerprints.SetActive(false);
 
         var buttons = PrankStage.Group(engine, "LifePartnerButtons", canvas);
-        var nameOne = PrankStage.Label(engine, "NameOne", buttons, new Vector2(-245, 330), new Vector2(460, 140), "", 50, ink, bold: true).SceneObject;
-        var nameTwo = PrankStage.Label(engine, "NameTwo", buttons, new Vector2(245, 330), new Vector2(460, 140), "", 50, ink, bold: true).SceneObject;
+        var nameOne = PrankStage.Label(engine, "NameOne", buttons, new Vector2(-245, 330), new Vector2(460, 140), "", 50, ink, bold: true, minFontSize: 24).SceneObject;
+        var nameTwo = PrankStage.Label(engine, "NameTwo", buttons, new Vector2(245, 330), new Vector2(460, 140), "", 50, ink, bold: true, minFontSize: 24).SceneObject;
         nameOne.SetActive(false);
         nameTwo.SetActive(false);
         var pad = PrankStage.HoldButton(engine, "bt1", buttons, new Vector2(-245, 0), new Vector2(330, 400), Color.White,
@@ -114,6 +114,7 @@ internal static class GoldDiggerScene
         image.RaycastTarget = false;
         var label = UI.AddText(rt.SceneObject, text, 60, Palette.Ink);
         label.Bold = true;
+        label.MinFontSize = 26;
         label.RaycastTarget = false;
         rt.SceneObject.SetActive(false);
         return rt.SceneObject;

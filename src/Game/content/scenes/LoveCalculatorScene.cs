@@ -39,24 +39,25 @@ internal static class LoveCalculatorScene
         // scan and result stages
         var bg1 = UI.CreateStretched(engine, "bg1", activity).SceneObject;
         UI.AddImage(bg1, Color.White, PrankPictures.Backdrop(Palette.Lilac, Palette.Pink, Color.White, hearts: true)).RaycastTarget = false;
-        PrankStage.Label(engine, "Hint", bg1, new Vector2(0, -560), new Vector2(980, 70), "Both of you: hold a finger on your pad for 3 seconds", 36, ink);
         bg1.SetActive(false);
-        var personOne = PrankStage.Label(engine, "PersonOne", activity, new Vector2(-250, 470), new Vector2(470, 150), "", 52, ink, bold: true).SceneObject;
-        var personTwo = PrankStage.Label(engine, "PersonTwo", activity, new Vector2(250, 470), new Vector2(470, 150), "", 52, ink, bold: true).SceneObject;
+        var personOne = PrankStage.Label(engine, "PersonOne", activity, new Vector2(-250, 470), new Vector2(470, 150), "", 52, ink, bold: true, minFontSize: 24).SceneObject;
+        var personTwo = PrankStage.Label(engine, "PersonTwo", activity, new Vector2(250, 470), new Vector2(470, 150), "", 52, ink, bold: true, minFontSize: 24).SceneObject;
         var butonone = PrankStage.HoldButton(engine, "butonone", activity, new Vector2(-250, 60), new Vector2(360, 436), Color.White,
             () => ctrl.FirsScanDown(), () => ctrl.FirstScanUp(), corner: 0, sprite: PrankPictures.ScanPad(rose, Palette.Pink)).SceneObject;
         var butontwo = PrankStage.HoldButton(engine, "butontwo", activity, new Vector2(250, 60), new Vector2(360, 436), Color.White,
             () => ctrl.SecondScanDown(), () => ctrl.SecondScanUp(), corner: 0, sprite: PrankPictures.ScanPad(Palette.Lavender, Palette.Lilac)).SceneObject;
+        PrankStage.Label(engine, "Hint", butonone, new Vector2(0, -270), new Vector2(440, 60), "Hold for 3 seconds", 36, ink);
+        PrankStage.Label(engine, "Hint", butontwo, new Vector2(0, -270), new Vector2(440, 60), "Hold for 3 seconds", 36, ink);
         var scanone = ScanLine(engine, "scanone", activity, new Vector2(-250, 60), rose);
         var scantwo = ScanLine(engine, "scantwo", activity, new Vector2(250, 60), Palette.Lavender);
         var glowone = PrankStage.Picture(engine, "glowone", activity, new Vector2(-250, 60), new Vector2(474, 550), PrankPictures.GlowFrame(), rose).SceneObject;
         var glowtwo = PrankStage.Picture(engine, "glowtwo", activity, new Vector2(250, 60), new Vector2(474, 550), PrankPictures.GlowFrame(), Palette.Lavender).SceneObject;
 
-        var result = PrankStage.Picture(engine, "ResultBox", activity, new Vector2(0, -20), new Vector2(900, 640), null, new Color(1, 1, 1, 0.8f), corner: 70).SceneObject;
+        var result = PrankStage.Picture(engine, "ResultBox", activity, new Vector2(0, -20), new Vector2(900, 640), null, new Color(1f, 0.97f, 0.99f), corner: 70).SceneObject;
         PrankStage.Label(engine, "Caption", result, new Vector2(0, 250), new Vector2(800, 70), "LOVE MATCH", 52, rose, bold: true);
         PrankStage.Picture(engine, "Heart", result, new Vector2(0, -30), new Vector2(470, 440), PrankPictures.Heart(Palette.Danger), Color.White);
         var display = PrankStage.Label(engine, "DisplayResult", result, new Vector2(0, -20), new Vector2(400, 180), "0%", 130, Color.White, bold: true).SceneObject;
-        var cotation = PrankStage.Label(engine, "Cotation", activity, new Vector2(0, -440), new Vector2(980, 150), "", 50, ink, bold: true).SceneObject;
+        var cotation = PrankStage.Label(engine, "Cotation", activity, new Vector2(0, -440), new Vector2(980, 150), "", 50, ink, bold: true, minFontSize: 22).SceneObject;
 
         var next = PrankStage.TapButton(engine, "next", activity, new Vector2(0, -370), new Vector2(420, 150), rose, "NEXT", Color.White, onClick: () => ctrl.TestButton()).SceneObject;
 

@@ -24,7 +24,7 @@ internal static class RazorScene
             _ => (new Color(0.2f, 0.16f, 0.36f), new Color(0.42f, 0.34f, 0.62f), Palette.Butter, new Color(0.2f, 0.16f, 0.36f)),
         };
         PrankStage.Camera(engine, CameraY, sky);
-        PrankStage.Backdrop(engine, CameraY, PrankPictures.Backdrop(bottom, top, accent, hearts: false));
+        PrankStage.Backdrop(engine, CameraY, PrankPictures.Backdrop(bottom, top, accent, hearts: false, stars: ghostVariant));
         var canvas = PrankStage.Canvas(engine);
         var ctrl = new Razor();
 

@@ -57,7 +57,7 @@ internal static class TruthLieScene
 
         TopBars.Build(engine, ctrl.Home, ctrl.Reload, "LIE DETECTOR");
 
-        var horn = PrankStage.HoldButton(engine, "Horn", activity, new Vector2(0, -270), new Vector2(300, 300), Palette.Periwinkle,
+        var horn = PrankStage.HoldButton(engine, "Horn", activity, new Vector2(0, -270), new Vector2(300, 300), new Color(0.45f, 0.42f, 0.9f),
             ctrl.HornBlowButtonDown, ctrl.HornBlowButtonUp, corner: 150).SceneObject;
         PrankStage.Picture(engine, "Print", horn, new Vector2(0, 22), new Vector2(150, 195), PrankPictures.Fingerprint(), Color.White);
         PrankStage.Label(engine, "Hold", horn, new Vector2(0, -102), new Vector2(260, 50), "HOLD", 38, Color.White, bold: true);
