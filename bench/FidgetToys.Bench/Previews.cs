@@ -38,6 +38,7 @@ internal static class Previews
         foreach (var shape in Enum.GetValues<PopitShape>())
             meshes.Add(Board(shape));
         PngEncoder.Save(MeshPreview.Sheet(meshes, 6, 240), Path.Combine(dir, "meshes.png"));
+        PngEncoder.Save(MeshPreview.Render(Meshes.PopitBoard(PopitShape.Heart, 6, 6).Board, new Vector3(0.1f, -1f, 0.5f), 640), Path.Combine(dir, "board-heart.png"));
         var pictures = new List<Texture>
         {
             Pictures.Bubble(Palette.Sky), Pictures.BubblePopped(Palette.Sky), Pictures.Bubble(Palette.Pink), Pictures.Bulb(true, Palette.Lemon),
@@ -49,8 +50,7 @@ internal static class Previews
         };
         pictures.AddRange(Enum.GetValues<EmojiKind>().Select(k => Pictures.Emoji(k)));
         pictures.AddRange(Enum.GetValues<PatternKind>().Select(k => Pictures.Pattern(k)));
-        pictures.AddRange(Enum.GetValues<PopitShape>().Select(k => Pictures.ShapeIcon(k)));
-        pictures.AddRange(new[] { Pictures.Swatch(Palette.Rose), Pictures.Smoke(), Pictures.Spark(), Pictures.WoodGrain(), Pictures.Stream(0), Pictures.Stream(1), Pictures.SoapBubble() });
+        pictures.AddRange(new[] { Pictures.Smoke(), Pictures.Spark(), Pictures.WoodGrain(), Pictures.Stream(0), Pictures.Stream(1), Pictures.SoapBubble() });
         PngEncoder.Save(MeshPreview.Sheet(pictures, 6, 200), Path.Combine(dir, "pictures.png"));
         var icons = Enum.GetValues<IconKind>().Select(k => Pictures.Icon(k, Palette.Ink)).ToList();
         PngEncoder.Save(MeshPreview.Sheet(icons, 8, 128), Path.Combine(dir, "icons.png"));

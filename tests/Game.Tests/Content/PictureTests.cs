@@ -26,8 +26,6 @@ public class PictureTests
         ["Needle"] = (() => Pictures.Needle(128), 32, 128),
         ["Razor"] = (() => Pictures.Razor(null, 200), 100, 200),
         ["Icon"] = (() => Pictures.Icon(IconKind.Gear, null, 64), 64, 64),
-        ["Swatch"] = (() => Pictures.Swatch(Palette.Mint, 64), 64, 64),
-        ["ShapeIcon"] = (() => Pictures.ShapeIcon(PopitShape.Star, null, 64), 64, 64),
         ["Smoke"] = (() => Pictures.Smoke(48), 48, 48),
         ["Spark"] = (() => Pictures.Spark(48), 48, 48),
         ["SoapBubble"] = (() => Pictures.SoapBubble(64), 64, 64),

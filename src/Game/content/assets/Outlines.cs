@@ -72,30 +72,40 @@ internal static class Outlines
         return RoundedPolygon(corners, cornerRadius, stepsPerCorner);
     }
 
-    /// <summary>A heart, lobes towards +Z, about <paramref name="size"/> wide; centred on its bounding box.</summary>
+    /// <summary>
+    /// A heart, lobes towards +Z, <paramref name="size"/> wide, centred on its bounding box: two round lobes,
+    /// straight sides down to a rounded tip, and a rounded dip between the lobes.
+    /// </summary>
     public static List<OutlinePoint> Heart(float size, int segments)
     {
-        var raw = new Vector2[segments];
-        for (var i = 0; i < segments; i++)
+        const float lobe = 0.27f;
+        var right = new Vector2(0.23f, 0.12f);
+        var tip = new Vector2(0f, -0.5f);
+        // The right side runs from the tip to where it touches the right lobe.
+        var d = right - tip;
+        var angle = MathF.Atan2(d.Y, d.X) - MathF.Asin(lobe / d.Length());
+        var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var touch = tip + dir * Vector2.Dot(d, dir);
+        var a0 = MathF.Atan2(touch.Y - right.Y, touch.X - right.X);
+        var dip = new Vector2(0f, right.Y + MathF.Sqrt(lobe * lobe - right.X * right.X));
+        var a1 = MathF.Atan2(dip.Y - right.Y, dip.X - right.X);
+        var steps = Math.Max(6, segments / 4);
+        var corners = new List<Vector2> { tip };
+        for (var i = 0; i < steps; i++)
         {
-            // Running t backwards makes the classic heart curve counter-clockwise.
-            var t = -2f * MathF.PI * i / segments;
-            var s = MathF.Sin(t);
-            raw[i] = new Vector2(16f * s * s * s,
-                13f * MathF.Cos(t) - 5f * MathF.Cos(2 * t) - 2f * MathF.Cos(3 * t) - MathF.Cos(4 * t));
+            var a = a0 + (a1 - a0) * i / steps;
+            corners.Add(right + new Vector2(MathF.Cos(a), MathF.Sin(a)) * lobe);
         }
-        var min = raw[0];
-        var max = raw[0];
-        foreach (var p in raw) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        corners.Add(dip);
+        // The left half mirrors the right, walked the other way round.
+        for (var i = corners.Count - 2; i >= 1; i--) corners.Add(new Vector2(-corners[i].X, corners[i].Y));
+        var min = corners[0];
+        var max = corners[0];
+        foreach (var p in corners) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
         var centre = (min + max) / 2f;
         var scale = size / (max.X - min.X);
-        var pts = new List<(Vector2 P, Vector2 N)>(segments);
-        for (var i = 0; i < segments; i++)
-        {
-            var tangent = raw[(i + 1) % segments] - raw[(i + segments - 1) % segments];
-            pts.Add(((raw[i] - centre) * scale, Vector2.Normalize(new Vector2(tangent.Y, -tangent.X))));
-        }
-        return Close(pts);
+        for (var i = 0; i < corners.Count; i++) corners[i] = (corners[i] - centre) * scale;
+        return RoundedPolygon(corners, 0.06f * size, 6);
     }
 
     /// <summary>A star-shaped outline r(angle) about the origin, angle counter-clockwise from +X.</summary>

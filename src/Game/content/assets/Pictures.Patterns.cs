@@ -96,44 +96,6 @@ public static partial class Pictures
                 draw(at + new Vector2(dx * n, dy * n));
     }
 
-    /// <summary>A round colour swatch with a white ring, for colour-picker buttons.</summary>
-    public static Texture Swatch(Color color, int size = 96) => AssetCache.Get(("Swatch", color, size), () =>
-        Draw("Swatch", size, size, c =>
-        {
-            var o = c.Centre;
-            var r = size * 0.42f;
-            c.Shadow(Sdf.Circle(o, r), new Vector2(0, -size * 0.025f), size * 0.05f, Palette.Shadow);
-            c.Fill(Sdf.Circle(o, r), Color.White);
-            c.Fill(Sdf.Circle(o, r * 0.8f), Canvas3(o + new Vector2(-0.3f, 0.4f) * r, r * 1.6f, Palette.Lighten(color, 0.3f), Palette.Darken(color, 0.08f)));
-            c.Fill(Sdf.Ellipse(o + new Vector2(-0.25f, 0.4f) * r, r * 0.3f, r * 0.15f), Color.White with { A = 0.45f }, size * 0.03f);
-        }));
-
-    /// <summary>A pop-it board silhouette of a shape with a few bubbles, for shape-picker buttons.</summary>
-    public static Texture ShapeIcon(PopitShape shape, Color? color = null, int size = 128) => AssetCache.Get(("ShapeIcon", shape, color, size), () =>
-        Draw($"Shape{shape}", size, size, c =>
-        {
-            var col = color ?? Palette.Lavender;
-            var o = c.Centre;
-            var r = size * 0.42f;
-            Shape outline = shape switch
-            {
-                PopitShape.Round => Sdf.Circle(o, r),
-                PopitShape.Heart => Sdf.Heart(o + new Vector2(0, size * 0.04f), r * 0.95f),
-                PopitShape.Star => Sdf.Inflate(Sdf.Star(o, 5, r, r * 0.5f), size * 0.03f),
-                _ => Sdf.RoundedRect(o, new Vector2(r * 0.9f), r * 0.25f),
-            };
-            c.Shadow(outline, new Vector2(0, -size * 0.02f), size * 0.04f, Palette.Shadow);
-            c.Fill(outline, PictureCanvas.Vertical(Palette.Darken(col, 0.08f), Palette.Lighten(col, 0.2f), o.Y - r, o.Y + r));
-            var bubble = size * 0.075f;
-            for (var y = -2; y <= 2; y++)
-                for (var x = -2; x <= 2; x++)
-                {
-                    var p = o + new Vector2(x, y) * size * 0.17f;
-                    if (outline(p) > -bubble * 1.3f) continue;
-                    c.Fill(Sdf.Circle(p, bubble), Canvas3(p + new Vector2(-0.3f, 0.4f) * bubble, bubble * 2f, Palette.Lighten(col, 0.55f), Palette.Darken(col, 0.05f)));
-                }
-        }));
-
     /// <summary>A soft grey puff for smoke and dust particles.</summary>
     public static Texture Smoke(int size = 64) => AssetCache.Get(("Smoke", size), () =>
         Draw("Smoke", size, size, c =>
