@@ -46,6 +46,21 @@ public class HomeKeyTests
         Assert.Equal(0, host.Engine.FindObjectOfType<HomeCounter>()!.presses);
     }
 
+    [Fact]
+    public void Escape_WhileTyping_LeavesTheFieldAndStaysInTheScene()
+    {
+        var (host, clicks) = Host(Home.Button);
+        var canvas = host.Engine.Find("Canvas")!;
+        InputField field = null!;
+        host.Build(e => field = UI.CreateInputField(e, "Name", canvas, new Vector2(0, -300), new Vector2(600, 100)));
+        host.Step();
+        field.ActivateInputField();
+        Assert.Equal("Canvas/Name", HomeKey.Press(host.Engine));
+        Assert.False(field.IsFocused);
+        Assert.Empty(clicks);
+        Assert.Equal("Canvas/Home", HomeKey.Press(host.Engine));
+    }
+
     [Theory]
     [InlineData(Home.Controller)]
     [InlineData(Home.DisabledButton)]
