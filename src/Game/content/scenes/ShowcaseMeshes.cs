@@ -7,6 +7,18 @@ namespace FidgetToys.Content.Scenes;
 /// <summary>The showcase's own procedural geometry and pictures.</summary>
 public static class ShowcaseMeshes
 {
+    /// <summary>A copy of the mesh with vertex colours running from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
+    public static Mesh Tinted(Mesh source, Color top, Color bottom)
+    {
+        var mesh = source.Clone();
+        var b = mesh.Bounds;
+        var colors = new Color[mesh.VertexCount];
+        for (var i = 0; i < colors.Length; i++)
+            colors[i] = Color.Lerp(bottom, top, b.Size.Y > 0 ? (mesh.Vertices[i].Y - b.Min.Y) / b.Size.Y : 0.5f);
+        mesh.Colors = colors;
+        return mesh;
+    }
+
     /// <summary>Soft pastel stripes for the ball.</summary>
     public static Texture Stripes()
     {

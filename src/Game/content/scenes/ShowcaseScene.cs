@@ -73,7 +73,7 @@ public static class ShowcaseScene
         var ballMaterial = ball.GetComponent<MeshRenderer>()!.Material;
         ballMaterial.MainTextureScale = new Vector2(2, 1);
 
-        var box = MeshObject(engine, "Box", Meshes.RoundedBox(1.15f, 1.15f, 1.15f, 0.2f), Palette.Sky, 0.4f);
+        var box = MeshObject(engine, "Box", ShowcaseMeshes.Tinted(Meshes.RoundedBox(1.15f, 1.15f, 1.15f, 0.2f), Palette.Lilac, Palette.Sky), Color.White, 0.4f);
         box.Transform.Position = new Vector3(1.2f, 0.5f, 0);
         box.Transform.Rotation = Euler.FromEuler(new Vector3(20, 30, 0));
 
