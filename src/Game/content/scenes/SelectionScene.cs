@@ -66,7 +66,8 @@ public static class SelectionScene
         {
             var col = i % 3;
             var row = i / 3;
-            var at = new Vector2((col - 1) * (Tiles.Size.X + 30), 300 - row * (Tiles.Size.Y + 30));
+            var inRow = Math.Min(3, page.Tiles.Length - row * 3);
+            var at = new Vector2((col - (inRow - 1) / 2f) * (Tiles.Size.X + 30), 300 - row * (Tiles.Size.Y + 30));
             Tiles.Build(e, root, at, page.Tiles[i], selection, overlay);
         }
     }
@@ -80,8 +81,9 @@ public static class SelectionScene
         privacy.OnClick.AddListener(selection.PrivacyPolicy);
 
         var noAds = ShellUi.Button(e, "NoAds", header, new Vector2(-400, 10), new Vector2(210, 90), ShellStyle.Lemon, "No ads", fontSize: 34);
-        var timer = ShellUi.Panel(e, "Timer", header, new Vector2(-400, -80), new Vector2(170, 64), ShellStyle.Mint, 32).SceneObject;
-        ShellUi.Label(e, "Text", timer, new Vector2(0, 2), new Vector2(170, 64), "05:00", 38, bold: true);
+        var timer = ShellUi.Panel(e, "Timer", header, new Vector2(-385, -80), new Vector2(240, 64), ShellStyle.Mint, 32).SceneObject;
+        ShellUi.Label(e, "Text", timer, new Vector2(52, 2), new Vector2(120, 64), "05:00", 38, bold: true);
+        ShellUi.Label(e, "Label", timer, new Vector2(-56, 2), new Vector2(110, 64), "Ad-free", 26, ShellStyle.SoftInk, bold: true);
 
         var (panel, watch, cancel) = Offer(e, screen);
         var pannel = e.Create("AdRemoval").AddComponent<AdremovePannel>();
