@@ -18,6 +18,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Clip z from 0..1 to -1..1: z' = 2z − w.</summary>
     private static readonly Matrix4x4 GlDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
 
+    private const int CullGlFront = 0, CullGlBack = 1;
+
     private readonly LitShader _lit;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
@@ -101,10 +103,19 @@ public sealed class SceneRenderer : IDisposable
             if (!cam.Draws(m.Layer)) continue;
             if (m.Material.Transparent && !transparentStarted)
             {
+                // See-through surfaces show only their front, so a closed shape is not doubled. GL calls the
+                // world's clockwise front faces back faces, so it is GL's front that is culled.
                 transparentStarted = true;
                 Rlgl.DisableDepthMask();
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(CullGlFront);
             }
             DrawMesh(m);
+        }
+        if (transparentStarted)
+        {
+            Rlgl.SetCullFace(CullGlBack);
+            Rlgl.DisableBackfaceCulling();
         }
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
