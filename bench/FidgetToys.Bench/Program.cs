@@ -4,7 +4,7 @@ using FidgetToys.Bench;
 // `preview [dir]` renders the procedural assets to PNG files for a look; `frames [N]` is a quick stopwatch
 // run of the headless frame fixture; `debris [N...]` times physics steps of soap debris; `window [N]` compares
 // rendered frames and start-up of the showcase with a bare Raylib loop (needs a display: run it under
-// xvfb-run); anything else runs benchmarks.
+// xvfb-run); `asset-timings` times a fresh generation of each procedural asset; anything else runs benchmarks.
 if (args.Length > 0 && args[0] == "preview")
 {
     Previews.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "fidget-previews"));
@@ -13,5 +13,10 @@ if (args.Length > 0 && args[0] == "preview")
 if (args.Length > 0 && args[0] == "frames") return FrameRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "debris") return DebrisRunner.Run(args[1..]);
 if (args.Length > 0 && args[0].StartsWith("window", StringComparison.Ordinal)) return WindowFrames.Run(args);
+if (args.Length > 0 && args[0] == "asset-timings")
+{
+    AssetTimings.Run();
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

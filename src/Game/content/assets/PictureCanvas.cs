@@ -28,11 +28,15 @@ internal sealed class PictureCanvas
     public int Height { get; }
     public Vector2 Centre => new(Width / 2f, Height / 2f);
 
-    /// <summary>Fills a shape, one pixel of soft edge (or <paramref name="softness"/> pixels).</summary>
-    public void Fill(Shape shape, Paint paint, float softness = 1f) =>
-        Cover(p => Math.Clamp(0.5f - shape(p) / softness, 0f, 1f), paint);
+    /// <summary>
+    /// Fills a shape, one pixel of soft edge (or <paramref name="softness"/> pixels). Blocks of pixels far
+    /// outside the shape are skipped, which needs a true distance (or an underestimate); a shape whose
+    /// value can run ahead of the distance gives a <paramref name="bounds"/> shape that contains it.
+    /// </summary>
+    public void Fill(Shape shape, Paint paint, float softness = 1f, Shape? bounds = null) =>
+        Cover(p => Math.Clamp(0.5f - shape(p) / softness, 0f, 1f), paint, bounds ?? shape, softness);
 
-    public void Fill(Shape shape, Color color, float softness = 1f) => Fill(shape, _ => color, softness);
+    public void Fill(Shape shape, Color color, float softness = 1f, Shape? bounds = null) => Fill(shape, _ => color, softness, bounds);
 
     /// <summary>An outline of the given width centred on the shape's edge.</summary>
     public void Stroke(Shape shape, float width, Color color) => Fill(Sdf.Outline(shape, width), color);
@@ -42,26 +46,38 @@ internal sealed class PictureCanvas
         Cover(p =>
         {
             var d = MathF.Max(0f, shape(p)) / radius;
-            return MathF.Exp(-d * d * 2.5f);
-        }, _ => color);
+            return d > 2.5f ? 0f : MathF.Exp(-d * d * 2.5f);
+        }, _ => color, shape, 2.5f * radius);
 
     /// <summary>A blurred drop shadow of a shape.</summary>
     public void Shadow(Shape shape, Vector2 offset, float blur, Color color) =>
         Fill(p => shape(p - offset), color, blur);
 
-    /// <summary>Composites coverage × paint over every pixel (only where coverage is above zero).</summary>
-    public void Cover(Func<Vector2, float> coverage, Paint paint)
+    private const int Block = 8;
+
+    /// <summary>
+    /// Composites coverage × paint over every pixel where coverage is above zero. With a bounding shape,
+    /// blocks whose centre lies further than <paramref name="reach"/> (plus the block's size) outside it are skipped.
+    /// </summary>
+    public void Cover(Func<Vector2, float> coverage, Paint paint, Shape? bounds = null, float reach = 0f)
     {
-        for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++)
+        var margin = reach + Block * 0.71f * 1.5f;
+        for (var by = 0; by < Height; by += Block)
+            for (var bx = 0; bx < Width; bx += Block)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var a = coverage(p);
-                if (a <= 0f) continue;
-                var c = paint(p);
-                var alpha = a * c.A;
-                ref var dst = ref _px[y * Width + x];
-                dst = new Vector4(c.R * alpha, c.G * alpha, c.B * alpha, alpha) + dst * (1f - alpha);
+                if (bounds is not null && bounds(new Vector2(bx + Block / 2f, by + Block / 2f)) > margin) continue;
+                int x1 = Math.Min(Width, bx + Block), y1 = Math.Min(Height, by + Block);
+                for (var y = by; y < y1; y++)
+                    for (var x = bx; x < x1; x++)
+                    {
+                        var p = new Vector2(x + 0.5f, y + 0.5f);
+                        var a = coverage(p);
+                        if (a <= 0f) continue;
+                        var c = paint(p);
+                        var alpha = a * c.A;
+                        ref var dst = ref _px[y * Width + x];
+                        dst = new Vector4(c.R * alpha, c.G * alpha, c.B * alpha, alpha) + dst * (1f - alpha);
+                    }
             }
     }
 

@@ -120,7 +120,7 @@ public static partial class Pictures
                     var rel = MathF.Abs(MathF.IEEERemainder(a - gap, 2f * MathF.PI));
                     return rel < len ? MathF.Max(d, (len - rel) * r) : d;
                 };
-                c.Fill(Sdf.Intersect(ridge, outline), col with { A = 0.95f });
+                c.Fill(Sdf.Intersect(ridge, outline), col with { A = 0.95f }, bounds: outline);
             }
         }));
 
