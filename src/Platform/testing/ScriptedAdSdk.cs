@@ -48,9 +48,9 @@ public sealed class ScriptedAdSdk : AdSdk
 
     public void showBanner() { Call("showBanner"); BannerShown = true; BannerShowCount++; }
     public void dismissBanner() { Call("dismissBanner"); BannerShown = false; }
-    public bool isInterstitialLoaded() { Call("isInterstitialLoaded"); return InterstitialLoaded; }
+    public bool isInterstitialLoaded() { Call("isInterstitialLoaded", InterstitialLoaded); return InterstitialLoaded; }
     public void showInterstitial() { Call("showInterstitial"); InterstitialsShown++; }
-    public bool isRewardedLoaded() { Call("isRewardedLoaded"); return RewardedLoaded; }
+    public bool isRewardedLoaded() { Call("isRewardedLoaded", RewardedLoaded); return RewardedLoaded; }
     public void showRewarded() { Call("showRewarded"); RewardedShown++; }
 
     /// <summary>Delivers an event of the rewarded ad to the registered handler.</summary>
@@ -59,9 +59,9 @@ public sealed class ScriptedAdSdk : AdSdk
     /// <summary>Delivers an event of the interstitial to the registered handler.</summary>
     public void RaiseInterstitial(AdEvent ev, AdError? error = null) => _interstitial?.Invoke(ev, error ?? AdError.None);
 
-    private void Call(string name)
+    private void Call(string name, bool? answer = null)
     {
-        _calls.Add(name + "()");
+        _calls.Add(answer is { } a ? $"{name}() -> {(a ? "true" : "false")}" : name + "()");
         if (ThrowOnCalls is { } e) throw e;
     }
 }

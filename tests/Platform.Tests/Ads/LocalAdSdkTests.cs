@@ -181,3 +181,19 @@ public class LocalAdOverlayTests
         Assert.StartsWith("Reward earned", Status());
     }
 }
+
+public class AdDumpTests
+{
+    [Fact]
+    public void StateDump_ListsTheSdkCallsWithTheirAnswers()
+    {
+        var host = new HeadlessHost();
+        host.Ads.InterstitialLoaded = false;
+        AdSdk sdk = host.Ads;
+        sdk.initialize();
+        sdk.isInterstitialLoaded();
+        using var doc = System.Text.Json.JsonDocument.Parse(StateDump.ToJson(host.Engine));
+        var calls = doc.RootElement.GetProperty("adCalls").EnumerateArray().Select(e => e.GetString()).ToArray();
+        Assert.Equal(new[] { "initialize()", "isInterstitialLoaded() -> false" }, calls);
+    }
+}
