@@ -58,7 +58,7 @@ public static class ActivityCatalog
         new("Air horn prank", "Air horn", ActivityCategory.PranksAndQuizzes, "Razor") { VariantKey = "Razor", VariantValue = 2, Icon = () => Pictures.Icon(IconKind.SoundOn, Palette.Ink).ToSprite() },
         new("Ghost prank", "Ghost", ActivityCategory.PranksAndQuizzes, "Razor") { VariantKey = "Razor", VariantValue = 3, Icon = () => Pictures.Emoji(EmojiKind.Shocked).ToSprite() },
 
-        new("Pop-it board", "Pop it", ActivityCategory.FidgetToys, Scenes.PopitBoardScene.Name) { Icon = () => PopitArt.ShapeIcon(PopitShape.Heart) },
+        new("Pop-it board", "Pop it", ActivityCategory.FidgetToys, Scenes.PopitBoardScene.Name) { Icon = () => PopitArt.TileIcon },
         new("Lie detector", "Lie detector", ActivityCategory.PranksAndQuizzes, "TruthLie") { Icon = () => Pictures.Meter().ToSprite() },
         new("Love calculator", "Love calculator", ActivityCategory.PranksAndQuizzes, "level1") { RewardKey = "LoveCalculatorReward", StaysLocked = true, Icon = () => Pictures.Icon(IconKind.Heart, Palette.Rose).ToSprite() },
         new("Gold digger test", "Gold digger test", ActivityCategory.PranksAndQuizzes, "GoldDigger") { RewardKey = "GoldDiggerReward", StaysLocked = true, Icon = () => Pictures.GoldCoin().ToSprite() },

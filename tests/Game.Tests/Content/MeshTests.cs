@@ -31,6 +31,8 @@ public class MeshTests
         ["SpinnerBody"] = () => Meshes.SpinnerBody(),
         ["SquareBoard"] = () => Meshes.PopitBoard(PopitShape.Square, 5, 6).Board,
         ["StarBoard"] = () => Meshes.PopitBoard(PopitShape.Star, 6, 6).Board,
+        ["HexagonBoard"] = () => Meshes.PopitBoard(PopitShape.Hexagon, 7, 7, 1f, 0.34f).Board,
+        ["PopitBubble"] = () => Meshes.PopitBubble(0.4f, 0.2f, 0.15f),
     };
 
     [Theory]
@@ -111,6 +113,20 @@ public class MeshTests
     }
 
     [Fact]
+    public void PopitBubblePressed_StaysWithinItsDepth_AndKeepsTheRimAndSkirt()
+    {
+        const float radius = 0.4f, height = 0.2f, depth = 0.15f;
+        var mesh = Meshes.PopitBubble(radius, height, depth);
+        var pressed = Assert.Single(mesh.BlendShapes);
+        var moved = mesh.Vertices.Select((p, i) => p + pressed.DeltaVertices[i]).ToArray();
+        Assert.Equal(height, mesh.Vertices.Max(p => p.Y), 4);
+        Assert.Equal(-depth, moved.Where(p => MathF.Sqrt(p.X * p.X + p.Z * p.Z) < radius - 1e-4f).Min(p => p.Y), 3);
+        for (var i = 0; i < mesh.VertexCount; i++)
+            if (MathF.Abs(MathF.Sqrt(mesh.Vertices[i].X * mesh.Vertices[i].X + mesh.Vertices[i].Z * mesh.Vertices[i].Z) - radius) < 1e-4f)
+                Assert.True(pressed.DeltaVertices[i].Length() < 1e-5f, $"rim vertex {i} moves");
+    }
+
+    [Fact]
     public void BubbleCellPopped_IsFlat_AndKeepsItsBase()
     {
         var mesh = Meshes.BubbleCell(0.4f, 0.3f);
@@ -126,6 +142,9 @@ public class MeshTests
     [InlineData(PopitShape.Round, 6, 6, 20)]
     [InlineData(PopitShape.Heart, 6, 6, 18)]
     [InlineData(PopitShape.Star, 6, 6, 14)]
+    // Odd grids put a row and a column through the centre of round outlines: all 45 places of 7 × 7 fit.
+    [InlineData(PopitShape.Round, 7, 7, 45)]
+    [InlineData(PopitShape.Hexagon, 7, 7, 30)]
     public void PopitBoard_HasAnOpenSeatUnderEveryBubble_AndACompleteSheet(PopitShape shape, int rows, int cols, int atLeast)
     {
         var model = Meshes.PopitBoard(shape, rows, cols);

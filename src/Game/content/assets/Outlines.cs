@@ -14,7 +14,8 @@ internal static class Outlines
         var points = new List<OutlinePoint>(segments + 1);
         for (var i = 0; i <= segments; i++)
         {
-            var a = 2f * MathF.PI * (i + phase) / segments;
+            // The closing point repeats the first exactly, so inside tests see one closed loop.
+            var a = 2f * MathF.PI * (i % segments + phase) / segments;
             var n = new Vector2(MathF.Cos(a), MathF.Sin(a));
             points.Add(new OutlinePoint(n * radius, n, (float)i / segments));
         }

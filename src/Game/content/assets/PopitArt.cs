@@ -114,7 +114,45 @@ public static class PopitArt
         return new Sprite(tex, $"Icon{shape}");
     });
 
-    /// <summary>A round swatch of the colour with a soft highlight at the top left and a white ring.</summary>
+    /// <summary>The selection tile's picture: a pink heart pop-it with rainbow rows of glossy bubbles.</summary>
+    public static Sprite TileIcon => AssetCache.Get("PopitTileIcon", () =>
+    {
+        const int size = 256;
+        var outline = PopitOutline(PopitShape.Heart);
+        var scale = size * 0.46f;
+        var tex = new Texture(size, size, "PopitTile");
+        var frame = Palette.Lighten(Palette.Pink, 0.1f);
+        const float pitch = 0.33f, radius = 0.13f;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f - size / 2f, y + 0.5f - size / 2f) / scale;
+                var inside = Outlines.SignedDistanceInside(outline, p);
+                var coverage = Math.Clamp(inside * scale + 0.5f, 0f, 1f);
+                if (coverage <= 0f) continue;
+                // The sheet: a rounded edge that is lighter at the top left, deeper at the bottom right.
+                var bevel = Math.Clamp(inside / 0.09f, 0f, 1f);
+                var c = Color.Lerp(Palette.Darken(frame, 0.12f), frame, MathF.Sqrt(bevel));
+                var cell = new Vector2(MathF.Round(p.X / pitch), MathF.Round((p.Y - 0.06f) / pitch));
+                var centre = new Vector2(cell.X * pitch, cell.Y * pitch + 0.06f);
+                var d = Vector2.Distance(p, centre);
+                if (d < radius + 0.02f && Outlines.SignedDistanceInside(outline, centre) > radius + 0.04f)
+                {
+                    var row = Math.Clamp(3 - (int)cell.Y, 0, Palette.Rainbow.Count - 1);
+                    var bubble = Palette.Rainbow[row];
+                    var local = (p - centre) / radius;
+                    var lit = Palette.Darken(bubble, 0.2f * Math.Clamp(local.Length() + 0.3f * (local.X - local.Y), 0f, 1f));
+                    var glint = MathF.Exp(-Vector2.DistanceSquared(local, new Vector2(-0.35f, 0.4f)) * 6f) * 0.7f;
+                    var dome = Palette.Lighten(lit, glint);
+                    c = Color.Lerp(dome, Palette.Darken(frame, 0.18f), Math.Clamp((d - radius) * scale, 0f, 1f));
+                }
+                tex.Pixels[y * size + x] = Texture.Pack(c with { A = coverage });
+            }
+        tex.Apply();
+        return new Sprite(tex, "PopitTile");
+    });
+
+    /// <summary>A round swatch of the colour with a soft highlight at the top left and a slightly deeper edge.</summary>
     public static Sprite Swatch(Color colour) => AssetCache.Get(("PopitSwatch", colour), () =>
     {
         const int size = 96;
@@ -126,10 +164,10 @@ public static class PopitArt
                 var d = p.Length();
                 var coverage = Math.Clamp((0.48f - d) * size, 0f, 1f);
                 if (coverage <= 0f) continue;
-                var ring = Math.Clamp((d - 0.42f) * size, 0f, 1f);
+                var edge = Math.Clamp((d - 0.455f) * size, 0f, 1f);
                 var shade = Palette.Darken(colour, 0.12f * Math.Clamp(-p.Y * 2f + 0.3f, 0f, 1f));
                 var glint = MathF.Exp(-Vector2.DistanceSquared(p, new Vector2(-0.15f, 0.17f)) * 60f) * 0.55f;
-                var c = Color.Lerp(Palette.Lighten(shade, glint), Color.White, ring);
+                var c = Color.Lerp(Palette.Lighten(shade, glint), Palette.Darken(colour, 0.18f), edge);
                 tex.Pixels[y * size + x] = Texture.Pack(c with { A = coverage });
             }
         tex.Apply();

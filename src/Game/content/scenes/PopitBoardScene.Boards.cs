@@ -11,19 +11,19 @@ public static partial class PopitBoardScene
 
     public static readonly BoardStyle[] Boards =
     {
-        new("RoundPopit", PopitShape.Round, 7, 7, 7.4f, Palette.Cloud, Palette.Rainbow.Reverse().ToArray()),
+        new("RoundPopit", PopitShape.Round, 7, 7, 7.4f, Palette.Lighten(Palette.Pink, 0.2f), Palette.Rainbow.Reverse().ToArray()),
         new("SquarePopit", PopitShape.Square, 6, 6, 7.0f, Palette.Lighten(Palette.Lilac, 0.35f),
             new[] { Palette.Lavender, Palette.Periwinkle, Palette.Sky, Palette.Aqua, Palette.Mint, Palette.Sage }),
-        new("HeartPopit", PopitShape.Heart, 7, 7, 7.8f, Palette.Lighten(Palette.Pink, 0.45f),
+        new("HeartPopit", PopitShape.Heart, 7, 7, 7.5f, Palette.Lighten(Palette.Pink, 0.45f),
             new[] { Palette.Rose, Palette.Pink, Palette.Coral, Palette.Peach, Palette.Pink, Palette.Rose, Palette.Lilac }),
-        new("StarPopit", PopitShape.Star, 7, 7, 7.8f, Palette.Butter,
+        new("StarPopit", PopitShape.Star, 7, 7, 7.2f, Palette.Butter,
             new[] { Palette.Apricot, Palette.Lemon, Palette.Peach, Palette.Lemon, Palette.Apricot, Palette.Coral, Palette.Lemon }),
-        new("HexagonPopit", PopitShape.Hexagon, 7, 7, 7.4f, Palette.Lighten(Palette.Mint, 0.5f),
+        new("HexagonPopit", PopitShape.Hexagon, 7, 7, 7.4f, Palette.Lighten(Palette.Aqua, 0.35f),
             new[] { Palette.Aqua, Palette.Mint, Palette.Sky, Palette.Aqua, Palette.Mint, Palette.Sky, Palette.Aqua }),
     };
 
     /// <summary>Where every board stands and the local rotation a board is reset to.</summary>
-    public static readonly Vector3 BoardPosition = new(0f, 1.55f, 0f);
+    public static readonly Vector3 BoardPosition = new(0f, 1.9f, 0f);
     public static readonly Vector3 ResetRotation = Vector3.Zero;
 
     public const float FlipSeconds = 0.7f;
@@ -53,7 +53,7 @@ public static partial class PopitBoardScene
         sheet.AddComponent<BoxCollider>();
 
         var depth = 0.5f * model.Thickness - 0.02f;
-        var bubble = Meshes.PopitBubble(model.BubbleRadius, model.BubbleHeight, depth, 36);
+        var bubble = Meshes.PopitBubble(model.BubbleRadius, 0.62f * model.BubbleHeight, depth, 36);
         var rowZ = model.Bubbles.Select(b => b.Z).Distinct().OrderByDescending(z => z).ToList();
         foreach (var side in new[] { BlendShapeActivity.FrontTag, BlendShapeActivity.BackTag })
         {
