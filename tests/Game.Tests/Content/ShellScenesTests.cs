@@ -1,5 +1,6 @@
 using FidgetToys.Ads;
 using FidgetToys.Content;
+using FidgetToys.Content.Scenes;
 using FidgetToys.Platform;
 using FidgetToys.Shell;
 
@@ -73,14 +74,16 @@ public class ShellScenesTests
     {
         var host = Boot(Game(), "SelectionScene");
         var selection = host.Get<SelectionScript>();
-        Assert.Equal(4, selection.panelmov.Length);
+        var pages = SelectionScene.Pages(host.Engine.Scenes.Registry);
+        Assert.Equal(Enum.GetValues<ActivityCategory>(), pages.Select(p => p.Category).Distinct());
+        Assert.Equal(pages.Count, selection.panelmov.Length);
         var number = selection.ChangeNum.GetComponent<Text>()!;
-        for (var i = 0; i < 5; i++) { Press(host, "Right"); host.Run(0.35); }
-        Assert.Equal("4", number.Value);
-        Assert.Equal(selection.panelmov[3].X, selection.SelPanel.Transform.LocalPosition.X, 1);
+        for (var i = 0; i <= pages.Count; i++) { Press(host, "Right"); host.Run(0.35); }
+        Assert.Equal(pages.Count.ToString(), number.Value);
+        Assert.Equal(selection.panelmov[^1].X, selection.SelPanel.Transform.LocalPosition.X, 1);
         Press(host, "Left");
         host.Run(0.35);
-        Assert.Equal("3", number.Value);
+        Assert.Equal((pages.Count - 1).ToString(), number.Value);
     }
 
     [Fact]
