@@ -318,8 +318,9 @@ public sealed partial class PhysicsSystem
         body.EnableCcd = rb.ContinuousCollision;
         const float dt = Time.FixedDeltaTime;
         body.Damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
+        // Constraints hold dynamic motion only: a kinematic body goes where its transform goes.
         var allowed = MotionAxes.All;
-        var c = rb.Constraints;
+        var c = rb.IsKinematic ? RigidbodyConstraints.None : rb.Constraints;
         if ((c & RigidbodyConstraints.FreezePositionX) != 0) allowed &= ~MotionAxes.LinearX;
         if ((c & RigidbodyConstraints.FreezePositionY) != 0) allowed &= ~MotionAxes.LinearY;
         if ((c & RigidbodyConstraints.FreezePositionZ) != 0) allowed &= ~MotionAxes.LinearZ;

@@ -28,7 +28,7 @@ public class RigidbodyTests
     {
         var f = new PhysicsFixture();
         var paddle = f.Box("paddle", new Vector3(-1, 0, 0), new Vector3(0.2f, 1, 1));
-        f.Body(paddle, kinematic: true);
+        f.Body(paddle, kinematic: true).Constraints = RigidbodyConstraints.FreezeAll;
         var box = f.Box("box", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
         f.Body(box);
         f.Step();
@@ -40,6 +40,7 @@ public class RigidbodyTests
         }
 
         Assert.Equal(0f, paddle.Transform.Position.X, 4);
+        Assert.Equal(0f, paddle.AttachedRigidbody!.Position.X, 3); // constraints hold dynamic motion only
         Assert.True(box.Transform.Position.X > 0.3f, $"box at {box.Transform.Position.X} should have been pushed ahead");
     }
 
