@@ -177,3 +177,31 @@ public class ShellScenesTests
         Assert.Equal(2, host.Store.GetInt("Digger"));
     }
 }
+
+public class CompletionScreenContentTests
+{
+    [Theory]
+    [InlineData("ShowMyScreen", "WinScreen", "WinHome")]
+    [InlineData("ShowLostScreen", "LossScreen", "LossHome")]
+    public void RaisedEvent_PopsItsPanelIn_AndItsHomeGoesBackThroughTheOverlay(string raised, string panelName, string home)
+    {
+        var registry = ShellFixtures.LaunchScenes().Add("Level", e => CompletionScreens.Build(e));
+        var host = TestContent.HostWithAdService(scenes: registry);
+        host.Load("Level");
+        host.Step();
+        Assert.Null(host.Engine.Find(panelName));
+
+        EventManager.TriggerEvent(raised);
+        host.Step();
+        var card = host.Engine.Find("CompletionCanvas/" + panelName + "/Card")!;
+        Assert.True(card.Transform.LocalScale.X < 0.9f);
+        host.Run(0.5);
+        Assert.Equal(1f, card.Transform.LocalScale.X, 3);
+        Assert.True(host.Engine.Find(panelName)!.GetComponent<Animator>()!.IsInState("Shown"));
+
+        host.TapScreen(host.Engine.Find(home)!.Rect().ScreenCenter);
+        Assert.NotNull(host.Engine.FindObjectOfType<Loading>());
+        host.Run(1.6);
+        Assert.Equal("SelectionScene", host.Scene());
+    }
+}
