@@ -35,6 +35,12 @@ internal static class Previews
             MeshPreview.Render(Meshes.CrocodileJaw(false), new Vector3(0.3f, -0.6f, 1), subMeshColors: new[] { Palette.CrocGreen, Palette.MouthPink }),
             MeshPreview.Render(Meshes.SpinnerBody(), new Vector3(0.2f, -1f, 0.4f), subMeshColors: new[] { Palette.Sky }),
         };
+        meshes.Add(MeshPreview.Render(Meshes.Petal(), new Vector3(0.4f, -0.3f, 1f), subMeshColors: new[] { Palette.Pink }));
+        meshes.Add(MeshPreview.Render(Meshes.Seed(), new Vector3(0.2f, -0.3f, 1f), subMeshColors: new[] { Palette.Ink }));
+        meshes.Add(MeshPreview.Render(Meshes.Popcorn(0.4f, 1), new Vector3(0.2f, -0.3f, 1f), subMeshColors: new[] { Palette.Butter }));
+        meshes.Add(MeshPreview.Render(Meshes.WatermelonSlice(), new Vector3(0.3f, -1f, 0.6f), subMeshColors: new[] { Palette.Rose, Palette.CrocGreen }));
+        meshes.Add(MeshPreview.Render(Meshes.Tube(new[] { new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(0.5f, 1.6f, 0), new Vector3(1.2f, 1.8f, 0.3f), new Vector3(2, 1.8f, 0.5f) }, 0.15f), new Vector3(0.2f, -0.3f, 1f), subMeshColors: new[] { Palette.Sky }));
+        meshes.Add(MeshPreview.Render(Meshes.FanBlades(), new Vector3(0.4f, -0.3f, 1f), subMeshColors: new[] { Palette.Mint, Palette.Cream }));
         foreach (var shape in Enum.GetValues<PopitShape>())
             meshes.Add(Board(shape));
         PngEncoder.Save(MeshPreview.Sheet(meshes, 6, 240), Path.Combine(dir, "meshes.png"));
@@ -51,6 +57,8 @@ internal static class Previews
         pictures.AddRange(Enum.GetValues<EmojiKind>().Select(k => Pictures.Emoji(k)));
         pictures.AddRange(Enum.GetValues<PatternKind>().Select(k => Pictures.Pattern(k)));
         pictures.AddRange(new[] { Pictures.Smoke(), Pictures.Spark(), Pictures.WoodGrain(), Pictures.Stream(0), Pictures.Stream(1), Pictures.SoapBubble() });
+        pictures.AddRange(Enum.GetValues<FoodKind>().Select(k => Pictures.Food(k)));
+        pictures.AddRange(new[] { Pictures.BiteMark(Palette.Cloud, Palette.Hex(0xE0B070)), Pictures.Crack(0), Pictures.Crack(1) });
         PngEncoder.Save(MeshPreview.Sheet(pictures, 6, 200), Path.Combine(dir, "pictures.png"));
         var icons = Enum.GetValues<IconKind>().Select(k => Pictures.Icon(k, Palette.Ink)).ToList();
         PngEncoder.Save(MeshPreview.Sheet(icons, 8, 128), Path.Combine(dir, "icons.png"));

@@ -7,7 +7,7 @@ namespace FidgetToys.Game.Tests.Content;
 public class MeshTests
 {
     public static TheoryData<string> AllMeshes => new(Generated.Keys);
-    public static TheoryData<string> ConvexMeshes => new("Box", "RoundedBox", "Sphere", "Cylinder", "Capsule", "Cone", "RoundedPlate", "BubbleCell");
+    public static TheoryData<string> ConvexMeshes => new("Box", "RoundedBox", "Sphere", "Cylinder", "Capsule", "Cone", "RoundedPlate", "BubbleCell", "Seed", "WatermelonSlice");
 
     private static readonly Dictionary<string, Func<Mesh>> Generated = new()
     {
@@ -29,6 +29,12 @@ public class MeshTests
         ["UpperJaw"] = () => Meshes.CrocodileJaw(true),
         ["LowerJaw"] = () => Meshes.CrocodileJaw(false),
         ["SpinnerBody"] = () => Meshes.SpinnerBody(),
+        ["Petal"] = () => Meshes.Petal(),
+        ["Seed"] = () => Meshes.Seed(),
+        ["Popcorn"] = () => Meshes.Popcorn(0.4f, 2),
+        ["WatermelonSlice"] = () => Meshes.WatermelonSlice(),
+        ["Tube"] = () => Meshes.Tube(new[] { new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 2, 0), new Vector3(2, 2, 1) }, 0.1f),
+        ["FanBlades"] = () => Meshes.FanBlades(),
         ["SquareBoard"] = () => Meshes.PopitBoard(PopitShape.Square, 5, 6).Board,
         ["StarBoard"] = () => Meshes.PopitBoard(PopitShape.Star, 6, 6).Board,
         ["HexagonBoard"] = () => Meshes.PopitBoard(PopitShape.Hexagon, 7, 7, 1f, 0.34f).Board,

@@ -29,6 +29,9 @@ public class PictureTests
         ["Smoke"] = (() => Pictures.Smoke(48), 48, 48),
         ["Spark"] = (() => Pictures.Spark(48), 48, 48),
         ["SoapBubble"] = (() => Pictures.SoapBubble(64), 64, 64),
+        ["Cookie"] = (() => Pictures.Food(FoodKind.Cookie, 96), 96, 96),
+        ["Toast"] = (() => Pictures.Food(FoodKind.Toast, 96), 96, 96),
+        ["BiteMark"] = (() => Pictures.BiteMark(Palette.Cloud, Palette.Peach, 64), 64, 64),
     };
 
     public static TheoryData<string> CutoutNames => new(Cutouts.Keys);
@@ -45,6 +48,16 @@ public class PictureTests
             Assert.True(tex.GetPixel(x, y).A < 0.02f, $"{name}: corner ({x}, {y}) is not transparent");
         var visible = tex.Pixels.Count(p => p >> 24 > 100);
         Assert.True(visible > tex.Pixels.Length / 20, $"{name}: only {visible} visible pixels");
+    }
+
+    [Fact]
+    public void Crack_IsMostlyClear_WithLinesFromTheCentre()
+    {
+        var tex = Pictures.Crack(1, 128);
+        Assert.True(tex.GetPixel(64, 64).A > 0.9f);
+        var clear = tex.Pixels.Count(p => p >> 24 < 10);
+        Assert.InRange(clear, tex.Pixels.Length * 7 / 10, tex.Pixels.Length - 200);
+        Assert.NotEqual(tex.Pixels, Pictures.Crack(2, 128).Pixels);
     }
 
     [Theory]
