@@ -85,7 +85,7 @@ public static class SelectionScene
         ShellUi.Label(e, "Text", timer, new Vector2(52, 2), new Vector2(120, 64), "05:00", 38, bold: true);
         ShellUi.Label(e, "Label", timer, new Vector2(-56, 2), new Vector2(110, 64), "Ad-free", 26, ShellStyle.SoftInk, bold: true);
 
-        var (panel, watch, cancel) = Offer(e, screen);
+        var (panel, watch, cancel) = Offer(e);
         var pannel = e.Create("AdRemoval").AddComponent<AdremovePannel>();
         pannel.PopUpPanel = panel;
         noAds.OnClick.AddListener(pannel.OnAdRemoveButton);
@@ -100,7 +100,7 @@ public static class SelectionScene
     }
 
     /// <summary>The ad-free offer: authored inactive at scale 0, popped up by the "No ads" button.</summary>
-    private static (SceneObject Panel, Button Watch, Button Cancel) Offer(Engine e, SceneObject screen)
+    private static (SceneObject Panel, Button Watch, Button Cancel) Offer(Engine e)
     {
         var canvas = UI.CreateCanvas(e, "OfferCanvas", 500).SceneObject;
         var panel = UI.CreateStretched(e, "OfferPanel", canvas).SceneObject;
@@ -112,7 +112,6 @@ public static class SelectionScene
             "Watch one short video and play without interstitial ads for five minutes.", 44, ShellStyle.SoftInk);
         var watch = ShellUi.Button(e, "WatchVideo", card, new Vector2(0, -150), new Vector2(560, 130), ShellStyle.Rose, "Watch video", ShellArt.Play, 50, Color.White);
         var cancel = ShellUi.Button(e, "NotNow", card, new Vector2(0, -310), new Vector2(360, 100), ShellStyle.Hex(0xF1ECF8), "Not now", fontSize: 42);
-        canvas.Transform.LocalScale = Vector3.One;
         panel.Transform.LocalScale = Vector3.Zero;
         panel.SetActive(false);
         return (panel, watch, cancel);
