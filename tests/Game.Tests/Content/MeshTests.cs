@@ -83,6 +83,30 @@ public class MeshTests
     }
 
     [Theory]
+    [InlineData("Dome")]
+    [InlineData("BubbleCell")]
+    public void BlendShape_AtFullWeight_KeepsNormalsUnitAndTrianglesFacingThem(string name)
+    {
+        var mesh = Generated[name]();
+        var shape = mesh.BlendShapes[0];
+        var v = mesh.Vertices.Select((p, i) => p + shape.DeltaVertices[i]).ToArray();
+        var n = mesh.Normals.Select((p, i) => p + shape.DeltaNormals![i]).ToArray();
+        Assert.All(n, x => Assert.InRange(x.Length(), 0.98f, 1.02f));
+        var tris = mesh.Triangles;
+        var facing = 0;
+        var total = 0;
+        for (var t = 0; t < tris.Length; t += 3)
+        {
+            var face = Vector3.Cross(v[tris[t + 1]] - v[tris[t]], v[tris[t + 2]] - v[tris[t]]);
+            if (face.LengthSquared() < 1e-12f) continue;
+            total++;
+            if (Vector3.Dot(face, n[tris[t]] + n[tris[t + 1]] + n[tris[t + 2]]) > 0) facing++;
+        }
+        // Wrinkles may tip a sliver or two; the surface as a whole still faces its normals.
+        Assert.True(facing >= total * 0.98f, $"{total - facing} of {total} triangles face against their normals");
+    }
+
+    [Theory]
     [MemberData(nameof(ConvexMeshes))]
     public void ConvexShape_NormalsPointAwayFromTheCentre(string name)
     {
