@@ -15,7 +15,7 @@ public static partial class PopitBoardScene
         new("SquarePopit", PopitShape.Square, 6, 6, 7.0f, Palette.Lighten(Palette.Lilac, 0.35f),
             new[] { Palette.Lavender, Palette.Periwinkle, Palette.Sky, Palette.Aqua, Palette.Mint, Palette.Sage }),
         new("HeartPopit", PopitShape.Heart, 7, 7, 7.5f, Palette.Lighten(Palette.Pink, 0.45f),
-            new[] { Palette.Rose, Palette.Pink, Palette.Coral, Palette.Peach, Palette.Pink, Palette.Rose, Palette.Lilac }),
+            new[] { Palette.Rose, Palette.Pink, Palette.Coral, Palette.Peach, Palette.Pink, Palette.Rose, Palette.Coral }),
         new("StarPopit", PopitShape.Star, 7, 7, 7.2f, Palette.Butter,
             new[] { Palette.Apricot, Palette.Lemon, Palette.Peach, Palette.Lemon, Palette.Apricot, Palette.Coral, Palette.Lemon }),
         new("HexagonPopit", PopitShape.Hexagon, 7, 7, 7.4f, Palette.Lighten(Palette.Aqua, 0.35f),

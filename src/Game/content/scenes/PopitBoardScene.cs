@@ -43,7 +43,7 @@ public static partial class PopitBoardScene
         shadow.Transform.Position = BoardPosition + new Vector3(0.45f, -0.6f, 5.2f);
         shadow.Transform.Rotation = Euler.FromEuler(new Vector3(Tilt, 0f, 0f));
         shadow.AddComponent(new MeshFilter { SharedMesh = Meshes.Quad(10.5f, 10.5f) });
-        shadow.AddComponent(new MeshRenderer { Material = new Material("BoardShadow", new Color(1f, 1f, 1f, 0.3f), PopitArt.SoftShadow, RenderMode.Transparent) });
+        shadow.AddComponent(new MeshRenderer { Material = new Material("BoardShadow", new Color(1f, 1f, 1f, 0.22f), PopitArt.SoftShadow, RenderMode.Transparent) });
 
         var pops = e.Create("BlendPressSound");
         foreach (var pitch in PopPitches)
