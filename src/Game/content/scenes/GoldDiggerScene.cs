@@ -12,7 +12,7 @@ internal static class GoldDiggerScene
     public static void Build(Engine engine)
     {
         PrankStage.Camera(engine, 0, Palette.Butter);
-        PrankStage.Backdrop(engine, 0, PrankPictures.Backdrop(Palette.Peach, Palette.Butter, Palette.Gold, hearts: false));
+        PrankStage.Backdrop(engine, 0, PrankPictures.Backdrop(Palette.Peach, Palette.Butter, Palette.Gold, PrankPictures.Scatter.Dots));
         var canvas = PrankStage.Canvas(engine);
         var ctrl = new GoldDigger();
         var ink = Palette.Ink;

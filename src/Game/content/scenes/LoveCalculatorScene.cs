@@ -25,7 +25,7 @@ internal static class LoveCalculatorScene
 
         // name stage
         var bg = UI.CreateStretched(engine, "bg", activity).SceneObject;
-        UI.AddImage(bg, Color.White, PrankPictures.Backdrop(Palette.Pink, Palette.Lilac, Color.White, hearts: true));
+        UI.AddImage(bg, Color.White, PrankPictures.Backdrop(Palette.Pink, Palette.Lilac, Color.White, PrankPictures.Scatter.Hearts));
         bg.AddComponent<EventTrigger>().OnPointerDown.AddListener(() => ctrl.OnInputEvent());
         PrankStage.Picture(engine, "Heart", bg, new Vector2(0, 560), new Vector2(220, 206), PrankPictures.Heart(Palette.Danger), Color.White);
         PrankStage.Label(engine, "Ask", bg, new Vector2(0, 400), new Vector2(980, 80), "Type two names to see how well they match", 40, ink);
@@ -38,7 +38,7 @@ internal static class LoveCalculatorScene
 
         // scan and result stages
         var bg1 = UI.CreateStretched(engine, "bg1", activity).SceneObject;
-        UI.AddImage(bg1, Color.White, PrankPictures.Backdrop(Palette.Lilac, Palette.Pink, Color.White, hearts: true)).RaycastTarget = false;
+        UI.AddImage(bg1, Color.White, PrankPictures.Backdrop(Palette.Lilac, Palette.Pink, Color.White, PrankPictures.Scatter.Hearts)).RaycastTarget = false;
         bg1.SetActive(false);
         var personOne = PrankStage.Label(engine, "PersonOne", activity, new Vector2(-250, 470), new Vector2(470, 150), "", 52, ink, bold: true, minFontSize: 24).SceneObject;
         var personTwo = PrankStage.Label(engine, "PersonTwo", activity, new Vector2(250, 470), new Vector2(470, 150), "", 52, ink, bold: true, minFontSize: 24).SceneObject;

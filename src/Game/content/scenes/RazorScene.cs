@@ -24,7 +24,7 @@ internal static class RazorScene
             _ => (new Color(0.2f, 0.16f, 0.36f), new Color(0.42f, 0.34f, 0.62f), Palette.Butter, new Color(0.2f, 0.16f, 0.36f)),
         };
         PrankStage.Camera(engine, CameraY, sky);
-        PrankStage.Backdrop(engine, CameraY, PrankPictures.Backdrop(bottom, top, accent, hearts: false, stars: ghostVariant));
+        PrankStage.Backdrop(engine, CameraY, PrankPictures.Backdrop(bottom, top, accent, ghostVariant ? PrankPictures.Scatter.Stars : PrankPictures.Scatter.Dots));
         var canvas = PrankStage.Canvas(engine);
         var ctrl = new Razor();
 
@@ -35,8 +35,8 @@ internal static class RazorScene
         PrankStage.Sprite(engine, "Clipper", razorActivity, clipperSpot, PrankPictures.Clipper(on: false), order: 1, scale: 0.76f);
         var razerLi8 = engine.Create("RazerLi8", razorActivity);
         razerLi8.SetActive(false);
-        razerLi8.AddComponent(new AudioSource { Clip = PrankSounds.ClipperBuzz(), Loop = true });
-        var glow = PrankStage.Sprite(engine, "Glow", razerLi8, clipperSpot + new Vector3(0, 1.1f, 0.1f), PrankPictures.Glow(), order: 0, scale: 3.2f);
+        razerLi8.AddComponent(new AudioSource { Clip = Sounds.Clipper(), Loop = true });
+        var glow = PrankStage.Sprite(engine, "Glow", razerLi8, clipperSpot + new Vector3(0, 1.1f, 0.1f), Pictures.Glow(Color.White, 256).ToSprite(2.56f), order: 0, scale: 3.2f);
         glow.GetComponent<SpriteRenderer>()!.Color = new Color(0.6f, 0.85f, 1f, 0.8f);
         glow.AddComponent(new TweenAnimation { Property = TweenProperty.Alpha, From = new Vector3(0.45f, 0, 0), To = new Vector3(0.95f, 0, 0), Duration = 0.35f, Loops = -1, LoopMode = LoopMode.PingPong, Ease = Ease.InOutSine });
         var running = PrankStage.Sprite(engine, "ClipperOn", razerLi8, clipperSpot - new Vector3(0, 0, 0.01f), PrankPictures.Clipper(on: true), order: 2, scale: 0.76f);
@@ -59,7 +59,7 @@ internal static class RazorScene
         var hornActivit = engine.Create("HornActivit");
         hornActivit.SetActive(false);
         var horns = new[] { PrankPictures.AirHorn(), PrankPictures.BikeHorn(), PrankPictures.PartyHorn() };
-        var hornSounds = new[] { PrankSounds.AirHorn(), PrankSounds.BikeHorn(), PrankSounds.PartyHorn() };
+        var hornSounds = new[] { Sounds.Horn(), PrankSounds.BikeHorn(), PrankSounds.PartyHorn() };
         var main = PrankStage.Sprite(engine, "Mainimage", hornActivit, PictureSwap.MainSpot, horns[1], order: 1);
         PrankStage.Swing(main, null, TweenProperty.Scale, Vector3.One, new Vector3(1.14f, 1.1f, 1), 0.09f, autoPlay: false, Ease.OutQuad);
         var img = engine.CreateTemplate("img");
@@ -80,7 +80,7 @@ internal static class RazorScene
             PrankPictures.Ghost("grumpy", new Color(0.62f, 0.95f, 0.74f), grumpy: true),
             PrankPictures.Ghost("pink", new Color(1f, 0.75f, 0.86f), grumpy: false),
         };
-        var ghostSounds = new[] { PrankSounds.GhostWail(), PrankSounds.GhostBoo(), PrankSounds.GhostMoan() };
+        var ghostSounds = new[] { Sounds.Ghost(1f), Sounds.Ghost(0.6f), Sounds.Ghost(1.45f) };
         var ghost = PrankStage.Sprite(engine, "Ghost", ghostActivity, new Vector3(0, 4.0f, 0), ghosts[0], order: 1);
         ghost.Transform.LocalScale = new Vector3(0.8f, 0.7f, 1);
         var bar = PrankStage.Sprite(engine, "Bar", ghostActivity, new Vector3(1.55f, 5.75f, -0.02f), PrankPictures.SleepBubble(), order: 2);

@@ -13,7 +13,7 @@ internal static class TruthLieScene
     public static void Build(Engine engine)
     {
         PrankStage.Camera(engine, CameraY, Palette.Cloud);
-        PrankStage.Backdrop(engine, CameraY, PrankPictures.Backdrop(Palette.Sky, Palette.Lavender, Color.White, hearts: false));
+        PrankStage.Backdrop(engine, CameraY, PrankPictures.Backdrop(Palette.Sky, Palette.Lavender, Color.White, PrankPictures.Scatter.Dots));
 
         // Picture 2 is the idle display: the controller assumes the scene starts on it.
         var pictures = new[]
@@ -23,7 +23,7 @@ internal static class TruthLieScene
             PrankPictures.DetectorScreen("LIE!", PrankPictures.LieRed),
             PrankPictures.DetectorScreen("MAYBE?", PrankPictures.MaybeAmber),
         };
-        var sounds = new[] { PrankSounds.Chime(), PrankSounds.ScanBeeps(), PrankSounds.Buzzer(), PrankSounds.Warble() };
+        var sounds = new[] { Sounds.Ding(), Sounds.Scan(1f), Sounds.Buzz(), PrankSounds.Warble() };
 
         var main = PrankStage.Sprite(engine, "Mainimage", null, PictureSwap.MainSpot, pictures[1], order: 1);
         var needle = PrankStage.Sprite(engine, "Needle", main, PrankPictures.NeedleHub - new Vector3(0, 0, 0.01f), PrankPictures.Needle(), order: 2);
@@ -59,7 +59,7 @@ internal static class TruthLieScene
 
         var horn = PrankStage.HoldButton(engine, "Horn", activity, new Vector2(0, -270), new Vector2(300, 300), new Color(0.45f, 0.42f, 0.9f),
             ctrl.HornBlowButtonDown, ctrl.HornBlowButtonUp, corner: 150).SceneObject;
-        PrankStage.Picture(engine, "Print", horn, new Vector2(0, 22), new Vector2(150, 195), PrankPictures.Fingerprint(), Color.White);
+        PrankStage.Picture(engine, "Print", horn, new Vector2(0, 22), new Vector2(150, 195), Pictures.Fingerprint(Color.White).ToSprite(), Color.White);
         PrankStage.Label(engine, "Hold", horn, new Vector2(0, -102), new Vector2(260, 50), "HOLD", 38, Color.White, bold: true);
         PrankStage.Label(engine, "Hint", activity, new Vector2(0, -735), new Vector2(980, 70), "Ask a question, hold the scanner, then pick the verdict", 36, Palette.Ink);
 
