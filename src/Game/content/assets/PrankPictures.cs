@@ -276,6 +276,6 @@ internal static class PrankPictures
     {
         var origin = centre - new Vector2(picture.Width, picture.Height) / 2;
         var box = Box(origin, origin + new Vector2(picture.Width, picture.Height), 0);
-        c.Fill(p => box(p) <= 0 ? -1f : box(p) + 1f, p => picture.GetPixel((int)(p.X - origin.X), (int)(p.Y - origin.Y)));
+        c.Fill(box, p => picture.GetPixel((int)(p.X - origin.X), (int)(p.Y - origin.Y)), softness: 0.001f);
     }
 }
