@@ -174,7 +174,7 @@ public static partial class Meshes
                 new Vector2(radius * 0.22f, -hub * 0.55f), new Vector2(radius * 0.21f, radius * 0.72f),
                 new Vector2(-radius * 0.21f, radius * 0.72f), new Vector2(-radius * 0.22f, -hub * 0.55f),
             }, radius * 0.2f, 8);
-            var blade = Slab("Blade", bladeOutline, Array.Empty<IReadOnlyList<OutlinePoint>>(), radius * 0.04f, radius * 0.018f);
+            var blade = Slab(bladeOutline, Array.Empty<IReadOnlyList<OutlinePoint>>(), radius * 0.04f, radius * 0.018f);
             var b = new MeshBuilder();
             for (var i = 0; i < blades; i++)
             {

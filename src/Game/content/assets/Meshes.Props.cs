@@ -15,7 +15,7 @@ public static partial class Meshes
                 .Line(shaftRadius, tip, shaftRadius, length - head, 4)
                 .Line(shaftRadius, length - head, headRadius, length - head)
                 .Line(headRadius, length - head, headRadius, length - head * 0.4f)
-                .Curve(t => new Vector2(headRadius * (1f - t), length - head * 0.4f * (1f - MathF.Sin(t * MathF.PI / 2f) * 1f) - 0f), 4);
+                .Curve(t => new Vector2(headRadius * (1f - t), length - head * 0.4f * (1f - MathF.Sin(t * MathF.PI / 2f))), 4);
             return Lathe("Nail", p, 20);
         });
 
@@ -107,7 +107,7 @@ public static partial class Meshes
         AssetCache.Get(("SpinnerBody", lobes, radius, thickness), () =>
         {
             var outline = Outlines.Polar(a => radius * (0.74f + 0.26f * MathF.Cos(lobes * (a - MathF.PI / 2f))), 48 * lobes);
-            return Slab("SpinnerBody", outline, Array.Empty<IReadOnlyList<OutlinePoint>>(), thickness, thickness * 0.4f).Build("SpinnerBody");
+            return Slab(outline, Array.Empty<IReadOnlyList<OutlinePoint>>(), thickness, thickness * 0.4f).Build("SpinnerBody");
         });
 
     // A builder holding a cached mesh's geometry, for composing props.

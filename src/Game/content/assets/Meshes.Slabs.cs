@@ -10,7 +10,7 @@ public static partial class Meshes
     /// its side rounded by <paramref name="bevel"/> (a quarter round into each face), and straight-walled
     /// round holes. Caps map UV planarly over the outline's bounds.
     /// </summary>
-    private static MeshBuilder Slab(string name, IReadOnlyList<OutlinePoint> outline, IReadOnlyList<IReadOnlyList<OutlinePoint>> holes,
+    private static MeshBuilder Slab(IReadOnlyList<OutlinePoint> outline, IReadOnlyList<IReadOnlyList<OutlinePoint>> holes,
         float thickness, float bevel)
     {
         var h = thickness / 2f;
@@ -46,7 +46,6 @@ public static partial class Meshes
                 if (top) b.Triangle(a, c2, c1); else b.Triangle(a, c1, c2);
             }
         }
-        _ = name;
         return b;
     }
 

@@ -51,7 +51,7 @@ public static partial class Meshes
             foreach (var (n, up) in CubeFaces)
             {
                 var right = Vector3.Cross(n, up);
-                Face(b, n * Vector3.Dot(Abs(n), half), n, up, Vector3.Dot(Abs(right), half), Vector3.Dot(Abs(up), half));
+                Face(b, n * Vector3.Dot(Vector3.Abs(n), half), n, up, Vector3.Dot(Vector3.Abs(right), half), Vector3.Dot(Vector3.Abs(up), half));
             }
             return b.Build("Box");
         });
@@ -70,9 +70,9 @@ public static partial class Meshes
             foreach (var (n, up) in CubeFaces)
             {
                 var right = Vector3.Cross(n, up);
-                var su = Samples(Vector3.Dot(Abs(right), inner), r, segments);
-                var sv = Samples(Vector3.Dot(Abs(up), inner), r, segments);
-                var centre = n * (Vector3.Dot(Abs(n), inner) + r);
+                var su = Samples(Vector3.Dot(Vector3.Abs(right), inner), r, segments);
+                var sv = Samples(Vector3.Dot(Vector3.Abs(up), inner), r, segments);
+                var centre = n * (Vector3.Dot(Vector3.Abs(n), inner) + r);
                 var start = b.Count;
                 for (var i = 0; i < su.Length; i++)
                     for (var j = 0; j < sv.Length; j++)
@@ -215,7 +215,7 @@ public static partial class Meshes
         {
             var r = Math.Clamp(cornerRadius, 1e-3f, MathF.Min(width, depth) / 2f);
             var outline = Outlines.RoundedRect(width, depth, r, 8);
-            return Slab("RoundedPlate", outline, Array.Empty<IReadOnlyList<OutlinePoint>>(), thickness, MathF.Min(r, thickness * 0.45f)).Build("RoundedPlate");
+            return Slab(outline, Array.Empty<IReadOnlyList<OutlinePoint>>(), thickness, MathF.Min(r, thickness * 0.45f)).Build("RoundedPlate");
         });
 
     private static Mesh Lathe(string name, Profile profile, int segments)
@@ -276,5 +276,4 @@ public static partial class Meshes
         return list.ToArray();
     }
 
-    private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 }

@@ -104,12 +104,11 @@ internal static class Sdf
 {
     public static Shape Circle(Vector2 c, float r) => p => Vector2.Distance(p, c) - r;
 
-    /// <summary>An ellipse (approximate distance, exact on the axes: fine for anti-aliasing).</summary>
+    /// <summary>An ellipse; the distance is exact on the minor axis and an underestimate elsewhere (fine for edges and culling).</summary>
     public static Shape Ellipse(Vector2 c, float rx, float ry) => p =>
     {
         var q = (p - c) / new Vector2(rx, ry);
-        var k = q.Length();
-        return (k - 1f) * MathF.Min(rx, ry) * (k > 1e-6f ? MathF.Min(1f, 1f) : 1f);
+        return (q.Length() - 1f) * MathF.Min(rx, ry);
     };
 
     public static Shape RoundedRect(Vector2 c, Vector2 half, float radius) => p =>

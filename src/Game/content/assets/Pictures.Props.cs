@@ -87,8 +87,8 @@ public static partial class Pictures
             var o = c.Centre;
             c.Shadow(Sdf.Circle(o, 44 * s), new Vector2(1, -2) * s, 4 * s, Palette.Shadow);
             c.Fill(Sdf.Circle(o, 46 * s), Palette.GoldDeep);
-            c.Fill(Sdf.Circle(o + new Vector2(0, 1) * s, 44 * s), Canvas3(o + new Vector2(-15, 20) * s, 70 * s, Palette.Lighten(Palette.Gold, 0.55f), Palette.GoldDeep));
-            c.Fill(Sdf.Circle(o, 34 * s), Canvas3(o + new Vector2(15, -15) * s, 60 * s, Palette.Lighten(Palette.Gold, 0.25f), Palette.Darken(Palette.Gold, 0.05f)));
+            c.Fill(Sdf.Circle(o + new Vector2(0, 1) * s, 44 * s), Lit(o + new Vector2(-15, 20) * s, 70 * s, Palette.Lighten(Palette.Gold, 0.55f), Palette.GoldDeep));
+            c.Fill(Sdf.Circle(o, 34 * s), Lit(o + new Vector2(15, -15) * s, 60 * s, Palette.Lighten(Palette.Gold, 0.25f), Palette.Darken(Palette.Gold, 0.05f)));
             c.Stroke(Sdf.Circle(o, 34 * s), 2.5f * s, Palette.GoldDeep with { A = 0.8f });
             var star = Sdf.Inflate(Sdf.Star(o + new Vector2(0, -1) * s, 5, 22 * s, 10 * s), 2 * s);
             c.Fill(Sdf.Translate(star, new Vector2(1.5f, -1.5f) * s), Palette.GoldDeep);

@@ -65,7 +65,7 @@ public static partial class Pictures
             {
                 case FoodKind.Cookie:
                     var cookie = Sdf.Circle(o, 44 * s);
-                    c.Fill(cookie, Canvas3(o + new Vector2(-12, 14) * s, 70 * s, Palette.Hex(0xF2C98A), Palette.Hex(0xC98E4E)));
+                    c.Fill(cookie, Lit(o + new Vector2(-12, 14) * s, 70 * s, Palette.Hex(0xF2C98A), Palette.Hex(0xC98E4E)));
                     for (var i = 0; i < 11; i++)
                     {
                         var at = o + new Vector2(g.Range(-30f, 30f), g.Range(-30f, 30f)) * s;
@@ -75,9 +75,9 @@ public static partial class Pictures
                     break;
                 case FoodKind.Donut:
                     var ring = Sdf.Subtract(Sdf.Circle(o, 44 * s), Sdf.Circle(o, 14 * s));
-                    c.Fill(ring, Canvas3(o + new Vector2(-12, 14) * s, 70 * s, Palette.Hex(0xF7CC8F), Palette.Hex(0xD79A5A)));
+                    c.Fill(ring, Lit(o + new Vector2(-12, 14) * s, 70 * s, Palette.Hex(0xF7CC8F), Palette.Hex(0xD79A5A)));
                     Shape icing = p => MathF.Max(Vector2.Distance(p, o) - (37 * s + 3 * s * MathF.Sin(9f * MathF.Atan2(p.Y - o.Y, p.X - o.X))), 18 * s - Vector2.Distance(p, o));
-                    c.Fill(icing, Canvas3(o + new Vector2(-12, 14) * s, 60 * s, Palette.Lighten(Palette.Pink, 0.4f), Palette.Rose), 1f, Sdf.Circle(o, 42 * s));
+                    c.Fill(icing, Lit(o + new Vector2(-12, 14) * s, 60 * s, Palette.Lighten(Palette.Pink, 0.4f), Palette.Rose), 1f, Sdf.Circle(o, 42 * s));
                     for (var i = 0; i < 26; i++)
                     {
                         var a = g.Range(0f, 2f * MathF.PI);
@@ -86,7 +86,7 @@ public static partial class Pictures
                     }
                     break;
                 case FoodKind.Pizza:
-                    c.Fill(Sdf.Circle(o, 45 * s), Canvas3(o + new Vector2(-12, 14) * s, 70 * s, Palette.Hex(0xF5CD84), Palette.Hex(0xD9A05B)));
+                    c.Fill(Sdf.Circle(o, 45 * s), Lit(o + new Vector2(-12, 14) * s, 70 * s, Palette.Hex(0xF5CD84), Palette.Hex(0xD9A05B)));
                     c.Fill(Sdf.Circle(o, 38 * s), Palette.Hex(0xE8613C));
                     c.Fill(Sdf.Circle(o, 36 * s), p => Color.Lerp(Palette.Hex(0xFFE08A), Palette.Hex(0xFFD15C), 0.5f + 0.5f * MathF.Sin(p.X * 0.09f / s) * MathF.Sin(p.Y * 0.07f / s)));
                     for (var i = 0; i < 9; i++)
@@ -105,7 +105,7 @@ public static partial class Pictures
                     break;
                 case FoodKind.Toast:
                     c.Fill(toast, Palette.Hex(0xC7894A));
-                    c.Fill(Sdf.Inflate(toast, -5 * s), Canvas3(o + new Vector2(-8, 10) * s, 70 * s, Palette.Hex(0xFBE3B0), Palette.Hex(0xF0C27A)));
+                    c.Fill(Sdf.Inflate(toast, -5 * s), Lit(o + new Vector2(-8, 10) * s, 70 * s, Palette.Hex(0xFBE3B0), Palette.Hex(0xF0C27A)));
                     c.Fill(Sdf.RoundedRect(o + new Vector2(4, -4) * s, new Vector2(14, 11) * s, 5 * s), Palette.Butter);
                     c.Fill(Sdf.RoundedRect(o + new Vector2(2, -1) * s, new Vector2(6, 3) * s, 3 * s), Color.White with { A = 0.6f });
                     break;

@@ -29,7 +29,7 @@ public static partial class Pictures
             var o = c.Centre;
             var r = size * 0.46f;
             c.Shadow(Sdf.Circle(o, r * 0.96f), new Vector2(size * 0.02f, -size * 0.03f), size * 0.05f, Palette.Shadow with { A = 0.25f });
-            c.Fill(Sdf.Circle(o, r), Canvas3(o + LightFrom * r * 0.4f, r * 1.5f, Palette.Lighten(color, 0.65f) with { A = 0.9f }, color with { A = 0.85f }));
+            c.Fill(Sdf.Circle(o, r), Lit(o + LightFrom * r * 0.4f, r * 1.5f, Palette.Lighten(color, 0.65f) with { A = 0.9f }, color with { A = 0.85f }));
             c.Stroke(Sdf.Circle(o, r - size * 0.02f), size * 0.035f, Palette.Darken(color, 0.12f) with { A = 0.55f });
             c.Fill(Sdf.Ellipse(o + new Vector2(-r * 0.3f, r * 0.38f), r * 0.36f, r * 0.2f), Color.White with { A = 0.75f }, size * 0.04f);
             c.Fill(Sdf.Circle(o + new Vector2(r * 0.42f, -r * 0.35f), r * 0.08f), Color.White with { A = 0.6f });
@@ -176,7 +176,7 @@ public static partial class Pictures
             c.Fill(Sdf.Path(0.8f * s, new Vector2(cx, 30 * s), new Vector2(cx + 4 * s, 22 * s), new Vector2(cx - 3 * s, 14 * s), new Vector2(cx + 3 * s, 6 * s), new Vector2(cx, 1 * s)), Palette.Slate);
             c.Fill(Sdf.Inflate(Sdf.Polygon(new Vector2(cx, 35 * s), new Vector2(cx - 4 * s, 29 * s), new Vector2(cx + 4 * s, 29 * s)), 1 * s), Palette.Darken(color, 0.15f));
             var body = Sdf.Ellipse(new Vector2(cx, 65 * s), 31 * s, 34 * s);
-            c.Fill(body, Canvas3(new Vector2(cx - 10 * s, 78 * s), 50 * s, Palette.Lighten(color, 0.45f), Palette.Darken(color, 0.08f)));
+            c.Fill(body, Lit(new Vector2(cx - 10 * s, 78 * s), 50 * s, Palette.Lighten(color, 0.45f), Palette.Darken(color, 0.08f)));
             c.Fill(Sdf.Ellipse(new Vector2(cx - 12 * s, 80 * s), 6 * s, 11 * s), Color.White with { A = 0.6f }, 3 * s);
         }));
 
@@ -188,7 +188,7 @@ public static partial class Pictures
             var o = c.Centre;
             c.Shadow(Sdf.Circle(o, 44 * s), new Vector2(1, -2) * s, 4 * s, Palette.Shadow);
             var face = kind == EmojiKind.Angry ? Palette.Coral : Palette.Lemon;
-            c.Fill(Sdf.Circle(o, 45 * s), Canvas3(o + new Vector2(-12, 18) * s, 70 * s, Palette.Lighten(face, 0.5f), Palette.Darken(face, 0.1f)));
+            c.Fill(Sdf.Circle(o, 45 * s), Lit(o + new Vector2(-12, 18) * s, 70 * s, Palette.Lighten(face, 0.5f), Palette.Darken(face, 0.1f)));
             var ink = Palette.Ink;
             Vector2 L = o + new Vector2(-15, 10) * s, R = o + new Vector2(15, 10) * s;
             void Cheeks() { foreach (var e in new[] { L, R }) c.Fill(Sdf.Ellipse(e + new Vector2(e.X < o.X ? -4 : 4, -16) * s, 7 * s, 4 * s), Palette.Rose with { A = 0.4f }, 3 * s); }
@@ -305,8 +305,8 @@ public static partial class Pictures
             }
         }));
 
-    // A radial gradient: light spot towards the light, darker edge.
-    private static Paint Canvas3(Vector2 highlight, float radius, Color inner, Color outer) => PictureCanvas.Radial(highlight, radius, inner, outer);
+    // A radial gradient from a highlight spot (towards the light) to a darker edge.
+    private static Paint Lit(Vector2 highlight, float radius, Color inner, Color outer) => PictureCanvas.Radial(highlight, radius, inner, outer);
 
     private static Texture Draw(string name, int width, int height, Action<PictureCanvas> draw)
     {
