@@ -65,6 +65,18 @@ public class ProgramTests
         Assert.Equal(1, code);
     }
 
+    [Theory]
+    [InlineData(false, false, true, false)]
+    [InlineData(true, false, true, true)]
+    [InlineData(false, true, false, false)]
+    public void Settings_ComeFromTheDataDir_WithTheFlagsOnTop(bool mute, bool noAds, bool adsEnabled, bool muted)
+    {
+        using var dir = new TempDir();
+        dir.Write(Platform.Settings.FileName, "{ \"windowWidth\": 720, \"windowHeight\": 1280 }");
+        var settings = GameSession.LoadSettings(new DesktopOptions { DataDir = dir.Path, Mute = mute, NoAds = noAds }, new Platform.Log(console: false));
+        Assert.Equal((720, 1280, adsEnabled, muted), (settings.WindowWidth, settings.WindowHeight, settings.AdsEnabled, settings.Mute));
+    }
+
     [Fact]
     public void HeadlessRun_SavesTheStoreInTheDataDir()
     {

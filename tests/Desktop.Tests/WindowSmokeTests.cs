@@ -6,11 +6,13 @@ namespace FidgetToys.Desktop.Tests;
 /// The real executable in a real window (under xvfb-run when there is no display): the showcase is drawn, the
 /// screenshot is the window's size and full of colour, and a scripted click changes what is drawn. Scripted
 /// runs step a fixed 1/60 s a frame with a fixed seed, so two runs without the click draw the same pixels and
-/// the only difference between the runs is the click. The three runs share one X server.
+/// the only difference between the runs is the click. A window wider than 9:16 shows the game screen between
+/// black bars. All the runs share one X server.
 /// </summary>
 public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Runs>
 {
     public const int Frames = 50;
+    public const int WideWidth = 600, WideHeight = 800;
 
     public sealed class Runs : IDisposable
     {
@@ -21,15 +23,18 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Runs>
             var idle = _dir.Write("idle.txt", "frames 10\n");
             var click = _dir.Write("click.txt", "frames 10\ntap-object ColorButton\n");
             var play = _dir.Write("play.txt", "frames 5\ntap-object Play\nframes 5\n");
+            Directory.CreateDirectory(Path.Combine(_dir.Path, "wide"));
+            _dir.Write(Path.Combine("wide", Platform.Settings.FileName), $"{{ \"windowWidth\": {WideWidth}, \"windowHeight\": {WideHeight} }}");
             var cmd = string.Join(" && ", new[]
             {
-                Command(idle, "idle-a"), Command(idle, "idle-b"), Command(click, "click"),
+                Command(idle, "idle-a"), Command(idle, "idle-b"), Command(click, "click"), Command(idle, "wide"),
                 $"dotnet {Quote(DesktopExe.Dll)} --frames 30 --script {Quote(play)} --dump {Quote(FromStartDump)} --data-dir {Quote(Path.Combine(_dir.Path, "start"))}",
             });
             Result = RunShell(cmd);
             Idle = TryLoad("idle-a");
             IdleAgain = TryLoad("idle-b");
             Clicked = TryLoad("click");
+            Wide = TryLoad("wide");
         }
 
         /// <summary>The state dump of a run from the first scene on to the selection screen.</summary>
@@ -39,6 +44,8 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Runs>
         public PngPixels? Idle { get; }
         public PngPixels? IdleAgain { get; }
         public PngPixels? Clicked { get; }
+        /// <summary>A window wider than 9:16 (from the settings file): the game screen with bars left and right.</summary>
+        public PngPixels? Wide { get; }
 
         private string Shot(string name) => Path.Combine(_dir.Path, name + ".png");
 
@@ -97,6 +104,26 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Runs>
         // Shaded meshes, translucent bubbles, particles and smooth text give hundreds of colours; a blank or
         // single-colour frame gives a handful.
         Assert.True(_runs.Idle!.DistinctColours() > 300, $"only {_runs.Idle.DistinctColours()} colours\n{Output}");
+    }
+
+    [WindowFact]
+    public void WideWindow_LetterboxesTheGameScreen_WithBlackBars()
+    {
+        Assert.NotNull(_runs.Wide);
+        var shot = _runs.Wide!;
+        Assert.Equal((WideWidth, WideHeight), (shot.Width, shot.Height));
+        // A 9:16 screen 800 high is 450 wide, centred: 75 px bars.
+        int Opaque(int x0, int x1)
+        {
+            var n = 0;
+            for (var y = 0; y < shot.Height; y += 4)
+                for (var x = x0; x < x1; x++)
+                    if ((shot.Rgba[y * shot.Width + x] & 0x00FFFFFF) != 0) n++;
+            return n;
+        }
+        Assert.Equal(0, Opaque(0, 70));
+        Assert.Equal(0, Opaque(WideWidth - 70, WideWidth));
+        Assert.Equal(200 * (WideHeight / 4), Opaque(200, 400));
     }
 
     [WindowFact]

@@ -65,7 +65,7 @@ public static class GameWindow
                     switch (key)
                     {
                         case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
-                        case KeyboardKey.F12: shot = Path.Combine(DataFolder.Pictures(), $"FidgetToys-{DateTime.Now:yyyyMMdd-HHmmss}.png"); break;
+                        case KeyboardKey.F12: shot = Path.Combine(DataFolder.Pictures(), $"FidgetToys-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"); break;
                         case KeyboardKey.Escape: HomeKey.Press(engine); break;
                         case KeyboardKey.M when !TextEntry.IsFocused(engine):
                             settings.Mute = !settings.Mute;
