@@ -54,7 +54,7 @@ public static class Program
         }
         return options.Headless
             ? HeadlessRun.Run(StartSession(), options, script)
-            : GameWindow.Run(StartSession, settings, options, script);
+            : GameWindow.Run(StartSession, settings, log, options, script);
     }
 
     private static int Usage(string error)

@@ -43,19 +43,20 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
 
     private AudioOut() { }
 
-    /// <summary>Opens the sound device and attaches to the engine's mixer; null (silent) when there is no device.</summary>
-    public static AudioOut? Open(Engine engine)
+    /// <summary>Opens the sound device; null (silent, said once in the log) when there is none.</summary>
+    public static AudioOut? Open(Log log)
     {
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            engine.Log.Warning("No sound device found: the game runs silent");
+            log.Warning("No sound device found: the game runs silent");
             return null;
         }
-        var audio = new AudioOut();
-        engine.GetSystem<AudioSystem>().Backend = audio;
-        return audio;
+        return new AudioOut();
     }
+
+    /// <summary>Becomes the engine's audio backend (call on the engine's thread).</summary>
+    public void Attach(Engine engine) => engine.GetSystem<AudioSystem>().Backend = this;
 
     public int ActiveSounds => _playing.Count;
 

@@ -7,64 +7,69 @@ using Raylib_cs;
 namespace FidgetToys.Desktop.Inputs;
 
 /// <summary>
-/// Feeds the window's mouse, touch points, keys and typed characters into the runtime's input. The mouse is the
-/// primary pointer; real touch points become touches (and the first one the pointer while any is down).
+/// Reads the window's mouse, touch points, keys and typed characters (<see cref="Capture"/>, on the window
+/// thread) and writes them into the runtime's input (<see cref="Apply"/>, on the game thread). The mouse is the
+/// primary pointer; real touch points become touches, and the first one the pointer while any is down.
 /// </summary>
 public sealed class WindowInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private readonly Dictionary<int, Key> _byRaylib = new();
     private readonly List<(int, Vector2)> _touches = new();
+    private readonly List<Key> _tapped = new();
+    private readonly bool[] _held = new bool[KeyMap.Length];
+    private readonly System.Text.StringBuilder _typed = new();
+    private Vector2 _pointer;
+    private bool _pointerHeld;
 
     public WindowInput()
     {
         foreach (var (key, rl) in KeyMap) _byRaylib[(int)rl] = key;
     }
 
-    /// <summary>Keys pressed this frame that the window itself acts on (Esc, F11, F12, M), drained from the key queue.</summary>
+    /// <summary>Keys pressed this frame, from the key queue (the window acts on Esc, F11, F12 and M).</summary>
     public List<KeyboardKey> Pressed { get; } = new();
 
-    /// <summary>Reads the key and character queues; call once per frame before <see cref="Feed"/>.</summary>
-    public void Drain()
+    /// <summary>Reads this frame's queues and states from the window. Call once per frame, on the window thread.</summary>
+    public void Capture(Letterbox box)
     {
         Pressed.Clear();
-        _pressedThisFrame.Clear();
+        _tapped.Clear();
         _typed.Clear();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             Pressed.Add((KeyboardKey)k);
-            if (_byRaylib.TryGetValue(k, out var key)) _pressedThisFrame.Add(key);
+            // Taps shorter than a frame come only through the queue.
+            if (_byRaylib.TryGetValue(k, out var key) && !Raylib.IsKeyDown((KeyboardKey)k)) _tapped.Add(key);
         }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c != 127 && System.Text.Rune.IsValid(c)) _typed.Append(char.ConvertFromUtf32(c));
-    }
+        for (var i = 0; i < KeyMap.Length; i++) _held[i] = Raylib.IsKeyDown(KeyMap[i].Raylib);
 
-    private readonly List<Key> _pressedThisFrame = new();
-    private readonly System.Text.StringBuilder _typed = new();
-
-    /// <summary>Writes this frame's pointer, touches, keys and text into <paramref name="input"/>.</summary>
-    public void Feed(Platform.Input input, Letterbox box)
-    {
-        var touchCount = Raylib.GetTouchPointCount();
         _touches.Clear();
+        var touchCount = Raylib.GetTouchPointCount();
         for (var i = 0; i < touchCount; i++)
             _touches.Add((Raylib.GetTouchPointId(i), box.ToReference(Raylib.GetTouchPosition(i))));
-        input.SetTouches(_touches);
-
-        if (_touches.Count > 0) input.SetPointer(_touches[0].Item2, true);
-        else input.SetPointer(box.ToReference(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
-
-        // Taps shorter than a frame come only through the queue: PressKey keeps them visible for one frame.
-        foreach (var key in _pressedThisFrame)
-            if (!Raylib.IsKeyDown(RaylibOf(key))) input.PressKey(key);
-        foreach (var (key, rl) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(rl));
-        if (_typed.Length > 0) input.EnqueueText(_typed.ToString());
+        if (_touches.Count > 0)
+        {
+            _pointer = _touches[0].Item2;
+            _pointerHeld = true;
+        }
+        else
+        {
+            _pointer = box.ToReference(Raylib.GetMousePosition());
+            _pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
     }
 
-    private static KeyboardKey RaylibOf(Key key)
+    /// <summary>Writes what <see cref="Capture"/> read into the runtime's input, on the game thread.</summary>
+    public void Apply(Platform.Input input)
     {
-        foreach (var (k, rl) in KeyMap) if (k == key) return rl;
-        return KeyboardKey.Null;
+        input.SetTouches(_touches);
+        input.SetPointer(_pointer, _pointerHeld);
+        foreach (var key in _tapped) input.PressKey(key);
+        for (var i = 0; i < KeyMap.Length; i++) input.SetKey(KeyMap[i].Key, _held[i]);
+        if (_typed.Length > 0) input.EnqueueText(_typed.ToString());
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

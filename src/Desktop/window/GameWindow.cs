@@ -19,12 +19,17 @@ public static class GameWindow
     public const string Title = "FidgetToys";
 
     /// <summary>
-    /// Opens the window and runs the game. The font is rasterised on a worker thread while the window opens; the
-    /// game itself, its first scene included, runs on this thread only, where the engine and the game's
-    /// per-thread singletons (the ad service) live.
+    /// Opens the window and runs the game. The engine lives on its own <see cref="GameThread"/>, which builds
+    /// the first scene while this thread opens the window (the font is rasterised beside them); after that the
+    /// two take turns each frame: this thread reads the window's input, the game thread runs the engine frame,
+    /// this thread draws it. Every Raylib call happens on this thread except the audio mirror, which the engine
+    /// runs at the end of its frame while this thread waits.
     /// </summary>
-    public static int Run(Func<GameSession> startSession, Settings settings, DesktopOptions options, ScriptDriver? script)
+    public static int Run(Func<GameSession> startSession, Settings settings, Log log, DesktopOptions options, ScriptDriver? script)
     {
+        using var game = new GameThread();
+        GameSession? session = null;
+        game.Begin(() => session = startSession());
         var font = Task.Run(FontAtlas.Rasterise);
         var quitSignal = false;
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; quitSignal = true; });
@@ -45,64 +50,81 @@ public static class GameWindow
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
 
-            var session = startSession();
-            var engine = session.Engine;
-            using var renderer = new SceneRenderer(engine.Log, font.GetAwaiter().GetResult());
-            using var audio = AudioOut.Open(engine);
+            using var renderer = new SceneRenderer(log, font.GetAwaiter().GetResult());
+            using var audio = AudioOut.Open(log);
+            game.Wait();
+            var engine = session!.Engine;
+            if (audio is not null) game.Invoke(() => audio.Attach(engine));
             var input = new WindowInput();
             var limit = options.Frames ?? int.MaxValue;
             var frames = 0;
             var box = CurrentLetterbox();
             var reportFirstFrame = Environment.GetEnvironmentVariable(FirstFrameVariable) is { Length: > 0 };
+            var scriptOver = false;
 
-            while (frames < limit && !engine.QuitRequested && !quitSignal && !Raylib.WindowShouldClose())
+            while (frames < limit && !quitSignal && !Raylib.WindowShouldClose())
             {
                 box = CurrentLetterbox();
-                input.Drain();
+                input.Capture(box);
                 string? shot = null;
+                var home = false;
+                var mute = false;
                 foreach (var key in input.Pressed)
                 {
                     switch (key)
                     {
                         case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
                         case KeyboardKey.F12: shot = Path.Combine(DataFolder.Pictures(), $"FidgetToys-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"); break;
-                        case KeyboardKey.Escape: HomeKey.Press(engine); break;
-                        case KeyboardKey.M when !TextEntry.IsFocused(engine):
-                            settings.Mute = !settings.Mute;
-                            engine.GetSystem<AudioSystem>().Mute = settings.Mute;
-                            engine.Log.Info(settings.Mute ? "Sound muted" : "Sound on");
-                            break;
+                        case KeyboardKey.Escape: home = true; break;
+                        case KeyboardKey.M: mute = true; break;
                     }
                 }
-                if (script is not null)
+                var quit = game.Invoke(() =>
                 {
-                    if (!script.BeforeFrame() && options.Frames is null) break;
-                }
-                else input.Feed(engine.Input, box);
-
-                session.Step();
+                    if (home) HomeKey.Press(engine);
+                    if (mute && !TextEntry.IsFocused(engine)) ToggleMute(engine);
+                    if (script is not null)
+                    {
+                        if (!script.BeforeFrame() && options.Frames is null) { scriptOver = true; return true; }
+                    }
+                    else input.Apply(engine.Input);
+                    session.Step();
+                    return engine.QuitRequested;
+                });
+                if (scriptOver) break;
 
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, box);
                 if (shot is not null) Screenshot.Save(shot, engine.Log);
                 Raylib.EndDrawing();
                 if (frames++ == 0 && reportFirstFrame) ReportFirstFrame();
+                if (quit) break;
             }
 
+            var shotFailed = false;
             if (options.Screenshot is { } file)
             {
                 // The state after the last frame, drawn once more and read back before it is presented.
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, box);
-                if (!Screenshot.Save(file, engine.Log)) { Raylib.EndDrawing(); return Finish.Run(session, options, script) | 1; }
+                shotFailed = !Screenshot.Save(file, engine.Log);
                 Raylib.EndDrawing();
             }
-            return Finish.Run(session, options, script);
+            var code = game.Invoke(() => Finish.Run(session, options, script));
+            return shotFailed ? code | 1 : code;
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static void ToggleMute(Engine engine)
+    {
+        var settings = engine.Settings;
+        settings.Mute = !settings.Mute;
+        engine.GetSystem<AudioSystem>().Mute = settings.Mute;
+        engine.Log.Info(settings.Mute ? "Sound muted" : "Sound on");
     }
 
     /// <summary>Set to print how long after process start the first frame was shown (the start-up benchmark reads it).</summary>
