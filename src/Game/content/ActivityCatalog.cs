@@ -66,6 +66,8 @@ public static class ActivityCatalog
         new("Window cleaner", "Window cleaner", ActivityCategory.SquishyCuttingPopping, "WindowCleaner"),
         new("Colouring", "Colouring", ActivityCategory.SquishyCuttingPopping, "coloring"),
         new("Hammer and nails", "Hammer and nails", ActivityCategory.PhysicalToys, "hammer") { RewardKey = "HammerReward" },
+        new("Crocodile dentist", "Crocodile dentist", ActivityCategory.PhysicalToys, "Crocodile"),
+        new("Squirt fountain", "Squirt fountain", ActivityCategory.PhysicalToys, "Fountain"),
     };
 
     /// <summary>The activities whose scenes exist in this build, in catalogue order.</summary>

@@ -20,6 +20,8 @@ public static class GameScenes
         registry.Add(Scenes.GoldDiggerScene.Name, Scenes.GoldDiggerScene.Build);
         registry.Add(Scenes.LoveCalculatorScene.Name, Scenes.LoveCalculatorScene.Build);
         registry.Add(Scenes.HammerScene.Name, Scenes.HammerScene.Build);
+        registry.Add(Scenes.CrocodileScene.Name, Scenes.CrocodileScene.Build);
+        registry.Add(Scenes.FountainScene.Name, Scenes.FountainScene.Build);
         return registry;
     }
 }

@@ -101,7 +101,8 @@ public static class HammerScene
     private static SceneObject Plank(Engine e)
     {
         const float width = 23f, depth = 15.5f, thickness = 0.8f;
-        var wood = PropKit.Lit("Plank", Color.White, 0.18f, WoodGrain.Texture());
+        var wood = PropKit.Lit("Plank", Color.White, 0.18f, Pictures.WoodGrain(512));
+        wood.MainTextureScale = new Vector2(2, 6);
         var plank = PropKit.Mesh(e, "Plank", null, Meshes.RoundedBox(width, thickness, depth, 0.18f), wood);
         plank.Transform.Position = new Vector3(-0.5f, PlankTop - thickness / 2, 0.5f);
         // The collider stands a little above the wood so the hammer's face meets it at the end of every swing.

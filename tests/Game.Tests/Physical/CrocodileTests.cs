@@ -1,0 +1,109 @@
+using System.Numerics;
+using FidgetToys.Activities.Physical;
+using FidgetToys.Content;
+using FidgetToys.Content.Scenes;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests.Physical;
+
+public class CrocodileTests
+{
+    private static HeadlessHost Crocodile(int seed = 1)
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed);
+        host.Load("Start");
+        host.Step();
+        host.Load(CrocodileScene.Name);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>Where a tap lands on the tooth itself, not on a tooth in front of it; null when it is hidden.</summary>
+    private static Vector2? TapPoint(HeadlessHost host, SceneObject tooth)
+    {
+        var screen = host.WorldToScreen(tooth.GetComponent<BoxCollider>()!.Bounds.Center);
+        var ray = host.Engine.MainCamera!.ScreenPointToRay(screen);
+        return Physics.Raycast(host.Engine, ray, out var hit) && hit.Collider.SceneObject == tooth ? screen : null;
+    }
+
+    private static bool Playing(HeadlessHost host, string name) => host.Engine.Find(name)!.GetComponent<AudioSource>()!.IsPlaying;
+
+    [Fact]
+    public void EveryRun_HasExactlyOneDangerTooth_PickedAmongTheTeeth_AndNotAlwaysTheSame()
+    {
+        var host = Crocodile();
+        var picks = new HashSet<string>();
+        for (var run = 0; run < 120; run++)
+        {
+            var croc = host.Get<Crocodile>();
+            Assert.Contains(croc.DangerTeeth, croc.Teeth);
+            Assert.Equal(1, croc.Teeth.Count(t => t.Tag == FidgetToys.Activities.Physical.Crocodile.DangerTag));
+            Assert.Equal(croc.Teeth.Length - 1, croc.Teeth.Count(t => t.Tag == FidgetToys.Activities.Physical.Crocodile.ToothTag));
+            Assert.Equal(FidgetToys.Activities.Physical.Crocodile.DangerTag, croc.DangerTeeth.Tag);
+            picks.Add(croc.DangerTeeth.Name);
+            host.Load(CrocodileScene.Name);
+            host.Step();
+        }
+        Assert.Equal(CrocodileScene.ToothSpots.Length, picks.Count);
+    }
+
+    [Fact]
+    public void TappingAnOrdinaryTooth_ClicksItDownTo038_AndItStaysDown_WhileTheJawStaysOpen()
+    {
+        var host = Crocodile();
+        var croc = host.Get<Crocodile>();
+        var tooth = croc.Teeth.First(t => t != croc.DangerTeeth && TapPoint(host, t) is not null);
+        var rest = tooth.Transform.LocalPosition;
+        var jaw = croc.Mouth.Transform.LocalRotation;
+
+        host.TapScreen(TapPoint(host, tooth)!.Value);
+        Assert.True(Playing(host, "ToothSound"));
+        host.Run(0.2);
+        Assert.Equal(new Vector3(rest.X, 0.38f, rest.Z), tooth.Transform.LocalPosition);
+        Assert.Equal(jaw, croc.Mouth.Transform.LocalRotation);
+        Assert.False(croc.Mouth.GetComponent<AudioSource>()!.IsPlaying);
+
+        // A pressed tooth is still a tooth: tapping it again clicks again.
+        host.Run(1);
+        host.TapScreen(host.WorldToScreen(tooth.GetComponent<BoxCollider>()!.Bounds.Center));
+        Assert.True(Playing(host, "ToothSound"));
+        Assert.Equal(0.38f, tooth.Transform.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void TappingTheDangerTooth_SnapsTheJawShutWithItsSound_AndDoesNotPressTheTooth()
+    {
+        var host = Crocodile();
+        // Runs whose danger tooth can be seen from the camera; the back row is partly behind the front one.
+        while (TapPoint(host, host.Get<Crocodile>().DangerTeeth) is null)
+        {
+            host.Load(CrocodileScene.Name);
+            host.Step();
+        }
+        var croc = host.Get<Crocodile>();
+        var danger = croc.DangerTeeth;
+        var rest = danger.Transform.LocalPosition;
+
+        host.TapScreen(TapPoint(host, danger)!.Value);
+        Assert.True(croc.Mouth.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.False(Playing(host, "ToothSound"));
+        host.Run(0.3);
+        Assert.True(Quaternion.Dot(Euler.FromEuler(0, 0, 10), croc.Mouth.Transform.LocalRotation) > 0.9999f);
+        Assert.Equal(rest, danger.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void TapMissingEveryCollider_ChangesNothing()
+    {
+        var host = Crocodile();
+        var croc = host.Get<Crocodile>();
+        var poses = croc.Teeth.Select(t => t.Transform.LocalPosition).ToArray();
+        var jaw = croc.Mouth.Transform.LocalRotation;
+        host.TapScreen(new Vector2(60, 400));
+        host.Run(0.3);
+        Assert.Equal(poses, croc.Teeth.Select(t => t.Transform.LocalPosition));
+        Assert.Equal(jaw, croc.Mouth.Transform.LocalRotation);
+        Assert.False(Playing(host, "ToothSound"));
+        Assert.False(croc.Mouth.GetComponent<AudioSource>()!.IsPlaying);
+    }
+}
