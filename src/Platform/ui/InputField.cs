@@ -58,13 +58,18 @@ public sealed class InputField : Selectable
     internal void Type(string typed)
     {
         StringBuilder? sb = null;
-        foreach (var ch in typed)
+        for (var i = 0; i < typed.Length; i++)
         {
+            var ch = typed[i];
             if (ch is '\n' or '\r') { DeactivateInputField(); return; }
             if (char.IsControl(ch)) continue;
-            if (CharacterLimit > 0 && _text.Length >= CharacterLimit) return;
+            // A surrogate pair is one character: it goes in whole or not at all, and a lone half never does.
+            var units = char.IsHighSurrogate(ch) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]) ? 2 : 1;
+            if (units == 1 && char.IsSurrogate(ch)) continue;
+            if (CharacterLimit > 0 && _text.Length + units > CharacterLimit) return;
             sb ??= new StringBuilder();
-            sb.Clear().Append(_text).Append(ch);
+            sb.Clear().Append(_text).Append(typed, i, units);
+            i += units - 1;
             SetText(sb.ToString());
         }
     }
@@ -82,7 +87,12 @@ public sealed class InputField : Selectable
 
     private void SetText(string value)
     {
-        if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
+        if (CharacterLimit > 0 && value.Length > CharacterLimit)
+        {
+            var cut = CharacterLimit;
+            if (char.IsLowSurrogate(value[cut]) && char.IsHighSurrogate(value[cut - 1])) cut--;
+            value = value[..cut];
+        }
         if (value == _text) return;
         _text = value;
         Refresh();

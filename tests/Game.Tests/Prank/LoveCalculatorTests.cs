@@ -183,9 +183,18 @@ public class LoveCalculatorTests
     }
 
     [Fact]
-    public void SceneStart_AsksForTheBottomBanner()
+    public void TapOnTheCard_FocusesTheFirstField_SoTypingGoesThere()
     {
-        var (host, _) = Open();
-        Assert.True(host.Ads.BannerShown);
+        var (host, love) = Open();
+        host.TapScreen(new System.Numerics.Vector2(540, 250)); // the card below the fields
+        Assert.Same(Field(host, "inputone"), love.keyboard);
+        Assert.True(love.keyboard!.IsFocused);
+        host.Type("ab");
+        Assert.Equal("ab", Field(host, "inputone").Text);
+        Assert.Equal(2, love.textone);
+
+        host.ClickUi("inputtwo");
+        love.OnInputEvent();
+        Assert.Same(Field(host, "inputtwo"), love.keyboard);
     }
 }

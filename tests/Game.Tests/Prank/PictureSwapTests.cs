@@ -188,4 +188,23 @@ public class PictureSwapTests
         Assert.True(rig.Source.IsPlaying);
         Assert.True(Apart(Pose(), paused) < Apart(Pose(), first), "the effect started over instead of going on");
     }
+
+    [Theory]
+    [InlineData("TruthLie", "Truth", 1)]
+    [InlineData("TruthLie", "Lie", 3)]
+    [InlineData("TruthLie", "Maybe", 4)]
+    [InlineData("Razor", "Horn1", 1)]
+    [InlineData("Razor", "Horn3", 3)]
+    public void PickButton_FliesItsPictureInFromWhereItWasPressed(string scene, string button, int picture)
+    {
+        var rig = new Rig(scene);
+        var at = UiTesting.ScreenCenterOf(rig.Host.Engine.Find(button)!);
+        rig.Host.ClickUi(button);
+        var incoming = rig.Incoming!;
+        Assert.Same(rig.Pictures[picture - 1], rig.SpriteOf(incoming));
+        Assert.Same(rig.Sounds[picture - 1], rig.Source.Clip);
+        // One frame of a one-second flight from the finger towards the main spot.
+        var start = rig.Host.Engine.MainCamera!.ScreenPointToRay(at).Origin;
+        Assert.True(Vector2.Distance(new(start.X, start.Y), new(incoming.Transform.Position.X, incoming.Transform.Position.Y)) < 0.2f);
+    }
 }

@@ -22,4 +22,18 @@ public class PrankNavigationTests
         Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
         Assert.Equal(0, host.Ads.InterstitialsShown);
     }
+
+    [Theory]
+    [InlineData("TruthLie", null, 0, false)]
+    [InlineData("GoldDigger", "Digger", 1, false)]
+    [InlineData("GoldDigger", "Digger", 2, false)]
+    [InlineData("Razor", "Razor", 2, true)]
+    [InlineData("level1", null, 0, true)]
+    public void SceneStart_AsksForTheBottomBannerOnlyWhereTheActivityDoes(string scene, string? key, int value, bool banner)
+    {
+        var host = PrankHost.Open(scene, key, value, adService: true);
+        host.Run(1);
+        Assert.Equal(banner, host.Ads.BannerShown);
+        Assert.Equal(0, host.Ads.InterstitialsShown);
+    }
 }

@@ -70,6 +70,23 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void SurrogatePairs_AreTypedWhole_AndLoneHalvesNever()
+    {
+        // Cases in code: test runners re-encode lone surrogates in attribute data.
+        var cases = new[] { ("ab😀", "ab"), ("a😀b", "a😀"), ("a\uD83Db", "ab"), ("a\uDE00b", "ab") };
+        foreach (var (typed, expected) in cases)
+        {
+            var f = new Fixture(limit: 3);
+            f.Host.ClickUi(f.Field.SceneObject);
+            f.Host.Type(typed);
+            Assert.Equal(expected, f.Field.Text);
+            Assert.All(f.Changes, c => Assert.False(c.Text.Length > 0 && char.IsHighSurrogate(c.Text[^1]), "a change carried half a character"));
+            f.Field.Text = "ab😀";
+            Assert.Equal("ab", f.Field.Text);
+        }
+    }
+
+    [Fact]
     public void PressElsewhere_OrEnter_EndsTheEdit()
     {
         var f = new Fixture();
