@@ -53,9 +53,9 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Runs>
             $"dotnet {Quote(DesktopExe.Dll)} --scene {ShowcaseScene.Name} --seed 11 --frames {Frames} --script {Quote(script)} " +
             $"--screenshot {Quote(Shot(name))} --data-dir {Quote(Path.Combine(_dir.Path, name))}";
 
-        private static string Quote(string s) => "'" + s.Replace("'", "'\\''") + "'";
+        internal static string Quote(string s) => "'" + s.Replace("'", "'\\''") + "'";
 
-        private static DesktopExe.Result RunShell(string command)
+        internal static DesktopExe.Result RunShell(string command)
         {
             var psi = new System.Diagnostics.ProcessStartInfo(DesktopExe.HasDisplay ? "sh" : "xvfb-run")
             {
