@@ -58,9 +58,10 @@ internal static class GoldDiggerScene
         partnerGlow.SetActive(false);
         var next = PrankStage.TapButton(engine, "Next", buttons, new Vector2(0, -330), new Vector2(420, 150), gold, "NEXT", ink, onClick: () => ctrl.NextButton()).SceneObject;
 
-        var finalText = Ending(engine, "FinalText", partner, "", Palette.Lemon);
-        var text1 = Ending(engine, "text1", partner, "Pure gold, both of you!\nNobody is digging here, just two treasures.", Palette.Mint);
-        var text2 = Ending(engine, "text2", partner, "A perfect match of gold diggers!\nSplit the treasure fifty-fifty.", Palette.Peach);
+        var coin = Pictures.GoldCoin().ToSprite();
+        var finalText = Ending(engine, "FinalText", partner, "", Palette.Lemon, coin);
+        var text1 = Ending(engine, "text1", partner, "Pure gold, both of you!\nNobody is digging here, just two treasures.", Palette.Mint, PrankPictures.Heart(Palette.Danger));
+        var text2 = Ending(engine, "text2", partner, "A perfect match of gold diggers!\nSplit the treasure fifty-fifty.", Palette.Peach, coin);
 
         // Built on the thumb test; the controller switches to the partner test for "Digger" 2.
         partner.SetActive(false);
@@ -106,9 +107,9 @@ internal static class GoldDiggerScene
     }
 
     /// <summary>An ending: a rounded card that carries its own text.</summary>
-    private static SceneObject Ending(Engine engine, string name, SceneObject parent, string text, Color card)
+    private static SceneObject Ending(Engine engine, string name, SceneObject parent, string text, Color card, Sprite badge)
     {
-        var rt = UI.Create(engine, name, parent, new Vector2(0, 120), new Vector2(920, 520));
+        var rt = UI.Create(engine, name, parent, new Vector2(0, 120), new Vector2(920, 560));
         var image = UI.AddImage(rt.SceneObject, card);
         image.CornerRadius = 60;
         image.RaycastTarget = false;
@@ -116,6 +117,7 @@ internal static class GoldDiggerScene
         label.Bold = true;
         label.MinFontSize = 26;
         label.RaycastTarget = false;
+        PrankStage.Picture(engine, "Badge", rt.SceneObject, new Vector2(0, 280), new Vector2(170, 170), badge, Color.White);
         rt.SceneObject.SetActive(false);
         return rt.SceneObject;
     }
