@@ -11,8 +11,9 @@ using Raylib_cs;
 namespace FidgetToys.Desktop.Window;
 
 /// <summary>
-/// The native window and its frame loop. One thread owns every Raylib call: this one. Each frame: the script
-/// or the window's input, the engine frame, the audio mirror, then the drawing into the letterboxed screen.
+/// The native window and its frame loop: the window's keys (F11, F12, Esc, M) and input, the script, the
+/// engine frame, then the drawing into the letterboxed screen; at the end the screenshot, the dump and the
+/// application-quit hooks that save the store.
 /// </summary>
 public static class GameWindow
 {
