@@ -44,7 +44,11 @@ public sealed class SceneRenderer : IDisposable
         var list = RenderWorld.Extract(engine);
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // The bars around the game screen are black; when there are none and the first camera clears the whole
+        // screen anyway, the extra full-window clear is skipped.
+        var covered = box.X == 0 && box.Y == 0 && (int)box.Width == box.WindowWidth && (int)box.Height == box.WindowHeight &&
+                      list.Cameras.Count > 0 && list.Cameras[0].ClearColor && list.Cameras[0].Viewport == ViewRect.Full;
+        if (!covered) Raylib.ClearBackground(Raylib_cs.Color.Black);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableScissorTest();
