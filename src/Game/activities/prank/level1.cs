@@ -31,6 +31,8 @@ public sealed class level1 : Behaviour
     public string FirstName = "", PartnerName = "";
     public InputField? keyboard;
 
+    private Text _display = null!, _personOne = null!, _personTwo = null!, _cotation = null!;
+
     protected override void Awake()
     {
         textone = texttwo = 0;
@@ -42,6 +44,7 @@ public sealed class level1 : Behaviour
         FirstName = PartnerName = "";
         UIPanel.SetActive(true);
         LoveTestActivity.SetActive(true);
+        (_display, _personOne, _personTwo, _cotation) = (TextOf(DisplayResult), TextOf(PersonOne), TextOf(PersonTwo), TextOf(Cotation));
     }
 
     protected override void Start() => Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
@@ -53,10 +56,10 @@ public sealed class level1 : Behaviour
             LoveResult++;
             if (LoveResult == Result) ResultCheck = false;
         }
-        TextOf(DisplayResult).Value = LoveResult + "%";
-        TextOf(PersonOne).Value = FirstName;
-        TextOf(PersonTwo).Value = PartnerName;
-        TextOf(Cotation).Value = TextOf(PersonOne).Value + "  is Best For " + TextOf(PersonTwo).Value;
+        _display.Value = LoveResult + "%";
+        _personOne.Value = FirstName;
+        _personTwo.Value = PartnerName;
+        _cotation.Value = _personOne.Value + "  is Best For " + _personTwo.Value;
     }
 
     /// <summary>The desktop keyboard is the on-screen one: typing goes to the field in focus, the first field when none is.</summary>
@@ -140,9 +143,9 @@ public sealed class level1 : Behaviour
     {
         if (string.IsNullOrEmpty(text)) return;
         var last = text[^1];
-        var letter = char.ToUpperInvariant(last) - 'A';
         if (char.IsAsciiLetter(last) && counter <= 4)
         {
+            var letter = char.ToUpperInvariant(last) - 'A';
             sum += values[letter];
             counter++;
             if (logA && letter == 0) Log.Info("value of NumForList=" + sum);
