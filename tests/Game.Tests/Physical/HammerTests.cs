@@ -143,6 +143,19 @@ public class HammerTests
     }
 
     [Fact]
+    public void TapOnTheRaisedHammer_PassesThroughItsHead_ToWhatLiesBehind()
+    {
+        var host = Hammer();
+        host.Step();
+        var activity = host.Get<HammerActivity>();
+        var head = activity.hamer.FindChild("Head")!.Transform.Position;
+        host.Tap(head);
+        var rig = activity.MainHamer.Transform.Position;
+        // The ray goes on down to the plank, well behind the head as the camera looks down at it.
+        Assert.True(head.Z - rig.Z > 1.5f, $"the hammer moved onto its own head at {rig}");
+    }
+
+    [Fact]
     public void TwoNailsOnOneSpot_BothTakeTheBlow()
     {
         var host = Hammer();

@@ -62,7 +62,8 @@ public sealed class HammerActivity : Behaviour
             S -= Time.DeltaTime;
             Second = (int)S;
             if (Completion >= MainNum && !end) StartSequence(nameof(Complete));
-            if (Input.PointerDown && Physics.RaycastPointer(out var hit, 100f))
+            // The hammer's own head sits on the ignore-raycast layer: a tap never lands on the hammer.
+            if (Input.PointerDown && Physics.RaycastPointer(out var hit, 100f, Platform.Physics.DefaultRaycastLayers))
             {
                 MainHamer.Transform.Position = new Vector3(hit.Point.X, 3f, hit.Point.Z);
             }

@@ -225,7 +225,7 @@ public static class HammerScene
         ShellUi.Label(e, "Text", hint.SceneObject, Vector2.Zero, new Vector2(860, 100), "Tap a nail, lift to swing!", 44, Palette.Ink, bold: true);
 
         var lose = UI.Create(e, "LoseText", canvas, new Vector2(0, 40), new Vector2(820, 560));
-        var card = UI.AddImage(lose.SceneObject, Palette.Hex(0xFFFFFF, 0.96f));
+        var card = UI.AddImage(lose.SceneObject, Color.White);
         card.CornerRadius = 60;
         card.RaycastTarget = true;
         ShellUi.Panel(e, "Band", lose.SceneObject, new Vector2(0, 190), new Vector2(820, 180), Palette.Lighten(Palette.Sky, 0.3f), 60);
