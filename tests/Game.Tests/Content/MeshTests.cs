@@ -175,6 +175,13 @@ public class MeshTests
     // Odd grids put a row and a column through the centre of round outlines: all 45 places of 7 × 7 fit.
     [InlineData(PopitShape.Round, 7, 7, 45)]
     [InlineData(PopitShape.Hexagon, 7, 7, 30)]
+    // Sizes whose seats once lined up into bridges that left no clean ear.
+    [InlineData(PopitShape.Square, 9, 4, 36)]
+    [InlineData(PopitShape.Square, 7, 6, 42)]
+    [InlineData(PopitShape.Round, 9, 4, 12)]
+    [InlineData(PopitShape.Heart, 9, 4, 12)]
+    [InlineData(PopitShape.Star, 6, 7, 12)]
+    [InlineData(PopitShape.Hexagon, 8, 5, 20)]
     public void PopitBoard_HasAnOpenSeatUnderEveryBubble_AndACompleteSheet(PopitShape shape, int rows, int cols, int atLeast)
     {
         var model = Meshes.PopitBoard(shape, rows, cols);

@@ -16,6 +16,13 @@ public static partial class Meshes
         var h = thickness / 2f;
         bevel = Math.Clamp(bevel, 0f, h);
         var steps = bevel > 0 ? 4 : 1;
+        // Around holes, long straight edges get points in between, so every hole has an outline point
+        // nearby to bridge to.
+        if (holes.Count > 0)
+        {
+            var (lo, hi) = Outlines.Bounds(holes[0]);
+            outline = Outlines.Subdivide(outline, MathF.Max(hi.X - lo.X, thickness));
+        }
         var inset = Outlines.Offset(outline, -bevel);
         var wall = new Profile();
         if (bevel > 0) wall.Arc(0, -h + bevel, bevel, -MathF.PI / 2f, 0f, steps);

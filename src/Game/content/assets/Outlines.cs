@@ -151,6 +151,24 @@ internal static class Outlines
         return (min, max);
     }
 
+    /// <summary>Splits edges longer than <paramref name="maxLength"/> into equal parts (the normals of straight edges carry over).</summary>
+    public static List<OutlinePoint> Subdivide(IReadOnlyList<OutlinePoint> outline, float maxLength)
+    {
+        var result = new List<OutlinePoint> { outline[0] };
+        for (var i = 1; i < outline.Count; i++)
+        {
+            OutlinePoint a = outline[i - 1], b = outline[i];
+            var parts = (int)MathF.Ceiling(Vector2.Distance(a.Position, b.Position) / maxLength);
+            for (var k = 1; k < parts; k++)
+            {
+                var t = (float)k / parts;
+                result.Add(new OutlinePoint(Vector2.Lerp(a.Position, b.Position, t), Vector2.Normalize(Vector2.Lerp(a.Normal, b.Normal, t)), a.U + (b.U - a.U) * t));
+            }
+            result.Add(b);
+        }
+        return result;
+    }
+
     /// <summary>Offsets every point along its normal (negative: inwards).</summary>
     public static List<OutlinePoint> Offset(IReadOnlyList<OutlinePoint> outline, float distance)
     {

@@ -39,14 +39,15 @@ internal static class Triangulator
         return (points, ring);
     }
 
-    // Splices a hole into the ring through the nearest ring vertex that its rightmost point can see.
+    // Splices a hole into the ring through the nearest ring vertex to the right that its rightmost point can
+    // see (never straight up or down: stacked vertical bridges leave corners with no clean ear).
     private static void Bridge(List<Vector2> pts, List<int> ring, List<int> hole, List<List<int>> pending)
     {
         var mi = 0;
         for (var i = 1; i < hole.Count; i++) if (pts[hole[i]].X > pts[hole[mi]].X) mi = i;
         var m = pts[hole[mi]];
         var candidates = Enumerable.Range(0, ring.Count)
-            .Where(i => pts[ring[i]].X >= m.X)
+            .Where(i => pts[ring[i]].X > m.X)
             .OrderBy(i => Vector2.DistanceSquared(pts[ring[i]], m)).ToList();
         var chosen = -1;
         foreach (var c in candidates)
@@ -116,11 +117,13 @@ internal static class Triangulator
             int p = prev[cur], q = next[cur];
             Vector2 a = pts[ring[p]], b = pts[ring[cur]], c = pts[ring[q]];
             var cross = Cross(b - a, c - b);
+            // Relative to the edges, so long straight runs of split edges count as straight.
+            var straight = MathF.Abs(cross) <= 1e-5f * Vector2.Distance(a, b) * Vector2.Distance(b, c);
             var ear = cross > 0 && !AnyInside(pts, ring, next, prev, q, p, a, b, c);
-            // A degenerate corner (zero area) is dropped without a triangle once no ear is found in a lap.
-            if (ear || (guard > left && MathF.Abs(cross) < 1e-9f) || guard > 2 * left)
+            // A straight corner is dropped without a triangle once no ear is found in a lap.
+            if (ear || (guard > left && straight) || guard > 2 * left)
             {
-                if (cross > 0 || guard > 2 * left) { tris.Add(ring[p]); tris.Add(ring[cur]); tris.Add(ring[q]); }
+                if (!straight && (cross > 0 || guard > 2 * left)) { tris.Add(ring[p]); tris.Add(ring[cur]); tris.Add(ring[q]); }
                 next[p] = q; prev[q] = p;
                 left--;
                 cur = q;
@@ -145,7 +148,7 @@ internal static class Triangulator
         for (var i = next[from]; i != until; i = next[i])
         {
             var p = pts[ring[i]];
-            if (p == a) continue;
+            if (p == a || p == b || p == c) continue;
             if (Cross(p - pts[ring[prev[i]]], pts[ring[next[i]]] - p) > 0) continue;
             if (Cross(b - a, p - a) >= 0 && Cross(c - b, p - b) >= 0 && Cross(a - c, p - c) >= 0) return true;
         }
