@@ -37,11 +37,13 @@ public sealed class GameSession
     public static GameSession Start(DesktopOptions options, SceneRegistry scenes, Log log, Settings? settings = null)
     {
         var dataDir = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataDir);
         settings ??= LoadSettings(options, log);
         var fixedClock = options.FixedStep ? new ManualClock(DateTime.Now) : null;
         IClock clock = fixedClock is null ? new RealClock() : fixedClock;
-        var store = KeyValueStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), log, clock);
+        var problem = Platform.DataFolder.WriteProblem(dataDir);
+        if (problem is not null)
+            log.Warning($"Data folder {dataDir} cannot be written ({problem}); the game runs, but nothing will be saved this time");
+        var store = KeyValueStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), log, clock, readOnly: problem is not null);
         var engine = new Engine(new EngineOptions
         {
             Clock = clock,

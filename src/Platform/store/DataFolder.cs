@@ -26,6 +26,26 @@ public static class DataFolder
         return Path.Combine(home, ".local", "share", AppFolderName);
     }
 
+    /// <summary>
+    /// Makes the folder if needed and checks that a file can be written in it: null when it can, else why not.
+    /// The probe file is removed again.
+    /// </summary>
+    public static string? WriteProblem(string folder)
+    {
+        var probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(probe, Array.Empty<byte>());
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
     public static string StorePath(string folder) => Path.Combine(folder, StoreFileName);
     public static string SettingsPath(string folder) => Path.Combine(folder, Settings.FileName);
 }

@@ -15,21 +15,30 @@ public sealed class KeyValueStore
 {
     private readonly Dictionary<string, JsonValue> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
+    private readonly bool _readOnly;
     private bool _dirty;
+    private bool _saveFailing;
 
-    private KeyValueStore(string? path) => _path = path;
+    private KeyValueStore(string? path, bool readOnly = false)
+    {
+        _path = path;
+        _readOnly = readOnly;
+    }
 
     public static KeyValueStore InMemory() => new(null);
 
     /// <summary>Opens (or starts) the store at this file; problems are logged to <paramref name="log"/>.</summary>
-    public static KeyValueStore Open(string path, Log? log = null, IClock? clock = null)
+    /// <param name="readOnly">Read the file but never write or move it (a data folder that cannot be written).</param>
+    public static KeyValueStore Open(string path, Log? log = null, IClock? clock = null, bool readOnly = false)
     {
-        var store = new KeyValueStore(path) { Log = log };
+        var store = new KeyValueStore(path, readOnly) { Log = log };
         store.Load(clock ?? new RealClock());
         return store;
     }
 
     public string? Path => _path;
+    /// <summary>True when changes live only in memory for this run.</summary>
+    public bool IsReadOnly => _readOnly;
     internal Log? Log { get; set; }
     public IEnumerable<string> Keys => _values.Keys;
 
@@ -105,11 +114,14 @@ public sealed class KeyValueStore
         if (_dirty) Flush();
     }
 
-    /// <summary>Writes the file now (no-op in memory). A failed write is logged and leaves the previous file intact.</summary>
+    /// <summary>
+    /// Writes the file now (no-op in memory or read-only). A failed write leaves the previous file intact and is
+    /// logged once until a write succeeds again, so a full disk does not flood the log every frame.
+    /// </summary>
     public void Flush()
     {
         _dirty = false;
-        if (_path is null) return;
+        if (_path is null || _readOnly) return;
         try
         {
             var obj = new JsonObject();
@@ -119,10 +131,13 @@ public sealed class KeyValueStore
                 using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
                 obj.WriteTo(w);
             });
+            if (_saveFailing) Log?.Info($"Saved {_path} again");
+            _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log?.Error($"Could not save {_path}: {e.Message}");
+            if (!_saveFailing) Log?.Error($"Could not save {_path}: {e.Message}");
+            _saveFailing = true;
         }
     }
 
@@ -140,10 +155,21 @@ public sealed class KeyValueStore
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {
             _values.Clear();
+            if (_readOnly)
+            {
+                Log?.Warning($"Store file {_path} was unreadable ({e.Message}); left as it is, starting from defaults");
+                return;
+            }
             var aside = $"{_path}.corrupt-{clock.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-            try { File.Move(_path, aside, overwrite: true); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
-            Log?.Warning($"Store file {_path} was unreadable ({e.Message}); kept as {aside}, starting from defaults");
+            try
+            {
+                File.Move(_path, aside, overwrite: true);
+                Log?.Warning($"Store file {_path} was unreadable ({e.Message}); kept as {aside}, starting from defaults");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                Log?.Warning($"Store file {_path} was unreadable ({e.Message}) and could not be kept aside ({moveError.Message}); starting from defaults");
+            }
         }
     }
 }

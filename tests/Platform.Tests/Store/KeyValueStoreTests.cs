@@ -85,10 +85,52 @@ public class KeyValueStoreTests : IDisposable
         Assert.Equal(4, KeyValueStore.Open(StorePath, _log).GetInt("nails"));
     }
 
+    [Fact]
+    public void SavesFailingFrameAfterFrame_AreLoggedOnce_AndAgainAfterASaveWorked()
+    {
+        var host = new HeadlessHost(store: KeyValueStore.Open(StorePath, _log));
+        var blocker = AtomicFile.TempPath(StorePath);
+        Directory.CreateDirectory(blocker);
+        for (var i = 0; i < 30; i++)
+        {
+            host.Store.SetInt("nails", i);
+            host.Step();
+        }
+        Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Error);
+
+        Directory.Delete(blocker);
+        host.Store.SetInt("nails", 30);
+        host.Step();
+        Assert.Equal(30, KeyValueStore.Open(StorePath, _log).GetInt("nails"));
+        Directory.CreateDirectory(blocker);
+        host.Store.SetInt("nails", 31);
+        host.Step();
+        Assert.Equal(2, host.Log.Lines.Count(l => l.Level == LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("{\"nails\": 4}", 4)]
+    [InlineData("{\"nails\": 4", 0)]
+    public void ReadOnlyStore_ReadsWhatIsThere_ButNeverWritesOrMovesTheFile(string content, int nails)
+    {
+        File.WriteAllText(StorePath, content);
+        var store = KeyValueStore.Open(StorePath, _log, readOnly: true);
+        Assert.Equal(nails, store.GetInt("nails"));
+        store.SetInt("nails", 9);
+        store.Flush();
+
+        Assert.Equal(9, store.GetInt("nails"));
+        Assert.Equal(content, File.ReadAllText(StorePath));
+        Assert.Single(Directory.GetFiles(_dir.Path));
+        Assert.DoesNotContain(_log.Lines, l => l.Level == LogLevel.Error);
+    }
+
     [Theory]
     [InlineData("{\"nails\": 3,")]
     [InlineData("[1, 2, 3]")]
     [InlineData("\u0000\u0001binary")]
+    [InlineData("")]
+    [InlineData("{\"nails\": 3, \"AdsTime\": \"2026-01-0")]
     public void CorruptFile_IsMovedAside_WithAWarning_AndTheStoreStartsFromDefaults(string content)
     {
         File.WriteAllText(StorePath, content);
