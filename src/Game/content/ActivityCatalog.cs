@@ -65,9 +65,9 @@ public static class ActivityCatalog
         new("Soap cutting", "Soap cutting", ActivityCategory.SquishyCuttingPopping, "Soap Cutting"),
         new("Window cleaner", "Window cleaner", ActivityCategory.SquishyCuttingPopping, "WindowCleaner"),
         new("Colouring", "Colouring", ActivityCategory.SquishyCuttingPopping, "coloring"),
-        new("Hammer and nails", "Hammer and nails", ActivityCategory.PhysicalToys, "hammer") { RewardKey = "HammerReward" },
-        new("Crocodile dentist", "Crocodile dentist", ActivityCategory.PhysicalToys, "Crocodile"),
-        new("Squirt fountain", "Squirt fountain", ActivityCategory.PhysicalToys, "Fountain"),
+        new("Hammer and nails", "Hammer and nails", ActivityCategory.PhysicalToys, "hammer") { RewardKey = "HammerReward", Icon = () => Pictures.HammerIcon().ToSprite() },
+        new("Crocodile dentist", "Crocodile dentist", ActivityCategory.PhysicalToys, "Crocodile") { Icon = () => Pictures.CrocodileIcon().ToSprite() },
+        new("Squirt fountain", "Squirt fountain", ActivityCategory.PhysicalToys, "Fountain") { Icon = () => Pictures.FrogIcon().ToSprite() },
     };
 
     /// <summary>The activities whose scenes exist in this build, in catalogue order.</summary>
