@@ -143,7 +143,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void PopitBubblePressed_StaysWithinItsDepth_AndKeepsTheRimAndSkirt()
+    public void PopitBubblePressed_StaysWithinItsDepth_AndKeepsItsFootOnTheSheet()
     {
         const float radius = 0.4f, height = 0.2f, depth = 0.15f;
         var mesh = Meshes.PopitBubble(radius, height, depth);
@@ -152,8 +152,10 @@ public class MeshTests
         Assert.Equal(height, mesh.Vertices.Max(p => p.Y), 4);
         Assert.Equal(-depth, moved.Where(p => MathF.Sqrt(p.X * p.X + p.Z * p.Z) < radius - 1e-4f).Min(p => p.Y), 3);
         for (var i = 0; i < mesh.VertexCount; i++)
-            if (MathF.Abs(MathF.Sqrt(mesh.Vertices[i].X * mesh.Vertices[i].X + mesh.Vertices[i].Z * mesh.Vertices[i].Z) - radius) < 1e-4f)
-                Assert.True(pressed.DeltaVertices[i].Length() < 1e-5f, $"rim vertex {i} moves");
+            if (MathF.Sqrt(mesh.Vertices[i].X * mesh.Vertices[i].X + mesh.Vertices[i].Z * mesh.Vertices[i].Z) >= radius - 1e-4f)
+                Assert.True(pressed.DeltaVertices[i].Length() < 1e-5f, $"foot vertex {i} moves");
+        // The foot's outer edge tucks just under the sheet's face.
+        Assert.InRange(mesh.Vertices.Min(p => p.Y), -0.1f * height, -1e-4f);
     }
 
     [Fact]

@@ -71,27 +71,38 @@ public static partial class Meshes
     }
 
     /// <summary>
-    /// One side of a pop-it cell: a soft dome cap whose rim circle of <paramref name="radius"/> lies at y = 0
-    /// and whose top is at y = <paramref name="height"/>, with a short skirt below the rim that tucks into the
-    /// seat's rounded edge. Blend shape 0 ("Pressed") sinks the cap into a cup whose lowest point is at
-    /// −<paramref name="depth"/>; the skirt does not move. A cell is two caps back to back, one on each face
-    /// of the sheet: kept under half the sheet's thickness deep, a pressed cup never shows through the other.
-    /// UVs map the disc planarly (x, z).
+    /// One side of a pop-it cell: a soft silicone dome over a seat of <paramref name="radius"/>, its foot flaring
+    /// out a little past the seat so it melts into the sheet (the outer edge dips just below y = 0, the sheet's
+    /// face), its top at y = <paramref name="height"/>. Blend shape 0 ("Pressed") sinks everything inside the
+    /// seat into a cup whose lowest point is at −<paramref name="depth"/>, leaving the foot as a soft lip. A cell
+    /// is two caps back to back, one on each face of the sheet: kept under half the sheet's thickness deep, a
+    /// pressed cup never shows through the other. UVs map the disc planarly (x, z).
     /// </summary>
     public static Mesh PopitBubble(float radius, float height, float depth, int segments = 32) =>
         AssetCache.Get(("PopitBubble", radius, height, depth, segments), () =>
         {
-            var rings = Math.Max(6, segments / 3);
-            var skirt = 0.35f * depth;
-            Profile Cap(Func<float, float> y) => new Profile()
-                .Line(radius, -skirt, radius, 0f)
-                .Curve(t => new Vector2(radius * (1f - t), y(1f - t)), rings);
+            var outer = 1.12f * radius;
+            var dip = 0.03f * height;
+            var seat = radius / outer;
+            // A bell with a flat edge (no crease where it meets the sheet) and a round top.
+            float Rest(float s) => -dip + (height + dip) * MathF.Pow(MathF.Max(0f, 1f - s * s), 1.2f);
+            var lip = Rest(seat);
+            float Pressed(float s) => lip - (lip + depth) * MathF.Pow(MathF.Max(0f, 1f - (s / seat) * (s / seat)), 1.1f);
+            // One curve from the outer edge to the centre, four steps over the foot and the rest inside the seat,
+            // so a ring falls exactly on the seat's edge.
+            var steps = 4 + Math.Max(6, segments / 3);
+            var foot = 4f / steps;
+            Profile Cap(Func<float, float> inside) => new Profile().Curve(t =>
+            {
+                var s = t <= foot ? 1f + (seat - 1f) * t / foot : seat * (1f - (t - foot) / (1f - foot));
+                return new Vector2(outer * s, s >= seat ? Rest(s) : inside(s));
+            }, steps);
             var rest = new MeshBuilder();
-            rest.Lathe(Cap(u => height * DomeHeight(u)).Rings, segments);
+            rest.Lathe(Cap(Rest).Rings, segments);
             var pressed = new MeshBuilder();
-            pressed.Lathe(Cap(u => -depth * MathF.Pow(MathF.Max(0f, 1f - u * u), 1.1f)).Rings, segments);
+            pressed.Lathe(Cap(Pressed).Rings, segments);
             for (var i = 0; i < rest.Count; i++)
-                rest.UVs[i] = new Vector2(rest.Positions[i].X / (2f * radius) + 0.5f, rest.Positions[i].Z / (2f * radius) + 0.5f);
+                rest.UVs[i] = new Vector2(rest.Positions[i].X / (2f * outer) + 0.5f, rest.Positions[i].Z / (2f * outer) + 0.5f);
             var mesh = rest.Build("PopitBubble");
             mesh.AddBlendShape(Difference("Pressed", rest, pressed));
             return mesh;
