@@ -31,7 +31,7 @@ public static class CrocodileScene
 
     public static void Build(Engine e)
     {
-        PropKit.Camera(e, new Vector3(-0.6f, 7.6f, -16.5f), new Vector3(24, 0, 0), 38f, Palette.Hex(0xFDE2F3));
+        PropKit.Camera(e, new Vector3(-0.5f, 7.4f, -16.5f), new Vector3(22.5f, 0, 0), 37f, Palette.Hex(0xFDE2F3));
         PropKit.Sun(e, new Vector3(48, -30, 0), 0.95f);
 
         Pond(e);
@@ -57,6 +57,21 @@ public static class CrocodileScene
             scute.Transform.LocalPosition = new Vector3(z * 1.2f + 0.4f, 0.85f, 0);
             scute.Transform.LocalScale = new Vector3(1.4f, 0.6f, 1f);
         }
+
+        var tail = PropKit.Mesh(e, "Tail", body, Meshes.Cone(1.1f, 4.2f, 24), hide);
+        tail.Transform.LocalPosition = new Vector3(4.4f, 0.1f, 0);
+        tail.Transform.LocalRotation = Euler.FromEuler(0, 0, -90);
+        tail.Transform.LocalScale = new Vector3(1f, 1f, 0.55f);
+        foreach (var (x, z) in new[] { (0.6f, -1.6f), (0.6f, 1.6f), (3.6f, -1.6f), (3.6f, 1.6f) })
+        {
+            var leg = PropKit.Mesh(e, "Leg", body, Meshes.Sphere(0.5f, 16, 8), hide);
+            leg.Transform.LocalPosition = new Vector3(x, -0.3f, z);
+            leg.Transform.LocalScale = new Vector3(1.3f, 0.8f, 1f);
+        }
+        var ripple = PropKit.Mesh(e, "Ripple", null, Meshes.Torus(1f, 0.05f, 48, 8), PropKit.Lit("Ripple", Palette.Lighten(Palette.Water, 0.7f), 0.6f));
+        ripple.Transform.Position = new Vector3(croc.Transform.Position.X + 1.6f, -0.33f, 3.2f);
+        ripple.Transform.LocalScale = new Vector3(2.2f, 1f, 3.4f);
+        ripple.Transform.Rotation = Euler.FromEuler(0, -62, 0);
 
         var lower = PropKit.Mesh(e, "LowerJaw", croc, Meshes.CrocodileJaw(false, JawLength, JawWidth), hide, mouthPink);
         var gum = e.Create("Gum", lower);
