@@ -61,12 +61,13 @@ public static partial class PopitBoardScene
         patterns.SetActive(false);
 
         var tabs = UI.Create(e, "Tabs", canvas, new Vector2(0, 690), new Vector2(1000, 180), bottom).SceneObject;
-        var colourTab = Tab(e, tabs, "ColourTab", -200, "Colour", PopitArt.Swatch(Boards[0].RowColours[0]), 1, lists, functions, patterns);
-        Tab(e, tabs, "ShapeTab", -400, "Shape", PopitArt.ShapeIcon(PopitShape.Heart), 0, lists, functions, patterns, Palette.Rose);
+        var rings = new List<SceneObject>();
+        var colourTab = Tab(e, tabs, "ColourTab", -200, "Colour", PopitArt.Swatch(Boards[0].RowColours[0]), 1, lists, rings, functions, patterns);
+        Tab(e, tabs, "ShapeTab", -400, "Shape", PopitArt.ShapeIcon(PopitShape.Heart), 0, lists, rings, functions, patterns, Palette.Rose);
         var patternTab = TabButton(e, tabs, "PatternTab", 0, "Pattern", new Sprite(PopitArt.Patterns[2]));
         patternTab.OnClick.AddListener(functions.ShowHideSelectedPanel);
-        Tab(e, tabs, "FrameTab", 200, "Frame", PopitArt.Swatch(Palette.Lighten(Palette.Lilac, 0.4f)), 2, lists, functions, patterns);
-        Tab(e, tabs, "BackdropTab", 400, "Backdrop", new Sprite(PopitArt.Patterns[5]), 3, lists, functions, patterns);
+        Tab(e, tabs, "FrameTab", 200, "Frame", PopitArt.Swatch(Palette.Lighten(Palette.Lilac, 0.4f)), 2, lists, rings, functions, patterns);
+        Tab(e, tabs, "BackdropTab", 400, "Backdrop", new Sprite(PopitArt.Patterns[5]), 3, lists, rings, functions, patterns);
 
         functions.selectPanel = patterns;
         functions.popitTextureList = PopitArt.Patterns.ToList();
@@ -130,16 +131,26 @@ public static partial class PopitBoardScene
         return panel;
     }
 
-    /// <summary>A tab that shows its list and hides the others (and the pattern panel).</summary>
+    /// <summary>
+    /// A tab that shows its list and hides the others (and the pattern panel); a soft ring marks the tab whose
+    /// list is shown. <paramref name="rings"/> collects every tab's ring, by list index.
+    /// </summary>
     private static SceneObject Tab(Engine e, SceneObject tabs, string name, float x, string caption, Sprite icon, int list,
-        List<SceneObject> lists, UIFunctions functions, SceneObject patterns, Color? iconColour = null)
+        List<SceneObject> lists, List<SceneObject> rings, UIFunctions functions, SceneObject patterns, Color? iconColour = null)
     {
+        var ring = Panel(e, name + "Ring", tabs, new Vector2(x, 22), new Vector2(152, 152), Palette.Lighten(Palette.Rose, 0.25f), 76).SceneObject;
+        ring.SetActive(list == 0);
+        while (rings.Count <= list) rings.Add(null!);
+        rings[list] = ring;
         var button = TabButton(e, tabs, name, x, caption, icon, iconColour);
         button.OnClick.AddListener(() =>
         {
             for (var i = 0; i < lists.Count; i++)
+            {
                 if (i == list) functions.ShowObjectFromList(i);
                 else functions.HideObjectFromList(i);
+                rings[i].SetActive(i == list);
+            }
             if (patterns.ActiveSelf) functions.ShowHideSelectedPanel();
         });
         return button.SceneObject;
