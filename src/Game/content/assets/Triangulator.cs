@@ -46,13 +46,19 @@ internal static class Triangulator
         var mi = 0;
         for (var i = 1; i < hole.Count; i++) if (pts[hole[i]].X > pts[hole[mi]].X) mi = i;
         var m = pts[hole[mi]];
-        var candidates = Enumerable.Range(0, ring.Count)
-            .Where(i => pts[ring[i]].X > m.X)
-            .OrderBy(i => Vector2.DistanceSquared(pts[ring[i]], m)).ToList();
+        var candidates = Enumerable.Range(0, ring.Count).Where(i => pts[ring[i]].X > m.X).ToList();
         var chosen = -1;
-        foreach (var c in candidates)
+        // The nearest point is nearly always visible; sort the rest only when it is not.
+        if (candidates.Count > 0)
         {
-            if (Visible(pts, ring, pending, hole, m, ring[c])) { chosen = c; break; }
+            var nearest = candidates.MinBy(i => Vector2.DistanceSquared(pts[ring[i]], m));
+            if (Visible(pts, ring, pending, hole, m, ring[nearest])) chosen = nearest;
+        }
+        if (chosen < 0)
+        {
+            candidates.Sort((x, y) => Vector2.DistanceSquared(pts[ring[x]], m).CompareTo(Vector2.DistanceSquared(pts[ring[y]], m)));
+            foreach (var c in candidates)
+                if (Visible(pts, ring, pending, hole, m, ring[c])) { chosen = c; break; }
         }
         if (chosen < 0) chosen = candidates.Count > 0 ? candidates[0] : 0;
         chosen = Occurrence(pts, ring, chosen, m);
@@ -109,6 +115,7 @@ internal static class Triangulator
         var next = new int[n];
         var prev = new int[n];
         for (var i = 0; i < n; i++) { next[i] = (i + 1) % n; prev[i] = (i + n - 1) % n; }
+        var grid = new PointGrid(pts, ring);
         var left = n;
         var cur = 0;
         var guard = 0;
@@ -119,12 +126,13 @@ internal static class Triangulator
             var cross = Cross(b - a, c - b);
             // Relative to the edges, so long straight runs of split edges count as straight.
             var straight = MathF.Abs(cross) <= 1e-5f * Vector2.Distance(a, b) * Vector2.Distance(b, c);
-            var ear = cross > 0 && !AnyInside(pts, ring, next, prev, q, p, a, b, c);
+            var ear = cross > 0 && !grid.AnyInside(next, prev, p, cur, q);
             // A straight corner is dropped without a triangle once no ear is found in a lap.
             if (ear || (guard > left && straight) || guard > 2 * left)
             {
                 if (!straight && (cross > 0 || guard > 2 * left)) { tris.Add(ring[p]); tris.Add(ring[cur]); tris.Add(ring[q]); }
                 next[p] = q; prev[q] = p;
+                grid.Remove(cur);
                 left--;
                 cur = q;
                 guard = 0;
@@ -142,17 +150,65 @@ internal static class Triangulator
         return tris;
     }
 
-    // Only a reflex (or straight) corner can lie in an ear: a convex one inside would bring a reflex one with it.
-    private static bool AnyInside(List<Vector2> pts, List<int> ring, int[] next, int[] prev, int from, int until, Vector2 a, Vector2 b, Vector2 c)
+    /// <summary>The ring's corners bucketed in a grid, so an ear is checked only against corners near it.</summary>
+    private sealed class PointGrid
     {
-        for (var i = next[from]; i != until; i = next[i])
+        private readonly List<Vector2> _pts;
+        private readonly List<int> _ring;
+        private readonly List<int>[] _cells;
+        private readonly bool[] _gone;
+        private readonly Vector2 _min;
+        private readonly float _cell;
+        private readonly int _cols, _rows;
+
+        public PointGrid(List<Vector2> pts, List<int> ring)
         {
-            var p = pts[ring[i]];
-            if (p == a || p == b || p == c) continue;
-            if (Cross(p - pts[ring[prev[i]]], pts[ring[next[i]]] - p) > 0) continue;
-            if (Cross(b - a, p - a) >= 0 && Cross(c - b, p - b) >= 0 && Cross(a - c, p - c) >= 0) return true;
+            _pts = pts;
+            _ring = ring;
+            _gone = new bool[ring.Count];
+            _min = pts[ring[0]];
+            var max = _min;
+            foreach (var i in ring) { _min = Vector2.Min(_min, pts[i]); max = Vector2.Max(max, pts[i]); }
+            var size = max - _min;
+            _cell = MathF.Max(MathF.Max(size.X, size.Y) / MathF.Max(1f, MathF.Sqrt(ring.Count) / 2f), 1e-6f);
+            _cols = (int)(size.X / _cell) + 1;
+            _rows = (int)(size.Y / _cell) + 1;
+            _cells = new List<int>[_cols * _rows];
+            for (var i = 0; i < ring.Count; i++)
+            {
+                var (x, y) = CellOf(pts[ring[i]]);
+                (_cells[y * _cols + x] ??= new List<int>()).Add(i);
+            }
         }
-        return false;
+
+        public void Remove(int corner) => _gone[corner] = true;
+
+        // Only a reflex (or straight) corner can lie in an ear: a convex one inside would bring a reflex one with it.
+        public bool AnyInside(int[] next, int[] prev, int ia, int ib, int ic)
+        {
+            Vector2 a = _pts[_ring[ia]], b = _pts[_ring[ib]], c = _pts[_ring[ic]];
+            var (x0, y0) = CellOf(Vector2.Min(a, Vector2.Min(b, c)));
+            var (x1, y1) = CellOf(Vector2.Max(a, Vector2.Max(b, c)));
+            for (var y = y0; y <= y1; y++)
+                for (var x = x0; x <= x1; x++)
+                {
+                    var cell = _cells[y * _cols + x];
+                    if (cell is null) continue;
+                    foreach (var i in cell)
+                    {
+                        if (_gone[i] || i == ia || i == ib || i == ic) continue;
+                        var p = _pts[_ring[i]];
+                        if (p == a || p == b || p == c) continue;
+                        if (Cross(b - a, p - a) < 0 || Cross(c - b, p - b) < 0 || Cross(a - c, p - c) < 0) continue;
+                        if (Cross(p - _pts[_ring[prev[i]]], _pts[_ring[next[i]]] - p) > 0) continue;
+                        return true;
+                    }
+                }
+            return false;
+        }
+
+        private (int X, int Y) CellOf(Vector2 p) =>
+            (Math.Clamp((int)((p.X - _min.X) / _cell), 0, _cols - 1), Math.Clamp((int)((p.Y - _min.Y) / _cell), 0, _rows - 1));
     }
 
     private static bool SegmentsCross(Vector2 p1, Vector2 p2, Vector2 q1, Vector2 q2)
