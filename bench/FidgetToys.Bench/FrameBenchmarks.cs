@@ -1,19 +1,13 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Bench;
 
 /// <summary>Cost of one headless frame of <see cref="FrameFixture"/>; the goal is 2 % of the frame budget.</summary>
 [MemoryDiagnoser]
-[Config(typeof(Config))]
+[Config(typeof(FrameBudgetConfig))]
 public class FrameBenchmarks
 {
-    private sealed class Config : ManualConfig
-    {
-        public Config() => AddColumn(new FrameBudgetColumn());
-    }
-
     private HeadlessHost _host = null!;
 
     [GlobalSetup]

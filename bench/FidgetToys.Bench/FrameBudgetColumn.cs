@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 
@@ -27,4 +28,10 @@ public sealed class FrameBudgetColumn : IColumn
         var mean = summary[benchmarkCase]?.ResultStatistics?.Mean;
         return mean is null ? "-" : $"{mean.Value / FrameNanoseconds:P2}";
     }
+}
+
+/// <summary>The benchmarks' configuration: the default one with the <see cref="FrameBudgetColumn"/> added.</summary>
+public sealed class FrameBudgetConfig : ManualConfig
+{
+    public FrameBudgetConfig() => AddColumn(new FrameBudgetColumn());
 }

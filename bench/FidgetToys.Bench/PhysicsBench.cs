@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Bench;
@@ -11,14 +10,9 @@ namespace FidgetToys.Bench;
 /// Neither should allocate.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(Config))]
+[Config(typeof(FrameBudgetConfig))]
 public class PhysicsBench
 {
-    private sealed class Config : ManualConfig
-    {
-        public Config() => AddColumn(new FrameBudgetColumn());
-    }
-
     [Params(100, 1000)]
     public int Colliders;
 

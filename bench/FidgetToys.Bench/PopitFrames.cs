@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
 using FidgetToys.Content;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Platform;
@@ -84,14 +83,9 @@ public static class PopitFrames
 
 /// <summary>The same frame under BenchmarkDotNet.</summary>
 [MemoryDiagnoser]
-[Config(typeof(Config))]
+[Config(typeof(FrameBudgetConfig))]
 public class PopitBench
 {
-    private sealed class Config : ManualConfig
-    {
-        public Config() => AddColumn(new FrameBudgetColumn());
-    }
-
     private PopitDrag _drag = null!;
 
     [GlobalSetup]

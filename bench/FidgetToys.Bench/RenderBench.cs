@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Bench;
@@ -10,14 +9,9 @@ namespace FidgetToys.Bench;
 /// 500 live particles, and building the draw list of a busy scene (which should allocate nothing).
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(Config))]
+[Config(typeof(FrameBudgetConfig))]
 public class RenderBench
 {
-    private sealed class Config : ManualConfig
-    {
-        public Config() => AddColumn(new FrameBudgetColumn());
-    }
-
     private HeadlessHost _deformHost = null!;
     private SkinnedMeshRenderer _skinned = null!;
     private int _frame;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Bench;
@@ -10,14 +9,9 @@ namespace FidgetToys.Bench;
 /// building the UI draw list (which should allocate nothing) and hit-testing the pointer, against the frame budget.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(Config))]
+[Config(typeof(FrameBudgetConfig))]
 public class UiBench
 {
-    private sealed class Config : ManualConfig
-    {
-        public Config() => AddColumn(new FrameBudgetColumn());
-    }
-
     private HeadlessHost _host = null!;
     private UiSystem _ui = null!;
 
