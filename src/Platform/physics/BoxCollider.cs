@@ -43,17 +43,11 @@ public sealed class BoxCollider : Collider
         base.EngineEnable();
     }
 
+    private protected override Vector3 ShapeCenter => _center;
+
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale, bool dynamic)
     {
-        var inner = new BoxShape(ShapeMath.Thick(_size * scale));
-        into.Add(new ColliderShape(this, inner, offset + Vector3.Transform(_center * scale, rotation), rotation));
-    }
-
-    internal override bool TryMoveShapes(Vector3 offset, Quaternion rotation, Vector3 scale)
-    {
-        if (ShapeMath.Differs(scale, SeenScale) || Shapes.Count != 1) return false;
-        ((ColliderShape)Shapes[0]).Move(offset + Vector3.Transform(_center * scale, rotation), rotation);
-        return true;
+        AddShape(into, new BoxShape(ShapeMath.Thick(_size * scale)), offset, rotation, scale);
     }
 
     public override string Describe() => $"BoxCollider size {F(Size)}" + (Center != Vector3.Zero ? $" centre {F(Center)}" : "") + DescribeFlags();

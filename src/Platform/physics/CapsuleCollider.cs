@@ -39,12 +39,14 @@ public sealed class CapsuleCollider : Collider
     }
 
     // Jitter's capsule runs along Y.
-    private Quaternion AxisRotation => _direction switch
+    private protected override Quaternion ShapeTurn => _direction switch
     {
         0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2),
         2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
         _ => Quaternion.Identity,
     };
+
+    private protected override Vector3 ShapeCenter => _center;
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale, bool dynamic)
     {
@@ -58,14 +60,7 @@ public sealed class CapsuleCollider : Collider
         var r = MathF.Max(MathF.Abs(_radius) * across, ShapeMath.MinExtent);
         var length = MathF.Abs(_height) * along - 2 * r;
         RigidBodyShape inner = length > ShapeMath.MinExtent ? new CapsuleShape(r, length) : new SphereShape(r);
-        into.Add(new ColliderShape(this, inner, offset + Vector3.Transform(_center * scale, rotation), rotation * AxisRotation));
-    }
-
-    internal override bool TryMoveShapes(Vector3 offset, Quaternion rotation, Vector3 scale)
-    {
-        if (ShapeMath.Differs(scale, SeenScale) || Shapes.Count != 1) return false;
-        ((ColliderShape)Shapes[0]).Move(offset + Vector3.Transform(_center * scale, rotation), rotation * AxisRotation);
-        return true;
+        AddShape(into, inner, offset, rotation, scale);
     }
 
     public override string Describe() =>

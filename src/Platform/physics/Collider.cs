@@ -74,8 +74,26 @@ public abstract class Collider : Component
     /// <summary>Adds this collider's Jitter shapes, posed at <paramref name="offset"/>/<paramref name="rotation"/> in the body's frame.</summary>
     internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale, bool dynamic);
 
-    /// <summary>Moves already built shapes to a new pose in the body's frame; false when they must be rebuilt.</summary>
-    internal abstract bool TryMoveShapes(Vector3 offset, Quaternion rotation, Vector3 scale);
+    /// <summary>
+    /// Moves already built shapes to a new pose in the body's frame; false when they must be rebuilt. By default the
+    /// collider's one shape (see <see cref="AddShape"/>) moves while the scale, which sizes it, stays the same.
+    /// </summary>
+    internal virtual bool TryMoveShapes(Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        if (ShapeMath.Differs(scale, SeenScale) || Shapes.Count != 1) return false;
+        ((ColliderShape)Shapes[0]).Move(offset + Vector3.Transform(ShapeCenter * scale, rotation), rotation * ShapeTurn);
+        return true;
+    }
+
+    /// <summary>For a one-shape collider: where its shape sits, in the object's local units.</summary>
+    private protected virtual Vector3 ShapeCenter => Vector3.Zero;
+
+    /// <summary>For a one-shape collider: its shape's turn from the object's axes.</summary>
+    private protected virtual Quaternion ShapeTurn => Quaternion.Identity;
+
+    /// <summary>Adds the collider's one shape at <see cref="ShapeCenter"/>, turned by <see cref="ShapeTurn"/>.</summary>
+    private protected void AddShape(List<RigidBodyShape> into, RigidBodyShape inner, Vector3 offset, Quaternion rotation, Vector3 scale) =>
+        into.Add(new ColliderShape(this, inner, offset + Vector3.Transform(ShapeCenter * scale, rotation), rotation * ShapeTurn));
 
     /// <summary>Rebuilds the shapes after a change of size or mesh.</summary>
     protected void ShapeChanged() => Simulation?.OnShapeChanged(this);

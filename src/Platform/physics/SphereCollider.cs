@@ -23,17 +23,11 @@ public sealed class SphereCollider : Collider
         set { _center = value; ShapeChanged(); }
     }
 
+    private protected override Vector3 ShapeCenter => _center;
+
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale, bool dynamic)
     {
-        var inner = new SphereShape(MathF.Max(MathF.Abs(_radius) * ShapeMath.MaxAbs(scale), ShapeMath.MinExtent));
-        into.Add(new ColliderShape(this, inner, offset + Vector3.Transform(_center * scale, rotation), rotation));
-    }
-
-    internal override bool TryMoveShapes(Vector3 offset, Quaternion rotation, Vector3 scale)
-    {
-        if (ShapeMath.Differs(scale, SeenScale) || Shapes.Count != 1) return false;
-        ((ColliderShape)Shapes[0]).Move(offset + Vector3.Transform(_center * scale, rotation), rotation);
-        return true;
+        AddShape(into, new SphereShape(MathF.Max(MathF.Abs(_radius) * ShapeMath.MaxAbs(scale), ShapeMath.MinExtent)), offset, rotation, scale);
     }
 
     public override string Describe() => $"SphereCollider r {F(Radius)}" + (Center != Vector3.Zero ? $" centre {F(Center)}" : "") + DescribeFlags();
