@@ -86,13 +86,7 @@ public static class PrimitiveMeshes
                 b.Vertex(n * radius, n, new Vector2(1f - u, v));
             }
         }
-        var row = segments + 1;
-        for (var r = 0; r < rings; r++)
-            for (var s = 0; s < segments; s++)
-            {
-                var a = r * row + s;
-                b.Quad(a, a + row, a + row + 1, a + 1);
-            }
+        b.Grid(rings, segments);
         return b.Build("Sphere");
     }
 
@@ -160,13 +154,7 @@ public static class PrimitiveMeshes
                 var v = z / (float)cells;
                 b.Vertex(new Vector3((u - 0.5f) * size, 0, (v - 0.5f) * size), Vector3.UnitY, new Vector2(u, v));
             }
-        var row = cells + 1;
-        for (var z = 0; z < cells; z++)
-            for (var x = 0; x < cells; x++)
-            {
-                var a = z * row + x;
-                b.Quad(a, a + row, a + row + 1, a + 1);
-            }
+        b.Grid(cells, cells);
         return b.Build("Plane");
     }
 
@@ -189,6 +177,18 @@ public static class PrimitiveMeshes
 
         /// <summary>Corners in clockwise order seen from the front.</summary>
         public void Quad(int a, int b, int c, int d) { Triangle(a, b, c); Triangle(a, c, d); }
+
+        /// <summary>Quads over a grid of vertices from index 0, laid out in rows of <paramref name="columns"/> + 1.</summary>
+        public void Grid(int rows, int columns)
+        {
+            var row = columns + 1;
+            for (var r = 0; r < rows; r++)
+                for (var c = 0; c < columns; c++)
+                {
+                    var a = r * row + c;
+                    Quad(a, a + row, a + row + 1, a + 1);
+                }
+        }
 
         public Mesh Build(string name)
         {
