@@ -213,6 +213,18 @@ public class MeshTests
         Assert.NotSame(Meshes.Dome(0.5f, 0.3f, 24), Meshes.Dome(0.5f, 0.31f, 24));
     }
 
+    [Fact]
+    public void Cache_RetriesAGeneratorThatFailed()
+    {
+        var key = ("CacheRetryFixture", Guid.NewGuid());
+        var calls = 0;
+        Mesh Make() => ++calls == 1 ? throw new InvalidOperationException("first try fails") : new Mesh("made");
+        Assert.Throws<InvalidOperationException>(() => AssetCache.Get(key, Make));
+        var mesh = AssetCache.Get(key, Make);
+        Assert.Same(mesh, AssetCache.Get(key, Make));
+        Assert.Equal(2, calls);
+    }
+
     private readonly record struct Tri(Vector2 A, Vector2 B, Vector2 C);
 
     private static List<Tri> TopFace(PopitBoardModel model)
