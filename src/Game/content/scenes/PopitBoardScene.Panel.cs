@@ -122,6 +122,7 @@ public static partial class PopitBoardScene
             var index = i;
             int row = i / 4, col = i % 4;
             var at = new Vector2((col - 1.5f) * 230f, 95f - row * 200f);
+            Panel(e, "PatternShadow", panel, at + new Vector2(0, -7), new Vector2(150, 150), Palette.Shadow.WithAlpha(0.16f), 75);
             var button = UI.CreateButton(e, "Pattern " + PopitArt.PatternNames[i], panel, at, new Vector2(150, 150), Color.White, sprite: new Sprite(patterns[i]));
             ((Image)button.TargetGraphic!).CornerRadius = 75;
             button.PressedColor = new Color(0.85f, 0.85f, 0.9f);
