@@ -8,7 +8,7 @@ public enum Instrument { Xylophone, Bell }
 /// Synthesised sound effects: 44100 Hz mono, peak-normalised, with short fades so nothing clicks, the
 /// same samples on every run (seeded noise). Generated once per set of parameters and shared.
 /// </summary>
-public static class Sounds
+public static partial class Sounds
 {
     /// <summary>A pop-it or bubble-wrap pop: a noisy snap with a hollow body; pitch 1 is a finger-sized bubble.</summary>
     public static AudioClip Pop(float pitch = 1f) => AssetCache.Get(("Pop", pitch), () =>
@@ -75,43 +75,6 @@ public static class Sounds
         s.Partial(frequency * 9.8f, 0.12f, 0.02f);
         s.Noise(t => 0.35f * MathF.Exp(-t / 0.004f), _ => frequency * 2.5f, 1.5f);
         return s.Finish("Xylophone");
-    });
-
-    /// <summary>A loud air horn blast.</summary>
-    public static AudioClip Horn() => AssetCache.Get("Horn", () =>
-    {
-        var s = new Synth(1.1f, 17);
-        Func<float, float> env = t => Synth.Envelope(t, 0.03f, 0.85f, 0.08f);
-        foreach (var (f, a) in new[] { (311f, 0.5f), (392f, 0.45f), (466f, 0.35f), (313f, 0.3f) })
-            s.Tone(t => f * (1f - 0.04f * MathF.Exp(-t / 0.05f)) * (1f + 0.004f * MathF.Sin(2f * MathF.PI * 5.5f * t)), t => a * env(t), Wave.Saw);
-        s.Noise(t => 0.08f * env(t), _ => 1800f, 0.7f);
-        s.LowPass(3200f);
-        return s.Finish("Horn", fadeOut: 0.03f);
-    });
-
-    /// <summary>The harsh buzzer of a wrong answer (a lie).</summary>
-    public static AudioClip Buzz() => AssetCache.Get("Buzz", () =>
-    {
-        var s = new Synth(0.9f, 18);
-        Func<float, float> env = t => Synth.Envelope(t, 0.01f, 0.78f, 0.04f);
-        s.Tone(_ => 98f, t => 0.6f * env(t), Wave.Square);
-        s.Tone(_ => 147.5f, t => 0.45f * env(t), Wave.Saw);
-        s.Tone(_ => 49f, t => 0.3f * env(t), Wave.Square);
-        s.LowPass(2200f);
-        return s.Finish("Buzz", fadeOut: 0.03f);
-    });
-
-    /// <summary>A bright two-tone bell of a right answer (the truth).</summary>
-    public static AudioClip Ding() => AssetCache.Get("Ding", () =>
-    {
-        var s = new Synth(1.4f, 19);
-        foreach (var (f, start) in new[] { (1318.5f, 0f), (1760f, 0.12f) })
-        {
-            s.Partial(f, 0.8f, 0.45f, start);
-            s.Partial(f * 2.01f, 0.25f, 0.2f, start);
-            s.Partial(f * 3.02f, 0.1f, 0.1f, start);
-        }
-        return s.Finish("Ding");
     });
 
     /// <summary>Air rushing past: a swell of noise with a rising then falling band.</summary>
@@ -183,49 +146,6 @@ public static class Sounds
         return s.Finish("Crunch");
     });
 
-    /// <summary>A cartoon raspberry of a fart: a fluttering low buzz that sags in pitch.</summary>
-    public static AudioClip Fart() => AssetCache.Get("Fart", () =>
-    {
-        var s = new Synth(0.9f, 27);
-        var wobble = new GameRandom(28);
-        var jitter = new float[64];
-        for (var i = 0; i < jitter.Length; i++) jitter[i] = wobble.Range(-1f, 1f);
-        Func<float, float> f = t => (105f - 35f * t) * (1f + 0.08f * jitter[(int)(t * 60f) % jitter.Length]) + 12f * MathF.Sin(2f * MathF.PI * 9f * t);
-        Func<float, float> env = t => Synth.Envelope(t, 0.03f, 0.55f, 0.12f) * (0.75f + 0.25f * MathF.Sin(2f * MathF.PI * 13f * t));
-        s.Tone(f, t => 0.7f * env(t), Wave.Saw);
-        s.Tone(f, t => 0.4f * env(t), Wave.Square);
-        s.Noise(t => 0.15f * env(t), _ => 300f, 0.7f);
-        s.LowPass(800f);
-        s.LowPass(800f);
-        return s.Finish("Fart", fadeOut: 0.05f);
-    });
-
-    /// <summary>A gentle rising three-note chime.</summary>
-    public static AudioClip Chime() => AssetCache.Get("Chime", () =>
-    {
-        var s = new Synth(1.6f, 29);
-        var notes = new[] { 76, 79, 84 };
-        for (var i = 0; i < notes.Length; i++)
-        {
-            var f = Synth.MidiToFrequency(notes[i]);
-            s.Partial(f, 0.7f, 0.5f, i * 0.13f);
-            s.Partial(f * 2f, 0.2f, 0.25f, i * 0.13f);
-            s.Partial(f * 3.01f, 0.08f, 0.12f, i * 0.13f);
-        }
-        return s.Finish("Chime");
-    });
-
-    /// <summary>A coin picked up: two quick bright tones, the second higher.</summary>
-    public static AudioClip Coin() => AssetCache.Get("Coin", () =>
-    {
-        var s = new Synth(0.5f, 30);
-        s.Tone(_ => 1046.5f, t => 0.5f * Synth.Attack(t, 0.002f), Wave.Soft, 0f, 0.07f);
-        s.Tone(_ => 1568f, t => 0.5f * MathF.Exp(-t / 0.12f) * Synth.Attack(t, 0.002f), Wave.Soft, 0.07f);
-        s.Tone(_ => 3136f, t => 0.12f * MathF.Exp(-t / 0.06f), Wave.Sine, 0.07f);
-        s.LowPass(6000f);
-        return s.Finish("Coin");
-    });
-
     /// <summary>A clock tick.</summary>
     public static AudioClip Tick() => AssetCache.Get("Tick", () =>
     {
@@ -233,58 +153,6 @@ public static class Sounds
         s.Noise(t => MathF.Exp(-t / 0.001f), _ => 5200f, 2f);
         s.Partial(2600f, 0.4f, 0.004f);
         return s.Finish("Tick", fadeIn: 0.0003f, fadeOut: 0.004f);
-    });
-
-    /// <summary>A snare roll growing louder, ending on one accented hit.</summary>
-    public static AudioClip Drumroll(float seconds = 2f) => AssetCache.Get(("Drumroll", seconds), () =>
-    {
-        var s = new Synth(seconds + 0.4f, 32);
-        var hits = (int)(seconds * 26f);
-        for (var i = 0; i < hits; i++)
-        {
-            var at = i / 26f;
-            var amp = 0.25f + 0.55f * at / seconds + (i % 2 == 0 ? 0.06f : 0f);
-            s.Noise(t => amp * MathF.Exp(-t / 0.03f), _ => 2600f, 0.6f, at, 0.2f);
-            s.Tone(t => 190f, t => 0.3f * amp * MathF.Exp(-t / 0.02f), Wave.Sine, at, 0.1f);
-        }
-        s.Noise(t => 1.1f * MathF.Exp(-t / 0.12f), _ => 2200f, 0.5f, seconds, 0.4f);
-        s.Tone(_ => 150f, t => 0.6f * MathF.Exp(-t / 0.08f), Wave.Sine, seconds, 0.4f);
-        return s.Finish("Drumroll", fadeOut: 0.05f);
-    });
-
-    /// <summary>A short bright fanfare for a win.</summary>
-    public static AudioClip Win() => AssetCache.Get("Win", () =>
-    {
-        var s = new Synth(1.5f, 33);
-        var notes = new[] { (72, 0f, 0.13f), (76, 0.13f, 0.13f), (79, 0.26f, 0.13f), (84, 0.39f, 0.9f) };
-        foreach (var (m, at, len) in notes)
-        {
-            var f = Synth.MidiToFrequency(m);
-            Func<float, float> env = t => Synth.Envelope(t, 0.015f, len * 0.7f, 0.12f);
-            s.Tone(t => f * (1f + 0.003f * MathF.Sin(2f * MathF.PI * 6f * t)), t => 0.45f * env(t), Wave.Saw, at, len + 0.5f);
-            s.Tone(_ => f * 2f, t => 0.15f * env(t), Wave.Triangle, at, len + 0.5f);
-        }
-        s.LowPass(3500f);
-        return s.Finish("Win", fadeOut: 0.05f);
-    });
-
-    /// <summary>A sad descending "wah wah wah waaah".</summary>
-    public static AudioClip Fail() => AssetCache.Get("Fail", () =>
-    {
-        var s = new Synth(1.9f, 34);
-        var notes = new[] { (62, 0f, 0.3f), (61, 0.35f, 0.3f), (60, 0.7f, 0.3f), (59, 1.05f, 0.75f) };
-        foreach (var (m, at, len) in notes)
-        {
-            var f = Synth.MidiToFrequency(m) / 2f;
-            var last = m == 59;
-            Func<float, float> env = t => Synth.Envelope(t, 0.04f, len * 0.6f, 0.12f);
-            Func<float, float> pitch = t => f * (last ? 1f - 0.03f * t + 0.02f * MathF.Sin(2f * MathF.PI * 6f * t) : 1f - 0.02f * t);
-            s.Tone(pitch, t => 0.5f * env(t), Wave.Saw, at, len + 0.4f);
-            // The mute opening and closing: a brightness swell within each note.
-            s.Tone(t => pitch(t) * 2f, t => 0.25f * env(t) * MathF.Sin(MathF.PI * MathF.Min(1f, t / len)), Wave.Triangle, at, len + 0.4f);
-        }
-        s.LowPass(1400f);
-        return s.Finish("Fail", fadeOut: 0.06f);
     });
 
     /// <summary>Glass breaking: a crack and a shower of bright tinkles.</summary>
@@ -308,27 +176,5 @@ public static class Sounds
         s.Tone(t => 300f + 1400f * t * t * 20f, t => Synth.Envelope(t, 0.005f, 0.06f, 0.04f));
         s.Tone(t => 600f + 2800f * t * t * 20f, t => 0.15f * Synth.Envelope(t, 0.005f, 0.06f, 0.03f));
         return s.Finish("Bloop");
-    });
-
-    /// <summary>A spooky ghost's "woooo": a breathy tone sliding up and down with vibrato.</summary>
-    public static AudioClip Ghost(float pitch = 1f) => AssetCache.Get(("Ghost", pitch), () =>
-    {
-        var s = new Synth(1.8f, 38);
-        Func<float, float> f = t => pitch * (330f + 140f * MathF.Sin(MathF.PI * t / 1.8f * 1.5f)) * (1f + 0.02f * MathF.Sin(2f * MathF.PI * 5f * t));
-        Func<float, float> env = t => Synth.Envelope(t, 0.25f, 1.1f, 0.2f);
-        s.Tone(f, t => 0.7f * env(t));
-        s.Tone(t => f(t) * 2.005f, t => 0.12f * env(t));
-        s.Noise(t => 0.2f * env(t), f, 6f);
-        return s.Finish("Ghost", fadeOut: 0.1f);
-    });
-
-    /// <summary>A scanner's rising electronic sweep, <paramref name="seconds"/> long.</summary>
-    public static AudioClip Scan(float seconds = 3f) => AssetCache.Get(("Scan", seconds), () =>
-    {
-        var s = new Synth(seconds, 39);
-        Func<float, float> env = t => Synth.Envelope(t, 0.05f, seconds - 0.2f, 0.05f);
-        s.Tone(t => 420f + 500f * t / seconds + 60f * MathF.Sin(2f * MathF.PI * 7f * t), t => 0.35f * env(t), Wave.Triangle);
-        s.Tone(t => 840f + 1000f * t / seconds, t => 0.12f * env(t) * (0.5f + 0.5f * MathF.Sin(2f * MathF.PI * 14f * t)));
-        return s.Finish("Scan", 0.7f, fadeOut: 0.03f);
     });
 }

@@ -1,0 +1,84 @@
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content;
+
+public static partial class Sounds
+{
+    // The prank toys' horns, buzzers and noises.
+
+    /// <summary>A loud air horn blast.</summary>
+    public static AudioClip Horn() => AssetCache.Get("Horn", () =>
+    {
+        var s = new Synth(1.1f, 17);
+        Func<float, float> env = t => Synth.Envelope(t, 0.03f, 0.85f, 0.08f);
+        foreach (var (f, a) in new[] { (311f, 0.5f), (392f, 0.45f), (466f, 0.35f), (313f, 0.3f) })
+            s.Tone(t => f * (1f - 0.04f * MathF.Exp(-t / 0.05f)) * (1f + 0.004f * MathF.Sin(2f * MathF.PI * 5.5f * t)), t => a * env(t), Wave.Saw);
+        s.Noise(t => 0.08f * env(t), _ => 1800f, 0.7f);
+        s.LowPass(3200f);
+        return s.Finish("Horn", fadeOut: 0.03f);
+    });
+
+    /// <summary>The harsh buzzer of a wrong answer (a lie).</summary>
+    public static AudioClip Buzz() => AssetCache.Get("Buzz", () =>
+    {
+        var s = new Synth(0.9f, 18);
+        Func<float, float> env = t => Synth.Envelope(t, 0.01f, 0.78f, 0.04f);
+        s.Tone(_ => 98f, t => 0.6f * env(t), Wave.Square);
+        s.Tone(_ => 147.5f, t => 0.45f * env(t), Wave.Saw);
+        s.Tone(_ => 49f, t => 0.3f * env(t), Wave.Square);
+        s.LowPass(2200f);
+        return s.Finish("Buzz", fadeOut: 0.03f);
+    });
+
+    /// <summary>A bright two-tone bell of a right answer (the truth).</summary>
+    public static AudioClip Ding() => AssetCache.Get("Ding", () =>
+    {
+        var s = new Synth(1.4f, 19);
+        foreach (var (f, start) in new[] { (1318.5f, 0f), (1760f, 0.12f) })
+        {
+            s.Partial(f, 0.8f, 0.45f, start);
+            s.Partial(f * 2.01f, 0.25f, 0.2f, start);
+            s.Partial(f * 3.02f, 0.1f, 0.1f, start);
+        }
+        return s.Finish("Ding");
+    });
+
+    /// <summary>A cartoon raspberry of a fart: a fluttering low buzz that sags in pitch.</summary>
+    public static AudioClip Fart() => AssetCache.Get("Fart", () =>
+    {
+        var s = new Synth(0.9f, 27);
+        var wobble = new GameRandom(28);
+        var jitter = new float[64];
+        for (var i = 0; i < jitter.Length; i++) jitter[i] = wobble.Range(-1f, 1f);
+        Func<float, float> f = t => (105f - 35f * t) * (1f + 0.08f * jitter[(int)(t * 60f) % jitter.Length]) + 12f * MathF.Sin(2f * MathF.PI * 9f * t);
+        Func<float, float> env = t => Synth.Envelope(t, 0.03f, 0.55f, 0.12f) * (0.75f + 0.25f * MathF.Sin(2f * MathF.PI * 13f * t));
+        s.Tone(f, t => 0.7f * env(t), Wave.Saw);
+        s.Tone(f, t => 0.4f * env(t), Wave.Square);
+        s.Noise(t => 0.15f * env(t), _ => 300f, 0.7f);
+        s.LowPass(800f);
+        s.LowPass(800f);
+        return s.Finish("Fart", fadeOut: 0.05f);
+    });
+
+    /// <summary>A spooky ghost's "woooo": a breathy tone sliding up and down with vibrato.</summary>
+    public static AudioClip Ghost(float pitch = 1f) => AssetCache.Get(("Ghost", pitch), () =>
+    {
+        var s = new Synth(1.8f, 38);
+        Func<float, float> f = t => pitch * (330f + 140f * MathF.Sin(MathF.PI * t / 1.8f * 1.5f)) * (1f + 0.02f * MathF.Sin(2f * MathF.PI * 5f * t));
+        Func<float, float> env = t => Synth.Envelope(t, 0.25f, 1.1f, 0.2f);
+        s.Tone(f, t => 0.7f * env(t));
+        s.Tone(t => f(t) * 2.005f, t => 0.12f * env(t));
+        s.Noise(t => 0.2f * env(t), f, 6f);
+        return s.Finish("Ghost", fadeOut: 0.1f);
+    });
+
+    /// <summary>A scanner's rising electronic sweep, <paramref name="seconds"/> long.</summary>
+    public static AudioClip Scan(float seconds = 3f) => AssetCache.Get(("Scan", seconds), () =>
+    {
+        var s = new Synth(seconds, 39);
+        Func<float, float> env = t => Synth.Envelope(t, 0.05f, seconds - 0.2f, 0.05f);
+        s.Tone(t => 420f + 500f * t / seconds + 60f * MathF.Sin(2f * MathF.PI * 7f * t), t => 0.35f * env(t), Wave.Triangle);
+        s.Tone(t => 840f + 1000f * t / seconds, t => 0.12f * env(t) * (0.5f + 0.5f * MathF.Sin(2f * MathF.PI * 14f * t)));
+        return s.Finish("Scan", 0.7f, fadeOut: 0.03f);
+    });
+}
