@@ -32,6 +32,8 @@ public sealed class level1 : Behaviour
     public InputField? keyboard;
 
     private Text _display = null!, _personOne = null!, _personTwo = null!, _cotation = null!;
+    private int _shownResult = -1;
+    private string? _shownFirst, _shownPartner;
 
     protected override void Awake()
     {
@@ -56,10 +58,19 @@ public sealed class level1 : Behaviour
             LoveResult++;
             if (LoveResult == Result) ResultCheck = false;
         }
-        _display.Value = LoveResult + "%";
-        _personOne.Value = FirstName;
-        _personTwo.Value = PartnerName;
-        _cotation.Value = _personOne.Value + "  is Best For " + _personTwo.Value;
+        // The labels follow the fields every frame; the strings are only rebuilt when what they show changes.
+        if (LoveResult != _shownResult)
+        {
+            _shownResult = LoveResult;
+            _display.Value = LoveResult + "%";
+        }
+        if (_shownFirst != FirstName || _shownPartner != PartnerName)
+        {
+            (_shownFirst, _shownPartner) = (FirstName, PartnerName);
+            _personOne.Value = FirstName;
+            _personTwo.Value = PartnerName;
+            _cotation.Value = _personOne.Value + "  is Best For " + _personTwo.Value;
+        }
     }
 
     /// <summary>The desktop keyboard is the on-screen one: typing goes to the field in focus, the first field when none is.</summary>
