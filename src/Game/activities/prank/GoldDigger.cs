@@ -167,7 +167,13 @@ public sealed class GoldDigger : Behaviour
     }
 
     /// <summary>Length in user-perceived characters, so an emoji or an accented letter typed as two code units counts once.</summary>
-    private static int NameLength(SceneObject label) => new StringInfo(TextOf(label).Value).LengthInTextElements;
+    private static int NameLength(SceneObject label)
+    {
+        ReadOnlySpan<char> rest = TextOf(label).Value;
+        var count = 0;
+        for (; !rest.IsEmpty; count++) rest = rest[StringInfo.GetNextTextElementLength(rest)..];
+        return count;
+    }
 
     private static Text TextOf(SceneObject o) => o.GetComponent<Text>()!;
 
