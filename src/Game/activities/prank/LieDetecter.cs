@@ -39,7 +39,7 @@ public sealed class LieDetecter : Behaviour
         ButtonPressForAnimal = false;
         PictureSwap.Run(Engine, Mainimage, img, img2, MainImages, Num1, num);
         n = num;
-        Animal.GetComponent<AudioSource>()!.Clip = Sounds[n - 1];
+        Animal.Audio().Clip = Sounds[n - 1];
         StartSequence(nameof(Movements));
     }
 

@@ -38,14 +38,14 @@ internal static class PictureSwap
     /// <summary>Horn held: the sound and the main picture's authored effect play on from where they were.</summary>
     public static void Blow(SceneObject sound, SceneObject mainimage)
     {
-        sound.GetComponent<AudioSource>()!.Play();
+        sound.PlayAudio();
         mainimage.GetComponent<TweenAnimation>()!.Play();
     }
 
     /// <summary>Horn released: both pause where they are.</summary>
     public static void Rest(SceneObject sound, SceneObject mainimage)
     {
-        sound.GetComponent<AudioSource>()!.Pause();
+        sound.PauseAudio();
         mainimage.GetComponent<TweenAnimation>()!.Pause();
     }
 

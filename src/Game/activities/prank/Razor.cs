@@ -51,13 +51,13 @@ public sealed class Razor : Behaviour
     public void FingurDown()
     {
         RazerLi8.SetActive(true);
-        RazerLi8.GetComponent<AudioSource>()!.Play();
+        RazerLi8.PlayAudio();
     }
 
     public void FingurUp()
     {
         RazerLi8.SetActive(false);
-        RazerLi8.GetComponent<AudioSource>()!.Pause();
+        RazerLi8.PauseAudio();
     }
 
     public void HornSelection(int num)
@@ -67,7 +67,7 @@ public sealed class Razor : Behaviour
         ButtonPressForHorn = false;
         PictureSwap.Run(Engine, Mainimage, img, img2, MainImages, Num, num);
         n = num;
-        Horns.GetComponent<AudioSource>()!.Clip = Sounds[n - 1];
+        Horns.Audio().Clip = Sounds[n - 1];
         StartSequence(nameof(Movements));
     }
 
@@ -86,20 +86,20 @@ public sealed class Razor : Behaviour
     public void GhostSelection(int num)
     {
         Ghost.GetComponent<SpriteRenderer>()!.Sprite = GhostImages[num - 1];
-        gt.GetComponent<AudioSource>()!.Clip = GhostSounds[num - 1];
+        gt.Audio().Clip = GhostSounds[num - 1];
     }
 
     public void GhostButtonDown()
     {
         TweenEngine.Scale(Ghost, GhostHeld, GhostSquashSeconds);
-        gt.GetComponent<AudioSource>()!.Play();
+        gt.PlayAudio();
         Bar.SetActive(false);
     }
 
     public void GhostButtonUp()
     {
         TweenEngine.Scale(Ghost, GhostRest, GhostSquashSeconds);
-        gt.GetComponent<AudioSource>()!.Pause();
+        gt.PauseAudio();
         Bar.SetActive(true);
     }
 

@@ -83,7 +83,7 @@ public sealed class BubleWrap : Behaviour
         buble.GetComponent<SpriteRenderer>()!.Sprite = WrapedBuble;
         buble.GetComponent<BoxCollider>()!.Enabled = false;
         TotalBubles++;
-        var pop = BubleSound.GetComponent<AudioSource>()!;
+        var pop = BubleSound.Audio();
         if (!pop.IsPlaying) pop.Play();
         if (TotalBubles == BublesPerSheet) SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }
@@ -97,7 +97,7 @@ public sealed class BubleWrap : Behaviour
         var broken = hit.Collider.SceneObject;
         broken.GetComponent<BoxCollider>()!.Enabled = false;
         broken.GetComponent<SpriteRenderer>()!.Sprite = BrokenBulb;
-        BulbSound.GetComponent<AudioSource>()!.Play();
+        BulbSound.PlayAudio();
     }
 
     private void FishTank()
@@ -118,7 +118,7 @@ public sealed class BubleWrap : Behaviour
     /// <summary>Stops the fish's swim, shrinks it (mirrored for left-goers) and drifts it off to one side.</summary>
     private void SendAway(SceneObject fish, float scaleX, float toX)
     {
-        bublesound.GetComponent<AudioSource>()!.Play();
+        bublesound.PlayAudio();
         TweenEngine.Pause(fish);
         TweenEngine.Scale(fish, new Vector3(scaleX, 0.5f, 0.5f), 0.1f).SetDelay(0.15f);
         TweenEngine.MoveLocal(fish, new Vector3(toX, fish.Transform.LocalPosition.Y, 0f), 2f).SetDelay(0.15f);
