@@ -35,7 +35,7 @@ internal static class PictureSwap
         engine.Destroy(outgoing, CopySeconds);
     }
 
-    /// <summary>Horn held: the sound and the main picture's authored effect play on from where they were.</summary>
+    /// <summary>Horn held: the sound starts over and the main picture's authored effect goes on from where it paused.</summary>
     public static void Blow(SceneObject sound, SceneObject mainimage)
     {
         sound.PlayAudio();
