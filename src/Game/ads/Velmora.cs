@@ -28,6 +28,9 @@ public sealed class Velmora : Behaviour
         private set => Singletons.Current?.Set(CallbackSlot, value);
     }
 
+    /// <summary>Set between a rewarded show that stopped game time and the ad's opened (or closed) event.</summary>
+    private bool _rewardedAwaitingOpen;
+
     private Singletons Slots => Engine.GetSystem<Singletons>();
 
     private AdSdk AdSdk => Engine.AdSdk();
@@ -104,7 +107,17 @@ public sealed class Velmora : Behaviour
         }
         v.Time.TimeScale = 0f;
         OnRewardedCallback = callback;
-        sdk.showRewarded();
+        try
+        {
+            sdk.showRewarded();
+            v._rewardedAwaitingOpen = true;
+        }
+        catch
+        {
+            // No ad opened, so no close will come to restart game time.
+            v.Time.TimeScale = 1f;
+            throw;
+        }
     });
 
     public static void XStart() { }
@@ -115,7 +128,17 @@ public sealed class Velmora : Behaviour
     {
         switch (adEvent)
         {
+            case AdEvent.Opened:
+                _rewardedAwaitingOpen = false;
+                break;
+            case AdEvent.Error when _rewardedAwaitingOpen:
+                // The requested ad failed to show: no close will follow, so game time must not wait for one.
+                _rewardedAwaitingOpen = false;
+                Time.TimeScale = 1f;
+                Log.Info($"Rewarded ad failed to show ({error.Description}); game time goes on");
+                break;
             case AdEvent.Closed:
+                _rewardedAwaitingOpen = false;
                 Time.TimeScale = 1f;
                 break;
             case AdEvent.Reward:
