@@ -6,6 +6,9 @@ namespace FidgetToys.Content.Scenes;
 /// <summary>The showcase's UI: title and caption, the colour button, a radial and a bar fill, a text field that echoes what is typed.</summary>
 public static class ShowcaseUi
 {
+    /// <summary>What fits the field's one line; a pasted novel is cut here rather than re-laid out character by character.</summary>
+    public const int MaxTyped = 32;
+
     public static void Build(Engine engine, ShowcaseToy toy)
     {
         var root = UI.CreateCanvas(engine, "Canvas").SceneObject;
@@ -44,6 +47,7 @@ public static class ShowcaseUi
         field.SceneObject.Rect().SetAnchors(bottom, bottom);
         field.SceneObject.Rect().AnchoredPosition = new Vector2(0, 140);
         ((Image)field.TargetGraphic!).CornerRadius = 30;
+        field.CharacterLimit = MaxTyped;
         field.TextComponent!.Color = Palette.Ink;
         field.OnValueChanged.AddListener(toy.Typed);
         toy.Refresh();
