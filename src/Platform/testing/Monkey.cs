@@ -30,6 +30,8 @@ public sealed record MonkeyOptions
     public int SurvivorAllowance { get; init; } = 40;
     /// <summary>Scenes that are meant to keep gaining objects: their counts are reported, not judged.</summary>
     public IReadOnlySet<string> GrowingScenes { get; init; } = new HashSet<string>();
+    /// <summary>Runs one frame of the host; the default is <see cref="HeadlessHost.Step"/>. Benchmarks wrap it in a timer.</summary>
+    public Action<HeadlessHost>? StepFrame { get; init; }
     /// <summary>Play ads through the simulated SDK (short loads and videos), so full-screen ads open and the monkey has to close them.</summary>
     public bool SimulatedAds { get; init; } = true;
 }
@@ -171,7 +173,8 @@ public sealed class Monkey
         {
             before?.Invoke();
             ReturnToScene();
-            _host.Step();
+            if (_options.StepFrame is { } step) step(_host);
+            else _host.Step();
         }
         catch (Exception e)
         {
