@@ -90,6 +90,7 @@ public static class SceneRunner
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         sb.AppendLine(string.Create(c, $"Headless frames per scene under a seeded monkey run; budget {FrameRunner.BudgetMs:0.0} ms a frame."));
+        sb.AppendLine("Cold build: the first in the process (assets an earlier scene generated are cached); peak heap: the process's managed heap while the scene ran.");
         sb.AppendLine();
         sb.AppendLine("| scene | build cold ms | build warm ms | frames | median ms | p99 ms | worst ms | median / budget | p99 / budget | alloc B/frame | peak heap MB | peak objects |");
         sb.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
