@@ -91,7 +91,7 @@ public sealed class MonkeyReport
 
 /// <summary>
 /// Drives a headless engine with seeded random input like a restless child: taps, double taps, drags, long
-/// holds, several fingers at once, presses on buttons (Home, Replay, an ad's close) and on tagged objects,
+/// holds, several fingers at once, presses on buttons (Home, Replay, an ad's close), on tagged objects and on colliders,
 /// typing (accents, emoji, right-to-left scripts, ten-thousand-character strings), Backspace, Enter and
 /// Escape, across every scene load that this leads to. It records every exception the engine's guards log
 /// and every frame that throws, and watches the live object count for growth that does not clear.
@@ -301,7 +301,7 @@ public sealed class Monkey
         {
             < 16 => Tap(RandomPoint(), _random.Range(1, 4)),
             < 30 => PressSelectable(),
-            < 44 => PressTagged(),
+            < 44 => PressTarget(),
             < 54 => Drag(),
             < 60 => DragTagged(),
             < 66 => Tap(RandomTargetPoint(), _random.Range(20, 120)),
@@ -338,9 +338,10 @@ public sealed class Monkey
         return Tap(OnScreen(pick.SceneObject) ?? RandomPoint(), _random.Range(1, 4));
     }
 
-    private IEnumerable<bool> PressTagged()
+    /// <summary>A press on something the scene marked as a target: a tagged object, or one with a collider (sprite buttons, toys).</summary>
+    private IEnumerable<bool> PressTarget()
     {
-        var tagged = Tagged();
+        var tagged = Targets();
         var at = tagged.Count == 0 ? RandomPoint() : OnScreen(tagged[_random.Range(0, tagged.Count)]) ?? RandomPoint();
         return Tap(at, _random.Range(1, 6));
     }
@@ -455,7 +456,7 @@ public sealed class Monkey
     {
         if (_random.Value < 0.6f)
         {
-            var tagged = Tagged();
+            var tagged = Targets();
             if (tagged.Count > 0 && OnScreen(tagged[_random.Range(0, tagged.Count)]) is { } p) return p;
         }
         return RandomPoint();
@@ -465,9 +466,20 @@ public sealed class Monkey
     {
         var list = new List<SceneObject>();
         foreach (var o in Engine.AllObjects())
-            if (o.ActiveInHierarchy && o.Tag is not ("Untagged" or "MainCamera" or "") && !o.IsTemplate) list.Add(o);
+            if (IsTagged(o)) list.Add(o);
         return list;
     }
+
+    private List<SceneObject> Targets()
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in Engine.AllObjects())
+            if (IsTagged(o) || (o.ActiveInHierarchy && !o.IsTemplate && o.GetComponent<Collider>() is { Enabled: true })) list.Add(o);
+        return list;
+    }
+
+    private static bool IsTagged(SceneObject o) =>
+        o.ActiveInHierarchy && o.Tag is not ("Untagged" or "MainCamera" or "") && !o.IsTemplate;
 
     /// <summary>Where a player would press the object, or null when it is off the screen or behind the camera.</summary>
     private Vector2? OnScreen(SceneObject obj)

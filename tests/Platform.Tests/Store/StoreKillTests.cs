@@ -44,7 +44,6 @@ public class StoreKillTests : IDisposable
         var random = new GameRandom(2024);
         var stores = Enumerable.Range(0, Parallel).Select(i => _dir.File($"store-{i}.json")).ToArray();
         var kills = 0;
-        var sawLater = 0;
         var midSave = 0;
         while (kills < Kills)
         {
@@ -59,7 +58,6 @@ public class StoreKillTests : IDisposable
                 var seq = store.GetInt("seq");
                 // The save in flight may have landed before its number was printed; never an older one.
                 Assert.InRange(seq, last, last + 1);
-                if (seq == last + 1) sawLater++;
                 Assert.Equal(StoreWriter.Payload(seq), store.GetString("payload"));
                 Assert.Equal(seq * 0.5f, store.GetFloat("time"));
             }
