@@ -17,6 +17,10 @@ public sealed class NoAdsController : Behaviour
     public Button NoAdsButton = null!;
     public Button RemoveAdsButton = null!;
 
+    private string? _readText;
+    private DateTime _readStart;
+    private int _shownRemaining = -1;
+
     /// <summary>Runs when an ad-free period starts (kept per engine run).</summary>
     public static Action? OnAdDisabled
     {
@@ -57,13 +61,23 @@ public sealed class NoAdsController : Behaviour
         Timer.SetActive(!available);
     }
 
-    /// <summary>The period's start; text that cannot be read back ends the period as if it had expired.</summary>
+    /// <summary>
+    /// The period's start, read again only when the stored text changes; no text starts it long ago, and text that
+    /// cannot be read back ends the period as if it had expired.
+    /// </summary>
     private DateTime PeriodStart()
     {
-        var text = Store.GetString("AdsTime", AdsTimeText.Write(Time.Now.AddMinutes(-100)));
-        if (AdsTimeText.TryRead(text, out var start)) return start;
-        Log.Warning($"AdsTime \"{text}\" is unreadable; ending the ad-free period");
-        return Time.Now.AddMinutes(-100);
+        var longAgo = Time.Now.AddMinutes(-100);
+        if (!Store.HasKey("AdsTime")) return longAgo;
+        var text = Store.GetString("AdsTime");
+        if (text == _readText) return _readStart;
+        if (!AdsTimeText.TryRead(text, out var start))
+        {
+            Log.Warning($"AdsTime \"{text}\" is unreadable; ending the ad-free period");
+            return longAgo;
+        }
+        (_readText, _readStart) = (text, start);
+        return start;
     }
 
     private IEnumerator Countdown()
@@ -74,8 +88,11 @@ public sealed class NoAdsController : Behaviour
             {
                 var elapsed = Time.Now - PeriodStart();
                 var remaining = PeriodSeconds - (int)elapsed.TotalSeconds;
-                if (remaining > 0 && timerText is not null)
+                if (remaining > 0 && timerText is not null && remaining != _shownRemaining)
+                {
+                    _shownRemaining = remaining;
                     timerText.Value = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", remaining / 60 % 60, remaining % 60);
+                }
                 if (elapsed.TotalMinutes > 5.0)
                 {
                     Timer.SetActive(false);
