@@ -28,12 +28,6 @@ public sealed partial class Engine
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
-    private void InitSubsystems() { }
-
-    private void OnComponentRegistered(Component c) { }
-
-    private void OnComponentUnregistered(Component c) { }
-
     private void RunSystems(Action<EngineSystem> phase, string name)
     {
         foreach (var s in _systemOrder)

@@ -52,7 +52,6 @@ public sealed partial class Engine
         Scenes = new SceneManager(this, options.Scenes ?? new SceneRegistry());
         DeterministicPhysics = options.DeterministicPhysics;
         Sequences = new SequenceRunner(this);
-        InitSubsystems();
         MakeCurrent();
     }
 
@@ -154,7 +153,6 @@ public sealed partial class Engine
         var obj = c.SceneObject;
         if (obj.IsTemplate) return;
         if (c is Behaviour b) { _behaviours.Add(b); }
-        OnComponentRegistered(c);
         if (IsBuilding || !obj.ActiveCached) return;
         ActivateComponent(c);
     }
@@ -329,7 +327,6 @@ public sealed partial class Engine
         c.IsDestroyed = true;
         if (c.Awoken) c.EngineDestroy();
         else if (c is Behaviour b) Sequences.StopAll(b);
-        OnComponentUnregistered(c);
         _behavioursDirty = true;
     }
 
