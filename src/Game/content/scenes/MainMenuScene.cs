@@ -26,7 +26,7 @@ public static class MainMenuScene
     public static void Build(Engine e)
     {
         ShellUi.UiCamera(e);
-        var screen = ShellUi.Screen(e, "MenuCanvas", background: ShellStyle.Hex(0xF4EEFF));
+        var screen = ShellUi.Screen(e, "MenuCanvas", background: Palette.Hex(0xF4EEFF));
         ShellUi.Bubbles(e, screen, seed: 5);
 
         var panel = ShellUi.Panel(e, "SelUi", screen, new Vector2(0, -40), new Vector2(940, 1400), ShellStyle.Card, 70).SceneObject;

@@ -111,7 +111,7 @@ public static class SelectionScene
         ShellUi.Label(e, "Body", card, new Vector2(0, 60), new Vector2(740, 220),
             "Watch one short video and play without interstitial ads for five minutes.", 44, ShellStyle.SoftInk);
         var watch = ShellUi.Button(e, "WatchVideo", card, new Vector2(0, -150), new Vector2(560, 130), ShellStyle.Rose, "Watch video", ShellArt.Play, 50, Color.White);
-        var cancel = ShellUi.Button(e, "NotNow", card, new Vector2(0, -310), new Vector2(360, 100), ShellStyle.Hex(0xF1ECF8), "Not now", fontSize: 42);
+        var cancel = ShellUi.Button(e, "NotNow", card, new Vector2(0, -310), new Vector2(360, 100), Palette.Hex(0xF1ECF8), "Not now", fontSize: 42);
         panel.Transform.LocalScale = Vector3.Zero;
         panel.SetActive(false);
         return (panel, watch, cancel);

@@ -15,7 +15,7 @@ public static class LoadingOverlay
         ((RectTransform)root.Transform).Stretch();
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         var dim = UI.CreateStretched(e, "Dim", root);
-        UI.AddImage(dim.SceneObject, ShellStyle.Hex(0xFFF6EE, 0.96f)); // takes the pointer: no second press through it
+        UI.AddImage(dim.SceneObject, Palette.Hex(0xFFF6EE, 0.96f)); // takes the pointer: no second press through it
         ShellUi.Bubbles(e, dim.SceneObject, seed: 11, count: 10);
 
         var card = ShellUi.Panel(e, "Card", root, new Vector2(0, 40), new Vector2(760, 640), ShellStyle.Card, 60).SceneObject;
@@ -24,7 +24,7 @@ public static class LoadingOverlay
         spinnerImage.RaycastTarget = false;
         ShellUi.Label(e, "Title", card, new Vector2(0, -110), new Vector2(680, 90), "Loading...", 60, bold: true);
 
-        ShellUi.Panel(e, "BarTrack", card, new Vector2(0, -220), new Vector2(600, 44), ShellStyle.Hex(0xEFE8FA), 22);
+        ShellUi.Panel(e, "BarTrack", card, new Vector2(0, -220), new Vector2(600, 44), Palette.Hex(0xEFE8FA), 22);
         var fill = UI.Create(e, "BarFill", card, new Vector2(0, -220), new Vector2(600, 44));
         var fillImage = UI.AddImage(fill.SceneObject, ShellStyle.Rose);
         fillImage.Type = ImageType.Filled;

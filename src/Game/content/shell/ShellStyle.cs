@@ -5,8 +5,8 @@ namespace FidgetToys.Content;
 /// <summary>The shell's look on the game's palette: soft pastels, one ink colour for text, rounded corners.</summary>
 public static class ShellStyle
 {
-    public static readonly Color Background = Hex(0xFFF6EE);
-    public static readonly Color Card = Hex(0xFFFFFF);
+    public static readonly Color Background = Palette.Hex(0xFFF6EE);
+    public static readonly Color Card = Color.White;
     public static readonly Color Ink = Palette.Ink;
     public static readonly Color SoftInk = Palette.Slate;
     public static readonly Color Lavender = Palette.Lavender;
@@ -21,7 +21,4 @@ public static class ShellStyle
     public static readonly Color Dim = new(0.16f, 0.13f, 0.24f, 0.55f);
 
     public const float Corner = 36f;
-
-    public static Color Hex(uint rgb, float alpha = 1f) =>
-        new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
 }

@@ -14,7 +14,7 @@ public static class ShellUi
         if (shadow)
         {
             var under = UI.Create(e, name + "Shadow", parent, at + new Vector2(0, -8), size);
-            var shade = UI.AddImage(under.SceneObject, ShellStyle.Hex(0x2E2640, 0.14f));
+            var shade = UI.AddImage(under.SceneObject, Palette.Hex(0x2E2640, 0.14f));
             shade.CornerRadius = radius;
             shade.RaycastTarget = false;
         }

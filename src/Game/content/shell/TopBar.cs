@@ -34,7 +34,7 @@ public static class TopBars
         if (title is not null)
         {
             var rt = UI.Create(e, "Title", canvas, new Vector2(0, -Height / 2), new Vector2(640, 110), new Vector2(0.5f, 1f));
-            var pill = UI.AddImage(rt.SceneObject, ShellStyle.Hex(0xFFFFFF, 0.85f));
+            var pill = UI.AddImage(rt.SceneObject, Palette.Hex(0xFFFFFF, 0.85f));
             pill.CornerRadius = 55;
             pill.RaycastTarget = false;
             titleText = ShellUi.Label(e, "Text", rt.SceneObject, Vector2.Zero, new Vector2(600, 100), title, 50, bold: true);
@@ -64,7 +64,7 @@ public static class TopBars
         var anchor = left ? new Vector2(0f, 1f) : new Vector2(1f, 1f);
         var at = new Vector2(left ? 110 : -110, -Height / 2);
         var shadow = UI.Create(e, name + "Shadow", canvas, at + new Vector2(0, -8), ButtonSize, anchor);
-        var shade = UI.AddImage(shadow.SceneObject, ShellStyle.Hex(0x2E2640, 0.16f));
+        var shade = UI.AddImage(shadow.SceneObject, Palette.Hex(0x2E2640, 0.16f));
         shade.CornerRadius = ButtonSize.X / 2;
         shade.RaycastTarget = false;
         var button = UI.CreateButton(e, name, canvas, Vector2.Zero, ButtonSize, colour);
