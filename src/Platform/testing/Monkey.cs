@@ -93,8 +93,9 @@ public sealed class MonkeyReport
 /// Drives a headless engine with seeded random input like a restless child: taps, double taps, drags, long
 /// holds, several fingers at once, presses on buttons (Home, Replay, an ad's close), on tagged objects and on colliders,
 /// typing (accents, emoji, right-to-left scripts, ten-thousand-character strings), Backspace, Enter and
-/// Escape, across every scene load that this leads to. It records every exception the engine's guards log
-/// and every frame that throws, and watches the live object count for growth that does not clear.
+/// Escape, presses just off the screen and long frames, across every scene load that this leads to. It
+/// records every exception the engine's guards log and every frame that throws, watches the live object count
+/// for growth that does not clear, and game time that stays stopped with no ad on screen.
 /// </summary>
 public sealed class Monkey
 {
@@ -129,6 +130,8 @@ public sealed class Monkey
     private bool _survivorsFaulted;
     private int _framesAway;
     private bool _threw;
+    private LocalAdSdk? _ads;
+    private int _frozenFrames;
 
     public Monkey(HeadlessHost host, MonkeyOptions? options = null)
     {
@@ -148,7 +151,7 @@ public sealed class Monkey
         try
         {
             if (_options.SimulatedAds)
-                _host.UseLocalAds(new LocalAdSdkOptions { LoadDelay = 0.5f, RetryDelay = 1f, RewardedSeconds = 1.5f, Seed = _options.Seed });
+                _ads = _host.UseLocalAds(new LocalAdSdkOptions { LoadDelay = 0.5f, RetryDelay = 1f, RewardedSeconds = 1.5f, Seed = _options.Seed });
             if (_options.Boot is { } boot && !Frame(() => _host.Load(boot))) return _report;
             if (_options.Scene is { } scene && !Frame(() => _host.Load(scene))) return _report;
             while (!_threw && _report.Frames < _options.Frames)
@@ -184,6 +187,7 @@ public sealed class Monkey
             return false;
         }
         _report.Frames++;
+        CheckFrozen();
         var stats = _report.Stats(ActiveScene);
         stats.Frames++;
         if (_report.Frames % _options.SampleEvery == 0 || Engine.Scenes.LoadCount != _visitLoads) Sample(stats);
@@ -200,6 +204,17 @@ public sealed class Monkey
         ReleaseAll();
         Engine.Scenes.LoadScene(scene);
     }
+
+    /// <summary>Game time stopped with no ad on screen to restart it: the game is frozen for good.</summary>
+    private void CheckFrozen()
+    {
+        if (_ads is null) return;
+        _frozenFrames = _host.Time.TimeScale == 0f && _ads.Showing is null ? _frozenFrames + 1 : 0;
+        if (_frozenFrames == FrozenFrames)
+            _report.Fault($"{At()}: game time stood still for {FrozenFrames} frames with no ad on screen");
+    }
+
+    private const int FrozenFrames = 600;
 
     private void OnLog(LogLine line)
     {
@@ -309,6 +324,7 @@ public sealed class Monkey
             < 76 => DoubleTap(),
             < 84 => TypeText(),
             < 92 => PressKey(Keys[_random.Range(0, Keys.Length)]),
+            < 94 => Hitch(),
             _ => Idle(_random.Range(1, 60)),
         };
     }
@@ -434,6 +450,18 @@ public sealed class Monkey
         yield return true;
     }
 
+    /// <summary>A few long frames, as when the window is dragged or the machine stalls.</summary>
+    private IEnumerable<bool> Hitch()
+    {
+        var frames = _random.Range(1, 4);
+        for (var i = 0; i < frames; i++)
+        {
+            _host.FrameSeconds = _random.Range(0.05f, 0.5f);
+            yield return true;
+        }
+        _host.FrameSeconds = HeadlessHost.DefaultFrameSeconds;
+    }
+
     private IEnumerable<bool> Idle(int frames)
     {
         for (var i = 0; i < frames; i++) yield return true;
@@ -445,11 +473,18 @@ public sealed class Monkey
         Input.SetTouches(Array.Empty<(int, Vector2)>());
         Input.SetPointerHeld(false);
         foreach (var k in Keys) Input.SetKey(k, false);
+        _host.FrameSeconds = HeadlessHost.DefaultFrameSeconds;
     }
 
     // ---- where to press ----
 
-    private Vector2 RandomPoint() => new(_random.Range(0f, Input.ScreenWidth), _random.Range(0f, Input.ScreenHeight));
+    /// <summary>Anywhere on the screen, and now and then just off it (a mouse outside the letterboxed game).</summary>
+    private Vector2 RandomPoint()
+    {
+        const float Margin = 200f;
+        var off = _random.Value < 0.06f ? Margin : 0f;
+        return new Vector2(_random.Range(-off, Input.ScreenWidth + off), _random.Range(-off, Input.ScreenHeight + off));
+    }
 
     /// <summary>Mostly somewhere that does something: a tagged object or a button; otherwise anywhere.</summary>
     private Vector2 RandomTargetPoint()

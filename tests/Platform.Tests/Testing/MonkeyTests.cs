@@ -46,6 +46,25 @@ public class MonkeyTests
         }
     }
 
+    /// <summary>Stops game time on the fifth press and never starts it again.</summary>
+    public sealed class Freezes : Behaviour
+    {
+        private int _presses;
+        protected internal override void Update()
+        {
+            if (Input.PointerDown && ++_presses == 5) Time.TimeScale = 0f;
+        }
+    }
+
+    [Fact]
+    public void GameTimeStoppedWithNoAdOnScreen_IsAFault()
+    {
+        var report = Run(Scene(o => o.AddComponent<Freezes>()));
+
+        var fault = Assert.Single(report.Faults);
+        Assert.Contains("game time stood still for 600 frames with no ad on screen", fault);
+    }
+
     /// <summary>Counts presses in the store and moves to where the pointer last went down.</summary>
     public sealed class Tracks : Behaviour
     {
