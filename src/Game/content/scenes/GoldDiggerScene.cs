@@ -100,7 +100,7 @@ internal static class GoldDiggerScene
     private static SceneObject ScanGlow(Engine engine, string name, SceneObject parent, Vector2 at, Color colour, float scale = 1f)
     {
         var glow = PrankStage.Picture(engine, name, parent, at, new Vector2(500, 580) * scale, PrankPictures.GlowFrame(), colour).SceneObject;
-        glow.AddComponent(new TweenAnimation { Property = TweenProperty.Alpha, From = new Vector3(0.55f, 0, 0), To = new Vector3(1f, 0, 0), Duration = 0.4f, Loops = -1, LoopMode = LoopMode.PingPong, Ease = Ease.InOutSine });
+        PrankStage.Swing(glow, null, TweenProperty.Alpha, new Vector3(0.55f, 0, 0), new Vector3(1f, 0, 0), 0.4f, autoPlay: true);
         var line = PrankStage.Picture(engine, "ScanLine", glow, Vector2.Zero, new Vector2(330, 48) * scale, PrankPictures.ScanLine(colour), Color.White).SceneObject;
         PrankStage.Swing(line, null, TweenProperty.LocalPosition, new Vector3(0, -180 * scale, 0), new Vector3(0, 180 * scale, 0), 0.8f, autoPlay: true);
         return glow;

@@ -38,7 +38,7 @@ internal static class RazorScene
         razerLi8.AddComponent(new AudioSource { Clip = Sounds.Clipper(), Loop = true });
         var glow = PrankStage.Sprite(engine, "Glow", razerLi8, clipperSpot + new Vector3(0, 1.1f, 0.1f), Pictures.Glow(Color.White, 256).ToSprite(2.56f), order: 0, scale: 3.2f);
         glow.GetComponent<SpriteRenderer>()!.Color = new Color(0.6f, 0.85f, 1f, 0.8f);
-        glow.AddComponent(new TweenAnimation { Property = TweenProperty.Alpha, From = new Vector3(0.45f, 0, 0), To = new Vector3(0.95f, 0, 0), Duration = 0.35f, Loops = -1, LoopMode = LoopMode.PingPong, Ease = Ease.InOutSine });
+        PrankStage.Swing(glow, null, TweenProperty.Alpha, new Vector3(0.45f, 0, 0), new Vector3(0.95f, 0, 0), 0.35f, autoPlay: true);
         var running = PrankStage.Sprite(engine, "ClipperOn", razerLi8, clipperSpot - new Vector3(0, 0, 0.01f), PrankPictures.Clipper(on: true), order: 2, scale: 0.76f);
         PrankStage.Swing(running, null, TweenProperty.LocalPosition, clipperSpot + new Vector3(-0.03f, 0, -0.01f), clipperSpot + new Vector3(0.03f, 0.01f, -0.01f), 0.025f, autoPlay: true, Ease.Linear);
         var hair = engine.Create("Clippings", razerLi8);
