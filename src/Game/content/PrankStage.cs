@@ -113,6 +113,17 @@ internal static class PrankStage
     /// <summary>Names longer than this are cut as typed, so they fit their boxes and labels.</summary>
     public const int MaxNameLength = 24;
 
+    /// <summary>The copies a picture pick flies: "img" grows in from a fifth of its size, drawn on top; "img2" shrinks away from full size.</summary>
+    public static (SceneObject Incoming, SceneObject Outgoing) SwapTemplates(Engine engine)
+    {
+        var incoming = engine.CreateTemplate("img");
+        incoming.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        incoming.AddComponent(new SpriteRenderer { SortingOrder = 3 });
+        var outgoing = engine.CreateTemplate("img2");
+        outgoing.AddComponent(new SpriteRenderer { SortingOrder = 1 });
+        return (incoming, outgoing);
+    }
+
     /// <summary>A pre-authored tween that waits for Play: ping-pong between two values forever.</summary>
     public static TweenAnimation Swing(SceneObject on, SceneObject? target, TweenProperty property, Vector3 from, Vector3 to, float seconds, bool autoPlay, Ease ease = Ease.InOutSine)
     {

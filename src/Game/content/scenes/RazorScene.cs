@@ -62,11 +62,7 @@ internal static class RazorScene
         var hornSounds = new[] { Sounds.Horn(), PrankSounds.BikeHorn(), PrankSounds.PartyHorn() };
         var main = PrankStage.Sprite(engine, "Mainimage", hornActivit, PictureSwap.MainSpot, horns[1], order: 1);
         PrankStage.Swing(main, null, TweenProperty.Scale, Vector3.One, new Vector3(1.14f, 1.1f, 1), 0.09f, autoPlay: false, Ease.OutQuad);
-        var img = engine.CreateTemplate("img");
-        img.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
-        img.AddComponent(new SpriteRenderer { SortingOrder = 3 });
-        var img2 = engine.CreateTemplate("img2");
-        img2.AddComponent(new SpriteRenderer { SortingOrder = 1 });
+        var (img, img2) = PrankStage.SwapTemplates(engine);
         var hornSource = PrankStage.SoundSource(engine, "Horns", hornSounds[1], loop: true);
         var hornButtons = PrankStage.Group(engine, "HornButtons", canvas);
         hornButtons.SetActive(false);

@@ -29,11 +29,7 @@ internal static class TruthLieScene
         var needle = PrankStage.Sprite(engine, "Needle", main, PrankPictures.NeedleHub - new Vector3(0, 0, 0.01f), PrankPictures.Needle(), order: 2);
         PrankStage.Swing(main, needle, TweenProperty.LocalRotation, new Vector3(0, 0, 62), new Vector3(0, 0, -62), 0.3f, autoPlay: false);
 
-        var img = engine.CreateTemplate("img");
-        img.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
-        img.AddComponent(new SpriteRenderer { SortingOrder = 3 });
-        var img2 = engine.CreateTemplate("img2");
-        img2.AddComponent(new SpriteRenderer { SortingOrder = 1 });
+        var (img, img2) = PrankStage.SwapTemplates(engine);
 
         var animal = PrankStage.SoundSource(engine, "Animal", sounds[1], loop: true);
 
