@@ -14,6 +14,12 @@ public static class MonkeyRunner
 {
     public const int DefaultTotalFrames = 200_000;
 
+    /// <summary>Escape goes home as in the desktop window.</summary>
+    public static void DesktopKeys(Engine engine, Key key)
+    {
+        if (key == Key.Escape) Desktop.Inputs.HomeKey.Press(engine);
+    }
+
     /// <param name="args">[total frames] [seed] [scene...] (default: every registered scene)</param>
     public static int Run(string[] args)
     {
@@ -38,6 +44,7 @@ public static class MonkeyRunner
                 Frames = perScene,
                 Boot = scenes.NameAt(0) == name ? null : scenes.NameAt(0),
                 Scene = name,
+                HostKey = DesktopKeys,
             }).Run();
             watch.Stop();
             var own = report.Scenes.FirstOrDefault(x => x.Scene == name);

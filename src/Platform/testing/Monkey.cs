@@ -30,6 +30,13 @@ public sealed record MonkeyOptions
     public int SurvivorAllowance { get; init; } = 40;
     /// <summary>Scenes that are meant to keep gaining objects: their counts are reported, not judged.</summary>
     public IReadOnlySet<string> GrowingScenes { get; init; } = new HashSet<string>();
+    /// <summary>The keys pressed, one at a time; null for the built-in mix (Escape, Backspace, Enter, arrows, letters...).</summary>
+    public IReadOnlyList<Key>? Keys { get; init; }
+    /// <summary>
+    /// What the host itself does with a key before the frame that sees it go down, as the desktop window turns
+    /// Escape into the activity's Home. Called inside the frame's guard, so a throw is a fault like any other.
+    /// </summary>
+    public Action<Engine, Key>? HostKey { get; init; }
     /// <summary>Runs one frame of the host; the default is <see cref="HeadlessHost.Step"/>. Benchmarks wrap it in a timer.</summary>
     public Action<HeadlessHost>? StepFrame { get; init; }
     /// <summary>Play ads through the simulated SDK (short loads and videos), so full-screen ads open and the monkey has to close them.</summary>
@@ -108,7 +115,7 @@ public sealed class Monkey
         "日本語", "한국어", "  ", "0", "-1", "99999999999999999999", "<b>bold</b>", "{0}", "%s%n", "\"quoted\"", "tab\there",
     };
 
-    private static readonly Key[] Keys =
+    private static readonly Key[] KeyMix =
     {
         Key.Escape, Key.Escape, Key.Escape, Key.Backspace, Key.Backspace, Key.Enter, Key.Space, Key.Tab, Key.Delete,
         Key.Left, Key.Right, Key.Up, Key.Down, Key.A, Key.M, Key.Z, Key.Alpha1, Key.F1, Key.F11,
@@ -131,6 +138,7 @@ public sealed class Monkey
     private int _framesAway;
     private bool _threw;
     private LocalAdSdk? _ads;
+    private Key? _hostKey;
     private int _frozenFrames;
 
     public Monkey(HeadlessHost host, MonkeyOptions? options = null)
@@ -143,6 +151,7 @@ public sealed class Monkey
     private Engine Engine => _host.Engine;
     private Input Input => _host.Input;
     private string ActiveScene => Engine.Scenes.ActiveScene.Name;
+    private IReadOnlyList<Key> Keys => _options.Keys is { Count: > 0 } keys ? keys : KeyMix;
 
     /// <summary>Plays the run to its frame count; a frame that throws ends it early (the engine may be broken).</summary>
     public MonkeyReport Run()
@@ -175,6 +184,11 @@ public sealed class Monkey
         try
         {
             before?.Invoke();
+            if (_hostKey is { } key)
+            {
+                _hostKey = null;
+                _options.HostKey?.Invoke(Engine, key);
+            }
             ReturnToScene();
             if (_options.StepFrame is { } step) step(_host);
             else _host.Step();
@@ -323,7 +337,7 @@ public sealed class Monkey
             < 72 => MultiTouch(),
             < 76 => DoubleTap(),
             < 84 => TypeText(),
-            < 92 => PressKey(Keys[_random.Range(0, Keys.Length)]),
+            < 92 => PressKey(Keys[_random.Range(0, Keys.Count)]),
             < 94 => Hitch(),
             _ => Idle(_random.Range(1, 60)),
         };
@@ -445,6 +459,7 @@ public sealed class Monkey
     private IEnumerable<bool> PressKey(Key key)
     {
         Input.SetKey(key, true);
+        _hostKey = key;
         yield return true;
         Input.SetKey(key, false);
         yield return true;
