@@ -63,7 +63,7 @@ public sealed class MonkeyReport
 
     public int Frames { get; internal set; }
     public int Actions { get; internal set; }
-    /// <summary>Exceptions: error lines of the engine's guards, and anything that escaped a frame.</summary>
+    /// <summary>Error lines logged (the engine's guards log exceptions so), and anything that escaped a frame.</summary>
     public int Exceptions { get; internal set; }
     /// <summary>Every fault, exceptions and unbounded growth, each with the seed and frame to replay it.</summary>
     public IReadOnlyList<string> Faults => _faults;
@@ -98,15 +98,18 @@ public sealed class MonkeyReport
 
 /// <summary>
 /// Drives a headless engine with seeded random input like a restless child: taps, double taps, drags, long
-/// holds, several fingers at once, presses on buttons (Home, Replay, an ad's close), on tagged objects and on colliders,
-/// typing (accents, emoji, right-to-left scripts, ten-thousand-character strings), Backspace, Enter and
-/// Escape, presses just off the screen and long frames, across every scene load that this leads to. It
-/// records every exception the engine's guards log and every frame that throws, watches the live object count
-/// for growth that does not clear, and game time that stays stopped with no ad on screen.
+/// holds, several fingers at once, presses on buttons (Home, Replay, an ad's close), on tagged objects and on
+/// colliders, typing (accents, emoji, right-to-left scripts, ten-thousand-character strings), Backspace,
+/// Enter and Escape, presses just off the screen and long frames, across every scene load that this leads to.
+/// It records every error line logged (the engine's guards log exceptions as errors) and every frame that
+/// throws, watches the live object count for growth that does not clear, and game time that stays stopped
+/// with no ad on screen. The same seed plays the same run, so a fault's seed and frame replay it.
 /// </summary>
 public sealed class Monkey
 {
     public const int LongTextLength = 10_000;
+    /// <summary>Frames game time may stand still with no ad on screen before the game counts as frozen.</summary>
+    public const int FrozenFrames = 600;
 
     private static readonly string[] Texts =
     {
@@ -227,8 +230,6 @@ public sealed class Monkey
         if (_frozenFrames == FrozenFrames)
             _report.Fault($"{At()}: game time stood still for {FrozenFrames} frames with no ad on screen");
     }
-
-    private const int FrozenFrames = 600;
 
     private void OnLog(LogLine line)
     {
