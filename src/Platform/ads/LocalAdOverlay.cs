@@ -35,6 +35,7 @@ internal sealed class LocalAdOverlay : IDisposable
     private readonly Text _closeLabel;
     private readonly SceneObject _cta;
     private AdKind? _drawn;
+    private int _shownSeconds = int.MinValue;
 
     public LocalAdOverlay(Engine engine, LocalAdSdk sdk)
     {
@@ -116,6 +117,7 @@ internal sealed class LocalAdOverlay : IDisposable
         if (_drawn != showing)
         {
             _drawn = showing;
+            _shownSeconds = int.MinValue;
             var rewarded = showing == AdKind.Rewarded;
             _card.Color = rewarded ? Sky : Peach;
             _title.Value = rewarded ? "Rewarded video" : "Interstitial ad";
@@ -129,9 +131,15 @@ internal sealed class LocalAdOverlay : IDisposable
         {
             var length = Math.Max(0.01f, _sdk.Options.RewardedSeconds);
             _progressFill.FillAmount = 1f - _sdk.RewardedRemaining / length;
-            _status.Value = _sdk.RewardEarned
-                ? "Reward earned! Close to go on"
-                : "Reward in " + Math.Ceiling(_sdk.RewardedRemaining).ToString("0", CultureInfo.InvariantCulture) + " s";
+            // The countdown line changes once a second; it is rebuilt only then.
+            var seconds = _sdk.RewardEarned ? -1 : (int)Math.Ceiling(_sdk.RewardedRemaining);
+            if (seconds != _shownSeconds)
+            {
+                _shownSeconds = seconds;
+                _status.Value = seconds < 0
+                    ? "Reward earned! Close to go on"
+                    : "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+            }
             _closeLabel.Color = _sdk.RewardEarned ? Ink : SoftInk;
         }
         else
