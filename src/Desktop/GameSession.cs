@@ -27,7 +27,7 @@ public sealed class GameSession
     /// <summary>The settings file beside the store, with the flags applied.</summary>
     public static Settings LoadSettings(DesktopOptions options, Log log)
     {
-        var settings = Settings.Load(Path.Combine(DataFolder.Resolve(options.DataDir), Settings.FileName), log);
+        var settings = Settings.Load(DataFolder.SettingsPath(DataFolder.Resolve(options.DataDir)), log);
         if (options.Mute) settings.Mute = true;
         if (options.NoAds) settings.AdsEnabled = false;
         return settings;
@@ -40,10 +40,10 @@ public sealed class GameSession
         settings ??= LoadSettings(options, log);
         var fixedClock = options.FixedStep ? new ManualClock(DateTime.Now) : null;
         IClock clock = fixedClock is null ? new RealClock() : fixedClock;
-        var problem = Platform.DataFolder.WriteProblem(dataDir);
+        var problem = DataFolder.WriteProblem(dataDir);
         if (problem is not null)
             log.Warning($"Data folder {dataDir} cannot be written ({problem}); the game runs, but nothing will be saved this time");
-        var store = KeyValueStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), log, clock, readOnly: problem is not null);
+        var store = KeyValueStore.Open(DataFolder.StorePath(dataDir), log, clock, readOnly: problem is not null);
         var engine = new Engine(new EngineOptions
         {
             Clock = clock,

@@ -83,7 +83,7 @@ public class ProgramTests
         using var dir = new TempDir();
         var code = Program.Main(new[] { "--headless", "--frames", "3", "--data-dir", dir.Path });
         Assert.Equal(0, code);
-        Assert.True(File.Exists(Path.Combine(dir.Path, DataFolder.StoreFileName)));
+        Assert.True(File.Exists(Path.Combine(dir.Path, Platform.DataFolder.StoreFileName)));
     }
 }
 

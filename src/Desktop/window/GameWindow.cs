@@ -75,7 +75,7 @@ public static class GameWindow
                     switch (key)
                     {
                         case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
-                        case KeyboardKey.F12: shot = Path.Combine(DataFolder.Pictures(), $"FidgetToys-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"); break;
+                        case KeyboardKey.F12: shot = Path.Combine(PicturesFolder.Resolve(), $"FidgetToys-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"); break;
                         case KeyboardKey.Escape: home = true; break;
                         case KeyboardKey.M: mute = true; break;
                     }
