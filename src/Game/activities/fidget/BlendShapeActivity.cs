@@ -106,7 +106,7 @@ public sealed class BlendShapeActivity : Behaviour
             }
         }
         board.GetComponent<Animator>()?.Play(isRotate180DegreeY ? "Rotate180DegreeAnim" : "Rotate0DegreeAnim");
-        Find("PopitRotateSound")?.GetComponent<AudioSource>()?.Play();
+        Find("PopitRotateSound")?.PlayAudio();
         isRotate180DegreeY = !isRotate180DegreeY;
     }
 

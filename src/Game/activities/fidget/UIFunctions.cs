@@ -88,7 +88,7 @@ public sealed class UIFunctions : Behaviour
 
     private BlendShapeActivity? Board() => FindWithTag("9BlendShapeActivity")?.GetComponent<BlendShapeActivity>();
 
-    private AudioSource? ClickSound() => Find("Popit_scroll_ButtonClick")?.GetComponent<AudioSource>();
+    private AudioSource? ClickSound() => Find("Popit_scroll_ButtonClick")?.Audio();
 
     private void Click() => ClickSound()?.Play();
 }

@@ -27,12 +27,12 @@ public sealed class Crocodile : Behaviour
         switch (tooth.Tag)
         {
             case ToothTag:
-                sound.GetComponent<AudioSource>()!.Play();
+                sound.PlayAudio();
                 var at = tooth.Transform.LocalPosition;
                 TweenEngine.MoveLocal(tooth, new Vector3(at.X, 0.38f, at.Z), 0.1f);
                 break;
             case DangerTag:
-                Mouth.GetComponent<AudioSource>()!.Play();
+                Mouth.PlayAudio();
                 TweenEngine.RotateLocal(Mouth, new Vector3(0, 0, 10), 0.25f);
                 break;
         }

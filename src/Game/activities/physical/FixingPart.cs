@@ -25,13 +25,13 @@ public sealed class FixingPart : Behaviour
         if (hit.Tag != NailTag)
         {
             smoke.Play();
-            Woodsound.GetComponent<AudioSource>()!.Play();
+            Woodsound.PlayAudio();
             return;
         }
         var t = hit.Transform;
         if (t.Position.Y > Drive)
         {
-            NailSound.GetComponent<AudioSource>()!.Play();
+            NailSound.PlayAudio();
             t.Position -= new Vector3(0, Drive, 0);
             spark.Play();
             return;
@@ -41,7 +41,7 @@ public sealed class FixingPart : Behaviour
         var at = t.Position;
         Instantiate(fixnail, new Vector3(at.X, Drive, at.Z), Euler.FromEuler(90, 0, 0));
         hit.SetActive(false);
-        NailSound.GetComponent<AudioSource>()!.Play();
+        NailSound.PlayAudio();
         spark.Play();
     }
 }

@@ -47,7 +47,7 @@ public sealed class PeeActivity : Behaviour
 
     private void Press(SceneObject button, Vector3 pressed, int shape)
     {
-        sound.GetComponent<AudioSource>()!.Play();
+        sound.PlayAudio();
         peemat.MainTexture = peeTexture[Random.Range(0, peeTexture.Length)];
         TweenEngine.MoveLocal(button, pressed, 0.1f);
         PeeModel.GetComponent<SkinnedMeshRenderer>()!.SetBlendShapeWeight(shape, 100);
