@@ -142,12 +142,4 @@ internal static class PrankStage
         on.AddComponent(anim);
         return anim;
     }
-
-    /// <summary>An audio source on its own object, for the controllers that play "the source on X".</summary>
-    public static SceneObject SoundSource(Engine engine, string name, AudioClip clip, bool loop)
-    {
-        var obj = engine.Create(name);
-        obj.AddComponent(new AudioSource { Clip = clip, Loop = loop });
-        return obj;
-    }
 }

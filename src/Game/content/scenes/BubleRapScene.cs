@@ -50,9 +50,9 @@ public static class BubleRapScene
         wrap.RightFish = FishTemplate(e, "RightFish", "leftfish", wrap.LeftFishes[0], mirrored: true);
 
         wrap.WrapedBuble = Pictures.BubblePopped(FilmTint).ToSprite(BubleSize);
-        wrap.BubleSound = Sound(e, "BubleSound", Sounds.Pop());
-        wrap.BulbSound = Sound(e, "BulbSound", Sounds.Shatter());
-        wrap.bublesound = Sound(e, "FishSound", Sounds.Bloop());
+        wrap.BubleSound = SoundObjects.Sound(e, "BubleSound", Sounds.Pop());
+        wrap.BulbSound = SoundObjects.Sound(e, "BulbSound", Sounds.Shatter());
+        wrap.bublesound = SoundObjects.Sound(e, "FishSound", Sounds.Bloop());
 
         TopBars.Shared(e, replay: true, title: Title(e.Store.GetInt("activity")));
     }
@@ -157,13 +157,6 @@ public static class BubleRapScene
         t.AddComponent(new SpriteRenderer { Sprite = picture, SortingOrder = 3 });
         t.AddComponent(new BoxCollider { Size = new Vector3(FishSize * 0.78f, FishSize * 0.55f, 0.2f), Center = new Vector3(-0.03f, 0.03f, 0f) });
         return t;
-    }
-
-    private static SceneObject Sound(Engine e, string name, AudioClip clip)
-    {
-        var o = e.Create(name);
-        o.AddComponent(new AudioSource { Clip = clip });
-        return o;
     }
 
     /// <summary>A picture stretched over the whole view, behind everything.</summary>

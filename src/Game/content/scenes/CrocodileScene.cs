@@ -103,7 +103,7 @@ public static class CrocodileScene
 
         var controller = e.Create("Crocodile").AddComponent<Crocodile>();
         controller.Teeth = teeth;
-        controller.sound = PropKit.Sound(e, "ToothSound", Sounds.Click());
+        controller.sound = SoundObjects.Sound(e, "ToothSound", Sounds.Click());
         controller.Mouth = mouth;
 
         TopBars.Shared(e, replay: true, title: "Crocodile dentist");

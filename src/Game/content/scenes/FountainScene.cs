@@ -57,7 +57,7 @@ public static class FountainScene
 
         var activity = e.Create("Fountain").AddComponent<PeeActivity>();
         activity.PeeModel = frog;
-        activity.sound = PropKit.Sound(e, "SquirtSound", Sounds.Bloop());
+        activity.sound = SoundObjects.Sound(e, "SquirtSound", Sounds.Bloop());
         var (bt1, bt2, bt3) = Buttons(e);
         activity.bt1 = bt1;
         activity.bt2 = bt2;

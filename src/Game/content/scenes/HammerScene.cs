@@ -67,8 +67,8 @@ public static class HammerScene
             ShapeRadius = 0.1f,
         });
 
-        var nailSound = PropKit.Sound(e, "NailSound", Sounds.HammerHit());
-        var woodSound = PropKit.Sound(e, "WoodSound", Sounds.Knock(), 0.8f);
+        var nailSound = SoundObjects.Sound(e, "NailSound", Sounds.HammerHit());
+        var woodSound = SoundObjects.Sound(e, "WoodSound", Sounds.Knock(), 0.8f);
 
         var level = e.Create("Hammer");
         var activity = level.AddComponent<HammerActivity>();

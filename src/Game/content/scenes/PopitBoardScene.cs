@@ -48,8 +48,8 @@ public static partial class PopitBoardScene
         var pops = e.Create("BlendPressSound");
         foreach (var pitch in PopPitches)
             pops.AddComponent(new AudioSource { Clip = Sounds.Pop(pitch), Volume = 0.9f });
-        e.Create("PopitRotateSound").AddComponent(new AudioSource { Clip = Sounds.Whoosh(), Volume = 0.7f });
-        e.Create("Popit_scroll_ButtonClick").AddComponent(new AudioSource { Clip = Sounds.Click(), Volume = 0.8f });
+        SoundObjects.Sound(e, "PopitRotateSound", Sounds.Whoosh(), 0.7f);
+        SoundObjects.Sound(e, "Popit_scroll_ButtonClick", Sounds.Click(), 0.8f);
 
         var holder = e.Create("Popits");
         var activity = e.Create("PopitActivity");

@@ -3,7 +3,7 @@ using FidgetToys.Platform;
 
 namespace FidgetToys.Content.Scenes;
 
-/// <summary>Small builders the physical toys' scenes share: camera, light, mesh objects, sounds, puffs of particles.</summary>
+/// <summary>Small builders the physical toys' scenes share: camera, light, mesh objects, puffs of particles.</summary>
 internal static class PropKit
 {
     public static SceneObject Camera(Engine e, Vector3 position, Vector3 euler, float fieldOfView, Color background)
@@ -33,14 +33,6 @@ internal static class PropKit
 
     public static Material Lit(string name, Color colour, float gloss = 0.3f, Texture? texture = null) =>
         new(name, colour, texture) { Glossiness = gloss };
-
-    /// <summary>An object with an audio source holding <paramref name="clip"/>.</summary>
-    public static SceneObject Sound(Engine e, string name, AudioClip clip, float volume = 1f)
-    {
-        var obj = e.Create(name);
-        obj.AddComponent(new AudioSource { Clip = clip, Volume = volume });
-        return obj;
-    }
 
     /// <summary>A one-shot burst that plays only when asked, its particles left behind in the world.</summary>
     public static ParticleSystem Burst(Engine e, string name, SceneObject? parent, Vector3 localPosition, int count, ParticleSystem look)

@@ -63,7 +63,7 @@ internal static class RazorScene
         var main = PrankStage.Sprite(engine, "Mainimage", hornActivit, PictureSwap.MainSpot, horns[1], order: 1);
         PrankStage.Swing(main, null, TweenProperty.Scale, Vector3.One, new Vector3(1.14f, 1.1f, 1), 0.09f, autoPlay: false, Ease.OutQuad);
         var (img, img2) = PrankStage.SwapTemplates(engine);
-        var hornSource = PrankStage.SoundSource(engine, "Horns", hornSounds[1], loop: true);
+        var hornSource = SoundObjects.Sound(engine, "Horns", hornSounds[1], loop: true);
         var hornButtons = PrankStage.Group(engine, "HornButtons", canvas);
         hornButtons.SetActive(false);
 
@@ -80,7 +80,7 @@ internal static class RazorScene
         var ghost = PrankStage.Sprite(engine, "Ghost", ghostActivity, new Vector3(0, 4.0f, 0), ghosts[0], order: 1);
         ghost.Transform.LocalScale = new Vector3(0.8f, 0.7f, 1);
         var bar = PrankStage.Sprite(engine, "Bar", ghostActivity, new Vector3(1.55f, 5.75f, -0.02f), PrankPictures.SleepBubble(), order: 2);
-        var gt = PrankStage.SoundSource(engine, "gt", ghostSounds[0], loop: true);
+        var gt = SoundObjects.Sound(engine, "gt", ghostSounds[0], loop: true);
         var ghostButtons = PrankStage.Group(engine, "GhostButtons", canvas);
         ghostButtons.SetActive(ghostVariant);
 

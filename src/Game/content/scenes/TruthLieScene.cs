@@ -31,7 +31,7 @@ internal static class TruthLieScene
 
         var (img, img2) = PrankStage.SwapTemplates(engine);
 
-        var animal = PrankStage.SoundSource(engine, "Animal", sounds[1], loop: true);
+        var animal = SoundObjects.Sound(engine, "Animal", sounds[1], loop: true);
 
         var canvas = PrankStage.Canvas(engine);
         var activity = PrankStage.Group(engine, "Animalctivit", canvas);
