@@ -1,4 +1,5 @@
 using FidgetToys.Ads;
+using FidgetToys.Content;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Tests;
@@ -12,6 +13,15 @@ public static class TestContent
         var host = new HeadlessHost(scenes ?? EmptyScenes("A", "B"), store: store);
         host.Load(host.Engine.Scenes.Registry.NameAt(0));
         AddAdService(host);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>A host with the game's scenes, started at "Start" and one frame in, as the app opens.</summary>
+    public static HeadlessHost StartedGame(int seed = 1)
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed);
+        host.Load("Start");
         host.Step();
         return host;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FidgetToys.Activities.Physical;
-using FidgetToys.Content;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Platform;
 
@@ -10,9 +9,7 @@ public class FountainTests
 {
     private static HeadlessHost Fountain(int seed = 1)
     {
-        var host = new HeadlessHost(GameScenes.Create(), seed);
-        host.Load("Start");
-        host.Step();
+        var host = TestContent.StartedGame(seed);
         host.Load(FountainScene.Name);
         host.Step();
         return host;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FidgetToys.Activities.Physical;
-using FidgetToys.Content;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Platform;
 
@@ -10,9 +9,7 @@ public class HammerTests
 {
     private static HeadlessHost Hammer(int? nails = null, float? time = null, int seed = 1)
     {
-        var host = new HeadlessHost(GameScenes.Create(), seed);
-        host.Load("Start");
-        host.Step();
+        var host = TestContent.StartedGame(seed);
         if (nails is { } n) host.Store.SetInt("nails", n);
         if (time is { } t) host.Store.SetFloat("time", t);
         host.Load("hammer");
