@@ -29,6 +29,9 @@ public sealed class HammerActivity : Behaviour
     public int Second;
     public bool end;
 
+    // The whole second the label last showed, so the text is rebuilt once a second rather than every frame.
+    private int? _shownSecond;
+
     protected override void Awake()
     {
         if (Store.GetInt("nails") > 4)
@@ -56,7 +59,11 @@ public sealed class HammerActivity : Behaviour
 
     protected override void Update()
     {
-        SecondText.GetComponent<Text>()!.Value = Second.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_shownSecond != Second)
+        {
+            SecondText.GetComponent<Text>()!.Value = Second.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _shownSecond = Second;
+        }
         if (S > 0)
         {
             S -= Time.DeltaTime;
