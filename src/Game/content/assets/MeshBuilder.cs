@@ -53,6 +53,22 @@ internal sealed class MeshBuilder
             for (var i = 0; i < sub.Count; i++) TriangleIndex(sub[i] + offset);
     }
 
+    /// <summary>Copies a built mesh's geometry in, transformed, every sub-mesh of it into the current sub-mesh.</summary>
+    public void Append(Mesh mesh, Matrix4x4 transform)
+    {
+        var offset = Count;
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var uv = mesh.UV;
+        for (var i = 0; i < v.Length; i++)
+            Add(Vector3.Transform(v[i], transform), Vector3.Normalize(Vector3.TransformNormal(n[i], transform)), uv[i]);
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var t = mesh.GetTriangles(s);
+            for (var i = 0; i + 2 < t.Length; i += 3) Triangle(t[i] + offset, t[i + 1] + offset, t[i + 2] + offset);
+        }
+    }
+
     private void TriangleIndex(int index)
     {
         while (_subMeshes.Count <= SubMesh) _subMeshes.Add(new List<int>());

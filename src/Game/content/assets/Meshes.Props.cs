@@ -79,10 +79,10 @@ public static partial class Meshes
             var height = upper ? length * 0.16f : length * 0.11f;
             var hide = RoundedBox(length, height, width, height * 0.45f, 6);
             var sign = upper ? 1f : -1f;
-            b.Append(Builder(hide), Matrix4x4.CreateTranslation(-length / 2f, sign * height / 2f, 0));
+            b.Append(hide, Matrix4x4.CreateTranslation(-length / 2f, sign * height / 2f, 0));
             b.SubMesh = 1;
             var mouth = RoundedBox(length * 0.94f, height * 0.2f, width * 0.84f, height * 0.09f, 4);
-            b.Append(Builder(mouth), Matrix4x4.CreateTranslation(-length * 0.5f, sign * height * 0.06f, 0));
+            b.Append(mouth, Matrix4x4.CreateTranslation(-length * 0.5f, sign * height * 0.06f, 0));
             if (upper)
             {
                 b.SubMesh = 0;
@@ -91,12 +91,12 @@ public static partial class Meshes
                 foreach (var z in new[] { -width * 0.26f, width * 0.26f })
                 {
                     b.SubMesh = 0;
-                    b.Append(Builder(bump), Matrix4x4.CreateTranslation(-length * 0.2f, height * 0.95f, z));
-                    b.Append(Builder(nostril), Matrix4x4.CreateTranslation(-length * 0.93f, height * 0.98f, z * 0.5f));
+                    b.Append(bump, Matrix4x4.CreateTranslation(-length * 0.2f, height * 0.95f, z));
+                    b.Append(nostril, Matrix4x4.CreateTranslation(-length * 0.93f, height * 0.98f, z * 0.5f));
                     b.SubMesh = 2;
-                    b.Append(Builder(Sphere(width * 0.15f, 20, 10)), Matrix4x4.CreateTranslation(-length * 0.23f, height * 1.12f, z * 1.02f));
+                    b.Append(Sphere(width * 0.15f, 20, 10), Matrix4x4.CreateTranslation(-length * 0.23f, height * 1.12f, z * 1.02f));
                     b.SubMesh = 3;
-                    b.Append(Builder(Sphere(width * 0.07f, 14, 8)), Matrix4x4.CreateTranslation(-length * 0.27f, height * 1.2f, z * 1.06f));
+                    b.Append(Sphere(width * 0.07f, 14, 8), Matrix4x4.CreateTranslation(-length * 0.27f, height * 1.2f, z * 1.06f));
                 }
             }
             return b.Build(upper ? "CrocodileUpperJaw" : "CrocodileLowerJaw");
@@ -109,20 +109,4 @@ public static partial class Meshes
             var outline = Outlines.Polar(a => radius * (0.74f + 0.26f * MathF.Cos(lobes * (a - MathF.PI / 2f))), 48 * lobes);
             return Slab(outline, Array.Empty<IReadOnlyList<OutlinePoint>>(), thickness, thickness * 0.4f).Build("SpinnerBody");
         });
-
-    // A builder holding a cached mesh's geometry, for composing props.
-    private static MeshBuilder Builder(Mesh mesh)
-    {
-        var b = new MeshBuilder();
-        var v = mesh.Vertices;
-        var n = mesh.Normals;
-        var uv = mesh.UV;
-        for (var i = 0; i < v.Length; i++) b.Add(v[i], n[i], uv[i]);
-        for (var s = 0; s < mesh.SubMeshCount; s++)
-        {
-            var t = mesh.GetTriangles(s);
-            for (var i = 0; i + 2 < t.Length; i += 3) b.Triangle(t[i], t[i + 1], t[i + 2]);
-        }
-        return b;
-    }
 }

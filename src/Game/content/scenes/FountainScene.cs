@@ -89,7 +89,7 @@ public static class FountainScene
         }
         var lips = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(MouthLocal + new Vector3(0, 0, -0.02f));
         b.SubMesh = 5;
-        b.Append(Copy(Meshes.Torus(0.12f, 0.055f, 20, 10)), lips);
+        b.Append(Meshes.Torus(0.12f, 0.055f, 20, 10), lips);
         var mesh = b.Build("Frog");
 
         // The shapes move the head above the mouth and widen the body, so the stream still leaves the mouth.
@@ -120,22 +120,7 @@ public static class FountainScene
     private static void Part(MeshBuilder b, int subMesh, Mesh mesh, Vector3 scale, Vector3 at)
     {
         b.SubMesh = subMesh;
-        b.Append(Copy(mesh), Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(at));
-    }
-
-    private static MeshBuilder Copy(Mesh mesh)
-    {
-        var b = new MeshBuilder();
-        var v = mesh.Vertices;
-        var n = mesh.Normals;
-        var uv = mesh.UV;
-        for (var i = 0; i < v.Length; i++) b.Add(v[i], n[i], uv[i]);
-        for (var s = 0; s < mesh.SubMeshCount; s++)
-        {
-            var t = mesh.GetTriangles(s);
-            for (var i = 0; i + 2 < t.Length; i += 3) b.Triangle(t[i], t[i + 1], t[i + 2]);
-        }
-        return b;
+        b.Append(mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(at));
     }
 
     // ---- water ----
