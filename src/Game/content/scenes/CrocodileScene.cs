@@ -107,7 +107,7 @@ public static class CrocodileScene
         controller.Mouth = mouth;
 
         TopBars.Shared(e, replay: true, title: "Crocodile dentist");
-        Hint(e, "Press the teeth... gently!");
+        PropKit.Hint(e, "Press the teeth... gently!");
     }
 
     // Little pink blushes by the eyes, for a friendlier face.
@@ -140,15 +140,5 @@ public static class CrocodileScene
                 bloom.Transform.LocalPosition = new Vector3(0.25f, 0.15f, 0.1f);
             }
         }
-    }
-
-    internal static void Hint(Engine e, string text)
-    {
-        var canvas = UI.CreateCanvas(e, "Hud", 50).SceneObject;
-        var hint = UI.Create(e, "Hint", canvas, new Vector2(0, 150), new Vector2(900, 110), new Vector2(0.5f, 0f));
-        var pill = UI.AddImage(hint.SceneObject, Palette.Hex(0xFFFFFF, 0.85f));
-        pill.CornerRadius = 55;
-        pill.RaycastTarget = false;
-        ShellUi.Label(e, "Text", hint.SceneObject, Vector2.Zero, new Vector2(860, 100), text, 44, Palette.Ink, bold: true);
     }
 }

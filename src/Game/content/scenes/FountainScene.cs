@@ -66,7 +66,7 @@ public static class FountainScene
         activity.peemat = stream;
 
         TopBars.Shared(e, replay: false, title: "Squirt fountain");
-        CrocodileScene.Hint(e, "Press the buttons!");
+        PropKit.Hint(e, "Press the buttons!");
     }
 
     // ---- the frog: one skinned mesh, its parts in sub-meshes, three whole-body blend shapes ----

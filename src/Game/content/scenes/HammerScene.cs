@@ -218,11 +218,7 @@ public static class HammerScene
         var seconds = ShellUi.Label(e, "SecondText", badge.SceneObject, new Vector2(0, 14), new Vector2(200, 120), "0", 92, Palette.Ink, bold: true);
         ShellUi.Label(e, "Caption", badge.SceneObject, new Vector2(0, -58), new Vector2(200, 40), "seconds", 30, Palette.Slate);
 
-        var hint = UI.Create(e, "Hint", canvas, new Vector2(0, 150), new Vector2(900, 110), new Vector2(0.5f, 0f));
-        var pill = UI.AddImage(hint.SceneObject, Palette.Hex(0xFFFFFF, 0.82f));
-        pill.CornerRadius = 55;
-        pill.RaycastTarget = false;
-        ShellUi.Label(e, "Text", hint.SceneObject, Vector2.Zero, new Vector2(860, 100), "Tap a nail, lift to swing!", 44, Palette.Ink, bold: true);
+        PropKit.Hint(e, "Tap a nail, lift to swing!", canvas, 0.82f);
 
         var lose = UI.Create(e, "LoseText", canvas, new Vector2(0, 40), new Vector2(820, 560));
         var card = UI.AddImage(lose.SceneObject, Color.White);

@@ -3,7 +3,7 @@ using FidgetToys.Platform;
 
 namespace FidgetToys.Content.Scenes;
 
-/// <summary>Small builders the physical toys' scenes share: camera, light, mesh objects, puffs of particles.</summary>
+/// <summary>Small builders the physical toys' scenes share: camera, light, mesh objects, puffs of particles, the bottom hint.</summary>
 internal static class PropKit
 {
     public static SceneObject Camera(Engine e, Vector3 position, Vector3 euler, float fieldOfView, Color background)
@@ -33,6 +33,20 @@ internal static class PropKit
 
     public static Material Lit(string name, Color colour, float gloss = 0.3f, Texture? texture = null) =>
         new(name, colour, texture) { Glossiness = gloss };
+
+    /// <summary>
+    /// The bottom hint: a white pill of <paramref name="text"/> near the foot of the screen, on
+    /// <paramref name="canvas"/> or, without one, on a "Hud" canvas of its own. Taps pass through it.
+    /// </summary>
+    public static void Hint(Engine e, string text, SceneObject? canvas = null, float opacity = 0.85f)
+    {
+        canvas ??= UI.CreateCanvas(e, "Hud", 50).SceneObject;
+        var hint = UI.Create(e, "Hint", canvas, new Vector2(0, 150), new Vector2(900, 110), new Vector2(0.5f, 0f));
+        var pill = UI.AddImage(hint.SceneObject, Palette.Hex(0xFFFFFF, opacity));
+        pill.CornerRadius = 55;
+        pill.RaycastTarget = false;
+        ShellUi.Label(e, "Text", hint.SceneObject, Vector2.Zero, new Vector2(860, 100), text, 44, Palette.Ink, bold: true);
+    }
 
     /// <summary>A one-shot burst that plays only when asked, its particles left behind in the world.</summary>
     public static ParticleSystem Burst(Engine e, string name, SceneObject? parent, Vector3 localPosition, int count, ParticleSystem look)
