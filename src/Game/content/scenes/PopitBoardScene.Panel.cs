@@ -42,8 +42,8 @@ public static partial class PopitBoardScene
 
         var canvas = UI.CreateCanvas(e, "PopitPanel", 10).SceneObject;
         var bottom = new Vector2(0.5f, 0f);
-        Panel(e, "PanelShadow", canvas, new Vector2(0, 180 + 310 - 10), new Vector2(1030, 620), Palette.Shadow.WithAlpha(0.12f), 60, bottom);
-        Panel(e, "PanelCard", canvas, new Vector2(0, 180 + 310), new Vector2(1030, 620), Card, 60, bottom);
+        ShellUi.Panel(e, "PanelShadow", canvas, new Vector2(0, 180 + 310 - 10), new Vector2(1030, 620), Palette.Shadow.WithAlpha(0.12f), 60, anchor: bottom);
+        ShellUi.Panel(e, "PanelCard", canvas, new Vector2(0, 180 + 310), new Vector2(1030, 620), Card, 60, anchor: bottom);
 
         var lists = new List<SceneObject>();
         foreach (var name in ListNames)
@@ -84,7 +84,7 @@ public static partial class PopitBoardScene
             var board = i;
             var style = Boards[i];
             var x = (i - 2) * 196f;
-            Panel(e, style.Shape + "Shadow", list, new Vector2(x, -8), new Vector2(172, 172), Palette.Shadow.WithAlpha(0.12f), 44);
+            ShellUi.Panel(e, style.Shape + "Shadow", list, new Vector2(x, -8), new Vector2(172, 172), Palette.Shadow.WithAlpha(0.12f), 44);
             var button = UI.CreateButton(e, style.Shape + "Shape", list, new Vector2(x, 0), new Vector2(172, 172), style.RowColours[0]);
             ((Image)button.TargetGraphic!).CornerRadius = 44;
             button.PressedColor = new Color(0.85f, 0.85f, 0.9f);
@@ -122,7 +122,7 @@ public static partial class PopitBoardScene
             var index = i;
             int row = i / 4, col = i % 4;
             var at = new Vector2((col - 1.5f) * 230f, 95f - row * 200f);
-            Panel(e, "PatternShadow", panel, at + new Vector2(0, -7), new Vector2(150, 150), Palette.Shadow.WithAlpha(0.16f), 75);
+            ShellUi.Panel(e, "PatternShadow", panel, at + new Vector2(0, -7), new Vector2(150, 150), Palette.Shadow.WithAlpha(0.16f), 75);
             var button = UI.CreateButton(e, "Pattern " + PopitArt.PatternNames[i], panel, at, new Vector2(150, 150), Color.White, sprite: new Sprite(patterns[i]));
             ((Image)button.TargetGraphic!).CornerRadius = 75;
             button.PressedColor = new Color(0.85f, 0.85f, 0.9f);
@@ -139,7 +139,7 @@ public static partial class PopitBoardScene
     private static SceneObject Tab(Engine e, SceneObject tabs, string name, float x, string caption, Sprite icon, int list,
         List<SceneObject> lists, List<SceneObject> rings, UIFunctions functions, SceneObject patterns, Color? iconColour = null)
     {
-        var ring = Panel(e, name + "Ring", tabs, new Vector2(x, 22), new Vector2(152, 152), Palette.Lighten(Palette.Rose, 0.25f), 76).SceneObject;
+        var ring = ShellUi.Panel(e, name + "Ring", tabs, new Vector2(x, 22), new Vector2(152, 152), Palette.Lighten(Palette.Rose, 0.25f), 76).SceneObject;
         ring.SetActive(list == 0);
         while (rings.Count <= list) rings.Add(null!);
         rings[list] = ring;
@@ -159,7 +159,7 @@ public static partial class PopitBoardScene
 
     private static Button TabButton(Engine e, SceneObject tabs, string name, float x, string caption, Sprite icon, Color? iconColour = null)
     {
-        Panel(e, name + "Shadow", tabs, new Vector2(x, 14), new Vector2(132, 132), Palette.Shadow.WithAlpha(0.14f), 66);
+        ShellUi.Panel(e, name + "Shadow", tabs, new Vector2(x, 14), new Vector2(132, 132), Palette.Shadow.WithAlpha(0.14f), 66);
         var button = UI.CreateButton(e, name, tabs, new Vector2(x, 22), new Vector2(132, 132), Color.White);
         ((Image)button.TargetGraphic!).CornerRadius = 66;
         button.PressedColor = new Color(0.85f, 0.85f, 0.9f);
@@ -171,20 +171,6 @@ public static partial class PopitBoardScene
         return button;
     }
 
-    private static void Caption(Engine e, SceneObject parent, Vector2 at, string value, Color colour, float size)
-    {
-        var rt = UI.Create(e, "Caption", parent, at, new Vector2(200, 40));
-        var text = UI.AddText(rt.SceneObject, value, size, colour);
-        text.Bold = true;
-        text.RaycastTarget = false;
-    }
-
-    private static Image Panel(Engine e, string name, SceneObject parent, Vector2 at, Vector2 size, Color colour, float corner, Vector2? anchor = null)
-    {
-        var rt = UI.Create(e, name, parent, at, size, anchor);
-        var image = UI.AddImage(rt.SceneObject, colour);
-        image.CornerRadius = corner;
-        image.RaycastTarget = false;
-        return image;
-    }
+    private static void Caption(Engine e, SceneObject parent, Vector2 at, string value, Color colour, float size) =>
+        ShellUi.Label(e, "Caption", parent, at, new Vector2(200, 40), value, size, colour, bold: true);
 }

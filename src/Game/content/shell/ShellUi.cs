@@ -51,9 +51,10 @@ public static class ShellUi
         return text;
     }
 
-    public static Image Panel(Engine e, string name, SceneObject parent, Vector2 at, Vector2 size, Color colour, float corner = ShellStyle.Corner, bool raycast = false)
+    public static Image Panel(Engine e, string name, SceneObject parent, Vector2 at, Vector2 size, Color colour, float corner = ShellStyle.Corner, bool raycast = false,
+        Vector2? anchor = null)
     {
-        var rt = UI.Create(e, name, parent, at, size);
+        var rt = UI.Create(e, name, parent, at, size, anchor);
         var image = UI.AddImage(rt.SceneObject, colour);
         image.CornerRadius = corner;
         image.RaycastTarget = raycast;
