@@ -63,8 +63,11 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
     public void Sync(AudioSystem audio)
     {
         _frame++;
-        foreach (var voice in audio.Voices)
+        // Indexed, not foreach: the voices come as an interface, whose enumerator would be boxed every frame.
+        var voices = audio.Voices;
+        for (var i = 0; i < voices.Count; i++)
         {
+            var voice = voices[i];
             if (_dropped.ContainsKey(voice.PlayId))
             {
                 _dropped[voice.PlayId] = _frame;
