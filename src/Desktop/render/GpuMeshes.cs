@@ -18,6 +18,8 @@ public sealed unsafe class GpuMeshes : IDisposable
 {
     private const int MaxIndexedVertices = ushort.MaxValue;
     private const int EvictAfterFrames = 180;
+    /// <summary>The normal of a mesh that has none: facing the camera's usual side, −Z.</summary>
+    private static readonly Vector3 DefaultNormal = -Vector3.UnitZ;
 
     private sealed class Entry
     {
@@ -127,7 +129,7 @@ public sealed unsafe class GpuMeshes : IDisposable
         {
             verts.AsSpan().CopyTo(pos);
             if (normals is not null) normals.AsSpan().CopyTo(nrm);
-            else FlatFill(nrm);
+            else nrm.Fill(DefaultNormal);
             if (uv is not null) uv.AsSpan().CopyTo(tex);
             if (colors is not null) for (var i = 0; i < colors.Length; i++) col[i] = Platform.Texture.Pack(colors[i]);
             if (!update)
@@ -142,7 +144,7 @@ public sealed unsafe class GpuMeshes : IDisposable
             {
                 var v = tris[i];
                 pos[i] = verts[v];
-                nrm[i] = normals is null ? Vector3.UnitY : normals[v];
+                nrm[i] = normals is null ? DefaultNormal : normals[v];
                 tex[i] = uv is null ? default : uv[v];
                 if (colors is not null) col[i] = Platform.Texture.Pack(colors[v]);
             }
@@ -152,11 +154,6 @@ public sealed unsafe class GpuMeshes : IDisposable
         Raylib.UpdateMeshBuffer(part, 1, (ReadOnlySpan<float>)MemoryMarshal.Cast<Vector2, float>(tex), 0);
         Raylib.UpdateMeshBuffer(part, 2, (ReadOnlySpan<float>)MemoryMarshal.Cast<Vector3, float>(nrm), 0);
         if (!col.IsEmpty) Raylib.UpdateMeshBuffer(part, 3, (ReadOnlySpan<byte>)MemoryMarshal.AsBytes(col), 0);
-    }
-
-    private static void FlatFill(Span<Vector3> normals)
-    {
-        for (var i = 0; i < normals.Length; i++) normals[i] = -Vector3.UnitZ;
     }
 
     private static void Free(Entry e)
