@@ -26,6 +26,15 @@ public static class TestContent
         return host;
     }
 
+    /// <summary>A started game (see <see cref="StartedGame"/>) that has loaded <paramref name="scene"/> and run its first frame.</summary>
+    public static HeadlessHost GameAt(string scene, int seed = 1)
+    {
+        var host = StartedGame(seed);
+        host.Load(scene);
+        host.Step();
+        return host;
+    }
+
     public static Velmora AddAdService(HeadlessHost host)
     {
         Velmora v = null!;

@@ -7,13 +7,7 @@ namespace FidgetToys.Game.Tests.Physical;
 
 public class CrocodileTests
 {
-    private static HeadlessHost Crocodile(int seed = 1)
-    {
-        var host = TestContent.StartedGame(seed);
-        host.Load(CrocodileScene.Name);
-        host.Step();
-        return host;
-    }
+    private static HeadlessHost Crocodile(int seed = 1) => TestContent.GameAt(CrocodileScene.Name, seed);
 
     /// <summary>Where a tap lands on the tooth itself, not on a tooth in front of it; null when it is hidden.</summary>
     private static Vector2? TapPoint(HeadlessHost host, SceneObject tooth)

@@ -7,13 +7,7 @@ namespace FidgetToys.Game.Tests.Physical;
 
 public class FountainTests
 {
-    private static HeadlessHost Fountain(int seed = 1)
-    {
-        var host = TestContent.StartedGame(seed);
-        host.Load(FountainScene.Name);
-        host.Step();
-        return host;
-    }
+    private static HeadlessHost Fountain(int seed = 1) => TestContent.GameAt(FountainScene.Name, seed);
 
     private static SceneObject[] Buttons(PeeActivity toy) => new[] { toy.bt1, toy.bt2, toy.bt3 };
 
