@@ -40,10 +40,7 @@ public static class FrameFixture
         var host = new HeadlessHost(seed: 1);
         host.Build(e =>
         {
-            var cam = e.Create("Main Camera");
-            cam.Tag = "MainCamera";
-            cam.Transform.Position = new Vector3(0, 0, -10);
-            cam.AddComponent(new Camera { Orthographic = true, OrthographicSize = 5 });
+            TestCameras.Orthographic(e);
             var root = e.Create("board");
             for (var i = 0; i < Behaviours; i++)
             {

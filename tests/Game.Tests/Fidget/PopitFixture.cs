@@ -23,10 +23,7 @@ public sealed class PopitFixture
         Sounds = Host.Engine.GetSystem<PlayCounter>();
         Host.Build(e =>
         {
-            var cam = e.Create("Main Camera");
-            cam.Tag = "MainCamera";
-            cam.Transform.Position = new Vector3(0, 0, -10);
-            cam.AddComponent(new Camera { Orthographic = true, OrthographicSize = 8 });
+            TestCameras.Orthographic(e, 8);
 
             var pops = e.Create("BlendPressSound");
             for (var i = 0; i < 3; i++) pops.AddComponent(new AudioSource { Clip = Clip("Pop" + i) });

@@ -75,10 +75,7 @@ public sealed class BubleWrapFixture
 
     private static void Build(Engine e, int bubles, float leftVal)
     {
-        var cam = e.Create("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        cam.AddComponent(new Camera { Orthographic = true, OrthographicSize = 5 });
+        TestCameras.Orthographic(e);
 
         var wrap = e.Create("BubleWrap").AddComponent<BubleWrap>();
         wrap.LeftVal = leftVal;

@@ -81,10 +81,7 @@ public class MonkeyTests
         var registry = new SceneRegistry();
         registry.Add("Toy", e =>
         {
-            var cam = e.Create("Main Camera");
-            cam.Tag = "MainCamera";
-            cam.Transform.Position = new Vector3(0, 0, -10);
-            cam.AddComponent(new Camera { Orthographic = true, OrthographicSize = 5 });
+            TestCameras.Orthographic(e);
             for (var i = 0; i < 20; i++)
             {
                 var o = e.Create($"bubble {i}");

@@ -43,10 +43,7 @@ public class ScriptRunnerTests
     {
         var scenes = new SceneRegistry().Add("Board", e =>
         {
-            var cam = e.Create("Main Camera");
-            cam.Tag = "MainCamera";
-            cam.Transform.Position = new Vector3(0, 0, -10);
-            cam.AddComponent(new Camera { Orthographic = true, OrthographicSize = 5 });
+            TestCameras.Orthographic(e);
             e.Create("probe").AddComponent<Probe>();
             for (var i = 0; i < 3; i++)
             {

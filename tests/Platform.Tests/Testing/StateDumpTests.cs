@@ -44,10 +44,7 @@ public class StateDumpTests
 
     private static SceneRegistry Scenes() => new SceneRegistry().Add("Toy", e =>
     {
-        var cam = e.Create("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        cam.AddComponent(new Camera { Orthographic = true, OrthographicSize = 5 });
+        TestCameras.Orthographic(e);
         var dot = e.CreateTemplate("dot");
         dot.Tag = "dot";
         var spawner = e.Create("spawner").AddComponent<Spawner>();
