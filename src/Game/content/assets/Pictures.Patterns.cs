@@ -7,7 +7,11 @@ public enum PatternKind { Rainbow, TieDye, Dots, Galaxy, Camo, Candy, Hearts }
 
 public static partial class Pictures
 {
-    /// <summary>An opaque pattern for pop-it bubbles and other textured surfaces; it tiles left to right, and top to bottom too except the rainbow's stripes.</summary>
+    /// <summary>
+    /// An opaque full-colour pattern for textured surfaces; it tiles left to right, and top to bottom too except
+    /// the rainbow's stripes. (The pop-it's bubbles take <see cref="PopitArt.Patterns"/> instead: pale patterns
+    /// that the bubble colour tints.)
+    /// </summary>
     public static Texture Pattern(PatternKind kind, int size = 256) => AssetCache.Get(("Pattern", kind, size), () =>
         Draw($"Pattern{kind}", size, size, c =>
         {
