@@ -18,6 +18,8 @@ public sealed class UiPainter
     private readonly GpuTextures _textures;
     private readonly Vector2[] _outline = new Vector2[4 * (CornerSteps + 1)];
     private readonly Vector2[] _pie = new Vector2[160];
+    /// <summary>Unit directions round the four corner arcs (corner k, step s at k * (CornerSteps + 1) + s), worked out once.</summary>
+    private static readonly Vector2[] CornerArc = BuildCornerArc();
 
     public UiPainter(TextPainter text, GpuTextures textures)
     {
@@ -62,12 +64,21 @@ public sealed class UiPainter
             var centre = corner - new Vector2(MathF.Sign(corner.X), MathF.Sign(corner.Y)) * radius;
             var steps = radius < 0.5f ? 0 : CornerSteps;
             for (var s = 0; s <= steps; s++)
-            {
-                var a = (k + s / (float)CornerSteps) * MathF.PI / 2;
-                _outline[n++] = radius < 0.5f ? corner : centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-            }
+                _outline[n++] = radius < 0.5f ? corner : centre + CornerArc[k * (CornerSteps + 1) + s] * radius;
         }
         Fan(c, tex, Vector2.Zero, _outline.AsSpan(0, n), closed: true);
+    }
+
+    private static Vector2[] BuildCornerArc()
+    {
+        var arc = new Vector2[4 * (CornerSteps + 1)];
+        for (var k = 0; k < 4; k++)
+            for (var s = 0; s <= CornerSteps; s++)
+            {
+                var a = (k + s / (float)CornerSteps) * MathF.PI / 2;
+                arc[k * (CornerSteps + 1) + s] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            }
+        return arc;
     }
 
     /// <summary>A radial fill: the part of the rectangle swept from the fill origin by FillAmount of a turn.</summary>
