@@ -38,12 +38,10 @@ public static class MonkeyRunner
             var scenes = GameScenes.Create();
             var host = new HeadlessHost(scenes, seed: seed);
             var watch = Stopwatch.StartNew();
-            var report = new Monkey(host, new MonkeyOptions
+            var report = new Monkey(host, MonkeyOptions.ForScene(scenes, name) with
             {
                 Seed = seed,
                 Frames = perScene,
-                Boot = scenes.NameAt(0) == name ? null : scenes.NameAt(0),
-                Scene = name,
                 HostKey = DesktopKeys,
             }).Run();
             watch.Stop();

@@ -20,13 +20,11 @@ public class EscapeMonkeyTests
     {
         var scenes = GameScenes.Create();
         var host = new HeadlessHost(scenes, seed: 5);
-        var report = new Platform.Monkey(host, new MonkeyOptions
+        var report = new Platform.Monkey(host, MonkeyOptions.ForScene(scenes, scene) with
         {
             Seed = 23,
             Frames = 900,
             Keys = new[] { Key.Escape },
-            Boot = scenes.NameAt(0) == scene ? null : scenes.NameAt(0),
-            Scene = scene,
             HostKey = (engine, key) => HomeKey.Press(engine),
         }).Run();
 

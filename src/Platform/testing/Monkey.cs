@@ -17,6 +17,13 @@ public sealed record MonkeyOptions
     /// <summary>A scene loaded before <see cref="Scene"/>, for what it leaves alive (the first scene's ad service).</summary>
     public string? Boot { get; init; }
     public int FramesAway { get; init; } = 240;
+
+    /// <summary>Options for a run about one registered scene, booted through the first scene like the game.</summary>
+    public static MonkeyOptions ForScene(SceneRegistry scenes, string scene)
+    {
+        var first = scenes.NameAt(0);
+        return new MonkeyOptions { Scene = scene, Boot = first == scene ? null : first };
+    }
     /// <summary>Frames between two counts of the live objects.</summary>
     public int SampleEvery { get; init; } = 30;
     /// <summary>

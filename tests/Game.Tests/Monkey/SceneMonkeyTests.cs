@@ -21,12 +21,10 @@ public class SceneMonkeyTests
     {
         var scenes = GameScenes.Create();
         var host = new HeadlessHost(scenes, seed: 3);
-        var report = new Platform.Monkey(host, new MonkeyOptions
+        var report = new Platform.Monkey(host, MonkeyOptions.ForScene(scenes, scene) with
         {
             Seed = 11,
             Frames = Frames,
-            Boot = scenes.NameAt(0) == scene ? null : scenes.NameAt(0),
-            Scene = scene,
         }).Run();
 
         Assert.True(report.Ok, report.ToString());
