@@ -35,13 +35,14 @@ internal static class PropKit
         new(name, colour, texture) { Glossiness = gloss };
 
     /// <summary>
-    /// The bottom hint: a white pill of <paramref name="text"/> near the foot of the screen, on
-    /// <paramref name="canvas"/> or, without one, on a "Hud" canvas of its own. Taps pass through it.
+    /// The bottom hint: a white pill of <paramref name="text"/> near the foot of the screen (its centre
+    /// <paramref name="y"/> reference pixels up), on <paramref name="canvas"/> or, without one, on a "Hud"
+    /// canvas of its own. Taps pass through it.
     /// </summary>
-    public static void Hint(Engine e, string text, SceneObject? canvas = null, float opacity = 0.85f)
+    public static void Hint(Engine e, string text, SceneObject? canvas = null, float opacity = 0.85f, float y = 150f)
     {
         canvas ??= UI.CreateCanvas(e, "Hud", 50).SceneObject;
-        var hint = UI.Create(e, "Hint", canvas, new Vector2(0, 150), new Vector2(900, 110), new Vector2(0.5f, 0f));
+        var hint = UI.Create(e, "Hint", canvas, new Vector2(0, y), new Vector2(900, 110), new Vector2(0.5f, 0f));
         var pill = UI.AddImage(hint.SceneObject, Palette.Hex(0xFFFFFF, opacity));
         pill.CornerRadius = 55;
         pill.RaycastTarget = false;

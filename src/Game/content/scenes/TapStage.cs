@@ -1,0 +1,49 @@
+using System.Numerics;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content.Scenes;
+
+/// <summary>
+/// What the tap toys' scenes share: a portrait orthographic camera framing the play area between the top bar
+/// and the banner strip, a picture filling the view far behind, a soft light, and the top bar with the hint.
+/// </summary>
+internal static class TapStage
+{
+    public const float ViewSize = 6.3f;
+    public static readonly Vector3 CameraAt = new(0f, 1f, -10f);
+
+    /// <summary>World heights of the play area's edges: the top bar above, the banner strip and the hint below.</summary>
+    public const float PlayTop = 5.8f, PlayBottom = -3.5f;
+    /// <summary>Half the width of the view in world units.</summary>
+    public const float HalfWidth = ViewSize * 9f / 16f;
+
+    /// <summary>The hint pill's centre, in reference pixels up from the bottom: just above the banner strip.</summary>
+    public const float HintY = 235f;
+
+    public static SceneObject Camera(Engine e, Color background)
+    {
+        var cam = e.Create("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.Transform.Position = CameraAt;
+        cam.AddComponent(new Camera { Orthographic = true, OrthographicSize = ViewSize, BackgroundColor = background });
+        PropKit.Sun(e, new Vector3(40, -30, 0), 0.85f);
+        return cam;
+    }
+
+    /// <summary>An unlit picture stretched over the whole view at depth <paramref name="z"/>, with no collider.</summary>
+    public static SceneObject Backdrop(Engine e, string name, Texture picture, float z = 8f)
+    {
+        var material = new Material(name, mainTexture: picture, mode: RenderMode.Unlit);
+        var quad = Primitives.Create(e, PrimitiveType.Quad, name, null, material);
+        quad.Transform.Position = new Vector3(CameraAt.X, CameraAt.Y, z);
+        quad.Transform.LocalScale = new Vector3(HalfWidth * 2f + 0.2f, ViewSize * 2f + 0.2f, 1f);
+        return quad;
+    }
+
+    /// <summary>The shared Home and Replay bar with the toy's title, and the hint above the banner strip.</summary>
+    public static void Bars(Engine e, string title, string hint)
+    {
+        TopBars.Shared(e, replay: true, title: title);
+        PropKit.Hint(e, hint, y: HintY);
+    }
+}
