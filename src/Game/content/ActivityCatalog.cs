@@ -59,22 +59,28 @@ public static class ActivityCatalog
 {
     public static IReadOnlyList<Activity> All { get; } = new Activity[]
     {
+        // Fidget toys
+        new("Pop-it board", "Pop it", ActivityCategory.FidgetToys, PopitBoardScene.Name) { Build = PopitBoardScene.Build, Icon = () => PopitArt.TileIcon },
+
+        // Squishy, cutting and popping
         new("Bubble wrap sheet", "Bubble wrap", ActivityCategory.SquishyCuttingPopping, BubleRapScene.Name) { Build = BubleRapScene.Build, VariantKey = StoreKeys.Activity, VariantValue = 1, VariantNumber = 1, Icon = () => Pictures.Bubble(Palette.Sky).ToSprite() },
         new("Bubble wrap bulbs", "Falling bulbs", ActivityCategory.SquishyCuttingPopping, BubleRapScene.Name) { Build = BubleRapScene.Build, VariantKey = StoreKeys.Activity, VariantValue = 2, VariantNumber = 2, Icon = () => Pictures.Bulb(true, Palette.Lemon).ToSprite() },
         new("Bubble wrap fish tank", "Fish tank", ActivityCategory.SquishyCuttingPopping, BubleRapScene.Name) { Build = BubleRapScene.Build, VariantKey = StoreKeys.Activity, VariantValue = 3, VariantNumber = 3, Icon = () => Pictures.Fish(0).ToSprite() },
+        new("Soap cutting", "Soap cutting", ActivityCategory.SquishyCuttingPopping, "Soap Cutting"),
+        new("Window cleaner", "Window cleaner", ActivityCategory.SquishyCuttingPopping, "WindowCleaner"),
+        new("Colouring", "Colouring", ActivityCategory.SquishyCuttingPopping, "coloring"),
+
+        // Pranks and quizzes
         new("Hair clipper prank", "Hair clipper", ActivityCategory.PranksAndQuizzes, RazorScene.Name) { Build = RazorScene.Build, VariantKey = StoreKeys.Razor, VariantValue = 1, VariantNumber = 4, MenuButton = 1, Icon = () => Pictures.Razor().ToSprite() },
         new("Air horn prank", "Air horn", ActivityCategory.PranksAndQuizzes, RazorScene.Name) { Build = RazorScene.Build, VariantKey = StoreKeys.Razor, VariantValue = 2, VariantNumber = 5, MenuButton = 3, Icon = () => Pictures.Icon(IconKind.SoundOn, Palette.Ink).ToSprite() },
         new("Ghost prank", "Ghost", ActivityCategory.PranksAndQuizzes, RazorScene.Name) { Build = RazorScene.Build, VariantKey = StoreKeys.Razor, VariantValue = 3, VariantNumber = 6, MenuButton = 4, Icon = () => Pictures.Emoji(EmojiKind.Shocked).ToSprite() },
-
-        new("Pop-it board", "Pop it", ActivityCategory.FidgetToys, PopitBoardScene.Name) { Build = PopitBoardScene.Build, Icon = () => PopitArt.TileIcon },
         new("Lie detector", "Lie detector", ActivityCategory.PranksAndQuizzes, TruthLieScene.Name) { Build = TruthLieScene.Build, VariantKey = StoreKeys.Lie, VariantValue = 1, MenuButton = 5, Icon = () => Pictures.Meter().ToSprite() },
         new("Lie detector truth test", "Truth test", ActivityCategory.PranksAndQuizzes, TruthLieScene.Name) { Build = TruthLieScene.Build, VariantKey = StoreKeys.Lie, VariantValue = 2, MenuButton = 6, OnSelectionScreen = false, Icon = () => Pictures.Meter().ToSprite() },
         new("Love calculator", "Love calculator", ActivityCategory.PranksAndQuizzes, LoveCalculatorScene.Name) { Build = LoveCalculatorScene.Build, MenuButton = 2, RewardKey = StoreKeys.LoveCalculatorReward, StaysLocked = true, Icon = () => Pictures.Icon(IconKind.Heart, Palette.Rose).ToSprite() },
         new("Gold digger thumb scanner", "Thumb scanner", ActivityCategory.PranksAndQuizzes, GoldDiggerScene.Name) { Build = GoldDiggerScene.Build, VariantKey = StoreKeys.Digger, VariantValue = 1, MenuButton = 7, RewardKey = StoreKeys.GoldDiggerReward, StaysLocked = true, Icon = () => Pictures.GoldCoin().ToSprite() },
         new("Gold digger partner test", "Partner test", ActivityCategory.PranksAndQuizzes, GoldDiggerScene.Name) { Build = GoldDiggerScene.Build, VariantKey = StoreKeys.Digger, VariantValue = 2, MenuButton = 8, RewardKey = StoreKeys.GoldDiggerReward, StaysLocked = true, Icon = () => Pictures.GoldCoin().ToSprite() },
-        new("Soap cutting", "Soap cutting", ActivityCategory.SquishyCuttingPopping, "Soap Cutting"),
-        new("Window cleaner", "Window cleaner", ActivityCategory.SquishyCuttingPopping, "WindowCleaner"),
-        new("Colouring", "Colouring", ActivityCategory.SquishyCuttingPopping, "coloring"),
+
+        // Physical toys
         new("Hammer and nails", "Hammer and nails", ActivityCategory.PhysicalToys, HammerScene.Name) { Build = HammerScene.Build, RewardKey = StoreKeys.HammerReward, Icon = () => Pictures.HammerIcon().ToSprite() },
         new("Crocodile dentist", "Crocodile dentist", ActivityCategory.PhysicalToys, CrocodileScene.Name) { Build = CrocodileScene.Build, Icon = () => Pictures.CrocodileIcon().ToSprite() },
         new("Squirt fountain", "Squirt fountain", ActivityCategory.PhysicalToys, FountainScene.Name) { Build = FountainScene.Build, Icon = () => Pictures.FrogIcon().ToSprite() },
