@@ -80,6 +80,17 @@ public static partial class Meshes
         });
 
     /// <summary>
+    /// An open-topped tub tapering from <paramref name="top"/> radius down to <paramref name="bottom"/>, centred on
+    /// the origin, with a closed floor; the texture's u runs once round it.
+    /// </summary>
+    public static Mesh Tub(float top = 1f, float bottom = 0.75f, float height = 1.5f) =>
+        AssetCache.Get(("Tub", top, bottom, height), () =>
+        {
+            var h = height / 2f;
+            return Lathe("Tub", new Profile().Line(0, -h, bottom, -h).Line(bottom, -h, top, h, 6), 40);
+        });
+
+    /// <summary>
     /// A watermelon slice: a half disc of <paramref name="radius"/>, round side down, lying in the XZ plane with
     /// its cut faces at y = ±thickness/2 (rotate −90° about X to face a camera looking along +Z).
     /// Sub-mesh 0 is the red flesh (both faces and the straight cut edge), 1 the green rind round the curve.

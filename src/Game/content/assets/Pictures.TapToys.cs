@@ -38,7 +38,7 @@ public static partial class Pictures
             c.Shadow(frame, new Vector2(4, -8), 10, Palette.Shadow);
             c.Fill(frame, PictureCanvas.Vertical(Palette.Hex(0xE9A9C0), Palette.Hex(0xF8D3E1), 0, height));
             c.Stroke(Sdf.Inflate(frame, -4), 3, Color.White with { A = 0.5f });
-            c.Fill(glass, PictureCanvas.Vertical(Palette.Hex(0xC9E6F7, 0.92f), Palette.Hex(0xEAF6FD, 0.92f), 0, height));
+            c.Fill(glass, PictureCanvas.Vertical(Palette.Hex(0x8FBFE0, 0.95f), Palette.Hex(0xC4E2F5, 0.95f), 0, height));
             foreach (var (x, w) in new[] { (-0.18f, 34f), (0.02f, 12f), (0.3f, 22f) })
             {
                 var a = o + new Vector2(x * width - height * 0.3f, -height * 0.5f);

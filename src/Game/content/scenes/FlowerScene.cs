@@ -41,11 +41,16 @@ public static class FlowerScene
         Material[] shades = { PropKit.Lit(name + "PetalA", a, 0.35f), PropKit.Lit(name + "PetalB", b, 0.35f) };
         for (var i = 0; i < count; i++)
         {
-            var petal = PropKit.Mesh(e, $"{name} petal {i + 1}", head, mesh, shades[i % 2]);
+            // The petal's object sits at its middle, where a finger presses it and about which it tumbles.
+            var angle = turn + 360f * i / count;
+            var along = Vector3.Transform(Vector3.UnitY, Euler.FromEuler(0f, 0f, angle));
+            var petal = e.Create($"{name} petal {i + 1}", head);
             petal.Tag = FlowerPettels.PetalTag;
-            petal.Transform.LocalPosition = new Vector3(0f, 0f, z);
-            petal.Transform.LocalRotation = Euler.FromEuler(0f, 0f, turn + 360f * i / count);
-            petal.AddComponent(new BoxCollider());
+            petal.Transform.LocalPosition = along * (length * 0.5f) + new Vector3(0f, 0f, z);
+            petal.Transform.LocalRotation = Euler.FromEuler(0f, 0f, angle);
+            var shape = PropKit.Mesh(e, "Shape", petal, mesh, shades[i % 2]);
+            shape.Transform.LocalPosition = new Vector3(0f, -length * 0.5f, 0f);
+            petal.AddComponent(new BoxCollider { Size = new Vector3(width * 0.85f, length * 0.92f, 0.16f), Center = new Vector3(0f, 0.04f * length, -0.05f) });
             // Air drag keeps a plucked petal drifting down rather than dropping like a stone.
             petal.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Drag = 2.5f, AngularDrag = 1f });
         }
@@ -78,12 +83,12 @@ public static class FlowerScene
         for (var i = 0; i <= 12; i++)
         {
             var t = i / 12f;
-            path.Add(new Vector3(0.25f * MathF.Sin(t * MathF.PI), -2.6f + t * (HeadAt.Y + 2.6f), 0.4f));
+            path.Add(new Vector3(0.25f * MathF.Sin(t * MathF.PI), -2f + t * (HeadAt.Y + 2f), 0.4f));
         }
         PropKit.Mesh(e, "Stem", null, Meshes.Tube(path, 0.12f, 12), green);
         var leafMesh = Meshes.Petal(1.4f, 0.7f, 0.12f);
         var leafGreen = PropKit.Lit("Leaf", Palette.Hex(0x8CCB86), 0.35f);
-        foreach (var (y, angle) in new[] { (-1.2f, -58f), (-0.4f, 62f) })
+        foreach (var (y, angle) in new[] { (-0.8f, -58f), (-0.05f, 62f) })
         {
             var leaf = PropKit.Mesh(e, "Leaf", null, leafMesh, leafGreen);
             leaf.Transform.Position = new Vector3(0.18f, y, 0.35f);
@@ -95,11 +100,11 @@ public static class FlowerScene
     {
         var clay = PropKit.Lit("Pot", Palette.Hex(0xF2A488), 0.25f);
         var pot = PropKit.Mesh(e, "Pot", null, Meshes.Cylinder(1.15f, 1.3f, 40), clay);
-        pot.Transform.Position = new Vector3(0f, -3.3f, 0.6f);
+        pot.Transform.Position = new Vector3(0f, -2.7f, 0.6f);
         pot.Transform.LocalScale = new Vector3(1f, 1f, 0.6f);
         var rim = PropKit.Mesh(e, "Rim", null, Meshes.RoundedBox(2.7f, 0.42f, 1.2f, 0.2f), PropKit.Lit("PotRim", Palette.Hex(0xF7B89F), 0.25f));
-        rim.Transform.Position = new Vector3(0f, -2.55f, 0.4f);
+        rim.Transform.Position = new Vector3(0f, -1.95f, 0.4f);
         var band = PropKit.Mesh(e, "Band", null, Meshes.RoundedBox(2.36f, 0.16f, 0.2f, 0.07f), PropKit.Lit("PotBand", Palette.Cream, 0.3f));
-        band.Transform.Position = new Vector3(0f, -3.3f, -0.1f);
+        band.Transform.Position = new Vector3(0f, -2.7f, -0.1f);
     }
 }
