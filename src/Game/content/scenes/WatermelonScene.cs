@@ -41,6 +41,8 @@ public static class WatermelonScene
         var slice = PropKit.Mesh(e, "Watermelon", null, Meshes.WatermelonSlice(Radius, Thickness), flesh, rind);
         slice.Transform.Position = SliceAt;
         slice.Transform.Rotation = Euler.FromEuler(-90f, 0f, 0f);
+        // The slice stops taps that miss the seeds; only seeds flick.
+        slice.AddComponent(new BoxCollider());
         return SliceAt.Z - Thickness / 2f;
     }
 

@@ -1,0 +1,130 @@
+using System.Numerics;
+using FidgetToys.Activities.Squishy;
+using FidgetToys.Content.Scenes;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests.Squishy;
+
+public class FlowerPettelsTests
+{
+    private static HeadlessHost Flower() => TestContent.GameAt(FlowerScene.Name);
+
+    private static SceneObject[] Petals(HeadlessHost host) => host.Engine.FindAllWithTag(FlowerPettels.PetalTag);
+
+    /// <summary>Taps a petal that is not hidden by a falling one, waiting for the fallen to clear if need be.</summary>
+    private static SceneObject PullOne(HeadlessHost host)
+    {
+        for (var wait = 0; wait < 20; wait++)
+        {
+            var petal = Petals(host).FirstOrDefault(host.Reachable);
+            if (petal is not null)
+            {
+                host.Press(host.ScreenOf(petal));
+                return petal;
+            }
+            host.Run(0.5);
+        }
+        throw new InvalidOperationException("no petal could be reached");
+    }
+
+    [Fact]
+    public void TappingAPetal_PullsItOnce_ItComesForwardAndFalls()
+    {
+        var host = Flower();
+        var flower = host.Get<FlowerPettels>();
+        var petal = Petals(host).First(host.Reachable);
+        var at = petal.Transform.Position;
+        var body = petal.GetComponent<Rigidbody>()!;
+        Assert.True(body.IsKinematic);
+        Assert.False(body.UseGravity);
+
+        host.Press(host.ScreenOf(petal));
+
+        Assert.Equal(1, flower.count);
+        Assert.Equal(FlowerPettels.PulledTag, petal.Tag);
+        Assert.Single(host.PlaysOf(flower.sound));
+        Assert.False(body.IsKinematic);
+        Assert.True(body.UseGravity);
+        Assert.Equal(-1f, petal.Transform.Position.Z, 2);
+        Assert.Equal(at.X, petal.Transform.Position.X, 2);
+
+        // Pressed again where it now hangs in front: it is no longer a petal to pull.
+        host.Press(host.ScreenOf(petal));
+        Assert.Equal(1, flower.count);
+        Assert.Single(host.PlaysOf(flower.sound));
+
+        host.Run(1);
+        Assert.True(petal.Transform.Position.Y < at.Y - 1f);
+    }
+
+    [Theory]
+    [InlineData("Centre")]
+    [InlineData(null)]
+    public void TappingAnythingButAPetal_PullsNothing(string? target)
+    {
+        var host = Flower();
+        var flower = host.Get<FlowerPettels>();
+        var screen = target is null ? new Vector2(100, 900) : host.ScreenOf(host.Engine.Find(target)!);
+        Assert.NotEqual(FlowerPettels.PetalTag, host.HitAt(screen)?.Tag);
+
+        host.Press(screen);
+        host.Run(0.5);
+
+        Assert.Equal(0, flower.count);
+        Assert.Empty(host.PlaysOf(flower.sound));
+        Assert.All(Petals(host), p => Assert.True(p.GetComponent<Rigidbody>()!.IsKinematic));
+        Assert.Equal(FlowerScene.OuterPetals + FlowerScene.InnerPetals, Petals(host).Length);
+    }
+
+    [Fact]
+    public void EighteenthPetal_ReloadsTheScene_WithTheCountBackAtZeroAndEveryPetalBack()
+    {
+        var host = Flower();
+        var loads = host.Engine.Scenes.LoadCount;
+        var first = host.Get<FlowerPettels>();
+
+        for (var i = 0; i < FlowerPettels.PetalsPerFlower - 1; i++) PullOne(host);
+        Assert.Equal(17, first.count);
+        host.Run(1);
+        Assert.Equal(loads, host.Engine.Scenes.LoadCount);
+
+        PullOne(host);
+
+        Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
+        Assert.Equal(FlowerScene.Name, host.Scene());
+        Assert.True(first.SceneObject.IsDestroyed);
+        var again = host.Get<FlowerPettels>();
+        Assert.Equal(0, again.count);
+        Assert.Equal(FlowerScene.OuterPetals + FlowerScene.InnerPetals, Petals(host).Length);
+        Assert.All(Petals(host), p => Assert.True(p.GetComponent<Rigidbody>()!.IsKinematic));
+    }
+
+    [Fact]
+    public void FlowerWithSeventeenPetals_NeverReloads()
+    {
+        var host = Flower();
+        foreach (var extra in Petals(host).Skip(17)) host.Engine.DestroyImmediate(extra);
+        var loads = host.Engine.Scenes.LoadCount;
+
+        for (var i = 0; i < 17; i++) PullOne(host);
+        // Taps everywhere over the bare flower find no petal to pull.
+        for (var x = 200; x <= 880; x += 120) host.Press(new Vector2(x, 1300));
+        host.Run(3);
+
+        Assert.Equal(17, host.Get<FlowerPettels>().count);
+        Assert.Equal(loads, host.Engine.Scenes.LoadCount);
+    }
+
+    [Fact]
+    public void Scene_AsksForTheBottomBanner_AndKeepsThePetalsClearOfTheBars()
+    {
+        var host = Flower();
+        Assert.True(host.Ads.BannerShown);
+        Assert.All(Petals(host), p =>
+        {
+            var s = host.ScreenOf(p);
+            Assert.InRange(s.Y, 300, Input.ScreenHeight - 260);
+            Assert.InRange(s.X, 40, Input.ScreenWidth - 40);
+        });
+    }
+}
