@@ -52,7 +52,7 @@ public static class FlowerScene
             shape.Transform.LocalPosition = new Vector3(0f, -length * 0.5f, 0f);
             petal.AddComponent(new BoxCollider { Size = new Vector3(width * 0.85f, length * 0.92f, 0.16f), Center = new Vector3(0f, 0.04f * length, -0.05f) });
             // Air drag keeps a plucked petal drifting down rather than dropping like a stone.
-            petal.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Drag = 2.5f, AngularDrag = 1f });
+            petal.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Drag = 1.2f, AngularDrag = 0.5f });
         }
     }
 
