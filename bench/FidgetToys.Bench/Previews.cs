@@ -39,6 +39,7 @@ internal static class Previews
         meshes.Add(MeshPreview.Render(Meshes.Seed(), new Vector3(0.2f, -0.3f, 1f), subMeshColors: new[] { Palette.Ink }));
         meshes.Add(MeshPreview.Render(Meshes.Popcorn(0.4f, 1), new Vector3(0.2f, -0.3f, 1f), subMeshColors: new[] { Palette.Butter }));
         meshes.Add(MeshPreview.Render(Meshes.WatermelonSlice(), new Vector3(0.3f, -1f, 0.6f), subMeshColors: new[] { Palette.Rose, Palette.CrocGreen }));
+        meshes.Add(MeshPreview.Render(Meshes.Tub(), new Vector3(0.3f, -0.4f, 1f), subMeshColors: new[] { Palette.Rose }));
         meshes.Add(MeshPreview.Render(Meshes.Tube(new[] { new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(0.5f, 1.6f, 0), new Vector3(1.2f, 1.8f, 0.3f), new Vector3(2, 1.8f, 0.5f) }, 0.15f), new Vector3(0.2f, -0.3f, 1f), subMeshColors: new[] { Palette.Sky }));
         meshes.Add(MeshPreview.Render(Meshes.FanBlades(), new Vector3(0.4f, -0.3f, 1f), subMeshColors: new[] { Palette.Mint, Palette.Cream }));
         foreach (var shape in Enum.GetValues<PopitShape>())
@@ -59,6 +60,11 @@ internal static class Previews
         pictures.AddRange(new[] { Pictures.Smoke(), Pictures.Spark(), Pictures.WoodGrain(), Pictures.Stream(0), Pictures.Stream(1), Pictures.SoapBubble() });
         pictures.AddRange(Enum.GetValues<FoodKind>().Select(k => Pictures.Food(k)));
         pictures.AddRange(new[] { Pictures.BiteMark(Palette.Cloud, Palette.Hex(0xE0B070)), Pictures.Crack(0), Pictures.Crack(1) });
+        pictures.AddRange(new[]
+        {
+            Pictures.WatermelonFlesh(), Pictures.GlassPane(), Pictures.Plate(), Pictures.Gingham(Palette.Pink), Pictures.Stripes(Palette.Rose, Color.White),
+            Pictures.PopcornFlake(), Pictures.FlowerIcon(), Pictures.WatermelonIcon(), Pictures.GlassIcon(), Pictures.EatingIcon(), Pictures.PopcornIcon(),
+        });
         PngEncoder.Save(MeshPreview.Sheet(pictures, 6, 200), Path.Combine(dir, "pictures.png"));
         var icons = Enum.GetValues<IconKind>().Select(k => Pictures.Icon(k, Palette.Ink)).ToList();
         PngEncoder.Save(MeshPreview.Sheet(icons, 8, 128), Path.Combine(dir, "icons.png"));
@@ -68,6 +74,7 @@ internal static class Previews
             Sounds.Horn(), Sounds.Buzz(), Sounds.Ding(), Sounds.Whoosh(), Sounds.HammerHit(), Sounds.Knock(),
             Sounds.Clipper(), Sounds.Crunch(), Sounds.Fart(), Sounds.Chime(), Sounds.Coin(), Sounds.Tick(),
             Sounds.Drumroll(), Sounds.Win(), Sounds.Fail(), Sounds.Shatter(), Sounds.Bloop(), Sounds.Ghost(), Sounds.Scan(),
+            Sounds.Pluck(), Sounds.Flick(), Sounds.GlassCrack(), Sounds.PopcornPop(),
         };
         PngEncoder.Save(MeshPreview.Sheet(sounds.Select(c => SoundPreview.Render(c)).ToList(), 5, 220), Path.Combine(dir, "sounds.png"));
         foreach (var clip in sounds) WriteWav(clip, Path.Combine(dir, clip.Name + ".wav"));

@@ -32,6 +32,13 @@ public class PictureTests
         ["Cookie"] = (() => Pictures.Food(FoodKind.Cookie, 96), 96, 96),
         ["Toast"] = (() => Pictures.Food(FoodKind.Toast, 96), 96, 96),
         ["BiteMark"] = (() => Pictures.BiteMark(Palette.Cloud, Palette.Peach, 64), 64, 64),
+        ["Plate"] = (() => Pictures.Plate(128), 128, 128),
+        ["PopcornFlake"] = (() => Pictures.PopcornFlake(48), 48, 48),
+        ["FlowerIcon"] = (() => Pictures.FlowerIcon(64), 64, 64),
+        ["WatermelonIcon"] = (() => Pictures.WatermelonIcon(64), 64, 64),
+        ["GlassIcon"] = (() => Pictures.GlassIcon(64), 64, 64),
+        ["EatingIcon"] = (() => Pictures.EatingIcon(64), 64, 64),
+        ["PopcornIcon"] = (() => Pictures.PopcornIcon(64), 64, 64),
     };
 
     public static TheoryData<string> CutoutNames => new(Cutouts.Keys);

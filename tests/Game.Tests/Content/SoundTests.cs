@@ -32,6 +32,10 @@ public class SoundTests
         ["Bloop"] = (Sounds.Bloop, 0.1f, 0.5f),
         ["Ghost"] = (() => Sounds.Ghost(), 1f, 3f),
         ["Scan"] = (() => Sounds.Scan(3f), 2.9f, 3.1f),
+        ["Pluck"] = (Sounds.Pluck, 0.1f, 0.5f),
+        ["Flick"] = (Sounds.Flick, 0.05f, 0.3f),
+        ["GlassCrack"] = (Sounds.GlassCrack, 0.2f, 1f),
+        ["PopcornPop"] = (Sounds.PopcornPop, 0.05f, 0.4f),
     };
 
     public static TheoryData<string> OneShots => new(Generated.Keys);
