@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -73,7 +74,19 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     // ---- the step ---------------------------------------------------------------------------------
 
+    /// <summary>Wall-clock time spent in fixed steps so far (diagnostics for the benchmarks; never game logic).</summary>
+    public TimeSpan StepTime => TimeSpan.FromTicks((long)(_stepTicks * ((double)TimeSpan.TicksPerSecond / Stopwatch.Frequency)));
+
+    private long _stepTicks;
+
     protected internal override void FixedStep()
+    {
+        var started = Stopwatch.GetTimestamp();
+        Step();
+        _stepTicks += Stopwatch.GetTimestamp() - started;
+    }
+
+    private void Step()
     {
         const float dt = Time.FixedDeltaTime;
         ProcessPending();
