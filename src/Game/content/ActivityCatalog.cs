@@ -71,7 +71,9 @@ public static class ActivityCatalog
         new("Glass break", "Glass break", ActivityCategory.SquishyCuttingPopping, GlassScene.Name) { Build = GlassScene.Build, Icon = () => Pictures.GlassIcon().ToSprite() },
         new("Eating treats", "Yummy bites", ActivityCategory.SquishyCuttingPopping, EatingScene.Name) { Build = EatingScene.Build, Icon = () => Pictures.EatingIcon().ToSprite() },
         new("Popcorn", "Popcorn", ActivityCategory.SquishyCuttingPopping, PopcornScene.Name) { Build = PopcornScene.Build, Icon = () => Pictures.PopcornIcon().ToSprite() },
-        new("Soap cutting", "Soap cutting", ActivityCategory.SquishyCuttingPopping, "Soap Cutting"),
+        new("Soap cutting", "Soap cutting", ActivityCategory.SquishyCuttingPopping, SoapCuttingScene.Name) { Build = SoapCuttingScene.Build, Icon = () => Pictures.SoapIcon().ToSprite() },
+        new("Balloons", "Balloons", ActivityCategory.SquishyCuttingPopping, BalloonsScene.Name) { Build = BalloonsScene.Build, Icon = () => Pictures.Balloon(Palette.Rose).ToSprite() },
+        new("Soap bubbles", "Bubbles", ActivityCategory.SquishyCuttingPopping, BubblesScene.Name) { Build = BubblesScene.Build, Icon = () => Pictures.BubblesIcon().ToSprite() },
         new("Window cleaner", "Window cleaner", ActivityCategory.SquishyCuttingPopping, "WindowCleaner"),
         new("Colouring", "Colouring", ActivityCategory.SquishyCuttingPopping, "coloring"),
 
