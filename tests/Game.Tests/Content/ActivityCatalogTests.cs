@@ -56,6 +56,22 @@ public class ActivityCatalogTests
         Assert.Equal(new[] { "Start", "SelectionScene", "selectionscreen", "MainMenu" }, registry.Names.Take(4));
     }
 
+    [Theory]
+    [InlineData("BubleRap", null, 1)]
+    [InlineData("BubleRap", 3, 3)]
+    [InlineData("GoldDigger", null, 1)]
+    public void OpeningInAScene_MakesTheAdService_AndStoresItsFirstTilesVariantOnlyWhenNoneIsStored(string scene, int? stored, int expected)
+    {
+        var host = new HeadlessHost(GameScenes.Create());
+        var key = ActivityCatalog.FirstFor(scene)!.VariantKey!;
+        if (stored is { } value) host.Store.SetInt(key, value);
+        GameScenes.Open(host.Engine, scene);
+        host.Step(2);
+        Assert.Equal(scene, host.Scene());
+        Assert.NotNull(FidgetToys.Ads.Velmora.Instance);
+        Assert.Equal(expected, host.Store.GetInt(key));
+    }
+
     [Fact]
     public void NumbersAndMenuButtons_NameOneEntryEach()
     {
