@@ -135,7 +135,9 @@ public static class SelectionScene
         var row = UI.Create(e, "Promotions", screen, new Vector2(0, 250), new Vector2(Input.ScreenWidth, 130), new Vector2(0.5f, 0f)).SceneObject;
         var group = UI.Create(e, "PromoTiles", row, new Vector2(-130, 0), new Vector2(700, 120)).SceneObject;
         var shuffling = group.AddComponent<AdsShuffling>();
-        for (var i = 0; i < PromoArt.Titles.Length; i++)
+        // One tile per store page the settings give, up to the three promoted apps.
+        var tiles = Math.Min(PromoArt.Titles.Length, e.Settings.StorePageUrls.Count);
+        for (var i = 0; i < tiles; i++)
         {
             var tile = ShellUi.Button(e, $"Promo {i + 1}", group, Vector2.Zero, new Vector2(700, 120), ShellStyle.Card.WithAlpha(0.92f),
                 "Try " + PromoArt.Titles[i], PromoArt.Icons[i], 40, labelColour: ShellStyle.Ink, corner: 40, shadow: false, glyphColour: Color.White, glyphScale: 0.8f);
