@@ -153,6 +153,24 @@ public class ShellScenesTests
     }
 
     [Fact]
+    public void WithAdsOff_TheAdFreeOffer_SaysAdsAreOff_AndAsksForNoVideo()
+    {
+        var host = new HeadlessHost(Game(), settings: new Settings { AdsEnabled = false });
+        host.Load("Start");
+        host.Step();
+        host.Engine.Scenes.LoadScene("SelectionScene");
+        host.Step(2);
+        Press(host, "NoAds");
+        host.Run(0.3);
+        Assert.Equal("Ads are off", host.Engine.Find("OfferCanvas/OfferPanel/Card/Ribbon/Text")!.GetComponent<Text>()!.Value);
+        Assert.DoesNotContain("video", host.Engine.Find("OfferCanvas/OfferPanel/Card/Body")!.GetComponent<Text>()!.Value, StringComparison.OrdinalIgnoreCase);
+        Press(host, "WatchVideo");
+        host.Run(0.5);
+        Assert.Equal(0, host.Ads.RewardedShown);
+        Assert.Null(host.Engine.Find("OfferPanel"));
+    }
+
+    [Fact]
     public void PromotionTile_OpensAStorePage()
     {
         var host = Boot(Game(), "SelectionScene");

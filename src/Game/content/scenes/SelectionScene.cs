@@ -85,7 +85,8 @@ public static class SelectionScene
         ShellUi.Label(e, "Text", timer, new Vector2(52, 2), new Vector2(120, 64), "05:00", 38, bold: true);
         ShellUi.Label(e, "Label", timer, new Vector2(-56, 2), new Vector2(110, 64), "Ad-free", 26, ShellStyle.SoftInk, bold: true);
 
-        var (panel, watch, cancel) = Offer(e);
+        var adsOn = e.Settings.AdsEnabled;
+        var (panel, watch, cancel) = Offer(e, adsOn);
         var pannel = e.Create("AdRemoval").AddComponent<AdremovePannel>();
         pannel.PopUpPanel = panel;
         noAds.OnClick.AddListener(pannel.OnAdRemoveButton);
@@ -95,22 +96,26 @@ public static class SelectionScene
         controller.Timer = timer;
         controller.NoAdsButton = noAds;
         controller.RemoveAdsButton = watch;
-        watch.OnClick.AddListener(controller.RemoveAd);
+        // With ads off no video would come: the offer only says so, and its button closes it.
+        if (adsOn) watch.OnClick.AddListener(controller.RemoveAd);
         watch.OnClick.AddListener(pannel.OnCancelButton);
     }
 
-    /// <summary>The ad-free offer: authored inactive at scale 0, popped up by the "No ads" button.</summary>
-    private static (SceneObject Panel, Button Watch, Button Cancel) Offer(Engine e)
+    /// <summary>The ad-free offer: authored inactive at scale 0, popped up by the "No ads" button. With ads off it says so.</summary>
+    private static (SceneObject Panel, Button Watch, Button Cancel) Offer(Engine e, bool adsOn)
     {
         var canvas = UI.CreateCanvas(e, "OfferCanvas", 500).SceneObject;
         var panel = UI.CreateStretched(e, "OfferPanel", canvas).SceneObject;
         UI.AddImage(panel, ShellStyle.Dim);
         var card = ShellUi.Panel(e, "Card", panel, new Vector2(0, 60), new Vector2(860, 820), ShellStyle.Card, 60, raycast: true).SceneObject;
         var ribbon = ShellUi.Panel(e, "Ribbon", card, new Vector2(0, 300), new Vector2(860, 220), ShellStyle.Lemon, 60).SceneObject;
-        ShellUi.Label(e, "Text", ribbon, new Vector2(0, 6), new Vector2(780, 120), "No ads for 5 minutes", 62, bold: true);
+        ShellUi.Label(e, "Text", ribbon, new Vector2(0, 6), new Vector2(780, 120), adsOn ? "No ads for 5 minutes" : "Ads are off", 62, bold: true);
         ShellUi.Label(e, "Body", card, new Vector2(0, 60), new Vector2(740, 220),
-            "Watch one short video and play without interstitial ads for five minutes.", 44, ShellStyle.SoftInk);
-        var watch = ShellUi.Button(e, "WatchVideo", card, new Vector2(0, -150), new Vector2(560, 130), ShellStyle.Rose, "Watch video", ShellArt.Play, 50, Color.White);
+            adsOn ? "Watch one short video and play without interstitial ads for five minutes."
+                  : "Ads are turned off, so every toy already plays without them.", 44, ShellStyle.SoftInk);
+        var watch = adsOn
+            ? ShellUi.Button(e, "WatchVideo", card, new Vector2(0, -150), new Vector2(560, 130), ShellStyle.Rose, "Watch video", ShellArt.Play, 50, Color.White)
+            : ShellUi.Button(e, "WatchVideo", card, new Vector2(0, -150), new Vector2(560, 130), ShellStyle.Mint, "OK", fontSize: 50);
         var cancel = ShellUi.Button(e, "NotNow", card, new Vector2(0, -310), new Vector2(360, 100), Palette.Hex(0xF1ECF8), "Not now", fontSize: 42);
         panel.Transform.LocalScale = Vector3.Zero;
         panel.SetActive(false);
