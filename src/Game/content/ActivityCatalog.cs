@@ -41,6 +41,16 @@ public static class ActivityCategories
         _ => c.ToString(),
     };
 
+    /// <summary>The one-word name on the category's tab.</summary>
+    public static string ShortTitle(ActivityCategory c) => c switch
+    {
+        ActivityCategory.FidgetToys => "Fidget",
+        ActivityCategory.SquishyCuttingPopping => "Squishy",
+        ActivityCategory.PranksAndQuizzes => "Pranks",
+        ActivityCategory.PhysicalToys => "Physical",
+        _ => c.ToString(),
+    };
+
     public static Color Colour(ActivityCategory c) => c switch
     {
         ActivityCategory.FidgetToys => ShellStyle.Lavender,
@@ -75,10 +85,10 @@ public static class ActivityCatalog
         new("Air horn prank", "Air horn", ActivityCategory.PranksAndQuizzes, RazorScene.Name) { Build = RazorScene.Build, VariantKey = StoreKeys.Razor, VariantValue = 2, VariantNumber = 5, MenuButton = 3, Icon = () => Pictures.Icon(IconKind.SoundOn, Palette.Ink).ToSprite() },
         new("Ghost prank", "Ghost", ActivityCategory.PranksAndQuizzes, RazorScene.Name) { Build = RazorScene.Build, VariantKey = StoreKeys.Razor, VariantValue = 3, VariantNumber = 6, MenuButton = 4, Icon = () => Pictures.Emoji(EmojiKind.Shocked).ToSprite() },
         new("Lie detector", "Lie detector", ActivityCategory.PranksAndQuizzes, TruthLieScene.Name) { Build = TruthLieScene.Build, VariantKey = StoreKeys.Lie, VariantValue = 1, MenuButton = 5, Icon = () => Pictures.Meter().ToSprite() },
-        new("Lie detector truth test", "Truth test", ActivityCategory.PranksAndQuizzes, TruthLieScene.Name) { Build = TruthLieScene.Build, VariantKey = StoreKeys.Lie, VariantValue = 2, MenuButton = 6, OnSelectionScreen = false, Icon = () => Pictures.Meter().ToSprite() },
+        new("Lie detector truth test", "Truth test", ActivityCategory.PranksAndQuizzes, TruthLieScene.Name) { Build = TruthLieScene.Build, VariantKey = StoreKeys.Lie, VariantValue = 2, MenuButton = 6, OnSelectionScreen = false, Icon = () => Pictures.Emoji(EmojiKind.Wink).ToSprite() },
         new("Love calculator", "Love calculator", ActivityCategory.PranksAndQuizzes, LoveCalculatorScene.Name) { Build = LoveCalculatorScene.Build, MenuButton = 2, RewardKey = StoreKeys.LoveCalculatorReward, StaysLocked = true, Icon = () => Pictures.Icon(IconKind.Heart, Palette.Rose).ToSprite() },
-        new("Gold digger thumb scanner", "Thumb scanner", ActivityCategory.PranksAndQuizzes, GoldDiggerScene.Name) { Build = GoldDiggerScene.Build, VariantKey = StoreKeys.Digger, VariantValue = 1, MenuButton = 7, RewardKey = StoreKeys.GoldDiggerReward, StaysLocked = true, Icon = () => Pictures.GoldCoin().ToSprite() },
-        new("Gold digger partner test", "Partner test", ActivityCategory.PranksAndQuizzes, GoldDiggerScene.Name) { Build = GoldDiggerScene.Build, VariantKey = StoreKeys.Digger, VariantValue = 2, MenuButton = 8, RewardKey = StoreKeys.GoldDiggerReward, StaysLocked = true, Icon = () => Pictures.GoldCoin().ToSprite() },
+        new("Gold digger thumb scanner", "Thumb scanner", ActivityCategory.PranksAndQuizzes, GoldDiggerScene.Name) { Build = GoldDiggerScene.Build, VariantKey = StoreKeys.Digger, VariantValue = 1, MenuButton = 7, RewardKey = StoreKeys.GoldDiggerReward, StaysLocked = true, Icon = () => Pictures.Fingerprint(Palette.Gold).ToSprite() },
+        new("Gold digger partner test", "Partner test", ActivityCategory.PranksAndQuizzes, GoldDiggerScene.Name) { Build = GoldDiggerScene.Build, VariantKey = StoreKeys.Digger, VariantValue = 2, MenuButton = 8, RewardKey = StoreKeys.GoldDiggerReward, StaysLocked = true, Icon = () => Pictures.Emoji(EmojiKind.Love).ToSprite() },
 
         // Physical toys
         new("Hammer and nails", "Hammer and nails", ActivityCategory.PhysicalToys, HammerScene.Name) { Build = HammerScene.Build, RewardKey = StoreKeys.HammerReward, Icon = () => Pictures.HammerIcon().ToSprite() },

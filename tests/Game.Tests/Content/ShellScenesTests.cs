@@ -74,7 +74,7 @@ public class ShellScenesTests
     {
         var host = Boot(Game(), "SelectionScene");
         var selection = host.Get<SelectionScript>();
-        var pages = SelectionScene.Pages(host.Engine.Scenes.Registry);
+        var pages = SelectionScene.Pages(ActivityCatalog.Available(host.Engine.Scenes.Registry));
         Assert.Equal(Enum.GetValues<ActivityCategory>(), pages.Select(p => p.Category).Distinct());
         Assert.Equal(pages.Count, selection.panelmov.Length);
         var number = selection.ChangeNum.GetComponent<Text>()!;
