@@ -128,8 +128,9 @@ public static class SelectionScene
         controller.Timer = timer;
         controller.NoAdsButton = noAds;
         controller.RemoveAdsButton = watch;
-        // With ads off no video would come: the offer only says so, and its button closes it.
-        if (adsOn) watch.OnClick.AddListener(controller.RemoveAd);
+        // With ads off no video would come: the offer only says so, and its one button closes it.
+        if (!adsOn) return;
+        watch.OnClick.AddListener(controller.RemoveAd);
         watch.OnClick.AddListener(pannel.OnCancelButton);
     }
 
@@ -145,11 +146,15 @@ public static class SelectionScene
         ShellUi.Label(e, "Body", card, new Vector2(0, 60), new Vector2(740, 220),
             adsOn ? "Watch one short video and play without interstitial ads for five minutes."
                   : "Ads are turned off, so every toy already plays without them.", 44, ShellStyle.SoftInk);
-        var watch = adsOn
-            ? ShellUi.Button(e, "WatchVideo", card, new Vector2(0, -150), new Vector2(560, 130), ShellStyle.Rose, "Watch video", ShellArt.Play, 50, Color.White)
-            : ShellUi.Button(e, "WatchVideo", card, new Vector2(0, -150), new Vector2(560, 130), ShellStyle.Mint, "OK", fontSize: 50);
-        var cancel = ShellUi.Button(e, "NotNow", card, new Vector2(0, -310), new Vector2(360, 100), Palette.Hex(0xF1ECF8), "Not now", fontSize: 42);
         panel.Transform.LocalScale = Vector3.Zero;
+        if (!adsOn)
+        {
+            var ok = ShellUi.Button(e, "WatchVideo", card, new Vector2(0, -190), new Vector2(460, 130), ShellStyle.Mint, "OK", fontSize: 50);
+            panel.SetActive(false);
+            return (panel, ok, ok);
+        }
+        var watch = ShellUi.Button(e, "WatchVideo", card, new Vector2(0, -150), new Vector2(560, 130), ShellStyle.Rose, "Watch video", ShellArt.Play, 50, Color.White);
+        var cancel = ShellUi.Button(e, "NotNow", card, new Vector2(0, -310), new Vector2(360, 100), Palette.Hex(0xF1ECF8), "Not now", fontSize: 42);
         panel.SetActive(false);
         return (panel, watch, cancel);
     }
