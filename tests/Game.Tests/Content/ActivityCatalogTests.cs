@@ -44,7 +44,7 @@ public class ActivityCatalogTests
     }
 
     [Fact]
-    public void Registry_TakesEachActivitySceneFromTheCatalogue_AndEntriesOfOneSceneAgreeOnItsBuilder()
+    public void Registry_TakesEachActivitySceneFromTheCatalogue_EntriesOfOneSceneAgreeOnItsBuilder_AndEachHasAPicture()
     {
         var registry = GameScenes.Create();
         foreach (var group in ActivityCatalog.All.Where(a => a.Build is not null).GroupBy(a => a.Scene))
@@ -53,6 +53,7 @@ public class ActivityCatalogTests
             Assert.Single(group.Select(a => a.Build).Distinct());
         }
         Assert.All(ActivityCatalog.All.Where(a => a.Build is null), a => Assert.True(registry.IndexOf(a.Scene) < 0, a.Scene));
+        Assert.All(ActivityCatalog.All.Where(a => a.Build is not null), a => Assert.True(a.Icon is not null, $"{a.Name} has no tile picture"));
         Assert.Equal(new[] { "Start", "SelectionScene", "selectionscreen", "MainMenu" }, registry.Names.Take(4));
     }
 
