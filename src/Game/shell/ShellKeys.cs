@@ -1,4 +1,5 @@
 using System.Reflection;
+using FidgetToys.Ads;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Shell;
@@ -27,8 +28,8 @@ public sealed class ShellKeys : Behaviour
     /// <summary>
     /// What Escape does, and the path of what it pressed (or the scene it loaded), or null for nothing. While a
     /// full-screen ad is up, the loading overlay is on screen or a scene load is on its way it does nothing, so
-    /// a second Escape never makes a second overlay or counts a second Home. A focused text field is only left.
-    /// Otherwise it presses the scene's Home button as a player would; with none, the first live behaviour with
+    /// a second Escape never makes a second overlay or counts a second Home. A focused text field is only left,
+    /// and an open ad-free offer only closed. Otherwise it presses the scene's Home button as a player would; with none, the first live behaviour with
     /// a public parameterless <c>HomeButton</c> gets that message; with neither, the selection screen loads.
     /// </summary>
     public string? Back()
@@ -38,6 +39,12 @@ public sealed class ShellKeys : Behaviour
         {
             field.DeactivateInputField();
             return field.SceneObject.Path;
+        }
+        foreach (var offer in Engine.FindObjectsOfType<AdremovePannel>())
+        {
+            if (!offer.PopUpPanel.ActiveSelf) continue;
+            offer.OnCancelButton();
+            return offer.PopUpPanel.Path;
         }
         foreach (var button in Engine.FindObjectsOfType<Button>())
         {

@@ -105,6 +105,19 @@ public class ShellKeysTests
     }
 
     [Fact]
+    public void Escape_OnTheSelectionScreen_ClosesTheAdFreeOffer_AndStaysThere()
+    {
+        var host = TestContent.GameAt("SelectionScene");
+        host.Engine.Find("NoAds")!.GetComponent<Button>()!.Click();
+        host.Run(0.3);
+        Assert.NotNull(host.Engine.Find("OfferPanel"));
+        host.PressKey(Key.Escape);
+        host.Run(0.3);
+        Assert.Null(host.Engine.Find("OfferPanel"));
+        Assert.Equal("SelectionScene", host.Scene());
+    }
+
+    [Fact]
     public void EscapesDuringTheLoadingOverlay_MakeNoSecondOverlay_AndCountHomeOnce()
     {
         var host = TestContent.GameAt("hammer");
