@@ -22,6 +22,8 @@ public static class GameScenes
         registry.Add(Scenes.HammerScene.Name, Scenes.HammerScene.Build);
         registry.Add(Scenes.CrocodileScene.Name, Scenes.CrocodileScene.Build);
         registry.Add(Scenes.FountainScene.Name, Scenes.FountainScene.Build);
+        registry.Add(Scenes.FidgetPopScene.Name, Scenes.FidgetPopScene.Build);
+        registry.Add(Scenes.FidgetTrayScene.Name, Scenes.FidgetTrayScene.Build);
         return registry;
     }
 }

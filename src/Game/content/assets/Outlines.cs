@@ -109,6 +109,26 @@ internal static class Outlines
         return RoundedPolygon(corners, 0.06f * size, 6);
     }
 
+    /// <summary>
+    /// A cat's head about the origin: a face a little wider than tall, <paramref name="width"/> across, with two
+    /// pointed, softly tipped ears at the upper left and right.
+    /// </summary>
+    public static List<OutlinePoint> CatHead(float width, int segments)
+    {
+        var r = width / 2f / 1.06f;
+        // A smooth bump, so the inset edge of the rounded rim never folds over at a tip.
+        static float Ear(float a, float centre)
+        {
+            var d = MathF.Abs(a - centre) / 0.4f;
+            return d >= 1f ? 0f : MathF.Pow(0.5f + 0.5f * MathF.Cos(MathF.PI * d), 1.4f);
+        }
+        return Polar(a =>
+        {
+            var face = r * (1f + 0.06f * MathF.Cos(2f * a) - 0.04f * MathF.Sin(a));
+            return face + 0.42f * r * (Ear(a, 0.3f * MathF.PI) + Ear(a, 0.7f * MathF.PI));
+        }, segments);
+    }
+
     /// <summary>A star-shaped outline r(angle) about the origin, angle counter-clockwise from +X.</summary>
     public static List<OutlinePoint> Polar(Func<float, float> radius, int segments)
     {

@@ -36,12 +36,13 @@ internal static class PropKit
 
     /// <summary>
     /// The bottom hint: a white pill of <paramref name="text"/> near the foot of the screen, on
-    /// <paramref name="canvas"/> or, without one, on a "Hud" canvas of its own. Taps pass through it.
+    /// <paramref name="canvas"/> or, without one, on a "Hud" canvas of its own, its centre <paramref name="height"/>
+    /// reference pixels above the foot (raised over the banner strip where the scene shows one). Taps pass through it.
     /// </summary>
-    public static void Hint(Engine e, string text, SceneObject? canvas = null, float opacity = 0.85f)
+    public static void Hint(Engine e, string text, SceneObject? canvas = null, float opacity = 0.85f, float height = 150f)
     {
         canvas ??= UI.CreateCanvas(e, "Hud", 50).SceneObject;
-        var hint = UI.Create(e, "Hint", canvas, new Vector2(0, 150), new Vector2(900, 110), new Vector2(0.5f, 0f));
+        var hint = UI.Create(e, "Hint", canvas, new Vector2(0, height), new Vector2(900, 110), new Vector2(0.5f, 0f));
         var pill = UI.AddImage(hint.SceneObject, Palette.Hex(0xFFFFFF, opacity));
         pill.CornerRadius = 55;
         pill.RaycastTarget = false;
