@@ -24,6 +24,7 @@ public static class GameScenes
         registry.Add(Scenes.FountainScene.Name, Scenes.FountainScene.Build);
         registry.Add(Scenes.FidgetPopScene.Name, Scenes.FidgetPopScene.Build);
         registry.Add(Scenes.FidgetTrayScene.Name, Scenes.FidgetTrayScene.Build);
+        registry.Add(Scenes.XylophoneScene.Name, Scenes.XylophoneScene.Build);
         return registry;
     }
 }
