@@ -245,5 +245,23 @@ public class PopTrayTests
         Assert.True(Raised(bubble));
         Assert.Equal(0, sounds["PopSound"]);
     }
+
+    [Theory]
+    [InlineData(FidgetPopScene.Name)]
+    [InlineData(FidgetTrayScene.Name)]
+    public void HomeInTheMiddleOfTheTurn_LeavesForTheSelectionScreenCleanly(string scene)
+    {
+        var (host, _) = Open(scene);
+        foreach (var b in host.Engine.FindAllWithTag(TrayBubbles.Tag).Where(b => b.ActiveInHierarchy && Raised(b)).ToList())
+            host.Tap(b.Transform.Position);
+        host.Run(0.8);
+        Assert.True(TweenEngine.IsTweening(host.Engine.Find("MainTray")!));
+
+        host.ClickUi("Home");
+        host.Run(3);
+
+        Assert.Equal("SelectionScene", host.Engine.Scenes.GetActiveScene().name);
+        Assert.Equal(0, host.Log.Count("Exception"));
+    }
 }
 
