@@ -4,6 +4,9 @@ namespace FidgetToys.Content;
 
 public static partial class Meshes
 {
+    /// <summary>The cat tray's width across its face, at a pitch of 1.</summary>
+    public const float CatTrayWidth = 4.3f;
+
     /// <summary>
     /// The small tray: a cat's head (a round face with two pointed ears) holding five bubbles, two eyes, a nose and
     /// two cheeks, one pitch across each. Laid out like <see cref="PopitBoard"/>: the sheet in the XZ plane, +Z up the face.
@@ -11,7 +14,7 @@ public static partial class Meshes
     public static PopitBoardModel CatTray(float pitch = 1f, float thickness = 0.34f) =>
         AssetCache.Get(("CatTray", pitch, thickness), () =>
         {
-            var face = 4.3f * pitch;
+            var face = CatTrayWidth * pitch;
             var outline = Outlines.CatHead(face, 192);
             var seats = new[]
             {
@@ -19,7 +22,15 @@ public static partial class Meshes
                 new Vector2(0f, -0.22f),
                 new Vector2(-0.98f, -0.92f), new Vector2(0.98f, -0.92f),
             }.Select(p => p * pitch).ToList();
-            return SeatedSheet("CatTray", outline, seats, pitch, thickness * pitch);
+            var model = SeatedSheet("CatTray", outline, seats, pitch, thickness * pitch);
+            // The rim and seat walls take the fur at the chin, so the face's markings stay on the faces.
+            var mesh = model.Board;
+            var uv = mesh.UV.ToArray();
+            var normals = mesh.Normals;
+            for (var i = 0; i < uv.Length; i++)
+                if (MathF.Abs(normals[i].Y) < 0.999f) uv[i] = new Vector2(0.5f, 0.03f);
+            mesh.UV = uv;
+            return model;
         });
 
     /// <summary>

@@ -44,7 +44,9 @@ public static class FidgetPopScene
         tray.Transform.LocalScale = new Vector3(TrayWidth / model.Board.Bounds.Size.X);
         var sheet = e.Create("Sheet", tray);
         sheet.AddComponent(new MeshFilter { SharedMesh = model.Board });
-        sheet.AddComponent(new MeshRenderer { SharedMaterial = PopitStage.Silicone("Cat fur", Fur, 0.22f) });
+        var fur = PopitStage.Silicone("Cat fur", Color.White, 0.22f);
+        fur.MainTexture = PopitArt.CatFace(Meshes.CatTrayWidth, Fur);
+        sheet.AddComponent(new MeshRenderer { SharedMaterial = fur });
         sheet.AddComponent<BoxCollider>();
 
         var mesh = PopitStage.BubbleMesh(model);
