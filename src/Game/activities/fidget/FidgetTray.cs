@@ -62,7 +62,7 @@ public sealed class FidgetTray : Behaviour
         for (var i = 0; i < _stroke.Count && PressDwon; i++)
         {
             var collider = _stroke[i].Collider;
-            if (collider.Tag != TrayBubbles.Tag || !collider.Enabled) continue;
+            if (collider.Tag != TrayBubbles.Tag) continue;
             var bubble = collider.SceneObject;
             if (count < PopsPerSide - 1)
             {
