@@ -14,6 +14,9 @@ public static class ActivityCatalog
     {
         // Fidget toys
         new("Pop-it board", "Pop it", ActivityCategory.FidgetToys, PopitBoardScene.Name) { Build = PopitBoardScene.Build, Icon = () => PopitArt.TileIcon },
+        new("Pop-it tray", "Pop tray", ActivityCategory.FidgetToys, FidgetPopScene.Name) { Build = FidgetPopScene.Build, Icon = () => Pictures.CatTrayIcon().ToSprite() },
+        new("Big pop-it tray", "Big pop tray", ActivityCategory.FidgetToys, FidgetTrayScene.Name) { Build = FidgetTrayScene.Build, Icon = () => Pictures.RainbowTrayIcon().ToSprite() },
+        new("Xylophone", "Xylophone", ActivityCategory.FidgetToys, XylophoneScene.Name) { Build = XylophoneScene.Build, Icon = () => Pictures.XylophoneIcon().ToSprite() },
 
         // Squishy, cutting and popping
         new("Bubble wrap sheet", "Bubble wrap", ActivityCategory.SquishyCuttingPopping, BubleRapScene.Name) { Build = BubleRapScene.Build, VariantKey = StoreKeys.Activity, VariantValue = 1, VariantNumber = 1, Icon = () => Pictures.Bubble(Palette.Sky).ToSprite() },

@@ -37,7 +37,7 @@ public sealed class Input
     private readonly System.Text.StringBuilder _rawText = new();
 
     // Latched state.
-    private bool _held, _down, _up;
+    private bool _held, _down, _up, _heldBefore;
     private Vector2 _position, _previousPosition;
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<Key> _keysDown = new();
@@ -89,6 +89,7 @@ public sealed class Input
     {
         _previousPosition = _latchedOnce ? _position : _rawPosition;
         _position = _rawPosition;
+        _heldBefore = _held;
         _down = _rawPointer && !_held;
         _up = !_rawPointer && _held;
         _held = _rawPointer;
@@ -127,6 +128,12 @@ public sealed class Input
     public bool PointerHeld => _held && !PointerBlocked;
     public bool PointerUp => _up && !PointerBlocked;
     public Vector2 PointerPosition => _position;
+
+    /// <summary>
+    /// Where the pointer's stroke of this frame began: its position in the previous frame while it was held through
+    /// both, else <see cref="PointerPosition"/> (a press starts a new stroke; a released pointer draws none).
+    /// </summary>
+    public Vector2 PointerPathStart => _heldBefore && _held ? _previousPosition : _position;
     public Vector3 MousePosition => new(_position.X, _position.Y, 0);
 
     public bool GetMouseButtonDown(int button) => button == 0 && PointerDown;

@@ -154,6 +154,16 @@ public sealed class Rigidbody : Component
 
     public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
+    /// <summary>
+    /// Puts the body at a world position at once, with no motion in between: a kinematic body does not sweep there
+    /// (a continuous trigger reports nothing on the way, only what it overlaps where it lands).
+    /// </summary>
+    public void Teleport(Vector3 position)
+    {
+        Transform.Position = position;
+        Simulation?.Teleport(this);
+    }
+
     // ---- forces ----
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

@@ -74,7 +74,7 @@ public static partial class Sounds
         s.Partial(frequency * 3.93f, 0.35f, 0.07f);
         s.Partial(frequency * 9.8f, 0.12f, 0.02f);
         s.Noise(t => 0.35f * MathF.Exp(-t / 0.004f), _ => frequency * 2.5f, 1.5f);
-        return s.Finish("Xylophone");
+        return s.Finish(FormattableString.Invariant($"Xylophone {frequency:0} Hz"));
     });
 
     /// <summary>Air rushing past: a swell of noise with a rising then falling band.</summary>
