@@ -23,6 +23,9 @@ public static class GameScenes
         registry.Add(Scenes.CrocodileScene.Name, Scenes.CrocodileScene.Build);
         registry.Add(Scenes.FountainScene.Name, Scenes.FountainScene.Build);
         registry.Add(Scenes.ButtonBoxScene.Name, Scenes.ButtonBoxScene.Build);
+        registry.Add(Scenes.FidgetNutScene.Name, Scenes.FidgetNutScene.Build);
+        registry.Add(Scenes.RemoteScene.Name, Scenes.RemoteScene.Build);
+        registry.Add(Scenes.KeyChainScene.Name, Scenes.KeyChainScene.Build);
         return registry;
     }
 }
