@@ -61,6 +61,10 @@ public static class ActivityCatalog
     {
         // Fidget toys
         new("Pop-it board", "Pop it", ActivityCategory.FidgetToys, PopitBoardScene.Name) { Build = PopitBoardScene.Build, Icon = () => PopitArt.TileIcon },
+        new("Button box", "Button box", ActivityCategory.FidgetToys, ButtonBoxScene.Name) { Build = ButtonBoxScene.Build, Icon = () => Pictures.ButtonBoxIcon().ToSprite() },
+        new("Fidget nut", "Fidget nut", ActivityCategory.FidgetToys, FidgetNutScene.Name) { Build = FidgetNutScene.Build, Icon = () => Pictures.FidgetNutIcon().ToSprite() },
+        new("Fidget remote", "Fidget remote", ActivityCategory.FidgetToys, RemoteScene.Name) { Build = RemoteScene.Build, Icon = () => Pictures.RemoteIcon().ToSprite() },
+        new("Key chain buttons", "Key chain", ActivityCategory.FidgetToys, KeyChainScene.Name) { Build = KeyChainScene.Build, Icon = () => Pictures.KeyChainIcon().ToSprite() },
 
         // Squishy, cutting and popping
         new("Bubble wrap sheet", "Bubble wrap", ActivityCategory.SquishyCuttingPopping, BubleRapScene.Name) { Build = BubleRapScene.Build, VariantKey = StoreKeys.Activity, VariantValue = 1, VariantNumber = 1, Icon = () => Pictures.Bubble(Palette.Sky).ToSprite() },
