@@ -52,7 +52,10 @@ public static class FidgetNutScene
         GadgetKit.Bezel(e, null, at + new Vector3(0, 0.02f, 0), 0.98f, Palette.Darken(Palette.Mint, 0.2f));
         var bubble = e.Create("RubberBubble");
         bubble.Tag = NewFidgetNut.BubbleTag;
-        bubble.Transform.Position = at + new Vector3(0, 0.02f, 0);
+        // The bubble sits on a soft collar as high as the dome, so its pressed dimple shows above the case.
+        var collar = PropKit.Mesh(e, "Collar", null, Meshes.Torus(0.92f + 0.06f, 0.5f / 2f, 48, 14), PropKit.Lit("Collar", Palette.Darken(Palette.Mint, 0.2f), 0.4f));
+        collar.Transform.Position = at + new Vector3(0, 0.5f / 2f, 0);
+        bubble.Transform.Position = at + new Vector3(0, 0.5f + 0.02f, 0);
         var skinned = bubble.AddComponent<SkinnedMeshRenderer>();
         skinned.SharedMesh = Meshes.Dome(0.92f, 0.5f, 40);
         skinned.SharedMaterial = PropKit.Lit("Rubber", Palette.Rose, 0.7f);

@@ -62,7 +62,10 @@ public static class RemoteScene
         GadgetKit.Bezel(e, null, at + new Vector3(0, 0.02f, 0), 0.9f, Palette.Darken(Palette.Sky, 0.22f));
         var bubble = e.Create("RubberBubble");
         bubble.Tag = RemoteActivity.BubbleTag;
-        bubble.Transform.Position = at + new Vector3(0, 0.02f, 0);
+        // The bubble sits on a soft collar as high as the dome, so its pressed dimple shows above the case.
+        var collar = PropKit.Mesh(e, "Collar", null, Meshes.Torus(0.84f + 0.06f, 0.45f / 2f, 48, 14), PropKit.Lit("Collar", Palette.Darken(Palette.Sky, 0.22f), 0.4f));
+        collar.Transform.Position = at + new Vector3(0, 0.45f / 2f, 0);
+        bubble.Transform.Position = at + new Vector3(0, 0.45f + 0.02f, 0);
         var skinned = bubble.AddComponent<SkinnedMeshRenderer>();
         skinned.SharedMesh = Meshes.Dome(0.84f, 0.45f, 40);
         skinned.SharedMaterial = PropKit.Lit("Rubber", Palette.Lemon, 0.7f);
