@@ -18,8 +18,8 @@ public static class RemoteScene
     public static void Build(Engine e)
     {
         GadgetKit.Table(e, Palette.Hex(0xEAF4FF), Palette.Hex(0xD6E7FA));
-        var body = PropKit.Mesh(e, "Remote", null, Meshes.RoundedBox(3.1f, Top - 0.05f, 7.6f, 0.42f, 6), PropKit.Lit("Case", Palette.Sky, 0.4f));
-        body.Transform.Position = new Vector3(0, (Top - 0.05f) / 2f + 0.05f, 0.3f);
+        var body = PropKit.Mesh(e, "Remote", null, Meshes.RoundedBox(3.1f, Top - 0.05f, 7.9f, 0.42f, 6), PropKit.Lit("Case", Palette.Sky, 0.4f));
+        body.Transform.Position = new Vector3(0, (Top - 0.05f) / 2f + 0.05f, 0.45f);
 
         var controller = e.Create("RemoteActivity").AddComponent<RemoteActivity>();
         controller.btsound = SoundObjects.Sound(e, "ButtonSound", Sounds.Click());
@@ -36,7 +36,7 @@ public static class RemoteScene
             _ = key;
         }
 
-        controller.onoff = Rocker(e, new Vector3(0, Top, 3.0f));
+        controller.onoff = Rocker(e, new Vector3(0, Top, 3.35f));
         controller.bubleobj = Bubble(e, new Vector3(0, Top, 1.55f));
         controller.pong = SqueezeButton(e, new Vector3(0, Top, -0.1f));
         GadgetKit.Hud(e, "Fidget remote", "Press, flip, squish and squeeze!");
