@@ -9,13 +9,15 @@ namespace FidgetToys.Content.Scenes;
 /// "ButtonBox": a rounded lavender button box lying on the table. On its top: a rocker switch and a big upper
 /// button at the back, six candy push buttons in the middle and, at the front, five arcade buttons whose light
 /// rings are sprite push buttons. The push buttons travel along the part frame's X (in at −5.5, out at −6),
-/// which points down into the box at half scale.
+/// which points down into the box at 0.8 scale.
 /// </summary>
 public static class ButtonBoxScene
 {
     public const string Name = "ButtonBox";
     public const float Top = 1.4f;
-    private const float CapHeight = 1f, CapRadius = 0.76f;
+    /// <summary>The part frame's scale: the buttons' 0.5 of travel is 0.4 on the box.</summary>
+    private const float FrameScale = 0.8f;
+    private const float CapHeight = 0.6f / FrameScale, CapRadius = 0.38f / FrameScale;
     private static readonly Vector3 Upright = new(0, 0, 90);
     private static readonly Color[] Candy = { Palette.Sky, Palette.Mint, Palette.Peach, Palette.Lemon, Palette.Pink, Palette.Aqua };
     private static readonly Color[] Arcade = { Palette.Rose, Palette.Apricot, Palette.Lemon, Palette.Mint, Palette.Sky };
@@ -25,7 +27,7 @@ public static class ButtonBoxScene
         var cam = GadgetKit.Table(e, Palette.Hex(0xF4ECFF), Palette.Hex(0xE3D9F7));
         var box = PropKit.Mesh(e, "Box", null, Meshes.RoundedBox(5.2f, Top, 7.4f, 0.55f, 6), PropKit.Lit("Case", Palette.Lavender, 0.35f));
         box.Transform.Position = new Vector3(0, Top / 2f, 0.2f);
-        var frame = GadgetKit.PartFrame(e, "Buttons", null, new Vector3(0, 0, -90), 0.5f, new Vector3(BoxActivity.RestX, 0, 0), new Vector3(0, Top + 0.2f, 0));
+        var frame = GadgetKit.PartFrame(e, "Buttons", null, new Vector3(0, 0, -90), FrameScale, new Vector3(BoxActivity.RestX, 0, 0), new Vector3(0, Top + 0.2f, 0));
 
         var controller = e.Create("ButtonBoxActivity").AddComponent<BoxActivity>();
         controller.btsound = SoundObjects.Sound(e, "ButtonSound", Sounds.Click());
@@ -39,7 +41,7 @@ public static class ButtonBoxScene
         }
         var arcade = new SceneObject[5];
         for (var i = 0; i < 5; i++)
-            arcade[i] = PushButton(e, frame, $"Arcade {i + 1}", new Vector3(-2f + i, 0, -2.3f), Arcade[i], null, radius: 0.62f);
+            arcade[i] = PushButton(e, frame, $"Arcade {i + 1}", new Vector3(-2f + i, 0, -2.3f), Arcade[i], null, radius: 0.31f / FrameScale);
         (controller.c1, controller.c2, controller.c3, controller.c4, controller.c5) = (arcade[0], arcade[1], arcade[2], arcade[3], arcade[4]);
 
         controller.onoff = Rocker(e, new Vector3(-1.3f, Top, 2.75f));
@@ -52,10 +54,10 @@ public static class ButtonBoxScene
     /// <summary>A push button of the part frame at world (x, z) on the box top; untagged ones are pressed by message only.</summary>
     private static SceneObject PushButton(Engine e, SceneObject frame, string name, Vector3 world, Color colour, string? tag, float radius = CapRadius)
     {
-        var local = new Vector3(BoxActivity.RestX, 2f * world.X, 2f * world.Z);
+        var local = new Vector3(BoxActivity.RestX, world.X / FrameScale, world.Z / FrameScale);
         var cap = GadgetKit.Part(e, name, frame, local, Meshes.Cylinder(radius, CapHeight, 32), PropKit.Lit("Cap", colour, 0.55f), tag, Upright);
         GadgetKit.DomeTop(e, cap, radius, CapHeight, colour);
-        GadgetKit.Bezel(e, null, new Vector3(world.X, Top + 0.01f, world.Z), radius * 0.5f + 0.08f, Palette.Darken(Palette.Lavender, 0.18f));
+        GadgetKit.Bezel(e, null, new Vector3(world.X, Top + 0.01f, world.Z), radius * FrameScale + 0.08f, Palette.Darken(Palette.Lavender, 0.18f));
         return cap;
     }
 

@@ -7,13 +7,15 @@ namespace FidgetToys.Content.Scenes;
 /// <summary>
 /// "FidgetNut": a chunky mint hexagonal nut lying on the table with a squishy rubber bubble in the middle, four
 /// push buttons round it, a twist switch at the front and a big upper button at the back. The push buttons travel
-/// along the part frame's Z (in at −6.5, out at −6.916285), which points down into the nut at half scale.
+/// along the part frame's Z (in at −6.5, out at −6.916285), which points down into the nut at 0.8 scale.
 /// </summary>
 public static class FidgetNutScene
 {
     public const string Name = "FidgetNut";
     public const float Top = 1.1f;
-    private const float CapHeight = 0.8f, CapRadius = 0.66f;
+    /// <summary>The part frame's scale: the buttons' 0.42 of travel is 0.33 on the nut.</summary>
+    private const float FrameScale = 0.8f;
+    private const float CapHeight = 0.5f / FrameScale, CapRadius = 0.33f / FrameScale;
     private static readonly Vector3 Upright = new(-90, 0, 0);
     private static readonly Color[] Candy = { Palette.Sky, Palette.Lemon, Palette.Lilac, Palette.Peach };
 
@@ -23,7 +25,7 @@ public static class FidgetNutScene
         var nut = PropKit.Mesh(e, "Nut", null, Meshes.PolygonPlate(6, 2.75f, Top, 0.4f), PropKit.Lit("Nut", Palette.Mint, 0.4f));
         nut.Transform.Position = new Vector3(0, Top / 2f, 0.3f);
         nut.Transform.Rotation = Euler.FromEuler(0, 30, 0);
-        var frame = GadgetKit.PartFrame(e, "Buttons", null, new Vector3(90, 0, 0), 0.5f, new Vector3(0, 0, NewFidgetNut.RestZ), new Vector3(0, Top + 0.12f, 0));
+        var frame = GadgetKit.PartFrame(e, "Buttons", null, new Vector3(90, 0, 0), FrameScale, new Vector3(0, 0, NewFidgetNut.RestZ), new Vector3(0, Top + 0.12f, 0));
 
         var controller = e.Create("FidgetNutActivity").AddComponent<NewFidgetNut>();
         controller.btsound = SoundObjects.Sound(e, "ButtonSound", Sounds.Click());
@@ -34,10 +36,10 @@ public static class FidgetNutScene
         var spots = new[] { new Vector3(-1.55f, 0, 1.2f), new Vector3(1.55f, 0, 1.2f), new Vector3(-1.55f, 0, -0.6f), new Vector3(1.55f, 0, -0.6f) };
         for (var i = 0; i < spots.Length; i++)
         {
-            var cap = GadgetKit.Part(e, $"Push {i + 1}", frame, new Vector3(2f * spots[i].X, 2f * spots[i].Z, NewFidgetNut.RestZ),
+            var cap = GadgetKit.Part(e, $"Push {i + 1}", frame, new Vector3(spots[i].X / FrameScale, spots[i].Z / FrameScale, NewFidgetNut.RestZ),
                 Meshes.Cylinder(CapRadius, CapHeight, 32), PropKit.Lit("Cap", Candy[i], 0.55f), NewFidgetNut.PushTag, Upright);
             GadgetKit.DomeTop(e, cap, CapRadius, CapHeight, Candy[i]);
-            GadgetKit.Bezel(e, null, new Vector3(spots[i].X, Top + 0.01f, spots[i].Z), CapRadius * 0.5f + 0.08f, Palette.Darken(Palette.Mint, 0.2f));
+            GadgetKit.Bezel(e, null, new Vector3(spots[i].X, Top + 0.01f, spots[i].Z), CapRadius * FrameScale + 0.08f, Palette.Darken(Palette.Mint, 0.2f));
         }
 
         controller.bubleobj = Bubble(e, new Vector3(0, Top, 0.6f));
