@@ -4,9 +4,6 @@ using FidgetToys.Platform;
 
 namespace FidgetToys.Controls;
 
-/// <summary>A listener of a <see cref="SpriteButtonCustom"/>: receives the button that raised the event.</summary>
-public delegate void ButtonHandlerDelegate(SpriteButtonCustom button);
-
 /// <summary>
 /// Makes the 2D sprite (and collider) on its object a push button for the mouse and several fingers. It follows
 /// the one pointer that pressed it until release: held while the pointer is over it, released without firing when

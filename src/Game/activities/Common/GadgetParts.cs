@@ -3,9 +3,6 @@ using FidgetToys.Platform;
 
 namespace FidgetToys.Activities;
 
-/// <summary>An axis of an object's local position.</summary>
-public enum LocalAxis { X, Y, Z }
-
 /// <summary>
 /// Steps the clicky gadgets share: the part tapped this frame, a push button that sinks and springs back to a
 /// fixed rest coordinate, a two-way switch, and the pressed shape of a rubber bubble.
