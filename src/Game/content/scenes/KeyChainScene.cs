@@ -29,8 +29,7 @@ public static class KeyChainScene
         {
             var world = new Vector3(-1.35f + (i % 3) * 1.35f, 0, -0.5f - (i / 3) * 1.25f);
             var local = new Vector3(2f * world.X, KeyChainButtonPress.RestY, 2f * world.Z);
-            var key = GadgetKit.Part(e, $"Key {i + 1}", keys, local, Meshes.RoundedBox(2f, 0.8f, 1.8f, 0.3f), PropKit.Lit("Key", Candy[i], 0.55f), KeyChainButtonPress.PushTag, Vector3.Zero);
-            _ = key;
+            GadgetKit.Part(e, $"Key {i + 1}", keys, local, Meshes.RoundedBox(2f, 0.8f, 1.8f, 0.3f), PropKit.Lit("Key", Candy[i], 0.55f), KeyChainButtonPress.PushTag, Vector3.Zero);
             var well = PropKit.Mesh(e, "Well", null, Meshes.RoundedBox(1.15f, 0.04f, 1.05f, 0.02f), PropKit.Lit("Well", Palette.Darken(Palette.Coral, 0.22f), 0.3f));
             well.Transform.Position = new Vector3(world.X, Top + 0.005f, world.Z);
         }

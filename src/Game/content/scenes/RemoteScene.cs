@@ -30,10 +30,9 @@ public static class RemoteScene
         for (var i = 0; i < 4; i++)
         {
             var at = new Vector3(i % 2 == 0 ? -0.68f : 0.68f, RemoteActivity.RestY, -1.75f - (i / 2) * 1.25f);
-            var key = GadgetKit.Part(e, $"Push {i + 1}", keys, at, Meshes.RoundedBox(1f, 0.34f, 0.8f, 0.14f), PropKit.Lit("Key", Candy[i], 0.55f), RemoteActivity.PushTag, Vector3.Zero);
+            GadgetKit.Part(e, $"Push {i + 1}", keys, at, Meshes.RoundedBox(1f, 0.34f, 0.8f, 0.14f), PropKit.Lit("Key", Candy[i], 0.55f), RemoteActivity.PushTag, Vector3.Zero);
             var well = PropKit.Mesh(e, "Well", null, Meshes.RoundedBox(1.14f, 0.04f, 0.94f, 0.02f), PropKit.Lit("Well", Palette.Darken(Palette.Sky, 0.22f), 0.3f));
             well.Transform.Position = new Vector3(at.X, Top + 0.005f, at.Z);
-            _ = key;
         }
 
         controller.onoff = Rocker(e, new Vector3(0, Top, 3.35f));
