@@ -22,6 +22,7 @@ public static class GameScenes
         registry.Add(Scenes.HammerScene.Name, Scenes.HammerScene.Build);
         registry.Add(Scenes.CrocodileScene.Name, Scenes.CrocodileScene.Build);
         registry.Add(Scenes.FountainScene.Name, Scenes.FountainScene.Build);
+        registry.Add(Scenes.SpinnerScene.Name, Scenes.SpinnerScene.Build);
         return registry;
     }
 }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content;
+
+// The spinning toys: a gear, a spinning top, the stand's dish, a knurled knob.
+public static partial class Meshes
+{
+    /// <summary>
+    /// A flat gear in the XZ plane, thickness along Y: <paramref name="teeth"/> flat-topped teeth standing
+    /// out to <paramref name="radius"/> from a rim at 82 % of it, every edge softly rounded.
+    /// </summary>
+    public static Mesh Gear(int teeth = 12, float radius = 0.3f, float thickness = 0.12f) =>
+        AssetCache.Get(("Gear", teeth, radius, thickness), () =>
+        {
+            var outline = Outlines.Polar(a =>
+            {
+                var square = Math.Clamp(MathF.Cos(teeth * a) * 2.6f, -1f, 1f) * 0.5f + 0.5f;
+                return radius * (0.82f + 0.18f * square);
+            }, teeth * 16);
+            return Slab(outline, Array.Empty<IReadOnlyList<OutlinePoint>>(), thickness, thickness * 0.3f).Build("Gear");
+        });
+
+    /// <summary>
+    /// A spinning top standing on its tip at the origin: a cone flaring out to a rounded rim of
+    /// <paramref name="radius"/>, a gently domed top and a short stem to turn it by, <paramref name="height"/> tall.
+    /// Sub-mesh 0 is the body, 1 the stem.
+    /// </summary>
+    public static Mesh SpinningTop(float radius = 1f, float height = 1.1f) =>
+        AssetCache.Get(("SpinningTop", radius, height), () =>
+        {
+            float rim = height * 0.42f, round = height * 0.1f, stem = radius * 0.13f, shoulder = height * 0.62f;
+            var body = new Profile()
+                .Line(0, 0, radius * 0.06f, height * 0.02f)
+                .Line(radius * 0.06f, height * 0.02f, radius - round, rim - round * 0.6f, 6)
+                .Arc(radius - round, rim, round, -MathF.PI / 2f + 0.5f, MathF.PI / 2f, 8)
+                .Curve(t => new Vector2(radius - round - (radius - round - stem * 1.6f) * t, rim + round + (shoulder - rim - round) * MathF.Sin(t * MathF.PI / 2f)), 8)
+                .Line(stem * 1.6f, shoulder, 0, shoulder);
+            var handle = new Profile()
+                .Line(0, shoulder - 0.01f, stem, shoulder - 0.01f)
+                .Line(stem, shoulder - 0.01f, stem, height - stem)
+                .Arc(0, height - stem, stem, 0f, MathF.PI / 2f, 6);
+            var b = new MeshBuilder();
+            b.Lathe(body.Rings, 48);
+            b.SubMesh = 1;
+            b.Lathe(handle.Rings, 24);
+            return b.Build("SpinningTop");
+        });
+
+    /// <summary>A shallow round dish with a thick rounded lip, its floor at y = 0 and lip up to <paramref name="depth"/>.</summary>
+    public static Mesh Dish(float radius = 2f, float depth = 0.3f) =>
+        AssetCache.Get(("Dish", radius, depth), () =>
+        {
+            var lip = depth * 0.5f;
+            var p = new Profile()
+                .Line(0, -depth * 0.4f, radius - lip, -depth * 0.4f)
+                .Arc(radius - lip, depth - lip, lip, -MathF.PI / 2f, MathF.PI, 12)
+                .Curve(t => new Vector2((radius - 2 * lip) * (1 - t), depth - lip - (depth - lip) * MathF.Sin(t * MathF.PI / 2f)), 8);
+            return Lathe("Dish", p, 64);
+        });
+
+    /// <summary>A round coaster with a scalloped edge of <paramref name="scallops"/> soft bumps, flat in the XZ plane.</summary>
+    public static Mesh Coaster(float radius = 2f, int scallops = 16, float thickness = 0.1f) =>
+        AssetCache.Get(("Coaster", radius, scallops, thickness), () =>
+        {
+            var outline = Outlines.Polar(a => radius * (0.94f + 0.06f * MathF.Abs(MathF.Cos(scallops * a / 2f))), scallops * 12);
+            return Slab(outline, Array.Empty<IReadOnlyList<OutlinePoint>>(), thickness, thickness * 0.45f).Build("Coaster");
+        });
+
+    /// <summary>A round knob with a knurled edge (fine ridges) and a domed face, standing on Y.</summary>
+    public static Mesh Knob(float radius = 0.35f, float height = 0.25f) =>
+        AssetCache.Get(("Knob", radius, height), () =>
+        {
+            var outline = Outlines.Polar(a => radius * (0.94f + 0.06f * MathF.Abs(MathF.Cos(14 * a))), 14 * 12);
+            var b = Slab(outline, Array.Empty<IReadOnlyList<OutlinePoint>>(), height, height * 0.15f);
+            var face = new MeshBuilder();
+            face.Lathe(new Profile().Arc(0, -radius * 2.2f, radius * 2.28f, MathF.PI / 2f - 0.37f, MathF.PI / 2f, 6).Rings, 40);
+            b.Append(face, Matrix4x4.CreateTranslation(0, height / 2f - 0.005f, 0));
+            return b.Build("Knob");
+        });
+}
