@@ -23,6 +23,9 @@ public static class GameScenes
         registry.Add(Scenes.CrocodileScene.Name, Scenes.CrocodileScene.Build);
         registry.Add(Scenes.FountainScene.Name, Scenes.FountainScene.Build);
         registry.Add(Scenes.SpinnerScene.Name, Scenes.SpinnerScene.Build);
+        registry.Add(Scenes.DeskFanScene.Name, Scenes.DeskFanScene.Build);
+        registry.Add(Scenes.SpinningTopScene.Name, Scenes.SpinningTopScene.Build);
+        registry.Add(Scenes.FlatFidgetScene.Name, Scenes.FlatFidgetScene.Build);
         return registry;
     }
 }
