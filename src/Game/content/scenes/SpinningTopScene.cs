@@ -25,7 +25,7 @@ public static class SpinningTopScene
         PropKit.Sun(e, new Vector3(50, -35, 0), 0.95f);
         var desk = PropKit.Mesh(e, "Desk", null, Meshes.Plane(40, 40, 1), PropKit.Lit("Desk", Palette.Hex(0xFFF1E0), 0.15f));
         desk.Transform.Position = new Vector3(0, -1.45f, 0);
-        var dish = PropKit.Mesh(e, "Dish", null, Meshes.Dish(2.3f, 0.35f), PropKit.Lit("Dish", Palette.Lilac, 0.6f));
+        var dish = PropKit.Mesh(e, "Dish", null, Meshes.Dish(1.9f, 0.35f), PropKit.Lit("Dish", Palette.Lilac, 0.6f));
         dish.Transform.Position = DishAt;
 
         var top = SpinningTop(e);
@@ -70,8 +70,8 @@ public static class SpinningTopScene
         for (var k = 0; k < 12; k++)
         {
             var a = k * MathF.PI / 6f;
-            var stud = PropKit.Mesh(e, "Stud", top, Meshes.Sphere(0.1f, 14, 8), PropKit.Lit("Stud", colours[k % colours.Length], 0.9f));
-            stud.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.7f, 0.86f, MathF.Sin(a) * 0.7f);
+            var stud = PropKit.Mesh(e, "Stud", top, Meshes.Sphere(0.12f, 14, 8), PropKit.Lit("Stud", colours[k % colours.Length], 0.9f));
+            stud.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.62f, 0.98f, MathF.Sin(a) * 0.62f);
         }
         var swirl = PropKit.Mesh(e, "Band", top, Meshes.RoundedBox(1.1f, 0.05f, 0.14f, 0.02f), PropKit.Lit("Band", Palette.Cream, 0.8f));
         swirl.Transform.LocalPosition = new Vector3(0, 1.05f, 0);
@@ -82,7 +82,7 @@ public static class SpinningTopScene
     private static void Gem(Engine e)
     {
         var gem = PropKit.Mesh(e, "Gem", null, Meshes.Cone(0.5f, 0.8f, 6), PropKit.Lit("Gem", Palette.Aqua, 1f));
-        gem.Transform.Position = new Vector3(-2.1f, -0.95f, 3.4f);
+        gem.Transform.Position = new Vector3(-1.75f, -0.95f, 4.4f);
         gem.Transform.Rotation = Euler.FromEuler(180, 0, 0);
         var crown = PropKit.Mesh(e, "Crown", gem, Meshes.Cylinder(0.5f, 0.18f, 6), PropKit.Lit("Gem", Palette.Lighten(Palette.Aqua, 0.3f), 1f));
         crown.Transform.LocalPosition = new Vector3(0, -0.48f, 0);
@@ -94,7 +94,7 @@ public static class SpinningTopScene
     private static void FidgetCube(Engine e)
     {
         var cube = PropKit.Mesh(e, "FidgetCube", null, Meshes.RoundedBox(0.8f, 0.8f, 0.8f, 0.16f), PropKit.Lit("Cube", Palette.Peach, 0.7f));
-        cube.Transform.Position = new Vector3(2.1f, -1.0f, 3.4f);
+        cube.Transform.Position = new Vector3(1.75f, -1.0f, 4.4f);
         cube.Transform.Rotation = Euler.FromEuler(20, 35, 0);
         var faces = new (Vector3 Normal, Color Colour)[]
         {
