@@ -10,8 +10,8 @@ public sealed class AdsShuffling : Behaviour
     protected override void Start()
     {
         childAds = SceneObject.Transform.Children.Select(t => t.SceneObject).ToArray();
-        var visits = Store.GetInt("AdsNumber") + 1;
-        Store.SetInt("AdsNumber", visits);
+        var visits = Store.GetInt(StoreKeys.AdsNumber) + 1;
+        Store.SetInt(StoreKeys.AdsNumber, visits);
         if (childAds.Length > 0) childAds[visits % childAds.Length].SetActive(true);
     }
 

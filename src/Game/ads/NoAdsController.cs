@@ -38,7 +38,7 @@ public sealed class NoAdsController : Behaviour
     protected override void Start()
     {
         timerText = Timer.GetComponentInChildren<Text>(includeInactive: true);
-        SetOffer(available: Store.GetInt("NoAds", 1) != 0);
+        SetOffer(available: Store.GetInt(StoreKeys.NoAds, 1) != 0);
         StartSequence(nameof(Countdown));
     }
 
@@ -48,8 +48,8 @@ public sealed class NoAdsController : Behaviour
 
     private void Rewarded()
     {
-        Store.SetString("AdsTime", AdsTimeText.Write(Time.Now));
-        Store.SetInt("NoAds", 0);
+        Store.SetString(StoreKeys.AdsTime, AdsTimeText.Write(Time.Now));
+        Store.SetInt(StoreKeys.NoAds, 0);
         SetOffer(available: false);
         DisableAd();
     }
@@ -68,8 +68,8 @@ public sealed class NoAdsController : Behaviour
     private DateTime PeriodStart()
     {
         var longAgo = Time.Now.AddMinutes(-100);
-        if (!Store.HasKey("AdsTime")) return longAgo;
-        var text = Store.GetString("AdsTime");
+        if (!Store.HasKey(StoreKeys.AdsTime)) return longAgo;
+        var text = Store.GetString(StoreKeys.AdsTime);
         if (text == _readText) return _readStart;
         if (!AdsTimeText.TryRead(text, out var start))
         {
@@ -84,7 +84,7 @@ public sealed class NoAdsController : Behaviour
     {
         while (true)
         {
-            if (Store.GetInt("NoAds", 1) == 0)
+            if (Store.GetInt(StoreKeys.NoAds, 1) == 0)
             {
                 var elapsed = Time.Now - PeriodStart();
                 var remaining = PeriodSeconds - (int)elapsed.TotalSeconds;
@@ -96,7 +96,7 @@ public sealed class NoAdsController : Behaviour
                 if (elapsed.TotalMinutes > 5.0)
                 {
                     Timer.SetActive(false);
-                    Store.SetInt("NoAds", 1);
+                    Store.SetInt(StoreKeys.NoAds, 1);
                     NoAdsButton.Interactable = true;
                     RemoveAdsButton.Interactable = true;
                     OnAdEnabled?.Invoke();
@@ -108,7 +108,7 @@ public sealed class NoAdsController : Behaviour
 
     public override string Describe()
     {
-        if (Store.GetInt("NoAds", 1) != 0) return "NoAdsController (ads on)";
+        if (Store.GetInt(StoreKeys.NoAds, 1) != 0) return "NoAdsController (ads on)";
         return $"NoAdsController (ad-free, shows {timerText?.Value ?? "?"})";
     }
 }

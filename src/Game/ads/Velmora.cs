@@ -42,8 +42,8 @@ public sealed class Velmora : Behaviour
             Engine.DestroyImmediate(SceneObject);
             return;
         }
-        Store.SetString("AdsTime", AdsTimeText.Write(Time.Now.AddMinutes(-100)));
-        Store.SetInt("NoAds", 1);
+        Store.SetString(StoreKeys.AdsTime, AdsTimeText.Write(Time.Now.AddMinutes(-100)));
+        Store.SetInt(StoreKeys.NoAds, 1);
         AdSdk.setGdpr(true);
         AdSdk.setCoppa(false);
         AdSdk.setCcpa(false);
@@ -57,7 +57,7 @@ public sealed class Velmora : Behaviour
 
     protected override void Start() { }
 
-    protected override void OnApplicationQuit() => Store.SetInt("NoAds", 1);
+    protected override void OnApplicationQuit() => Store.SetInt(StoreKeys.NoAds, 1);
 
     protected override void OnDestroy()
     {
@@ -94,7 +94,7 @@ public sealed class Velmora : Behaviour
             v.Log.Info("Interstitial ad has not been cached");
             return;
         }
-        if (v.Store.GetInt("NoAds", 1) == 1) sdk.showInterstitial();
+        if (v.Store.GetInt(StoreKeys.NoAds, 1) == 1) sdk.showInterstitial();
     });
 
     public static void Show_RewardedAd(VelmoraDelegate callback) => Instance?.Guarded(nameof(Show_RewardedAd), sdk =>
@@ -188,5 +188,5 @@ public sealed class Velmora : Behaviour
         catch (Exception e) { Log.Error($"{operation}: {e.Message}"); }
     }
 
-    public override string Describe() => $"Velmora (time scale {Time.TimeScale:0.##}, NoAds {Store.GetInt("NoAds", 1)})";
+    public override string Describe() => $"Velmora (time scale {Time.TimeScale:0.##}, NoAds {Store.GetInt(StoreKeys.NoAds, 1)})";
 }

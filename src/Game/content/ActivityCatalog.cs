@@ -1,3 +1,4 @@
+using FidgetToys.Content.Scenes;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Content;
@@ -6,17 +7,24 @@ namespace FidgetToys.Content;
 public enum ActivityCategory { FidgetToys, SquishyCuttingPopping, PranksAndQuizzes, PhysicalToys }
 
 /// <summary>
-/// An activity as the selection screen shows it: a descriptive name, the title on its tile, an icon, its
-/// category and the scene it launches. A variant stores <see cref="VariantKey"/> := <see cref="VariantValue"/>
-/// before its scene loads (the numbered tiles). A gated activity is unlocked by a rewarded ad under
-/// <see cref="RewardKey"/>.
+/// An activity as the menus show it: a descriptive name, the title on its tile, its category and the scene it
+/// launches, with the builder of that scene. A variant stores <see cref="VariantKey"/> := <see cref="VariantValue"/>
+/// just before its scene loads. A gated activity is unlocked by a rewarded ad under <see cref="RewardKey"/>.
 /// </summary>
 public sealed record Activity(string Name, string Title, ActivityCategory Category, string Scene)
 {
+    /// <summary>Builds <see cref="Scene"/>; entries that share a scene give the same builder. Null: not built yet, no tile.</summary>
+    public SceneBuilder? Build { get; init; }
     /// <summary>The tile's picture; null draws the title's initial on the category colour.</summary>
     public Func<Sprite>? Icon { get; init; }
     public string? VariantKey { get; init; }
     public int VariantValue { get; init; }
+    /// <summary>The selection screen's numbered variants (<c>SlectOneTwoThre</c> 1-6); 0 for the others.</summary>
+    public int VariantNumber { get; init; }
+    /// <summary>The prank menu's button number (<c>Sel.SelectionButton</c>); 0 keeps the entry off the menu.</summary>
+    public int MenuButton { get; init; }
+    /// <summary>False for entries reached only from the prank menu.</summary>
+    public bool OnSelectionScreen { get; init; } = true;
     public string? RewardKey { get; init; }
     /// <summary>Gated tiles stay locked until the ad is watched (the gate's behaviour is placed disabled).</summary>
     public bool StaysLocked { get; init; }
@@ -43,41 +51,72 @@ public static class ActivityCategories
 }
 
 /// <summary>
-/// Every activity of the game. Activity scenes add their entry here and their scene in <see cref="GameScenes"/>;
-/// the selection screen shows a tile only for entries whose scene is registered.
+/// Every activity of the game, and the one table of what launches what: the selection screen's tiles, the prank
+/// menu's buttons, the numbered variants and the scene registry (<see cref="GameScenes"/>) all read it. A new toy
+/// is one entry here; within a category, catalogue order is tile order.
 /// </summary>
 public static class ActivityCatalog
 {
     public static IReadOnlyList<Activity> All { get; } = new Activity[]
     {
-        // Numbered variants: bubble wrap (tiles 1-3) and the hair-clipper pranks (tiles 4-6).
-        new("Bubble wrap sheet", "Bubble wrap", ActivityCategory.SquishyCuttingPopping, "BubleRap") { VariantKey = "activity", VariantValue = 1, Icon = () => Pictures.Bubble(Palette.Sky).ToSprite() },
-        new("Bubble wrap bulbs", "Falling bulbs", ActivityCategory.SquishyCuttingPopping, "BubleRap") { VariantKey = "activity", VariantValue = 2, Icon = () => Pictures.Bulb(true, Palette.Lemon).ToSprite() },
-        new("Bubble wrap fish tank", "Fish tank", ActivityCategory.SquishyCuttingPopping, "BubleRap") { VariantKey = "activity", VariantValue = 3, Icon = () => Pictures.Fish(0).ToSprite() },
-        new("Hair clipper prank", "Hair clipper", ActivityCategory.PranksAndQuizzes, "Razor") { VariantKey = "Razor", VariantValue = 1, Icon = () => Pictures.Razor().ToSprite() },
-        new("Air horn prank", "Air horn", ActivityCategory.PranksAndQuizzes, "Razor") { VariantKey = "Razor", VariantValue = 2, Icon = () => Pictures.Icon(IconKind.SoundOn, Palette.Ink).ToSprite() },
-        new("Ghost prank", "Ghost", ActivityCategory.PranksAndQuizzes, "Razor") { VariantKey = "Razor", VariantValue = 3, Icon = () => Pictures.Emoji(EmojiKind.Shocked).ToSprite() },
+        // Fidget toys
+        new("Pop-it board", "Pop it", ActivityCategory.FidgetToys, PopitBoardScene.Name) { Build = PopitBoardScene.Build, Icon = () => PopitArt.TileIcon },
+        new("Fidget spinner", "Fidget spinner", ActivityCategory.FidgetToys, SpinnerScene.Name) { Build = SpinnerScene.Build, Icon = () => Pictures.SpinnerIcon().ToSprite() },
+        new("Desk fan", "Desk fan", ActivityCategory.FidgetToys, DeskFanScene.Name) { Build = DeskFanScene.Build, Icon = () => Pictures.FanIcon().ToSprite() },
+        new("Spinning top", "Spinning top", ActivityCategory.FidgetToys, SpinningTopScene.Name) { Build = SpinningTopScene.Build, Icon = () => Pictures.TopIcon().ToSprite() },
+        new("Flat fidget", "Flat fidget", ActivityCategory.FidgetToys, FlatFidgetScene.Name) { Build = FlatFidgetScene.Build, Icon = () => Pictures.FlatFidgetIcon().ToSprite() },
 
-        new("Pop-it board", "Pop it", ActivityCategory.FidgetToys, Scenes.PopitBoardScene.Name) { Icon = () => PopitArt.TileIcon },
-        new("Lie detector", "Lie detector", ActivityCategory.PranksAndQuizzes, "TruthLie") { Icon = () => Pictures.Meter().ToSprite() },
-        new("Love calculator", "Love calculator", ActivityCategory.PranksAndQuizzes, "level1") { RewardKey = "LoveCalculatorReward", StaysLocked = true, Icon = () => Pictures.Icon(IconKind.Heart, Palette.Rose).ToSprite() },
-        new("Gold digger test", "Gold digger test", ActivityCategory.PranksAndQuizzes, "GoldDigger") { RewardKey = "GoldDiggerReward", StaysLocked = true, Icon = () => Pictures.GoldCoin().ToSprite() },
+        // Squishy, cutting and popping
+        new("Bubble wrap sheet", "Bubble wrap", ActivityCategory.SquishyCuttingPopping, BubleRapScene.Name) { Build = BubleRapScene.Build, VariantKey = StoreKeys.Activity, VariantValue = 1, VariantNumber = 1, Icon = () => Pictures.Bubble(Palette.Sky).ToSprite() },
+        new("Bubble wrap bulbs", "Falling bulbs", ActivityCategory.SquishyCuttingPopping, BubleRapScene.Name) { Build = BubleRapScene.Build, VariantKey = StoreKeys.Activity, VariantValue = 2, VariantNumber = 2, Icon = () => Pictures.Bulb(true, Palette.Lemon).ToSprite() },
+        new("Bubble wrap fish tank", "Fish tank", ActivityCategory.SquishyCuttingPopping, BubleRapScene.Name) { Build = BubleRapScene.Build, VariantKey = StoreKeys.Activity, VariantValue = 3, VariantNumber = 3, Icon = () => Pictures.Fish(0).ToSprite() },
         new("Soap cutting", "Soap cutting", ActivityCategory.SquishyCuttingPopping, "Soap Cutting"),
         new("Window cleaner", "Window cleaner", ActivityCategory.SquishyCuttingPopping, "WindowCleaner"),
         new("Colouring", "Colouring", ActivityCategory.SquishyCuttingPopping, "coloring"),
-        new("Hammer and nails", "Hammer and nails", ActivityCategory.PhysicalToys, "hammer") { RewardKey = "HammerReward", Icon = () => Pictures.HammerIcon().ToSprite() },
-        new("Crocodile dentist", "Crocodile dentist", ActivityCategory.PhysicalToys, "Crocodile") { Icon = () => Pictures.CrocodileIcon().ToSprite() },
-        new("Squirt fountain", "Squirt fountain", ActivityCategory.PhysicalToys, "Fountain") { Icon = () => Pictures.FrogIcon().ToSprite() },
+
+        // Pranks and quizzes
+        new("Hair clipper prank", "Hair clipper", ActivityCategory.PranksAndQuizzes, RazorScene.Name) { Build = RazorScene.Build, VariantKey = StoreKeys.Razor, VariantValue = 1, VariantNumber = 4, MenuButton = 1, Icon = () => Pictures.Razor().ToSprite() },
+        new("Air horn prank", "Air horn", ActivityCategory.PranksAndQuizzes, RazorScene.Name) { Build = RazorScene.Build, VariantKey = StoreKeys.Razor, VariantValue = 2, VariantNumber = 5, MenuButton = 3, Icon = () => Pictures.Icon(IconKind.SoundOn, Palette.Ink).ToSprite() },
+        new("Ghost prank", "Ghost", ActivityCategory.PranksAndQuizzes, RazorScene.Name) { Build = RazorScene.Build, VariantKey = StoreKeys.Razor, VariantValue = 3, VariantNumber = 6, MenuButton = 4, Icon = () => Pictures.Emoji(EmojiKind.Shocked).ToSprite() },
+        new("Lie detector", "Lie detector", ActivityCategory.PranksAndQuizzes, TruthLieScene.Name) { Build = TruthLieScene.Build, VariantKey = StoreKeys.Lie, VariantValue = 1, MenuButton = 5, Icon = () => Pictures.Meter().ToSprite() },
+        new("Lie detector truth test", "Truth test", ActivityCategory.PranksAndQuizzes, TruthLieScene.Name) { Build = TruthLieScene.Build, VariantKey = StoreKeys.Lie, VariantValue = 2, MenuButton = 6, OnSelectionScreen = false, Icon = () => Pictures.Meter().ToSprite() },
+        new("Love calculator", "Love calculator", ActivityCategory.PranksAndQuizzes, LoveCalculatorScene.Name) { Build = LoveCalculatorScene.Build, MenuButton = 2, RewardKey = StoreKeys.LoveCalculatorReward, StaysLocked = true, Icon = () => Pictures.Icon(IconKind.Heart, Palette.Rose).ToSprite() },
+        new("Gold digger thumb scanner", "Thumb scanner", ActivityCategory.PranksAndQuizzes, GoldDiggerScene.Name) { Build = GoldDiggerScene.Build, VariantKey = StoreKeys.Digger, VariantValue = 1, MenuButton = 7, RewardKey = StoreKeys.GoldDiggerReward, StaysLocked = true, Icon = () => Pictures.GoldCoin().ToSprite() },
+        new("Gold digger partner test", "Partner test", ActivityCategory.PranksAndQuizzes, GoldDiggerScene.Name) { Build = GoldDiggerScene.Build, VariantKey = StoreKeys.Digger, VariantValue = 2, MenuButton = 8, RewardKey = StoreKeys.GoldDiggerReward, StaysLocked = true, Icon = () => Pictures.GoldCoin().ToSprite() },
+
+        // Physical toys
+        new("Hammer and nails", "Hammer and nails", ActivityCategory.PhysicalToys, HammerScene.Name) { Build = HammerScene.Build, RewardKey = StoreKeys.HammerReward, Icon = () => Pictures.HammerIcon().ToSprite() },
+        new("Crocodile dentist", "Crocodile dentist", ActivityCategory.PhysicalToys, CrocodileScene.Name) { Build = CrocodileScene.Build, Icon = () => Pictures.CrocodileIcon().ToSprite() },
+        new("Squirt fountain", "Squirt fountain", ActivityCategory.PhysicalToys, FountainScene.Name) { Build = FountainScene.Build, Icon = () => Pictures.FrogIcon().ToSprite() },
     };
 
-    /// <summary>The activities whose scenes exist in this build, in catalogue order.</summary>
-    public static IEnumerable<Activity> Available(SceneRegistry scenes) => All.Where(a => scenes.IndexOf(a.Scene) >= 0);
+    /// <summary>The selection screen's tiles whose scenes exist in this build, in catalogue order.</summary>
+    public static IEnumerable<Activity> Available(SceneRegistry scenes) => All.Where(a => a.OnSelectionScreen && scenes.IndexOf(a.Scene) >= 0);
 
-    /// <summary>The selection screen's number for a numbered variant (1-3 bubble wrap, 4-6 clipper), or 0.</summary>
-    public static int VariantNumber(Activity a) => a.VariantKey switch
+    /// <summary>The prank menu's entries whose scenes exist in this build, by button number.</summary>
+    public static IEnumerable<Activity> Menu(SceneRegistry scenes) =>
+        All.Where(a => a.MenuButton > 0 && scenes.IndexOf(a.Scene) >= 0).OrderBy(a => a.MenuButton);
+
+    /// <summary>The numbered variant <paramref name="number"/> of the selection screen, or null.</summary>
+    public static Activity? Numbered(int number) => number > 0 ? All.FirstOrDefault(a => a.VariantNumber == number) : null;
+
+    /// <summary>The prank menu's button <paramref name="button"/>, or null.</summary>
+    public static Activity? MenuEntry(int button) => button > 0 ? All.FirstOrDefault(a => a.MenuButton == button) : null;
+
+    /// <summary>The first entry that launches <paramref name="scene"/> (its first tile), or null.</summary>
+    public static Activity? FirstFor(string scene) => All.FirstOrDefault(a => a.Scene == scene);
+
+    /// <summary>The entry of <paramref name="scene"/> whose variant is <paramref name="key"/> := <paramref name="value"/>, or null.</summary>
+    public static Activity? Variant(string scene, string key, int value) =>
+        All.FirstOrDefault(a => a.Scene == scene && a.VariantKey == key && a.VariantValue == value);
+
+    /// <summary>Each built scene once, with its builder, in order of first appearance.</summary>
+    public static IEnumerable<(string Scene, SceneBuilder Build)> Scenes() =>
+        All.Where(a => a.Build is not null).GroupBy(a => a.Scene).Select(g => (g.Key, g.First().Build!));
+
+    /// <summary>Stores the variant key of <paramref name="activity"/>, if it has one.</summary>
+    public static void StoreVariant(KeyValueStore store, Activity activity)
     {
-        "activity" when a.VariantValue is >= 1 and <= 3 => a.VariantValue,
-        "Razor" when a.VariantValue is >= 1 and <= 3 => a.VariantValue + 3,
-        _ => 0,
-    };
+        if (activity.VariantKey is { } key) store.SetInt(key, activity.VariantValue);
+    }
 }

@@ -2,9 +2,21 @@ using FidgetToys.Platform;
 
 namespace FidgetToys.Content;
 
-/// <summary>Every scene of the game, in build order; index 0 is the first scene.</summary>
+/// <summary>
+/// Every scene of the game, in build order; index 0 is the first scene. The shell's scenes and the showcase are
+/// listed here; the activity scenes come from <see cref="ActivityCatalog"/>.
+/// </summary>
 public static class GameScenes
 {
+    /// <summary>The activity scenes that keep the build indices they had before the catalogue carried builders
+    /// (4 onwards, with the showcase among them); scenes added later follow in catalogue order.</summary>
+    private static readonly string[] SettledOrder =
+    {
+        Scenes.PopitBoardScene.Name, Scenes.BubleRapScene.Name, Scenes.ShowcaseScene.Name, Scenes.TruthLieScene.Name,
+        Scenes.RazorScene.Name, Scenes.GoldDiggerScene.Name, Scenes.LoveCalculatorScene.Name, Scenes.HammerScene.Name,
+        Scenes.CrocodileScene.Name, Scenes.FountainScene.Name,
+    };
+
     public static SceneRegistry Create()
     {
         var registry = new SceneRegistry();
@@ -12,20 +24,11 @@ public static class GameScenes
         registry.Add("SelectionScene", Scenes.SelectionScene.Build);
         registry.Add("selectionscreen", Scenes.SelectionScene.Build);
         registry.Add("MainMenu", Scenes.MainMenuScene.Build);
-        registry.Add(Scenes.PopitBoardScene.Name, Scenes.PopitBoardScene.Build);
-        registry.Add(Scenes.BubleRapScene.Name, Scenes.BubleRapScene.Build);
-        registry.Add(Scenes.ShowcaseScene.Name, Scenes.ShowcaseScene.Build);
-        registry.Add(Scenes.TruthLieScene.Name, Scenes.TruthLieScene.Build);
-        registry.Add(Scenes.RazorScene.Name, Scenes.RazorScene.Build);
-        registry.Add(Scenes.GoldDiggerScene.Name, Scenes.GoldDiggerScene.Build);
-        registry.Add(Scenes.LoveCalculatorScene.Name, Scenes.LoveCalculatorScene.Build);
-        registry.Add(Scenes.HammerScene.Name, Scenes.HammerScene.Build);
-        registry.Add(Scenes.CrocodileScene.Name, Scenes.CrocodileScene.Build);
-        registry.Add(Scenes.FountainScene.Name, Scenes.FountainScene.Build);
-        registry.Add(Scenes.SpinnerScene.Name, Scenes.SpinnerScene.Build);
-        registry.Add(Scenes.DeskFanScene.Name, Scenes.DeskFanScene.Build);
-        registry.Add(Scenes.SpinningTopScene.Name, Scenes.SpinningTopScene.Build);
-        registry.Add(Scenes.FlatFidgetScene.Name, Scenes.FlatFidgetScene.Build);
+
+        var builders = ActivityCatalog.Scenes().ToList();
+        builders.Add((Scenes.ShowcaseScene.Name, Scenes.ShowcaseScene.Build));
+        var ordered = builders.OrderBy(s => Array.IndexOf(SettledOrder, s.Scene) is var i and >= 0 ? i : SettledOrder.Length);
+        foreach (var (scene, build) in ordered) registry.Add(scene, build);
         return registry;
     }
 }

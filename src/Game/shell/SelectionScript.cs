@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using FidgetToys.Ads;
+using FidgetToys.Content;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Shell;
@@ -20,6 +21,9 @@ public sealed class SelectionScript : Behaviour
     public int count = 1;
     public new string Name = "";
     public int num;
+    /// <summary>The variant of the latest <see cref="SelectVariant"/> press, stored just before its load.</summary>
+    public string? variantKey;
+    public int variantValue;
 
     protected override void Start() => Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
 
@@ -46,7 +50,16 @@ public sealed class SelectionScript : Behaviour
     public void SelectionButton(string SceneName)
     {
         Name = SceneName;
+        variantKey = null;
         StartSequence(nameof(Ads));
+    }
+
+    /// <summary>A launch by name that also stores a variant key before the load (variants that have no number).</summary>
+    public void SelectVariant(string SceneName, string key, int value)
+    {
+        SelectionButton(SceneName);
+        variantKey = key;
+        variantValue = value;
     }
 
     public void SlectOneTwoThre(int Num)
@@ -67,52 +80,45 @@ public sealed class SelectionScript : Behaviour
 
     private IEnumerator Ads()
     {
-        var adReady = Store.GetInt("AdReady");
+        var adReady = Store.GetInt(StoreKeys.AdReady);
         Instantiate(can);
         if (adReady <= 0)
         {
             yield return Wait.Seconds(1.5f);
-            Store.SetInt("AdReady", Store.GetInt("AdReady") + 1);
+            Store.SetInt(StoreKeys.AdReady, Store.GetInt(StoreKeys.AdReady) + 1);
             yield return Wait.Seconds(0.5f);
         }
         else
         {
             yield return Wait.Seconds(1.5f);
             Velmora.Show_Interstatial();
-            Store.SetInt("AdReady", 0);
+            Store.SetInt(StoreKeys.AdReady, 0);
             yield return Wait.Seconds(0.5f);
         }
+        if (variantKey is not null) Store.SetInt(variantKey, variantValue);
         SceneManager.LoadScene(Name);
         Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
     }
 
     private IEnumerator Ads1()
     {
-        var adReady = Store.GetInt("AdReady");
+        var adReady = Store.GetInt(StoreKeys.AdReady);
         Instantiate(can);
         yield return Wait.Seconds(1.5f);
         Velmora.Show_Interstatial();
         if (adReady <= 0)
         {
-            Store.SetInt("AdReady", Store.GetInt("AdReady") + 1);
+            Store.SetInt(StoreKeys.AdReady, Store.GetInt(StoreKeys.AdReady) + 1);
         }
         else
         {
-            Store.SetInt("AdReady", 0);
+            Store.SetInt(StoreKeys.AdReady, 0);
             yield return Wait.Seconds(0.5f);
         }
         Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
-        switch (num)
-        {
-            case >= 1 and <= 3:
-                Store.SetInt("activity", num);
-                SceneManager.LoadScene("BubleRap");
-                break;
-            case >= 4 and <= 6:
-                Store.SetInt("Razor", num - 3);
-                SceneManager.LoadScene("Razor");
-                break;
-        }
+        if (ActivityCatalog.Numbered(num) is not { } activity) yield break;
+        ActivityCatalog.StoreVariant(Store, activity);
+        SceneManager.LoadScene(activity.Scene);
     }
 
     public override string Describe() => $"SelectionScript (page {MoveNum + 1}/{panelmov.Length}, shown {count})";

@@ -15,6 +15,9 @@ public sealed class SelectionWithReward : Behaviour
     public SceneObject adimage = null!;
     public SceneObject can = null!;
     public string sceneName = "";
+    /// <summary>The variant the button's activity stores just before its scene loads; null for none.</summary>
+    public string? VariantKey;
+    public int VariantValue;
 
     private AdSdk AdSdk => Engine.AdSdk();
 
@@ -49,6 +52,7 @@ public sealed class SelectionWithReward : Behaviour
     private IEnumerator RewardedLaunch()
     {
         yield return Wait.Seconds(1.25f);
+        StoreVariant();
         SceneManager.LoadScene(sceneName);
         Store.SetInt(Reward, 1);
     }
@@ -59,8 +63,14 @@ public sealed class SelectionWithReward : Behaviour
         yield return Wait.Seconds(2f);
         Velmora.Show_Interstatial();
         yield return Wait.Seconds(1f);
+        StoreVariant();
         SceneManager.LoadScene(sceneName);
-        Store.SetInt("Ads", 0);
+        Store.SetInt(StoreKeys.Ads, 0);
+    }
+
+    private void StoreVariant()
+    {
+        if (VariantKey is not null) Store.SetInt(VariantKey, VariantValue);
     }
 
     public override string Describe() =>

@@ -13,9 +13,9 @@ public sealed class UIButtonScript : Behaviour
 
     public void ReplayButton() => StartSequence(nameof(ReplayAds));
 
-    private IEnumerator HomeAds() => CountedLaunch("AdsPlay", () => SceneManager.LoadScene("SelectionScene"));
+    private IEnumerator HomeAds() => CountedLaunch(StoreKeys.AdsPlay, () => SceneManager.LoadScene("SelectionScene"));
 
-    private IEnumerator ReplayAds() => CountedLaunch("AdsRePlay", () => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex));
+    private IEnumerator ReplayAds() => CountedLaunch(StoreKeys.AdsRePlay, () => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex));
 
     private IEnumerator CountedLaunch(string counter, Action load)
     {

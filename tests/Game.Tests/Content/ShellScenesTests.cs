@@ -66,7 +66,7 @@ public class ShellScenesTests
         Assert.Contains("Bubble wrap fish tank", tiles);
         Assert.Contains("Lie detector", tiles);
         var registry = host.Engine.Scenes.Registry;
-        Assert.All(ActivityCatalog.All, a => Assert.Equal(registry.IndexOf(a.Scene) >= 0, tiles.Contains(a.Name)));
+        Assert.All(ActivityCatalog.All, a => Assert.Equal(a.OnSelectionScreen && registry.IndexOf(a.Scene) >= 0, tiles.Contains(a.Name)));
     }
 
     [Fact]

@@ -34,17 +34,17 @@ public sealed class HammerActivity : Behaviour
 
     protected override void Awake()
     {
-        if (Store.GetInt("nails") > 4)
+        if (Store.GetInt(StoreKeys.Nails) > 4)
         {
-            num = Store.GetInt("nails");
+            num = Store.GetInt(StoreKeys.Nails);
         }
         else
         {
-            Store.SetInt("nails", FirstLevelNails);
+            Store.SetInt(StoreKeys.Nails, FirstLevelNails);
             num = FirstLevelNails;
-            Store.SetFloat("time", FirstLevelTime);
+            Store.SetFloat(StoreKeys.Time, FirstLevelTime);
         }
-        S = Store.GetFloat("time");
+        S = Store.GetFloat(StoreKeys.Time);
     }
 
     protected override void Start()
@@ -88,16 +88,16 @@ public sealed class HammerActivity : Behaviour
         if (S > 0)
         {
             TweenEngine.MoveLocal(MainCam, new Vector3(0, 19, 17.5f), 1f);
-            Store.SetInt("nails", Store.GetInt("nails") + 2);
-            Store.SetFloat("time", Store.GetFloat("time") + 10f);
+            Store.SetInt(StoreKeys.Nails, Store.GetInt(StoreKeys.Nails) + 2);
+            Store.SetFloat(StoreKeys.Time, Store.GetFloat(StoreKeys.Time) + 10f);
             yield return Wait.Seconds(1f);
             SceneManager.LoadScene(SceneName);
         }
         else
         {
             LoseText.SetActive(true);
-            Store.SetInt("nails", FirstLevelNails);
-            Store.SetFloat("time", FirstLevelTime);
+            Store.SetInt(StoreKeys.Nails, FirstLevelNails);
+            Store.SetFloat(StoreKeys.Time, FirstLevelTime);
         }
     }
 
@@ -105,8 +105,8 @@ public sealed class HammerActivity : Behaviour
 
     public void HomeButton()
     {
-        Store.SetInt("nails", FirstLevelNails);
-        Store.SetFloat("time", FirstLevelTime);
+        Store.SetInt(StoreKeys.Nails, FirstLevelNails);
+        Store.SetFloat(StoreKeys.Time, FirstLevelTime);
     }
 
     public override string Describe() =>

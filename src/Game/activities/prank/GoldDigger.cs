@@ -37,7 +37,7 @@ public sealed class GoldDigger : Behaviour
 
     protected override void Awake()
     {
-        switch (Store.GetInt("Digger"))
+        switch (Store.GetInt(StoreKeys.Digger))
         {
             case 1: ShowVariant(thumb: true); break;
             case 2: ShowVariant(thumb: false); break;

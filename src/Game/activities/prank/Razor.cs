@@ -34,7 +34,7 @@ public sealed class Razor : Behaviour
 
     protected override void Awake()
     {
-        switch (Store.GetInt("Razor"))
+        switch (Store.GetInt(StoreKeys.Razor))
         {
             case 1: ShowVariant(clipper: true); break;
             case 2: ShowVariant(clipper: false); break;

@@ -37,7 +37,7 @@ public sealed class BubleWrap : Behaviour
 
     protected override void Awake()
     {
-        switch (Store.GetInt("activity"))
+        switch (Store.GetInt(StoreKeys.Activity))
         {
             case 1:
                 BubleActivit.SetActive(true);

@@ -54,12 +54,12 @@ public static class BubleRapScene
         wrap.BulbSound = SoundObjects.Sound(e, "BulbSound", Sounds.Shatter());
         wrap.bublesound = SoundObjects.Sound(e, "FishSound", Sounds.Bloop());
 
-        TopBars.Shared(e, replay: true, title: Title(e.Store.GetInt("activity")));
+        TopBars.Shared(e, replay: true, title: Title(e.Store.GetInt(StoreKeys.Activity)));
     }
 
     /// <summary>The tile title of the variant the store asks for, or none for an unknown one.</summary>
     private static string? Title(int activity) =>
-        ActivityCatalog.All.FirstOrDefault(a => a.Scene == Name && a.VariantKey == "activity" && a.VariantValue == activity)?.Title;
+        ActivityCatalog.Variant(Name, StoreKeys.Activity, activity)?.Title;
 
     /// <summary>The film, with its bubbles in staggered rows as children; popped by dragging across.</summary>
     private static SceneObject Sheet(Engine e)

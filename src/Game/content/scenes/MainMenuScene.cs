@@ -5,23 +5,14 @@ using FidgetToys.Shell;
 namespace FidgetToys.Content.Scenes;
 
 /// <summary>
-/// The prank menu: a card that pops in with its authored tween, holding a button for each prank variant whose
-/// scene is in the build, and a Home button back to the selection screen.
+/// The prank menu: a card that pops in with its authored tween, holding a button for each catalogue entry on the
+/// menu whose scene is in the build, and a Home button back to the selection screen.
 /// </summary>
 public static class MainMenuScene
 {
-    /// <summary>The menu's buttons: the number each passes to <see cref="Sel.SelectionButton"/>, its label and scene.</summary>
-    public static readonly (int Num, string Label, string Scene, Color Colour)[] Buttons =
-    {
-        (1, "Hair clipper", "Razor", ShellStyle.Pink),
-        (2, "Love calculator", "level1", ShellStyle.Rose),
-        (3, "Air horn", "Razor", ShellStyle.Peach),
-        (4, "Ghost", "Razor", ShellStyle.Lavender),
-        (5, "Lie detector", "TruthLie", ShellStyle.Sky),
-        (6, "Truth test", "TruthLie", ShellStyle.Aqua),
-        (7, "Thumb scanner", "GoldDigger", ShellStyle.Lemon),
-        (8, "Partner test", "GoldDigger", ShellStyle.Mint),
-    };
+    /// <summary>Button colours, in menu order.</summary>
+    private static readonly Color[] Colours =
+        { ShellStyle.Pink, ShellStyle.Rose, ShellStyle.Peach, ShellStyle.Lavender, ShellStyle.Sky, ShellStyle.Aqua, ShellStyle.Lemon, ShellStyle.Mint };
 
     public static void Build(Engine e)
     {
@@ -42,12 +33,12 @@ public static class MainMenuScene
 
         ShellUi.Label(e, "Title", panel, new Vector2(0, 590), new Vector2(800, 120), "Prank menu", 80, bold: true);
         var registry = e.Scenes.Registry;
-        var shown = Buttons.Where(b => registry.IndexOf(b.Scene) >= 0).ToArray();
+        var shown = ActivityCatalog.Menu(registry).ToArray();
         for (var i = 0; i < shown.Length; i++)
         {
-            var (num, label, _, colour) = shown[i];
+            var num = shown[i].MenuButton;
             var at = new Vector2((i % 2 == 0 ? -1 : 1) * 215, 400 - i / 2 * 230);
-            var button = ShellUi.Button(e, "Prank " + num, panel, at, new Vector2(400, 190), colour, label, fontSize: 44, corner: 50);
+            var button = ShellUi.Button(e, "Prank " + num, panel, at, new Vector2(400, 190), Colours[i % Colours.Length], shown[i].Title, fontSize: 44, corner: 50);
             button.OnClick.AddListener(() => sel.SelectionButton(num));
         }
         if (shown.Length == 0)

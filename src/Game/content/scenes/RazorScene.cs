@@ -15,7 +15,7 @@ internal static class RazorScene
 
     public static void Build(Engine engine)
     {
-        var variant = engine.Store.GetInt("Razor");
+        var variant = engine.Store.GetInt(StoreKeys.Razor);
         var ghostVariant = variant is not (1 or 2);
         var (bottom, top, accent, sky) = variant switch
         {

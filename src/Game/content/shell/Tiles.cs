@@ -32,7 +32,7 @@ public static class Tiles
         }
         ShellUi.Label(e, "Name", tile, new Vector2(0, -118), new Vector2(290, 90), activity.Title, 38, bold: true);
 
-        var number = ActivityCatalog.VariantNumber(activity);
+        var number = activity.VariantNumber;
         if (number > 0)
         {
             var badge = ShellUi.Panel(e, "Number", tile, new Vector2(-118, 132), new Vector2(76, 76), ShellStyle.Rose, 38).SceneObject;
@@ -51,12 +51,17 @@ public static class Tiles
             gate.adimage = badge;
             gate.can = overlay;
             gate.Enabled = !activity.StaysLocked;
+            gate.VariantKey = activity.VariantKey;
+            gate.VariantValue = activity.VariantValue;
             var scene = activity.Scene;
             button.OnClick.AddListener(() => gate.RewardSelect(scene));
             return button;
         }
         var name = activity.Scene;
-        button.OnClick.AddListener(() => selection.SelectionButton(name));
+        if (activity.VariantKey is { } variant)
+            button.OnClick.AddListener(() => selection.SelectVariant(name, variant, activity.VariantValue));
+        else
+            button.OnClick.AddListener(() => selection.SelectionButton(name));
         return button;
     }
 }
