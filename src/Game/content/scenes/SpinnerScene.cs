@@ -61,7 +61,16 @@ public static class SpinnerScene
         var mesh = Meshes.SpinnerBody(3, Radius, Thickness);
         var spinner = PropKit.Mesh(e, "Spinner", group, mesh, PropKit.Lit("SpinnerPlastic", Plastic, 0.85f));
         spinner.Tag = SpinnerActivity.SpinnerTag;
-        spinner.AddComponent(new MeshCollider { SharedMesh = mesh, Convex = true });
+        // A hub and three arms: together they cover the lobes but leave the valleys open, so the extras there
+        // can be reached past the body.
+        spinner.AddComponent(new BoxCollider { Size = new Vector3(0.9f, Thickness, 0.9f) });
+        for (var i = 0; i < 3; i++)
+        {
+            var arm = e.Create("Arm", spinner);
+            arm.Transform.LocalPosition = Lobe(i, Radius * 0.6f);
+            arm.Transform.LocalRotation = Euler.FromEuler(0, 90 - Degrees(Lobe(i, 1f)), 0);
+            arm.AddComponent(new BoxCollider { Size = new Vector3(Radius * 0.62f, Thickness, Radius * 0.85f) });
+        }
         var rb = spinner.AddComponent<Rigidbody>();
         rb.Mass = 0.35f;
         rb.AngularDrag = 0.35f;
