@@ -78,4 +78,48 @@ public static partial class Meshes
             b.Append(face, Matrix4x4.CreateTranslation(0, height / 2f - 0.005f, 0));
             return b.Build("Knob");
         });
+
+    /// <summary>
+    /// Steel ball bearings set through a slab <paramref name="thickness"/> thick, one mesh for them all (one draw per
+    /// material): at each centre an outer race on the top face, a ring of nine balls and a domed inner cap
+    /// (sub-mesh 0, bright steel) over a dark well through the slab (sub-mesh 1).
+    /// </summary>
+    public static Mesh Bearings(IReadOnlyList<(Vector3 Centre, float Radius)> bearings, float thickness) =>
+        AssetCache.Get(("Bearings", string.Join(";", bearings), thickness), () =>
+        {
+            var top = thickness / 2f;
+            var b = new MeshBuilder();
+            foreach (var (c, r) in bearings)
+            {
+                b.SubMesh = 0;
+                b.Append(Torus(r, r * 0.13f, 40, 12), Matrix4x4.CreateTranslation(c + new Vector3(0, top, 0)));
+                for (var k = 0; k < 9; k++)
+                {
+                    var a = k * 2f * MathF.PI / 9f;
+                    b.Append(Sphere(r * 0.16f, 14, 8), Matrix4x4.CreateTranslation(c + new Vector3(MathF.Cos(a) * r * 0.66f, top + 0.01f, MathF.Sin(a) * r * 0.66f)));
+                }
+                b.Append(Dome(r * 0.45f, r * 0.16f, 32), Matrix4x4.CreateTranslation(c + new Vector3(0, top + 0.01f, 0)));
+                b.SubMesh = 1;
+                b.Append(Cylinder(r * 0.95f, thickness + 0.02f, 40), Matrix4x4.CreateTranslation(c));
+            }
+            return b.Build("Bearings");
+        });
+
+    /// <summary>
+    /// A desk fan's guard in the XY plane facing −Z, one mesh: three wire rings and twelve spokes just in front
+    /// of the blades (sub-mesh 0) and the thick rim round them (sub-mesh 1).
+    /// </summary>
+    public static Mesh FanGuard(float bladeRadius) => AssetCache.Get(("FanGuard", bladeRadius), () =>
+    {
+        var b = new MeshBuilder();
+        var face = Matrix4x4.CreateRotationX(MathF.PI / 2f);
+        foreach (var r in new[] { 0.38f, 0.66f, 0.9f })
+            b.Append(Torus(bladeRadius * r, 0.022f, 56, 6), face * Matrix4x4.CreateTranslation(0, 0, -0.42f));
+        var length = bladeRadius + 0.1f;
+        for (var k = 0; k < 12; k++)
+            b.Append(Cylinder(0.018f, length, 6), Matrix4x4.CreateTranslation(0, length / 2f, -0.42f) * Matrix4x4.CreateRotationZ(k * MathF.PI / 6f));
+        b.SubMesh = 1;
+        b.Append(Torus(bladeRadius + 0.12f, 0.09f, 64, 12), face * Matrix4x4.CreateTranslation(0, 0, -0.18f));
+        return b.Build("FanGuard");
+    });
 }

@@ -84,22 +84,7 @@ public static class DeskFanScene
         rb.Interpolation = RigidbodyInterpolation.Interpolate;
         blades.Layer = Platform.Physics.IgnoreRaycastLayer;
 
-        var wire = PropKit.Lit("Grille", Palette.Lighten(Palette.Mint, 0.35f), 0.9f);
-        var rim = PropKit.Mesh(e, "GrilleRim", head, Meshes.Torus(BladeRadius + 0.12f, 0.09f, 64, 12), shell);
-        rim.Transform.LocalRotation = Euler.FromEuler(90, 0, 0);
-        rim.Transform.LocalPosition = new Vector3(0, 0, -0.18f);
-        foreach (var r in new[] { 0.55f, 0.95f, 1.3f })
-        {
-            var ring = PropKit.Mesh(e, "GrilleRing", head, Meshes.Torus(r, 0.022f, 56, 6), wire);
-            ring.Transform.LocalRotation = Euler.FromEuler(90, 0, 0);
-            ring.Transform.LocalPosition = new Vector3(0, 0, -0.42f);
-        }
-        for (var k = 0; k < 12; k++)
-        {
-            var spoke = PropKit.Mesh(e, "Spoke", head, Meshes.Cylinder(0.018f, BladeRadius + 0.1f, 6), wire);
-            spoke.Transform.LocalRotation = Euler.FromEuler(0, 0, k * 30f);
-            spoke.Transform.LocalPosition = Vector3.Transform(new Vector3(0, (BladeRadius + 0.1f) / 2f, -0.42f), Euler.FromEuler(0, 0, k * 30f));
-        }
+        PropKit.Mesh(e, "Guard", head, Meshes.FanGuard(BladeRadius), PropKit.Lit("Grille", Palette.Lighten(Palette.Mint, 0.35f), 0.9f), shell);
         var badge = PropKit.Mesh(e, "Badge", head, Meshes.Dome(0.26f, 0.12f, 32), PropKit.Lit("Badge", Palette.Rose, 0.9f));
         badge.Transform.LocalPosition = new Vector3(0, 0, -0.44f);
         badge.Transform.LocalRotation = Euler.FromEuler(-90, 0, 0);

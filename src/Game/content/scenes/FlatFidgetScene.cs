@@ -14,7 +14,10 @@ public static class FlatFidgetScene
     public const string Name = "FlatFidget";
     public const string LightsState = "Lights";
     private static readonly Color[] LightColours = { Palette.Rose, Palette.Lemon, Palette.Aqua };
-    private static readonly Color Off = Palette.Hex(0xE9E4F2);
+    private static readonly Color Off = Palette.Hex(0xE9E4F2, 0.2f);
+    private const float Width = 4.6f;
+    /// <summary>The lobes' bearings in the art: 160 of its 512 pixels from the centre.</summary>
+    private const float LobeDistance = Width * 160f / 512f;
 
     public static void Build(Engine e)
     {
@@ -45,18 +48,18 @@ public static class FlatFidgetScene
         var toy = e.Create("FlatFidget");
         toy.Transform.Position = new Vector3(0, 0.3f, 0);
         var art = toy.AddComponent<SpriteRenderer>();
-        art.Sprite = Pictures.FlatFidget(Palette.Lavender).ToSprite(4.6f);
+        art.Sprite = Pictures.FlatFidget(Palette.Lavender).ToSprite(Width);
         var rb = toy.AddComponent<Rigidbody2D>();
         rb.AngularDrag = 0.5f;
         rb.Interpolation = RigidbodyInterpolation.Interpolate;
 
-        var light = Pictures.FidgetLight().ToSprite(0.75f);
+        var light = Pictures.FidgetLight().ToSprite(0.7f);
         for (var i = 0; i < 3; i++)
         {
-            // The lights sit on the arms' waists, between the lobes.
-            var a = MathF.PI / 2f + MathF.PI / 3f + i * 2f * MathF.PI / 3f;
+            // The lights sit in the lobes' bearings, lighting up their caps.
+            var a = MathF.PI / 2f + i * 2f * MathF.PI / 3f;
             var dot = e.Create("Light" + i, toy);
-            dot.Transform.LocalPosition = new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * 1.05f + new Vector3(0, 0, -0.01f);
+            dot.Transform.LocalPosition = new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * LobeDistance + new Vector3(0, 0, -0.01f);
             var r = dot.AddComponent<SpriteRenderer>();
             r.Sprite = light;
             r.Color = Off;
@@ -73,7 +76,7 @@ public static class FlatFidgetScene
             for (var k = 0; k < 4; k++)
             {
                 var t = k * 0.3f;
-                keys[k] = (t, (k + i) % 3 == 0 ? on : Color.Lerp(Off, on, 0.35f));
+                keys[k] = (t, (k + i) % 3 == 0 ? on : on with { A = 0.4f });
             }
             clip.Colour("Light" + i, keys);
         }

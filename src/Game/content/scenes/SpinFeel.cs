@@ -12,7 +12,8 @@ public sealed class SpinFeel : Behaviour
     public Rigidbody2D? body2D;
     /// <summary>The spin rate, in radians per second, that counts as flat out.</summary>
     public float fullSpin = 20f;
-    public Material? blur;
+    /// <summary>The blurred disc; it is switched off while clear, so a slow spin costs no transparent fill.</summary>
+    public MeshRenderer? blur;
     /// <summary>The disc starts to show at this share of <see cref="fullSpin"/> and reaches <see cref="blurAlpha"/> at full spin.</summary>
     public float blurFrom = 0.3f;
     public float blurAlpha = 0.7f;
@@ -36,7 +37,10 @@ public sealed class SpinFeel : Behaviour
         if (blur is not null)
         {
             var t = Math.Clamp((share - blurFrom) / (1f - blurFrom), 0f, 1f);
-            blur.Color = blur.Color with { A = t * t * (3f - 2f * t) * blurAlpha };
+            var alpha = t * t * (3f - 2f * t) * blurAlpha;
+            blur.Enabled = alpha > 0.005f;
+            var material = blur.SharedMaterial!;
+            material.Color = material.Color with { A = alpha };
         }
         if (whirr is null) return;
         whirr.Pitch = pitchLow + (pitchHigh - pitchLow) * share;

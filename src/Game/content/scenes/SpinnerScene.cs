@@ -72,7 +72,7 @@ public static class SpinnerScene
             arm.AddComponent(new BoxCollider { Size = new Vector3(Radius * 0.62f, Thickness, Radius * 0.85f) });
         }
         var rb = spinner.AddComponent<Rigidbody>();
-        rb.Mass = 0.35f;
+        rb.Mass = 0.15f;
         rb.AngularDrag = 0.35f;
         rb.UseGravity = false;
         rb.Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
@@ -95,41 +95,20 @@ public static class SpinnerScene
 
     private static float Degrees(Vector3 v) => MathF.Atan2(v.Z, v.X) * 180f / MathF.PI;
 
-    /// <summary>Three weighted steel bearings through the lobes: an outer race, a ring of balls, a brushed inner cap.</summary>
+    /// <summary>Weighted steel bearings through the three lobes and the middle, drawn as one mesh.</summary>
     private static void Bearings(Engine e, SceneObject spinner)
     {
-        var steel = PropKit.Lit("Steel", Palette.Lighten(Palette.Steel, 0.1f), 1f);
-        var dark = PropKit.Lit("SteelRace", Palette.Darken(Palette.Steel, 0.18f), 0.9f);
         var r = Radius * BearingSize;
-        for (var i = 0; i < 3; i++)
-        {
-            var bearing = e.Create("Bearing", spinner);
-            bearing.Transform.LocalPosition = Lobe(i, Radius * BearingAt);
-            Bearing(e, bearing, r, steel, dark);
-        }
-    }
-
-    private static void Bearing(Engine e, SceneObject at, float r, Material steel, Material dark)
-    {
-        var race = PropKit.Mesh(e, "Race", at, Meshes.Torus(r, r * 0.13f, 40, 12), steel);
-        race.Transform.LocalPosition = new Vector3(0, Top, 0);
-        PropKit.Mesh(e, "Well", at, Meshes.Cylinder(r * 0.95f, Thickness + 0.02f, 40), dark);
-        for (var k = 0; k < 9; k++)
-        {
-            var a = k * 2f * MathF.PI / 9f;
-            var ball = PropKit.Mesh(e, "Ball", at, Meshes.Sphere(r * 0.16f, 14, 8), steel);
-            ball.Transform.LocalPosition = new Vector3(MathF.Cos(a) * r * 0.66f, Top + 0.01f, MathF.Sin(a) * r * 0.66f);
-        }
-        var cap = PropKit.Mesh(e, "Cap", at, Meshes.Dome(r * 0.45f, r * 0.16f, 32), steel);
-        cap.Transform.LocalPosition = new Vector3(0, Top + 0.01f, 0);
+        var at = new List<(Vector3, float)> { (Vector3.Zero, Radius * 0.22f) };
+        for (var i = 0; i < 3; i++) at.Add((Lobe(i, Radius * BearingAt), r));
+        PropKit.Mesh(e, "Bearings", spinner, Meshes.Bearings(at, Thickness),
+            PropKit.Lit("Steel", Palette.Lighten(Palette.Steel, 0.1f), 1f), PropKit.Lit("SteelRace", Palette.Darken(Palette.Steel, 0.18f), 0.9f));
     }
 
     /// <summary>The centre bearing under a big round cap, the top button, with a twin cap underneath.</summary>
     private static void CentreCap(Engine e, SceneObject spinner)
     {
         var r = Radius * 0.2f;
-        var centre = e.Create("CentreBearing", spinner);
-        Bearing(e, centre, r * 1.1f, PropKit.Lit("Steel", Palette.Lighten(Palette.Steel, 0.1f), 1f), PropKit.Lit("SteelRace", Palette.Darken(Palette.Steel, 0.18f), 0.9f));
         var capMaterial = PropKit.Lit("CentreCap", Palette.Rose, 0.9f);
         var top = PropKit.Mesh(e, "TopButton", spinner, Meshes.Dome(r, r * 0.55f, 40), capMaterial);
         top.Tag = "SpinnerTopButton";
@@ -213,20 +192,20 @@ public static class SpinnerScene
     }
 
     /// <summary>The disc a fast spin blurs into, just over the spinner's top face; clear while it turns slowly.</summary>
-    private static Material Blur(Engine e, SceneObject group)
+    private static MeshRenderer Blur(Engine e, SceneObject group)
     {
         var texture = Pictures.SpinBlur(Plastic, BearingAt, BearingSize);
         var material = new Material("SpinBlur", Color.White with { A = 0f }, texture, RenderMode.Transparent) { Glossiness = 0.5f };
         var disc = PropKit.Mesh(e, "SpinBlur", group, Meshes.Plane(2f * Radius, 2f * Radius, 1), material);
         disc.Transform.LocalPosition = new Vector3(0, Top + 0.012f, 0);
-        return material;
+        var renderer = disc.GetComponent<MeshRenderer>()!;
+        renderer.Enabled = false;
+        return renderer;
     }
 
-    /// <summary>A soft scalloped mat under the spinner, slowly turning, on a pale desk.</summary>
+    /// <summary>A soft scalloped mat under the spinner, slowly turning.</summary>
     private static void Mat(Engine e)
     {
-        var desk = PropKit.Mesh(e, "Desk", null, Meshes.Plane(40, 40, 1), PropKit.Lit("Desk", Palette.Hex(0xDCEBFF), 0.1f));
-        desk.Transform.Position = new Vector3(0, -1.1f, 0);
         var mat = PropKit.Mesh(e, "Mat", null, Meshes.Coaster(2.3f, 16, 0.12f), PropKit.Lit("Mat", Palette.Hex(0xFFD9E6), 0.25f));
         mat.Transform.Position = new Vector3(0, -1f, 0);
         var spin = mat.AddComponent<Rotate>();
