@@ -32,6 +32,13 @@ public class PictureTests
         ["Cookie"] = (() => Pictures.Food(FoodKind.Cookie, 96), 96, 96),
         ["Toast"] = (() => Pictures.Food(FoodKind.Toast, 96), 96, 96),
         ["BiteMark"] = (() => Pictures.BiteMark(Palette.Cloud, Palette.Peach, 64), 64, 64),
+        ["SpinBlur"] = (() => Pictures.SpinBlur(Palette.Sky, 0.62f, 0.19f, 128), 128, 128),
+        ["FlatFidget"] = (() => Pictures.FlatFidget(Palette.Lavender, 256), 256, 256),
+        ["FidgetLight"] = (() => Pictures.FidgetLight(), 64, 64),
+        ["SpinnerIcon"] = (() => Pictures.SpinnerIcon(), 128, 128),
+        ["FanIcon"] = (() => Pictures.FanIcon(), 128, 128),
+        ["TopIcon"] = (() => Pictures.TopIcon(), 128, 128),
+        ["FlatFidgetIcon"] = (() => Pictures.FlatFidgetIcon(), 128, 128),
     };
 
     public static TheoryData<string> CutoutNames => new(Cutouts.Keys);

@@ -15,10 +15,10 @@ public static partial class Meshes
         {
             var outline = Outlines.Polar(a =>
             {
-                var square = Math.Clamp(MathF.Cos(teeth * a) * 2.6f, -1f, 1f) * 0.5f + 0.5f;
+                var square = Math.Clamp(MathF.Cos(teeth * a) * 1.5f, -1f, 1f) * 0.5f + 0.5f;
                 return radius * (0.82f + 0.18f * square);
             }, teeth * 16);
-            return Slab(outline, Array.Empty<IReadOnlyList<OutlinePoint>>(), thickness, thickness * 0.3f).Build("Gear");
+            return Slab(outline, Array.Empty<IReadOnlyList<OutlinePoint>>(), thickness, MathF.Min(thickness * 0.3f, radius * 0.03f)).Build("Gear");
         });
 
     /// <summary>
@@ -54,6 +54,7 @@ public static partial class Meshes
             var lip = depth * 0.5f;
             var p = new Profile()
                 .Line(0, -depth * 0.4f, radius - lip, -depth * 0.4f)
+                .Line(radius - lip, -depth * 0.4f, radius - lip, 0)
                 .Arc(radius - lip, depth - lip, lip, -MathF.PI / 2f, MathF.PI, 12)
                 .Curve(t => new Vector2((radius - 2 * lip) * (1 - t), depth - lip - (depth - lip) * MathF.Sin(t * MathF.PI / 2f)), 8);
             return Lathe("Dish", p, 64);
@@ -71,8 +72,8 @@ public static partial class Meshes
     public static Mesh Knob(float radius = 0.35f, float height = 0.25f) =>
         AssetCache.Get(("Knob", radius, height), () =>
         {
-            var outline = Outlines.Polar(a => radius * (0.94f + 0.06f * MathF.Abs(MathF.Cos(14 * a))), 14 * 12);
-            var b = Slab(outline, Array.Empty<IReadOnlyList<OutlinePoint>>(), height, height * 0.15f);
+            var outline = Outlines.Polar(a => radius * (0.96f + 0.04f * MathF.Cos(28 * a)), 28 * 8);
+            var b = Slab(outline, Array.Empty<IReadOnlyList<OutlinePoint>>(), height, radius * 0.02f);
             var face = new MeshBuilder();
             face.Lathe(new Profile().Arc(0, -radius * 2.2f, radius * 2.28f, MathF.PI / 2f - 0.37f, MathF.PI / 2f, 6).Rings, 40);
             b.Append(face, Matrix4x4.CreateTranslation(0, height / 2f - 0.005f, 0));

@@ -117,7 +117,8 @@ public static partial class Pictures
             c.Fill(Sdf.Ellipse(P(64, 70), 30 * s, 8 * s), Palette.Lighten(Palette.Lemon, 0.2f));
             c.Fill(Sdf.Segment(P(64, 74), P(64, 106), 6 * s), Palette.Rose);
             c.Fill(Sdf.Ellipse(P(50, 70), 8 * s, 3 * s), Color.White with { A = 0.7f }, 2 * s);
-            foreach (var y in new[] { 40f, 52f }) c.Fill(Sdf.Arc(P(64, 86), 54 * s, 2.5f * s, 3.6f, 4.2f), Palette.Ink with { A = 0.25f + y * 0f });
+            // Motion lines beside it.
+            foreach (var x in new[] { 14f, 114f }) c.Fill(Sdf.Segment(P(x, 56), P(x, 78), 2.5f * s), Palette.Ink with { A = 0.3f });
         }));
 
     /// <summary>The flat fidget with its lights on, for its tile.</summary>
