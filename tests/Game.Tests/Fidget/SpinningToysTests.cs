@@ -172,7 +172,11 @@ public class SpinningToysTests
     [InlineData(400f, -300f, false)]
     public void FlatFidget_SpinsAndLightsUp_OnlyForASwipeDownPastTheThreshold(float dx, float dy, bool spins)
     {
-        var host = TestContent.GameAt(FlatFidgetScene.Name);
+        var host = TestContent.StartedGame();
+        var banners = host.Ads.Count("showBanner");
+        host.Load(FlatFidgetScene.Name);
+        host.Step();
+        Assert.Equal(banners + 1, host.Ads.Count("showBanner"));
         var toy = host.Get<FidgetScript>().obj;
         var body = toy.GetComponent<Rigidbody2D>()!;
         var start = new Vector2(540, 1200);
