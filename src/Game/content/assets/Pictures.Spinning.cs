@@ -35,6 +35,25 @@ public static partial class Pictures
                 }, _ => steel);
             }));
 
+    /// <summary>
+    /// How a fan's <paramref name="blades"/> blades look turning too fast to follow: a haze of their colour as thick as
+    /// the share of each circle they cover (a blade is about 0.42 of the radius wide), out to the tips at the edge.
+    /// </summary>
+    public static Texture FanBlur(Color blade, int blades = 4, int size = 256) => AssetCache.Get(("FanBlur", blade, blades, size), () =>
+        Draw("FanBlur", size, size, c =>
+        {
+            var centre = c.Centre;
+            var half = size / 2f;
+            c.Cover(p =>
+            {
+                var r = Vector2.Distance(p, centre) / half;
+                if (r > 0.97f || r < 0.2f) return 0f;
+                var share = blades * 2f * MathF.Atan(0.21f / r) / (2f * MathF.PI);
+                var edge = Math.Clamp((0.97f - r) / 0.05f, 0f, 1f);
+                return MathF.Min(share, 1f) * 0.85f * edge;
+            }, _ => blade);
+        }));
+
     /// <summary>The flat fidget toy: three rounded lobes with glossy bearings and a centre cap, lights left to its own sprites.</summary>
     public static Texture FlatFidget(Color body, int size = 512) => AssetCache.Get(("FlatFidget", body, size), () =>
         Draw("FlatFidget", size, size, c =>

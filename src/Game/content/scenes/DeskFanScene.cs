@@ -46,6 +46,8 @@ public static class DeskFanScene
         var feel = e.Create("SpinFeel").AddComponent<SpinFeel>();
         feel.body = blades.GetComponent<Rigidbody>();
         feel.fullSpin = MaxSpin;
+        feel.blur = Blur(e);
+        feel.blurAlpha = 0.8f;
 
         var top = TopBars.Build(e, fan.HomeButton, title: "Desk fan");
         DialStrip(e, top.Canvas, knob);
@@ -89,6 +91,17 @@ public static class DeskFanScene
         badge.Transform.LocalPosition = new Vector3(0, 0, -0.44f);
         badge.Transform.LocalRotation = Euler.FromEuler(-90, 0, 0);
         return blades;
+    }
+
+    /// <summary>The haze fast blades blur into, just in front of them; off while they turn slowly.</summary>
+    private static MeshRenderer Blur(Engine e)
+    {
+        var material = new Material("FanBlur", Color.White with { A = 0f }, Pictures.FanBlur(Palette.Lighten(Palette.Sky, 0.15f)), RenderMode.Transparent);
+        var disc = PropKit.Mesh(e, "FanBlur", null, Meshes.Quad(2f * BladeRadius, 2f * BladeRadius), material);
+        disc.Transform.Position = HeadAt + new Vector3(0, 0, -0.2f);
+        var renderer = disc.GetComponent<MeshRenderer>()!;
+        renderer.Enabled = false;
+        return renderer;
     }
 
     /// <summary>The push button on the base and the two empty markers of its pressed and released heights.</summary>

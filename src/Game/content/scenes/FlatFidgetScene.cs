@@ -37,6 +37,7 @@ public static class FlatFidgetScene
         var feel = e.Create("SpinFeel").AddComponent<SpinFeel>();
         feel.body2D = toy.GetComponent<Rigidbody2D>();
         feel.fullSpin = 18f;
+        feel.blurSprite = Blur(e, toy);
         feel.whirr = SoundObjects.Sound(e, "FidgetWhirr", Sounds.BearingWhirr(), volume: 0f, loop: true).Audio();
 
         TopBars.Shared(e, replay: false, title: "Flat fidget");
@@ -83,6 +84,19 @@ public static class FlatFidgetScene
         animator.AddState(LightsState, clip);
         animator.Enabled = false;
         return toy;
+    }
+
+    /// <summary>The haze a fast spin blurs the toy into, over it; off while it turns slowly.</summary>
+    private static SpriteRenderer Blur(Engine e, SceneObject toy)
+    {
+        var blur = e.Create("SpinBlur");
+        blur.Transform.Position = toy.Transform.Position + new Vector3(0, 0, -0.02f);
+        var r = blur.AddComponent<SpriteRenderer>();
+        r.Sprite = Pictures.SpinBlur(Palette.Lighten(Palette.Lavender, 0.2f), 160f / 252f, 58f / 252f).ToSprite(Width * 252f / 256f);
+        r.Color = Color.White with { A = 0f };
+        r.SortingOrder = 2;
+        r.Enabled = false;
+        return r;
     }
 
     /// <summary>Soft dots of colour behind the toy.</summary>

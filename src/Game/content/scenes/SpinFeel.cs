@@ -14,6 +14,8 @@ public sealed class SpinFeel : Behaviour
     public float fullSpin = 20f;
     /// <summary>The blurred disc; it is switched off while clear, so a slow spin costs no transparent fill.</summary>
     public MeshRenderer? blur;
+    /// <summary>The same for a flat toy: a sprite over it whose alpha follows the spin.</summary>
+    public SpriteRenderer? blurSprite;
     /// <summary>The disc starts to show at this share of <see cref="fullSpin"/> and reaches <see cref="blurAlpha"/> at full spin.</summary>
     public float blurFrom = 0.3f;
     public float blurAlpha = 0.7f;
@@ -34,13 +36,18 @@ public sealed class SpinFeel : Behaviour
     protected override void Update()
     {
         var share = Share;
+        var t = Math.Clamp((share - blurFrom) / (1f - blurFrom), 0f, 1f);
+        var alpha = t * t * (3f - 2f * t) * blurAlpha;
         if (blur is not null)
         {
-            var t = Math.Clamp((share - blurFrom) / (1f - blurFrom), 0f, 1f);
-            var alpha = t * t * (3f - 2f * t) * blurAlpha;
             blur.Enabled = alpha > 0.005f;
             var material = blur.SharedMaterial!;
             material.Color = material.Color with { A = alpha };
+        }
+        if (blurSprite is not null)
+        {
+            blurSprite.Enabled = alpha > 0.005f;
+            blurSprite.Color = blurSprite.Color with { A = alpha };
         }
         if (whirr is null) return;
         whirr.Pitch = pitchLow + (pitchHigh - pitchLow) * share;
