@@ -76,6 +76,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     protected internal override void FixedStep()
     {
         const float dt = Time.FixedDeltaTime;
+        RecordPosesBeforeStep();
         ProcessPending();
         SyncStatics();
         SyncBodies(dt);
@@ -87,6 +88,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             AfterStep();
         }
         for (var i = 0; i < _bodies2D.Count; i++) _bodies2D[i].Step(dt);
+        RecordPosesAfterStep();
         StepCount++;
         CollectContacts();
         UpdateTriggers();
