@@ -14,12 +14,6 @@ public static class MonkeyRunner
 {
     public const int DefaultTotalFrames = 200_000;
 
-    /// <summary>Escape goes home as in the desktop window.</summary>
-    public static void DesktopKeys(Engine engine, Key key)
-    {
-        if (key == Key.Escape) Desktop.Inputs.HomeKey.Press(engine);
-    }
-
     /// <param name="args">[total frames] [seed] [scene...] (default: every registered scene)</param>
     public static int Run(string[] args)
     {
@@ -42,7 +36,6 @@ public static class MonkeyRunner
             {
                 Seed = seed,
                 Frames = perScene,
-                HostKey = DesktopKeys,
             }).Run();
             watch.Stop();
             var own = report.Scenes.FirstOrDefault(x => x.Scene == name);

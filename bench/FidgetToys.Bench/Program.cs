@@ -3,8 +3,10 @@ using FidgetToys.Bench;
 
 // `preview [dir]` renders the procedural assets to PNG files for a look; `frames [N]` is a quick stopwatch
 // run of the headless frame fixture; `debris [N...]` times physics steps of soap debris; `popit [N]` times pop-it
-// frames with a drag in progress; `soap [--headless]` cuts whole soap bars in a window and tables the frame cost as debris grows; `window [N]` compares rendered frames and start-up of the showcase with a bare
-// Raylib loop (needs a display: run it under xvfb-run); `asset-timings` times a fresh generation of each
+// frames with a drag in progress; `soap [--headless]` cuts whole soap bars in a window and tables the frame cost as
+// debris grows; `window [N]` compares rendered frames and start-up of the showcase with a bare
+// Raylib loop (needs a display: run it under xvfb-run); `spin-frames [N]` times the spinning toys' rendered
+// frames while they spin (also under xvfb-run); `asset-timings` times a fresh generation of each
 // procedural asset; `monkey [frames] [seed] [scene...]` drives every scene with random input; `scenes [frames]
 // [file] [scene...]` tables each scene's build time, frame cost and memory; anything else runs benchmarks.
 if (args.Length > 0 && args[0] == "preview")
@@ -19,6 +21,7 @@ if (args.Length > 0 && args[0] == "scenes") return SceneRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "debris") return DebrisRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "soap") return SoapBench.Run(args[1..]);
 if (args.Length > 0 && args[0].StartsWith("window", StringComparison.Ordinal)) return WindowFrames.Run(args);
+if (args.Length > 0 && args[0] == "spin-frames") return SpinFrames.Run(args[1..]);
 if (args.Length > 0 && args[0] == "asset-timings")
 {
     AssetTimings.Run();

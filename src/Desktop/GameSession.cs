@@ -52,9 +52,10 @@ public sealed class GameSession
             Seed = options.Seed,
             Log = log,
             Scenes = scenes,
+            // Only the interactive window opens pages; scripted and headless runs record them.
+            BrowserLauncher = options.FixedStep ? new RecordingBrowserLauncher() : new SystemBrowserLauncher(),
         });
-        var first = options.Scene is null ? 0 : scenes.IndexOf(options.Scene);
-        engine.Scenes.LoadNow(first);
+        Content.GameScenes.Open(engine, options.Scene);
         return new GameSession(engine, fixedClock, dataDir);
     }
 

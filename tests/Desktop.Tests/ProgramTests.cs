@@ -78,6 +78,34 @@ public class ProgramTests
     }
 
     [Fact]
+    public void SceneFlag_OnAFreshDataDir_StartsAsItsFirstTileWould_WithTheAdService()
+    {
+        using var dir = new TempDir();
+        var dump = Path.Combine(dir.Path, "dump.json");
+        var code = Program.Main(new[] { "--headless", "--scene", BubleRapScene.Name, "--frames", "3", "--dump", dump, "--data-dir", dir.Path });
+        Assert.Equal(0, code);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        var root = json.RootElement;
+        Assert.Equal(1, root.GetProperty("store").GetProperty("activity").GetInt32());
+        var objects = root.GetProperty("objects").EnumerateArray().ToArray();
+        Assert.Contains(objects, o => o.GetProperty("components").EnumerateArray().Any(c => c.GetString()!.StartsWith("Velmora", StringComparison.Ordinal)));
+        Assert.Contains(objects, o => o.GetProperty("name").GetString() == "BubleActivit" && o.GetProperty("active").GetBoolean());
+    }
+
+    [Fact]
+    public void ScriptedRun_RecordsAndLogsThePageInsteadOfStartingTheBrowser()
+    {
+        using var dir = new TempDir();
+        var script = dir.Write("steps.txt", "frames 2\ntap-object PrivacyPolicy\nframes 2\n");
+        var dump = Path.Combine(dir.Path, "dump.json");
+        var code = Program.Main(new[] { "--headless", "--scene", "SelectionScene", "--script", script, "--dump", dump, "--data-dir", dir.Path });
+        Assert.Equal(0, code);
+        var text = File.ReadAllText(dump);
+        Assert.Contains("Browser recorded https://", text);
+        Assert.DoesNotContain("Browser opened", text);
+    }
+
+    [Fact]
     public void HeadlessRun_SavesTheStoreInTheDataDir()
     {
         using var dir = new TempDir();

@@ -27,18 +27,13 @@ public sealed class WindowInput
         foreach (var (key, rl) in KeyMap) _byRaylib[(int)rl] = key;
     }
 
-    /// <summary>Keys pressed this frame, from the key queue (the window acts on Esc, F11, F12 and M).</summary>
-    public List<KeyboardKey> Pressed { get; } = new();
-
     /// <summary>Reads this frame's queues and states from the window. Call once per frame, on the window thread.</summary>
     public void Capture(Letterbox box)
     {
-        Pressed.Clear();
         _tapped.Clear();
         _typed.Clear();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            Pressed.Add((KeyboardKey)k);
             // Taps shorter than a frame come only through the queue.
             if (_byRaylib.TryGetValue(k, out var key) && !Raylib.IsKeyDown((KeyboardKey)k)) _tapped.Add(key);
         }

@@ -11,8 +11,8 @@ using Raylib_cs;
 namespace FidgetToys.Desktop.Window;
 
 /// <summary>
-/// The native window and its frame loop: the window's keys (F11, F12, Esc, M) and input, the script, the
-/// engine frame, then the drawing into the letterboxed screen; at the end the screenshot, the dump and the
+/// The native window and its frame loop: the window's input, the script, the engine frame, the full-screen
+/// and screenshot requests the game made in it (its keys are the game's), then the drawing into the letterboxed screen; at the end the screenshot, the dump and the
 /// application-quit hooks that save the store.
 /// </summary>
 public static class GameWindow
@@ -57,6 +57,8 @@ public static class GameWindow
             var engine = session!.Engine;
             if (audio is not null) game.Invoke(() => audio.Attach(engine));
             var input = new WindowInput();
+            var control = new WindowControl();
+            game.Invoke(() => engine.Window = control);
             var limit = options.Frames ?? int.MaxValue;
             var frames = 0;
             var box = CurrentLetterbox();
@@ -67,23 +69,8 @@ public static class GameWindow
             {
                 box = CurrentLetterbox();
                 input.Capture(box);
-                string? shot = null;
-                var home = false;
-                var mute = false;
-                foreach (var key in input.Pressed)
-                {
-                    switch (key)
-                    {
-                        case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
-                        case KeyboardKey.F12: shot = Path.Combine(PicturesFolder.Resolve(), $"FidgetToys-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"); break;
-                        case KeyboardKey.Escape: home = true; break;
-                        case KeyboardKey.M: mute = true; break;
-                    }
-                }
                 var quit = game.Invoke(() =>
                 {
-                    if (home) HomeKey.Press(engine);
-                    if (mute && !TextEntry.IsFocused(engine)) ToggleMute(engine);
                     if (script is not null)
                     {
                         if (!script.BeforeFrame() && options.Frames is null) { scriptOver = true; return true; }
@@ -93,6 +80,10 @@ public static class GameWindow
                     return engine.QuitRequested;
                 });
                 if (scriptOver) break;
+                if (control.TakeFullScreen()) Raylib.ToggleBorderlessWindowed();
+                var shot = control.TakeScreenshotRequest()
+                    ? Path.Combine(PicturesFolder.Resolve(), $"FidgetToys-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png")
+                    : null;
 
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, box);
@@ -118,14 +109,6 @@ public static class GameWindow
         {
             Raylib.CloseWindow();
         }
-    }
-
-    private static void ToggleMute(Engine engine)
-    {
-        var settings = engine.Settings;
-        settings.Mute = !settings.Mute;
-        engine.GetSystem<AudioSystem>().Mute = settings.Mute;
-        engine.Log.Info(settings.Mute ? "Sound muted" : "Sound on");
     }
 
     /// <summary>Set to print how long after process start the first frame was shown (the start-up benchmark reads it).</summary>

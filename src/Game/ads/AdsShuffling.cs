@@ -15,9 +15,12 @@ public sealed class AdsShuffling : Behaviour
         if (childAds.Length > 0) childAds[visits % childAds.Length].SetActive(true);
     }
 
+    /// <summary>1, 2 or 3 opens that store page; any other number does nothing. A number with no page in the settings says so.</summary>
     public void ClickOnAds(int num)
     {
+        if (num is < 1 or > 3) return;
         var pages = Engine.Settings.StorePageUrls;
-        if (num is >= 1 and <= 3 && num <= pages.Count) Engine.Browser.Open(pages[num - 1]);
+        if (num <= pages.Count) Engine.Browser.Open(pages[num - 1]);
+        else Log.Warning($"Promotion tile {num} has no store page (the settings give {pages.Count})");
     }
 }

@@ -3,53 +3,6 @@ using FidgetToys.Platform;
 
 namespace FidgetToys.Content;
 
-/// <summary>The selection screen's categories, one page (or more) each, in page order.</summary>
-public enum ActivityCategory { FidgetToys, SquishyCuttingPopping, PranksAndQuizzes, PhysicalToys }
-
-/// <summary>
-/// An activity as the menus show it: a descriptive name, the title on its tile, its category and the scene it
-/// launches, with the builder of that scene. A variant stores <see cref="VariantKey"/> := <see cref="VariantValue"/>
-/// just before its scene loads. A gated activity is unlocked by a rewarded ad under <see cref="RewardKey"/>.
-/// </summary>
-public sealed record Activity(string Name, string Title, ActivityCategory Category, string Scene)
-{
-    /// <summary>Builds <see cref="Scene"/>; entries that share a scene give the same builder. Null: not built yet, no tile.</summary>
-    public SceneBuilder? Build { get; init; }
-    /// <summary>The tile's picture; null draws the title's initial on the category colour.</summary>
-    public Func<Sprite>? Icon { get; init; }
-    public string? VariantKey { get; init; }
-    public int VariantValue { get; init; }
-    /// <summary>The selection screen's numbered variants (<c>SlectOneTwoThre</c> 1-6); 0 for the others.</summary>
-    public int VariantNumber { get; init; }
-    /// <summary>The prank menu's button number (<c>Sel.SelectionButton</c>); 0 keeps the entry off the menu.</summary>
-    public int MenuButton { get; init; }
-    /// <summary>False for entries reached only from the prank menu.</summary>
-    public bool OnSelectionScreen { get; init; } = true;
-    public string? RewardKey { get; init; }
-    /// <summary>Gated tiles stay locked until the ad is watched (the gate's behaviour is placed disabled).</summary>
-    public bool StaysLocked { get; init; }
-}
-
-public static class ActivityCategories
-{
-    public static string Title(ActivityCategory c) => c switch
-    {
-        ActivityCategory.FidgetToys => "Fidget toys",
-        ActivityCategory.SquishyCuttingPopping => "Squishy, cutting and popping",
-        ActivityCategory.PranksAndQuizzes => "Pranks and quizzes",
-        ActivityCategory.PhysicalToys => "Physical toys",
-        _ => c.ToString(),
-    };
-
-    public static Color Colour(ActivityCategory c) => c switch
-    {
-        ActivityCategory.FidgetToys => ShellStyle.Lavender,
-        ActivityCategory.SquishyCuttingPopping => ShellStyle.Mint,
-        ActivityCategory.PranksAndQuizzes => ShellStyle.Peach,
-        _ => ShellStyle.Sky,
-    };
-}
-
 /// <summary>
 /// Every activity of the game, and the one table of what launches what: the selection screen's tiles, the prank
 /// menu's buttons, the numbered variants and the scene registry (<see cref="GameScenes"/>) all read it. A new toy
@@ -61,6 +14,17 @@ public static class ActivityCatalog
     {
         // Fidget toys
         new("Pop-it board", "Pop it", ActivityCategory.FidgetToys, PopitBoardScene.Name) { Build = PopitBoardScene.Build, Icon = () => PopitArt.TileIcon },
+        new("Pop-it tray", "Pop tray", ActivityCategory.FidgetToys, FidgetPopScene.Name) { Build = FidgetPopScene.Build, Icon = () => Pictures.CatTrayIcon().ToSprite() },
+        new("Big pop-it tray", "Big pop tray", ActivityCategory.FidgetToys, FidgetTrayScene.Name) { Build = FidgetTrayScene.Build, Icon = () => Pictures.RainbowTrayIcon().ToSprite() },
+        new("Xylophone", "Xylophone", ActivityCategory.FidgetToys, XylophoneScene.Name) { Build = XylophoneScene.Build, Icon = () => Pictures.XylophoneIcon().ToSprite() },
+        new("Button box", "Button box", ActivityCategory.FidgetToys, ButtonBoxScene.Name) { Build = ButtonBoxScene.Build, Icon = () => Pictures.ButtonBoxIcon().ToSprite() },
+        new("Fidget nut", "Fidget nut", ActivityCategory.FidgetToys, FidgetNutScene.Name) { Build = FidgetNutScene.Build, Icon = () => Pictures.FidgetNutIcon().ToSprite() },
+        new("Fidget remote", "Fidget remote", ActivityCategory.FidgetToys, RemoteScene.Name) { Build = RemoteScene.Build, Icon = () => Pictures.RemoteIcon().ToSprite() },
+        new("Key chain buttons", "Key chain", ActivityCategory.FidgetToys, KeyChainScene.Name) { Build = KeyChainScene.Build, Icon = () => Pictures.KeyChainIcon().ToSprite() },
+        new("Fidget spinner", "Fidget spinner", ActivityCategory.FidgetToys, SpinnerScene.Name) { Build = SpinnerScene.Build, Icon = () => Pictures.SpinnerIcon().ToSprite() },
+        new("Desk fan", "Desk fan", ActivityCategory.FidgetToys, DeskFanScene.Name) { Build = DeskFanScene.Build, Icon = () => Pictures.FanIcon().ToSprite() },
+        new("Spinning top", "Spinning top", ActivityCategory.FidgetToys, SpinningTopScene.Name) { Build = SpinningTopScene.Build, Icon = () => Pictures.TopIcon().ToSprite() },
+        new("Flat fidget", "Flat fidget", ActivityCategory.FidgetToys, FlatFidgetScene.Name) { Build = FlatFidgetScene.Build, Icon = () => Pictures.FlatFidgetIcon().ToSprite() },
 
         // Squishy, cutting and popping
         new("Bubble wrap sheet", "Bubble wrap", ActivityCategory.SquishyCuttingPopping, BubleRapScene.Name) { Build = BubleRapScene.Build, VariantKey = StoreKeys.Activity, VariantValue = 1, VariantNumber = 1, Icon = () => Pictures.Bubble(Palette.Sky).ToSprite() },
@@ -82,10 +46,10 @@ public static class ActivityCatalog
         new("Air horn prank", "Air horn", ActivityCategory.PranksAndQuizzes, RazorScene.Name) { Build = RazorScene.Build, VariantKey = StoreKeys.Razor, VariantValue = 2, VariantNumber = 5, MenuButton = 3, Icon = () => Pictures.Icon(IconKind.SoundOn, Palette.Ink).ToSprite() },
         new("Ghost prank", "Ghost", ActivityCategory.PranksAndQuizzes, RazorScene.Name) { Build = RazorScene.Build, VariantKey = StoreKeys.Razor, VariantValue = 3, VariantNumber = 6, MenuButton = 4, Icon = () => Pictures.Emoji(EmojiKind.Shocked).ToSprite() },
         new("Lie detector", "Lie detector", ActivityCategory.PranksAndQuizzes, TruthLieScene.Name) { Build = TruthLieScene.Build, VariantKey = StoreKeys.Lie, VariantValue = 1, MenuButton = 5, Icon = () => Pictures.Meter().ToSprite() },
-        new("Lie detector truth test", "Truth test", ActivityCategory.PranksAndQuizzes, TruthLieScene.Name) { Build = TruthLieScene.Build, VariantKey = StoreKeys.Lie, VariantValue = 2, MenuButton = 6, OnSelectionScreen = false, Icon = () => Pictures.Meter().ToSprite() },
+        new("Lie detector truth test", "Truth test", ActivityCategory.PranksAndQuizzes, TruthLieScene.Name) { Build = TruthLieScene.Build, VariantKey = StoreKeys.Lie, VariantValue = 2, MenuButton = 6, OnSelectionScreen = false, Icon = () => Pictures.Emoji(EmojiKind.Wink).ToSprite() },
         new("Love calculator", "Love calculator", ActivityCategory.PranksAndQuizzes, LoveCalculatorScene.Name) { Build = LoveCalculatorScene.Build, MenuButton = 2, RewardKey = StoreKeys.LoveCalculatorReward, StaysLocked = true, Icon = () => Pictures.Icon(IconKind.Heart, Palette.Rose).ToSprite() },
-        new("Gold digger thumb scanner", "Thumb scanner", ActivityCategory.PranksAndQuizzes, GoldDiggerScene.Name) { Build = GoldDiggerScene.Build, VariantKey = StoreKeys.Digger, VariantValue = 1, MenuButton = 7, RewardKey = StoreKeys.GoldDiggerReward, StaysLocked = true, Icon = () => Pictures.GoldCoin().ToSprite() },
-        new("Gold digger partner test", "Partner test", ActivityCategory.PranksAndQuizzes, GoldDiggerScene.Name) { Build = GoldDiggerScene.Build, VariantKey = StoreKeys.Digger, VariantValue = 2, MenuButton = 8, RewardKey = StoreKeys.GoldDiggerReward, StaysLocked = true, Icon = () => Pictures.GoldCoin().ToSprite() },
+        new("Gold digger thumb scanner", "Thumb scanner", ActivityCategory.PranksAndQuizzes, GoldDiggerScene.Name) { Build = GoldDiggerScene.Build, VariantKey = StoreKeys.Digger, VariantValue = 1, MenuButton = 7, RewardKey = StoreKeys.GoldDiggerReward, StaysLocked = true, Icon = () => Pictures.Fingerprint(Palette.Gold).ToSprite() },
+        new("Gold digger partner test", "Partner test", ActivityCategory.PranksAndQuizzes, GoldDiggerScene.Name) { Build = GoldDiggerScene.Build, VariantKey = StoreKeys.Digger, VariantValue = 2, MenuButton = 8, RewardKey = StoreKeys.GoldDiggerReward, StaysLocked = true, Icon = () => Pictures.Emoji(EmojiKind.Love).ToSprite() },
 
         // Physical toys
         new("Hammer and nails", "Hammer and nails", ActivityCategory.PhysicalToys, HammerScene.Name) { Build = HammerScene.Build, RewardKey = StoreKeys.HammerReward, Icon = () => Pictures.HammerIcon().ToSprite() },

@@ -31,4 +31,23 @@ public static class GameScenes
         foreach (var (scene, build) in ordered) registry.Add(scene, build);
         return registry;
     }
+
+    /// <summary>
+    /// Opens the game in <paramref name="scene"/> (null: the first scene) as if the player had reached it: the
+    /// first scene's surviving objects are made first, and the scene's first catalogue entry stores its variant
+    /// key when none is stored, as its tile would.
+    /// </summary>
+    public static void Open(Engine engine, string? scene = null)
+    {
+        var scenes = engine.Scenes;
+        var index = scene is null ? 0 : scenes.Registry.IndexOf(scene);
+        if (index < 0) throw new ArgumentException($"Unknown scene {scene}", nameof(scene));
+        if (index > 0)
+        {
+            engine.Build(() => Scenes.StartScene.Services(engine));
+            if (ActivityCatalog.FirstFor(scenes.Registry.NameAt(index)) is { VariantKey: { } key } first && !engine.Store.HasKey(key))
+                engine.Store.SetInt(key, first.VariantValue);
+        }
+        scenes.LoadNow(index);
+    }
 }

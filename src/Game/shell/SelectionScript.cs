@@ -47,6 +47,16 @@ public sealed class SelectionScript : Behaviour
         }
     }
 
+    /// <summary>Shows page <paramref name="page"/> straight away (the category tabs); the page number follows. Out of range does nothing.</summary>
+    public void ShowPage(int page)
+    {
+        if (page < 0 || page >= panelmov.Length || page == MoveNum) return;
+        MoveNum = page;
+        count = page + 1;
+        MovePanel();
+        ShowCount();
+    }
+
     public void SelectionButton(string SceneName)
     {
         Name = SceneName;

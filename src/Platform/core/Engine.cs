@@ -14,7 +14,10 @@ public sealed class EngineOptions
     public Settings? Settings { get; init; }
     public int? Seed { get; init; }
     public Log? Log { get; init; }
+    /// <summary>None records the addresses: only a host that shows a window to a player passes the system browser.</summary>
     public IBrowserLauncher? BrowserLauncher { get; init; }
+    /// <summary>The host's window; none gives a <see cref="HeadlessWindow"/>.</summary>
+    public IHostWindow? Window { get; init; }
     public SceneRegistry? Scenes { get; init; }
     /// <summary>Bitwise-repeatable, single-threaded physics (headless runs and tests).</summary>
     public bool DeterministicPhysics { get; init; }
@@ -48,7 +51,8 @@ public sealed partial class Engine
         Store = options.Store ?? KeyValueStore.InMemory();
         Store.Log = Log;
         Settings = options.Settings ?? new Settings();
-        Browser = new Browser(options.BrowserLauncher ?? new SystemBrowserLauncher(), Log);
+        Browser = new Browser(options.BrowserLauncher ?? new RecordingBrowserLauncher(), Log);
+        Window = options.Window ?? new HeadlessWindow(Log);
         Scenes = new SceneManager(this, options.Scenes ?? new SceneRegistry());
         DeterministicPhysics = options.DeterministicPhysics;
         Sequences = new SequenceRunner(this);
@@ -77,6 +81,8 @@ public sealed partial class Engine
     public Settings Settings { get; }
     public Log Log { get; }
     public Browser Browser { get; }
+    /// <summary>Full screen and screenshots; the desktop host sets its window here once it is open.</summary>
+    public IHostWindow Window { get; set; }
     public SceneManager Scenes { get; }
     internal SequenceRunner Sequences { get; }
     public bool DeterministicPhysics { get; }

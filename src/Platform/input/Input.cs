@@ -37,7 +37,7 @@ public sealed class Input
     private readonly System.Text.StringBuilder _rawText = new();
 
     // Latched state.
-    private bool _held, _down, _up;
+    private bool _held, _down, _up, _heldBefore;
     private Vector2 _position, _previousPosition;
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<Key> _keysDown = new();
@@ -89,6 +89,7 @@ public sealed class Input
     {
         _previousPosition = _latchedOnce ? _position : _rawPosition;
         _position = _rawPosition;
+        _heldBefore = _held;
         _down = _rawPointer && !_held;
         _up = !_rawPointer && _held;
         _held = _rawPointer;
@@ -127,6 +128,12 @@ public sealed class Input
     public bool PointerHeld => _held && !PointerBlocked;
     public bool PointerUp => _up && !PointerBlocked;
     public Vector2 PointerPosition => _position;
+
+    /// <summary>
+    /// Where the pointer's stroke of this frame began: its position in the previous frame while it was held through
+    /// both, else <see cref="PointerPosition"/> (a press starts a new stroke; a released pointer draws none).
+    /// </summary>
+    public Vector2 PointerPathStart => _heldBefore && _held ? _previousPosition : _position;
     public Vector3 MousePosition => new(_position.X, _position.Y, 0);
 
     public bool GetMouseButtonDown(int button) => button == 0 && PointerDown;
@@ -138,9 +145,28 @@ public sealed class Input
     public bool RawPointerHeld => _held;
     public bool RawPointerUp => _up;
 
+    /// <summary>Fingers the game sees: none while the pointer is blocked, at most the first without multi-touch.</summary>
     public int TouchCount => PointerBlocked ? 0 : (MultiTouchEnabled ? _touches.Count : Math.Min(1, _touches.Count));
-    public IReadOnlyList<Touch> Touches => PointerBlocked ? Array.Empty<Touch>() : _touches;
-    public Touch GetTouch(int index) => _touches[index];
+    /// <summary>The <see cref="TouchCount"/> touches the game sees, by finger id.</summary>
+    public IReadOnlyList<Touch> Touches => _visibleTouches ??= new VisibleTouches(this);
+    /// <summary>Touch <paramref name="index"/> of <see cref="Touches"/>; out of range past <see cref="TouchCount"/>.</summary>
+    public Touch GetTouch(int index) => Touches[index];
+
+    private VisibleTouches? _visibleTouches;
+
+    /// <summary>A live view of the latched touches under the blocked-pointer and multi-touch rules.</summary>
+    private sealed class VisibleTouches : IReadOnlyList<Touch>
+    {
+        private readonly Input _input;
+        public VisibleTouches(Input input) => _input = input;
+        public int Count => _input.TouchCount;
+        public Touch this[int index] => (uint)index < (uint)Count ? _input._touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+        public IEnumerator<Touch> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++) yield return _input._touches[i];
+        }
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 
     /// <summary>"Mouse X" or "Mouse Y": pointer movement since the previous frame, 0.1 per reference pixel.</summary>
     public float GetAxis(string name) => name switch

@@ -168,44 +168,105 @@ public sealed partial class PhysicsSystem
 
     // ---- triggers ---------------------------------------------------------------------------------
 
-    /// <summary>After a step: every trigger's overlaps, diffed against the last step's.</summary>
+    /// <summary>Most poses a swept trigger is tested at along one step.</summary>
+    private const int MaxSweepSamples = 64;
+
+    private readonly Dictionary<ColliderPair, float> _firstTouch = new();
+    private readonly List<(float At, ColliderPair Pair, bool Passed)> _entries = new();
+
+    /// <summary>
+    /// After a step: every trigger's overlaps, diffed against the last step's. A trigger on a continuous body is
+    /// also tested at poses along the way it moved in the step, so what it passed through reports an enter and an
+    /// exit; enters come in the order they were reached.
+    /// </summary>
     private void UpdateTriggers()
     {
         if (_triggers.Count == 0 && _touching.Count == 0) return;
         var next = _touchingNext;
         next.Clear();
+        _firstTouch.Clear();
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
-            if (trigger.Body is null) continue;
+            if (trigger.Body is not { } body) continue;
+            var sweep = SweepOf(trigger, body);
             foreach (var shape in trigger.Shapes)
             {
+                var box = shape.WorldBoundingBox;
+                var samples = 1;
+                if (sweep != Vector3.Zero)
+                {
+                    // The tree's box is widened by the body's speed; the shape's own box sizes the sampling.
+                    shape.CalculateBoundingBox(body.Data.Orientation, body.Data.Position, out box);
+                    var size = (Vector3)(box.Max - box.Min);
+                    var step = 0.5f * MathF.Max(1e-3f, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+                    samples = (int)Math.Clamp(MathF.Ceiling(sweep.Length() / step), 1f, MaxSweepSamples);
+                    JVector back = -sweep;
+                    box = JBoundingBox.CreateMerged(box, new JBoundingBox(box.Min + back, box.Max + back));
+                }
                 _candidates.Clear();
-                _world.DynamicTree.Query(_candidates, shape.WorldBoundingBox);
+                _world.DynamicTree.Query(_candidates, box);
                 for (var k = 0; k < _candidates.Count; k++)
                 {
                     if (_candidates[k] is not IColliderShape { Collider: var other } || other == trigger) continue;
                     if (!other.Registered || other.Body == trigger.Body || other.SceneObject == trigger.SceneObject) continue;
                     var pair = new ColliderPair(trigger, other);
                     if (next.Contains(pair) || (_ignored.Count > 0 && _ignored.Contains(pair))) continue;
-                    if (Overlaps(shape, (RigidBodyShape)_candidates[k])) next.Add(pair);
+                    var candidate = (RigidBodyShape)_candidates[k];
+                    var at = FirstOverlap(shape, candidate, sweep, samples);
+                    if (at < 0f) continue;
+                    if (at >= 1f || Overlaps(shape, candidate, Vector3.Zero)) next.Add(pair);
+                    if (!_firstTouch.TryGetValue(pair, out var known) || at < known) _firstTouch[pair] = at;
                 }
             }
         }
+        _entries.Clear();
+        foreach (var (pair, at) in _firstTouch)
+            if (!_touching.Contains(pair)) _entries.Add((at, pair, !next.Contains(pair)));
         foreach (var pair in next)
-            if (!_touching.Contains(pair)) _events.Add(new PhysicsEvent(EventKind.TriggerEnter, pair.A, pair.B, default, default, default));
+            if (!_touching.Contains(pair) && !_firstTouch.ContainsKey(pair)) _entries.Add((1f, pair, false));
+        _entries.Sort(static (a, b) => a.At.CompareTo(b.At));
+        foreach (var (_, pair, passed) in _entries)
+        {
+            _events.Add(new PhysicsEvent(EventKind.TriggerEnter, pair.A, pair.B, default, default, default));
+            if (passed) _events.Add(new PhysicsEvent(EventKind.TriggerExit, pair.A, pair.B, default, default, default));
+        }
         foreach (var pair in _touching)
             if (!next.Contains(pair)) _events.Add(new PhysicsEvent(EventKind.TriggerExit, pair.A, pair.B, default, default, default));
         _touchingNext = _touching;
         _touching = next;
         _candidates.Clear();
+        _entries.Clear();
     }
 
-    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    /// <summary>How far a trigger on a continuous, moving body travelled in the step just taken; zero otherwise.</summary>
+    private static Vector3 SweepOf(Collider trigger, RigidBody body)
+    {
+        if (trigger.Owner is not { ContinuousCollision: true } || body.MotionType == MotionType.Static) return Vector3.Zero;
+        Vector3 v = body.Velocity;
+        return v * Time.FixedDeltaTime;
+    }
+
+    /// <summary>
+    /// The first of <paramref name="samples"/> poses along the sweep (as a fraction of it, 1 = where the trigger is
+    /// now) at which the two shapes overlap, or −1 when they never do.
+    /// </summary>
+    private static float FirstOverlap(RigidBodyShape trigger, RigidBodyShape other, Vector3 sweep, int samples)
+    {
+        for (var s = 1; s <= samples; s++)
+        {
+            var at = s / (float)samples;
+            if (Overlaps(trigger, other, sweep * (at - 1f))) return at;
+        }
+        return -1f;
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b, Vector3 offsetA)
     {
         var ba = a.RigidBody;
         var bb = b.RigidBody;
-        return NarrowPhase.Overlap(a, b, ba.Data.Orientation, bb.Data.Orientation, ba.Data.Position, bb.Data.Position);
+        JVector pa = (Vector3)ba.Data.Position + offsetA;
+        return NarrowPhase.Overlap(a, b, ba.Data.Orientation, bb.Data.Orientation, pa, bb.Data.Position);
     }
 
     /// <summary>A collider leaving the world ends its trigger contacts with an exit event.</summary>

@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using System.Numerics;
 
 namespace FidgetToys.Platform;
 
@@ -42,6 +44,31 @@ public sealed partial class PhysicsSystem
     {
         hit = default;
         return Engine.MainCamera is { } camera && Raycast(camera.ScreenPointToRay(Engine.Input.PointerPosition), out hit, maxDistance, layerMask);
+    }
+
+    /// <summary>
+    /// The colliders under the pointer's stroke of this frame (from <see cref="Input.PointerPathStart"/> to the
+    /// pointer), so a fast swipe skips nothing it passed over: a ray through the main camera every
+    /// <paramref name="spacing"/> reference pixels along the stroke, each collider listed once, at its first
+    /// (nearest) hit, in the order the stroke reached it. A still pointer casts one ray. Returns the count.
+    /// </summary>
+    public int RaycastPointerPath(List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.AllLayers, float spacing = 8f)
+    {
+        results.Clear();
+        if (Engine.MainCamera is not { } camera) return 0;
+        var input = Engine.Input;
+        Vector2 from = input.PointerPathStart, to = input.PointerPosition;
+        var samples = (int)Math.Clamp(MathF.Ceiling(Vector2.Distance(from, to) / MathF.Max(spacing, 0.5f)), 0f, 512f);
+        for (var i = 0; i <= samples; i++)
+        {
+            var at = samples == 0 ? to : Vector2.Lerp(from, to, i / (float)samples);
+            if (!Raycast(camera.ScreenPointToRay(at), out var hit, maxDistance, layerMask)) continue;
+            var seen = false;
+            for (var k = 0; k < results.Count && !seen; k++) seen = results[k].Collider == hit.Collider;
+            if (!seen) results.Add(hit);
+        }
+        return results.Count;
     }
 
     private void Release(bool notify)

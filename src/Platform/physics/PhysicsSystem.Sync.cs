@@ -55,6 +55,18 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    /// <summary>Places the Jitter body at its transform's pose now, at rest, so the next step does not drive it there.</summary>
+    internal void Teleport(Rigidbody rb)
+    {
+        if (rb.Body is not { } body) return;
+        var t = rb.Transform;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        rb.WrittenVersion = t.Version;
+    }
+
     /// <summary>Moves a kinematic body by velocity so that it reaches its transform's pose at the end of the step.</summary>
     private static void Drive(Rigidbody rb, RigidBody body, Transform t, float dt)
     {

@@ -89,6 +89,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private void Step()
     {
         const float dt = Time.FixedDeltaTime;
+        RecordPosesBeforeStep();
         ProcessPending();
         SyncStatics();
         SyncBodies(dt);
@@ -100,6 +101,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             AfterStep();
         }
         for (var i = 0; i < _bodies2D.Count; i++) _bodies2D[i].Step(dt);
+        RecordPosesAfterStep();
         StepCount++;
         CollectContacts();
         UpdateTriggers();

@@ -89,6 +89,7 @@ public sealed class RenderWorld : EngineSystem
         var list = _list;
         list.Clear();
         list.Frame = Engine.Time.FrameCount;
+        _interpolating = Engine.FindSystem<PhysicsSystem>()?.PrepareRenderPoses() ?? false;
         AddCameras(list);
         var main = Engine.MainCamera;
         var eye = main?.Transform.Position ?? Vector3.Zero;
@@ -99,6 +100,18 @@ public sealed class RenderWorld : EngineSystem
         AddParticles(list, eye);
         AddLight(list);
         return list;
+    }
+
+    private bool _interpolating;
+
+    /// <summary>Where the transform is drawn: its world matrix, moved with the nearest ancestor body drawn between physics steps.</summary>
+    private Matrix4x4 DrawMatrix(Transform t)
+    {
+        var world = t.LocalToWorld;
+        if (!_interpolating) return world;
+        for (var p = t; p is not null; p = p.Parent)
+            if (p.HasRenderCorrection) return world * p.RenderCorrection;
+        return world;
     }
 
     private void AddCameras(DrawList list)
@@ -149,7 +162,7 @@ public sealed class RenderWorld : EngineSystem
                 _ => null,
             };
             if (mesh is null || mesh.VertexCount == 0) continue;
-            var world = r.Transform.LocalToWorld;
+            var world = DrawMatrix(r.Transform);
             var last = r.MaterialCount - 1;
             for (var s = 0; s < mesh.SubMeshCount; s++)
             {
@@ -220,7 +233,7 @@ public sealed class RenderWorld : EngineSystem
             var tex = sprite.Texture;
             var size = sprite.Size;
             var pivotOffset = new Vector3((0.5f - sprite.Pivot.X) * size.X, (0.5f - sprite.Pivot.Y) * size.Y, 0f);
-            var world = Matrix4x4.CreateScale(size.X, size.Y, 1f) * Matrix4x4.CreateTranslation(pivotOffset) * r.Transform.LocalToWorld;
+            var world = Matrix4x4.CreateScale(size.X, size.Y, 1f) * Matrix4x4.CreateTranslation(pivotOffset) * DrawMatrix(r.Transform);
             var (x, y, w, h) = sprite.Rect;
             var uv0 = new Vector2(x / (float)tex.Width, y / (float)tex.Height);
             var uv1 = new Vector2((x + w) / (float)tex.Width, (y + h) / (float)tex.Height);

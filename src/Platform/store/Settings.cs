@@ -26,8 +26,14 @@ public sealed class Settings
     };
 
     public string PrivacyPolicyUrl { get; set; } = DefaultPrivacyPolicyUrl;
-    /// <summary>Store pages of the maker's other apps, shown by the cross-promotion tiles in this order.</summary>
-    public IReadOnlyList<string> StorePageUrls { get; set; } = DefaultStorePageUrls;
+    /// <summary>Store pages of the maker's other apps, shown by the cross-promotion tiles in this order; never empty (an empty list gives the defaults).</summary>
+    public IReadOnlyList<string> StorePageUrls
+    {
+        get => _storePageUrls;
+        set => _storePageUrls = value.Count > 0 ? value : DefaultStorePageUrls;
+    }
+
+    private IReadOnlyList<string> _storePageUrls = DefaultStorePageUrls;
     /// <summary>False: the simulated ad SDK never loads an ad and shows no banner.</summary>
     public bool AdsEnabled { get; set; } = true;
     /// <summary>Chance in [0, 1] that a simulated ad load fills.</summary>
@@ -143,6 +149,7 @@ public sealed class Settings
             if (item is JsonValue v && v.TryGetValue<string>(out var s) && CheckUrl(s) is not null) urls.Add(s);
             else log?.Warning($"Settings {source}: \"{key}\" entry {Show(item)} is not an http or https address; left out");
         }
+        if (urls.Count == 0) return false;
         settings.StorePageUrls = urls;
         return true;
     }

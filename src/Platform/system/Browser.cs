@@ -8,6 +8,8 @@ namespace FidgetToys.Platform;
 public interface IBrowserLauncher
 {
     void Launch(Uri address);
+    /// <summary>False for launchers that only record the address (tests, scripted and headless runs).</summary>
+    bool OpensPages => true;
 }
 
 /// <summary>Opens the address with the desktop's opener, passed as one argument and never through a shell.</summary>
@@ -22,11 +24,12 @@ public sealed class SystemBrowserLauncher : IBrowserLauncher
     }
 }
 
-/// <summary>Keeps the addresses instead of opening them (tests, headless runs).</summary>
+/// <summary>Keeps the addresses instead of opening them (tests, scripted and headless runs).</summary>
 public sealed class RecordingBrowserLauncher : IBrowserLauncher
 {
     public List<string> Opened { get; } = new();
     public void Launch(Uri address) => Opened.Add(address.AbsoluteUri);
+    public bool OpensPages => false;
 }
 
 public sealed class Browser
@@ -51,7 +54,7 @@ public sealed class Browser
         try
         {
             _launcher.Launch(uri);
-            _log.Info($"Browser opened {uri.AbsoluteUri}");
+            _log.Info(_launcher.OpensPages ? $"Browser opened {uri.AbsoluteUri}" : $"Browser recorded {uri.AbsoluteUri} (no browser is started in this run)");
             return true;
         }
         catch (Exception e)

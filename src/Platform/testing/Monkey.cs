@@ -39,11 +39,6 @@ public sealed record MonkeyOptions
     public IReadOnlySet<string> GrowingScenes { get; init; } = new HashSet<string>();
     /// <summary>The keys pressed, one at a time; null for the built-in mix (Escape, Backspace, Enter, arrows, letters...).</summary>
     public IReadOnlyList<Key>? Keys { get; init; }
-    /// <summary>
-    /// What the host itself does with a key before the frame that sees it go down, as the desktop window turns
-    /// Escape into the activity's Home. Called inside the frame's guard, so a throw is a fault like any other.
-    /// </summary>
-    public Action<Engine, Key>? HostKey { get; init; }
     /// <summary>Runs one frame of the host; the default is <see cref="HeadlessHost.Step"/>. Benchmarks wrap it in a timer.</summary>
     public Action<HeadlessHost>? StepFrame { get; init; }
     /// <summary>Play ads through the simulated SDK (short loads and videos), so full-screen ads open and the monkey has to close them.</summary>
@@ -148,7 +143,6 @@ public sealed class Monkey
     private int _framesAway;
     private bool _threw;
     private LocalAdSdk? _ads;
-    private Key? _hostKey;
     private int _frozenFrames;
 
     public Monkey(HeadlessHost host, MonkeyOptions? options = null)
@@ -194,11 +188,6 @@ public sealed class Monkey
         try
         {
             before?.Invoke();
-            if (_hostKey is { } key)
-            {
-                _hostKey = null;
-                _options.HostKey?.Invoke(Engine, key);
-            }
             ReturnToScene();
             if (_options.StepFrame is { } step) step(_host);
             else _host.Step();
@@ -467,7 +456,6 @@ public sealed class Monkey
     private IEnumerable<bool> PressKey(Key key)
     {
         Input.SetKey(key, true);
-        _hostKey = key;
         yield return true;
         Input.SetKey(key, false);
         yield return true;

@@ -32,6 +32,9 @@ public sealed class Time
     public int FrameCount { get; private set; }
     public DateTime Now => _clock.LocalNow;
     internal bool InFixedStep { get; set; }
+
+    /// <summary>How far game time has gone past the last fixed step, as a fraction of a step (0 up to 1).</summary>
+    public float FixedStepFraction => (float)System.Math.Clamp(_fixedAccumulator / FixedDeltaTime, 0, 1);
     private double FrameDelta { get; set; }
 
     public float TimeScale

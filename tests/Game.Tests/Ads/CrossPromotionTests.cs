@@ -91,6 +91,42 @@ public class CrossPromotionTests
         Assert.Same(pictures[0], cross.CrossAdsButton.GetComponent<Image>()!.Sprite);
     }
 
+    [Theory]
+    [InlineData("[]", 3)]
+    [InlineData("[\"ftp://files.example/x\", 7, \"not a url\"]", 3)]
+    [InlineData("[\"https://only.example/one\"]", 1)]
+    public void SelectionScreen_WithFewOrNoUsableStorePages_BuildsAndEveryPromotionOpensAPage(string urls, int pages)
+    {
+        var log = new Log(console: false);
+        var settings = Settings.Parse($"{{\"storePageUrls\": {urls}}}", log);
+        Assert.Equal(pages, settings.StorePageUrls.Count);
+        var host = new HeadlessHost(FidgetToys.Content.GameScenes.Create(), settings: settings);
+        host.Load("Start");
+        host.Step();
+        for (var visit = 0; visit < 2; visit++)
+        {
+            host.Engine.Scenes.LoadScene("SelectionScene");
+            host.Step(2);
+            Assert.Equal(pages, host.Engine.Find("PromoTiles")!.Transform.Children.Count);
+            host.Engine.Find("CrossPromotion")!.GetComponent<Button>()!.Click();
+            host.Engine.Find("PromoTiles")!.Transform.Children.Single(t => t.SceneObject.ActiveSelf).SceneObject.GetComponent<Button>()!.Click();
+        }
+        Assert.Equal(4, host.Browser.Opened.Count);
+        Assert.All(host.Browser.Opened, url => Assert.Contains(url, settings.StorePageUrls));
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void ClickOnAds_ForANumberWithNoStorePage_SaysSo()
+    {
+        var host = new HeadlessHost(Scenes(3), settings: new Settings { StorePageUrls = new[] { "https://only.example/one" } });
+        host.Load("Promo");
+        host.Step();
+        host.Engine.FindObjectOfType<AdsShuffling>()!.ClickOnAds(2);
+        Assert.Empty(host.Browser.Opened);
+        Assert.True(host.Log.Contains("Promotion tile 2 has no store page"));
+    }
+
     [Fact]
     public void LinkButton_RefusesANonWebAddress()
     {

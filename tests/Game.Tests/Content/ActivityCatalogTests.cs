@@ -44,7 +44,7 @@ public class ActivityCatalogTests
     }
 
     [Fact]
-    public void Registry_TakesEachActivitySceneFromTheCatalogue_AndEntriesOfOneSceneAgreeOnItsBuilder()
+    public void Registry_TakesEachActivitySceneFromTheCatalogue_EntriesOfOneSceneAgreeOnItsBuilder_AndEachHasAPicture()
     {
         var registry = GameScenes.Create();
         foreach (var group in ActivityCatalog.All.Where(a => a.Build is not null).GroupBy(a => a.Scene))
@@ -53,7 +53,24 @@ public class ActivityCatalogTests
             Assert.Single(group.Select(a => a.Build).Distinct());
         }
         Assert.All(ActivityCatalog.All.Where(a => a.Build is null), a => Assert.True(registry.IndexOf(a.Scene) < 0, a.Scene));
+        Assert.All(ActivityCatalog.All.Where(a => a.Build is not null), a => Assert.True(a.Icon is not null, $"{a.Name} has no tile picture"));
         Assert.Equal(new[] { "Start", "SelectionScene", "selectionscreen", "MainMenu" }, registry.Names.Take(4));
+    }
+
+    [Theory]
+    [InlineData("BubleRap", null, 1)]
+    [InlineData("BubleRap", 3, 3)]
+    [InlineData("GoldDigger", null, 1)]
+    public void OpeningInAScene_MakesTheAdService_AndStoresItsFirstTilesVariantOnlyWhenNoneIsStored(string scene, int? stored, int expected)
+    {
+        var host = new HeadlessHost(GameScenes.Create());
+        var key = ActivityCatalog.FirstFor(scene)!.VariantKey!;
+        if (stored is { } value) host.Store.SetInt(key, value);
+        GameScenes.Open(host.Engine, scene);
+        host.Step(2);
+        Assert.Equal(scene, host.Scene());
+        Assert.NotNull(FidgetToys.Ads.Velmora.Instance);
+        Assert.Equal(expected, host.Store.GetInt(key));
     }
 
     [Fact]

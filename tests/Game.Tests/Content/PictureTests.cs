@@ -39,6 +39,14 @@ public class PictureTests
         ["GlassIcon"] = (() => Pictures.GlassIcon(64), 64, 64),
         ["EatingIcon"] = (() => Pictures.EatingIcon(64), 64, 64),
         ["PopcornIcon"] = (() => Pictures.PopcornIcon(64), 64, 64),
+        ["SpinBlur"] = (() => Pictures.SpinBlur(Palette.Sky, 0.62f, 0.19f, 128), 128, 128),
+        ["FlatFidget"] = (() => Pictures.FlatFidget(Palette.Lavender, 256), 256, 256),
+        ["FidgetLight"] = (() => Pictures.FidgetLight(), 64, 64),
+        ["FanBlur"] = (() => Pictures.FanBlur(Palette.Sky, 4, 128), 128, 128),
+        ["SpinnerIcon"] = (() => Pictures.SpinnerIcon(), 128, 128),
+        ["FanIcon"] = (() => Pictures.FanIcon(), 128, 128),
+        ["TopIcon"] = (() => Pictures.TopIcon(), 128, 128),
+        ["FlatFidgetIcon"] = (() => Pictures.FlatFidgetIcon(), 128, 128),
     };
 
     public static TheoryData<string> CutoutNames => new(Cutouts.Keys);

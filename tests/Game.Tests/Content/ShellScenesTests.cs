@@ -74,7 +74,7 @@ public class ShellScenesTests
     {
         var host = Boot(Game(), "SelectionScene");
         var selection = host.Get<SelectionScript>();
-        var pages = SelectionScene.Pages(host.Engine.Scenes.Registry);
+        var pages = SelectionScene.Pages(ActivityCatalog.Available(host.Engine.Scenes.Registry));
         Assert.Equal(Enum.GetValues<ActivityCategory>(), pages.Select(p => p.Category).Distinct());
         Assert.Equal(pages.Count, selection.panelmov.Length);
         var number = selection.ChangeNum.GetComponent<Text>()!;
@@ -150,6 +150,24 @@ public class ShellScenesTests
             host.Step(2);
         }
         Assert.Equal(0, host.Ads.InterstitialsShown);
+    }
+
+    [Fact]
+    public void WithAdsOff_TheAdFreeOffer_SaysAdsAreOff_AndAsksForNoVideo()
+    {
+        var host = new HeadlessHost(Game(), settings: new Settings { AdsEnabled = false });
+        host.Load("Start");
+        host.Step();
+        host.Engine.Scenes.LoadScene("SelectionScene");
+        host.Step(2);
+        Press(host, "NoAds");
+        host.Run(0.3);
+        Assert.Equal("Ads are off", host.Engine.Find("OfferCanvas/OfferPanel/Card/Ribbon/Text")!.GetComponent<Text>()!.Value);
+        Assert.DoesNotContain("video", host.Engine.Find("OfferCanvas/OfferPanel/Card/Body")!.GetComponent<Text>()!.Value, StringComparison.OrdinalIgnoreCase);
+        Press(host, "WatchVideo");
+        host.Run(0.5);
+        Assert.Equal(0, host.Ads.RewardedShown);
+        Assert.Null(host.Engine.Find("OfferPanel"));
     }
 
     [Fact]

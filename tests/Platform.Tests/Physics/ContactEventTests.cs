@@ -200,4 +200,64 @@ public class ContactEventTests
         Assert.True(f.Physics.Raycast(new Ray(new Vector3(0, 5, 0.8f), -Vector3.UnitY), out var hit, triggers: QueryTriggerInteraction.Ignore));
         Assert.Same(extra, hit.Collider);
     }
+
+    /// <summary>Eight thin trigger bars 1 apart along X, and a small kinematic trigger mallet left of them.</summary>
+    private static (PhysicsFixture F, Rigidbody Mallet, ContactProbe Probe) MalletOverBars(bool continuous)
+    {
+        var f = new PhysicsFixture();
+        for (var i = 0; i < 8; i++) f.Box($"{i + 1}", new Vector3(i - 3.5f, 0, 0), new Vector3(0.4f, 2, 0.5f), trigger: true);
+        var box = f.Box("mallet", new Vector3(-6, 0, -0.2f), new Vector3(0.3f, 0.3f, 0.3f), trigger: true);
+        var mallet = f.Body(box, kinematic: true);
+        mallet.ContinuousCollision = continuous;
+        var probe = f.Probe(box);
+        f.Step();
+        return (f, mallet, probe);
+    }
+
+    [Fact]
+    public void ContinuousTrigger_MovedPastEveryBarInOneStep_EntersEachOnceInTheOrderCrossed()
+    {
+        var (f, mallet, probe) = MalletOverBars(continuous: true);
+
+        mallet.MovePosition(new Vector3(6, 0, -0.2f));
+        f.Step();
+        Assert.Equal(new[] { "1", "2", "3", "4", "5", "6", "7", "8" },
+            probe.Events.Where(e => e.StartsWith("enter:")).Select(e => e[6..]));
+        Assert.Equal(8, probe.Events.Count(e => e.StartsWith("exit:")));
+
+        probe.Clear();
+        mallet.MovePosition(new Vector3(-3.5f, 0, -0.2f)); // back, landing on bar 1
+        f.Step(3);
+        Assert.Equal(new[] { "8", "7", "6", "5", "4", "3", "2", "1" },
+            probe.Events.Where(e => e.StartsWith("enter:")).Select(e => e[6..]));
+        Assert.Equal(7, probe.Events.Count(e => e.StartsWith("exit:")));
+    }
+
+    [Fact]
+    public void DiscreteTrigger_MovedPastEveryBarInOneStep_SeesOnlyWhereItLands()
+    {
+        var (f, mallet, probe) = MalletOverBars(continuous: false);
+
+        mallet.MovePosition(new Vector3(3.5f, 0, -0.2f));
+        f.Step();
+
+        Assert.Equal(new[] { "enter:8" }, probe.Events);
+    }
+
+    [Fact]
+    public void Teleport_JumpsWithoutSweeping_AndLaterMovesSweepFromThere()
+    {
+        var (f, mallet, probe) = MalletOverBars(continuous: true);
+
+        mallet.Teleport(new Vector3(1.5f, 0, -0.2f)); // onto bar 6, over bars 1-5
+        f.Step();
+        Assert.Equal(new[] { "enter:6" }, probe.Events);
+
+        probe.Clear();
+        mallet.MovePosition(new Vector3(3.5f, 0, -0.2f));
+        f.Step();
+        Assert.Equal(new[] { "enter:7", "enter:8" }, probe.Events.Where(e => e.StartsWith("enter:")));
+        Assert.Equal(new[] { "exit:6", "exit:7" }, probe.Events.Where(e => e.StartsWith("exit:")).Order());
+    }
 }
+

@@ -110,4 +110,32 @@ public class PointerEventTests
         host.Step();
         Assert.False(f.Physics.RaycastPointer(out _));
     }
+
+    [Fact]
+    public void PointerPath_ListsEveryColliderTheStrokeCrossed_OnceInOrder_AndAPressStartsAFreshStroke()
+    {
+        var f = WithCamera(orthographic: true);
+        for (var i = 0; i < 6; i++) f.Box($"b{i}", new Vector3(i - 2.5f, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        var host = f.Host;
+        var hits = new List<RaycastHit>();
+        string Names() => string.Join(" ", hits.Select(h => h.Collider.Name));
+
+        host.PointerDown(host.WorldToScreen(new Vector3(-2.5f, 0, 0)));
+        host.Step();
+        f.Physics.RaycastPointerPath(hits);
+        Assert.Equal("b0", Names());
+
+        host.PointerMove(host.WorldToScreen(new Vector3(2.5f, 0, 0))); // the whole row in one frame
+        host.Step();
+        f.Physics.RaycastPointerPath(hits);
+        Assert.Equal("b0 b1 b2 b3 b4 b5", Names());
+
+        host.PointerUp();
+        host.Step();
+        host.PointerDown(host.WorldToScreen(new Vector3(-1.5f, 0, 0))); // a new press far from the last stroke's end
+        host.Step();
+        f.Physics.RaycastPointerPath(hits);
+        Assert.Equal("b1", Names());
+    }
 }
+

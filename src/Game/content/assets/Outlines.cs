@@ -109,6 +109,34 @@ internal static class Outlines
         return RoundedPolygon(corners, 0.06f * size, 6);
     }
 
+    /// <summary>
+    /// A cat's head about the origin: a face a little wider than tall, <paramref name="width"/> across, with two
+    /// pointed, softly tipped ears at the upper left and right.
+    /// </summary>
+    public static List<OutlinePoint> CatHead(float width, int segments)
+    {
+        var r = CatFaceRadius(width);
+        return Polar(a => CatFace(a, r) + CatEars(a, r), segments);
+    }
+
+    /// <summary>The round part of <see cref="CatHead"/>: its radius at the angle.</summary>
+    public static float CatFace(float angle, float faceRadius) =>
+        faceRadius * (1f + 0.06f * MathF.Cos(2f * angle) - 0.04f * MathF.Sin(angle));
+
+    /// <summary>How far the ears of <see cref="CatHead"/> stand out past the face at the angle (0 away from them).</summary>
+    public static float CatEars(float angle, float faceRadius)
+    {
+        // A smooth bump, so the inset edge of the rounded rim never folds over at a tip.
+        static float Ear(float a, float centre)
+        {
+            var d = MathF.Abs(a - centre) / 0.4f;
+            return d >= 1f ? 0f : MathF.Pow(0.5f + 0.5f * MathF.Cos(MathF.PI * d), 1.4f);
+        }
+        return 0.42f * faceRadius * (Ear(angle, 0.3f * MathF.PI) + Ear(angle, 0.7f * MathF.PI));
+    }
+
+    public static float CatFaceRadius(float width) => width / 2f / 1.06f;
+
     /// <summary>A star-shaped outline r(angle) about the origin, angle counter-clockwise from +X.</summary>
     public static List<OutlinePoint> Polar(Func<float, float> radius, int segments)
     {

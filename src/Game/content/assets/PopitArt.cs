@@ -190,6 +190,53 @@ public static class PopitArt
         return new Color(0.18f, 0.12f, 0.26f, a);
     }));
 
+    /// <summary>
+    /// The cat tray's face, laid over the sheet the way its caps map (the outline's bounds, +V up the face): ginger
+    /// fur with a cream muzzle, pink inner ears, whiskers and a small mouth. <paramref name="width"/> is the tray's.
+    /// </summary>
+    public static Texture CatFace(float width, Color fur) => AssetCache.Get(("PopitCatFace", width, fur), () =>
+    {
+        const int size = 256;
+        var (min, max) = Outlines.Bounds(Outlines.CatHead(width, 192));
+        var r = Outlines.CatFaceRadius(width);
+        var span = max - min;
+        var pixel = MathF.Max(span.X, span.Y) / size;
+        var ink = Palette.Darken(fur, 0.42f);
+        var cream = Palette.Lighten(fur, 0.55f);
+        var ear = Palette.Lighten(Palette.Rose, 0.25f);
+        Vector2[][] whiskers =
+        {
+            new[] { new Vector2(1.52f, -0.5f), new Vector2(1.98f, -0.36f) },
+            new[] { new Vector2(1.55f, -0.7f), new Vector2(2.02f, -0.7f) },
+            new[] { new Vector2(1.52f, -0.9f), new Vector2(1.96f, -1.04f) },
+        };
+        float Cover(float d) => Math.Clamp(0.5f - d / pixel, 0f, 1f);
+        return Fill("PopitCatFace", size, size, uv =>
+        {
+            var p = min + uv * span;
+            var angle = MathF.Atan2(p.Y, p.X);
+            var rho = p.Length();
+            var face = Outlines.CatFace(angle, r);
+            var c = Color.Lerp(fur, cream, Smooth(Math.Clamp(1.2f - Vector2.Distance(p * new Vector2(0.8f, 1.25f), new Vector2(0f, -0.75f)), 0f, 1f)));
+            var stand = Outlines.CatEars(angle, r);
+            if (stand > 0.05f * r)
+                c = Color.Lerp(c, ear, Cover(MathF.Max(MathF.Max(face + 0.03f * r - rho, rho - (face + 0.8f * stand - 0.07f * r)), 0.09f * r - stand)));
+            var mirrored = new Vector2(MathF.Abs(p.X), p.Y);
+            var line = float.MaxValue;
+            foreach (var w in whiskers) line = MathF.Min(line, SegmentDistance(mirrored, w[0], w[1]));
+            // A small "w" of a mouth under the nose.
+            line = MathF.Min(line, p.Y < -0.62f ? MathF.Abs(Vector2.Distance(mirrored, new Vector2(0.14f, -0.62f)) - 0.14f) : float.MaxValue);
+            return Color.Lerp(c, ink, 0.85f * Cover(line - 0.03f));
+        });
+    });
+
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + t * ab);
+    }
+
     /// <summary>The closed outline of a board shape, as the board generator makes it.</summary>
     internal static IReadOnlyList<OutlinePoint> PopitOutline(PopitShape shape) => shape switch
     {

@@ -41,22 +41,37 @@ public static partial class Meshes
                     0.6f * pitch, 10),
                 _ => Outlines.RoundedRect(gridW + 2f * (border + bubbleRadius), gridD + 2f * (border + bubbleRadius), 0.9f * pitch, 10),
             };
-            var bubbles = new List<Vector3>();
-            var holes = new List<IReadOnlyList<OutlinePoint>>();
+            var seats = new List<Vector2>();
             for (var r = 0; r < rows; r++)
                 for (var c = 0; c < cols; c++)
                 {
                     var stagger = hex && r % 2 == 1 ? 0.5f * pitch : 0f;
                     var p = new Vector2(c * pitch - gridW / 2f + stagger - (hex ? 0.25f * pitch : 0f), r * rowPitch - gridD / 2f);
                     if (Outlines.SignedDistanceInside(outline, p) < bubbleRadius + 0.15f * pitch) continue;
-                    bubbles.Add(new Vector3(p.X, 0f, p.Y));
-                    // Seats turned off the grid axes keep their points out of line with their neighbours'.
-                    var hole = Outlines.Circle(bubbleRadius, 32, 0.37f);
-                    holes.Add(hole.Select(h => h with { Position = h.Position + p }).ToList());
+                    seats.Add(p);
                 }
-            var board = Slab(outline, holes, thickness, thickness * 0.45f).Build($"PopitBoard {shape}");
-            return new PopitBoardModel(board, bubbles, bubbleRadius, 0.3f * pitch, thickness);
+            return SeatedSheet($"PopitBoard {shape}", outline, seats, pitch, thickness);
         });
+
+    /// <summary>
+    /// A silicone sheet of the outline with a round seat through it at each place, and the bubbles' places; sized
+    /// like a board of <paramref name="pitch"/> (bubble radius 0.4 pitch). <paramref name="thickness"/> is absolute.
+    /// </summary>
+    private static PopitBoardModel SeatedSheet(string name, IReadOnlyList<OutlinePoint> outline, IReadOnlyList<Vector2> seats, float pitch, float thickness)
+    {
+        var bubbleRadius = 0.4f * pitch;
+        var bubbles = new List<Vector3>();
+        var holes = new List<IReadOnlyList<OutlinePoint>>();
+        foreach (var p in seats)
+        {
+            bubbles.Add(new Vector3(p.X, 0f, p.Y));
+            // Seats turned off the grid axes keep their points out of line with their neighbours'.
+            var hole = Outlines.Circle(bubbleRadius, 32, 0.37f);
+            holes.Add(hole.Select(h => h with { Position = h.Position + p }).ToList());
+        }
+        var board = Slab(outline, holes, thickness, thickness * 0.45f).Build(name);
+        return new PopitBoardModel(board, bubbles, bubbleRadius, 0.3f * pitch, thickness);
+    }
 
     // A hexagon with flat top and bottom edges (corners towards ±X), counter-clockwise from +X.
     private static Vector2[] HexagonCorners(float radius)

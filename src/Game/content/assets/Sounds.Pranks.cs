@@ -4,7 +4,7 @@ namespace FidgetToys.Content;
 
 public static partial class Sounds
 {
-    // The prank toys' horns, buzzers and noises.
+    // Every prank toy's sound: horns, buzzers, warbles, the clipper's hum and other noises.
 
     /// <summary>A loud air horn blast.</summary>
     public static AudioClip Horn() => AssetCache.Get("Horn", () =>
@@ -80,5 +80,68 @@ public static partial class Sounds
         s.Tone(t => 420f + 500f * t / seconds + 60f * MathF.Sin(2f * MathF.PI * 7f * t), t => 0.35f * env(t), Wave.Triangle);
         s.Tone(t => 840f + 1000f * t / seconds, t => 0.12f * env(t) * (0.5f + 0.5f * MathF.Sin(2f * MathF.PI * 14f * t)));
         return s.Finish("Scan", 0.7f, fadeOut: 0.03f);
+    });
+
+    /// <summary>The undecided "hmm?": a wobbling tone that dips and rises again.</summary>
+    public static AudioClip Warble() => AssetCache.Get("PrankWarble", () =>
+    {
+        var s = new Synth(1.1f, 41);
+        Func<float, float> pitch = t => (430f - 90f * MathF.Sin(MathF.PI * t / 1.1f)) * (1f + 0.07f * MathF.Sin(2f * MathF.PI * 7f * t));
+        Func<float, float> env = t => Synth.Envelope(t, 0.04f, 0.9f, 0.12f);
+        s.Tone(pitch, t => 0.6f * env(t));
+        s.Tone(t => 2f * pitch(t), t => 0.18f * env(t));
+        s.Tone(t => 3f * pitch(t), t => 0.09f * env(t), Wave.Triangle);
+        return s.Finish("Warble", fadeOut: 0.05f);
+    });
+
+    /// <summary>A bicycle horn's two squeaky honks.</summary>
+    public static AudioClip BikeHorn() => AssetCache.Get("PrankBikeHorn", () =>
+    {
+        var s = new Synth(1.0f, 42);
+        foreach (var start in new[] { 0f, 0.5f })
+        {
+            // Tones take time from their own start.
+            Func<float, float> env = t => Synth.Envelope(t, 0.015f, 0.28f, 0.1f);
+            s.Tone(t => 380f - 70f * t, t => 0.55f * env(t), Wave.Square, start, 0.45f);
+            s.Tone(t => 760f - 140f * t, t => 0.3f * env(t), Wave.Saw, start, 0.45f);
+        }
+        s.LowPass(2600f);
+        return s.Finish("BikeHorn", fadeOut: 0.03f);
+    });
+
+    /// <summary>A party horn: a buzzing paper-reed note that swells and falls.</summary>
+    public static AudioClip PartyHorn() => AssetCache.Get("PrankPartyHorn", () =>
+    {
+        var s = new Synth(1.3f, 43);
+        Func<float, float> pitch = t => 520f + 70f * MathF.Sin(MathF.PI * t / 1.3f);
+        Func<float, float> env = t => Synth.Envelope(t, 0.05f, 1.05f, 0.15f) * (0.75f + 0.25f * MathF.Sin(2f * MathF.PI * 11f * t));
+        s.Tone(pitch, t => 0.5f * env(t), Wave.Saw);
+        s.Tone(t => 0.5f * pitch(t), t => 0.3f * env(t), Wave.Square);
+        s.Noise(t => 0.1f * env(t), pitch, 2f);
+        s.LowPass(3800f);
+        return s.Finish("PartyHorn", fadeOut: 0.05f);
+    });
+
+    /// <summary>
+    /// An electric hair clipper's buzzing hum, one second that loops seamlessly: every tone fits a whole number
+    /// of cycles and the noise is cross-faded over the seam.
+    /// </summary>
+    public static AudioClip Clipper() => AssetCache.Get("Clipper", () =>
+    {
+        var s = new Synth(1f, 23);
+        foreach (var (f, a) in new[] { (120f, 0.5f), (240f, 0.45f), (360f, 0.3f), (480f, 0.22f), (600f, 0.14f), (960f, 0.08f), (1320f, 0.05f) })
+            s.Tone(_ => f, _ => a, Wave.Soft);
+        // The blades' chatter: noise pulsing with the motor, cross-faded so it wraps.
+        var n = s.Length;
+        var fade = n / 8;
+        var noise = new Synth(1f + fade / (float)Synth.Rate, 24);
+        noise.Noise(t => 0.5f + 0.5f * MathF.Sin(2f * MathF.PI * 120f * t), _ => 3500f, 0.8f);
+        for (var i = 0; i < n; i++)
+        {
+            var v = noise.Samples[i];
+            if (i < fade) v = v * (i / (float)fade) + noise.Samples[n + i] * (1f - i / (float)fade);
+            s.Samples[i] += 0.25f * v;
+        }
+        return s.Finish("Clipper", fadeIn: 0f, fadeOut: 0f);
     });
 }

@@ -74,7 +74,7 @@ public static partial class Sounds
         s.Partial(frequency * 3.93f, 0.35f, 0.07f);
         s.Partial(frequency * 9.8f, 0.12f, 0.02f);
         s.Noise(t => 0.35f * MathF.Exp(-t / 0.004f), _ => frequency * 2.5f, 1.5f);
-        return s.Finish("Xylophone");
+        return s.Finish(FormattableString.Invariant($"Xylophone {frequency:0} Hz"));
     });
 
     /// <summary>Air rushing past: a swell of noise with a rising then falling band.</summary>
@@ -106,29 +106,6 @@ public static partial class Sounds
         s.Partial(780f, 0.2f, 0.015f);
         s.Noise(t => 0.5f * MathF.Exp(-t / 0.006f), _ => 1200f, 0.8f);
         return s.Finish("Knock", fadeIn: 0.0005f);
-    });
-
-    /// <summary>
-    /// An electric hair clipper's buzzing hum, one second that loops seamlessly: every tone fits a whole number
-    /// of cycles and the noise is cross-faded over the seam.
-    /// </summary>
-    public static AudioClip Clipper() => AssetCache.Get("Clipper", () =>
-    {
-        var s = new Synth(1f, 23);
-        foreach (var (f, a) in new[] { (120f, 0.5f), (240f, 0.45f), (360f, 0.3f), (480f, 0.22f), (600f, 0.14f), (960f, 0.08f), (1320f, 0.05f) })
-            s.Tone(_ => f, _ => a, Wave.Soft);
-        // The blades' chatter: noise pulsing with the motor, cross-faded so it wraps.
-        var n = s.Length;
-        var fade = n / 8;
-        var noise = new Synth(1f + fade / (float)Synth.Rate, 24);
-        noise.Noise(t => 0.5f + 0.5f * MathF.Sin(2f * MathF.PI * 120f * t), _ => 3500f, 0.8f);
-        for (var i = 0; i < n; i++)
-        {
-            var v = noise.Samples[i];
-            if (i < fade) v = v * (i / (float)fade) + noise.Samples[n + i] * (1f - i / (float)fade);
-            s.Samples[i] += 0.25f * v;
-        }
-        return s.Finish("Clipper", fadeIn: 0f, fadeOut: 0f);
     });
 
     /// <summary>A crunchy bite or crumble: a handful of gritty bursts.</summary>

@@ -15,10 +15,18 @@ internal static class GoldDiggerScene
         PrankStage.Backdrop(engine, 0, PrankPictures.Backdrop(Palette.Peach, Palette.Butter, Palette.Gold, PrankPictures.Scatter.Dots));
         var canvas = PrankStage.Canvas(engine);
         var ctrl = new GoldDigger();
+        BuildThumbTest(engine, canvas, ctrl);
+        BuildPartnerTest(engine, canvas, ctrl);
+        engine.Create("GoldDigger").AddComponent(ctrl);
+
+        TopBars.Build(engine, ctrl.Home, ctrl.Reload, "GOLD DIGGER TEST");
+    }
+
+    /// <summary>The thumb test: the question, the scanner pad with its glow and the verdict card.</summary>
+    private static void BuildThumbTest(Engine engine, SceneObject canvas, GoldDigger ctrl)
+    {
         var ink = Palette.Ink;
         var gold = Palette.Gold;
-
-        // thumb test
         var thumb = PrankStage.Group(engine, "GoldDiggerActivity", canvas);
         PrankStage.Label(engine, "Question", thumb, new Vector2(0, 640), new Vector2(980, 90), "Are you a gold digger?", 64, ink, bold: true);
         PrankStage.Label(engine, "Hint", thumb, new Vector2(0, 560), new Vector2(980, 60), "Hold your thumb on the scanner for 5 seconds", 38, Palette.Slate);
@@ -28,7 +36,22 @@ internal static class GoldDiggerScene
         PrankStage.Label(engine, "Scanning", thumbGlow, new Vector2(0, -300), new Vector2(600, 60), "SCANNING...", 44, Palette.GoldDeep, bold: true);
         var verdict = PrankStage.Sprite(engine, "Text", null, new Vector3(0, 1.05f, 0), PrankPictures.GoldVerdict(yes: true), order: 1);
 
-        // partner test
+        ctrl.GoldDiggerActivity = thumb;
+        ctrl.GoldDigerButton = scanner;
+        ctrl.GlowForGoldDigger = thumbGlow;
+        ctrl.Text = verdict;
+        ctrl.YesYouAre = PrankPictures.GoldVerdict(yes: true);
+        ctrl.YourAreNot = PrankPictures.GoldVerdict(yes: false);
+    }
+
+    /// <summary>
+    /// The partner test: two names, two finger pads with their glows, the Next button and the three endings.
+    /// Built hidden: the scene shows the thumb test, and the controller switches for "Digger" 2.
+    /// </summary>
+    private static void BuildPartnerTest(Engine engine, SceneObject canvas, GoldDigger ctrl)
+    {
+        var ink = Palette.Ink;
+        var gold = Palette.Gold;
         var partner = PrankStage.Group(engine, "LifePartnerActivity", canvas);
         PrankStage.Label(engine, "Question", partner, new Vector2(0, 640), new Vector2(980, 90), "Who is the bigger gold digger?", 58, ink, bold: true);
         var names = PrankStage.Picture(engine, "NamesFields", partner, new Vector2(0, 150), new Vector2(920, 600), null, new Color(1, 1, 1, 0.55f), corner: 60).SceneObject;
@@ -62,17 +85,9 @@ internal static class GoldDiggerScene
         var finalText = Ending(engine, "FinalText", partner, "", Palette.Lemon, coin);
         var text1 = Ending(engine, "text1", partner, "Pure gold, both of you!\nNobody is digging here, just two treasures.", Palette.Mint, PrankPictures.Heart(Palette.Danger));
         var text2 = Ending(engine, "text2", partner, "A perfect match of gold diggers!\nSplit the treasure fifty-fifty.", Palette.Peach, coin);
-
-        // Built on the thumb test; the controller switches to the partner test for "Digger" 2.
         partner.SetActive(false);
         buttons.SetActive(false);
 
-        ctrl.GoldDiggerActivity = thumb;
-        ctrl.GoldDigerButton = scanner;
-        ctrl.GlowForGoldDigger = thumbGlow;
-        ctrl.Text = verdict;
-        ctrl.YesYouAre = PrankPictures.GoldVerdict(yes: true);
-        ctrl.YourAreNot = PrankPictures.GoldVerdict(yes: false);
         ctrl.LifePartnerActivity = partner;
         ctrl.LifePartnerButtons = buttons;
         ctrl.NamesFields = names;
@@ -91,9 +106,6 @@ internal static class GoldDiggerScene
         ctrl.FinalText = finalText;
         ctrl.text1 = text1;
         ctrl.text2 = text2;
-        engine.Create("GoldDigger").AddComponent(ctrl);
-
-        TopBars.Build(engine, ctrl.Home, ctrl.Reload, "GOLD DIGGER TEST");
     }
 
     /// <summary>A glow around a scanner pad with a scan line sweeping over it while shown.</summary>

@@ -17,13 +17,22 @@ internal static class LoveCalculatorScene
         PrankStage.Camera(engine, 0, Palette.Pink);
         var canvas = PrankStage.Canvas(engine);
         var ctrl = new level1();
-        var ink = Palette.Ink;
-        var rose = Palette.Rose;
-
         var panel = PrankStage.Group(engine, "UIPanel", canvas);
         var activity = PrankStage.Group(engine, "LoveTestActivity", panel);
+        BuildNameStage(engine, activity, ctrl);
+        BuildScanAndResult(engine, activity, ctrl);
+        ctrl.UIPanel = panel;
+        ctrl.LoveTestActivity = activity;
+        ctrl.values = (int[])LetterValues.Clone();
+        engine.Create("level1").AddComponent(ctrl);
 
-        // name stage
+        TopBars.Build(engine, ctrl.HomeScreen, ctrl.Reload, "LOVE CALCULATOR");
+    }
+
+    /// <summary>The name stage: the backdrop that catches taps, the question and the two name fields.</summary>
+    private static void BuildNameStage(Engine engine, SceneObject activity, level1 ctrl)
+    {
+        var ink = Palette.Ink;
         var bg = UI.CreateStretched(engine, "bg", activity).SceneObject;
         UI.AddImage(bg, Color.White, PrankPictures.Backdrop(Palette.Pink, Palette.Lilac, Color.White, PrankPictures.Scatter.Hearts));
         bg.AddComponent<EventTrigger>().OnPointerDown.AddListener(() => ctrl.OnInputEvent());
@@ -36,7 +45,18 @@ internal static class LoveCalculatorScene
         one.OnValueChanged.AddListener(_ => ctrl.FirstFieldChangeValue());
         two.OnValueChanged.AddListener(_ => ctrl.SecondFieldChangeValue());
 
-        // scan and result stages
+        ctrl.inputone = one.SceneObject;
+        ctrl.inputtwo = two.SceneObject;
+        ctrl.NameOne = one.TextComponent!.SceneObject;
+        ctrl.NameTwo = two.TextComponent!.SceneObject;
+        ctrl.bg = bg;
+    }
+
+    /// <summary>The scan stage (two hold-to-scan pads with their lines and glows) and the result box with its Next button, built hidden.</summary>
+    private static void BuildScanAndResult(Engine engine, SceneObject activity, level1 ctrl)
+    {
+        var ink = Palette.Ink;
+        var rose = Palette.Rose;
         var bg1 = UI.CreateStretched(engine, "bg1", activity).SceneObject;
         UI.AddImage(bg1, Color.White, PrankPictures.Backdrop(Palette.Lilac, Palette.Pink, Color.White, PrankPictures.Scatter.Hearts)).RaycastTarget = false;
         bg1.SetActive(false);
@@ -64,12 +84,7 @@ internal static class LoveCalculatorScene
         foreach (var hidden in new[] { personOne, personTwo, butonone, butontwo, scanone, scantwo, glowone, glowtwo, result, cotation })
             hidden.SetActive(false);
 
-        ctrl.inputone = one.SceneObject;
-        ctrl.inputtwo = two.SceneObject;
-        ctrl.NameOne = one.TextComponent!.SceneObject;
-        ctrl.NameTwo = two.TextComponent!.SceneObject;
         ctrl.next = next;
-        ctrl.bg = bg;
         ctrl.bg1 = bg1;
         ctrl.PersonOne = personOne;
         ctrl.PersonTwo = personTwo;
@@ -82,12 +97,6 @@ internal static class LoveCalculatorScene
         ctrl.ResultBox = result;
         ctrl.DisplayResult = display;
         ctrl.Cotation = cotation;
-        ctrl.UIPanel = panel;
-        ctrl.LoveTestActivity = activity;
-        ctrl.values = (int[])LetterValues.Clone();
-        engine.Create("level1").AddComponent(ctrl);
-
-        TopBars.Build(engine, ctrl.HomeScreen, ctrl.Reload, "LOVE CALCULATOR");
     }
 
     /// <summary>A scan line over a pad, sweeping up and down while its animation plays.</summary>

@@ -30,7 +30,6 @@ public static partial class PopitBoardScene
     private const float Thickness = 0.34f;
 
     private static readonly Quaternion FacingCamera = Euler.FromEuler(new Vector3(-90, 0, 0));
-    private static readonly Quaternion FacingAway = Euler.FromEuler(new Vector3(180, 0, 0));
 
     /// <summary>
     /// A board: the root carries the flip animator; its "Sheet" child is the silicone frame, lying face-on to the
@@ -52,8 +51,7 @@ public static partial class PopitBoardScene
         sheet.AddComponent(new MeshRenderer { SharedMaterial = Silicone(style.Name + " frame", style.Frame, 0.22f) });
         sheet.AddComponent<BoxCollider>();
 
-        var depth = 0.5f * model.Thickness - 0.02f;
-        var bubble = Meshes.PopitBubble(model.BubbleRadius, 0.62f * model.BubbleHeight, depth, 36);
+        var bubble = PopitStage.BubbleMesh(model);
         var rowZ = model.Bubbles.Select(b => b.Z).Distinct().OrderByDescending(z => z).ToList();
         foreach (var side in new[] { BlendShapeActivity.FrontTag, BlendShapeActivity.BackTag })
         {
@@ -61,14 +59,8 @@ public static partial class PopitBoardScene
             foreach (var at in model.Bubbles)
             {
                 var row = rowZ.IndexOf(at.Z);
-                var cell = e.Create(side, sheet);
-                cell.Tag = side;
-                cell.Transform.LocalPosition = at + new Vector3(0f, (front ? 0.5f : -0.5f) * model.Thickness, 0f);
-                if (!front) cell.Transform.LocalRotation = FacingAway;
-                var skinned = cell.AddComponent<SkinnedMeshRenderer>();
-                skinned.SharedMesh = bubble;
-                skinned.Material = Silicone(style.Name + " bubble", style.RowColours[row % style.RowColours.Length], 0.5f);
-                cell.AddComponent<BoxCollider>();
+                var material = Silicone(style.Name + " bubble", style.RowColours[row % style.RowColours.Length], 0.5f);
+                PopitStage.Bubble(e, sheet, side, model, at, front, bubble, material).Tag = side;
             }
         }
 
@@ -91,5 +83,5 @@ public static partial class PopitBoardScene
         return clip;
     }
 
-    private static Material Silicone(string name, Color colour, float gloss) => new(name, colour) { Glossiness = gloss };
+    private static Material Silicone(string name, Color colour, float gloss) => PopitStage.Silicone(name, colour, gloss);
 }

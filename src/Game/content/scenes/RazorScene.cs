@@ -27,8 +27,18 @@ internal static class RazorScene
         PrankStage.Backdrop(engine, CameraY, PrankPictures.Backdrop(bottom, top, accent, ghostVariant ? PrankPictures.Scatter.Stars : PrankPictures.Scatter.Dots));
         var canvas = PrankStage.Canvas(engine);
         var ctrl = new Razor();
+        BuildClipper(engine, canvas, ctrl);
+        BuildHorns(engine, canvas, ctrl);
+        BuildGhost(engine, canvas, ctrl, shown: ghostVariant);
+        engine.Create("Razor").AddComponent(ctrl);
 
-        // clipper
+        var title = variant switch { 1 => "HAIR CLIPPER", 2 => "AIR HORNS", _ => "GHOST PRANK" };
+        TopBars.Build(engine, ctrl.HomeScreen, null, title);
+    }
+
+    /// <summary>The clipper with its buzz, glow, shake and falling clippings, and the hold-to-buzz button.</summary>
+    private static void BuildClipper(Engine engine, SceneObject canvas, Razor ctrl)
+    {
         var razorActivity = engine.Create("RazorActivity");
         razorActivity.SetActive(false);
         var clipperSpot = new Vector3(0, 4.15f, 0);
@@ -55,11 +65,18 @@ internal static class RazorScene
         PrankStage.Label(engine, "Label", razzorButton, new Vector2(0, 10), new Vector2(300, 120), "HOLD\nTO BUZZ", 52, Color.White, bold: true);
         PrankStage.Label(engine, "Hint", razzorButton, new Vector2(0, -290), new Vector2(980, 80), "Hold it close to a friend's ear and sneak up!", 36, Palette.Ink);
 
-        // horns
+        ctrl.RazorActivity = razorActivity;
+        ctrl.RazzorButton = razzorButton;
+        ctrl.RazerLi8 = razerLi8;
+    }
+
+    /// <summary>Three horns to pick from, the picture-swap templates and the hold-to-honk button.</summary>
+    private static void BuildHorns(Engine engine, SceneObject canvas, Razor ctrl)
+    {
         var hornActivit = engine.Create("HornActivit");
         hornActivit.SetActive(false);
         var horns = new[] { PrankPictures.AirHorn(), PrankPictures.BikeHorn(), PrankPictures.PartyHorn() };
-        var hornSounds = new[] { Sounds.Horn(), PrankSounds.BikeHorn(), PrankSounds.PartyHorn() };
+        var hornSounds = new[] { Sounds.Horn(), Sounds.BikeHorn(), Sounds.PartyHorn() };
         var main = PrankStage.Sprite(engine, "Mainimage", hornActivit, PictureSwap.MainSpot, horns[1], order: 1);
         PrankStage.Swing(main, null, TweenProperty.Scale, Vector3.One, new Vector3(1.14f, 1.1f, 1), 0.09f, autoPlay: false, Ease.OutQuad);
         var (img, img2) = PrankStage.SwapTemplates(engine);
@@ -67,9 +84,33 @@ internal static class RazorScene
         var hornButtons = PrankStage.Group(engine, "HornButtons", canvas);
         hornButtons.SetActive(false);
 
-        // ghost
+        var horn = PrankStage.HoldButton(engine, "Horn", hornButtons, new Vector2(0, -270), new Vector2(300, 300), Palette.Danger,
+            ctrl.HornBlowButtonDown, ctrl.HornBlowButtonUp, corner: 150).SceneObject;
+        PrankStage.Label(engine, "Label", horn, Vector2.Zero, new Vector2(260, 120), "HOLD\nTO HONK", 46, Color.White, bold: true);
+        string[] hornNames = ["AIR HORN", "BIKE HORN", "PARTY"];
+        for (var i = 0; i < horns.Length; i++)
+        {
+            var num = i + 1;
+            PrankStage.TapButton(engine, "Horn" + num, hornButtons, new Vector2(-340 + 340 * i, -575), new Vector2(300, 190), new Color(1, 1, 1, 0.9f),
+                hornNames[i], Palette.Ink, horns[i], () => ctrl.HornSelection(num));
+        }
+        PrankStage.Label(engine, "Hint", hornButtons, new Vector2(0, -735), new Vector2(980, 70), "Pick a horn, then hold the button behind someone", 36, Palette.Ink);
+
+        ctrl.HornActivit = hornActivit;
+        ctrl.HornButtons = hornButtons;
+        ctrl.Mainimage = main;
+        ctrl.img = img;
+        ctrl.img2 = img2;
+        ctrl.Horns = hornSource;
+        ctrl.MainImages = horns;
+        ctrl.Sounds = hornSounds;
+    }
+
+    /// <summary>Three ghosts to pick from, the sleep bubble and the hold-to-haunt button; built shown for the ghost variant.</summary>
+    private static void BuildGhost(Engine engine, SceneObject canvas, Razor ctrl, bool shown)
+    {
         var ghostActivity = engine.Create("GhostActivity");
-        ghostActivity.SetActive(ghostVariant);
+        ghostActivity.SetActive(shown);
         var ghosts = new[]
         {
             PrankPictures.Ghost("sheet", new Color(0.96f, 0.96f, 1f), grumpy: false),
@@ -82,43 +123,9 @@ internal static class RazorScene
         var bar = PrankStage.Sprite(engine, "Bar", ghostActivity, new Vector3(1.55f, 5.75f, -0.02f), PrankPictures.SleepBubble(), order: 2);
         var gt = SoundObjects.Sound(engine, "gt", ghostSounds[0], loop: true);
         var ghostButtons = PrankStage.Group(engine, "GhostButtons", canvas);
-        ghostButtons.SetActive(ghostVariant);
-
-        ctrl.RazorActivity = razorActivity;
-        ctrl.RazzorButton = razzorButton;
-        ctrl.RazerLi8 = razerLi8;
-        ctrl.HornActivit = hornActivit;
-        ctrl.HornButtons = hornButtons;
-        ctrl.Mainimage = main;
-        ctrl.img = img;
-        ctrl.img2 = img2;
-        ctrl.Horns = hornSource;
-        ctrl.MainImages = horns;
-        ctrl.Sounds = hornSounds;
-        ctrl.Ghost = ghost;
-        ctrl.gt = gt;
-        ctrl.Bar = bar;
-        ctrl.GhostImages = ghosts;
-        ctrl.GhostSounds = ghostSounds;
-        ctrl.GhostActivity = ghostActivity;
-        engine.Create("Razor").AddComponent(ctrl);
-
-        var title = variant switch { 1 => "HAIR CLIPPER", 2 => "AIR HORNS", _ => "GHOST PRANK" };
-        TopBars.Build(engine, ctrl.HomeScreen, null, title);
+        ghostButtons.SetActive(shown);
 
         var white = Color.White;
-        var horn = PrankStage.HoldButton(engine, "Horn", hornButtons, new Vector2(0, -270), new Vector2(300, 300), Palette.Danger,
-            ctrl.HornBlowButtonDown, ctrl.HornBlowButtonUp, corner: 150).SceneObject;
-        PrankStage.Label(engine, "Label", horn, Vector2.Zero, new Vector2(260, 120), "HOLD\nTO HONK", 46, white, bold: true);
-        string[] hornNames = ["AIR HORN", "BIKE HORN", "PARTY"];
-        for (var i = 0; i < horns.Length; i++)
-        {
-            var num = i + 1;
-            PrankStage.TapButton(engine, "Horn" + num, hornButtons, new Vector2(-340 + 340 * i, -575), new Vector2(300, 190), new Color(1, 1, 1, 0.9f),
-                hornNames[i], Palette.Ink, horns[i], () => ctrl.HornSelection(num));
-        }
-        PrankStage.Label(engine, "Hint", hornButtons, new Vector2(0, -735), new Vector2(980, 70), "Pick a horn, then hold the button behind someone", 36, Palette.Ink);
-
         var haunt = PrankStage.HoldButton(engine, "GhostButton", ghostButtons, new Vector2(0, -270), new Vector2(300, 300), Palette.Lavender,
             ctrl.GhostButtonDown, ctrl.GhostButtonUp, corner: 150).SceneObject;
         PrankStage.Label(engine, "Label", haunt, Vector2.Zero, new Vector2(260, 120), "HOLD\nTO HAUNT", 46, white, bold: true);
@@ -130,5 +137,12 @@ internal static class RazorScene
                 ghostNames[i], white, ghosts[i], () => ctrl.GhostSelection(num));
         }
         PrankStage.Label(engine, "Hint", ghostButtons, new Vector2(0, -735), new Vector2(980, 70), "Pick a ghost, then hold to wake it up", 36, white);
+
+        ctrl.Ghost = ghost;
+        ctrl.gt = gt;
+        ctrl.Bar = bar;
+        ctrl.GhostImages = ghosts;
+        ctrl.GhostSounds = ghostSounds;
+        ctrl.GhostActivity = ghostActivity;
     }
 }

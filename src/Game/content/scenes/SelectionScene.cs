@@ -6,15 +6,26 @@ using FidgetToys.Shell;
 namespace FidgetToys.Content.Scenes;
 
 /// <summary>
-/// The selection screen: a header with the ad-free offer and the privacy policy, the category pages in a strip
-/// moved by the arrows, the page number, a row of cross-promotion tiles and room for the bottom banner.
+/// The selection screen: a header with the ad-free offer and the privacy policy, a tab per category, the
+/// category pages of tiles in a strip moved by the arrows and the tabs, the page number, a row of
+/// cross-promotion tiles and room for the bottom banner.
 /// </summary>
 public static class SelectionScene
 {
-    public const int TilesPerPage = 9;
-    private const float PageY = 110f;
+    public const int Columns = 3;
+    public const int Rows = 4;
+    public const int TilesPerPage = Columns * Rows;
+    private const float PageY = 70f;
+    private const float PageHeight = 1060f;
+    private static readonly Vector2 TileStep = new(Tiles.Size.X + 24, Tiles.Size.Y + 18);
 
-    public static void Build(Engine e)
+    /// <summary>A page of the strip: its category, its tiles, and where it stands among its category's pages.</summary>
+    public sealed record Page(ActivityCategory Category, Activity[] Tiles, int Number, int Of);
+
+    public static void Build(Engine e) => Build(e, ActivityCatalog.Available(e.Scenes.Registry));
+
+    /// <summary>The screen over the given activities (the game passes the catalogue's available ones).</summary>
+    public static void Build(Engine e, IEnumerable<Activity> activities)
     {
         ShellUi.UiCamera(e);
         var screen = ShellUi.Screen(e, "SelectionCanvas");
@@ -24,51 +35,72 @@ public static class SelectionScene
         var selection = e.Create("Selection").AddComponent<SelectionScript>();
         selection.can = overlay;
 
-        var pages = Pages(e.Scenes.Registry);
-        var strip = UI.Create(e, "SelPanel", screen, new Vector2(0, PageY), new Vector2(Input.ScreenWidth, 1200)).SceneObject;
-        for (var i = 0; i < pages.Count; i++) Page(e, strip, i, pages[i], selection, overlay);
+        var pages = Pages(activities);
+        var strip = UI.Create(e, "SelPanel", screen, new Vector2(0, PageY), new Vector2(Input.ScreenWidth, PageHeight)).SceneObject;
+        for (var i = 0; i < pages.Count; i++) BuildPage(e, strip, i, pages[i], selection, overlay);
         selection.SelPanel = strip;
         selection.panelmov = Enumerable.Range(0, pages.Count).Select(i => new Vector2(-i * Input.ScreenWidth, PageY)).ToArray();
 
         Header(e, screen, selection);
+        CategoryTabs(e, screen, selection, pages);
         Navigation(e, screen, selection, pages.Count);
         Promotions(e, screen);
     }
 
-    /// <summary>Every category gets a page; a category with more tiles than fit goes on over further pages.</summary>
-    public static List<(ActivityCategory Category, Activity[] Tiles)> Pages(SceneRegistry scenes)
+    /// <summary>Every category gets a page (an empty one says more are coming); one with more tiles than fit goes on over further pages.</summary>
+    public static List<Page> Pages(IEnumerable<Activity> activities)
     {
-        var available = ActivityCatalog.Available(scenes).ToArray();
-        var pages = new List<(ActivityCategory, Activity[])>();
+        var available = activities.ToArray();
+        var pages = new List<Page>();
         foreach (var category in Enum.GetValues<ActivityCategory>())
         {
             var tiles = available.Where(a => a.Category == category).ToArray();
-            if (tiles.Length == 0) pages.Add((category, tiles));
-            for (var start = 0; start < tiles.Length; start += TilesPerPage)
-                pages.Add((category, tiles.Skip(start).Take(TilesPerPage).ToArray()));
+            var of = Math.Max(1, (tiles.Length + TilesPerPage - 1) / TilesPerPage);
+            for (var n = 0; n < of; n++)
+                pages.Add(new Page(category, tiles.Skip(n * TilesPerPage).Take(TilesPerPage).ToArray(), n + 1, of));
         }
         return pages;
     }
 
-    private static void Page(Engine e, SceneObject strip, int index, (ActivityCategory Category, Activity[] Tiles) page, SelectionScript selection, SceneObject overlay)
+    private static void BuildPage(Engine e, SceneObject strip, int index, Page page, SelectionScript selection, SceneObject overlay)
     {
-        var root = UI.Create(e, $"Page {index + 1}", strip, new Vector2(index * Input.ScreenWidth, 0), new Vector2(Input.ScreenWidth, 1200)).SceneObject;
-        var colour = ActivityCategories.Colour(page.Category);
-        var title = ShellUi.Panel(e, "Category", root, new Vector2(0, 540), new Vector2(820, 100), colour, 50).SceneObject;
-        ShellUi.Label(e, "Text", title, new Vector2(0, 2), new Vector2(800, 100), ActivityCategories.Title(page.Category), 50, bold: true);
+        var root = UI.Create(e, $"Page {index + 1}", strip, new Vector2(index * Input.ScreenWidth, 0), new Vector2(Input.ScreenWidth, PageHeight)).SceneObject;
+        var caption = ActivityCategories.Title(page.Category) + (page.Of > 1 ? $"  {page.Number} of {page.Of}" : "");
+        ShellUi.Label(e, "Category", root, new Vector2(0, PageHeight / 2 - 34), new Vector2(1000, 64), caption, 42, ShellStyle.SoftInk, bold: true);
         if (page.Tiles.Length == 0)
         {
-            var note = ShellUi.Panel(e, "ComingSoon", root, new Vector2(0, 60), new Vector2(760, 360), ShellStyle.Card.WithAlpha(0.8f), 50).SceneObject;
+            var note = ShellUi.Panel(e, "ComingSoon", root, new Vector2(0, 120), new Vector2(760, 360), ShellStyle.Card.WithAlpha(0.8f), 50).SceneObject;
             ShellUi.Label(e, "Text", note, Vector2.Zero, new Vector2(680, 300), "More toys are on their way.", 52, ShellStyle.SoftInk, bold: true);
             return;
         }
+        var top = PageHeight / 2 - 70 - Tiles.Size.Y / 2;
         for (var i = 0; i < page.Tiles.Length; i++)
         {
-            var col = i % 3;
-            var row = i / 3;
-            var inRow = Math.Min(3, page.Tiles.Length - row * 3);
-            var at = new Vector2((col - (inRow - 1) / 2f) * (Tiles.Size.X + 30), 300 - row * (Tiles.Size.Y + 30));
+            var at = new Vector2((i % Columns - (Columns - 1) / 2f) * TileStep.X, top - i / Columns * TileStep.Y);
             Tiles.Build(e, root, at, page.Tiles[i], selection, overlay);
+        }
+    }
+
+    /// <summary>A tab per category under the header; a press shows the category's first page.</summary>
+    private static void CategoryTabs(Engine e, SceneObject screen, SelectionScript selection, List<Page> pages)
+    {
+        var row = UI.Create(e, "Categories", screen, new Vector2(0, -292), new Vector2(Input.ScreenWidth, 110), new Vector2(0.5f, 1f)).SceneObject;
+        var categories = Enum.GetValues<ActivityCategory>();
+        var tabs = row.AddComponent<SelectionTabs>();
+        tabs.selection = selection;
+        tabs.idle = ShellStyle.Card;
+        tabs.tabs = new Image[categories.Length];
+        tabs.firstPages = categories.Select(c => pages.FindIndex(p => p.Category == c)).ToArray();
+        tabs.colours = categories.Select(ActivityCategories.Colour).ToArray();
+        const float width = 240f, gap = 12f;
+        for (var i = 0; i < categories.Length; i++)
+        {
+            var at = new Vector2((i - (categories.Length - 1) / 2f) * (width + gap), 0);
+            var tab = ShellUi.Button(e, "Tab " + categories[i], row, at, new Vector2(width, 100), ShellStyle.Card,
+                ActivityCategories.ShortTitle(categories[i]), fontSize: 40, corner: 50);
+            tabs.tabs[i] = (Image)tab.TargetGraphic!;
+            var index = i;
+            tab.OnClick.AddListener(() => tabs.Tab(index));
         }
     }
 
@@ -85,7 +117,8 @@ public static class SelectionScene
         ShellUi.Label(e, "Text", timer, new Vector2(52, 2), new Vector2(120, 64), "05:00", 38, bold: true);
         ShellUi.Label(e, "Label", timer, new Vector2(-56, 2), new Vector2(110, 64), "Ad-free", 26, ShellStyle.SoftInk, bold: true);
 
-        var (panel, watch, cancel) = Offer(e);
+        var adsOn = e.Settings.AdsEnabled;
+        var (panel, watch, cancel) = Offer(e, adsOn);
         var pannel = e.Create("AdRemoval").AddComponent<AdremovePannel>();
         pannel.PopUpPanel = panel;
         noAds.OnClick.AddListener(pannel.OnAdRemoveButton);
@@ -95,24 +128,33 @@ public static class SelectionScene
         controller.Timer = timer;
         controller.NoAdsButton = noAds;
         controller.RemoveAdsButton = watch;
+        // With ads off no video would come: the offer only says so, and its one button closes it.
+        if (!adsOn) return;
         watch.OnClick.AddListener(controller.RemoveAd);
         watch.OnClick.AddListener(pannel.OnCancelButton);
     }
 
-    /// <summary>The ad-free offer: authored inactive at scale 0, popped up by the "No ads" button.</summary>
-    private static (SceneObject Panel, Button Watch, Button Cancel) Offer(Engine e)
+    /// <summary>The ad-free offer: authored inactive at scale 0, popped up by the "No ads" button. With ads off it says so.</summary>
+    private static (SceneObject Panel, Button Watch, Button Cancel) Offer(Engine e, bool adsOn)
     {
         var canvas = UI.CreateCanvas(e, "OfferCanvas", 500).SceneObject;
         var panel = UI.CreateStretched(e, "OfferPanel", canvas).SceneObject;
         UI.AddImage(panel, ShellStyle.Dim);
         var card = ShellUi.Panel(e, "Card", panel, new Vector2(0, 60), new Vector2(860, 820), ShellStyle.Card, 60, raycast: true).SceneObject;
         var ribbon = ShellUi.Panel(e, "Ribbon", card, new Vector2(0, 300), new Vector2(860, 220), ShellStyle.Lemon, 60).SceneObject;
-        ShellUi.Label(e, "Text", ribbon, new Vector2(0, 6), new Vector2(780, 120), "No ads for 5 minutes", 62, bold: true);
+        ShellUi.Label(e, "Text", ribbon, new Vector2(0, 6), new Vector2(780, 120), adsOn ? "No ads for 5 minutes" : "Ads are off", 62, bold: true);
         ShellUi.Label(e, "Body", card, new Vector2(0, 60), new Vector2(740, 220),
-            "Watch one short video and play without interstitial ads for five minutes.", 44, ShellStyle.SoftInk);
+            adsOn ? "Watch one short video and play without interstitial ads for five minutes."
+                  : "Ads are turned off, so every toy already plays without them.", 44, ShellStyle.SoftInk);
+        panel.Transform.LocalScale = Vector3.Zero;
+        if (!adsOn)
+        {
+            var ok = ShellUi.Button(e, "WatchVideo", card, new Vector2(0, -190), new Vector2(460, 130), ShellStyle.Mint, "OK", fontSize: 50);
+            panel.SetActive(false);
+            return (panel, ok, ok);
+        }
         var watch = ShellUi.Button(e, "WatchVideo", card, new Vector2(0, -150), new Vector2(560, 130), ShellStyle.Rose, "Watch video", ShellArt.Play, 50, Color.White);
         var cancel = ShellUi.Button(e, "NotNow", card, new Vector2(0, -310), new Vector2(360, 100), Palette.Hex(0xF1ECF8), "Not now", fontSize: 42);
-        panel.Transform.LocalScale = Vector3.Zero;
         panel.SetActive(false);
         return (panel, watch, cancel);
     }
@@ -135,7 +177,9 @@ public static class SelectionScene
         var row = UI.Create(e, "Promotions", screen, new Vector2(0, 250), new Vector2(Input.ScreenWidth, 130), new Vector2(0.5f, 0f)).SceneObject;
         var group = UI.Create(e, "PromoTiles", row, new Vector2(-130, 0), new Vector2(700, 120)).SceneObject;
         var shuffling = group.AddComponent<AdsShuffling>();
-        for (var i = 0; i < PromoArt.Titles.Length; i++)
+        // One tile per store page the settings give, up to the three promoted apps.
+        var tiles = Math.Min(PromoArt.Titles.Length, e.Settings.StorePageUrls.Count);
+        for (var i = 0; i < tiles; i++)
         {
             var tile = ShellUi.Button(e, $"Promo {i + 1}", group, Vector2.Zero, new Vector2(700, 120), ShellStyle.Card.WithAlpha(0.92f),
                 "Try " + PromoArt.Titles[i], PromoArt.Icons[i], 40, labelColour: ShellStyle.Ink, corner: 40, shadow: false, glyphColour: Color.White, glyphScale: 0.8f);

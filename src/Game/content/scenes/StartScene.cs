@@ -1,6 +1,7 @@
 using System.Numerics;
 using FidgetToys.Ads;
 using FidgetToys.Platform;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Content.Scenes;
 
@@ -13,7 +14,7 @@ public static class StartScene
     public static void Build(Engine e)
     {
         ShellUi.UiCamera(e);
-        e.Create("AdService").AddComponent<Velmora>();
+        Services(e);
 
         var screen = ShellUi.Screen(e, "StartCanvas");
         ShellUi.Bubbles(e, screen, seed: 7, count: 18);
@@ -27,6 +28,18 @@ public static class StartScene
         pranks.OnClick.AddListener(() => e.Scenes.LoadScene("MainMenu"));
 
         MoreGames(e, screen);
+    }
+
+    /// <summary>
+    /// The object that survives every scene: the ad service and the game's keys. A copy in a re-entered first
+    /// scene destroys itself with the ad service's rule.
+    /// </summary>
+    public static SceneObject Services(Engine e)
+    {
+        var services = e.Create("AdService");
+        services.AddComponent<Velmora>();
+        services.AddComponent<ShellKeys>();
+        return services;
     }
 
     /// <summary>A rainbow pop-it board of UI discs on a rounded tray.</summary>

@@ -23,7 +23,7 @@ internal static class TruthLieScene
             PrankPictures.DetectorScreen("LIE!", PrankPictures.LieRed),
             PrankPictures.DetectorScreen("MAYBE?", PrankPictures.MaybeAmber),
         };
-        var sounds = new[] { Sounds.Ding(), Sounds.Scan(1f), Sounds.Buzz(), PrankSounds.Warble() };
+        var sounds = new[] { Sounds.Ding(), Sounds.Scan(1f), Sounds.Buzz(), Sounds.Warble() };
 
         var main = PrankStage.Sprite(engine, "Mainimage", null, PictureSwap.MainSpot, pictures[1], order: 1);
         var needle = PrankStage.Sprite(engine, "Needle", main, PrankPictures.NeedleHub - new Vector3(0, 0, 0.01f), PrankPictures.Needle(), order: 2);

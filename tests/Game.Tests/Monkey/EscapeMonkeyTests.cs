@@ -1,21 +1,13 @@
 using FidgetToys.Content;
-using FidgetToys.Desktop.Inputs;
 using FidgetToys.Platform;
 
-namespace FidgetToys.Desktop.Tests;
+namespace FidgetToys.Game.Tests.Monkey;
 
-/// <summary>Every registered scene under random input with Escape handled the way the window handles it.</summary>
+/// <summary>Every registered scene under random input that presses only Escape, which the game turns into Home.</summary>
 public class EscapeMonkeyTests
 {
-    public static TheoryData<string> SceneNames()
-    {
-        var data = new TheoryData<string>();
-        foreach (var name in GameScenes.Create().Names) data.Add(name);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(SceneNames))]
+    [MemberData(nameof(SceneMonkeyTests.SceneNames), MemberType = typeof(SceneMonkeyTests))]
     public void RandomInput_WithEscapeGoingHome_LogsNoException(string scene)
     {
         var scenes = GameScenes.Create();
@@ -25,7 +17,6 @@ public class EscapeMonkeyTests
             Seed = 23,
             Frames = 900,
             Keys = new[] { Key.Escape },
-            HostKey = (engine, key) => HomeKey.Press(engine),
         }).Run();
 
         Assert.True(report.Ok, report.ToString());

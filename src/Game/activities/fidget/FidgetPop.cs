@@ -1,0 +1,52 @@
+using System.Collections;
+using System.Numerics;
+using FidgetToys.Ads;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Activities.Fidget;
+
+/// <summary>
+/// The small pop-it tray: five bubbles a side, popped by taps. The fifth pop of a side turns the tray over and
+/// the bubbles of the side coming round are raised again.
+/// </summary>
+public sealed class FidgetPop : Behaviour
+{
+    public const int PopsPerSide = 5;
+    public const float TurnSeconds = 2f;
+    public const float TurnDelay = 0.5f;
+    public static readonly Vector3 FirstSideUp = new(-90f, 0f, 0f);
+    public static readonly Vector3 SecondSideUp = new(-90f, 180f, 0f);
+
+    public SceneObject MainTray = null!;
+    public SceneObject sound = null!;
+    public SceneObject[] Front = [];
+    public SceneObject[] Back = [];
+    public int count;
+    public bool traypos;
+
+    protected override void Start() => Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
+
+    protected override void Update()
+    {
+        if (!Input.PointerDown || !TrayBubbles.BubbleUnderPointer(Physics, out var bubble)) return;
+        if (count < PopsPerSide - 1)
+        {
+            TrayBubbles.Pop(bubble, sound);
+            count++;
+            return;
+        }
+        traypos = !traypos;
+        count = 0;
+        TrayBubbles.Pop(bubble, sound);
+        TweenEngine.RotateLocal(MainTray, traypos ? SecondSideUp : FirstSideUp, TurnSeconds).SetDelay(TurnDelay);
+        StartSequence(nameof(Rotatetray));
+    }
+
+    private IEnumerator Rotatetray()
+    {
+        yield return Wait.Seconds(0.5f);
+        foreach (var bubble in traypos ? Back : Front) TrayBubbles.Rearm(bubble);
+    }
+
+    public override string Describe() => $"FidgetPop count {count} traypos {traypos}";
+}

@@ -1,0 +1,77 @@
+using System.Reflection;
+using FidgetToys.Ads;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Shell;
+
+/// <summary>
+/// The game's keys, on the object that survives every scene (the ad service's): Escape goes back, M mutes,
+/// F11 asks the window for full screen and F12 for a screenshot. Any input source reaches them the same way
+/// (the window, a script's <c>key escape</c>, a test), so Home behind an ad can be tested headless.
+/// </summary>
+public sealed class ShellKeys : Behaviour
+{
+    public const string HomeButtonName = "Home";
+    public const string HomeMessage = "HomeButton";
+    public const string SelectionScene = "SelectionScene";
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) Back();
+        if (Input.GetKeyDown(Key.M) && !Typing) ToggleMute();
+        if (Input.GetKeyDown(Key.F11)) Engine.Window.ToggleFullScreen();
+        if (Input.GetKeyDown(Key.F12)) Engine.Window.TakeScreenshot();
+    }
+
+    private bool Typing => Engine.FindSystem<UiSystem>()?.FocusedField is not null;
+
+    /// <summary>
+    /// What Escape does, and the path of what it pressed (or the scene it loaded), or null for nothing. While a
+    /// full-screen ad is up, the loading overlay is on screen or a scene load is on its way it does nothing, so
+    /// a second Escape never makes a second overlay or counts a second Home. A focused text field is only left,
+    /// and an open ad-free offer only closed. Otherwise it presses the scene's Home button as a player would; with none, the first live behaviour with
+    /// a public parameterless <c>HomeButton</c> gets that message; with neither, the selection screen loads.
+    /// </summary>
+    public string? Back()
+    {
+        if (Input.PointerBlocked || SceneManager.LoadPending || FindObjectOfType<Loading>() is not null) return null;
+        if (Engine.FindSystem<UiSystem>()?.FocusedField is { } field)
+        {
+            field.DeactivateInputField();
+            return field.SceneObject.Path;
+        }
+        foreach (var offer in Engine.FindObjectsOfType<AdremovePannel>())
+        {
+            if (!offer.PopUpPanel.ActiveSelf) continue;
+            offer.OnCancelButton();
+            return offer.PopUpPanel.Path;
+        }
+        foreach (var button in Engine.FindObjectsOfType<Button>())
+        {
+            if (button.SceneObject.Name != HomeButtonName || !button.CanInteract) continue;
+            button.Click();
+            return button.SceneObject.Path;
+        }
+        foreach (var b in Engine.FindObjectsOfType<Behaviour>())
+        {
+            if (b == this || !b.IsActiveAndEnabled) continue;
+            if (b.GetType().GetMethod(HomeMessage, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes) is null) continue;
+            Engine.SendMessage(b.SceneObject, HomeMessage, null);
+            return b.SceneObject.Path;
+        }
+        if (SceneManager.Registry.IndexOf(SelectionScene) >= 0 && SceneManager.ActiveScene.Name != SelectionScene)
+        {
+            SceneManager.LoadScene(SelectionScene);
+            return SelectionScene;
+        }
+        return null;
+    }
+
+    public void ToggleMute()
+    {
+        var settings = Engine.Settings;
+        settings.Mute = !settings.Mute;
+        Engine.GetSystem<AudioSystem>().Mute = settings.Mute;
+        Log.Info(settings.Mute ? "Sound muted" : "Sound on");
+    }
+}
