@@ -47,6 +47,9 @@ public class PictureTests
         ["FanIcon"] = (() => Pictures.FanIcon(), 128, 128),
         ["TopIcon"] = (() => Pictures.TopIcon(), 128, 128),
         ["FlatFidgetIcon"] = (() => Pictures.FlatFidgetIcon(), 128, 128),
+        ["BalloonBurst"] = (() => Pictures.BalloonBurst(Palette.Rose, 100), 70, 100),
+        ["SoapIcon"] = (() => Pictures.SoapIcon(64), 64, 64),
+        ["BubblesIcon"] = (() => Pictures.BubblesIcon(64), 64, 64),
     };
 
     public static TheoryData<string> CutoutNames => new(Cutouts.Keys);

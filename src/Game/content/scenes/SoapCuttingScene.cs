@@ -70,14 +70,15 @@ public static class SoapCuttingScene
     }
 
     /// <summary>
-    /// The blade: a trigger a little lower than a layer (so it cuts only its own) and wider than the bar, on a
+    /// The blade: a trigger a little lower than a layer (so it cuts only its own), a little thinner than a slice
+    /// (so it cuts only the slices it is in) and wider than the bar, on a
     /// kinematic body, with a steel edge and a pastel handle above it. It carries the cut, the burst and the drag.
     /// </summary>
     private static SceneObject Blade(Engine e, SceneObject level, int rows)
     {
         var blade = e.Create("PaperCutter");
         blade.Transform.Position = BladeHome;
-        blade.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(Columns * PieceWidth + 0.5f, PieceHeight * 0.66f, PieceDepth) });
+        blade.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(Columns * PieceWidth + 0.5f, PieceHeight * 0.66f, PieceDepth * 0.8f) });
         blade.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         var steel = PropKit.Mesh(e, "Edge", blade, Meshes.RoundedBox(Columns * PieceWidth + 0.6f, 0.5f, 0.05f, 0.02f),
             PropKit.Lit("Steel", Palette.Steel, 0.9f));
