@@ -213,6 +213,23 @@ public class RaycastTests
 
         Assert.Equal(new[] { "ball", "touched" }, hits);
     }
+
+    [Fact]
+    public void OverlapSphere_ReportsAColliderOfManyShapesOnce_AndEveryBodyOfAPile()
+    {
+        var f = new PhysicsFixture();
+        var floor = PhysicsPrimitives.Create(f.Engine, PrimitiveType.Plane, "floor"); // 200 triangles, one collider
+        floor.Transform.Position = new Vector3(0, -0.2f, 0);
+        for (var i = 0; i < 1000; i++)
+            f.Body(f.Box($"cube {i}", new Vector3(i % 10, i / 10 % 10, i / 100) * 0.2f - new Vector3(0.9f, 0, 0.9f), new Vector3(0.2f)), mass: 0.2f);
+        var results = new List<Collider>();
+
+        var count = f.Physics.OverlapSphere(Vector3.Zero, 4f, results);
+
+        Assert.Equal(1001, count);
+        Assert.Equal(1001, results.Distinct().Count());
+        Assert.Single(results, c => c.Name == "floor");
+    }
 }
 
 public sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>
