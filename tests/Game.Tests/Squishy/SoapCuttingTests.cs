@@ -129,7 +129,7 @@ public class SoapCuttingTests
             Assert.All(expected, p => Assert.Contains(made, d => Vector3.Distance(d.Transform.Position, p) < 1e-4f));
         }
 
-        // The burst throws them: away from the blade and upwards, the nearest fastest.
+        // The burst throws them, and upwards on the whole.
         host.Step(2);
         var speeds = made.Select(d => d.GetComponent<Rigidbody>()!.Velocity).ToArray();
         Assert.Contains(speeds, v => v.Length() > 1f);
