@@ -156,7 +156,10 @@ public sealed partial class PhysicsSystem
             if (proxy is not IColliderShape s || !Accepts(s.Collider) || _overlapSeen.Contains(s.Collider)) continue;
             var shape = (RigidBodyShape)proxy;
             var body = shape.RigidBody;
-            if (!NarrowPhase.Overlap(sphere, shape, identity, body.Data.Orientation, c, body.Data.Position)) continue;
+            var touches = ShapeMath.BoxDistance(shape, center, out var distance)
+                ? distance <= radius
+                : NarrowPhase.Overlap(sphere, shape, identity, body.Data.Orientation, c, body.Data.Position);
+            if (!touches) continue;
             _overlapSeen.Add(s.Collider);
             results.Add(s.Collider);
         }

@@ -204,7 +204,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         var probe = SupportPrimitives.CreatePoint();
         foreach (var s in body.Shapes)
         {
-            var d = s.Distance(probe, JQuaternion.Identity, p, out _, out _, out _, out var dist) ? dist : 0f;
+            if (!ShapeMath.BoxDistance(s, point, out var d))
+                d = s.Distance(probe, JQuaternion.Identity, p, out _, out _, out _, out var dist) ? dist : 0f;
             if (d < best) best = d;
         }
         return best;

@@ -214,6 +214,37 @@ public class RaycastTests
         Assert.Equal(new[] { "ball", "touched" }, hits);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BoxDistance_MatchesTheGeneralConvexSearch_ForTurnedAndOffsetBoxes(bool onBody)
+    {
+        var f = new PhysicsFixture();
+        var holder = f.Engine.Create("holder");
+        holder.Transform.Position = new Vector3(0.4f, -0.3f, 1.2f);
+        holder.Transform.Rotation = Euler.FromEuler(25, 40, -15);
+        var child = f.Engine.Create("child", holder);
+        child.Transform.LocalPosition = new Vector3(0.5f, 0.2f, -0.1f);
+        child.Transform.LocalRotation = Euler.FromEuler(-30, 10, 60);
+        child.Transform.LocalScale = new Vector3(1.5f, 0.5f, 2f);
+        var box = child.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.6f, 1f, 0.4f);
+        box.Center = new Vector3(0.1f, -0.2f, 0.3f);
+        if (onBody) f.Body(box).IsKinematic = true;
+        f.Physics.EnsureSynced();
+        var shape = Assert.Single(box.Shapes);
+        var probe = Jitter2.Collision.SupportPrimitives.CreatePoint();
+        var g = new GameRandom(4);
+
+        for (var i = 0; i < 200; i++)
+        {
+            var p = holder.Transform.Position + new Vector3(g.Range(-2f, 2f), g.Range(-2f, 2f), g.Range(-2f, 2f));
+            Assert.True(ShapeMath.BoxDistance(shape, p, out var fast));
+            var general = shape.Distance(probe, Jitter2.LinearMath.JQuaternion.Identity, p, out _, out _, out _, out var d) ? d : 0f;
+            Assert.Equal(general, fast, 3);
+        }
+    }
+
     [Fact]
     public void OverlapSphere_ReportsAColliderOfManyShapesOnce_AndEveryBodyOfAPile()
     {
