@@ -14,6 +14,9 @@ public class SoapCuttingTests
     private static SceneObject[] Pieces(HeadlessHost host, int layer) =>
         host.Get<MainSoapCutting>().soap.Transform.GetChild(layer).Children.Select(t => t.SceneObject).ToArray();
 
+    /// <summary>World z of the middle of the slice a piece draws (its object stands off it, where its crumbs start).</summary>
+    private static float SliceZ(SceneObject piece) => piece.GetComponent<Collider>()!.Bounds.Center.Z;
+
     private static SceneObject[] Debris(HeadlessHost host) =>
         host.Get<MainSoapCutting>().SceneObject.Transform.Children.Select(t => t.SceneObject).Where(o => o.Name == Explosion.DebrisName).ToArray();
 
@@ -77,13 +80,12 @@ public class SoapCuttingTests
         var cutter = Blade(host).GetComponent<PaperCutter>()!;
         var firstRow = Pieces(host, 0).Take(SoapCuttingScene.Columns).ToArray();
 
-        MoveBlade(host, firstRow[0].Transform.Position.Z);
+        MoveBlade(host, SliceZ(firstRow[0]));
 
         Assert.All(firstRow, p => Assert.False(p.ActiveSelf));
         Assert.All(Pieces(host, 0).Skip(SoapCuttingScene.Columns), p => Assert.True(p.ActiveSelf));
         Assert.All(Pieces(host, 1), p => Assert.True(p.ActiveSelf));
         Assert.Equal(SoapCuttingScene.Columns * SoapCuttingScene.Rows - SoapCuttingScene.Columns, cutting.count);
-        // Both pieces go in the same step: the second finds the sound still playing.
         Assert.Single(host.PlaysOf(cutter.sound));
         var debris = Debris(host);
         Assert.Equal(SoapCuttingScene.Columns * 125, debris.Length);
@@ -92,83 +94,46 @@ public class SoapCuttingTests
 
         // Back over the same row and forth again: nothing more is cut or counted there.
         MoveBlade(host, SoapCuttingScene.BladeHome.Z);
-        MoveBlade(host, firstRow[0].Transform.Position.Z);
+        MoveBlade(host, SliceZ(firstRow[0]));
         Assert.Equal(SoapCuttingScene.Columns * SoapCuttingScene.Rows - SoapCuttingScene.Columns, cutting.count);
         Assert.Equal(SoapCuttingScene.Columns * 125, Debris(host).Length);
     }
 
     [Fact]
-    public void Burst_MakesCubesInRowCubed_AtTheListedOffsets_AndPushesThemAwayFromTheBlade()
+    public void Burst_MakesCubesInRowCubed_RoundThePiece_AndThrowsThem()
     {
         var host = Soap();
-        var at = Pieces(host, 0)[0].Transform.Position;
-
+        var first = Pieces(host, 0)[0];
+        var bounds = first.GetComponent<Collider>()!.Bounds;
         var blade = Blade(host);
-        blade.Transform.Position = blade.Transform.Position with { Z = at.Z };
+        blade.Transform.Position = blade.Transform.Position with { Z = bounds.Center.Z };
         // The frame of the cut: the crumbs stand where they were made, no step has moved them yet.
         for (var i = 0; i < 4 && Debris(host).Length == 0; i++) host.Step();
 
         var explosion = blade.GetComponent<Explosion>()!;
-        Assert.Equal(new Vector3(0.5f), explosion.cubesPivot);
-        var row = Pieces(host, 0).Where(p => !p.ActiveSelf).ToArray();
-        Assert.Equal(SoapCuttingScene.Columns, row.Length);
-        Assert.Contains(explosion.chk, row.Select(p => p.Transform.Position));
+        Assert.False(first.ActiveSelf);
+        Assert.Equal(first.Transform.Position, explosion.chk);
+        var size = explosion.cubeSize;
+        Assert.Equal(new Vector3(size * explosion.cubesInRow / 2f), explosion.cubesPivot);
         var made = Debris(host);
-        Assert.Equal(row.Length * 125, made.Length);
+        Assert.Equal(125, made.Length);
         Assert.All(made, d =>
         {
-            Assert.Equal(new Vector3(0.2f), d.Transform.LocalScale);
-            Assert.Equal(0.2f, d.GetComponent<Rigidbody>()!.Mass);
+            Assert.Equal(new Vector3(size), d.Transform.LocalScale);
+            Assert.Equal(size, d.GetComponent<Rigidbody>()!.Mass);
             Assert.NotNull(d.GetComponent<BoxCollider>());
         });
-        float[] offsets = { -0.5f, -0.3f, -0.1f, 0.1f, 0.3f };
-        foreach (var cut in row)
-        {
-            var centre = cut.Transform.Position;
-            var expected = from x in offsets from y in offsets from z in offsets select centre + new Vector3(x, y, z);
-            Assert.All(expected, p => Assert.Contains(made, d => Vector3.Distance(d.Transform.Position, p) < 1e-4f));
-        }
+        var steps = Enumerable.Range(0, 5).Select(i => size * i - explosion.cubesPivotDistance).ToArray();
+        var expected = from x in steps from y in steps from z in steps select explosion.chk + new Vector3(x, y, z);
+        Assert.All(expected, p => Assert.Contains(made, d => Vector3.Distance(d.Transform.Position, p) < 1e-4f));
+        // The block starts at the slice's bottom and front, clear of the soap still standing.
+        Assert.Equal(bounds.Min.Y, made.Min(d => d.Transform.Position.Y) - size / 2f, 3);
+        Assert.Equal(bounds.Min.Z, made.Min(d => d.Transform.Position.Z) - size / 2f, 3);
 
-        // The burst throws them, and upwards on the whole.
         host.Step(2);
         var speeds = made.Select(d => d.GetComponent<Rigidbody>()!.Velocity).ToArray();
-        Assert.Contains(speeds, v => v.Length() > 1f);
+        Assert.Contains(speeds, v => v.Length() > 0.5f);
         Assert.True(speeds.Average(v => v.Y) > 0f);
-    }
-
-    [Fact]
-    public void Burst_Offsets_FollowCubeSizeAndCubesInRow()
-    {
-        var host = new HeadlessHost();
-        Explosion explosion = null!;
-        SceneObject level = null!, piece = null!;
-        host.Build(e =>
-        {
-            level = e.Create("Level");
-            var blade = e.Create("Blade");
-            blade.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.2f) });
-            blade.AddComponent(new Rigidbody { IsKinematic = true });
-            explosion = blade.AddComponent<Explosion>();
-            explosion.level = level;
-            explosion.mat = new Material("soap");
-            explosion.cubesInRow = 3;
-            explosion.cubeSize = 0.1f;
-            explosion.explosionForce = 0f;
-            piece = e.Create("Piece");
-            piece.Tag = MainSoapCutting.PieceTag;
-            piece.Transform.Position = new Vector3(5f, 1f, 0f);
-            piece.AddComponent(new BoxCollider { Size = new Vector3(0.1f) });
-        });
-        Physics.Of(host.Engine).Gravity = Vector3.Zero;
-        host.Step();
-        explosion.SceneObject.Transform.Position = piece.Transform.Position;
-        for (var i = 0; i < 4 && level.Transform.ChildCount == 0; i++) host.Step();
-
-        var cubes = level.Transform.Children.Select(t => t.SceneObject).ToArray();
-        Assert.Equal(27, cubes.Length);
-        float[] offsets = { -0.15f, -0.05f, 0.05f };
-        var expected = from x in offsets from y in offsets from z in offsets select new Vector3(5f, 1f, 0f) + new Vector3(x, y, z);
-        Assert.All(expected, p => Assert.Contains(cubes, c => Vector3.Distance(c.Transform.Position, p) < 1e-4f));
     }
 
     [Theory]

@@ -13,13 +13,40 @@ public static class SoapCuttingScene
 {
     public const string Name = MainSoapCutting.SceneName;
 
-    /// <summary>Slices across the bar and along it, per layer: 2 × 6 × 3 layers = 36 pieces, 4,500 crumbs per bar.</summary>
-    public const int Columns = 2, Rows = 6;
-    public const float PieceWidth = 0.6f, PieceHeight = MainSoapCutting.LayerDrop, PieceDepth = 0.3f;
+    /// <summary>
+    /// Slices across the bar and along it, per layer: one slice spans the bar, 8 along it, 3 layers = 24 pieces and
+    /// 3,000 crumbs per bar (each slice's burst pushes every crumb near the blade again, so fewer, wider slices
+    /// also keep the crumbs from being blasted away).
+    /// </summary>
+    public const int Columns = 1, Rows = 8;
+    public const float PieceWidth = 1.2f / Columns, PieceHeight = MainSoapCutting.LayerDrop, PieceDepth = 0.3f;
     /// <summary>The bar's far end (towards +z) and the height of the board it stands on.</summary>
     public const float BarFarZ = -0.7f, BoardTop = 0.1f;
     /// <summary>Where the blade waits: beyond the bar's far end, at the middle of the top layer.</summary>
     public static readonly Vector3 BladeHome = new(0f, BoardTop + PieceHeight * 2.5f, 0f);
+
+    /// <summary>
+    /// The burst's force: a crumb next to the blade leaves at about 1.5 m/s (the behaviour's defaults throw a
+    /// crumb of theirs at 5), so the crumbs of a whole layer's bursts, each pushing them all again, stay in view.
+    /// </summary>
+    public const float BurstForce = 7.5f;
+
+    /// <summary>Crumbs half the behaviour's default edge: 125 of them fill about a slice's own volume, not eighteen times it.</summary>
+    public const float CrumbSize = 0.1f;
+
+    /// <summary>
+    /// Where a slice's object stands from the middle of the slice it draws. The crumbs are made as a block round
+    /// that point (from a block's half and half a crumb below it to half a block less half a crumb above), so this
+    /// puts the block's bottom and front on those of the slice: it fills the slice being cut and the cut bar behind,
+    /// never the soap still standing (which would squeeze the crumbs out at speed).
+    /// </summary>
+    public static readonly Vector3 BurstFrom = BlockStart() + new Vector3(0f, -PieceHeight / 2f, -PieceDepth / 2f);
+
+    private static Vector3 BlockStart()
+    {
+        var half = CrumbSize * 5 / 2f + CrumbSize / 2f;
+        return new Vector3(CrumbSize / 2f, half, half);
+    }
 
     /// <summary>The soap colours a run picks from.</summary>
     public static readonly Color[] SoapColours =
@@ -48,11 +75,13 @@ public static class SoapCuttingScene
         PropKit.Hint(e, "Drag the blade through the soap!", y: TapStage.HintY);
     }
 
-    /// <summary>The soap, inactive until its colour is set: layers top first, each a grid of slices tagged to be cut.</summary>
+    /// <summary>The soap, inactive until its colour is set: layers top first, each a row of slices tagged to be cut, all one mesh.</summary>
     private static SceneObject Soap(Engine e, int rows)
     {
         var soap = e.Create("Soap");
         soap.SetActive(false);
+        var size = new Vector3(PieceWidth, PieceHeight, PieceDepth);
+        var slice = Meshes.OffsetBox(size, -BurstFrom);
         for (var layer = 0; layer < MainSoapCutting.Layers; layer++)
         {
             var l = e.Create($"Layer {layer + 1}", soap);
@@ -60,10 +89,11 @@ public static class SoapCuttingScene
             for (var row = 0; row < rows; row++)
                 for (var col = 0; col < Columns; col++)
                 {
-                    var piece = PhysicsPrimitives.Create(e, PrimitiveType.Cube, $"Piece {row + 1}.{col + 1}", l);
+                    var centre = new Vector3((col - (Columns - 1) / 2f) * PieceWidth, y, BarFarZ - (row + 0.5f) * PieceDepth);
+                    var piece = PropKit.Mesh(e, $"Piece {row + 1}.{col + 1}", l, slice);
                     piece.Tag = MainSoapCutting.PieceTag;
-                    piece.Transform.Position = new Vector3((col - (Columns - 1) / 2f) * PieceWidth, y, BarFarZ - (row + 0.5f) * PieceDepth);
-                    piece.Transform.LocalScale = new Vector3(PieceWidth, PieceHeight, PieceDepth);
+                    piece.Transform.Position = centre + BurstFrom;
+                    piece.AddComponent(new BoxCollider { Size = size, Center = -BurstFrom });
                 }
         }
         return soap;
@@ -90,16 +120,42 @@ public static class SoapCuttingScene
         var cutter = blade.AddComponent<PaperCutter>();
         cutter.level = level;
         cutter.sound = SoundObjects.Sound(e, "CutSound", Sounds.SoapCut());
-        blade.AddComponent<Explosion>().level = level;
+        var burst = blade.AddComponent<Explosion>();
+        burst.level = level;
+        burst.cubeSize = CrumbSize;
+        burst.explosionForce = BurstForce;
         var drag = blade.AddComponent<SoapBlade>();
         drag.nearZ = BarFarZ - rows * PieceDepth - 0.5f;
         drag.farZ = BladeHome.Z + 0.3f;
         return blade;
     }
 
-    /// <summary>A wide table the crumbs land and settle on, with a wooden board under the bar.</summary>
+    /// <summary>
+    /// A wide table the crumbs land and settle on, with a wooden board under the bar, and unseen walls and a
+    /// round the part of it in view, high enough that what flies up comes down inside: every burst pushes every
+    /// crumb near the blade again, and without them the fastest would fly off the table and fall for ever.
+    /// </summary>
     private static void Table(Engine e, int rows)
     {
+        // Thick enough that no crumb passes through one between two steps.
+        const float Thick = 3f;
+        var near = BarFarZ - rows * PieceDepth - 1.2f;
+        var (front, back, side, top) = (near, BladeHome.Z + 4f, 2.6f, 30f);
+        var middle = (front + back) / 2f;
+        var length = back - front;
+        foreach (var (name, at, size) in new[]
+        {
+            ("Wall left", new Vector3(-side - Thick / 2f, top / 2f, middle), new Vector3(Thick, top, length)),
+            ("Wall right", new Vector3(side + Thick / 2f, top / 2f, middle), new Vector3(Thick, top, length)),
+            ("Wall near", new Vector3(0f, top / 2f, front - Thick / 2f), new Vector3((side + Thick) * 2f, top, Thick)),
+            ("Wall far", new Vector3(0f, top / 2f, back + Thick / 2f), new Vector3((side + Thick) * 2f, top, Thick)),
+        })
+        {
+            var wall = e.Create(name);
+            wall.Transform.Position = at;
+            wall.AddComponent(new BoxCollider { Size = size });
+        }
+
         var table = PropKit.Mesh(e, "Table", null, Meshes.Box(40f, 1f, 40f), PropKit.Lit("Table", Palette.Hex(0xF6EEFA), 0.15f));
         table.Transform.Position = new Vector3(0f, -0.5f, 0f);
         table.AddComponent(new BoxCollider());
