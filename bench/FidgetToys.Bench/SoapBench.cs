@@ -16,9 +16,9 @@ namespace FidgetToys.Bench;
 /// timed three ways: the physics steps in it, the whole headless frame (game logic, physics included) and the
 /// rendered frame (that frame plus drawing and swapping), all as ratios of the 16.7 ms budget. It runs the
 /// content's bar (the "full run" row) and then a bar long enough for 10,000 crumbs, and prints the medians
-/// (and 95th percentiles) as the crumbs reach 0, 1,000, 5,000 and 10,000, and the crumb count at which the
-/// rendered frame, as a running median of 15 frames, first passes the budget. Goal: the full run of the
-/// content's bar at or under 0.5 of the budget per rendered frame.
+/// (and 95th percentiles) as the crumbs reach 0, 1,000, 5,000 and 10,000, the crumb count at which the
+/// rendered frame, as a running median of 15 frames, first passes the budget, and a settled pile's frame and
+/// allocation. Goal: the full run of the content's bar at or under 0.5 of the budget per rendered frame.
 /// </summary>
 public static class SoapBench
 {
@@ -40,8 +40,9 @@ public static class SoapBench
         if (!headless) WindowFrames.OpenWindow();
         using var renderer = headless ? null : new SceneRenderer(new Log(console: false));
         var content = Cut(SoapCuttingScene.Rows, renderer);
-        // 10,000 crumbs need 80 pieces: a bar 14 slices long has 84.
-        var longBar = Cut(14, renderer);
+        // 10,000 crumbs need 80 pieces: a bar 27 slices long has 81.
+        var longBar = Cut(27, renderer);
+        var (restDebris, restAwake, rest, restBytes) = AtRest(renderer);
         if (!headless) Raylib.CloseWindow();
 
         var c = CultureInfo.InvariantCulture;
@@ -56,12 +57,14 @@ public static class SoapBench
             if (from < 0) { Console.WriteLine(string.Create(c, $"| {mark:N0} | not reached | | | |")); continue; }
             Row($"{mark:N0}", longBar.GetRange(from, Math.Min(MarkFrames, longBar.Count - from)));
         }
-        Row($"full run, {pieces} pieces ({content[^1].Debris:N0})", content);
+        Row($"full run, {pieces} pieces ({content.Max(f => f.Debris):N0})", content);
+        Row($"{restDebris:N0} at rest, {restAwake:N0} awake", rest);
         Console.WriteLine();
         var over = FirstOverBudget(longBar);
         Console.WriteLine(over is { } n
             ? string.Create(c, $"rendered frame (running median of {Window}) first passes the budget at {n:N0} debris cubes")
             : string.Create(c, $"rendered frame (running median of {Window}) stays within the budget up to {longBar[^1].Debris:N0} debris cubes"));
+        Console.WriteLine(string.Create(c, $"debris at rest: {restBytes:0} bytes allocated per frame"));
         var full = Median(content.Select(f => f.RenderedMs));
         Console.WriteLine(string.Create(c, $"full run: {full / BudgetMs:0.00} of the budget per rendered frame (goal <= {Goal})"));
         return 0;
@@ -135,6 +138,50 @@ public static class SoapBench
         // The run ends at the reload; the frame that built the new scene is not the run's.
         if (host.Engine.Scenes.LoadCount != loads) frames.RemoveAt(frames.Count - 1);
         return frames;
+    }
+
+    /// <summary>
+    /// The first layer of the content's bar cut, then left 8 s to settle: 120 frames timed and their allocations
+    /// counted, with the bodies still awake at the end.
+    /// </summary>
+    private static (int Debris, int Awake, List<Frame> Frames, double BytesPerFrame) AtRest(SceneRenderer? renderer)
+    {
+        var scenes = new SceneRegistry().Add(SoapCuttingScene.Name, SoapCuttingScene.Build);
+        var host = new HeadlessHost(scenes);
+        var physics = Physics.Of(host.Engine);
+        physics.Deterministic = false;
+        host.Load(SoapCuttingScene.Name);
+        host.Step();
+        var blade = host.Engine.FindObjectOfType<SoapBlade>()!;
+        for (var z = blade.Transform.Position.Z; z > blade.nearZ; z -= 0.1f)
+        {
+            blade.Transform.Position = blade.Transform.Position with { Z = z };
+            host.Step();
+        }
+        host.Run(8);
+        var box = Letterbox.Fit(Raylib.IsWindowReady() ? Raylib.GetScreenWidth() : 540, Raylib.IsWindowReady() ? Raylib.GetScreenHeight() : 960);
+        var frames = new List<Frame>();
+        var watch = new Stopwatch();
+        long bytes = 0;
+        for (var i = 0; i < 150; i++)
+        {
+            var physicsBefore = physics.StepTime;
+            var before = GC.GetTotalAllocatedBytes(precise: false);
+            watch.Restart();
+            host.Step();
+            var headless = watch.Elapsed.TotalMilliseconds;
+            var after = GC.GetTotalAllocatedBytes(precise: false);
+            if (renderer is not null)
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(host.Engine, box);
+                Raylib.EndDrawing();
+            }
+            if (i < 30) continue;
+            bytes += after - before;
+            frames.Add(new Frame(physics.DynamicBodyCount, (physics.StepTime - physicsBefore).TotalMilliseconds, headless, watch.Elapsed.TotalMilliseconds));
+        }
+        return (physics.DynamicBodyCount, physics.AwakeBodyCount(), frames, bytes / (double)frames.Count);
     }
 
     private static double Median(IEnumerable<double> xs) => Percentile(xs.ToArray(), 0.5);

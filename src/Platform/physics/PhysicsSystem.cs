@@ -61,6 +61,15 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     public int DynamicBodyCount { get; private set; }
 
+    /// <summary>Dynamic bodies being simulated now, not asleep (counted on each call; for diagnostics and benchmarks).</summary>
+    public int AwakeBodyCount()
+    {
+        var n = 0;
+        for (var i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Body is { MotionType: MotionType.Dynamic, IsActive: true }) n++;
+        return n;
+    }
+
     protected internal override void Initialise()
     {
         _world = new World { Gravity = new JVector(0, -9.81f, 0) };
