@@ -7,9 +7,12 @@ using Raylib_cs;
 namespace FidgetToys.Desktop.Inputs;
 
 /// <summary>
-/// Reads the window's mouse, touch points, keys and typed characters (<see cref="Capture"/>, on the window
-/// thread) and writes them into the runtime's input (<see cref="Apply"/>, on the game thread). The mouse is the
-/// primary pointer; real touch points become touches, and the first one the pointer while any is down.
+/// Reads the window's mouse, touch points, keys and typed characters on the window thread and writes them into
+/// the runtime's input (<see cref="Apply"/>, on the game thread). The window's events are polled several times
+/// a frame (<see cref="Sample"/> after each poll, see <see cref="WindowFrame"/>), and every press and release of
+/// the pointer seen between two frames is handed on in order with where it happened, so a click shorter than a
+/// frame still clicks. <see cref="Capture"/> at the start of a frame takes what came since the last one. The
+/// mouse is the primary pointer; real touch points become touches, and the first one the pointer while any is down.
 /// </summary>
 public sealed class WindowInput
 {
@@ -17,6 +20,11 @@ public sealed class WindowInput
     private readonly Dictionary<int, Key> _byRaylib = new();
     private readonly List<(int, Vector2)> _touches = new();
     private readonly List<Key> _tapped = new();
+    private readonly List<Key> _pendingTapped = new();
+    private readonly List<KeyboardKey> _pendingPressed = new();
+    private readonly System.Text.StringBuilder _pendingTyped = new();
+    private readonly List<(Vector2 Position, bool Held)> _pointerChanges = new();
+    private readonly List<(Vector2 Position, bool Held)> _pendingPointerChanges = new();
     private readonly bool[] _held = new bool[KeyMap.Length];
     private readonly System.Text.StringBuilder _typed = new();
     private Vector2 _pointer;
@@ -27,45 +35,67 @@ public sealed class WindowInput
         foreach (var (key, rl) in KeyMap) _byRaylib[(int)rl] = key;
     }
 
-    /// <summary>Keys pressed this frame, from the key queue (the window acts on Esc, F11, F12 and M).</summary>
+    /// <summary>Keys pressed since the last frame, from the key queue (the window acts on Esc, F11, F12 and M).</summary>
     public List<KeyboardKey> Pressed { get; } = new();
 
-    /// <summary>Reads this frame's queues and states from the window. Call once per frame, on the window thread.</summary>
+    /// <summary>Samples the window once more and takes everything seen since the last frame as this frame's input.</summary>
     public void Capture(Letterbox box)
     {
+        Sample(box);
         Pressed.Clear();
+        Pressed.AddRange(_pendingPressed);
+        _pendingPressed.Clear();
         _tapped.Clear();
+        _tapped.AddRange(_pendingTapped);
+        _pendingTapped.Clear();
         _typed.Clear();
+        _typed.Append(_pendingTyped);
+        _pendingTyped.Clear();
+        _pointerChanges.Clear();
+        _pointerChanges.AddRange(_pendingPointerChanges);
+        _pendingPointerChanges.Clear();
+    }
+
+    /// <summary>
+    /// Reads the window's queues and states after an event poll and keeps what they hold until the next
+    /// <see cref="Capture"/>. The queues are emptied by every poll, so call this after each one, on the window thread.
+    /// </summary>
+    public void Sample(Letterbox box)
+    {
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            Pressed.Add((KeyboardKey)k);
-            // Taps shorter than a frame come only through the queue.
-            if (_byRaylib.TryGetValue(k, out var key) && !Raylib.IsKeyDown((KeyboardKey)k)) _tapped.Add(key);
+            _pendingPressed.Add((KeyboardKey)k);
+            // Every press is passed on as a press: a tap shorter than a frame would not show in the held state.
+            if (_byRaylib.TryGetValue(k, out var key)) _pendingTapped.Add(key);
         }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && c != 127 && System.Text.Rune.IsValid(c)) _typed.Append(char.ConvertFromUtf32(c));
+            if (c >= 32 && c != 127 && System.Text.Rune.IsValid(c)) _pendingTyped.Append(char.ConvertFromUtf32(c));
         for (var i = 0; i < KeyMap.Length; i++) _held[i] = Raylib.IsKeyDown(KeyMap[i].Raylib);
 
         _touches.Clear();
         var touchCount = Raylib.GetTouchPointCount();
         for (var i = 0; i < touchCount; i++)
             _touches.Add((Raylib.GetTouchPointId(i), box.ToReference(Raylib.GetTouchPosition(i))));
+        bool held;
         if (_touches.Count > 0)
         {
             _pointer = _touches[0].Item2;
-            _pointerHeld = true;
+            held = true;
         }
         else
         {
             _pointer = box.ToReference(Raylib.GetMousePosition());
-            _pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            held = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
+        if (held != _pointerHeld) _pendingPointerChanges.Add((_pointer, held));
+        _pointerHeld = held;
     }
 
-    /// <summary>Writes what <see cref="Capture"/> read into the runtime's input, on the game thread.</summary>
+    /// <summary>Writes what <see cref="Capture"/> took into the runtime's input, on the game thread: each press and release in order, then the latest state.</summary>
     public void Apply(Platform.Input input)
     {
         input.SetTouches(_touches);
+        foreach (var (position, held) in _pointerChanges) input.SetPointer(position, held);
         input.SetPointer(_pointer, _pointerHeld);
         foreach (var key in _tapped) input.PressKey(key);
         for (var i = 0; i < KeyMap.Length; i++) input.SetKey(KeyMap[i].Key, _held[i]);

@@ -49,7 +49,7 @@ public static class GameWindow
             Raylib.SetWindowMinSize(90, 160);
             WindowIcon.Apply();
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            var frame = new WindowFrame();
 
             using var renderer = new SceneRenderer(log, font.GetAwaiter().GetResult());
             using var audio = AudioOut.Open(log);
@@ -67,7 +67,7 @@ public static class GameWindow
             {
                 box = CurrentLetterbox();
                 input.Capture(box);
-                string? shot = null;
+                var shot = false;
                 var home = false;
                 var mute = false;
                 foreach (var key in input.Pressed)
@@ -75,7 +75,7 @@ public static class GameWindow
                     switch (key)
                     {
                         case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
-                        case KeyboardKey.F12: shot = Path.Combine(PicturesFolder.Resolve(), $"FidgetToys-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"); break;
+                        case KeyboardKey.F12: shot = true; break;
                         case KeyboardKey.Escape: home = true; break;
                         case KeyboardKey.M: mute = true; break;
                     }
@@ -96,8 +96,8 @@ public static class GameWindow
 
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, box);
-                if (shot is not null) Screenshot.Save(shot, engine.Log);
-                Raylib.EndDrawing();
+                if (shot) Screenshot.SaveToPictures(engine.Log);
+                frame.End(input, box);
                 if (frames++ == 0 && reportFirstFrame) ReportFirstFrame();
                 if (quit) break;
             }
@@ -109,7 +109,7 @@ public static class GameWindow
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, box);
                 shotFailed = !Screenshot.Save(file, engine.Log);
-                Raylib.EndDrawing();
+                frame.End(input, box);
             }
             var code = game.Invoke(() => Finish.Run(session, options, script));
             return shotFailed ? code | 1 : code;
