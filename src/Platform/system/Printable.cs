@@ -5,7 +5,8 @@ namespace FidgetToys.Platform;
 /// <summary>
 /// Text from outside the game (file contents, file names, command-line words) made safe to print on a
 /// terminal: control characters, which could move the cursor or recolour the terminal, show as \n, \t, \e or
-/// \xNN / \uNNNN escapes, a backslash as \\, and a lone surrogate as \uNNNN.
+/// \xNN / \uNNNN escapes, and a lone surrogate as \uNNNN. A backslash stays as it is, so that making a text
+/// printable twice changes nothing more.
 /// </summary>
 public static class Printable
 {
@@ -26,7 +27,6 @@ public static class Printable
             }
             switch (c)
             {
-                case '\\': sb.Append(@"\\"); break;
                 case '\n': sb.Append(@"\n"); break;
                 case '\r': sb.Append(@"\r"); break;
                 case '\t': sb.Append(@"\t"); break;
@@ -44,7 +44,7 @@ public static class Printable
     private static bool IsPlain(string text, int i)
     {
         var c = text[i];
-        if (c < 0x80) return c >= 0x20 && c != 0x7F && c != '\\';
+        if (c < 0x80) return c >= 0x20 && c != 0x7F;
         // Anything beyond ASCII takes the careful path.
         return false;
     }
