@@ -1,6 +1,10 @@
 namespace FidgetToys.Desktop.Tests;
 
-/// <summary>Flags that name the wrong kind of thing: each is refused with one clear line and exit code 2, before anything runs.</summary>
+/// <summary>
+/// Flags that name the wrong kind of thing: each is refused with one clear line and exit code 2, before anything
+/// runs. Devices are stood in for by a pipe in a temp folder (the code tells both apart from regular files the
+/// same way): a build that wrote through /dev/null as root would replace it for the whole machine.
+/// </summary>
 public class FlagFaultTests : IDisposable
 {
     private readonly TempDir _dir = new();
@@ -14,10 +18,10 @@ public class FlagFaultTests : IDisposable
         { "dump to the root", "names a folder, not a file", new[] { "--headless", "--dump", "/" } },
         { "dump with a trailing slash", "names a folder, not a file", new[] { "--headless", "--dump", "{dir}/new/" } },
         { "dump through a link", "is a symbolic link", new[] { "--headless", "--dump", "{dir}/link.json" } },
-        { "dump onto a device", "is not a regular file", new[] { "--headless", "--dump", "/dev/null" } },
+        { "dump onto a pipe", "is not a regular file", new[] { "--headless", "--dump", "{dir}/pipe" } },
         { "dump under a file", "which is not a folder", new[] { "--headless", "--dump", "{dir}/plain.txt/dump.json" } },
-        { "screenshot onto a device", "is not a regular file", new[] { "--screenshot", "/dev/null" } },
-        { "script from an endless device", "is not a regular file", new[] { "--headless", "--script", "/dev/zero" } },
+        { "screenshot onto a pipe", "is not a regular file", new[] { "--screenshot", "{dir}/pipe" } },
+        { "script from a pipe", "is not a regular file", new[] { "--headless", "--script", "{dir}/pipe" } },
         { "script from a folder", "is a folder", new[] { "--headless", "--script", "{dir}" } },
     };
 
@@ -29,6 +33,7 @@ public class FlagFaultTests : IDisposable
         File.WriteAllText(victim, "keep me");
         File.CreateSymbolicLink(Path.Combine(_dir.Path, "link.json"), victim);
         File.WriteAllText(Path.Combine(_dir.Path, "plain.txt"), "a file");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", Path.Combine(_dir.Path, "pipe"))) mk.WaitForExit();
         var data = Path.Combine(_dir.Path, "data");
 
         var all = args.Select(a => a.Replace("{dir}", _dir.Path)).ToList();
@@ -68,5 +73,15 @@ public class FlagFaultTests : IDisposable
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Contains("\"time\" holds 1e400", r.Stderr);
         Assert.Contains("\"nails\": 7", File.ReadAllText(dump));
+    }
+
+    [Fact]
+    public void LogLinesQuotingANameWithControlBytes_ReachTheTerminalEscaped()
+    {
+        var r = DesktopExe.Run(new[] { "--headless", "--frames", "2", "--data-dir", "/proc/fidget\u001b[2J\u001b]0;owned\u0007" });
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains(@"Data folder /proc/fidget\e[2J\e]0;owned\x07 cannot be written", r.Stderr);
+        Assert.DoesNotContain('\u001b', r.Stderr + r.Stdout);
     }
 }

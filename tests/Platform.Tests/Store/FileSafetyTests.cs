@@ -102,7 +102,11 @@ public class FileSafetyTests : IDisposable
             case "lone surrogate in a key": File.WriteAllText(path, "{\"\\ud83d\": 1}"); break;
             case "pipe": Run("mkfifo", path); break;
             case "folder": Directory.CreateDirectory(path); break;
-            case "link to an endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            // A link to a pipe stands in for one to a device: a build that followed it to /dev/zero would eat the memory.
+            case "link to a pipe":
+                Run("mkfifo", path + ".target");
+                File.CreateSymbolicLink(path, path + ".target");
+                break;
             case "huge file":
                 using (var f = File.Create(path))
                 {
@@ -125,7 +129,7 @@ public class FileSafetyTests : IDisposable
 
     public static TheoryData<string> StoreShapes => new()
     {
-        "repeated key", "lone surrogate in a value", "lone surrogate in a key", "pipe", "folder", "link to an endless device", "huge file",
+        "repeated key", "lone surrogate in a value", "lone surrogate in a key", "pipe", "folder", "link to a pipe", "huge file",
     };
 
     [Theory]
@@ -170,7 +174,7 @@ public class FileSafetyTests : IDisposable
         { "lone surrogate in a value", false },
         { "pipe", true },
         { "folder", true },
-        { "link to an endless device", true },
+        { "link to a pipe", true },
         { "huge file", true },
     };
 
