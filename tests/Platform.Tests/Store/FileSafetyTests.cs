@@ -90,6 +90,23 @@ public class FileSafetyTests : IDisposable
         Assert.Equal(new[] { StorePath }, Directory.GetFiles(_dir.Path));
     }
 
+    [Fact]
+    public void NewFileWrite_NeverReplacesAnything_ALinkOrAFileOfThatName()
+    {
+        var victim = _outside.File("precious.txt");
+        File.WriteAllText(victim, "the player's own file");
+        var shot = _dir.File("shot.png");
+        File.CreateSymbolicLink(shot, victim);
+
+        Assert.False(AtomicFile.TryWriteNew(shot, "png"u8.ToArray()));
+        Assert.Equal("the player's own file", File.ReadAllText(victim));
+        Assert.True(AtomicFile.TryWriteNew(_dir.File("shot-2.png"), "png"u8.ToArray()));
+        Assert.False(AtomicFile.TryWriteNew(_dir.File("shot-2.png"), "other"u8.ToArray()));
+        Assert.Equal("png", File.ReadAllText(_dir.File("shot-2.png")));
+        Assert.Empty(AtomicFile.Leftovers(shot));
+        Assert.Empty(AtomicFile.Leftovers(_dir.File("shot-2.png")));
+    }
+
     // ---- unusable files are kept aside ----
 
     /// <summary>Makes the bad shape at the path.</summary>
