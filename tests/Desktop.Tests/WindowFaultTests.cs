@@ -82,4 +82,61 @@ public class WindowFaultTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(work));
         Assert.DoesNotContain("GIF", err + await stdout);
     }
+
+    /// <summary>Starts the game on a display and waits for its first frame; stderr lines are collected.</summary>
+    private static async Task<(Process Game, System.Text.StringBuilder Stderr, Task Reading)> Start(string display, IDictionary<string, string> env, string work, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = work };
+        psi.ArgumentList.Add(DesktopExe.Dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment[Window.GameWindow.FirstFrameVariable] = "1";
+        foreach (var (k, v) in env) psi.Environment[k] = v;
+        var game = Process.Start(psi)!;
+        _ = game.StandardOutput.ReadToEndAsync();
+        var shown = new TaskCompletionSource();
+        var stderr = new System.Text.StringBuilder();
+        var reading = Task.Run(() =>
+        {
+            while (game.StandardError.ReadLine() is { } line)
+            {
+                lock (stderr) stderr.AppendLine(line);
+                if (line.StartsWith("first-frame-ms", StringComparison.Ordinal)) shown.TrySetResult();
+            }
+            shown.TrySetResult();
+        });
+        await shown.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        return (game, stderr, reading);
+    }
+
+    [Fact]
+    public async Task ClickWhosePressAndReleaseComeTogether_PressesTheButton()
+    {
+        if (!XServer.Available) return; // needs Xvfb and libXtst (apt-get install -y xvfb libxtst6)
+        // Where the colour button is, and what the label says before it is pressed.
+        var host = new Platform.HeadlessHost(Content.GameScenes.Create());
+        host.Load(ShowcaseScene.Name);
+        host.Step();
+        var centre = ((Platform.RectTransform)host.Engine.Find("ColorButton")!.Transform).ScreenCenter;
+        static string? Dome(string text) => System.Text.RegularExpressions.Regex.Match(text, "The dome is (\\w+)") is { Success: true } m ? m.Groups[1].Value : null;
+        var before = Dome(string.Join('\n', host.Engine.FindObjectsOfType<Platform.Text>().Select(t => t.Value)));
+        Assert.NotNull(before);
+
+        using var x = new XServer(540, 960); // the window fills the screen, so window and screen points agree
+        var dump = Path.Combine(_dir.Path, "dump.json");
+        var (game, stderr, reading) = await Start(x.Display, new Dictionary<string, string>(), _dir.Path,
+            "--scene", ShowcaseScene.Name, "--frames", "120", "--data-dir", Path.Combine(_dir.Path, "data"), "--dump", dump);
+        using (game)
+        {
+            x.MovePointer((int)(centre.X / 2), (int)((Platform.Input.ScreenHeight - centre.Y) / 2));
+            await Task.Delay(200);
+            x.Click(holdMs: 0);
+            await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            await reading.WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.True(game.ExitCode == 0, stderr.ToString());
+        }
+        var after = Dome(System.Text.RegularExpressions.Regex.Unescape(File.ReadAllText(dump)));
+        Assert.NotNull(after);
+        Assert.NotEqual(before, after);
+    }
 }

@@ -15,7 +15,7 @@ public sealed class XServer : IDisposable
 
     public static bool Available => File.Exists("/usr/bin/Xvfb") && (File.Exists("/usr/lib/x86_64-linux-gnu/libXtst.so.6") || File.Exists("/usr/lib/libXtst.so.6"));
 
-    public XServer()
+    public XServer(int width = 1280, int height = 1024)
     {
         for (var n = 200 + Environment.ProcessId % 500; ; n++)
         {
@@ -24,7 +24,7 @@ public sealed class XServer : IDisposable
             break;
         }
         var psi = new ProcessStartInfo("/usr/bin/Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { Display, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         _xvfb = Process.Start(psi)!;
         _ = _xvfb.StandardError.ReadToEndAsync();
         _ = _xvfb.StandardOutput.ReadToEndAsync();
@@ -47,6 +47,14 @@ public sealed class XServer : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>Presses the left button and releases it <paramref name="holdMs"/> later on the server's clock (0: at once, as a tap-to-click can).</summary>
+    public void Click(ulong holdMs)
+    {
+        XTestFakeButtonEvent(_display, 1, 1, 0);
+        XTestFakeButtonEvent(_display, 1, 0, holdMs);
+        XFlush(_display);
+    }
+
     public void MovePointer(int x, int y)
     {
         XTestFakeMotionEvent(_display, -1, x, y, 0);
@@ -65,5 +73,6 @@ public sealed class XServer : IDisposable
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
     [DllImport("libX11.so.6")] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
     [DllImport("libXtst.so.6")] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, ulong delay);
+    [DllImport("libXtst.so.6")] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);
     [DllImport("libXtst.so.6")] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
 }

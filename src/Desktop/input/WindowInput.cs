@@ -11,7 +11,8 @@ namespace FidgetToys.Desktop.Inputs;
 /// the runtime's input (<see cref="Apply"/>, on the game thread). The window's events are polled several times
 /// a frame (<see cref="Sample"/> after each poll, see <see cref="WindowFrame"/>), and every press and release of
 /// the pointer seen between two frames is handed on in order with where it happened, so a click shorter than a
-/// frame still clicks. <see cref="Capture"/> at the start of a frame takes what came since the last one. The
+/// frame still clicks. Under X the left button's raw events (<see cref="RawClicks"/>) add the presses and
+/// releases that came and went between two polls, which the window's polled state cannot show. <see cref="Capture"/> at the start of a frame takes what came since the last one. The
 /// mouse is the primary pointer; real touch points become touches, and the first one the pointer while any is down.
 /// </summary>
 public sealed class WindowInput
@@ -25,6 +26,10 @@ public sealed class WindowInput
     private readonly System.Text.StringBuilder _pendingTyped = new();
     private readonly List<(Vector2 Position, bool Held)> _pointerChanges = new();
     private readonly List<(Vector2 Position, bool Held)> _pendingPointerChanges = new();
+    private readonly RawClicks? _raw = RawClicks.Open();
+    private readonly List<bool> _rawChanges = new();
+    private int _disagreeingSamples;
+    private double _disagreeingSince;
     private readonly bool[] _held = new bool[KeyMap.Length];
     private readonly System.Text.StringBuilder _typed = new();
     private Vector2 _pointer;
@@ -87,8 +92,34 @@ public sealed class WindowInput
             _pointer = box.ToReference(Raylib.GetMousePosition());
             held = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
-        if (held != _pointerHeld) _pendingPointerChanges.Add((_pointer, held));
+        if (_raw is null || _touches.Count > 0)
+        {
+            if (held != _pointerHeld) _pendingPointerChanges.Add((_pointer, held));
+            _pointerHeld = held;
+            return;
+        }
+        // The raw events tell every press and release; a press counts where the pointer is over the window.
+        _rawChanges.Clear();
+        _raw.Drain(_rawChanges);
+        foreach (var down in _rawChanges)
+        {
+            if (down == _pointerHeld || (down && !Raylib.IsCursorOnScreen())) continue;
+            _pendingPointerChanges.Add((_pointer, down));
+            _pointerHeld = down;
+        }
+        // The window's own state wins when the two disagree for a while (a press made before this started, say):
+        // not at once, as the two connections may hear of the same press a poll apart.
+        if (held == _pointerHeld || _rawChanges.Count > 0)
+        {
+            _disagreeingSamples = 0;
+            return;
+        }
+        var now = Raylib.GetTime();
+        if (_disagreeingSamples++ == 0) _disagreeingSince = now;
+        if (_disagreeingSamples < 3 || now - _disagreeingSince < 0.03) return;
+        _pendingPointerChanges.Add((_pointer, held));
         _pointerHeld = held;
+        _disagreeingSamples = 0;
     }
 
     /// <summary>Writes what <see cref="Capture"/> took into the runtime's input, on the game thread: each press and release in order, then the latest state.</summary>
