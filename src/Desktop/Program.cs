@@ -30,8 +30,11 @@ public static class Program
         }
         if (options.Scene is { } scene && scenes.IndexOf(scene) < 0)
             return Usage($"no scene named '{scene}' (scenes: {string.Join(", ", scenes.Names)})");
-        if (options.Script is { } scriptPath && !File.Exists(scriptPath))
+        if (options.Script is { } scriptPath && FileKind.Of(scriptPath, followLinks: true).Type == FileType.Absent)
             return Usage($"script file not found: {scriptPath}");
+        foreach (var (flag, path) in new[] { ("--dump", options.Dump), ("--screenshot", options.Screenshot) })
+            if (path is not null && OutputFile.Problem(path) is { } problem)
+                return Usage($"{flag} {path} {problem}");
         if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("FidgetToys: no display (DISPLAY is not set), so no window can open. " +
@@ -59,7 +62,8 @@ public static class Program
 
     private static int Usage(string error)
     {
-        Console.Error.WriteLine($"FidgetToys: {error}");
+        // The message quotes the command line and file contents; their control bytes are shown, not sent.
+        Console.Error.WriteLine($"FidgetToys: {Printable.Of(error)}");
         Console.Error.WriteLine("Run with --help to see the flags.");
         return UsageError;
     }

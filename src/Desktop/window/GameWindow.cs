@@ -49,7 +49,7 @@ public static class GameWindow
             Raylib.SetWindowMinSize(90, 160);
             WindowIcon.Apply();
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            var frame = new WindowFrame();
 
             using var renderer = new SceneRenderer(log, font.GetAwaiter().GetResult());
             using var audio = AudioOut.Open(log);
@@ -81,14 +81,12 @@ public static class GameWindow
                 });
                 if (scriptOver) break;
                 if (control.TakeFullScreen()) Raylib.ToggleBorderlessWindowed();
-                var shot = control.TakeScreenshotRequest()
-                    ? Path.Combine(PicturesFolder.Resolve(), $"FidgetToys-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png")
-                    : null;
+                var shot = control.TakeScreenshotRequest();
 
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, box);
-                if (shot is not null) Screenshot.Save(shot, engine.Log);
-                Raylib.EndDrawing();
+                if (shot) Screenshot.SaveToPictures(engine.Log);
+                frame.End(input, box);
                 if (frames++ == 0 && reportFirstFrame) ReportFirstFrame();
                 if (quit) break;
             }
@@ -100,7 +98,7 @@ public static class GameWindow
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, box);
                 shotFailed = !Screenshot.Save(file, engine.Log);
-                Raylib.EndDrawing();
+                frame.End(input, box);
             }
             var code = game.Invoke(() => Finish.Run(session, options, script));
             return shotFailed ? code | 1 : code;
