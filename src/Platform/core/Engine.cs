@@ -340,6 +340,7 @@ public sealed partial class Engine
     /// <summary>Destroys every object and template that does not survive loads.</summary>
     internal void ClearScene()
     {
+        SceneClearingSystems();
         foreach (var o in _roots.ToArray())
             if (!o.SurvivesLoads) DestroyImmediate(o);
         foreach (var t in _templates.ToArray()) DestroyImmediate(t);
