@@ -16,6 +16,8 @@ public sealed class EngineOptions
     public Log? Log { get; init; }
     public IBrowserLauncher? BrowserLauncher { get; init; }
     public SceneRegistry? Scenes { get; init; }
+    /// <summary>The generated-asset store scene loads report to (default: the process's shared one).</summary>
+    public AssetStore? Assets { get; init; }
     /// <summary>Bitwise-repeatable, single-threaded physics (headless runs and tests).</summary>
     public bool DeterministicPhysics { get; init; }
 }
@@ -50,6 +52,7 @@ public sealed partial class Engine
         Settings = options.Settings ?? new Settings();
         Browser = new Browser(options.BrowserLauncher ?? new SystemBrowserLauncher(), Log);
         Scenes = new SceneManager(this, options.Scenes ?? new SceneRegistry());
+        Assets = options.Assets ?? AssetStore.Shared;
         DeterministicPhysics = options.DeterministicPhysics;
         Sequences = new SequenceRunner(this);
         MakeCurrent();
@@ -78,6 +81,7 @@ public sealed partial class Engine
     public Log Log { get; }
     public Browser Browser { get; }
     public SceneManager Scenes { get; }
+    public AssetStore Assets { get; }
     internal SequenceRunner Sequences { get; }
     public bool DeterministicPhysics { get; }
 

@@ -16,12 +16,17 @@ public readonly record struct Scene(string Name, int BuildIndex)
 /// <summary>Scenes by name, with build indices in the order they were registered.</summary>
 public sealed class SceneRegistry
 {
-    private readonly List<(string Name, SceneBuilder Build)> _scenes = new();
+    private readonly List<(string Name, SceneBuilder Build, Action? Prepare)> _scenes = new();
 
-    public SceneRegistry Add(string name, SceneBuilder build)
+    /// <param name="prepare">
+    /// Optional: asks the generators for the assets the scene will need, off the game thread, while a launch's
+    /// loading overlay shows (see <see cref="SceneManager.PrepareScene"/>). It must only make assets, never touch
+    /// the engine.
+    /// </param>
+    public SceneRegistry Add(string name, SceneBuilder build, Action? prepare = null)
     {
         if (IndexOf(name) >= 0) throw new ArgumentException($"Scene {name} registered twice");
-        _scenes.Add((name, build));
+        _scenes.Add((name, build, prepare));
         return this;
     }
 
@@ -36,6 +41,7 @@ public sealed class SceneRegistry
 
     public string NameAt(int index) => _scenes[index].Name;
     internal SceneBuilder BuilderAt(int index) => _scenes[index].Build;
+    internal Action? PreparationAt(int index) => _scenes[index].Prepare;
 }
 
 /// <summary>Loads scenes at the end of the frame: non-surviving objects are destroyed, then the new scene is built.</summary>
@@ -83,6 +89,23 @@ public sealed class SceneManager
 
     public bool LoadPending => _pending.HasValue;
 
+    /// <summary>
+    /// Starts getting a scene's assets ready off the game thread, so that loading it later does not stall: the
+    /// assets it used in earlier runs are read from the disk cache, and its registered preparation makes the
+    /// rest. Launch sequences call it when they put up the loading overlay. An unknown name does nothing.
+    /// </summary>
+    public void PrepareScene(string name)
+    {
+        var index = Registry.IndexOf(name);
+        if (index < 0) return;
+        _engine.Assets.Prepare(name, Registry.PreparationAt(index));
+    }
+
+    public void PrepareScene(int buildIndex)
+    {
+        if (buildIndex >= 0 && buildIndex < Registry.Count) PrepareScene(Registry.NameAt(buildIndex));
+    }
+
     internal void ApplyPendingLoad()
     {
         if (_pending is not { } index) return;
@@ -93,11 +116,13 @@ public sealed class SceneManager
     /// <summary>Replaces the scene now. Hosts use it for the first scene; the game goes through LoadScene.</summary>
     public void LoadNow(int index)
     {
+        _engine.Assets.BeginScene(Registry.NameAt(index));
         _engine.ClearScene();
         ActiveScene = new Scene(Registry.NameAt(index), index);
         LoadCount++;
         var build = Registry.BuilderAt(index);
         _engine.Build(() => build(_engine));
+        _engine.Assets.SceneBuilt();
         _engine.Log.Info($"Scene loaded: {ActiveScene.Name} ({index})");
         SceneLoaded?.Invoke(ActiveScene);
     }

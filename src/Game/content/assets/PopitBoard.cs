@@ -54,7 +54,9 @@ public static partial class Meshes
                     var hole = Outlines.Circle(bubbleRadius, 32, 0.37f);
                     holes.Add(hole.Select(h => h with { Position = h.Position + p }).ToList());
                 }
-            var board = Slab(outline, holes, thickness, thickness * 0.45f).Build($"PopitBoard {shape}");
+            // The sheet alone is a mesh, which the asset store can keep on disk.
+            var board = AssetCache.Get(("PopitBoardSheet", shape, rows, cols, pitch, thickness),
+                () => Slab(outline, holes, thickness, thickness * 0.45f).Build($"PopitBoard {shape}"));
             return new PopitBoardModel(board, bubbles, bubbleRadius, 0.3f * pitch, thickness);
         });
 
