@@ -69,6 +69,7 @@ public sealed class SelectionScript : Behaviour
     {
         var adReady = Store.GetInt("AdReady");
         Instantiate(can);
+        SceneManager.PrepareScene(Name);
         if (adReady <= 0)
         {
             yield return Wait.Seconds(1.5f);
@@ -90,6 +91,7 @@ public sealed class SelectionScript : Behaviour
     {
         var adReady = Store.GetInt("AdReady");
         Instantiate(can);
+        SceneManager.PrepareScene(num <= 3 ? "BubleRap" : "Razor");
         yield return Wait.Seconds(1.5f);
         Velmora.Show_Interstatial();
         if (adReady <= 0)

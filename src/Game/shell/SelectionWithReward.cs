@@ -48,6 +48,7 @@ public sealed class SelectionWithReward : Behaviour
 
     private IEnumerator RewardedLaunch()
     {
+        SceneManager.PrepareScene(sceneName);
         yield return Wait.Seconds(1.25f);
         SceneManager.LoadScene(sceneName);
         Store.SetInt(Reward, 1);
@@ -56,6 +57,7 @@ public sealed class SelectionWithReward : Behaviour
     private IEnumerator UnlockedLaunch()
     {
         Instantiate(can);
+        SceneManager.PrepareScene(sceneName);
         yield return Wait.Seconds(2f);
         Velmora.Show_Interstatial();
         yield return Wait.Seconds(1f);
