@@ -49,6 +49,7 @@ public sealed class AssetStore
     private readonly List<Task> _background = new();
     private readonly object _backgroundLock = new();
     private volatile string? _diskFolder;
+    [ThreadStatic] private static int t_preparing;
     private int _scene;
     private string _sceneName = "";
 
@@ -95,7 +96,7 @@ public sealed class AssetStore
             _entries.TryRemove(new KeyValuePair<object, Entry>(key, entry));
             throw;
         }
-        if (entry.LastUsed != _scene) Touch(entry, key, version);
+        if (entry.LastUsed != _scene && t_preparing == 0) Touch(entry, key, version);
         return (T)value;
     }
 
@@ -175,8 +176,11 @@ public sealed class AssetStore
         var forScene = _scene + 1;
         return Background(() =>
         {
+            // Requests made here are for the next scene, not the current one: they leave its notes alone.
+            t_preparing++;
             try { preparation?.Invoke(); }
             catch (Exception e) when (e is not OutOfMemoryException) { }
+            finally { t_preparing--; }
             if (_diskFolder is not { } folder) return;
             foreach (var text in KnownKeys(folder, scene))
             {

@@ -18,6 +18,8 @@ public sealed class EngineOptions
     public SceneRegistry? Scenes { get; init; }
     /// <summary>The generated-asset store scene loads report to (default: the process's shared one).</summary>
     public AssetStore? Assets { get; init; }
+    /// <summary>An engine that only runs scene builders to make their assets: nothing it builds wakes up.</summary>
+    internal bool PreparationOnly { get; init; }
     /// <summary>Bitwise-repeatable, single-threaded physics (headless runs and tests).</summary>
     public bool DeterministicPhysics { get; init; }
 }
@@ -54,6 +56,7 @@ public sealed partial class Engine
         Scenes = new SceneManager(this, options.Scenes ?? new SceneRegistry());
         Assets = options.Assets ?? AssetStore.Shared;
         DeterministicPhysics = options.DeterministicPhysics;
+        PreparationOnly = options.PreparationOnly;
         Sequences = new SequenceRunner(this);
         MakeCurrent();
     }
@@ -70,8 +73,14 @@ public sealed partial class Engine
     private void MakeCurrent()
     {
         _current = this;
-        _latest = this;
+        if (!PreparationOnly) _latest = this;
     }
+
+    /// <summary>Set for engines that only run scene builders for their assets (see <see cref="SceneManager.PrepareScene(string)"/>).</summary>
+    internal bool PreparationOnly { get; }
+
+    /// <summary>After a worker thread ran a preparation engine, so later work there does not resolve to it.</summary>
+    internal static void ForgetCurrentOnThisThread() => _current = null;
 
     public Time Time { get; }
     public Input Input { get; }
@@ -144,6 +153,7 @@ public sealed partial class Engine
         if (_buildDepth > 0) return;
         var made = _builtObjects.ToArray();
         _builtObjects.Clear();
+        if (PreparationOnly) return;
         foreach (var o in made)
         {
             if (o.IsDestroyed) continue;

@@ -92,13 +92,44 @@ public sealed class SceneManager
     /// <summary>
     /// Starts getting a scene's assets ready off the game thread, so that loading it later does not stall: the
     /// assets it used in earlier runs are read from the disk cache, and its registered preparation makes the
-    /// rest. Launch sequences call it when they put up the loading overlay. An unknown name does nothing.
+    /// rest. A scene registered without one is built on a worker thread into a scratch engine whose objects never
+    /// wake, which asks the generators for everything the builder uses, and is then dropped. Launch sequences
+    /// call it when they put up the loading overlay. An unknown name does nothing.
     /// </summary>
     public void PrepareScene(string name)
     {
         var index = Registry.IndexOf(name);
-        if (index < 0) return;
-        _engine.Assets.Prepare(name, Registry.PreparationAt(index));
+        if (index < 0 || _engine.PreparationOnly) return;
+        _engine.Assets.Prepare(name, Registry.PreparationAt(index) ?? BuildForAssets(index));
+    }
+
+    private Action BuildForAssets(int index)
+    {
+        var registry = Registry;
+        var settings = _engine.Settings;
+        var assets = _engine.Assets;
+        return () =>
+        {
+            try
+            {
+                var scratch = new Engine(new EngineOptions
+                {
+                    Scenes = registry,
+                    Settings = settings,
+                    Assets = assets,
+                    Log = new Log(console: false),
+                    Clock = new ManualClock(),
+                    Seed = 1,
+                    PreparationOnly = true,
+                });
+                var build = registry.BuilderAt(index);
+                scratch.Build(() => build(scratch));
+            }
+            finally
+            {
+                Engine.ForgetCurrentOnThisThread();
+            }
+        };
     }
 
     public void PrepareScene(int buildIndex)
@@ -116,6 +147,7 @@ public sealed class SceneManager
     /// <summary>Replaces the scene now. Hosts use it for the first scene; the game goes through LoadScene.</summary>
     public void LoadNow(int index)
     {
+        if (_engine.PreparationOnly) throw new InvalidOperationException("a preparation engine builds no scenes");
         _engine.Assets.BeginScene(Registry.NameAt(index));
         _engine.ClearScene();
         ActiveScene = new Scene(Registry.NameAt(index), index);
