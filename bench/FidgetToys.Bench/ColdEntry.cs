@@ -11,8 +11,8 @@ namespace FidgetToys.Bench;
 
 /// <summary>
 /// First entry into each registered scene, as a player meets it: a fresh process per scene opens the real window
-/// (run under xvfb-run), idles in an empty scene for a moment, then loads the scene the way a launch does and
-/// times every frame (engine step, draw, swap) until two seconds after. The worst frame is the freeze the player
+/// (run under xvfb-run), idles in an empty scene for a moment, then loads the scene the way a launch does (asks
+/// for the scene to be prepared, shows 1.5 s of frames as the loading overlay would, then loads it) and times every frame (engine step, draw, swap) until two seconds after. The worst frame is the freeze the player
 /// sees. Each scene runs twice on its own data folder: first fresh (nothing generated yet), then again (a second
 /// run of the game, with whatever the first left on disk). New scenes are picked up from the registry.
 /// Goals: worst frame ≤ 3 × the 16.7 ms budget on a fresh data folder, ≤ 1 × on the second run.
@@ -24,6 +24,7 @@ public static class ColdEntry
     public const double FreshGoal = 3.0, SecondGoal = 1.0, StartupGoal = 1.3, MemoryGoal = 1.5;
     private const string IdleScene = "BenchIdle";
     private const int IdleFrames = 30, MeasuredFrames = 120, StartRuns = 5;
+    private const double OverlaySeconds = 1.5;
 
     public static int Run(string[] args)
     {
@@ -128,20 +129,27 @@ public static class ColdEntry
         var build = 0.0;
         var worstAt = 0;
         var worstStep = 0.0;
+        var worstDraw = 0.0;
         using (var renderer = new SceneRenderer(log))
         {
             var watch = new Stopwatch();
-            double stepMs = 0;
+            double stepMs = 0, drawMs = 0;
             void Frame()
             {
                 var t0 = watch.Elapsed.TotalMilliseconds;
                 session.Step();
                 stepMs = watch.Elapsed.TotalMilliseconds - t0;
                 Raylib.BeginDrawing();
+                var t1 = watch.Elapsed.TotalMilliseconds;
                 renderer.Draw(session.Engine, box);
+                drawMs = watch.Elapsed.TotalMilliseconds - t1;
                 Raylib.EndDrawing();
             }
             for (var i = 0; i < IdleFrames; i++) Frame();
+            // As a launch does: the overlay goes up, the scene's assets are prepared while it shows, then it loads.
+            session.Engine.Scenes.PrepareScene(scene);
+            var overlay = Stopwatch.StartNew();
+            while (overlay.Elapsed.TotalSeconds < OverlaySeconds) Frame();
             session.Engine.Scenes.SceneLoaded += _ => build = watch.Elapsed.TotalMilliseconds;
             session.Engine.Scenes.LoadScene(scene);
             for (var i = 0; i < MeasuredFrames; i++)
@@ -149,12 +157,13 @@ public static class ColdEntry
                 watch.Restart();
                 Frame();
                 var ms = watch.Elapsed.TotalMilliseconds;
-                if (ms > worst) (worst, worstAt, worstStep) = (ms, i, stepMs);
+                if (ms > worst) (worst, worstAt, worstStep, worstDraw) = (ms, i, stepMs, drawMs);
             }
         }
         Raylib.CloseWindow();
+        AssetStore.Shared.Flush();
         Console.WriteLine(FormattableString.Invariant($"entry {worst:0.00} {build:0.00}"));
-        Console.WriteLine(FormattableString.Invariant($"worst frame {worstAt} after the load, engine step {worstStep:0.0} ms"));
+        Console.WriteLine(FormattableString.Invariant($"worst frame {worstAt} after the load, engine step {worstStep:0.0} ms, draw submission {worstDraw:0.0} ms, the rest (raster, swap) {worst - worstStep - worstDraw:0.0} ms"));
         return 0;
     }
 
