@@ -6,6 +6,7 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
@@ -169,7 +170,7 @@ public sealed class AssetStore
     /// Starts getting a scene ready off the game thread: runs <paramref name="preparation"/> (the scene's own,
     /// which asks its generators for what it will need) and reads from disk the assets the scene asked for in
     /// earlier runs. Returns at once; the scene's build takes what is ready and waits for an asset still being
-    /// made. Errors are left for the build to meet again.
+    /// made. The task faults with the preparation's error, which the build will meet again (the game ignores it).
     /// </summary>
     public Task Prepare(string scene, Action? preparation = null)
     {
@@ -177,21 +178,27 @@ public sealed class AssetStore
         return Background(() =>
         {
             // Requests made here are for the next scene, not the current one: they leave its notes alone.
+            Exception? failed = null;
             t_preparing++;
             try { preparation?.Invoke(); }
-            catch (Exception e) when (e is not OutOfMemoryException) { }
+            catch (Exception e) when (e is not OutOfMemoryException) { failed = e; }
             finally { t_preparing--; }
-            if (_diskFolder is not { } folder) return;
-            foreach (var text in KnownKeys(folder, scene))
-            {
-                if (_madeKeys.ContainsKey(text) || _prepared.ContainsKey(text)) continue;
-                if (ReadFile(folder, text) is { } value)
-                {
-                    Interlocked.Increment(ref _diskReads);
-                    _prepared.TryAdd(text, (value, forScene));
-                }
-            }
+            if (_diskFolder is { } folder) ReadAhead(folder, scene, forScene);
+            if (failed is not null) ExceptionDispatchInfo.Throw(failed);
         });
+    }
+
+    private void ReadAhead(string folder, string scene, int forScene)
+    {
+        foreach (var text in KnownKeys(folder, scene))
+        {
+            if (_madeKeys.ContainsKey(text) || _prepared.ContainsKey(text)) continue;
+            if (ReadFile(folder, text) is { } value)
+            {
+                Interlocked.Increment(ref _diskReads);
+                _prepared.TryAdd(text, (value, forScene));
+            }
+        }
     }
 
     /// <summary>Waits for background reads and writes (at quit, so the next run finds what this one made).</summary>

@@ -96,11 +96,12 @@ public sealed class SceneManager
     /// wake, which asks the generators for everything the builder uses, and is then dropped. Launch sequences
     /// call it when they put up the loading overlay. An unknown name does nothing.
     /// </summary>
-    public void PrepareScene(string name)
+    /// <returns>Done when the assets are ready; faulted with the preparation's error, which the game may ignore (the load meets it again).</returns>
+    public System.Threading.Tasks.Task PrepareScene(string name)
     {
         var index = Registry.IndexOf(name);
-        if (index < 0 || _engine.PreparationOnly) return;
-        _engine.Assets.Prepare(name, Registry.PreparationAt(index) ?? BuildForAssets(index));
+        if (index < 0 || _engine.PreparationOnly) return System.Threading.Tasks.Task.CompletedTask;
+        return _engine.Assets.Prepare(name, Registry.PreparationAt(index) ?? BuildForAssets(index));
     }
 
     private Action BuildForAssets(int index)
@@ -132,10 +133,8 @@ public sealed class SceneManager
         };
     }
 
-    public void PrepareScene(int buildIndex)
-    {
-        if (buildIndex >= 0 && buildIndex < Registry.Count) PrepareScene(Registry.NameAt(buildIndex));
-    }
+    public System.Threading.Tasks.Task PrepareScene(int buildIndex) =>
+        buildIndex >= 0 && buildIndex < Registry.Count ? PrepareScene(Registry.NameAt(buildIndex)) : System.Threading.Tasks.Task.CompletedTask;
 
     internal void ApplyPendingLoad()
     {

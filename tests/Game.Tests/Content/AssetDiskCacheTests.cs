@@ -212,3 +212,26 @@ public sealed class AssetDiskCacheTests : IDisposable
         }
     }
 }
+
+/// <summary>Every registered scene, new ones included, can have its assets made off the game thread.</summary>
+public class ScenePreparationOfEveryScene
+{
+    public static TheoryData<string> Scenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in GameScenes.Create().Names) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public async Task Scene_PreparesWithoutError_AndWakesNothing(string scene)
+    {
+        var host = new HeadlessHost(GameScenes.Create());
+        host.Load("Start");
+        var objects = host.Engine.AllObjects().Count();
+        await host.Engine.Scenes.PrepareScene(scene); // throws what the preparation met
+        Assert.Equal(objects, host.Engine.AllObjects().Count());
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+}
