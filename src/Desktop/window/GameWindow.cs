@@ -116,6 +116,14 @@ public static class GameWindow
     {
         var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Console.Error.WriteLine(FormattableString.Invariant($"first-frame-ms {ms:0.0}"));
+        // The resident high-water mark so far (Linux), for the start-up memory comparison.
+        try
+        {
+            foreach (var line in System.IO.File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    Console.Error.WriteLine("peak-rss-kb " + line[6..].Replace("kB", "", StringComparison.Ordinal).Trim());
+        }
+        catch (System.IO.IOException) { }
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

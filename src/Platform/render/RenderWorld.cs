@@ -12,11 +12,11 @@ namespace FidgetToys.Platform;
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
-    private readonly List<Renderer> _meshes = new();
-    private readonly List<SpriteRenderer> _sprites = new();
-    private readonly List<LineRenderer> _lines = new();
-    private readonly List<ParticleSystem> _particles = new();
-    private readonly List<Light> _lights = new();
+    private readonly OrderedRegistry<Renderer> _meshes = new();
+    private readonly OrderedRegistry<SpriteRenderer> _sprites = new();
+    private readonly OrderedRegistry<LineRenderer> _lines = new();
+    private readonly OrderedRegistry<ParticleSystem> _particles = new();
+    private readonly OrderedRegistry<Light> _lights = new();
     private readonly DrawList _list = new();
     private readonly Dictionary<PrimitiveType, Mesh> _primitiveMeshes = new();
     private Texture? _particleDot;
@@ -70,10 +70,7 @@ public sealed class RenderWorld : EngineSystem
     internal void RegisterLight(Light l) => AddOnce(_lights, l);
     internal void UnregisterLight(Light l) => _lights.Remove(l);
 
-    private static void AddOnce<T>(List<T> list, T item)
-    {
-        if (!list.Contains(item)) list.Add(item);
-    }
+    private static void AddOnce<T>(OrderedRegistry<T> list, T item) where T : class => list.Add(item);
 
     protected internal override void AfterLateUpdate()
     {
