@@ -4,7 +4,8 @@ using FidgetToys.Bench;
 // `preview [dir]` renders the procedural assets to PNG files for a look; `frames [N]` is a quick stopwatch
 // run of the headless frame fixture; `debris [N...]` times physics steps of soap debris; `popit [N]` times pop-it
 // frames with a drag in progress; `window [N]` compares rendered frames and start-up of the showcase with a bare
-// Raylib loop (needs a display: run it under xvfb-run); `asset-timings` times a fresh generation of each
+// Raylib loop (needs a display: run it under xvfb-run); `rendered [N] [file] [scene...]` times every scene's rendered
+// frames against a bare Raylib replay of its draw list (xvfb-run too); `asset-timings` times a fresh generation of each
 // procedural asset; `monkey [frames] [seed] [scene...]` drives every scene with random input; `scenes [frames]
 // [file] [scene...]` tables each scene's build time, frame cost and memory; anything else runs benchmarks.
 if (args.Length > 0 && args[0] == "preview")
@@ -17,6 +18,7 @@ if (args.Length > 0 && args[0] == "popit") return PopitFrames.Run(args[1..]);
 if (args.Length > 0 && args[0] == "monkey") return MonkeyRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "scenes") return SceneRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "debris") return DebrisRunner.Run(args[1..]);
+if (args.Length > 0 && args[0].StartsWith("rendered", StringComparison.Ordinal)) return RenderedScenes.Run(args);
 if (args.Length > 0 && args[0].StartsWith("window", StringComparison.Ordinal)) return WindowFrames.Run(args);
 if (args.Length > 0 && args[0] == "asset-timings")
 {

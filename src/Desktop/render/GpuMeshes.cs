@@ -10,8 +10,11 @@ namespace FidgetToys.Desktop.Render;
 
 /// <summary>
 /// GPU copies of the runtime's meshes, one Raylib mesh per sub-mesh. A mesh is uploaded again only when its
-/// <see cref="Platform.Mesh.Version"/> moves; when only vertex data changed (blend shapes, squishing) the
-/// buffers are rewritten in place, and a mesh that changes twice is re-made with dynamic buffers.
+/// <see cref="Platform.Mesh.Version"/> moves; when only vertex data changed (squishing) the buffers are
+/// rewritten in place — just the range the mesh reports changed when it does — and a mesh that changes twice
+/// is re-made with dynamic buffers. A mesh with one blend shape gets the shape's deltas as two more vertex
+/// attributes, so the shader blends it by a per-draw weight. Each mesh is checked once for being closed
+/// (every edge shared by two triangles wound opposite ways), which lets the renderer cull its back faces.
 /// Meshes unused for a while are freed.
 /// </summary>
 public sealed unsafe class GpuMeshes : IDisposable
@@ -31,6 +34,10 @@ public sealed unsafe class GpuMeshes : IDisposable
         public bool Dynamic;
         public int Changes;
         public long LastUsed;
+        public bool Closed;
+        public BlendShape? Shape;
+        /// <summary>Per part: the shape's position and normal delta buffers (0 when it has none).</summary>
+        public (uint Positions, uint Normals)[] ShapeBuffers = Array.Empty<(uint, uint)>();
     }
 
     private readonly Dictionary<Platform.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -38,6 +45,14 @@ public sealed unsafe class GpuMeshes : IDisposable
 
     public int Uploads { get; private set; }
     public int Updates { get; private set; }
+    /// <summary>Vertices sent by in-place updates (whole meshes or their changed ranges).</summary>
+    public long UpdatedVertices { get; private set; }
+
+    /// <summary>Whether the mesh (as last uploaded) is closed, so only its front faces can be seen.</summary>
+    public bool IsClosed(Platform.Mesh mesh) => _entries.TryGetValue(mesh, out var e) && e.Closed;
+
+    /// <summary>Whether the mesh's GPU copy carries its blend shape, for the shader to apply.</summary>
+    public bool HasShape(Platform.Mesh mesh) => _entries.TryGetValue(mesh, out var e) && e.Shape is not null && e.ShapeBuffers.Length > 0 && e.ShapeBuffers[0].Positions != 0;
 
     /// <summary>The Raylib mesh for a sub-mesh, current with the runtime mesh; false when it has nothing to draw.</summary>
     public bool TryGet(Platform.Mesh mesh, int subMesh, out RlMesh part)
@@ -73,8 +88,23 @@ public sealed unsafe class GpuMeshes : IDisposable
 
     private void Refresh(Platform.Mesh mesh, Entry e)
     {
+        var shape = mesh.BlendShapeCount == 1 ? mesh.BlendShapes[0] : null;
+        if (e.Version >= 0 && e.Parts.Length > 0 && ReferenceEquals(shape, e.Shape) && mesh.TryGetChangedVertices(e.Version, out var start, out var count))
+        {
+            // Only vertex data in one range moved: send that range of each buffer, nothing else.
+            e.Changes++;
+            e.Version = mesh.Version;
+            if (count == 0) return;
+            for (var s = 0; s < e.Parts.Length; s++)
+                if (e.Parts[s].Indices is not null) RewriteRange(mesh, e.Parts[s], start, count);
+                else Rewrite(mesh, s, ref e.Parts[s], e.Indices[s], update: true);
+            RefreshShapeNormals(mesh, e);
+            UpdatedVertices += count;
+            Updates++;
+            return;
+        }
         var sameShape = e.VertexCount == mesh.VertexCount && e.Parts.Length == mesh.SubMeshCount &&
-                        e.HasColors == (mesh.Colors.Length == mesh.VertexCount);
+                        e.HasColors == (mesh.Colors.Length == mesh.VertexCount) && ReferenceEquals(shape, e.Shape);
         for (var s = 0; sameShape && s < mesh.SubMeshCount; s++)
             sameShape = e.Indices[s].AsSpan().SequenceEqual(mesh.GetTriangles(s));
         if (e.Version >= 0) e.Changes++;
@@ -83,6 +113,8 @@ public sealed unsafe class GpuMeshes : IDisposable
         if (sameShape && (e.Dynamic || e.Changes < 2))
         {
             for (var s = 0; s < e.Parts.Length; s++) Rewrite(mesh, s, ref e.Parts[s], e.Indices[s], update: true);
+            RefreshShapeNormals(mesh, e);
+            UpdatedVertices += mesh.VertexCount;
             Updates++;
             return;
         }
@@ -92,6 +124,8 @@ public sealed unsafe class GpuMeshes : IDisposable
         e.HasColors = mesh.Colors.Length == mesh.VertexCount;
         e.Parts = new RlMesh[mesh.SubMeshCount];
         e.Indices = new int[mesh.SubMeshCount][];
+        e.Shape = shape;
+        e.ShapeBuffers = new (uint, uint)[mesh.SubMeshCount];
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
             var tris = mesh.GetTriangles(s);
@@ -108,8 +142,105 @@ public sealed unsafe class GpuMeshes : IDisposable
             Rewrite(mesh, s, ref part, tris, update: false);
             Raylib.UploadMesh(ref part, e.Dynamic);
             e.Parts[s] = part;
+            if (shape is not null) e.ShapeBuffers[s] = AttachShape(mesh, part, tris);
         }
+        e.Closed = Closed(mesh);
         Uploads++;
+    }
+
+    /// <summary>The shape's deltas in the part's vertex order (the mesh's own, or per corner when de-indexed).</summary>
+    private static (uint, uint) AttachShape(Platform.Mesh mesh, in RlMesh part, int[] tris)
+    {
+        var dv = mesh.BlendShapes[0].DeltaVertices;
+        var dn = mesh.BlendShapeNormalDeltas(0);
+        if (part.Indices is not null) return LitShader.AttachShape(part.VaoId, dv, dn);
+        var pv = new Vector3[part.VertexCount];
+        var pn = new Vector3[part.VertexCount];
+        for (var i = 0; i < pv.Length; i++)
+        {
+            pv[i] = dv[tris[i]];
+            pn[i] = dn[tris[i]];
+        }
+        return LitShader.AttachShape(part.VaoId, pv, pn);
+    }
+
+    /// <summary>A shape's normal deltas follow the base normals; send them again after the base mesh moved.</summary>
+    private static void RefreshShapeNormals(Platform.Mesh mesh, Entry e)
+    {
+        if (e.Shape is null) return;
+        var dn = mesh.BlendShapeNormalDeltas(0);
+        for (var s = 0; s < e.Parts.Length; s++)
+        {
+            var id = e.ShapeBuffers[s].Normals;
+            if (id == 0 || e.Parts[s].Indices is null) continue;
+            fixed (Vector3* p = dn) Rlgl.UpdateVertexBuffer(id, p, dn.Length * sizeof(Vector3), 0);
+        }
+    }
+
+    /// <summary>Vertices start..+count of an indexed part, copied from the runtime arrays and sent to the same range of each buffer.</summary>
+    private static void RewriteRange(Platform.Mesh mesh, in RlMesh part, int start, int count)
+    {
+        var verts = mesh.Vertices.AsSpan(start, count);
+        var pos = new Span<Vector3>(part.Vertices + start * 3, count);
+        verts.CopyTo(pos);
+        Raylib.UpdateMeshBuffer(part, 0, (ReadOnlySpan<float>)MemoryMarshal.Cast<Vector3, float>(pos), start * sizeof(Vector3));
+        if (mesh.Normals.Length == mesh.VertexCount)
+        {
+            var nrm = new Span<Vector3>(part.Normals + start * 3, count);
+            mesh.Normals.AsSpan(start, count).CopyTo(nrm);
+            Raylib.UpdateMeshBuffer(part, 2, (ReadOnlySpan<float>)MemoryMarshal.Cast<Vector3, float>(nrm), start * sizeof(Vector3));
+        }
+        if (mesh.UV.Length == mesh.VertexCount)
+        {
+            var tex = new Span<Vector2>(part.TexCoords + start * 2, count);
+            mesh.UV.AsSpan(start, count).CopyTo(tex);
+            Raylib.UpdateMeshBuffer(part, 1, (ReadOnlySpan<float>)MemoryMarshal.Cast<Vector2, float>(tex), start * sizeof(Vector2));
+        }
+        if (part.Colors is not null && mesh.Colors.Length == mesh.VertexCount)
+        {
+            var col = new Span<uint>(part.Colors + start * 4, count);
+            var src = mesh.Colors;
+            for (var i = 0; i < count; i++) col[i] = Platform.Texture.Pack(src[start + i]);
+            Raylib.UpdateMeshBuffer(part, 3, (ReadOnlySpan<byte>)MemoryMarshal.AsBytes(col), start * sizeof(uint));
+        }
+    }
+
+    /// <summary>
+    /// Closed: every edge, with corners joined by position, is used once in each direction, so the surface has
+    /// no rim or slit through which its inside could be seen.
+    /// </summary>
+    public static bool Closed(Platform.Mesh mesh)
+    {
+        var verts = mesh.Vertices;
+        var ids = new Dictionary<Vector3, int>(verts.Length);
+        var weld = new int[verts.Length];
+        for (var i = 0; i < verts.Length; i++)
+        {
+            if (!ids.TryGetValue(verts[i], out var id)) ids[verts[i]] = id = ids.Count;
+            weld[i] = id;
+        }
+        var edges = new Dictionary<long, int>();
+        var any = false;
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var tris = mesh.GetTriangles(s);
+            for (var i = 0; i + 2 < tris.Length; i += 3)
+            {
+                any = true;
+                for (var k = 0; k < 3; k++)
+                {
+                    int a = weld[tris[i + k]], b = weld[tris[i + (k + 1) % 3]];
+                    if (a == b) continue;
+                    // +1 for a to b, -1 for b to a, under one key for the pair.
+                    var key = a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+                    edges[key] = edges.GetValueOrDefault(key) + (a < b ? 1 : -1);
+                }
+            }
+        }
+        if (!any) return false;
+        foreach (var n in edges.Values)
+            if (n != 0) return false;
+        return true;
     }
 
     /// <summary>Copies the runtime arrays into the Raylib mesh (de-indexed past 65,535 vertices) and, when asked, into its GPU buffers.</summary>
@@ -160,6 +291,13 @@ public sealed unsafe class GpuMeshes : IDisposable
     {
         foreach (var p in e.Parts)
             if (p.VaoId != 0 || p.Vertices is not null) Raylib.UnloadMesh(p);
+        foreach (var (pos, nrm) in e.ShapeBuffers)
+        {
+            if (pos != 0) Rlgl.UnloadVertexBuffer(pos);
+            if (nrm != 0) Rlgl.UnloadVertexBuffer(nrm);
+        }
+        e.ShapeBuffers = Array.Empty<(uint, uint)>();
+        e.Shape = null;
         e.Parts = Array.Empty<RlMesh>();
         e.VertexCount = -1;
     }
