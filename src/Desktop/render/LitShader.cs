@@ -45,7 +45,11 @@ public sealed class LitShader : IDisposable
             float weight = model[3][3];
             fragColor = vertexColor * vec4(model[0][3], model[1][3], model[2][3], 1.0);
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
-            mat3 normalMatrix = transpose(inverse(mat3(model)));
+            // Normals turn by the cofactor of the linear part (the inverse transpose up to scale, which the
+            // fragment stage normalises away); the sign keeps them pointing out when the transform mirrors.
+            mat3 l = mat3(model);
+            vec3 c0 = cross(l[1], l[2]);
+            mat3 normalMatrix = mat3(c0, cross(l[2], l[0]), cross(l[0], l[1])) * sign(dot(l[0], c0));
             mat4 toClip = mvp * model;
         #else
             mat4 model = matModel;

@@ -17,6 +17,10 @@ public enum RenderPath
     SingleDraws = 1,
     /// <summary>Blend shapes deformed on the CPU and uploaded, not blended by the shader.</summary>
     CpuBlendShapes = 2,
+    /// <summary>No edge smoothing pass (edges stay as rasterised).</summary>
+    NoSmoothing = 4,
+    /// <summary>Every opaque mesh drawn with both sides, closed or not.</summary>
+    TwoSided = 8,
 }
 
 /// <summary>
@@ -37,13 +41,14 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Opaque draws sharing a mesh and look are instanced from this many up.</summary>
     public const int InstanceThreshold = 2;
-    /// <summary>Set to a comma-separated list of "single-draws" and "cpu-blend-shapes" to draw the slow way (checks).</summary>
+    /// <summary>Set to a comma-separated list of "single-draws", "cpu-blend-shapes", "no-smoothing" and "two-sided" to draw another way (checks, measurements).</summary>
     public const string PathVariable = "FIDGETTOYS_RENDER_PATH";
 
     private readonly LitShader _lit;
     private readonly LitShader _instancedLit;
     private Raylib_cs.Material _instancedMaterial;
     private readonly RenderPath _path;
+    private readonly Fxaa? _fxaa;
     private readonly GpuMeshes _meshes = new();
     private readonly Dictionary<InstanceKey, int> _groupOf = new();
     private readonly List<Group> _groups = new();
@@ -76,6 +81,7 @@ public sealed class SceneRenderer : IDisposable
         _instancedLit = new LitShader(instanced: true);
         _instancedMaterial = Raylib.LoadMaterialDefault();
         _instancedMaterial.Shader = _instancedLit.Shader;
+        if ((path & RenderPath.NoSmoothing) == 0) _fxaa = new Fxaa();
         _fonts = new Fonts(log, font ?? FontAtlas.Rasterise());
         _ui = new UiPainter(new TextPainter(_fonts.Font), _textures);
     }
@@ -88,6 +94,8 @@ public sealed class SceneRenderer : IDisposable
         {
             if (part.Trim() == "single-draws") path |= RenderPath.SingleDraws;
             if (part.Trim() == "cpu-blend-shapes") path |= RenderPath.CpuBlendShapes;
+            if (part.Trim() == "no-smoothing") path |= RenderPath.NoSmoothing;
+            if (part.Trim() == "two-sided") path |= RenderPath.TwoSided;
         }
         return path;
     }
@@ -100,7 +108,19 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The UI's font as a Raylib font.</summary>
     public Font Font => _fonts.Font;
 
+    /// <summary>Draws the engine's frame into the letterboxed game screen (through the smoothing pass unless it is off).</summary>
     public void Draw(Engine engine, Letterbox box)
+    {
+        if (_fxaa is null)
+        {
+            DrawFrame(engine, box);
+            return;
+        }
+        DrawFrame(engine, _fxaa.Begin(box));
+        _fxaa.End(box);
+    }
+
+    private void DrawFrame(Engine engine, Letterbox box)
     {
         var world = engine.GetSystem<RenderWorld>();
         world.GpuBlendShapes = (_path & RenderPath.CpuBlendShapes) == 0;
@@ -165,8 +185,11 @@ public sealed class SceneRenderer : IDisposable
         var ambient = new Vector3(list.Ambient.R, list.Ambient.G, list.Ambient.B);
         _lit.SetScene(light.Direction, lightColor, ambient, cam.Position, cam.Forward, cam.Orthographic);
         _instancedLit.SetScene(light.Direction, lightColor, ambient, cam.Position, cam.Forward, cam.Orthographic);
+        // The cull state is set here, so what the last camera or frame left behind does not count.
         Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlFront);
         _culling = false;
+        _cullFace = CullGlFront;
 
         var draws = list.Meshes.Span;
         GroupOpaque(draws, cam);
@@ -264,7 +287,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Back faces culled for a mesh that only shows its front; a mirrored transform turns its winding round.</summary>
     private void SetFaces(Platform.Mesh mesh, bool mirrored)
     {
-        var oneSided = mesh.Faces == MeshFaces.Front || (mesh.Faces == MeshFaces.Auto && _meshes.IsClosed(mesh));
+        var oneSided = (_path & RenderPath.TwoSided) == 0 &&
+                       (mesh.Faces == MeshFaces.Front || (mesh.Faces == MeshFaces.Auto && _meshes.IsClosed(mesh)));
         if (!oneSided)
         {
             if (_culling) Rlgl.DisableBackfaceCulling();
@@ -410,5 +434,6 @@ public sealed class SceneRenderer : IDisposable
         // The materials only borrow the shaders and textures: unloading them would free those too.
         _lit.Dispose();
         _instancedLit.Dispose();
+        _fxaa?.Dispose();
     }
 }
