@@ -16,7 +16,8 @@ namespace FidgetToys.Bench;
 /// frame is drawn again by <see cref="BareReplay"/> — plain Raylib-cs calls replaying the frame's recorded
 /// draw list with the same shader, meshes, textures and text — so the two sides alternate frame by frame and
 /// share whatever load the machine has. Prints a Markdown table and writes it to a file.
-/// Goals: the game's frame ≤ 1.25 × the bare replay, and p99 ≤ 1.0 × the 16.7 ms budget.
+/// Goals: the game's frame ≤ 1.25 × the bare replay, and p99 ≤ 1.0 × the 16.7 ms budget. The renderer takes
+/// its path from FIDGETTOYS_RENDER_PATH as the game does, so the ways it can draw can be compared.
 /// </summary>
 public static class RenderedScenes
 {
@@ -103,7 +104,9 @@ public static class RenderedScenes
     private static int Child(string scene, int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(GameWindow.WindowFlags);
+        // FIDGETTOYS_BENCH_MSAA=1 opens the window multisampled (both sides pay for it), to measure what that costs.
+        var msaa = Environment.GetEnvironmentVariable("FIDGETTOYS_BENCH_MSAA") == "1";
+        Raylib.SetConfigFlags(GameWindow.WindowFlags | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(Width, Height, "rendered bench");
         Raylib.SetTargetFPS(0);
         var scenes = GameScenes.Create();
@@ -111,7 +114,7 @@ public static class RenderedScenes
         var box = Letterbox.Fit(Width, Height);
         var log = new Log(console: false);
         var atlas = FontAtlas.Rasterise();
-        var renderer = new SceneRenderer(log, atlas);
+        var renderer = new SceneRenderer(log, atlas, SceneRenderer.PathFromEnvironment());
         var bare = new BareReplay(renderer.Font);
 
         var game = new List<(double Step, double Submit, double Raster)>();
@@ -123,6 +126,8 @@ public static class RenderedScenes
         {
             Seed = 1,
             Frames = frames + WarmUpFrames,
+            // Back to the scene soon after the input has led away from it, so short-lived scenes get frames too.
+            FramesAway = 30,
             StepFrame = h =>
             {
                 var engine = h.Engine;

@@ -35,6 +35,12 @@ public sealed unsafe class GpuMeshes : IDisposable
         public int Changes;
         public long LastUsed;
         public bool Closed;
+        /// <summary>The cone round every face normal (unit axis, cos and sin of its half-angle), valid at <see cref="ConeVersion"/>.</summary>
+        public Vector3 ConeAxis;
+        public float ConeCos, ConeSin;
+        public int ConeVersion = -1;
+        public Vector3 Centre;
+        public float Radius;
         public BlendShape? Shape;
         /// <summary>Per part: the shape's position and normal delta buffers (0 when it has none).</summary>
         public (uint Positions, uint Normals)[] ShapeBuffers = Array.Empty<(uint, uint)>();
@@ -145,7 +151,113 @@ public sealed unsafe class GpuMeshes : IDisposable
             if (shape is not null) e.ShapeBuffers[s] = AttachShape(mesh, part, tris);
         }
         e.Closed = Closed(mesh);
+        NormalCone(mesh, e);
         Uploads++;
+    }
+
+    /// <summary>Widening of a normal cone, for shapes blended part way (their face normals are not exactly in between).</summary>
+    private const float ConeMargin = 0.09f;
+
+    /// <summary>
+    /// The cone holding every face normal of the mesh — at rest, and half and fully blended when it has a
+    /// shape — so a one-sided draw whose every face turns away from the eye can be skipped (a cap on the far
+    /// side of a sheet). Meshes whose faces point more than about 80° from their mean direction get none.
+    /// </summary>
+    private static void NormalCone(Platform.Mesh mesh, Entry e)
+    {
+        e.ConeVersion = -1;
+        var verts = mesh.Vertices;
+        var bounds = Bounds.FromPoints(verts);
+        var dv = e.Shape?.DeltaVertices;
+        if (dv is not null)
+        {
+            var full = new Vector3[verts.Length];
+            for (var i = 0; i < verts.Length; i++) full[i] = verts[i] + dv[i];
+            var b2 = Bounds.FromPoints(full);
+            var min = Vector3.Min(bounds.Min, b2.Min);
+            var max = Vector3.Max(bounds.Max, b2.Max);
+            bounds = new Bounds((min + max) / 2, max - min);
+        }
+        e.Centre = bounds.Center;
+        e.Radius = bounds.Extents.Length();
+        var weights = dv is null ? RestOnly : Blended;
+        var sum = Vector3.Zero;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var s = 0; s < mesh.SubMeshCount; s++)
+            {
+                var tris = mesh.GetTriangles(s);
+                for (var i = 0; i + 2 < tris.Length; i += 3)
+                    foreach (var w in weights)
+                    {
+                        var n = FaceNormal(verts, dv, tris[i], tris[i + 1], tris[i + 2], w);
+                        if (n == Vector3.Zero) continue;
+                        if (pass == 0) sum += n;
+                        else e.ConeCos = MathF.Min(e.ConeCos, Vector3.Dot(n, e.ConeAxis));
+                    }
+            }
+            if (pass == 0)
+            {
+                if (sum.LengthSquared() < 1e-12f) return;
+                e.ConeAxis = Vector3.Normalize(sum);
+                e.ConeCos = 1f;
+            }
+        }
+        var half = MathF.Acos(Math.Clamp(e.ConeCos, -1f, 1f)) + ConeMargin;
+        if (half > 1.4f) return;
+        e.ConeCos = MathF.Cos(half);
+        e.ConeSin = MathF.Sin(half);
+        e.ConeVersion = mesh.Version;
+    }
+
+    private static readonly float[] RestOnly = { 0f };
+    private static readonly float[] Blended = { 0f, 0.5f, 1f };
+
+    private static Vector3 FaceNormal(Vector3[] v, Vector3[]? dv, int a, int b, int c, float w)
+    {
+        Vector3 pa = v[a], pb = v[b], pc = v[c];
+        if (dv is not null && w > 0)
+        {
+            pa += dv[a] * w;
+            pb += dv[b] * w;
+            pc += dv[c] * w;
+        }
+        var n = Vector3.Cross(pb - pa, pc - pa);
+        var len = n.Length();
+        return len < 1e-12f ? Vector3.Zero : n / len;
+    }
+
+    /// <summary>
+    /// Whether every face of the mesh, drawn with <paramref name="world"/>, turns its back to the eye (so a
+    /// one-sided draw of it shows nothing): its normal cone, turned into the world, points away from the eye
+    /// by more than the cone is wide, seen from anywhere in its bounding sphere.
+    /// </summary>
+    public bool FacesAway(Platform.Mesh mesh, in Matrix4x4 world, Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        if (!_entries.TryGetValue(mesh, out var e) || e.ConeVersion != mesh.Version) return false;
+        // Scaling unevenly bends normals out of the cone; such draws are simply drawn.
+        var sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        var sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        var sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        var smax = MathF.Max(sx, MathF.Max(sy, sz));
+        if (smax <= 0 || MathF.Min(sx, MathF.Min(sy, sz)) < smax * 0.99f) return false;
+        // A transformed face's normal is the cofactor of the transform times the normal (the cross product of
+        // two transformed edges), turned round when the transform mirrors, as the kept side then turns too.
+        var a = e.ConeAxis;
+        var u = Vector3.Normalize(Vector3.Cross(a, MathF.Abs(a.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY));
+        var v = Vector3.Cross(a, u);
+        var axis = Vector3.Cross(Vector3.TransformNormal(u, world), Vector3.TransformNormal(v, world));
+        if (world.GetDeterminant() < 0) axis = -axis;
+        axis = Vector3.Normalize(axis);
+        var centre = Vector3.Transform(e.Centre, world);
+        var view = orthographic ? forward : centre - eye;
+        var distance = view.Length();
+        if (distance < 1e-6f) return false;
+        var cosPhi = Vector3.Dot(axis, view / distance);
+        var sinPhi = MathF.Sqrt(MathF.Max(0f, 1f - cosPhi * cosPhi));
+        // cos(phi + half-angle) above 0: every normal in the cone has the view direction on its front side.
+        var c = cosPhi * e.ConeCos - sinPhi * e.ConeSin;
+        return c > 0 && (orthographic || distance * c > e.Radius * smax);
     }
 
     /// <summary>The shape's deltas in the part's vertex order (the mesh's own, or per corner when de-indexed).</summary>

@@ -61,7 +61,10 @@ public sealed class LitShader : IDisposable
             // Meshes without a shape have the two attributes switched off, which reads as zero.
             vec3 position = vertexPosition + shapePosition * weight;
             fragWorld = (model * vec4(position, 1.0)).xyz;
-            fragNormal = normalMatrix * (vertexNormal + shapeNormal * weight);
+            // Normalised per vertex, as a deformed mesh's normals are: blended normals can be short, and short
+            // ones would count for less when interpolated across a triangle.
+            vec3 normal = vertexNormal + shapeNormal * weight;
+            fragNormal = normalMatrix * (normal * inversesqrt(max(dot(normal, normal), 1e-12)));
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             gl_Position = toClip * vec4(position, 1.0);
         }

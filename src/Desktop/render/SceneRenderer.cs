@@ -17,10 +17,12 @@ public enum RenderPath
     SingleDraws = 1,
     /// <summary>Blend shapes deformed on the CPU and uploaded, not blended by the shader.</summary>
     CpuBlendShapes = 2,
-    /// <summary>No edge smoothing pass (edges stay as rasterised).</summary>
+    /// <summary>No edge smoothing pass (edges stay as rasterised); the default under software GL.</summary>
     NoSmoothing = 4,
     /// <summary>Every opaque mesh drawn with both sides, closed or not.</summary>
     TwoSided = 8,
+    /// <summary>The edge smoothing pass even under software GL.</summary>
+    Smoothing = 16,
 }
 
 /// <summary>
@@ -41,7 +43,7 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Opaque draws sharing a mesh and look are instanced from this many up.</summary>
     public const int InstanceThreshold = 2;
-    /// <summary>Set to a comma-separated list of "single-draws", "cpu-blend-shapes", "no-smoothing" and "two-sided" to draw another way (checks, measurements).</summary>
+    /// <summary>Set to a comma-separated list of "single-draws", "cpu-blend-shapes", "two-sided", "no-smoothing" and "smoothing" to draw another way (checks, measurements).</summary>
     public const string PathVariable = "FIDGETTOYS_RENDER_PATH";
 
     private readonly LitShader _lit;
@@ -81,7 +83,10 @@ public sealed class SceneRenderer : IDisposable
         _instancedLit = new LitShader(instanced: true);
         _instancedMaterial = Raylib.LoadMaterialDefault();
         _instancedMaterial.Shader = _instancedLit.Shader;
-        if ((path & RenderPath.NoSmoothing) == 0) _fxaa = new Fxaa();
+        // Edges are smoothed by a full-screen pass on a GPU. Under software GL that pass (and 4x multisampling
+        // even more) costs as much as the rest of the frame, so there edges stay as rasterised.
+        var software = IsSoftwareGl(GlDirect.Renderer());
+        if ((path & RenderPath.NoSmoothing) == 0 && (!software || (path & RenderPath.Smoothing) != 0)) _fxaa = new Fxaa();
         _fonts = new Fonts(log, font ?? FontAtlas.Rasterise());
         _ui = new UiPainter(new TextPainter(_fonts.Font), _textures);
     }
@@ -96,9 +101,18 @@ public sealed class SceneRenderer : IDisposable
             if (part.Trim() == "cpu-blend-shapes") path |= RenderPath.CpuBlendShapes;
             if (part.Trim() == "no-smoothing") path |= RenderPath.NoSmoothing;
             if (part.Trim() == "two-sided") path |= RenderPath.TwoSided;
+            if (part.Trim() == "smoothing") path |= RenderPath.Smoothing;
         }
         return path;
     }
+
+    /// <summary>Whether a GL_RENDERER name is one of Mesa's software rasterisers.</summary>
+    public static bool IsSoftwareGl(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Whether edges are smoothed (see <see cref="RenderPath.NoSmoothing"/>).</summary>
+    public bool Smoothing => _fxaa is not null;
 
     /// <summary>Mesh draw calls in the last frame (an instanced draw counts once).</summary>
     public int MeshDrawCalls { get; private set; }
@@ -269,6 +283,8 @@ public sealed class SceneRenderer : IDisposable
             ref readonly var d = ref draws[i];
             _drawGroup[i] = -1;
             if (d.Material.Transparent || !cam.Draws(d.Layer) || !_meshes.TryGet(d.Mesh, d.SubMesh, out _)) continue;
+            // A one-sided mesh turned wholly away from the eye (a cap on the far side of a sheet) draws nothing.
+            if (OneSided(d.Mesh) && _meshes.FacesAway(d.Mesh, d.World, cam.Position, cam.Forward, cam.Orthographic)) continue;
             var m = d.Material;
             var (er, eg, eb, _) = m.Emission.ToBytes();
             var key = new InstanceKey(d.Mesh, d.SubMesh, m.Texture, m.Mode, m.Glossiness, (uint)(er | eg << 8 | eb << 16),
@@ -285,11 +301,12 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Back faces culled for a mesh that only shows its front; a mirrored transform turns its winding round.</summary>
+    private bool OneSided(Platform.Mesh mesh) => (_path & RenderPath.TwoSided) == 0 &&
+        (mesh.Faces == MeshFaces.Front || (mesh.Faces == MeshFaces.Auto && _meshes.IsClosed(mesh)));
+
     private void SetFaces(Platform.Mesh mesh, bool mirrored)
     {
-        var oneSided = (_path & RenderPath.TwoSided) == 0 &&
-                       (mesh.Faces == MeshFaces.Front || (mesh.Faces == MeshFaces.Auto && _meshes.IsClosed(mesh)));
-        if (!oneSided)
+        if (!OneSided(mesh))
         {
             if (_culling) Rlgl.DisableBackfaceCulling();
             _culling = false;
