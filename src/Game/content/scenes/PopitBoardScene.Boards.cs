@@ -53,7 +53,8 @@ public static partial class PopitBoardScene
         sheet.AddComponent<BoxCollider>();
 
         var depth = 0.5f * model.Thickness - 0.02f;
-        var bubble = Meshes.PopitBubble(model.BubbleRadius, 0.62f * model.BubbleHeight, depth, 36);
+        // 24 segments keep a bubble round at the size it is drawn (about 45 px) for half the triangles of 36.
+        var bubble = Meshes.PopitBubble(model.BubbleRadius, 0.62f * model.BubbleHeight, depth, 24);
         var rowZ = model.Bubbles.Select(b => b.Z).Distinct().OrderByDescending(z => z).ToList();
         foreach (var side in new[] { BlendShapeActivity.FrontTag, BlendShapeActivity.BackTag })
         {
