@@ -91,11 +91,11 @@ public static class RenderedScenes
         sb.AppendLine(string.Create(c, $"Rendered frames per scene, {Width}x{Height} window, seeded monkey, {frames} frames after {WarmUpFrames} of warm-up; budget {budget:0.0} ms."));
         sb.AppendLine("step: engine frame; submit: draw list and renderer calls; rest: raster and swap (medians, ms). bare: the same frames replayed from their draw lists by a plain Raylib-cs loop, alternating frame by frame. ratio: median game frame / median bare frame. draws, calls, triangles: the busiest measured frame's mesh draws, the game's mesh draw calls and the triangles of its mesh draws.");
         sb.AppendLine();
-        sb.AppendLine("| scene | frames | draws | calls | triangles | step ms | submit ms | rest ms | median / budget | p99 / budget | bare submit ms | bare rest ms | bare median / budget | ratio |");
-        sb.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        sb.AppendLine("| scene | frames | draws | calls | triangles | step ms | submit ms | rest ms | median / budget | p99 / budget | bare submit ms | bare rest ms | bare median / budget | bare p99 / budget | ratio |");
+        sb.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in rows)
             sb.AppendLine(string.Create(c,
-                $"| {r.Scene} | {r.Frames} | {r.Draws} | {r.Calls} | {r.Triangles} | {r.Step:0.00} | {r.Submit:0.00} | {r.Rest:0.00} | {r.Median / budget:0.00} | {r.P99 / budget:0.00} | {r.BareSubmit:0.00} | {r.BareRest:0.00} | {r.BareMedian / budget:0.00} | {r.Ratio:0.00} |"));
+                $"| {r.Scene} | {r.Frames} | {r.Draws} | {r.Calls} | {r.Triangles} | {r.Step:0.00} | {r.Submit:0.00} | {r.Rest:0.00} | {r.Median / budget:0.00} | {r.P99 / budget:0.00} | {r.BareSubmit:0.00} | {r.BareRest:0.00} | {r.BareMedian / budget:0.00} | {r.BareP99 / budget:0.00} | {r.Ratio:0.00} |"));
         return sb.ToString();
     }
 

@@ -150,7 +150,7 @@ public sealed unsafe class GpuMeshes : IDisposable
             e.Parts[s] = part;
             if (shape is not null) e.ShapeBuffers[s] = AttachShape(mesh, part, tris);
         }
-        e.Closed = Closed(mesh);
+        e.Closed = IsWatertight(mesh);
         NormalCone(mesh, e);
         Uploads++;
     }
@@ -321,14 +321,18 @@ public sealed unsafe class GpuMeshes : IDisposable
     /// Closed: every edge, with corners joined by position, is used once in each direction, so the surface has
     /// no rim or slit through which its inside could be seen.
     /// </summary>
-    public static bool Closed(Platform.Mesh mesh)
+    public static bool IsWatertight(Platform.Mesh mesh)
     {
         var verts = mesh.Vertices;
-        var ids = new Dictionary<Vector3, int>(verts.Length);
+        // Corners are joined on a grid a hundred-thousandth of the mesh's size: a seam made with cos and sin of
+        // 0 and 2π is a few float steps apart. A pair split by a grid line only makes the mesh count as open.
+        var cell = MathF.Max(Bounds.FromPoints(verts).Size.Length() * 1e-5f, 1e-9f);
+        var ids = new Dictionary<(long, long, long), int>(verts.Length);
         var weld = new int[verts.Length];
         for (var i = 0; i < verts.Length; i++)
         {
-            if (!ids.TryGetValue(verts[i], out var id)) ids[verts[i]] = id = ids.Count;
+            var key = ((long)MathF.Round(verts[i].X / cell), (long)MathF.Round(verts[i].Y / cell), (long)MathF.Round(verts[i].Z / cell));
+            if (!ids.TryGetValue(key, out var id)) ids[key] = id = ids.Count;
             weld[i] = id;
         }
         var edges = new Dictionary<long, int>();

@@ -30,9 +30,11 @@ public enum RenderPath
 /// transparent meshes, sprites, lines and particles; then the UI canvases and the ad overlay.
 /// The world's left-handed view and projection are used as they are (NDC is left-handed in GL too), with the
 /// depth range moved from 0..1 to GL's -1..1. Back faces are culled on closed meshes and on meshes marked
-/// <see cref="MeshFaces.Front"/>; open ones draw both sides. Opaque draws of one mesh with one look (texture,
-/// mode, gloss, emission, texture transform, alpha) are drawn as one instanced draw, each instance with its
-/// own colour and blend weight; blend shapes of one-shape meshes are blended by the shader.
+/// <see cref="MeshFaces.Front"/> (and such a draw turned wholly away from the eye is skipped); open ones draw
+/// both sides. Opaque draws of one mesh with one look (texture, mode, gloss, emission, texture transform,
+/// alpha) are drawn as one instanced draw, each instance with its own colour and blend weight; blend shapes of
+/// one-shape meshes are blended by the shader. Edges are smoothed by a full-screen pass except under software
+/// GL, where it would cost as much as the frame.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -69,6 +71,7 @@ public sealed class SceneRenderer : IDisposable
         public readonly List<int> Members = new();
         public bool Drawn;
     }
+
     private readonly GpuTextures _textures = new();
     private readonly Fonts _fonts;
     private readonly UiPainter _ui;
