@@ -73,6 +73,8 @@ public static class RenderedScenes
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
+        foreach (var line in err.Result.Split('\n'))
+            if (line.Contains(" slowest: ", StringComparison.Ordinal)) Console.Error.WriteLine(line);
         foreach (var line in output.Split('\n'))
         {
             if (!line.StartsWith(RowPrefix, StringComparison.Ordinal)) continue;
@@ -169,6 +171,9 @@ public static class RenderedScenes
         Raylib.CloseWindow();
 
         if (game.Count == 0) return 1;
+        // The slowest frames, split, on stderr: whether a spike was the game's own work or the raster both sides share.
+        foreach (var g in game.OrderByDescending(g => g.Step + g.Submit + g.Raster).Take(3))
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{scene} slowest: step {g.Step:0.00} submit {g.Submit:0.00} rest {g.Raster:0.00} ms"));
         var total = game.Select(g => g.Step + g.Submit + g.Raster).ToArray();
         var bareTotal = replay.Select(b => b.Submit + b.Raster).ToArray();
         var median = Quantile(total, 0.5);

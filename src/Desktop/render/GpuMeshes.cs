@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using FidgetToys.Platform;
 using RlMesh = Raylib_cs.Mesh;
@@ -150,8 +151,11 @@ public sealed unsafe class GpuMeshes : IDisposable
             e.Parts[s] = part;
             if (shape is not null) e.ShapeBuffers[s] = AttachShape(mesh, part, tris);
         }
-        e.Closed = IsWatertight(mesh);
-        NormalCone(mesh, e);
+        // A mesh re-made again and again (rebuilt with new triangles each frame) is not worth checking each
+        // time: it draws both sides.
+        e.Closed = !e.Dynamic && ClosedAt(mesh);
+        if (e.Dynamic) e.ConeVersion = -1;
+        else NormalCone(mesh, e);
         Uploads++;
     }
 
@@ -163,6 +167,7 @@ public sealed unsafe class GpuMeshes : IDisposable
     /// shape — so a one-sided draw whose every face turns away from the eye can be skipped (a cap on the far
     /// side of a sheet). Meshes whose faces point more than about 80° from their mean direction get none.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void NormalCone(Platform.Mesh mesh, Entry e)
     {
         e.ConeVersion = -1;
@@ -317,10 +322,21 @@ public sealed unsafe class GpuMeshes : IDisposable
         }
     }
 
+    /// <summary>Closedness found for a version of a mesh, kept while the mesh lives (a mesh freed and uploaded again is not checked again).</summary>
+    private static readonly ConditionalWeakTable<Platform.Mesh, StrongBox<(int Version, bool Closed)>> ClosedCache = new();
+
+    private static bool ClosedAt(Platform.Mesh mesh)
+    {
+        var box = ClosedCache.GetOrCreateValue(mesh);
+        if (box.Value.Version != mesh.Version || mesh.Version == 0) box.Value = (mesh.Version, IsWatertight(mesh));
+        return box.Value.Closed;
+    }
+
     /// <summary>
     /// Closed: every edge, with corners joined by position, is used once in each direction, so the surface has
     /// no rim or slit through which its inside could be seen.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool IsWatertight(Platform.Mesh mesh)
     {
         var verts = mesh.Vertices;
@@ -332,10 +348,11 @@ public sealed unsafe class GpuMeshes : IDisposable
         for (var i = 0; i < verts.Length; i++)
         {
             var key = ((long)MathF.Round(verts[i].X / cell), (long)MathF.Round(verts[i].Y / cell), (long)MathF.Round(verts[i].Z / cell));
-            if (!ids.TryGetValue(key, out var id)) ids[key] = id = ids.Count;
-            weld[i] = id;
+            ref var id = ref CollectionsMarshal.GetValueRefOrAddDefault(ids, key, out var known);
+            if (!known) id = ids.Count;
+            weld[i] = id - 1;
         }
-        var edges = new Dictionary<long, int>();
+        var edges = new Dictionary<long, int>(verts.Length * 3);
         var any = false;
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
@@ -349,7 +366,7 @@ public sealed unsafe class GpuMeshes : IDisposable
                     if (a == b) continue;
                     // +1 for a to b, -1 for b to a, under one key for the pair.
                     var key = a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
-                    edges[key] = edges.GetValueOrDefault(key) + (a < b ? 1 : -1);
+                    CollectionsMarshal.GetValueRefOrAddDefault(edges, key, out _) += a < b ? 1 : -1;
                 }
             }
         }
