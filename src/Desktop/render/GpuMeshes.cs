@@ -364,8 +364,9 @@ public sealed unsafe class GpuMeshes : IDisposable
                 {
                     int a = weld[tris[i + k]], b = weld[tris[i + (k + 1) % 3]];
                     if (a == b) continue;
-                    // +1 for a to b, -1 for b to a, under one key for the pair.
-                    var key = a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+                    // +1 for a to b, -1 for b to a, under one key for the pair (lower * count + higher: distinct
+                    // keys hash apart, where (a << 32 | b) would hash to a ^ b and pile up).
+                    var key = a < b ? (long)a * verts.Length + b : (long)b * verts.Length + a;
                     CollectionsMarshal.GetValueRefOrAddDefault(edges, key, out _) += a < b ? 1 : -1;
                 }
             }

@@ -19,7 +19,11 @@ public static class GameWindow
 {
     public const string Title = "FidgetToys";
 
-    /// <summary>How the window is opened (the rendered benchmark opens its window the same way).</summary>
+    /// <summary>
+    /// How the window is opened (the rendered benchmark opens its window the same way). No multisampling: under
+    /// software GL 4x samples cost more than the rest of a 3D frame; the renderer smooths edges itself where
+    /// the GL is a GPU.
+    /// </summary>
     public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow;
 
     /// <summary>
