@@ -52,7 +52,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _instancedLit;
     private Raylib_cs.Material _instancedMaterial;
     private readonly RenderPath _path;
-    private readonly Fxaa? _fxaa;
+    private readonly EdgeSmoothing? _smoothing;
     private readonly GpuMeshes _meshes = new();
     private readonly Dictionary<InstanceKey, int> _groupOf = new();
     private readonly List<Group> _groups = new();
@@ -89,7 +89,7 @@ public sealed class SceneRenderer : IDisposable
         // Edges are smoothed by a full-screen pass on a GPU. Under software GL that pass (and 4x multisampling
         // even more) costs as much as the rest of the frame, so there edges stay as rasterised.
         var software = IsSoftwareGl(GlDirect.Renderer());
-        if ((path & RenderPath.NoSmoothing) == 0 && (!software || (path & RenderPath.Smoothing) != 0)) _fxaa = new Fxaa();
+        if ((path & RenderPath.NoSmoothing) == 0 && (!software || (path & RenderPath.Smoothing) != 0)) _smoothing = new EdgeSmoothing();
         _fonts = new Fonts(log, font ?? FontAtlas.Rasterise());
         _ui = new UiPainter(new TextPainter(_fonts.Font), _textures);
     }
@@ -115,7 +115,7 @@ public sealed class SceneRenderer : IDisposable
         renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Whether edges are smoothed (see <see cref="RenderPath.NoSmoothing"/>).</summary>
-    public bool Smoothing => _fxaa is not null;
+    public bool Smoothing => _smoothing is not null;
 
     /// <summary>Mesh draw calls in the last frame (an instanced draw counts once).</summary>
     public int MeshDrawCalls { get; private set; }
@@ -128,13 +128,13 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws the engine's frame into the letterboxed game screen (through the smoothing pass unless it is off).</summary>
     public void Draw(Engine engine, Letterbox box)
     {
-        if (_fxaa is null)
+        if (_smoothing is null)
         {
             DrawFrame(engine, box);
             return;
         }
-        DrawFrame(engine, _fxaa.Begin(box));
-        _fxaa.End(box);
+        DrawFrame(engine, _smoothing.Begin(box));
+        _smoothing.End(box);
     }
 
     private void DrawFrame(Engine engine, Letterbox box)
@@ -454,6 +454,6 @@ public sealed class SceneRenderer : IDisposable
         // The materials only borrow the shaders and textures: unloading them would free those too.
         _lit.Dispose();
         _instancedLit.Dispose();
-        _fxaa?.Dispose();
+        _smoothing?.Dispose();
     }
 }

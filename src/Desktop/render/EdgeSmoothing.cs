@@ -11,7 +11,7 @@ namespace FidgetToys.Desktop.Render;
 /// along them. Under software GL this costs one full-screen pass, where multisampling costs more the more
 /// the frame draws (every sample of every surface is stored and resolved).
 /// </summary>
-public sealed class Fxaa : IDisposable
+public sealed class EdgeSmoothing : IDisposable
 {
     private const string Fragment = """
         #version 330
@@ -48,7 +48,7 @@ public sealed class Fxaa : IDisposable
     private readonly int _texel;
     private RenderTexture2D _target;
 
-    public Fxaa()
+    public EdgeSmoothing()
     {
         _shader = Raylib.LoadShaderFromMemory(null, Fragment);
         if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The edge-smoothing shader did not compile");
