@@ -75,7 +75,7 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
             }
             if (!_playing.TryGetValue(voice.PlayId, out var p))
             {
-                if (voice.Paused) continue;
+                if (voice.Paused || audio.Held) continue;
                 p = Start(voice);
                 if (p is null) continue;
                 _playing[voice.PlayId] = p;
@@ -87,7 +87,7 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
             if (volume != p.Volume) Raylib.SetSoundVolume(sound, p.Volume = volume);
             var pitch = Math.Max(voice.Pitch, 0.01f);
             if (pitch != p.Pitch) Raylib.SetSoundPitch(sound, p.Pitch = pitch);
-            var hold = voice.Paused || voice.Pitch <= 0f;
+            var hold = voice.Paused || voice.Pitch <= 0f || audio.Held;
             if (hold != p.Paused)
             {
                 if (hold) Raylib.PauseSound(sound);

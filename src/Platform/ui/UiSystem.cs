@@ -126,6 +126,9 @@ public sealed class UiSystem : EngineSystem
         if (FocusedField is { } field) Keyboard(field, input);
     }
 
+    /// <summary>Under a full-screen ad the UI still takes the pointer, so the ad's own close button works.</summary>
+    protected internal override void CoveredFrame() => PointerEvents();
+
     private void Press(Vector2 pos)
     {
         var target = HandlerFor(HitTest(pos));
