@@ -43,10 +43,16 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
 
     private AudioOut() { }
 
-    /// <summary>Opens the sound device; null (silent, said once in the log) when there is none.</summary>
+    /// <summary>
+    /// Opens the sound device; null (silent, said once in the log) when there is none. The device probe's own
+    /// lines (Raylib's warnings, ALSA's misses) stay off the console: the log line here says what matters.
+    /// </summary>
     public static AudioOut? Open(Log log)
     {
+        QuietAlsa.Apply();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("No sound device found: the game runs silent");
