@@ -78,7 +78,7 @@ public sealed class UiSystem : EngineSystem
     }
 
     /// <summary>Fills <paramref name="into"/> with the canvas's active, enabled graphics in draw order.</summary>
-    internal void CollectGraphics(Canvas canvas, List<Graphic> into)
+    public void CollectGraphics(Canvas canvas, List<Graphic> into)
     {
         into.Clear();
         _stack.Clear();

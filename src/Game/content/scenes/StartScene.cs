@@ -24,9 +24,9 @@ public static class StartScene
         toys.drifting = drifting;
         PopItBoard(e, screen, new Vector2(0, 130), toys);
 
-        var play = ShellUi.Button(e, "Play", screen, new Vector2(0, -330), new Vector2(620, 170), ShellStyle.Rose, "Play", ShellArt.Play, 72, Color.White, corner: 85);
+        var play = ShellUi.Button(e, "Play", screen, new Vector2(0, -280), new Vector2(620, 170), ShellStyle.Rose, "Play", ShellArt.Play, 72, Color.White, corner: 85);
         play.OnClick.AddListener(() => e.Scenes.LoadScene("SelectionScene"));
-        var pranks = ShellUi.Button(e, "Pranks", screen, new Vector2(0, -540), new Vector2(620, 150), ShellStyle.Sky, "Prank menu", fontSize: 60, corner: 75);
+        var pranks = ShellUi.Button(e, "Pranks", screen, new Vector2(0, -470), new Vector2(620, 150), ShellStyle.Sky, "Prank menu", fontSize: 60, corner: 75);
         pranks.OnClick.AddListener(() => e.Scenes.LoadScene("MainMenu"));
 
         MoreGames(e, screen);
@@ -77,13 +77,13 @@ public static class StartScene
     {
         var urls = e.Settings.StorePageUrls;
         if (urls.Count == 0) return;
-        ShellUi.Label(e, "MoreGames", screen, new Vector2(0, -700), new Vector2(800, 60), "More calm games", 40, ShellStyle.SoftInk, bold: true);
-        var first = ShellUi.Button(e, "MoreGames 1", screen, new Vector2(-170, -800), new Vector2(300, 100), ShellStyle.Card,
+        ShellUi.Label(e, "MoreGames", screen, new Vector2(0, -600), new Vector2(800, 60), "More calm games", 40, ShellStyle.SoftInk, bold: true);
+        var first = ShellUi.Button(e, "MoreGames 1", screen, new Vector2(-170, -700), new Vector2(300, 100), ShellStyle.Card,
             PromoArt.Titles[0], fontSize: 34, corner: 50);
         var link = first.SceneObject.AddComponent<adsLink>();
         link.urlgame = urls[0];
         first.OnClick.AddListener(() => link.click_ad(PromoArt.Titles[0]));
-        var second = ShellUi.Button(e, "MoreGames 2", screen, new Vector2(170, -800), new Vector2(300, 100), ShellStyle.Card,
+        var second = ShellUi.Button(e, "MoreGames 2", screen, new Vector2(170, -700), new Vector2(300, 100), ShellStyle.Card,
             PromoArt.Titles[Math.Min(1, urls.Count - 1)], fontSize: 34, corner: 50);
         var button = second.SceneObject.AddComponent<AdButton>();
         button.AndroidLinks = urls[Math.Min(1, urls.Count - 1)];
