@@ -6,7 +6,7 @@ namespace FidgetToys.Shell;
 
 /// <summary>
 /// Short on-screen notices of the shell ("Sound off", "Screenshot taken", a page opened), one at a time, in a
-/// pill in the top bar's row, between its buttons (over an activity's title pill for a moment), on a canvas of their own that survives scene loads, above every scene and
+/// pill in the top bar's row, narrow enough to stand between its corner buttons (over an activity's title pill for a moment), on a canvas of their own that survives scene loads, above every scene and
 /// below the ads. A notice fades in, stays and fades out on real time, so it shows while game time stands;
 /// it starts fully clear, so a screenshot asked for in the same frame does not catch it.
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class Notices : Behaviour
     public const int SortOrder = 30000;
     public const float FadeSeconds = 0.15f;
     public const float ShowSeconds = 1.6f;
-    private static readonly Vector2 PillSize = new(690, 110);
+    private static readonly Vector2 PillSize = new(580, 100);
 
     private SceneObject? _root;
     private Image? _pill;
@@ -59,7 +59,7 @@ public sealed class Notices : Behaviour
     }
 
     private void PageOpened(Uri page, bool opened) =>
-        Show(opened ? "Page opened in your browser" : "No browser is started in this run");
+        Show(opened ? "Page opened in your browser" : "No browser in this run");
 
     private void Build()
     {

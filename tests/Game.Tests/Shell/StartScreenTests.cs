@@ -100,11 +100,11 @@ public class StartScreenTests
 
         host.ClickUi("PrivacyPolicy");
         Assert.Single(host.Browser.Opened);
-        Assert.Equal("No browser is started in this run", notices.Showing);
+        Assert.Equal("No browser in this run", notices.Showing);
 
         // The notice survives a scene change.
         host.Engine.Scenes.LoadScene("MainMenu");
         host.Step();
-        Assert.Equal("No browser is started in this run", notices.Showing);
+        Assert.Equal("No browser in this run", notices.Showing);
     }
 }
