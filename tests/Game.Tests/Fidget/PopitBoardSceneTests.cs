@@ -60,7 +60,10 @@ public class PopitBoardSceneTests
             .Select(b => b.Transform.Position).ToList();
         host.Drag(path, frames: path.Count * 3);
 
-        Assert.Equal(front.Count, sounds["BlendPressSound"]);
+        // Every bubble went in (now far-side); two reached in one frame may share a pop voice.
+        Assert.All(front, b => Assert.Equal(BlendShapeActivity.BackTag, b.Tag));
+        var pops = sounds["BlendPressSound"];
+        Assert.InRange(pops, front.Count * 3 / 4, front.Count);
         Assert.Equal(1, sounds["PopitRotateSound"]);
         Assert.Equal("Rotate180DegreeAnim", board.GetComponent<Animator>()!.CurrentState!.Name);
 
@@ -73,7 +76,35 @@ public class PopitBoardSceneTests
         var target = raised[raised.Count / 2];
         host.Tap(target.Transform.Position);
         Assert.Equal(BlendShapeActivity.PressedTag, target.Tag);
-        Assert.Equal(front.Count + 1, sounds["BlendPressSound"]);
+        Assert.Equal(pops + 1, sounds["BlendPressSound"]);
+    }
+
+    [Theory]
+    [MemberData(nameof(BoardIndices))]
+    public void OneFrameSwipeFromSideToSide_PopsEveryBubbleOnItsPath_AndNoOther(int index)
+    {
+        var (host, controller, sounds) = Load();
+        if (index != controller.index) host.Engine.FindIncludingInactive(PopitBoardScene.Boards[index].Shape + "Shape")!.GetComponent<Button>()!.Click();
+        host.Step();
+        var board = controller.allPopits[controller.index];
+        var front = Tagged(board, BlendShapeActivity.FrontTag);
+        var rows = front.GroupBy(b => MathF.Round(b.Transform.Position.Y, 2)).OrderBy(g => g.Key).ToList();
+        var row = rows.OrderByDescending(g => g.Count()).First().ToList();
+        var y = row[0].Transform.Position.Y;
+        var z = row[0].Transform.Position.Z;
+        var before = sounds["BlendPressSound"];
+
+        host.Input.SetPointer(host.WorldToScreen(new Vector3(-4.5f, y, z)), true);
+        host.Step();
+        host.Input.SetPointer(host.WorldToScreen(new Vector3(4.5f, y, z)), true);
+        host.Step();
+        host.PointerUp();
+        host.Step();
+
+        Assert.All(row, b => Assert.Equal(BlendShapeActivity.PressedTag, b.Tag));
+        Assert.All(front.Except(row), b => Assert.Equal(BlendShapeActivity.FrontTag, b.Tag));
+        // Pops in one frame share the pop voices: heard, though not once per bubble.
+        Assert.True(sounds["BlendPressSound"] > before);
     }
 
     [Fact]
