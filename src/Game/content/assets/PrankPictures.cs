@@ -102,12 +102,32 @@ internal static class PrankPictures
         return new Sprite(c.ToTexture("scan-pad"), "scan-pad", 100);
     });
 
+    /// <summary>A scanner pad whose scan is done: the same glass and rim with a big tick where the print was.</summary>
+    public static Sprite ScanPadDone(Color rim) => AssetCache.Get(("PrankPadDone", rim), () =>
+    {
+        const int w = 380, h = 460;
+        var c = new PictureCanvas(w, h);
+        c.Fill(Box(new(0, 0), new(w, h), 70), PictureCanvas.Vertical(Color.Lerp(rim, Palette.Ink, 0.35f), rim, 0, h));
+        c.Fill(Box(new(24, 24), new(w - 24, h - 24), 52), PictureCanvas.Vertical(Hex(0x141A33), Hex(0x2B3566), 24, h));
+        Halo(c, new(w / 2f, h / 2f), 170, rim with { A = 0.35f });
+        c.Fill(Sdf.Circle(new(w / 2f, h / 2f), 92), Palette.Success);
+        c.Fill(Sdf.Path(16, new(w / 2f - 46, h / 2f + 2), new(w / 2f - 12, h / 2f - 34), new(w / 2f + 48, h / 2f + 34)), Color.White);
+        return new Sprite(c.ToTexture("scan-pad-done"), "scan-pad-done", 100);
+    });
+
     /// <summary>A soft glow hugging the outside of a rounded rectangle, for a pad that is being scanned; white to be tinted.</summary>
     public static Sprite GlowFrame() => Picture("glow-frame", 500, 580, 100, c =>
     {
         var pad = Box(new(60, 60), new(440, 520), 70);
-        c.Glow(pad, 40, Color.White);
-        c.Fill(Sdf.Subtract(pad, Sdf.Inflate(pad, -14)), p => Color.White with { A = MathF.Exp(pad(p) / 6f) });
+        // Outside the pad only, so the pad under it stays in view: a bright rim fading out into a soft halo.
+        c.Cover(p =>
+        {
+            var d = pad(p);
+            if (d < -6f) return 0f;
+            if (d < 0f) return 1f;
+            var t = d / 40f;
+            return t > 2.5f ? 0f : MathF.Exp(-t * t * 2.5f);
+        }, _ => Color.White, Sdf.Inflate(pad, 6f), 100f);
     });
 
     /// <summary>A glowing horizontal scan line.</summary>
