@@ -58,17 +58,32 @@ internal static class PrankPictures
             var d = new Vector2(MathF.Cos(Rad(a)), MathF.Sin(Rad(a)));
             c.Fill(Sdf.Segment(Hub + d * 128, Hub + d * 142, 2.5f), Hex(0xFFFFFF, 0.7f));
         }
-        c.Fill(DotFont.Dots("TRUE", Hub + new Vector2(-170, -38), 3.6f), TruthGreen);
-        c.Fill(DotFont.Dots("LIE", Hub + new Vector2(170, -38), 3.6f), LieRed);
-        // The verdict window.
-        c.Fill(Box(new(70, 52), new(DetW - 70, 150), 22), Hex(0x0B0F20));
-        Halo(c, new(DetW / 2f, 101), 190, led with { A = 0.22f });
-        c.Fill(DotFont.Dots(word, new(DetW / 2f, 101), Math.Min(11f, 400f / Math.Max(1, DotFont.Width(word)))), led);
+        c.Fill(DotFont.Dots("TRUE", Hub + new Vector2(-170, -30), 3.6f), TruthGreen);
+        c.Fill(DotFont.Dots("LIE", Hub + new Vector2(170, -30), 3.6f), LieRed);
+        VerdictWindow(c, new(DetW / 2f, WindowY), word, led);
         // Status lamps on the casing.
         Halo(c, new(62, DetH - 62), 30, led with { A = 0.6f });
         c.Fill(Sdf.Circle(new(62, DetH - 62), 12), led);
         c.Fill(Sdf.Circle(new(DetW - 62, DetH - 62), 8), Hex(0xFFFFFF, 0.5f));
     });
+
+    // The verdict window sits well below the dial and its TRUE / LIE labels, so no verdict ever touches the meter.
+    private const float WindowY = 94f;
+    private static readonly Vector2 WindowHalf = new(200f, 40f);
+
+    /// <summary>Where the verdict window's centre lies on the display, in world units from the display's centre.</summary>
+    public static Vector3 VerdictWindowAt => new(0f, (WindowY - DetH / 2f) / DetectorPpu, 0f);
+
+    private static void VerdictWindow(PictureCanvas c, Vector2 at, string word, Color led)
+    {
+        c.Fill(Box(at - WindowHalf, at + WindowHalf, 20), Hex(0x0B0F20));
+        Halo(c, at, 170, led with { A = 0.22f });
+        c.Fill(DotFont.Dots(word, at, Math.Min(8.5f, 370f / Math.Max(1, DotFont.Width(word)))), led);
+    }
+
+    /// <summary>The verdict window alone, reading <paramref name="word"/>: laid over the display's own while it scans.</summary>
+    public static Sprite DetectorWindow(string word, Color led) => Picture("detector-window-" + word, (int)(WindowHalf.X * 2 + 8), (int)(WindowHalf.Y * 2 + 8), DetectorPpu, c =>
+        VerdictWindow(c, c.Centre, word, led));
 
     /// <summary>The dial's needle, pivoting at its base.</summary>
     public static Sprite Needle() => Picture("needle", 40, 190, DetectorPpu, c =>
