@@ -170,6 +170,8 @@ internal static class PrankPictures
         {
             var p = new Vector2(rng.Range(0f, c.Width), rng.Range(0f, c.Height));
             var s = rng.Range(6f, 16f);
+            // The bright stars keep out of the top bar's band, where they would shine through its pill.
+            if (scatter == Scatter.Stars && p.Y > c.Height * 0.86f) continue;
             switch (scatter)
             {
                 case Scatter.Hearts: c.Fill(Sdf.Heart(p, s * 0.8f), accent with { A = rng.Range(0.25f, 0.5f) }); break;
