@@ -57,8 +57,8 @@ public static partial class Pictures
                 points[i] = o + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r * g.Range(0.45f, 1f));
             }
             var shard = Sdf.Polygon(points);
-            c.Fill(shard, PictureCanvas.Vertical(new Color(0.8f, 0.9f, 1f, 0.8f), new Color(1f, 1f, 0.92f, 0.95f), 0, size));
-            c.Stroke(shard, size * 0.025f, new Color(0.5f, 0.6f, 0.78f, 0.8f));
+            c.Fill(shard, PictureCanvas.Vertical(new Color(0.72f, 0.84f, 1f, 0.92f), new Color(1f, 0.97f, 0.75f, 0.97f), 0, size));
+            c.Stroke(shard, size * 0.04f, new Color(0.42f, 0.48f, 0.68f, 0.95f));
             c.Fill(Sdf.Segment(Vector2.Lerp(o, points[0], 0.2f), Vector2.Lerp(o, points[0], 0.7f), size * 0.02f), Color.White with { A = 0.85f });
         }));
 
