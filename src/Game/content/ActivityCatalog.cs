@@ -17,6 +17,14 @@ public static class ActivityCatalog
         new("Pop-it tray", "Pop tray", ActivityCategory.FidgetToys, FidgetPopScene.Name) { Build = FidgetPopScene.Build, Icon = () => Pictures.CatTrayIcon().ToSprite() },
         new("Big pop-it tray", "Big pop tray", ActivityCategory.FidgetToys, FidgetTrayScene.Name) { Build = FidgetTrayScene.Build, Icon = () => Pictures.RainbowTrayIcon().ToSprite() },
         new("Xylophone", "Xylophone", ActivityCategory.FidgetToys, XylophoneScene.Name) { Build = XylophoneScene.Build, Icon = () => Pictures.XylophoneIcon().ToSprite() },
+        new("Button box", "Button box", ActivityCategory.FidgetToys, ButtonBoxScene.Name) { Build = ButtonBoxScene.Build, Icon = () => Pictures.ButtonBoxIcon().ToSprite() },
+        new("Fidget nut", "Fidget nut", ActivityCategory.FidgetToys, FidgetNutScene.Name) { Build = FidgetNutScene.Build, Icon = () => Pictures.FidgetNutIcon().ToSprite() },
+        new("Fidget remote", "Fidget remote", ActivityCategory.FidgetToys, RemoteScene.Name) { Build = RemoteScene.Build, Icon = () => Pictures.RemoteIcon().ToSprite() },
+        new("Key chain buttons", "Key chain", ActivityCategory.FidgetToys, KeyChainScene.Name) { Build = KeyChainScene.Build, Icon = () => Pictures.KeyChainIcon().ToSprite() },
+        new("Fidget spinner", "Fidget spinner", ActivityCategory.FidgetToys, SpinnerScene.Name) { Build = SpinnerScene.Build, Icon = () => Pictures.SpinnerIcon().ToSprite() },
+        new("Desk fan", "Desk fan", ActivityCategory.FidgetToys, DeskFanScene.Name) { Build = DeskFanScene.Build, Icon = () => Pictures.FanIcon().ToSprite() },
+        new("Spinning top", "Spinning top", ActivityCategory.FidgetToys, SpinningTopScene.Name) { Build = SpinningTopScene.Build, Icon = () => Pictures.TopIcon().ToSprite() },
+        new("Flat fidget", "Flat fidget", ActivityCategory.FidgetToys, FlatFidgetScene.Name) { Build = FlatFidgetScene.Build, Icon = () => Pictures.FlatFidgetIcon().ToSprite() },
 
         // Squishy, cutting and popping
         new("Bubble wrap sheet", "Bubble wrap", ActivityCategory.SquishyCuttingPopping, BubleRapScene.Name) { Build = BubleRapScene.Build, VariantKey = StoreKeys.Activity, VariantValue = 1, VariantNumber = 1, Icon = () => Pictures.Bubble(Palette.Sky).ToSprite() },

@@ -25,6 +25,8 @@ public abstract class EngineSystem
     protected internal virtual void AfterLateUpdate() { }
     /// <summary>After end-of-frame destroys and a scene load.</summary>
     protected internal virtual void EndOfFrame() { }
+    /// <summary>When a scene load is about to destroy the old scene's objects (a system may then drop them in bulk).</summary>
+    protected internal virtual void SceneClearing() { }
     /// <summary>After a scene load destroyed the old scene's objects, before the new one is built.</summary>
     protected internal virtual void SceneCleared() { }
 }

@@ -41,6 +41,14 @@ public class PictureTests
         ["PopcornIcon"] = (() => Pictures.PopcornIcon(64), 64, 64),
         ["GlassShard"] = (() => Pictures.GlassShard(4, 64), 64, 64),
         ["SparkleStar"] = (() => Pictures.SparkleStar(64), 64, 64),
+        ["SpinBlur"] = (() => Pictures.SpinBlur(Palette.Sky, 0.62f, 0.19f, 128), 128, 128),
+        ["FlatFidget"] = (() => Pictures.FlatFidget(Palette.Lavender, 256), 256, 256),
+        ["FidgetLight"] = (() => Pictures.FidgetLight(), 64, 64),
+        ["FanBlur"] = (() => Pictures.FanBlur(Palette.Sky, 4, 128), 128, 128),
+        ["SpinnerIcon"] = (() => Pictures.SpinnerIcon(), 128, 128),
+        ["FanIcon"] = (() => Pictures.FanIcon(), 128, 128),
+        ["TopIcon"] = (() => Pictures.TopIcon(), 128, 128),
+        ["FlatFidgetIcon"] = (() => Pictures.FlatFidgetIcon(), 128, 128),
     };
 
     [Theory]

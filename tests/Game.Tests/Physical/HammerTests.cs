@@ -84,6 +84,30 @@ public class HammerTests
         Assert.Equal(seconds, host.Store.GetFloat("time"));
     }
 
+    [Theory]
+    [InlineData(100_000, 1e30f)]
+    [InlineData(int.MaxValue, 50f)]
+    [InlineData(HammerActivity.MaxNails + 1, 2000f)]
+    public void HugeStoredLevel_IsClampedToWhatThePlankHolds_AndWinningStaysThere(int storedNails, float storedTime)
+    {
+        var host = Hammer(storedNails, storedTime);
+        host.Step();
+        var activity = host.Get<HammerActivity>();
+
+        Assert.Equal(HammerActivity.MaxNails, activity.num);
+        Assert.Equal(HammerActivity.MaxNails, Nails(host).Length);
+        Assert.Equal(HammerActivity.MaxNails, host.Store.GetInt("nails"));
+        Assert.True(host.Store.GetFloat("time") <= HammerActivity.MaxTime);
+        Assert.True(activity.S <= HammerActivity.MaxTime);
+        Assert.Contains(host.Engine.FindObjectsOfType<Text>(), t => t.Value == $"Level {(HammerActivity.MaxNails - 3) / 2}");
+
+        // A won level adds its nails and seconds, up to the same bounds: never an overflow into a reset.
+        activity.Completion = activity.MainNum;
+        host.Step(2);
+        Assert.Equal(HammerActivity.MaxNails, host.Store.GetInt("nails"));
+        Assert.Equal(Math.Min(Math.Min(storedTime, HammerActivity.MaxTime) + 10f, HammerActivity.MaxTime), host.Store.GetFloat("time"));
+    }
+
     [Fact]
     public void NailGoesDownByOneAndAHalfPerBlow_AndTheThirdBlowSwapsInADrivenNailLyingAboutX()
     {

@@ -88,7 +88,7 @@ public static class HammerScene
 
         var nav = e.Create("Navigation").AddComponent<UIButtonScript>();
         nav.can = LoadingOverlay.Template(e);
-        var stored = e.Store.GetInt(StoreKeys.Nails);
+        var stored = HammerActivity.LevelNails(e.Store.GetInt(StoreKeys.Nails));
         var levelNumber = stored > 4 ? (stored - 3) / 2 : 1;
         TopBars.Build(e, () => { activity.HomeButton(); nav.HomeButton(); }, activity.ReplayButton, $"Level {levelNumber}");
         var (seconds, lose) = Hud(e, activity);

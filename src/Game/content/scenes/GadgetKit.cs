@@ -1,0 +1,91 @@
+using System.Numerics;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content.Scenes;
+
+/// <summary>
+/// Builders the clicky gadgets' scenes share: the table they lie on seen from above and in front, a part node
+/// whose axes are turned and scaled so the controllers' fixed rest coordinates land on the gadget's surface,
+/// round and square button caps, and the top bar with its hint.
+/// </summary>
+internal static class GadgetKit
+{
+    /// <summary>The main camera, the sun and a soft table at y = 0 with a rounded mat under the gadget.</summary>
+    public static Camera Table(Engine e, Color background, Color mat, float matWidth = 7.4f, float matDepth = 9.6f)
+    {
+        var cam = PropKit.Camera(e, new Vector3(0, 14.6f, -10.3f), new Vector3(54, 0, 0), 38f, background).GetComponent<Camera>()!;
+        cam.CullingMask = Sprites2D.WithoutSprites();
+        PropKit.Sun(e, new Vector3(58, -28, 0), 0.92f);
+        PropKit.Mesh(e, "Table", null, Meshes.Plane(60, 60, 1), PropKit.Lit("Table", background, 0.1f)).Transform.Position = new Vector3(0, -0.02f, 8);
+        var pad = PropKit.Mesh(e, "Mat", null, Meshes.RoundedPlate(matWidth, matDepth, 0.1f, 1.2f), PropKit.Lit("Mat", mat, 0.15f));
+        pad.Transform.Position = new Vector3(0, 0.03f, 0.2f);
+        return cam;
+    }
+
+    /// <summary>
+    /// A node under <paramref name="parent"/> whose local frame the parts move in: rotated by <paramref name="euler"/>,
+    /// scaled by <paramref name="scale"/>, and placed so that a part at local <paramref name="restLocal"/> sits at
+    /// <paramref name="restWorld"/>.
+    /// </summary>
+    public static SceneObject PartFrame(Engine e, string name, SceneObject? parent, Vector3 euler, float scale, Vector3 restLocal, Vector3 restWorld)
+    {
+        var node = e.Create(name, parent);
+        node.Transform.LocalRotation = Euler.FromEuler(euler);
+        node.Transform.LocalScale = new Vector3(scale);
+        node.Transform.Position = restWorld - Vector3.Transform(restLocal * scale, node.Transform.Rotation);
+        return node;
+    }
+
+    /// <summary>A tagged part with its own collider, its local position in <paramref name="frame"/>, turned back upright in the world.</summary>
+    public static SceneObject Part(Engine e, string name, SceneObject frame, Vector3 local, Mesh mesh, Material material, string? tag, Vector3 uprightEuler)
+    {
+        var part = PropKit.Mesh(e, name, frame, mesh, material);
+        part.Transform.LocalPosition = local;
+        part.Transform.LocalRotation = Euler.FromEuler(uprightEuler);
+        if (tag is not null)
+        {
+            part.Tag = tag;
+            part.AddComponent(new BoxCollider());
+        }
+        return part;
+    }
+
+    /// <summary>A round button cap: a short cylinder with a glossy dome on top, radius and height in its own units.</summary>
+    public static void DomeTop(Engine e, SceneObject cap, float radius, float height, Color colour)
+    {
+        var top = PropKit.Mesh(e, "Top", cap, Meshes.Sphere(radius * 0.98f, 28, 12), PropKit.Lit("CapTop", Palette.Lighten(colour, 0.12f), 0.75f));
+        top.Transform.LocalPosition = new Vector3(0, height / 2f, 0);
+        top.Transform.LocalScale = new Vector3(1f, 0.32f, 1f);
+    }
+
+    /// <summary>A ring on the gadget's surface round a button, so it reads as set into the case.</summary>
+    public static void Bezel(Engine e, SceneObject? parent, Vector3 world, float radius, Color colour)
+    {
+        var ring = PropKit.Mesh(e, "Bezel", parent, Meshes.Torus(radius, 0.07f, 40, 10), PropKit.Lit("Bezel", colour, 0.5f));
+        ring.Transform.Position = world;
+    }
+
+    /// <summary>An upper button's press: down by <paramref name="depth"/> and back up, played on request.</summary>
+    public static TweenAnimation Bounce(SceneObject button, Vector3 rest, Vector3 depth)
+    {
+        var anim = (TweenAnimation)button.AddComponent(new TweenAnimation
+        {
+            Property = TweenProperty.LocalPosition,
+            From = rest,
+            To = rest - depth,
+            Duration = 0.09f,
+            Loops = 2,
+            LoopMode = LoopMode.PingPong,
+            Ease = Ease.OutQuad,
+            AutoPlay = false,
+        });
+        return anim;
+    }
+
+    /// <summary>The shared Home control (no Replay: a gadget has nothing to restart), a title and the bottom hint.</summary>
+    public static void Hud(Engine e, string title, string hint)
+    {
+        TopBars.Shared(e, replay: false, title: title);
+        PropKit.Hint(e, hint);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using FidgetToys.Activities.Fidget;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content.Scenes;
+
+/// <summary>
+/// "Remote": a sky-blue fidget remote lying on the table, a rocker switch at the far end, then a rubber bubble,
+/// a big squeeze button and four push buttons near the player. The push buttons travel along Y (in at 0.87,
+/// out at 1.141389) above a case whose top is at 0.95.
+/// </summary>
+public static class RemoteScene
+{
+    public const string Name = "Remote";
+    public const float Top = 0.95f;
+    private static readonly Color[] Candy = { Palette.Pink, Palette.Lemon, Palette.Mint, Palette.Lilac };
+
+    public static void Build(Engine e)
+    {
+        GadgetKit.Table(e, Palette.Hex(0xEAF4FF), Palette.Hex(0xD6E7FA));
+        var body = PropKit.Mesh(e, "Remote", null, Meshes.RoundedBox(3.1f, Top - 0.05f, 7.9f, 0.42f, 6), PropKit.Lit("Case", Palette.Sky, 0.4f));
+        body.Transform.Position = new Vector3(0, (Top - 0.05f) / 2f + 0.05f, 0.45f);
+
+        var controller = e.Create("RemoteActivity").AddComponent<RemoteActivity>();
+        controller.btsound = SoundObjects.Sound(e, "ButtonSound", Sounds.Click());
+        controller.onoffsound = SoundObjects.Sound(e, "SwitchSound", Sounds.Clack());
+        controller.RuberPhusSound = SoundObjects.Sound(e, "RubberSound", Sounds.Squeak(1.15f));
+
+        var keys = e.Create("Keys");
+        for (var i = 0; i < 4; i++)
+        {
+            var at = new Vector3(i % 2 == 0 ? -0.68f : 0.68f, RemoteActivity.RestY, -1.75f - (i / 2) * 1.25f);
+            GadgetKit.Part(e, $"Push {i + 1}", keys, at, Meshes.RoundedBox(1f, 0.34f, 0.8f, 0.14f), PropKit.Lit("Key", Candy[i], 0.55f), RemoteActivity.PushTag, Vector3.Zero);
+            var well = PropKit.Mesh(e, "Well", null, Meshes.RoundedBox(1.14f, 0.04f, 0.94f, 0.02f), PropKit.Lit("Well", Palette.Darken(Palette.Sky, 0.22f), 0.3f));
+            well.Transform.Position = new Vector3(at.X, Top + 0.005f, at.Z);
+        }
+
+        controller.onoff = Rocker(e, new Vector3(0, Top, 3.35f));
+        controller.bubleobj = Bubble(e, new Vector3(0, Top, 1.55f));
+        controller.pong = SqueezeButton(e, new Vector3(0, Top, -0.1f));
+        GadgetKit.Hud(e, "Fidget remote", "Press, flip, squish and squeeze!");
+    }
+
+    /// <summary>The rocker: a lever along the remote that tips ±10° forward and back on its socket.</summary>
+    private static SceneObject Rocker(Engine e, Vector3 at)
+    {
+        var socket = PropKit.Mesh(e, "SwitchSocket", null, Meshes.RoundedBox(1.1f, 0.22f, 1.6f, 0.1f), PropKit.Lit("Socket", Palette.Ink, 0.4f));
+        socket.Transform.Position = at + new Vector3(0, 0.08f, 0);
+        var lever = PropKit.Mesh(e, "Switch", null, Meshes.RoundedBox(0.8f, 0.3f, 1.35f, 0.14f), PropKit.Lit("Lever", Palette.Cream, 0.6f));
+        lever.Tag = RemoteActivity.SwitchTag;
+        lever.Transform.Position = at + new Vector3(0, 0.3f, 0);
+        lever.AddComponent(new BoxCollider());
+        var on = PropKit.Mesh(e, "OnMark", lever, Meshes.RoundedBox(0.5f, 0.06f, 0.42f, 0.03f), PropKit.Lit("OnMark", Palette.Success, 0.5f));
+        on.Transform.LocalPosition = new Vector3(0, 0.15f, 0.36f);
+        return lever;
+    }
+
+    /// <summary>The rubber bubble: a lemon dome whose pressed shape is a dimple.</summary>
+    private static SceneObject Bubble(Engine e, Vector3 at)
+    {
+        GadgetKit.Bezel(e, null, at + new Vector3(0, 0.02f, 0), 0.9f, Palette.Darken(Palette.Sky, 0.22f));
+        var bubble = e.Create("RubberBubble");
+        bubble.Tag = RemoteActivity.BubbleTag;
+        // The bubble sits on a soft collar as high as the dome, so its pressed dimple shows above the case.
+        var collar = PropKit.Mesh(e, "Collar", null, Meshes.Torus(0.84f + 0.06f, 0.45f / 2f, 48, 14), PropKit.Lit("Collar", Palette.Darken(Palette.Sky, 0.22f), 0.4f));
+        collar.Transform.Position = at + new Vector3(0, 0.45f / 2f, 0);
+        bubble.Transform.Position = at + new Vector3(0, 0.45f + 0.02f, 0);
+        var skinned = bubble.AddComponent<SkinnedMeshRenderer>();
+        skinned.SharedMesh = Meshes.Dome(0.84f, 0.45f, 40);
+        skinned.SharedMaterial = PropKit.Lit("Rubber", Palette.Lemon, 0.7f);
+        bubble.AddComponent(new BoxCollider());
+        return bubble;
+    }
+
+    /// <summary>The squeeze button: a round apricot pad that swells while held.</summary>
+    private static SceneObject SqueezeButton(Engine e, Vector3 at)
+    {
+        var pad = PropKit.Mesh(e, "SqueezeButton", null, Meshes.Cylinder(0.78f, 0.3f, 40), PropKit.Lit("Squeeze", Palette.Apricot, 0.5f));
+        pad.Tag = RemoteActivity.SqueezeTag;
+        pad.Transform.Position = at + new Vector3(0, 0.15f, 0);
+        pad.AddComponent(new BoxCollider());
+        GadgetKit.DomeTop(e, pad, 0.78f, 0.3f, Palette.Apricot);
+        return pad;
+    }
+}
