@@ -56,5 +56,8 @@ public class LieDetectorSceneTests
         Assert.Equal(angle, NeedleAngle(detector.Mainimage), 0.5f);
     }
 
+    [Fact]
+    public void EveryButtonLabel_IsReadableOnItsButton() => PrankHost.AssertButtonLabelsReadable(PrankHost.Open("TruthLie"));
+
     private const double PictureSwapSeconds = 1.3;
 }

@@ -98,6 +98,7 @@ public class BubleRapSceneTests
             host.Input.SetPointer(host.WorldToScreen(new Vector3(xs.Max() + 0.6f, y, 0f)), true);
             host.Step();
             host.PointerUp();
+            host.Step();
         }
 
         var wrap = Wrap(host);

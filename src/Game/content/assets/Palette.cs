@@ -84,4 +84,7 @@ public static class Palette
     public static readonly Color DeepViolet = Hex(0x6A4BC4);
     public static readonly Color DeepBlue = Hex(0x4B5BC7);
     public static readonly Color NightPurple = Hex(0x4A3D7A);
+    public static readonly Color DeepGreen = Hex(0x1F7A4A);
+    public static readonly Color DeepAmber = Hex(0x9C5A00);
+    public static readonly Color DeepIndigo = Hex(0x5B52D6);
 }

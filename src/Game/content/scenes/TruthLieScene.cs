@@ -69,18 +69,18 @@ internal static class TruthLieScene
 
         TopBars.Build(engine, ctrl.Home, ctrl.Reload, "LIE DETECTOR");
 
-        var horn = PrankStage.HoldButton(engine, "Horn", activity, new Vector2(0, -270), new Vector2(300, 300), new Color(0.45f, 0.42f, 0.9f),
+        var horn = PrankStage.HoldButton(engine, "Horn", activity, new Vector2(0, -270), new Vector2(300, 300), Palette.DeepIndigo,
             ctrl.HornBlowButtonDown, ctrl.HornBlowButtonUp, corner: 150).SceneObject;
         PrankStage.Picture(engine, "Print", horn, new Vector2(0, 22), new Vector2(150, 195), Pictures.Fingerprint(Color.White).ToSprite(), Color.White);
         PrankStage.Label(engine, "Hold", horn, new Vector2(0, -102), new Vector2(260, 50), "HOLD", 38, Color.White, bold: true);
         PrankStage.Label(engine, "Hint", activity, new Vector2(0, -735), new Vector2(980, 70), "Ask a question, hold the scanner, then pick the verdict", 36, Palette.Ink);
 
         var white = Color.White;
-        PrankStage.TapButton(engine, "Truth", buttons, new Vector2(-340, -575), new Vector2(300, 190), Palette.Success, "TRUTH", white,
+        PrankStage.TapButton(engine, "Truth", buttons, new Vector2(-340, -575), new Vector2(300, 190), Palette.DeepGreen, "TRUTH", white,
             PrankPictures.Check(white), () => ctrl.AnimalSelection(1));
-        PrankStage.TapButton(engine, "Lie", buttons, new Vector2(0, -575), new Vector2(300, 190), Palette.Danger, "LIE", white,
+        PrankStage.TapButton(engine, "Lie", buttons, new Vector2(0, -575), new Vector2(300, 190), Palette.DeepRose, "LIE", white,
             PrankPictures.Cross(white), () => ctrl.AnimalSelection(3));
-        PrankStage.TapButton(engine, "Maybe", buttons, new Vector2(340, -575), new Vector2(300, 190), Palette.Apricot, "MAYBE", white,
+        PrankStage.TapButton(engine, "Maybe", buttons, new Vector2(340, -575), new Vector2(300, 190), Palette.DeepAmber, "MAYBE", white,
             PrankPictures.Glyph("?", white), () => ctrl.AnimalSelection(4));
     }
 }
