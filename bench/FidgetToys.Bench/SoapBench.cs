@@ -141,8 +141,8 @@ public static class SoapBench
     }
 
     /// <summary>
-    /// The first layer of the content's bar cut, then left 8 s to settle: 120 frames timed and their allocations
-    /// counted, with the bodies still awake at the end.
+    /// The first layer of the content's bar cut, then left to settle (until every crumb is asleep, 30 s at most):
+    /// 120 frames timed and their allocations counted, with the bodies still awake at the end.
     /// </summary>
     private static (int Debris, int Awake, List<Frame> Frames, double BytesPerFrame) AtRest(SceneRenderer? renderer)
     {
@@ -158,7 +158,9 @@ public static class SoapBench
             blade.Transform.Position = blade.Transform.Position with { Z = z };
             host.Step();
         }
-        host.Run(8);
+        // Settled: every crumb asleep, or 30 s gone by.
+        var settle = 0;
+        while (physics.AwakeBodyCount() > 0 && settle++ < 30) host.Run(1);
         var box = Letterbox.Fit(Raylib.IsWindowReady() ? Raylib.GetScreenWidth() : 540, Raylib.IsWindowReady() ? Raylib.GetScreenHeight() : 960);
         var frames = new List<Frame>();
         var watch = new Stopwatch();
