@@ -209,6 +209,7 @@ public class ColoursTests
         host.PointerUp();
         host.Step();
         Assert.Equal(new[] { "None", "obj", "None", "obj" }, tags);
+        Assert.Equal(Vector3.One, tile.Transform.LocalScale); // rubbed white mid-hop, it is back to full size
 
         var row = Enumerable.Range(0, 9).Select(c => Tile(host, 6, c)).ToArray();
         host.DragScreen(new[] { host.ScreenOf(row[0]), host.ScreenOf(row[^1]) }, 8);

@@ -34,7 +34,7 @@ public static class ColouringScene
 
     public static readonly IReadOnlyDictionary<char, Color> Colours = new Dictionary<char, Color>
     {
-        ['B'] = Palette.Sky, ['Y'] = Palette.Gold, ['W'] = Palette.Cloud, ['R'] = Palette.Coral, ['P'] = Palette.Pink,
+        ['B'] = Palette.Sky, ['Y'] = Palette.Gold, ['W'] = Palette.Mist, ['R'] = Palette.Coral, ['P'] = Palette.Pink,
         ['L'] = Palette.Lavender, ['D'] = Palette.Wood, ['G'] = Palette.Sage, ['F'] = Palette.Rose,
     };
 
@@ -45,12 +45,12 @@ public static class ColouringScene
         var white = Pictures.ColourTile(null).ToSprite(TileSize);
         BuildCard(e);
         var clips = Colours.ToDictionary(c => c.Key, c => ColourClip(Pictures.ColourTile(c.Value).ToSprite(TileSize)));
-        var rows = Picture.Length;
-        for (var row = 0; row < rows; row++)
-            for (var col = 0; col < Picture[row].Length; col++)
-                BuildTile(e, row, col, white, clips[Picture[row][col]]);
         var board = e.Create("Colours").AddComponent<Colours>();
         board.White = white;
+        var rest = board.SceneObject.AddComponent<ColourTileRest>();
+        for (var row = 0; row < Picture.Length; row++)
+            for (var col = 0; col < Picture[row].Length; col++)
+                rest.tiles.Add(BuildTile(e, row, col, white, clips[Picture[row][col]]));
         DeskStage.Scratch(e, null).volume = 0.5f;
         TapStage.Bars(e, "Colouring", "Swipe over the squares to colour them in!");
     }
@@ -67,7 +67,7 @@ public static class ColouringScene
         card.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = -5 });
     }
 
-    private static void BuildTile(Engine e, int row, int col, Sprite white, AnimationClip colour)
+    private static SceneObject BuildTile(Engine e, int row, int col, Sprite white, AnimationClip colour)
     {
         var tile = e.Create($"Tile {row:00}-{col:00}");
         tile.Tag = Activities.Squishy.Colours.Uncoloured;
@@ -77,6 +77,7 @@ public static class ColouringScene
         var animator = tile.AddComponent<Animator>();
         animator.AddState(ColourState, colour);
         animator.Enabled = false;
+        return tile;
     }
 
     /// <summary>The colouring: the crayon's colour goes on at once and the square gives a small hop.</summary>
