@@ -38,8 +38,8 @@ public static class ActivityCatalog
         new("Soap cutting", "Soap cutting", ActivityCategory.SquishyCuttingPopping, "Soap Cutting"),
         new("Window cleaner", "Window cleaner", ActivityCategory.SquishyCuttingPopping, "WindowCleaner"),
         new("Colouring", "Colouring", ActivityCategory.SquishyCuttingPopping, ColouringScene.Name) { Build = ColouringScene.Build, Icon = () => Pictures.ColouringIcon().ToSprite() },
-        new("Drawing pad", "Drawing", ActivityCategory.SquishyCuttingPopping, DrawingScene.Name) { Build = DrawingScene.Build, Icon = () => Pictures.Paper(192, 248).ToSprite() },
-        new("Pen and paper", "Pen and paper", ActivityCategory.SquishyCuttingPopping, PenPaperScene.Name) { Build = PenPaperScene.Build, Icon = () => Pictures.FeltPen(PenPaperScene.Body, 256, 48).ToSprite() },
+        new("Drawing pad", "Drawing", ActivityCategory.SquishyCuttingPopping, DrawingScene.Name) { Build = DrawingScene.Build, Icon = () => Pictures.ScribbleIcon(DrawingScene.Ink, null).ToSprite() },
+        new("Pen and paper", "Pen and paper", ActivityCategory.SquishyCuttingPopping, PenPaperScene.Name) { Build = PenPaperScene.Build, Icon = () => Pictures.ScribbleIcon(PenPaperScene.Ink, PenPaperScene.Body).ToSprite() },
         new("Click pen", "Click pen", ActivityCategory.SquishyCuttingPopping, ClickPenScene.Name) { Build = ClickPenScene.Build, Icon = () => Pictures.PenBarrel(ClickPenScene.Body, 80, 320).ToSprite() },
         new("Fiddle board", "Fiddle board", ActivityCategory.SquishyCuttingPopping, FiddleScene.Name) { Build = FiddleScene.Build, Icon = () => Pictures.FiddlePiece(FiddleShape.Star, Palette.Lemon).ToSprite() },
 

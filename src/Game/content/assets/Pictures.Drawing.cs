@@ -180,6 +180,29 @@ public static partial class Pictures
             }
         }));
 
+    /// <summary>A tile picture for the paper toys: a sheet with a looping scribble of <paramref name="ink"/>, and a pen on it when <paramref name="pen"/> is given.</summary>
+    public static Texture ScribbleIcon(Color ink, Color? pen, int size = 256) => AssetCache.Get(("ScribbleIcon", ink, pen ?? ink, pen is null, size), () =>
+        Draw("ScribbleIcon", size, size, c =>
+        {
+            var o = c.Centre;
+            var sheet = Sdf.RoundedRect(o, new Vector2(size * 0.36f, size * 0.44f), size * 0.04f);
+            c.Shadow(sheet, new Vector2(4, -6), 6, Palette.Shadow);
+            c.Fill(sheet, Palette.Hex(0xFFFDF7));
+            var points = Enumerable.Range(0, 24).Select(i =>
+            {
+                var t = i / 23f;
+                return o + new Vector2((t - 0.5f) * size * 0.5f + MathF.Cos(t * 18f) * size * 0.05f, MathF.Sin(t * 18f) * size * 0.08f - (t - 0.5f) * size * 0.2f);
+            }).ToArray();
+            c.Fill(Sdf.Path(size * 0.018f, points), ink);
+            if (pen is not { } body) return;
+            var nib = points[^1];
+            var dir = Vector2.Normalize(new Vector2(0.6f, 1f));
+            c.Shadow(Sdf.Segment(nib + dir * size * 0.12f, nib + dir * size * 0.55f, size * 0.06f), new Vector2(4, -6), 5, Palette.Shadow);
+            c.Fill(Sdf.Segment(nib, nib + dir * size * 0.1f, size * 0.025f), Palette.Darken(body, 0.35f));
+            c.Fill(Sdf.Segment(nib + dir * size * 0.12f, nib + dir * size * 0.55f, size * 0.06f), body);
+            c.Fill(Sdf.Segment(nib + dir * size * 0.1f, nib + dir * size * 0.16f, size * 0.062f), Palette.Darken(body, 0.25f));
+        }));
+
     private static Shape FiddleOutline(FiddleShape shape, Vector2 o, float r) => shape switch
     {
         FiddleShape.Star => Sdf.Inflate(Sdf.Star(o, 5, r * 0.9f, r * 0.45f, MathF.PI / 2f), -r * 0.02f),
