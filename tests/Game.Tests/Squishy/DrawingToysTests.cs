@@ -64,6 +64,21 @@ public class DrawLineTests
     }
 
     [Fact]
+    public void PickingACrayon_InksTheNextLines_AndTheLinesDrawnBeforeKeepTheirColour()
+    {
+        var host = TestContent.GameAt(DrawingScene.Name);
+        Stroke(host, new Vector2(300, 1300), new Vector2(700, 1300), 4);
+        host.TapScreen(host.Engine.Find("Crayon 3")!.Rect().ScreenCenter);
+        Stroke(host, new Vector2(300, 1000), new Vector2(700, 1000), 4);
+        var lines = Lines(host);
+        // Like any press, the tap on the crayon starts a line, but one of a single point, which shows nothing.
+        Assert.Equal(3, lines.Length);
+        Assert.Equal(1, lines[1].PositionCount);
+        Assert.Equal(DrawingScene.Ink, lines[0].Color);
+        Assert.Equal(DrawingScene.Crayons[2], lines[2].Color);
+    }
+
+    [Fact]
     public void ManyLines_KeepOnlyTheNewest_AndALongStroke_CarriesOnInFreshLinesWithoutAGap()
     {
         var host = TestContent.GameAt(DrawingScene.Name);
