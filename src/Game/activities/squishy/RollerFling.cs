@@ -21,6 +21,9 @@ public sealed class RollerFling : Behaviour
     private bool _held;
     private Vector3 _grab;
     private Vector3 _aimed;
+    private Vector3 _last;
+
+    protected override void Start() => _last = Transform.LocalPosition;
 
     protected override void OnMouseDown()
     {
@@ -69,7 +72,6 @@ public sealed class RollerFling : Behaviour
         Transform.LocalEulerAngles -= new Vector3(0f, 0f, moved / radius * 180f / MathF.PI);
     }
 
-    private Vector3 _last;
 
     private Vector3 PointerWorld()
     {
