@@ -21,6 +21,14 @@ public static class ActivityCatalog
         new("Fidget nut", "Fidget nut", ActivityCategory.FidgetToys, FidgetNutScene.Name) { Build = FidgetNutScene.Build, Icon = () => Pictures.FidgetNutIcon().ToSprite() },
         new("Fidget remote", "Fidget remote", ActivityCategory.FidgetToys, RemoteScene.Name) { Build = RemoteScene.Build, Icon = () => Pictures.RemoteIcon().ToSprite() },
         new("Key chain buttons", "Key chain", ActivityCategory.FidgetToys, KeyChainScene.Name) { Build = KeyChainScene.Build, Icon = () => Pictures.KeyChainIcon().ToSprite() },
+        new("Light switch", "Light switch", ActivityCategory.FidgetToys, ToggleSwitchScene.Name) { Build = ToggleSwitchScene.Build, Icon = () => Pictures.ToggleSwitchIcon().ToSprite() },
+        new("Squishy push buttons", "Squishy buttons", ActivityCategory.FidgetToys, SquishyButtonsScene.Name) { Build = SquishyButtonsScene.Build, Icon = () => Pictures.SquishyButtonsIcon().ToSprite() },
+        new("Two-way lever", "Lever", ActivityCategory.FidgetToys, LeverScene.Name) { Build = LeverScene.Build, Icon = () => Pictures.LeverIcon().ToSprite() },
+        new("Desk lamp", "Desk lamp", ActivityCategory.FidgetToys, LampScene.Name) { Build = LampScene.Build, Icon = () => Pictures.LampIcon().ToSprite() },
+        new("Snapper", "Snapper", ActivityCategory.FidgetToys, SnapperScene.Name) { Build = SnapperScene.Build, Icon = () => Pictures.SnapperIcon().ToSprite() },
+        new("Squeeze star", "Squeeze star", ActivityCategory.FidgetToys, SqueezeStarScene.Name) { Build = SqueezeStarScene.Build, Icon = () => Pictures.SqueezeStarIcon().ToSprite() },
+        new("Balloon hand pump", "Balloon pump", ActivityCategory.FidgetToys, HandPumpScene.Name) { Build = HandPumpScene.Build, Icon = () => Pictures.HandPumpIcon().ToSprite() },
+        new("Pipe conveyor", "Pipe conveyor", ActivityCategory.FidgetToys, PipeConveyorScene.Name) { Build = PipeConveyorScene.Build, Icon = () => Pictures.PipeConveyorIcon().ToSprite() },
 
         // Squishy, cutting and popping
         new("Bubble wrap sheet", "Bubble wrap", ActivityCategory.SquishyCuttingPopping, BubleRapScene.Name) { Build = BubleRapScene.Build, VariantKey = StoreKeys.Activity, VariantValue = 1, VariantNumber = 1, Icon = () => Pictures.Bubble(Palette.Sky).ToSprite() },

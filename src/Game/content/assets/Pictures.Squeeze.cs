@@ -225,4 +225,22 @@ public static partial class Pictures
             for (var i = 0; i < 4; i++) c.Fill(Sdf.RoundedRect(P(24 + i * 11, 66), P(5, 12), 3 * s), colours[i]);
             for (var i = 0; i < 3; i++) c.Fill(Sdf.Rotate(Sdf.RoundedRect(P(84 + i * 12, 64 + i * 10), P(5, 11), 3 * s), P(84 + i * 12, 64 + i * 10), 0.4f * (i - 1)), colours[(i + 1) % 4]);
         }));
+
+    /// <summary>
+    /// A conveyor belt's rubber top, one repeat along u (the belt's length): slate rubber with 24 raised cross
+    /// ribs and a worn lighter stripe down each edge.
+    /// </summary>
+    public static Texture BeltTexture(int length = 1024, int width = 128) => AssetCache.Get(("BeltTexture", length, width), () =>
+        Draw("BeltTexture", length, width, c =>
+        {
+            c.Fill(Sdf.RoundedRect(new Vector2(length / 2f, width / 2f), new Vector2(length, width), 0), Palette.Hex(0x5E566E));
+            var pitch = length / 24f;
+            for (var i = 0; i < 24; i++)
+            {
+                var x = (i + 0.5f) * pitch;
+                c.Fill(Sdf.RoundedRect(new Vector2(x, width / 2f), new Vector2(pitch * 0.18f, width * 0.42f), pitch * 0.08f), Palette.Hex(0x837A96));
+            }
+            foreach (var y in new[] { width * 0.04f, width * 0.96f })
+                c.Fill(Sdf.RoundedRect(new Vector2(length / 2f, y), new Vector2(length, width * 0.03f), 0), Palette.Hex(0x9C94AE));
+        }));
 }
