@@ -34,8 +34,8 @@ public static class LampScene
         controller.buton = Switch(e, BaseAt + new Vector3(0.55f, 0.32f, -0.55f));
         (controller.light1, controller.light2, controller.light3) = Lights(e);
 
-        Sprites2D.CreateCamera(e);
-        var at = Sprites2D.OverWorldPoint(Sprites2D.Camera(e)!, cam, BaseAt + new Vector3(1.9f, 0.2f, -1.3f));
+        var cam2D = Sprites2D.CreateCamera(e);
+        var at = Sprites2D.OverWorldPoint(cam2D, cam, BaseAt + new Vector3(1.9f, 0.2f, -1.3f));
         GadgetKit.PadButton(e, "PowerButton", at, 230f, Palette.Lemon, PadGlyph.Power, controller.SceneObject, nameof(LampOnOff.OnOffButton));
         GadgetKit.Hud(e, "Desk lamp", "Press the switch to light the lamp!", banner: true);
     }

@@ -33,8 +33,8 @@ public static class LeverScene
         var knob = PropKit.Mesh(e, "Knob", lever, Meshes.Sphere(0.42f, 28, 14), PropKit.Lit("Knob", Palette.Rose, 0.7f));
         knob.Transform.LocalPosition = new Vector3(0, 2.3f, 0);
 
-        var left = Pad(e, "LeftPad", new Vector3(-2.35f, 0, -1.9f), lever, LeftAngle, pointsLeft: true);
-        Pad(e, "RightPad", new Vector3(2.35f, 0, -1.9f), lever, RightAngle, pointsLeft: false);
+        var left = Pad(e, "LeftPad", new Vector3(-1.6f, 0, -2.1f), lever, LeftAngle, pointsLeft: true);
+        Pad(e, "RightPad", new Vector3(1.6f, 0, -2.1f), lever, RightAngle, pointsLeft: false);
         TopBars.Build(e, left.HomeButton, title: "Lever");
         PropKit.Hint(e, "Tap an arrow to throw the lever!");
     }
@@ -42,13 +42,13 @@ public static class LeverScene
     /// <summary>A soft arrow pad on the table; pressing it throws the lever to <paramref name="angle"/>.</summary>
     private static ButtonUpDownActivity Pad(Engine e, string name, Vector3 at, SceneObject lever, Vector3 angle, bool pointsLeft)
     {
-        var pad = PropKit.Mesh(e, name, null, Meshes.RoundedBox(1.9f, 0.4f, 1.6f, 0.35f, 5), PropKit.Lit("Pad", pointsLeft ? Palette.Mint : Palette.Lemon, 0.45f));
+        var pad = PropKit.Mesh(e, name, null, Meshes.RoundedBox(1.7f, 0.4f, 1.5f, 0.35f, 5), PropKit.Lit("Pad", pointsLeft ? Palette.Mint : Palette.Lemon, 0.45f));
         pad.Transform.Position = at + new Vector3(0, 0.2f, 0);
         pad.AddComponent(new BoxCollider());
         var arrow = PropKit.Mesh(e, "Arrow", pad, Meshes.Cone(0.42f, 0.8f, 3), PropKit.Lit("Arrow", Palette.Ink, 0.3f));
         arrow.Transform.LocalPosition = new Vector3(0, 0.22f, 0);
         arrow.Transform.LocalRotation = Euler.FromEuler(0, 0, pointsLeft ? 90 : -90);
-        arrow.Transform.LocalScale = new Vector3(1f, 1f, 0.25f);
+        arrow.Transform.LocalScale = new Vector3(1.2f, 1f, 0.5f);
         var side = pad.AddComponent<ButtonUpDownActivity>();
         side.gObject = lever;
         side.localRotation = angle;

@@ -19,7 +19,7 @@ public static class PipeConveyorScene
 
     public static void Build(Engine e)
     {
-        var cam = PropKit.Camera(e, new Vector3(BeltX, 19.5f, -4.5f), new Vector3(48, 0, 0), 44f, Palette.Hex(0xE7F0FA)).GetComponent<Camera>()!;
+        var cam = PropKit.Camera(e, new Vector3(BeltX, 24f, -3f), new Vector3(54.5f, 0, 0), 44f, Palette.Hex(0xE7F0FA)).GetComponent<Camera>()!;
         cam.CullingMask = Sprites2D.WithoutSprites();
         PropKit.Sun(e, new Vector3(60, -25, 0), 0.95f);
 

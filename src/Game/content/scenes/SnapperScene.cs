@@ -20,7 +20,7 @@ public static class SnapperScene
         controller.sound = SoundObjects.Sound(e, "SnapSound", Sounds.Snap());
         controller.SnapMats = Colours.Select(c => PropKit.Lit("Snapper", c, 0.55f)).ToArray();
         var snapper = GadgetKit.Skinned(e, "Snapper", null, Meshes.Snapper(), null, controller.SnapMats[0], PropKit.Lit("Pad", Palette.Lighten(Palette.MouthPink, 0.35f), 0.3f));
-        snapper.Transform.Position = new Vector3(0, 0.95f, 1.2f);
+        snapper.Transform.Position = new Vector3(0, 1.2f, 0.3f);
         snapper.Transform.LocalScale = new Vector3(1.3f);
         controller.Snaper = snapper.SceneObject;
 
@@ -34,7 +34,7 @@ public static class SnapperScene
         for (var i = 0; i < Colours.Length; i++)
         {
             var index = i;
-            var swatch = GadgetKit.PadButton(e, $"Colour {i + 1}", GadgetKit.StagePoint(new Vector2(300 + i * 160, 1540)), 130f, Colours[i], PadGlyph.Dot);
+            var swatch = GadgetKit.PadButton(e, $"Colour {i + 1}", GadgetKit.StagePoint(new Vector2(300 + i * 160, 1600)), 130f, Colours[i], PadGlyph.Dot);
             swatch.ButtonPressedEvent += _ => controller.OnSnapButton(index);
         }
         GadgetKit.Hud(e, "Snapper", "Hold both buttons, then let go to snap!");
