@@ -80,7 +80,7 @@ public static class PipeConveyorScene
         pipe.Tag = PipeCreating.PipeTag;
         pipe.Transform.Position = new Vector3(0, -50, 0);
         var box = (BoxCollider)pipe.AddComponent(new BoxCollider());
-        box.Size = new Vector3(2f * radius, pieces * length, 2f * radius);
+        box.Size = new Vector3(2.4f * radius, pieces * length + 0.2f, 2.4f * radius);
         box.IsTrigger = true;
         for (var i = 0; i < pieces; i++)
         {
