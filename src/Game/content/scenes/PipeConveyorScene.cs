@@ -5,7 +5,7 @@ using FidgetToys.Platform;
 namespace FidgetToys.Content.Scenes;
 
 /// <summary>
-/// "PipeCreating": a long conveyor belt raised to y = 9.6 and running towards the player. Pipes land at its
+/// "PipeCreating": a long conveyor belt raised to y = 9.45 and running towards the player. Pipes land at its
 /// far end (z = 12) and ride along on the carrier that moves as fast as the belt's stripes, leaving the view
 /// at the near edge before their 20 s are up. Each pipe is a row of ringed pieces; its root carries the tag
 /// and a trigger box that a tap finds, and each piece a kinematic body that a tap hands to gravity.
@@ -13,7 +13,7 @@ namespace FidgetToys.Content.Scenes;
 public static class PipeConveyorScene
 {
     public const string Name = "PipeCreating";
-    public const float BeltTop = 9.6f, BeltX = 1.1f, BeltWidth = 6.2f, BeltNear = -10f, BeltFar = 15f;
+    public const float BeltTop = 9.45f, BeltX = 1.1f, BeltWidth = 6.2f, BeltNear = -10f, BeltFar = 15f;
     /// <summary>The belt's length covered by one repeat of its texture: the stripes move 0.03 of it a second.</summary>
     public const float BeltLength = BeltFar - BeltNear;
 
@@ -73,20 +73,36 @@ public static class PipeConveyorScene
         return b.Build("ConveyorBelt");
     });
 
-    /// <summary>An inactive pipe template: ringed pieces along its local Y, which lies along the belt once turned (90, 0, 0).</summary>
+    /// <summary>How high the middle of a pipe arches above its ends: a tap lets the raised pieces tumble down.</summary>
+    public const float ArchHeight = 0.7f;
+
+    /// <summary>
+    /// An inactive pipe template: ringed pieces along its local Y, which lies along the belt once turned (90, 0, 0),
+    /// bowed up into a low arch between its two ends on the belt.
+    /// </summary>
     private static SceneObject PipeTemplate(Engine e, string name, int pieces, float radius, float length, Color[] colours)
     {
         var pipe = e.Create(name);
         pipe.Tag = PipeCreating.PipeTag;
         pipe.Transform.Position = new Vector3(0, -50, 0);
+        // The template's own axis that points up once the pipe lies on the belt.
+        var up = Vector3.Transform(Vector3.UnitY, Quaternion.Inverse(Euler.FromEuler(PipeCreating.Lying)));
+        var half = (pieces - 1) / 2f * length;
         var box = (BoxCollider)pipe.AddComponent(new BoxCollider());
-        box.Size = new Vector3(2.4f * radius, pieces * length + 0.2f, 2.4f * radius);
-        box.IsTrigger = true;
+        box.Size = new Vector3(2.4f * radius, pieces * length + 0.2f, 2.4f * radius) + Abs(up) * ArchHeight;
+        box.Center = up * (ArchHeight / 2f);
         for (var i = 0; i < pieces; i++)
         {
+            var y = (i - (pieces - 1) / 2f) * length;
+            var u = half > 0 ? y / (half + length / 2f) : 0f;
             var colour = colours[i % colours.Length];
             var piece = PropKit.Mesh(e, $"Piece {i + 1}", pipe, Meshes.Cylinder(radius, length * 0.92f, 28), PropKit.Lit("Pipe", colour, 0.6f));
-            piece.Transform.LocalPosition = new Vector3(0, (i - (pieces - 1) / 2f) * length, 0);
+            piece.Transform.LocalPosition = new Vector3(0, y, 0) + up * (ArchHeight * (1f - u * u));
+            var slope = half > 0 ? -2f * ArchHeight * u / (half + length / 2f) : 0f;
+            var tangent = Vector3.Normalize(Vector3.UnitY + up * slope);
+            var axis = Vector3.Cross(Vector3.UnitY, tangent);
+            if (axis.LengthSquared() > 1e-8f)
+                piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, tangent), -1f, 1f)));
             var band = PropKit.Mesh(e, "Band", piece, Meshes.Torus(radius, 0.07f, 28, 8), PropKit.Lit("Band", Palette.Lighten(colour, 0.5f), 0.7f));
             band.Transform.LocalPosition = new Vector3(0, length * 0.46f, 0);
             piece.AddComponent(new BoxCollider());
@@ -95,4 +111,6 @@ public static class PipeConveyorScene
         pipe.SetActive(false);
         return pipe;
     }
+
+    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 }

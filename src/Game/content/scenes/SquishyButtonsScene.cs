@@ -30,10 +30,12 @@ public static class SquishyButtonsScene
         for (var i = 0; i < 6; i++)
         {
             var at = new Vector3(-1.7f + (i % 3) * 1.7f, Top, 0.2f - (i / 3) * 1.8f);
-            GadgetKit.Bezel(e, null, at + new Vector3(0, 0.01f, 0), 0.78f, Palette.Darken(Palette.Aqua, 0.2f));
-            var button = GadgetKit.Skinned(e, $"Squishy {i + 1}", null, Meshes.Dome(0.7f, 0.42f, 40), ButtonPressing.ButtonTag,
+            // Each button sits on a soft collar as high as its dome, so its squashed dimple shows above the board.
+            var collar = PropKit.Mesh(e, "Collar", null, Meshes.Torus(0.76f, 0.21f, 44, 12), PropKit.Lit("Collar", Palette.Darken(Palette.Aqua, 0.2f), 0.4f));
+            collar.Transform.Position = at + new Vector3(0, 0.21f, 0);
+            var button = GadgetKit.Skinned(e, $"Squishy {i + 1}", null, Meshes.Dome(0.7f, 0.4f, 40), ButtonPressing.ButtonTag,
                 PropKit.Lit("Silicone", Candy[i], 0.45f));
-            button.Transform.Position = at + new Vector3(0, 0.05f, 0);
+            button.Transform.Position = at + new Vector3(0, 0.42f, 0);
             button.SceneObject.AddComponent(new AudioSource { Clip = Sounds.Squish(0.85f + 0.06f * i) });
         }
 
