@@ -36,6 +36,12 @@ public class SoundTests
         ["Flick"] = (Sounds.Flick, 0.05f, 0.3f),
         ["GlassCrack"] = (Sounds.GlassCrack, 0.2f, 1f),
         ["PopcornPop"] = (Sounds.PopcornPop, 0.05f, 0.4f),
+        ["Squish"] = (() => Sounds.Squish(), 0.1f, 0.4f),
+        ["Clunk"] = (Sounds.Clunk, 0.1f, 0.5f),
+        ["LampClick"] = (Sounds.LampClick, 0.05f, 0.2f),
+        ["Puff"] = (Sounds.Puff, 0.2f, 0.8f),
+        ["PumpStroke"] = (Sounds.PumpStroke, 0.1f, 0.5f),
+        ["Clatter"] = (Sounds.Clatter, 0.3f, 1.2f),
     };
 
     public static TheoryData<string> OneShots => new(Generated.Keys);

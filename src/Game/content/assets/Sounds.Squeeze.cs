@@ -42,7 +42,7 @@ public static partial class Sounds
     public static AudioClip Puff() => AssetCache.Get("Puff", () =>
     {
         var s = new Synth(0.45f, 54);
-        Func<float, float> env = t => MathF.Pow(MathF.Sin(MathF.PI * MathF.Min(1f, t / 0.42f)), 1.5f);
+        Func<float, float> env = t => MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * MathF.Min(1f, t / 0.42f))), 1.5f);
         s.Noise(t => 0.7f * env(t), t => 500f + 1800f * t, 1.6f);
         s.Tone(t => 330f + 260f * t + 18f * MathF.Sin(2f * MathF.PI * 22f * t), t => 0.3f * env(t), Wave.Triangle);
         return s.Finish("Puff", peak: 0.8f);
