@@ -24,6 +24,10 @@ public class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
+    // Set by the physics for a body drawn between fixed steps: its draw list matrices are LocalToWorld × this.
+    internal Matrix4x4 RenderCorrection;
+    internal bool HasRenderCorrection;
+
     /// <summary>Bumped on every change of this transform or an ancestor; renderers and colliders watch it.</summary>
     public int Version { get; private set; }
 

@@ -108,6 +108,20 @@ public sealed class Rigidbody : Component
         set { _continuous = value; Simulation?.ApplySettings(this); }
     }
 
+    private RigidbodyInterpolation _interpolation;
+    internal PoseHistory? History;
+
+    /// <summary>Draw the body part way between its last two steps (see <see cref="RigidbodyInterpolation"/>).</summary>
+    public RigidbodyInterpolation Interpolation
+    {
+        get => _interpolation;
+        set
+        {
+            _interpolation = value;
+            if (Simulation is { } sim && EnabledRunning) History = sim.Interpolate(Transform, History, value == RigidbodyInterpolation.Interpolate);
+        }
+    }
+
     /// <summary>Spin limit in radians per second, enforced every step.</summary>
     public float MaxAngularVelocity { get; set; } = 7f;
 
@@ -246,8 +260,18 @@ public sealed class Rigidbody : Component
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    internal override void EngineEnable() => Engine.GetSystem<PhysicsSystem>().AddRigidbody(this);
-    internal override void EngineDisable() => Simulation?.RemoveRigidbody(this);
+    internal override void EngineEnable()
+    {
+        var sim = Engine.GetSystem<PhysicsSystem>();
+        sim.AddRigidbody(this);
+        History = sim.Interpolate(Transform, History, _interpolation == RigidbodyInterpolation.Interpolate);
+    }
+
+    internal override void EngineDisable()
+    {
+        History = Simulation?.Interpolate(Transform, History, false);
+        Simulation?.RemoveRigidbody(this);
+    }
 
     protected internal override void OnClone(Component original)
     {
@@ -259,6 +283,7 @@ public sealed class Rigidbody : Component
         MassDirty = false;
         CountedDynamic = false;
         BodyIndex = -1;
+        History = null;
         ClearPending();
     }
 

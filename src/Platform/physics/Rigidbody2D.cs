@@ -37,6 +37,20 @@ public sealed class Rigidbody2D : Component
 
     public bool FreezeRotation { get; set; }
 
+    private RigidbodyInterpolation _interpolation;
+    internal PoseHistory? History;
+
+    /// <summary>Draw the body part way between its last two steps (see <see cref="RigidbodyInterpolation"/>).</summary>
+    public RigidbodyInterpolation Interpolation
+    {
+        get => _interpolation;
+        set
+        {
+            _interpolation = value;
+            if (Simulation is { } sim && EnabledRunning) History = sim.Interpolate(Transform, History, value == RigidbodyInterpolation.Interpolate);
+        }
+    }
+
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
         if (!float.IsFinite(torque)) return;
@@ -61,10 +75,24 @@ public sealed class Rigidbody2D : Component
         Transform.Rotation = turn * Transform.Rotation;
     }
 
-    internal override void EngineEnable() => Engine.GetSystem<PhysicsSystem>().AddBody2D(this);
-    internal override void EngineDisable() => Simulation?.RemoveBody2D(this);
+    internal override void EngineEnable()
+    {
+        var sim = Engine.GetSystem<PhysicsSystem>();
+        sim.AddBody2D(this);
+        History = sim.Interpolate(Transform, History, _interpolation == RigidbodyInterpolation.Interpolate);
+    }
 
-    protected internal override void OnClone(Component original) => Simulation = null;
+    internal override void EngineDisable()
+    {
+        History = Simulation?.Interpolate(Transform, History, false);
+        Simulation?.RemoveBody2D(this);
+    }
+
+    protected internal override void OnClone(Component original)
+    {
+        Simulation = null;
+        History = null;
+    }
 
     public override string Describe() =>
         $"Rigidbody2D w {Collider.F(AngularVelocity)} deg/s" + (Enabled ? "" : " (disabled)");

@@ -12,11 +12,11 @@ namespace FidgetToys.Platform;
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
-    private readonly List<Renderer> _meshes = new();
-    private readonly List<SpriteRenderer> _sprites = new();
-    private readonly List<LineRenderer> _lines = new();
-    private readonly List<ParticleSystem> _particles = new();
-    private readonly List<Light> _lights = new();
+    private readonly OrderedRegistry<Renderer> _meshes = new();
+    private readonly OrderedRegistry<SpriteRenderer> _sprites = new();
+    private readonly OrderedRegistry<LineRenderer> _lines = new();
+    private readonly OrderedRegistry<ParticleSystem> _particles = new();
+    private readonly OrderedRegistry<Light> _lights = new();
     private readonly DrawList _list = new();
     private readonly Dictionary<PrimitiveType, Mesh> _primitiveMeshes = new();
     private Texture? _particleDot;
@@ -25,6 +25,14 @@ public sealed class RenderWorld : EngineSystem
     public override int Order => 100;
 
     public RenderSettings Settings { get; } = new();
+
+    /// <summary>
+    /// Set by a backend that applies a mesh's blend shape itself (a vertex attribute and a per-draw weight): a
+    /// skinned renderer whose mesh has exactly one shape is then drawn as its shared mesh plus
+    /// <see cref="MeshDraw.BlendWeight"/>, so changing the weight uploads nothing and renderers share the mesh.
+    /// Off by default: the draw list then carries the CPU-deformed mesh.
+    /// </summary>
+    public bool GpuBlendShapes { get; set; }
 
     /// <summary>The draw list as last built.</summary>
     public DrawList DrawList => _list;
@@ -70,10 +78,7 @@ public sealed class RenderWorld : EngineSystem
     internal void RegisterLight(Light l) => AddOnce(_lights, l);
     internal void UnregisterLight(Light l) => _lights.Remove(l);
 
-    private static void AddOnce<T>(List<T> list, T item)
-    {
-        if (!list.Contains(item)) list.Add(item);
-    }
+    private static void AddOnce<T>(OrderedRegistry<T> list, T item) where T : class => list.Add(item);
 
     protected internal override void AfterLateUpdate()
     {
@@ -89,6 +94,7 @@ public sealed class RenderWorld : EngineSystem
         var list = _list;
         list.Clear();
         list.Frame = Engine.Time.FrameCount;
+        _interpolating = Engine.FindSystem<PhysicsSystem>()?.PrepareRenderPoses() ?? false;
         AddCameras(list);
         var main = Engine.MainCamera;
         var eye = main?.Transform.Position ?? Vector3.Zero;
@@ -99,6 +105,18 @@ public sealed class RenderWorld : EngineSystem
         AddParticles(list, eye);
         AddLight(list);
         return list;
+    }
+
+    private bool _interpolating;
+
+    /// <summary>Where the transform is drawn: its world matrix, moved with the nearest ancestor body drawn between physics steps.</summary>
+    private Matrix4x4 DrawMatrix(Transform t)
+    {
+        var world = t.LocalToWorld;
+        if (!_interpolating) return world;
+        for (var p = t; p is not null; p = p.Parent)
+            if (p.HasRenderCorrection) return world * p.RenderCorrection;
+        return world;
     }
 
     private void AddCameras(DrawList list)
@@ -142,14 +160,22 @@ public sealed class RenderWorld : EngineSystem
         var opaque = 0;
         foreach (var r in _meshes)
         {
-            var mesh = r switch
+            var weight = 0f;
+            Mesh? mesh;
+            if (r is SkinnedMeshRenderer { SharedMesh.BlendShapeCount: 1 } gpu && GpuBlendShapes)
             {
-                MeshRenderer mr => mr.DrawMesh,
-                SkinnedMeshRenderer sr => sr.DrawMesh,
-                _ => null,
-            };
+                mesh = gpu.SharedMesh;
+                weight = gpu.GetBlendShapeWeight(0) / 100f;
+            }
+            else
+                mesh = r switch
+                {
+                    MeshRenderer mr => mr.DrawMesh,
+                    SkinnedMeshRenderer sr => sr.DrawMesh,
+                    _ => null,
+                };
             if (mesh is null || mesh.VertexCount == 0) continue;
-            var world = r.Transform.LocalToWorld;
+            var world = DrawMatrix(r.Transform);
             var last = r.MaterialCount - 1;
             for (var s = 0; s < mesh.SubMeshCount; s++)
             {
@@ -159,6 +185,7 @@ public sealed class RenderWorld : EngineSystem
                 d.MeshVersion = mesh.Version;
                 d.SubMesh = s;
                 d.World = world;
+                d.BlendWeight = weight;
                 // Sub-meshes beyond the material slots draw with the last slot.
                 d.Material = MaterialDraw.From(r.GetDrawMaterial(Math.Min(s, last)));
                 d.Layer = r.SceneObject.Layer;
@@ -220,7 +247,7 @@ public sealed class RenderWorld : EngineSystem
             var tex = sprite.Texture;
             var size = sprite.Size;
             var pivotOffset = new Vector3((0.5f - sprite.Pivot.X) * size.X, (0.5f - sprite.Pivot.Y) * size.Y, 0f);
-            var world = Matrix4x4.CreateScale(size.X, size.Y, 1f) * Matrix4x4.CreateTranslation(pivotOffset) * r.Transform.LocalToWorld;
+            var world = Matrix4x4.CreateScale(size.X, size.Y, 1f) * Matrix4x4.CreateTranslation(pivotOffset) * DrawMatrix(r.Transform);
             var (x, y, w, h) = sprite.Rect;
             var uv0 = new Vector2(x / (float)tex.Width, y / (float)tex.Height);
             var uv1 = new Vector2((x + w) / (float)tex.Width, (y + h) / (float)tex.Height);

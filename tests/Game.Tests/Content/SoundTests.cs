@@ -36,6 +36,13 @@ public class SoundTests
         ["Flick"] = (Sounds.Flick, 0.05f, 0.3f),
         ["GlassCrack"] = (Sounds.GlassCrack, 0.2f, 1f),
         ["PopcornPop"] = (Sounds.PopcornPop, 0.05f, 0.4f),
+        ["SpinnerClickTopBottom"] = (() => Sounds.SpinnerClick(SpinnerClick.TopBottom), 0.1f, 0.2f),
+        ["SpinnerClickCircular"] = (() => Sounds.SpinnerClick(SpinnerClick.Circular), 0.1f, 0.2f),
+        ["SpinnerClickRedButton"] = (() => Sounds.SpinnerClick(SpinnerClick.RedButton), 0.1f, 0.2f),
+        ["SpinnerClickLongButtons"] = (() => Sounds.SpinnerClick(SpinnerClick.LongButtons), 0.1f, 0.2f),
+        ["SpinnerClickButtons"] = (() => Sounds.SpinnerClick(SpinnerClick.Buttons), 0.1f, 0.2f),
+        ["SpinnerClickGear"] = (() => Sounds.SpinnerClick(SpinnerClick.Gear), 0.3f, 0.5f),
+        ["FanHum"] = (Sounds.FanHum, 3.5f, 5f),
         ["Squish"] = (() => Sounds.Squish(), 0.1f, 0.4f),
         ["Clunk"] = (Sounds.Clunk, 0.1f, 0.5f),
         ["LampClick"] = (Sounds.LampClick, 0.05f, 0.2f),
@@ -76,10 +83,13 @@ public class SoundTests
         Assert.Same(cached, Generated[name].Make());
     }
 
-    [Fact]
-    public void Clipper_LoopsWithoutAJumpAtTheSeam()
+    public static TheoryData<string> Loops => new() { "Clipper", "BearingWhirr", "TopSpin" };
+
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void Loop_RunsOnWithoutAJumpAtTheSeam(string name)
     {
-        var s = Sounds.Clipper().Samples;
+        var s = (name switch { "Clipper" => Sounds.Clipper(), "BearingWhirr" => Sounds.BearingWhirr(), _ => Sounds.TopSpin() }).Samples;
         Assert.InRange(s.Max(MathF.Abs), 0.3f, 1f);
         // Across the seam the wave moves like it does on either side of it.
         var seam = MathF.Abs(s[0] - s[^1]);

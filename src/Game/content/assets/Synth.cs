@@ -81,6 +81,31 @@ internal sealed class Synth
         return new AudioClip(name, Samples, Rate);
     }
 
+    /// <summary>
+    /// A seamless loop of the first <paramref name="seconds"/>: what was made beyond them is cross-faded into the
+    /// start, so the end runs on into the beginning without a click; DC removed, peak normalised.
+    /// </summary>
+    public AudioClip FinishLoop(string name, float seconds, float peak = 0.9f)
+    {
+        var n = Math.Min(Length / 2, (int)(seconds * Rate));
+        var fade = Length - n;
+        var loop = new float[n];
+        Array.Copy(Samples, loop, n);
+        for (var i = 0; i < fade && i < n; i++)
+        {
+            var w = (float)i / fade;
+            loop[i] = loop[i] * w + Samples[n + i] * (1f - w);
+        }
+        var mean = 0.0;
+        foreach (var v in loop) mean += v;
+        mean /= n;
+        var max = 0f;
+        for (var i = 0; i < n; i++) max = MathF.Max(max, MathF.Abs(loop[i] -= (float)mean));
+        if (max > 1e-9f)
+            for (var i = 0; i < n; i++) loop[i] *= peak / max;
+        return new AudioClip(name, loop, Rate);
+    }
+
     public static float Attack(float t, float time) => t >= time ? 1f : t / time;
 
     /// <summary>A 0→1→0 envelope: linear attack, hold, exponential release to the end.</summary>

@@ -1,0 +1,146 @@
+using System.Numerics;
+using FidgetToys.Activities;
+using FidgetToys.Activities.Fidget;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content.Scenes;
+
+/// <summary>
+/// "DeskFan": a round pastel desk fan on a desk, facing the player. The big button on its base gives the blades
+/// a push each press (they turn about the world's Z axis, slowed by their own drag); its hum plays when the button
+/// is let go. The knob beside the button is a dial: swipe up or down on it to turn it a notch.
+/// </summary>
+public static class DeskFanScene
+{
+    public const string Name = "DeskFan";
+
+    /// <summary>The push per press and the blades' spin limit (rad/s).</summary>
+    public const float Torque = 260f, MaxSpin = 30f;
+    public static readonly Vector3 HeadAt = new(0, 1.05f, 0);
+    private const float BladeRadius = 1.45f;
+    /// <summary>The base's top, where the button and knob sit.</summary>
+    private static readonly Vector3 BaseAt = new(0, -1.75f, -0.2f);
+
+    public static void Build(Engine e)
+    {
+        PropKit.Camera(e, new Vector3(0, 0.7f, -11.8f), new Vector3(6, 0, 0), 38f, Palette.Hex(0xE4F7EE));
+        PropKit.Sun(e, new Vector3(40, -30, 0), 0.95f);
+        var desk = PropKit.Mesh(e, "Desk", null, Meshes.Plane(40, 40, 1), PropKit.Lit("Desk", Palette.Hex(0xF6E7D6), 0.15f));
+        desk.Transform.Position = new Vector3(0, -2.05f, 0);
+
+        var shell = PropKit.Lit("FanShell", Palette.Mint, 0.75f);
+        var cream = PropKit.Lit("FanCream", Palette.Cream, 0.6f);
+        Stand(e, shell, cream);
+        var blades = Head(e, shell);
+        var (button, pressed, released) = Button(e);
+        var knob = Dial(e, cream);
+
+        var fan = e.Create("Fan").AddComponent<FanRotateActivity>();
+        fan.torque = Torque;
+        fan.maxAngularVelocity = MaxSpin;
+        fan.rotatingObject = blades;
+        fan.fanButtonPressedTransformation = pressed;
+        fan.fanButtonReleasedTransformation = released;
+        SoundObjects.Sound(e, FanRotateActivity.SoundName, Sounds.FanHum());
+
+        var feel = e.Create("SpinFeel").AddComponent<SpinFeel>();
+        feel.body = blades.GetComponent<Rigidbody>();
+        feel.fullSpin = MaxSpin;
+        feel.blur = Blur(e);
+        feel.blurAlpha = 0.8f;
+
+        var top = TopBars.Build(e, fan.HomeButton, title: "Desk fan");
+        DialStrip(e, top.Canvas, knob);
+        PropKit.Hint(e, "Tap the button · swipe the dial up or down");
+    }
+
+    private static void Stand(Engine e, Material shell, Material cream)
+    {
+        var foot = PropKit.Mesh(e, "Base", null, Meshes.RoundedBox(3.4f, 0.5f, 1.9f, 0.22f), shell);
+        foot.Transform.Position = BaseAt + new Vector3(0, -0.05f, 0.2f);
+        var pole = PropKit.Mesh(e, "Pole", null, Meshes.Cylinder(0.16f, 2.4f, 24), cream);
+        pole.Transform.Position = new Vector3(0, -0.5f, 0.35f);
+        var neck = PropKit.Mesh(e, "Neck", null, Meshes.Sphere(0.26f, 20, 10), shell);
+        neck.Transform.Position = new Vector3(0, 0.72f, 0.38f);
+    }
+
+    /// <summary>The head: motor pod, the blades on their body, a grille of rings and spokes in front.</summary>
+    private static SceneObject Head(Engine e, Material shell)
+    {
+        var head = e.Create("FanHead");
+        head.Transform.Position = HeadAt;
+        head.AddComponent<RotateZAxis>();
+        var motor = PropKit.Mesh(e, "Motor", head, Meshes.Capsule(0.42f, 1.2f, 24), shell);
+        motor.Transform.LocalPosition = new Vector3(0, 0, 0.55f);
+        motor.Transform.LocalRotation = Euler.FromEuler(90, 0, 0);
+
+        var blades = PropKit.Mesh(e, "Blades", null, Meshes.FanBlades(4, BladeRadius),
+            PropKit.Lit("Blade", Palette.Lighten(Palette.Sky, 0.15f), 0.7f), PropKit.Lit("Hub", Palette.Rose, 0.85f));
+        blades.Transform.Position = HeadAt + new Vector3(0, 0, -0.12f);
+        blades.AddComponent(new SphereCollider { Radius = BladeRadius });
+        var rb = blades.AddComponent<Rigidbody>();
+        rb.Mass = 1f;
+        rb.AngularDrag = 0.45f;
+        rb.UseGravity = false;
+        rb.Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
+        blades.Layer = Platform.Physics.IgnoreRaycastLayer;
+
+        PropKit.Mesh(e, "Guard", head, Meshes.FanGuard(BladeRadius), PropKit.Lit("Grille", Palette.Lighten(Palette.Mint, 0.35f), 0.9f), shell);
+        var badge = PropKit.Mesh(e, "Badge", head, Meshes.Dome(0.26f, 0.12f, 32), PropKit.Lit("Badge", Palette.Rose, 0.9f));
+        badge.Transform.LocalPosition = new Vector3(0, 0, -0.44f);
+        badge.Transform.LocalRotation = Euler.FromEuler(-90, 0, 0);
+        return blades;
+    }
+
+    /// <summary>The haze fast blades blur into, just in front of them; off while they turn slowly.</summary>
+    private static MeshRenderer Blur(Engine e)
+    {
+        var material = new Material("FanBlur", Color.White with { A = 0f }, Pictures.FanBlur(Palette.Lighten(Palette.Sky, 0.15f)), RenderMode.Transparent);
+        var disc = PropKit.Mesh(e, "FanBlur", null, Meshes.Quad(2f * BladeRadius, 2f * BladeRadius), material);
+        disc.Transform.Position = HeadAt + new Vector3(0, 0, -0.2f);
+        var renderer = disc.GetComponent<MeshRenderer>()!;
+        renderer.Enabled = false;
+        return renderer;
+    }
+
+    /// <summary>The push button on the base and the two empty markers of its pressed and released heights.</summary>
+    private static (SceneObject Button, SceneObject Pressed, SceneObject Released) Button(Engine e)
+    {
+        var holder = e.Create("ButtonHolder");
+        holder.Transform.Position = BaseAt + new Vector3(-0.7f, 0.2f, -0.25f);
+        var button = PropKit.Mesh(e, "FanButton", holder, Meshes.RoundedBox(0.9f, 0.32f, 0.7f, 0.14f), PropKit.Lit("FanButton", Palette.Rose, 0.85f));
+        button.Tag = FanRotateActivity.ButtonTag;
+        button.Transform.LocalPosition = new Vector3(0, 0.16f, 0);
+        button.AddComponent<BoxCollider>();
+        var pressed = e.Create("FanButtonPressed", holder);
+        pressed.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
+        var released = e.Create("FanButtonReleased", holder);
+        released.Transform.LocalPosition = new Vector3(0, 0.16f, 0);
+        return (button, pressed, released);
+    }
+
+    /// <summary>The dial: a knurled knob facing the player with a pointer line, turning about its own Z axis.</summary>
+    private static SceneObject Dial(Engine e, Material cream)
+    {
+        var dial = e.Create("Dial");
+        dial.Transform.Position = BaseAt + new Vector3(0.85f, 0.25f, -0.78f);
+        var knob = PropKit.Mesh(e, "Knob", dial, Meshes.Knob(0.36f, 0.22f), PropKit.Lit("Knob", Palette.Lilac, 0.8f));
+        knob.Transform.LocalRotation = Euler.FromEuler(-90, 0, 0);
+        var mark = PropKit.Mesh(e, "Mark", dial, Meshes.RoundedBox(0.07f, 0.26f, 0.04f, 0.02f), cream);
+        mark.Transform.LocalPosition = new Vector3(0, 0.17f, -0.13f);
+        return dial;
+    }
+
+    /// <summary>A clear strip of UI over the dial that reports its presses and releases to the dial's behaviour.</summary>
+    private static void DialStrip(Engine e, SceneObject canvas, SceneObject dial)
+    {
+        var strip = UI.Create(e, "DialStrip", canvas, new Vector2(216, 696), new Vector2(260, 320), new Vector2(0.5f, 0f));
+        UI.AddImage(strip.SceneObject, Color.White with { A = 0f });
+        var bar = strip.SceneObject.AddComponent<CircularRotateBar>();
+        bar.emptyRotatorObject = dial;
+        var trigger = strip.SceneObject.AddComponent<EventTrigger>();
+        trigger.OnPointerDown.AddListener(bar.OnPointerDown);
+        trigger.OnPointerUp.AddListener(bar.OnPointerUp);
+    }
+}
