@@ -84,14 +84,11 @@ internal static class GadgetKit
     }
 
     /// <summary>The shared Home control (no Replay: a gadget has nothing to restart), a title and the bottom hint.</summary>
-    public static void Hud(Engine e, string title, string hint, bool banner = false)
+    public static void Hud(Engine e, string title, string hint)
     {
         TopBars.Shared(e, replay: false, title: title);
-        PropKit.Hint(e, hint, y: banner ? BannerHintY : 150f);
+        PropKit.Hint(e, hint);
     }
-
-    /// <summary>The bottom hint's height in scenes that show the bottom banner: just above the banner strip.</summary>
-    public const float BannerHintY = 270f;
 
     /// <summary>Reference pixels per 2D stage unit (the 2D camera's half-height of 5 over 960 pixels).</summary>
     public const float StagePixels = 192f;

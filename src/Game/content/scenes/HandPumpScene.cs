@@ -39,7 +39,7 @@ public static class HandPumpScene
         var button = GadgetKit.PadButton(e, "PumpButton", GadgetKit.StagePoint(new Vector2(830, 1450)), 260f, Palette.Rose, PadGlyph.Pump,
             controller.SceneObject, nameof(HandPump.pumpbutton));
         button.buttonPressedSound = Sounds.Tick();
-        GadgetKit.Hud(e, "Balloon pump", "Press the pump to blow up the balloon!", banner: true);
+        GadgetKit.Hud(e, "Balloon pump", "Press the pump to blow up the balloon!");
     }
 
     private static void Scenery(Engine e)

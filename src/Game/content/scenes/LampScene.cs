@@ -37,7 +37,7 @@ public static class LampScene
         var cam2D = Sprites2D.CreateCamera(e);
         var at = Sprites2D.OverWorldPoint(cam2D, cam, BaseAt + new Vector3(1.9f, 0.2f, -1.3f));
         GadgetKit.PadButton(e, "PowerButton", at, 230f, Palette.Lemon, PadGlyph.Power, controller.SceneObject, nameof(LampOnOff.OnOffButton));
-        GadgetKit.Hud(e, "Desk lamp", "Press the switch to light the lamp!", banner: true);
+        GadgetKit.Hud(e, "Desk lamp", "Press the switch to light the lamp!");
     }
 
     private static void Room(Engine e)
