@@ -52,8 +52,8 @@ public sealed class WindowSponge : Behaviour
 }
 
 /// <summary>
-/// Something stuck on the glass (a leaf): it covers the dirt beneath it until its box collider is turned off
-/// by a tap, and then it peels off and flutters down out of the window, and is gone.
+/// Something stuck on the glass (a leaf): once a tap has turned its box collider off, it peels off, flutters
+/// down out of the window and is gone.
 /// </summary>
 public sealed class StuckOnGlass : Behaviour
 {

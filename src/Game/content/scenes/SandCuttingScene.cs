@@ -31,7 +31,7 @@ public static class SandCuttingScene
         table.AddComponent(new BoxCollider { Size = new Vector3(40, 0.1f, 40), Center = new Vector3(0, -0.05f, 0) });
 
         var board = PropKit.Mesh(e, "Board", null, Meshes.RoundedPlate(2f, 2.4f, BoardTop - TableTop, 0.18f), PropKit.Lit("Board", Palette.Wood, 0.25f));
-        board.Transform.Position = new Vector3(0, (TableTop + BoardTop) / 2f, 1.17f);
+        board.Transform.Position = new Vector3(0, (TableTop + BoardTop) / 2f, 1.21f);
         board.AddComponent<BoxCollider>();
 
         var controller = e.Create("SandCutting").AddComponent<SandCutting>();

@@ -6,8 +6,8 @@ namespace FidgetToys.Content.Scenes;
 
 /// <summary>
 /// "WindowCleaner": a grimy window in a pink frame on a garden wall. Behind the glass lies one of four views
-/// drawn at random; the sponge wipes the grime off (a reveal brush on the dirt's paintable texture) and three
-/// leaves stuck on the glass keep the dirt under them until a tap peels them off. The glass, the leaves and
+/// drawn at random; the sponge wipes the grime off (a reveal brush on the dirt's paintable texture) and a tap on
+/// one of the three leaves stuck on the glass peels it off. The glass, the leaves and
 /// their colliders stay inside the play area, clear of the top bar and the banner strip.
 /// </summary>
 public static class WindowCleanerScene
