@@ -6,7 +6,8 @@ using FidgetToys.Bench;
 // frames with a drag in progress; `window [N]` compares rendered frames and start-up of the showcase with a bare
 // Raylib loop (needs a display: run it under xvfb-run); `spin-frames [N]` times the spinning toys' rendered
 // frames while they spin (also under xvfb-run); `asset-timings` times a fresh generation of each
-// procedural asset; `monkey [frames] [seed] [scene...]` drives every scene with random input; `scenes [frames]
+// procedural asset; `paint [N]` / `paint-window [N]` time the texture painter's
+// stroke frames and their GPU upload; `monkey [frames] [seed] [scene...]` drives every scene with random input; `scenes [frames]
 // [file] [scene...]` tables each scene's build time, frame cost and memory; anything else runs benchmarks.
 if (args.Length > 0 && args[0] == "preview")
 {
@@ -20,6 +21,7 @@ if (args.Length > 0 && args[0] == "scenes") return SceneRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "debris") return DebrisRunner.Run(args[1..]);
 if (args.Length > 0 && args[0].StartsWith("window", StringComparison.Ordinal)) return WindowFrames.Run(args);
 if (args.Length > 0 && args[0] == "spin-frames") return SpinFrames.Run(args[1..]);
+if (args.Length > 0 && args[0].StartsWith("paint", StringComparison.Ordinal)) return PaintFrames.Run(args);
 if (args.Length > 0 && args[0] == "asset-timings")
 {
     AssetTimings.Run();
