@@ -94,7 +94,8 @@ public static class CommandLine
                 if (inline is not null) value = inline;
                 else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
                 else return Fail(o, $"{name} needs a value ({flag.Value})");
-                if (value.Length == 0) return Fail(o, $"{name} needs a value ({flag.Value})");
+                // Blanks are not a value: a blank --data-dir would otherwise fall back to the real data folder.
+                if (string.IsNullOrWhiteSpace(value)) return Fail(o, $"{name} needs a value ({flag.Value}), not blanks");
             }
             else if (inline is not null) return Fail(o, $"{name} takes no value");
 

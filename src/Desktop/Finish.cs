@@ -20,13 +20,13 @@ public static class Finish
         {
             try
             {
-                var full = Path.GetFullPath(dump);
-                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-                StateDump.WriteFile(engine, full);
+                // Checked again: the path was fine at the start, but the run may have taken a while.
+                if (OutputFile.Problem(dump) is { } problem) throw new IOException($"it {problem}");
+                StateDump.WriteFile(engine, Path.GetFullPath(dump));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine($"Could not write the dump {dump}: {e.Message}");
+                Console.Error.WriteLine(Printable.Of($"Could not write the dump {dump}: {e.Message}"));
                 code = 1;
             }
         }

@@ -5,7 +5,7 @@ namespace FidgetToys.Desktop;
 
 public static class PicturesFolder
 {
-    /// <summary>The user's pictures folder (F12 screenshots), made if absent.</summary>
+    /// <summary>The user's pictures folder (F12 screenshots), made if absent; throws when it cannot be made.</summary>
     public static string Resolve()
     {
         var dir = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);

@@ -30,8 +30,11 @@ public static class Program
         }
         if (options.Scene is { } scene && scenes.IndexOf(scene) < 0)
             return Usage($"no scene named '{scene}' (scenes: {string.Join(", ", scenes.Names)})");
-        if (options.Script is { } scriptPath && !File.Exists(scriptPath))
+        if (options.Script is { } scriptPath && FileKind.Of(scriptPath, followLinks: true).Type == FileType.Absent)
             return Usage($"script file not found: {scriptPath}");
+        foreach (var (flag, path) in new[] { ("--dump", options.Dump), ("--screenshot", options.Screenshot) })
+            if (path is not null && OutputFile.Problem(path) is { } problem)
+                return Usage($"{flag} {path} {problem}");
         if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("FidgetToys: no display (DISPLAY is not set), so no window can open. " +
@@ -52,14 +55,23 @@ public static class Program
             script?.Attach(session.Engine);
             return session;
         }
-        return options.Headless
-            ? HeadlessRun.Run(StartSession(), options, script)
-            : GameWindow.Run(StartSession, settings, log, options, script);
+        try
+        {
+            return options.Headless
+                ? HeadlessRun.Run(StartSession(), options, script)
+                : GameWindow.Run(StartSession, settings, log, options, script);
+        }
+        finally
+        {
+            // Let the asset cache finish writing what this run made, so the next run starts with it.
+            AssetStore.Shared.Flush();
+        }
     }
 
     private static int Usage(string error)
     {
-        Console.Error.WriteLine($"FidgetToys: {error}");
+        // The message quotes the command line and file contents; their control bytes are shown, not sent.
+        Console.Error.WriteLine($"FidgetToys: {Printable.Of(error)}");
         Console.Error.WriteLine("Run with --help to see the flags.");
         return UsageError;
     }

@@ -28,6 +28,45 @@ public class DataFolderFaultTests
         Assert.False(fresh.HasKey("nails"));
     }
 
+    public static TheoryData<string, string> BadShapes => new()
+    {
+        { Platform.DataFolder.StoreFileName, "repeated key" },
+        { Platform.DataFolder.StoreFileName, "lone surrogate" },
+        { Platform.DataFolder.StoreFileName, "pipe" },
+        { Platform.DataFolder.StoreFileName, "huge" },
+        { Platform.Settings.FileName, "repeated key" },
+        { Platform.Settings.FileName, "lone surrogate" },
+        { Platform.Settings.FileName, "pipe" },
+        { Platform.Settings.FileName, "huge" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadShapes))]
+    public void StoreOrSettingsTheGameCannotUse_NeverStopsItFromStarting(string file, string shape)
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, file);
+        switch (shape)
+        {
+            case "repeated key": File.WriteAllText(path, "{\"nails\": 7, \"volume\": 0.5, \"nails\": 9, \"volume\": 0.4}"); break;
+            case "lone surrogate": File.WriteAllText(path, "{\"AdsTime\": \"\\ud800\", \"privacyPolicyUrl\": \"https://a.example/\\udc00\"}"); break;
+            case "pipe":
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", path)) mk.WaitForExit();
+                break;
+            case "huge": File.WriteAllText(path, "{\"payload\": \"" + new string('a', 3 << 20) + "\"}"); break;
+        }
+
+        var r = DesktopExe.Run(new[] { "--headless", "--frames", "30", "--data-dir", dir.Path }, timeoutSeconds: 40);
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains("Scene loaded: Start", r.Stdout);
+        Assert.Contains(file == Platform.Settings.FileName ? "[Warning] Settings file" : "[Warning] Store file", r.Stderr);
+        // The store was saved afresh, so the next start reads it without a word.
+        var again = DesktopExe.Run(new[] { "--headless", "--frames", "3", "--data-dir", dir.Path });
+        Assert.DoesNotContain("Store file", again.Stderr);
+        if (file == Platform.DataFolder.StoreFileName) Assert.Single(Directory.GetFileSystemEntries(dir.Path, "store.json.corrupt-*"));
+    }
+
     public static TheoryData<string> UnwritableFolders() => new()
     {
         "/proc",                                    // exists, and nothing can be made in it, even by root

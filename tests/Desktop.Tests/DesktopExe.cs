@@ -13,7 +13,8 @@ public static class DesktopExe
     /// Runs <c>dotnet FidgetToys.Desktop.dll args</c>; under <c>xvfb-run</c> when asked. Variables set to null
     /// in <paramref name="env"/> are removed from the child's environment.
     /// </summary>
-    public static Result Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? env = null, int timeoutSeconds = 60)
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? env = null, int timeoutSeconds = 60,
+        string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet")
         {
@@ -21,6 +22,7 @@ public static class DesktopExe
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory is not null) psi.WorkingDirectory = workingDirectory;
         if (underXvfb)
         {
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
@@ -49,7 +51,7 @@ public static class DesktopExe
 
     public static bool HasXvfbRun => FindOnPath("xvfb-run") is not null;
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
@@ -64,6 +66,16 @@ public static class DesktopExe
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
+    {
+        if (!DesktopExe.HasDisplay && !DesktopExe.HasXvfbRun)
+            Skip = "No display and no xvfb-run: install xvfb (apt-get install -y xvfb xauth) to run the window smoke tests";
+    }
+}
+
+/// <summary>A table of window tests: skipped, with the reason, where there is neither a display nor xvfb-run.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
     {
         if (!DesktopExe.HasDisplay && !DesktopExe.HasXvfbRun)
             Skip = "No display and no xvfb-run: install xvfb (apt-get install -y xvfb xauth) to run the window smoke tests";

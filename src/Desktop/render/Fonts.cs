@@ -53,20 +53,36 @@ public sealed unsafe class FontAtlas
         return new FontAtlas(path, glyphs, recs, cps.Length, atlas);
     }
 
-    /// <summary>Path of fontconfig's default sans font, or null (no fontconfig, or not a TrueType/OpenType file).</summary>
+    /// <summary>How long fontconfig may take to answer before the window goes on with the built-in font.</summary>
+    public const int LookupMilliseconds = 3000;
+
+    /// <summary>
+    /// Path of fontconfig's default sans font, or null (no fontconfig, no answer within
+    /// <see cref="LookupMilliseconds"/>, or not a TrueType/OpenType file). <c>fc-match</c> is taken from the
+    /// folders of PATH only, never from the current folder.
+    /// </summary>
     public static string? FindSans()
     {
         try
         {
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var psi = HelperProgram.StartInfo("fc-match");
+            psi.RedirectStandardOutput = true;
+            psi.RedirectStandardError = true;
             psi.ArgumentList.Add("--format=%{file}");
             psi.ArgumentList.Add("sans");
             using var p = Process.Start(psi);
             if (p is null) return null;
-            var path = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) { p.Kill(); return null; }
+            // Both pipes are drained while waiting: a slow answer ends at the timeout, not when the program does.
+            var output = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(LookupMilliseconds))
+            {
+                try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                return null;
+            }
+            var path = output.GetAwaiter().GetResult().Trim();
             var ext = System.IO.Path.GetExtension(path).ToLowerInvariant();
-            return File.Exists(path) && ext is ".ttf" or ".otf" ? path : null;
+            return System.IO.Path.IsPathFullyQualified(path) && FileKind.Of(path, followLinks: true).IsRegular && ext is ".ttf" or ".otf" ? path : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

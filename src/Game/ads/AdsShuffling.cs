@@ -10,7 +10,10 @@ public sealed class AdsShuffling : Behaviour
     protected override void Start()
     {
         childAds = SceneObject.Transform.Children.Select(t => t.SceneObject).ToArray();
-        var visits = Store.GetInt(StoreKeys.AdsNumber) + 1;
+        // A stored count that is negative or at the top of the int range (a damaged store) starts again from 1,
+        // instead of overflowing into a negative tile index.
+        var stored = Store.GetInt(StoreKeys.AdsNumber);
+        var visits = stored is >= 0 and < int.MaxValue ? stored + 1 : 1;
         Store.SetInt(StoreKeys.AdsNumber, visits);
         if (childAds.Length > 0) childAds[visits % childAds.Length].SetActive(true);
     }

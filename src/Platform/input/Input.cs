@@ -28,8 +28,10 @@ public sealed class Input
     /// <summary>"Mouse X"/"Mouse Y" units per reference pixel of pointer movement.</summary>
     public const float AxisPerPixel = 0.1f;
 
-    // Raw state written by the source.
+    // Raw state written by the source. Presses and releases the frame has not yet seen wait in order, each with
+    // where it happened, so a press and release that both come between two frames still make a click.
     private bool _rawPointer;
+    private readonly Queue<(Vector2 Position, bool Held)> _pointerChanges = new();
     private Vector2 _rawPosition = new(ScreenWidth / 2, ScreenHeight / 2);
     private readonly Dictionary<int, Vector2> _rawTouches = new();
     private readonly HashSet<Key> _rawKeys = new();
@@ -52,16 +54,29 @@ public sealed class Input
     public bool PointerBlocked { get; set; }
 
     // ---- source side ----
+    /// <summary>
+    /// Moves the pointer and presses or releases it. A change of <paramref name="held"/> is never lost: the
+    /// frames see each press and release in turn, one a frame, even when several came since the last frame.
+    /// </summary>
     public void SetPointer(Vector2 position, bool held)
     {
         _rawPosition = position;
-        _rawPointer = held;
+        SetPointerHeld(held);
     }
 
     public void SetPointerPosition(Vector2 position) => _rawPosition = position;
 
     /// <summary>Presses or releases the pointer where the source last put it.</summary>
-    public void SetPointerHeld(bool held) => _rawPointer = held;
+    public void SetPointerHeld(bool held)
+    {
+        if (held == _rawPointer) return;
+        _rawPointer = held;
+        // A long burst (a stuck source) is bounded: the oldest pairs go, the latest state stays.
+        if (_pointerChanges.Count >= MaxPendingPointerChanges) { _pointerChanges.Dequeue(); _pointerChanges.Dequeue(); }
+        _pointerChanges.Enqueue((_rawPosition, held));
+    }
+
+    private const int MaxPendingPointerChanges = 64;
 
     /// <summary>Sets the fingers now on the screen; absent ids have lifted.</summary>
     public void SetTouches(IEnumerable<(int FingerId, Vector2 Position)> touches)
@@ -88,11 +103,18 @@ public sealed class Input
     internal void Latch(Time time)
     {
         _previousPosition = _latchedOnce ? _position : _rawPosition;
+        var held = _held;
         _position = _rawPosition;
+        if (_pointerChanges.TryDequeue(out var change))
+        {
+            held = change.Held;
+            // While more changes wait, this frame is pinned to where its own press or release happened.
+            if (_pointerChanges.Count > 0) _position = change.Position;
+        }
         _heldBefore = _held;
-        _down = _rawPointer && !_held;
-        _up = !_rawPointer && _held;
-        _held = _rawPointer;
+        _down = held && !_held;
+        _up = !held && _held;
+        _held = held;
 
         _keysDown.Clear();
         _keysUp.Clear();

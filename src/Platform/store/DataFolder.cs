@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Security.Cryptography;
 
 namespace FidgetToys.Platform;
 
@@ -12,11 +13,15 @@ public static class DataFolder
     public const string AppFolderName = "FidgetToys";
     public const string StoreFileName = "store.json";
 
-    /// <param name="overrideDir">A folder given by the user; used as is.</param>
+    /// <param name="overrideDir">A folder given by the user; used as is. Blank is refused rather than read as "none".</param>
     /// <param name="environment">Reads an environment variable (tests pass their own).</param>
     public static string Resolve(string? overrideDir = null, Func<string, string?>? environment = null)
     {
-        if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
+        if (overrideDir is not null)
+        {
+            if (string.IsNullOrWhiteSpace(overrideDir)) throw new ArgumentException("The data folder given is blank", nameof(overrideDir));
+            return Path.GetFullPath(overrideDir);
+        }
         environment ??= Environment.GetEnvironmentVariable;
         // Relative XDG paths are invalid and must be ignored.
         var xdg = environment("XDG_DATA_HOME");
@@ -28,15 +33,15 @@ public static class DataFolder
 
     /// <summary>
     /// Makes the folder if needed and checks that a file can be written in it: null when it can, else why not.
-    /// The probe file is removed again.
+    /// The probe file has a random name, is created exclusively (never an existing file or link) and is removed again.
     /// </summary>
     public static string? WriteProblem(string folder)
     {
-        var probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}");
+        var probe = Path.Combine(folder, $".write-check-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}");
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllBytes(probe, Array.Empty<byte>());
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
             File.Delete(probe);
             return null;
         }

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using System.IO;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -56,7 +55,8 @@ public sealed class KeyValueStore
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        if (_values.TryGetValue(key, out var v) && v.TryGetValue<double>(out var d)) return (float)d;
+        // A double beyond float's range would read as an infinity.
+        if (_values.TryGetValue(key, out var v) && v.TryGetValue<double>(out var d) && Math.Abs(d) <= float.MaxValue) return (float)d;
         return defaultValue;
     }
 
@@ -77,7 +77,16 @@ public sealed class KeyValueStore
         }
         Set(key, JsonValue.Create((double)value));
     }
-    public void SetString(string key, string value) => Set(key, JsonValue.Create(value ?? ""));
+    /// <summary>Stores a string; text that is not valid Unicode (a lone surrogate) could not be saved and is refused with a warning.</summary>
+    public void SetString(string key, string value)
+    {
+        if (!Json.IsValidText(value ?? ""))
+        {
+            Log?.Warning($"Store refused text that is not valid Unicode for \"{Json.Printable(key)}\"; kept the previous value");
+            return;
+        }
+        Set(key, JsonValue.Create(value ?? ""));
+    }
 
     public void DeleteKey(string key)
     {
@@ -92,6 +101,11 @@ public sealed class KeyValueStore
 
     private void Set(string key, JsonValue value)
     {
+        if (!Json.IsValidText(key))
+        {
+            Log?.Warning($"Store refused the key \"{Json.Printable(key)}\", which is not valid Unicode");
+            return;
+        }
         _values[key] = value;
         _dirty = true;
     }
@@ -122,15 +136,31 @@ public sealed class KeyValueStore
     {
         _dirty = false;
         if (_path is null || _readOnly) return;
+        byte[] bytes;
+        using (var buffer = new MemoryStream())
+        {
+            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                foreach (var (k, v) in _values)
+                {
+                    w.WritePropertyName(k);
+                    v.WriteTo(w);
+                }
+                w.WriteEndObject();
+            }
+            bytes = buffer.ToArray();
+        }
+        if (bytes.Length > DataFile.MaxBytes)
+        {
+            // A bigger file would be kept aside as unusable at the next start; the last one that fits stays.
+            if (!_saveFailing) Log?.Error($"Could not save {_path}: {bytes.Length} bytes is more than a store may hold ({DataFile.MaxBytes})");
+            _saveFailing = true;
+            return;
+        }
         try
         {
-            var obj = new JsonObject();
-            foreach (var (k, v) in _values) obj[k] = v.DeepClone();
-            AtomicFile.Write(_path, fs =>
-            {
-                using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
-                obj.WriteTo(w);
-            });
+            AtomicFile.WriteAllBytes(_path, bytes);
             if (_saveFailing) Log?.Info($"Saved {_path} again");
             _saveFailing = false;
         }
@@ -143,33 +173,58 @@ public sealed class KeyValueStore
 
     private void Load(IClock clock)
     {
-        if (_path is null || !File.Exists(_path)) return;
+        if (_path is null) return;
+        // Temp files of saves cut off by a kill are never read; they only take room.
+        if (!_readOnly) AtomicFile.RemoveLeftovers(_path);
+        var read = DataFile.Read(_path);
+        if (!read.Found) return;
+        var problem = read.Problem ?? Parse(read.Bytes!);
+        if (problem is null) return;
+        _values.Clear();
+        if (_readOnly)
+        {
+            Log?.Warning($"Store file {_path} was unreadable ({problem}); left as it is, starting from defaults");
+            return;
+        }
+        var aside = DataFile.KeepAside(_path, clock, out var moveError);
+        if (aside is not null)
+            Log?.Warning($"Store file {_path} was unreadable ({problem}); kept as {aside}, starting from defaults");
+        else
+            Log?.Warning($"Store file {_path} was unreadable ({problem}) and could not be kept aside ({moveError}); starting from defaults");
+    }
+
+    /// <summary>
+    /// Reads the file's keys into the store; the reason when the file as a whole cannot be used. A repeated key
+    /// or text that is not valid Unicode makes the whole file unusable (a save could not write it back); a
+    /// number too large for a double is left out with a warning.
+    /// </summary>
+    private string? Parse(byte[] bytes)
+    {
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(_path));
-            if (node is not JsonObject obj) throw new JsonException("top level is not an object");
-            foreach (var (k, v) in obj)
-                if (v is JsonValue jv && jv.GetValueKind() is JsonValueKind.Number or JsonValueKind.String)
-                    _values[k] = (JsonValue)jv.DeepClone();
+            using var doc = JsonDocument.Parse(Json.WithoutBom(bytes), Json.StrictOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "top level is not an object";
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                var key = property.Name;
+                var value = property.Value;
+                switch (value.ValueKind)
+                {
+                    case JsonValueKind.String:
+                        _values[key] = JsonValue.Create(value.GetString()!);
+                        break;
+                    case JsonValueKind.Number when value.TryGetDouble(out var d) && double.IsFinite(d):
+                        // Kept as the number written, so it reads as an int or a float alike.
+                        _values[key] = JsonValue.Create(value.Clone())!;
+                        break;
+                    case JsonValueKind.Number:
+                        Log?.Warning($"Store file {_path}: \"{key}\" holds {Json.Show(value.GetRawText())}, beyond any number the game keeps; left out");
+                        break;
+                }
+            }
+            return null;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
-        {
-            _values.Clear();
-            if (_readOnly)
-            {
-                Log?.Warning($"Store file {_path} was unreadable ({e.Message}); left as it is, starting from defaults");
-                return;
-            }
-            var aside = $"{_path}.corrupt-{clock.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-            try
-            {
-                File.Move(_path, aside, overwrite: true);
-                Log?.Warning($"Store file {_path} was unreadable ({e.Message}); kept as {aside}, starting from defaults");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log?.Warning($"Store file {_path} was unreadable ({e.Message}) and could not be kept aside ({moveError.Message}); starting from defaults");
-            }
-        }
+        catch (JsonException e) { return e.Message; }
+        catch (InvalidOperationException) { return "it holds text that is not valid Unicode"; }
     }
 }

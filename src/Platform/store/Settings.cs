@@ -52,36 +52,45 @@ public sealed class Settings
     private const int MaxWindow = 16384;
     private const float MaxAdLoadDelay = 600f;
 
-    /// <summary>Reads the file; an absent file gives the defaults, an unreadable one is reported and gives the defaults.</summary>
-    public static Settings Load(string path, Log? log = null)
+    /// <summary>
+    /// Reads the file; an absent file gives the defaults. Text that is not usable as settings (not valid JSON,
+    /// a repeated key, text that is not valid Unicode) is reported and gives the defaults, and the file is left
+    /// for the player to fix. Anything that is not a settings text at all (a pipe, a device, a folder, a link, a
+    /// file over <see cref="DataFile.MaxBytes"/>) is never read: it is reported and kept aside under a
+    /// "<c>.corrupt-</c>" name, and the defaults are used.
+    /// </summary>
+    public static Settings Load(string path, Log? log = null, IClock? clock = null)
     {
-        if (!File.Exists(path)) return new Settings();
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Warning($"Settings file {path} could not be read ({e.Message}); using defaults");
-            return new Settings();
-        }
-        return Parse(text, log, path);
+        var read = DataFile.Read(path);
+        if (!read.Found) return new Settings();
+        if (read.Problem is null) return Parse(Json.WithoutBom(read.Bytes!), log, path);
+        var aside = DataFile.KeepAside(path, clock ?? new RealClock(), out var moveError);
+        log?.Warning(aside is not null
+            ? $"Settings file {path} cannot be used ({read.Problem}); kept as {aside}, using defaults"
+            : $"Settings file {path} cannot be used ({read.Problem}) and could not be kept aside ({moveError}); using defaults");
+        return new Settings();
     }
 
     /// <summary>Settings from JSON text; <paramref name="source"/> names it in log lines.</summary>
     public static Settings Parse(string json, Log? log = null, string source = FileName)
     {
-        var settings = new Settings();
-        JsonObject obj;
-        try
+        if (!Json.IsValidText(json))
         {
-            if (JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) is not JsonObject o)
-                throw new JsonException("the top level is not an object");
-            obj = o;
+            log?.Warning($"Settings file {source} is not valid JSON (it holds text that is not valid Unicode); using defaults");
+            return new Settings();
         }
-        catch (JsonException e)
+        return Parse(System.Text.Encoding.UTF8.GetBytes(json), log, source);
+    }
+
+    private static Settings Parse(ReadOnlyMemory<byte> utf8, Log? log, string source)
+    {
+        var settings = new Settings();
+        if (Json.ObjectProblem(utf8, Json.LenientOptions) is { } problem)
         {
-            log?.Warning($"Settings file {source} is not valid JSON ({e.Message}); using defaults");
+            log?.Warning($"Settings file {source} is not valid JSON ({problem}); using defaults");
             return settings;
         }
+        var obj = (JsonObject)JsonNode.Parse(utf8.Span, documentOptions: Json.LenientOptions)!;
 
         foreach (var (key, node) in obj)
         {
@@ -179,8 +188,7 @@ public sealed class Settings
 
     private static string Show(JsonNode? node)
     {
-        var text = node?.ToJsonString() ?? "null";
-        return text.Length > 80 ? text[..80] + "…" : text;
+        return Printable.Short(node?.ToJsonString() ?? "null");
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,

@@ -12,13 +12,16 @@ public interface IBrowserLauncher
     bool OpensPages => true;
 }
 
-/// <summary>Opens the address with the desktop's opener, passed as one argument and never through a shell.</summary>
+/// <summary>
+/// Opens the address with the desktop's opener, found in the folders of PATH (never the current folder), the
+/// address passed as one argument and never through a shell.
+/// </summary>
 public sealed class SystemBrowserLauncher : IBrowserLauncher
 {
     public void Launch(Uri address)
     {
         var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        var info = new ProcessStartInfo(opener) { UseShellExecute = false };
+        var info = HelperProgram.StartInfo(opener);
         info.ArgumentList.Add(address.AbsoluteUri);
         using var _ = Process.Start(info);
     }
@@ -43,6 +46,9 @@ public sealed class Browser
         _log = log;
     }
 
+    /// <summary>Raised after an address was handed to the launcher (opened, or recorded where no browser starts).</summary>
+    public event Action<Uri, bool>? Opened;
+
     /// <summary>Opens an absolute http or https address; anything else is refused and logged. Returns whether it was opened.</summary>
     public bool Open(string? url)
     {
@@ -55,6 +61,7 @@ public sealed class Browser
         {
             _launcher.Launch(uri);
             _log.Info(_launcher.OpensPages ? $"Browser opened {uri.AbsoluteUri}" : $"Browser recorded {uri.AbsoluteUri} (no browser is started in this run)");
+            Opened?.Invoke(uri, _launcher.OpensPages);
             return true;
         }
         catch (Exception e)

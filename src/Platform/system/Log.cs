@@ -7,7 +7,7 @@ public enum LogLevel { Info, Warning, Error }
 
 public readonly record struct LogLine(LogLevel Level, string Text);
 
-/// <summary>The engine log: lines go to the console (unless quiet) and are kept for tests and the dump.</summary>
+/// <summary>The engine log: lines go to the console (unless quiet, and with control characters shown as escapes) and are kept for tests and the dump.</summary>
 public sealed class Log
 {
     private readonly List<LogLine> _lines = new();
@@ -35,7 +35,9 @@ public sealed class Log
         if (Console)
         {
             var w = level == LogLevel.Info ? System.Console.Out : System.Console.Error;
-            w.WriteLine(level == LogLevel.Info ? text : $"[{level}] {text}");
+            // Lines can quote file contents and names; a terminal must not take their control bytes as commands.
+            var shown = Printable.Of(text);
+            w.WriteLine(level == LogLevel.Info ? shown : $"[{level}] {shown}");
         }
         Written?.Invoke(line);
     }

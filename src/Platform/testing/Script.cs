@@ -8,8 +8,9 @@ namespace FidgetToys.Platform;
 /// <summary>A problem with a script: a line that does not parse, or a step that failed while running.</summary>
 public sealed class ScriptException : Exception
 {
+    /// <remarks>The message shows control characters of the script as escapes, so printing it cannot drive a terminal.</remarks>
     public ScriptException(string source, int line, string text, string message)
-        : base($"{source}:{line}: {message} (in \"{text}\")")
+        : base($"{Printable.Of(source)}:{line}: {Printable.Of(message)} (in \"{Printable.Short(text, 120)}\")")
     {
         Source = source;
         Line = line;
@@ -64,7 +65,20 @@ public sealed class Script
     public string SourceName { get; }
     public IReadOnlyList<ScriptStep> Steps { get; }
 
-    public static Script Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>Longest script file read; far beyond any hand-written or recorded script.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
+    /// <summary>
+    /// Reads and parses a script file. Only a regular file (a link to one is fine) of at most
+    /// <see cref="MaxFileBytes"/> is read: a device or pipe throws an <see cref="IOException"/> that says so.
+    /// </summary>
+    public static Script Load(string path)
+    {
+        var read = DataFile.Read(path, MaxFileBytes, followLinks: true);
+        if (!read.Found) throw new FileNotFoundException("the file is not there", path);
+        if (read.Problem is { } problem) throw new IOException(problem);
+        return Parse(new System.Text.UTF8Encoding(false).GetString(read.Bytes!), Path.GetFileName(path));
+    }
 
     /// <summary>Parses the whole script; the first bad line throws a <see cref="ScriptException"/>.</summary>
     public static Script Parse(string text, string source = "script")

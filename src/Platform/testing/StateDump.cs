@@ -52,7 +52,9 @@ public static class StateDump
             switch (value)
             {
                 case int i: w.WriteNumber(key, i); break;
-                case double d: w.WriteNumber(key, Round(d)); break;
+                case double d when double.IsFinite(d): w.WriteNumber(key, Round(d)); break;
+                // JSON numbers cannot hold infinities; shown as text like the vectors below.
+                case double d: w.WriteString(key, d.ToString(CultureInfo.InvariantCulture)); break;
                 case string s: w.WriteString(key, s); break;
             }
         }

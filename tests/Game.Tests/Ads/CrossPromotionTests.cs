@@ -35,6 +35,22 @@ public class CrossPromotionTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(-5)]
+    public void DamagedVisitCounter_StartsAgainFromOne_InsteadOfAnIndexOffTheTiles(int stored)
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetInt("AdsNumber", stored);
+        var host = new HeadlessHost(Scenes(3), store: store);
+        host.Load("Promo");
+        host.Step();
+
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(1, store.GetInt("AdsNumber"));
+        Assert.True(host.Engine.Find("Tiles")!.Transform.Children[1].SceneObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(4, 0)]
     [InlineData(-1, 0)]

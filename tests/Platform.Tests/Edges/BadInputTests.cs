@@ -110,4 +110,15 @@ public class BadInputTests
         Assert.False(new Browser(new MustNotLaunch(), log).Open("https://example.org/"));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Browser could not open https://example.org/", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void BadScriptLine_IsReportedWithItsControlBytesEscaped()
+    {
+        var e = Assert.Throws<ScriptException>(() => Script.Parse("frames 1\nwig\u001b[2J\u0007gle\r 3\n", "steps\u001b]0;owned\u0007.txt"));
+
+        Assert.Equal(2, e.Line);
+        Assert.DoesNotContain(e.Message, char.IsControl);
+        Assert.Contains(@"steps\e]0;owned\x07.txt:2:", e.Message);
+        Assert.Contains(@"wig\e[2J\x07gle\r", e.Message);
+    }
 }

@@ -11,6 +11,27 @@ public class KeyValueStoreTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
+    /// <summary>
+    /// Until disposed, the data folder is moved away and a plain file stands in its place, so nothing can be
+    /// made in it (even by root, whom permissions do not stop); then the folder comes back as it was.
+    /// </summary>
+    private IDisposable BlockFolder()
+    {
+        var away = _dir.Path + ".away";
+        Directory.Move(_dir.Path, away);
+        File.WriteAllText(_dir.Path, "not a folder");
+        return new Restore(() =>
+        {
+            File.Delete(_dir.Path);
+            Directory.Move(away, _dir.Path);
+        });
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
     [Fact]
     public void AbsentKeys_ReadAsZeroOrTheCallersDefault()
     {
@@ -59,7 +80,8 @@ public class KeyValueStoreTests : IDisposable
         var store = KeyValueStore.Open(StorePath, _log);
         store.SetInt("nails", 4);
         store.Flush();
-        File.WriteAllText(AtomicFile.TempPath(StorePath), "{\"nails\": 99, \"trunc"); // a write cut off mid-way
+        var leftover = StorePath + ".0123456789abcdef.tmp";
+        File.WriteAllText(leftover, "{\"nails\": 99, \"trunc"); // a write cut off mid-way
 
         var again = KeyValueStore.Open(StorePath, _log);
         Assert.Equal(4, again.GetInt("nails"));
@@ -68,7 +90,8 @@ public class KeyValueStoreTests : IDisposable
 
         using var doc = JsonDocument.Parse(File.ReadAllText(StorePath));
         Assert.Equal(5, doc.RootElement.GetProperty("nails").GetInt32());
-        Assert.False(File.Exists(AtomicFile.TempPath(StorePath)));
+        Assert.False(File.Exists(leftover));
+        Assert.Empty(AtomicFile.Leftovers(StorePath));
     }
 
     [Fact]
@@ -77,9 +100,11 @@ public class KeyValueStoreTests : IDisposable
         var store = KeyValueStore.Open(StorePath, _log);
         store.SetInt("nails", 4);
         store.Flush();
-        Directory.CreateDirectory(AtomicFile.TempPath(StorePath)); // the temp file cannot be made
-        store.SetInt("nails", 5);
-        store.Flush();
+        using (BlockFolder()) // the temp file cannot be made
+        {
+            store.SetInt("nails", 5);
+            store.Flush();
+        }
 
         Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Could not save"));
         Assert.Equal(4, KeyValueStore.Open(StorePath, _log).GetInt("nails"));
@@ -89,22 +114,24 @@ public class KeyValueStoreTests : IDisposable
     public void SavesFailingFrameAfterFrame_AreLoggedOnce_AndAgainAfterASaveWorked()
     {
         var host = new HeadlessHost(store: KeyValueStore.Open(StorePath, _log));
-        var blocker = AtomicFile.TempPath(StorePath);
-        Directory.CreateDirectory(blocker);
-        for (var i = 0; i < 30; i++)
+        using (BlockFolder())
         {
-            host.Store.SetInt("nails", i);
-            host.Step();
+            for (var i = 0; i < 30; i++)
+            {
+                host.Store.SetInt("nails", i);
+                host.Step();
+            }
+            Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Error);
         }
-        Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Error);
 
-        Directory.Delete(blocker);
         host.Store.SetInt("nails", 30);
         host.Step();
         Assert.Equal(30, KeyValueStore.Open(StorePath, _log).GetInt("nails"));
-        Directory.CreateDirectory(blocker);
-        host.Store.SetInt("nails", 31);
-        host.Step();
+        using (BlockFolder())
+        {
+            host.Store.SetInt("nails", 31);
+            host.Step();
+        }
         Assert.Equal(2, host.Log.Lines.Count(l => l.Level == LogLevel.Error));
     }
 

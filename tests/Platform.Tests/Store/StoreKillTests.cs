@@ -51,7 +51,7 @@ public class StoreKillTests : IDisposable
             foreach (var (last, path) in await Task.WhenAll(round))
             {
                 kills++;
-                if (File.Exists(AtomicFile.TempPath(path))) midSave++;
+                if (AtomicFile.Leftovers(path).Count > 0) midSave++;
                 var log = new Log(console: false);
                 var store = KeyValueStore.Open(path, log);
                 Assert.Empty(log.Lines); // opened whole: nothing was moved aside

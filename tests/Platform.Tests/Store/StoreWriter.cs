@@ -14,6 +14,7 @@ public static class StoreWriter
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == Edges.HelperProgramTests.Command) return Edges.HelperProgramTests.Child(args[1]);
         if (args.Length != 2 || args[0] != Command)
         {
             Console.Error.WriteLine($"usage: {Command} PATH");

@@ -29,6 +29,38 @@ public class ButtonTests
     }
 
     [Fact]
+    public void PressAndReleaseBetweenTwoFrames_StillClick_AndEachOfSeveralIsSeenInOrder()
+    {
+        // A laptop's tap-to-click or a quick click: the source sees the press and the release before one frame.
+        var f = new UiFixture();
+        f.Host.Input.SetPointer(UiFixture.Centre, true);
+        f.Host.Input.SetPointer(UiFixture.Centre, false);
+        f.Host.Step();
+        Assert.True(f.Host.Input.RawPointerDown);
+        Assert.Equal(0, f.Clicks);
+        f.Host.Step();
+        Assert.True(f.Host.Input.RawPointerUp);
+        Assert.Equal(1, f.Clicks);
+
+        // Two quick clicks, the first on the button and the second off it, then the pointer rests elsewhere.
+        f.Host.Input.SetPointer(UiFixture.Centre, true);
+        f.Host.Input.SetPointer(UiFixture.Centre, false);
+        f.Host.Input.SetPointer(UiFixture.Outside, true);
+        f.Host.Input.SetPointer(UiFixture.Outside, false);
+        f.Host.Input.SetPointerPosition(UiFixture.Outside + new Vector2(10, 0));
+        var downs = new List<Vector2>();
+        for (var i = 0; i < 5; i++)
+        {
+            f.Host.Step();
+            if (f.Host.Input.RawPointerDown) downs.Add(f.Host.Input.PointerPosition);
+        }
+        Assert.Equal(new[] { UiFixture.Centre, UiFixture.Outside }, downs);
+        Assert.Equal(2, f.Clicks);
+        Assert.False(f.Host.Input.RawPointerHeld);
+        Assert.Equal(UiFixture.Outside + new Vector2(10, 0), f.Host.Input.PointerPosition);
+    }
+
+    [Fact]
     public void PressedLook_TintsImageWhileHeldOver_AndClearsWhenDraggedOff()
     {
         var f = new UiFixture();

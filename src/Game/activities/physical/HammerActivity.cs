@@ -1,3 +1,4 @@
+using System;
 using System.Collections;
 using System.Numerics;
 using FidgetToys.Platform;
@@ -15,12 +16,27 @@ public sealed class HammerActivity : Behaviour
     public const int FirstLevelNails = 5;
     public const float FirstLevelTime = 30f;
 
+    /// <summary>
+    /// The most nails a level holds: one on each of the plank's spots (x from -10 to 9, z from -6 to 6). A
+    /// stored count above it (a hand-edited or damaged store) is clamped here, so a huge "nails" cannot stall
+    /// the scene build with thousands of copies or overflow when the next level adds 2.
+    /// </summary>
+    public const int MaxNails = 20 * 13;
+
+    /// <summary>The seconds of a level of <see cref="MaxNails"/>: the first level's plus 10 for each 2 nails more.</summary>
+    public const float MaxTime = FirstLevelTime + 10f * ((MaxNails - FirstLevelNails) / 2);
+
+    /// <summary>The stored nail count as the level uses it: at most <see cref="MaxNails"/>.</summary>
+    public static int LevelNails(int stored) => Math.Min(stored, MaxNails);
+
     public SceneObject MainCam = null!;
     public SceneObject MainHamer = null!;
     public SceneObject hamer = null!;
     public SceneObject nail = null!;
     public SceneObject SecondText = null!;
     public SceneObject LoseText = null!;
+    /// <summary>The won level's celebration, shown while the camera pulls back (optional).</summary>
+    public SceneObject? WinText;
 
     public int num;
     public int MainNum;
@@ -36,7 +52,10 @@ public sealed class HammerActivity : Behaviour
     {
         if (Store.GetInt(StoreKeys.Nails) > 4)
         {
-            num = Store.GetInt(StoreKeys.Nails);
+            num = LevelNails(Store.GetInt(StoreKeys.Nails));
+            // Stored back clamped, so a won level adds its 2 nails to what the plank holds.
+            if (num != Store.GetInt(StoreKeys.Nails)) Store.SetInt(StoreKeys.Nails, num);
+            if (Store.GetFloat(StoreKeys.Time) > MaxTime) Store.SetFloat(StoreKeys.Time, MaxTime);
         }
         else
         {
@@ -88,8 +107,9 @@ public sealed class HammerActivity : Behaviour
         if (S > 0)
         {
             TweenEngine.MoveLocal(MainCam, new Vector3(0, 19, 17.5f), 1f);
-            Store.SetInt(StoreKeys.Nails, Store.GetInt(StoreKeys.Nails) + 2);
-            Store.SetFloat(StoreKeys.Time, Store.GetFloat(StoreKeys.Time) + 10f);
+            WinText?.SetActive(true);
+            Store.SetInt(StoreKeys.Nails, LevelNails(Store.GetInt(StoreKeys.Nails) + 2));
+            Store.SetFloat(StoreKeys.Time, Math.Min(Store.GetFloat(StoreKeys.Time) + 10f, MaxTime));
             yield return Wait.Seconds(1f);
             SceneManager.LoadScene(SceneName);
         }
