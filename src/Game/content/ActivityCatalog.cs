@@ -43,8 +43,10 @@ public static class ActivityCatalog
         new("Glass break", "Glass break", ActivityCategory.SquishyCuttingPopping, GlassScene.Name) { Build = GlassScene.Build, Icon = () => Pictures.GlassIcon().ToSprite() },
         new("Eating treats", "Yummy bites", ActivityCategory.SquishyCuttingPopping, EatingScene.Name) { Build = EatingScene.Build, Icon = () => Pictures.EatingIcon().ToSprite() },
         new("Popcorn", "Popcorn", ActivityCategory.SquishyCuttingPopping, PopcornScene.Name) { Build = PopcornScene.Build, Icon = () => Pictures.PopcornIcon().ToSprite() },
+        new("Sand slicing", "Sand slicing", ActivityCategory.SquishyCuttingPopping, SandCuttingScene.Name) { Build = SandCuttingScene.Build, Icon = () => Pictures.SandCuttingIcon().ToSprite() },
+        new("Brush cutting", "Brush cutting", ActivityCategory.SquishyCuttingPopping, BrushCuttingScene.Name) { Build = BrushCuttingScene.Build, Icon = () => Pictures.BrushCuttingIcon().ToSprite() },
         new("Soap cutting", "Soap cutting", ActivityCategory.SquishyCuttingPopping, "Soap Cutting"),
-        new("Window cleaner", "Window cleaner", ActivityCategory.SquishyCuttingPopping, "WindowCleaner"),
+        new("Window cleaner", "Window cleaner", ActivityCategory.SquishyCuttingPopping, WindowCleanerScene.Name) { Build = WindowCleanerScene.Build, Icon = () => Pictures.WindowCleanerIcon().ToSprite() },
         new("Colouring", "Colouring", ActivityCategory.SquishyCuttingPopping, "coloring"),
 
         // Pranks and quizzes
