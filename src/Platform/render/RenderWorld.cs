@@ -26,6 +26,14 @@ public sealed class RenderWorld : EngineSystem
 
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>
+    /// Set by a backend that applies a mesh's blend shape itself (a vertex attribute and a per-draw weight): a
+    /// skinned renderer whose mesh has exactly one shape is then drawn as its shared mesh plus
+    /// <see cref="MeshDraw.BlendWeight"/>, so changing the weight uploads nothing and renderers share the mesh.
+    /// Off by default: the draw list then carries the CPU-deformed mesh.
+    /// </summary>
+    public bool GpuBlendShapes { get; set; }
+
     /// <summary>The draw list as last built.</summary>
     public DrawList DrawList => _list;
 
@@ -152,12 +160,20 @@ public sealed class RenderWorld : EngineSystem
         var opaque = 0;
         foreach (var r in _meshes)
         {
-            var mesh = r switch
+            var weight = 0f;
+            Mesh? mesh;
+            if (r is SkinnedMeshRenderer { SharedMesh.BlendShapeCount: 1 } gpu && GpuBlendShapes)
             {
-                MeshRenderer mr => mr.DrawMesh,
-                SkinnedMeshRenderer sr => sr.DrawMesh,
-                _ => null,
-            };
+                mesh = gpu.SharedMesh;
+                weight = gpu.GetBlendShapeWeight(0) / 100f;
+            }
+            else
+                mesh = r switch
+                {
+                    MeshRenderer mr => mr.DrawMesh,
+                    SkinnedMeshRenderer sr => sr.DrawMesh,
+                    _ => null,
+                };
             if (mesh is null || mesh.VertexCount == 0) continue;
             var world = DrawMatrix(r.Transform);
             var last = r.MaterialCount - 1;
@@ -169,6 +185,7 @@ public sealed class RenderWorld : EngineSystem
                 d.MeshVersion = mesh.Version;
                 d.SubMesh = s;
                 d.World = world;
+                d.BlendWeight = weight;
                 // Sub-meshes beyond the material slots draw with the last slot.
                 d.Material = MaterialDraw.From(r.GetDrawMaterial(Math.Min(s, last)));
                 d.Layer = r.SceneObject.Layer;

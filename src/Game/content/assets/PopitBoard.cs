@@ -122,6 +122,8 @@ public static partial class Meshes
             for (var i = 0; i < rest.Count; i++)
                 rest.UVs[i] = new Vector2(rest.Positions[i].X / (2f * outer) + 0.5f, rest.Positions[i].Z / (2f * outer) + 0.5f);
             var mesh = rest.Build("PopitBubble");
+            // An open cap, but only ever seen from outside: the sheet hides its rim and underside.
+            mesh.Faces = MeshFaces.Front;
             mesh.AddBlendShape(Difference("Pressed", rest, pressed));
             return mesh;
         });
