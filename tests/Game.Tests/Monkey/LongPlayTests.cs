@@ -6,7 +6,7 @@ using FidgetToys.Platform;
 namespace FidgetToys.Game.Tests.Monkey;
 
 /// <summary>
-/// Toys that make objects as they are played (released balloons, arriving and broken pipes) played for a long
+/// Toys that make objects as they are played (released balloons, arriving and broken pipes, drawn lines) played for a long
 /// time without leaving the scene: random taps, holds, two-finger holds and swipes anywhere below the top bar.
 /// What they make must be cleared again, so the object count levels off.
 /// </summary>
@@ -24,6 +24,8 @@ public class LongPlayTests
     [InlineData(SqueezeStarScene.Name)]
     [InlineData(HandPumpScene.Name)]
     [InlineData(PipeConveyorScene.Name)]
+    [InlineData(DrawingScene.Name)]
+    [InlineData(PenPaperScene.Name)]
     public void TwentyThousandFramesOfPlay_LogNoError_AndTheObjectCountLevelsOff(string scene)
     {
         var host = TestContent.GameAt(scene, seed: 7);
