@@ -10,6 +10,7 @@ using FidgetToys.Bench;
 // rendered frames while they spin (also under xvfb-run); `asset-timings` times a fresh generation of each
 // procedural asset; `cold [scene...]` times the first entry into each scene in a fresh process, on a fresh data
 // folder and on a second run, and start-up and peak memory against a bare window (under xvfb-run);
+// `paint [N]` / `paint-window [N]` time the texture painter's stroke frames and their GPU upload;
 // `monkey [frames] [seed] [scene...]` drives every scene with random input; `scenes [frames]
 // [file] [scene...]` tables each scene's build time, frame cost and memory; anything else runs benchmarks.
 if (args.Length > 0 && args[0] == "preview")
@@ -27,6 +28,7 @@ if (args.Length > 0 && args[0] == "soap") return SoapBench.Run(args[1..]);
 if (args.Length > 0 && args[0].StartsWith("rendered", StringComparison.Ordinal)) return RenderedScenes.Run(args);
 if (args.Length > 0 && args[0].StartsWith("window", StringComparison.Ordinal)) return WindowFrames.Run(args);
 if (args.Length > 0 && args[0] == "spin-frames") return SpinFrames.Run(args[1..]);
+if (args.Length > 0 && args[0].StartsWith("paint", StringComparison.Ordinal)) return PaintFrames.Run(args);
 if (args.Length > 0 && args[0] == "asset-timings")
 {
     AssetTimings.Run();
