@@ -71,10 +71,12 @@ public sealed unsafe class GpuMeshes : IDisposable
         }
     }
 
+    private static bool TintColours(Platform.Mesh mesh) => mesh.VertexColorsTint && mesh.Colors.Length == mesh.VertexCount;
+
     private void Refresh(Platform.Mesh mesh, Entry e)
     {
         var sameShape = e.VertexCount == mesh.VertexCount && e.Parts.Length == mesh.SubMeshCount &&
-                        e.HasColors == (mesh.Colors.Length == mesh.VertexCount);
+                        e.HasColors == TintColours(mesh);
         for (var s = 0; sameShape && s < mesh.SubMeshCount; s++)
             sameShape = e.Indices[s].AsSpan().SequenceEqual(mesh.GetTriangles(s));
         if (e.Version >= 0) e.Changes++;
@@ -89,7 +91,7 @@ public sealed unsafe class GpuMeshes : IDisposable
         Free(e);
         e.Dynamic = e.Changes >= 2;
         e.VertexCount = mesh.VertexCount;
-        e.HasColors = mesh.Colors.Length == mesh.VertexCount;
+        e.HasColors = TintColours(mesh);
         e.Parts = new RlMesh[mesh.SubMeshCount];
         e.Indices = new int[mesh.SubMeshCount][];
         for (var s = 0; s < mesh.SubMeshCount; s++)
@@ -119,7 +121,7 @@ public sealed unsafe class GpuMeshes : IDisposable
         var verts = mesh.Vertices;
         var normals = mesh.Normals.Length == verts.Length ? mesh.Normals : null;
         var uv = mesh.UV.Length == verts.Length ? mesh.UV : null;
-        var colors = mesh.Colors.Length == verts.Length ? mesh.Colors : null;
+        var colors = TintColours(mesh) ? mesh.Colors : null;
         var pos = new Span<Vector3>(part.Vertices, part.VertexCount);
         var nrm = new Span<Vector3>(part.Normals, part.VertexCount);
         var tex = new Span<Vector2>(part.TexCoords, part.VertexCount);

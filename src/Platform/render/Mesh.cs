@@ -45,6 +45,12 @@ public sealed class Mesh
     public Color[] Colors { get => _colors; set { _colors = value; Changed(); } }
     public int VertexCount => _vertices.Length;
 
+    /// <summary>
+    /// Whether the vertex colours tint the drawn surface (the default). Off for meshes whose colours carry data
+    /// of their own, such as lattice coordinates, which are then kept but not drawn.
+    /// </summary>
+    public bool VertexColorsTint { get; set; } = true;
+
     /// <summary>Indices of sub-mesh 0.</summary>
     public int[] Triangles { get => _subMeshes[0]; set { _subMeshes[0] = value; Changed(); } }
 
@@ -115,6 +121,7 @@ public sealed class Mesh
             _uv = (Vector2[])_uv.Clone(),
             _colors = (Color[])_colors.Clone(),
             Bounds = Bounds,
+            VertexColorsTint = VertexColorsTint,
         };
         m._subMeshes.Clear();
         foreach (var s in _subMeshes) m._subMeshes.Add((int[])s.Clone());

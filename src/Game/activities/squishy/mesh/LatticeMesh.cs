@@ -93,7 +93,8 @@ internal static class LatticeMesh
     public static Mesh Build(string name, int sx, int sy, int sz, Vector3[] vertices, Vector3[] normals, Color[] colours)
     {
         var (zs, xs, ys) = Triangles(sx, sy, sz);
-        var mesh = new Mesh(name) { Vertices = vertices, Normals = normals, Colors = colours, SubMeshCount = 3 };
+        // The colours hold lattice coordinates, not a tint.
+        var mesh = new Mesh(name) { Vertices = vertices, Normals = normals, Colors = colours, SubMeshCount = 3, VertexColorsTint = false };
         mesh.SetTriangles(zs, 0);
         mesh.SetTriangles(xs, 1);
         mesh.SetTriangles(ys, 2);

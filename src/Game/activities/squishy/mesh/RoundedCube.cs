@@ -73,8 +73,8 @@ public sealed class RoundedCube : Behaviour
         Capsule(2, new Vector3(max.X, max.Y, half.Z));
     }
 
-    // Sized boxes stay at the object's origin.
-    private void Box(Vector3 size) => SceneObject.AddComponent(new BoxCollider { Size = size, Center = Vector3.Zero });
+    // Added to the object first, so the engine's default placement applies: centred on the generated mesh.
+    private void Box(Vector3 size) => SceneObject.AddComponent<BoxCollider>().Size = size;
 
     private void Capsule(int direction, Vector3 centre)
     {

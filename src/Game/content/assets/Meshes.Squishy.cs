@@ -1,0 +1,49 @@
+using System.Numerics;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content;
+
+public static partial class Meshes
+{
+    /// <summary>
+    /// A soft round blob (a slightly squat ball) with one blend shape: "Pressed" squashes it from the top and lets
+    /// the sides bulge, as a finger pressing down on it would.
+    /// </summary>
+    public static Mesh SoftBlob(float radius = 1f, float squat = 0.85f) =>
+        AssetCache.Get(("SoftBlob", radius, squat), () =>
+        {
+            var ball = Sphere(1f, 40, 24);
+            var v = new Vector3[ball.VertexCount];
+            var dv = new Vector3[ball.VertexCount];
+            for (var i = 0; i < v.Length; i++)
+            {
+                var p = ball.Vertices[i];
+                v[i] = new Vector3(p.X * radius, p.Y * radius * squat, p.Z * radius);
+                // Pressed: the top flattens most, the belly bulges out, the base stays put.
+                var up = (p.Y + 1f) * 0.5f;
+                var pressed = new Vector3(p.X * radius * (1f + 0.22f * (1f - p.Y * p.Y)), (p.Y * squat - 0.42f * up * up) * radius, p.Z * radius * (1f + 0.22f * (1f - p.Y * p.Y)));
+                dv[i] = pressed - v[i];
+            }
+            var mesh = new Mesh("SoftBlob") { Vertices = v, UV = ball.UV, Triangles = ball.Triangles };
+            mesh.RecalculateNormals();
+            mesh.RecalculateBounds();
+            mesh.AddBlendShape(new BlendShape("Pressed", dv));
+            return mesh;
+        });
+
+    /// <summary>A rounded cube whose one blend shape, "Sphere", rounds it into a ball of the same size.</summary>
+    public static Mesh MorphCube(float size = 1f) =>
+        AssetCache.Get(("MorphCube", size), () =>
+        {
+            var box = RoundedBox(size, size, size, size * 0.18f, 5);
+            var v = box.Vertices;
+            var dv = new Vector3[v.Length];
+            var r = size * 0.56f;
+            for (var i = 0; i < v.Length; i++)
+                dv[i] = (v[i] == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(v[i]) * r) - v[i];
+            var mesh = box.Clone();
+            mesh.Name = "MorphCube";
+            mesh.AddBlendShape(new BlendShape("Sphere", dv));
+            return mesh;
+        });
+}
