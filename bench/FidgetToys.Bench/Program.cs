@@ -20,6 +20,7 @@ if (args.Length > 0 && args[0] == "scenes") return SceneRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "debris") return DebrisRunner.Run(args[1..]);
 if (args.Length > 0 && args[0].StartsWith("window", StringComparison.Ordinal)) return WindowFrames.Run(args);
 if (args.Length > 0 && args[0] == "spin-frames") return SpinFrames.Run(args[1..]);
+if (args.Length > 0 && args[0] == "squishy") return SquishyFrames.Run(args[1..]);
 if (args.Length > 0 && args[0] == "asset-timings")
 {
     AssetTimings.Run();
