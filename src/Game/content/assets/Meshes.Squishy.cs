@@ -31,18 +31,31 @@ public static partial class Meshes
             return mesh;
         });
 
-    /// <summary>A rounded cube whose one blend shape, "Sphere", rounds it into a ball of the same size.</summary>
+    /// <summary>A rounded cube whose one blend shape, "Sphere", rounds it into a ball of about the same size.</summary>
     public static Mesh MorphCube(float size = 1f) =>
         AssetCache.Get(("MorphCube", size), () =>
         {
-            var box = RoundedBox(size, size, size, size * 0.18f, 5);
-            var v = box.Vertices;
-            var dv = new Vector3[v.Length];
-            var r = size * 0.56f;
-            for (var i = 0; i < v.Length; i++)
-                dv[i] = (v[i] == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(v[i]) * r) - v[i];
-            var mesh = box.Clone();
-            mesh.Name = "MorphCube";
+            // Built over the same lattice as the procedural bodies, so the faces have points to bend.
+            const int steps = 10, round = 2;
+            var points = Activities.Squishy.LatticeMesh.Points(steps, steps, steps);
+            var v = new Vector3[points.Length];
+            var dv = new Vector3[points.Length];
+            var scale = size / steps;
+            var centre = new Vector3(steps / 2f);
+            for (var i = 0; i < points.Length; i++)
+            {
+                var p = new Vector3(points[i].X, points[i].Y, points[i].Z);
+                var inner = Vector3.Clamp(p, new Vector3(round), new Vector3(steps - round));
+                var n = p - inner;
+                var onBox = inner + (n == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(n)) * round;
+                v[i] = (onBox - centre) * scale;
+                var ball = Activities.Squishy.CubeSphere.OnSphere(points[i], steps) * (size * 0.58f);
+                dv[i] = ball - v[i];
+            }
+            var (zs, xs, ys) = Activities.Squishy.LatticeMesh.Triangles(steps, steps, steps);
+            var mesh = new Mesh("MorphCube") { Vertices = v, Triangles = [.. zs, .. xs, .. ys] };
+            mesh.RecalculateNormals();
+            mesh.RecalculateBounds();
             mesh.AddBlendShape(new BlendShape("Sphere", dv));
             return mesh;
         });
