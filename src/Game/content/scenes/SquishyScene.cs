@@ -39,7 +39,7 @@ public static class SquishyScene
         cube.AddComponent(new RoundedCube { xSize = CubeSteps, ySize = CubeSteps, zSize = CubeSteps, roundness = CubeRoundness });
         cube.AddComponent(new MeshDeformer { springForce = 20f, damping = 5f });
 
-        e.Create("DeformerInput").AddComponent(new MeshDeformerInput { force = 12f, forceOffset = 0.1f });
+        e.Create("DeformerInput").AddComponent(new MeshDeformerInput { force = 25f, forceOffset = 0.1f });
 
         SquishyStage.Bars(e, "Squishy", "Press the ball · push the jelly cube");
     }
