@@ -88,6 +88,7 @@ public class SquishyToysTests
         host.Step();
         Assert.Same(bun, body.obj);
         Assert.Equal(60f, skin.GetBlendShapeWeight(0));
+        Assert.NotEmpty(host.PlaysOf(host.Engine.Find("SquishSound")!));
         host.PointerUp();
         host.Step();
         Assert.Equal(70f, skin.GetBlendShapeWeight(0));
@@ -164,6 +165,7 @@ public class SquishyToysTests
         var rest = deformer.RestVertices.ToArray();
         host.PointerDown(host.WorldToScreen(SlimeScene.SlimeAt));
         host.Step(15);
+        Assert.NotEmpty(host.PlaysOf(host.Engine.Find("SquelchSound")!));
         Assert.True(deformer.DisplacedVertices.ToArray().Zip(rest).Max(p => Vector3.Distance(p.First, p.Second)) > 0.02f);
         host.PointerUp();
         host.Run(5);

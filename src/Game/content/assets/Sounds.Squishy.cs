@@ -24,4 +24,16 @@ public static partial class Sounds
         s.Noise(t => 0.3f * Synth.Envelope(t, 0.08f, 0.1f, 0.35f), t => 600f + 3000f * t, 1.2f);
         return s.Finish("Boing");
     });
+
+    /// <summary>A finger sinking into slime: a slow wet squelch with a few tiny bubbles popping.</summary>
+    public static AudioClip Squelch() => AssetCache.Get("Squelch", () =>
+    {
+        var s = new Synth(0.55f, 63);
+        s.Noise(t => 0.6f * Synth.Envelope(t, 0.04f, 0.15f, 0.3f), t => 500f + 400f * MathF.Sin(t * 18f), 3f);
+        s.Tone(t => 150f + 60f * MathF.Sin(t * 25f), t => 0.5f * Synth.Envelope(t, 0.03f, 0.15f, 0.3f), Wave.Triangle);
+        foreach (var at in new[] { 0.12f, 0.22f, 0.3f })
+            s.Tone(t => 900f + 2200f * t / 0.03f, t => 0.25f * Synth.Envelope(t, 0.002f, 0.01f, 0.02f), Wave.Sine, at, 0.04f);
+        s.LowPass(3000f);
+        return s.Finish("Squelch");
+    });
 }

@@ -44,6 +44,9 @@ public static class SlimeScene
         }
         e.Create("SlimeInput").AddComponent(new MeshDeformerInput { force = 8f, forceOffset = 0.1f });
 
+        var press = e.Create("PressSound").AddComponent<PressSound>();
+        press.sound = SoundObjects.Sound(e, "SquelchSound", Sounds.Squelch());
+        press.targets = planes;
         var slime = e.Create("Slime").AddComponent<Slime>();
         slime.planes = planes;
         var buttons = new (string, string, Color, Action)[Slimes.Length];

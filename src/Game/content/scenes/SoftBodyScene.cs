@@ -34,6 +34,9 @@ public static class SoftBodyScene
             bun.AddComponent(new SphereCollider { Radius = radius });
             Face(e, bun, radius);
         }
+        var press = e.Create("PressSound").AddComponent<PressSound>();
+        press.sound = SoundObjects.Sound(e, "SquishSound", Sounds.Squish());
+        press.targets = Buns.Select(b => e.Find(b.Name)!).ToArray();
         e.Create("SoftBody").AddComponent<SoftBody>();
         SquishyStage.Bars(e, "Soft buns", "Press a bun and let go");
     }
