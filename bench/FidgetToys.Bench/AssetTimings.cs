@@ -13,6 +13,11 @@ internal static class AssetTimings
         {
             ("Meshes.PopitBoard square 6x6", () => Meshes.PopitBoard(PopitShape.Square, 6, 6)),
             ("Meshes.PopitBoard heart 7x7", () => Meshes.PopitBoard(PopitShape.Heart, 7, 7)),
+            ("Meshes.PopitBoard square 10x10", () => Meshes.PopitBoard(PopitShape.Square, 10, 10)),
+            ("Meshes.PopitBoard square 14x14", () => Meshes.PopitBoard(PopitShape.Square, 14, 14)),
+            ("PopitArt.TileIcon", () => PopitArt.TileIcon),
+            ("PopitArt.ShapeIcon heart", () => PopitArt.ShapeIcon(PopitShape.Heart)),
+            ("PopitArt.ShapeIcon star", () => PopitArt.ShapeIcon(PopitShape.Star)),
             ("Meshes.Dome", () => Meshes.Dome()),
             ("Meshes.RoundedBox", () => Meshes.RoundedBox(1, 1, 1, 0.2f, 8)),
             ("Meshes.CrocodileJaw", () => Meshes.CrocodileJaw(true)),

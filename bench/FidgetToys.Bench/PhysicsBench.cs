@@ -48,7 +48,7 @@ public class PhysicsBench
         _pileHost = new HeadlessHost { FrameSeconds = Time.FixedDeltaTime };
         _pile = Physics.Of(_pileHost.Engine);
         _pile.Deterministic = false;
-        _pile.World.AllowDeactivation = false;
+        _pile.AllowSleeping = false;
         _pileHost.Build(e =>
         {
             var floor = e.Create("floor");

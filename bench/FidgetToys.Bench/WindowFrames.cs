@@ -124,7 +124,7 @@ public static class WindowFrames
     private static void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(GameWindow.WindowFlags);
         Raylib.InitWindow(Width, Height, "bench");
         Raylib.SetTargetFPS(0);
     }

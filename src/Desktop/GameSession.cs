@@ -44,6 +44,7 @@ public sealed class GameSession
         if (problem is not null)
             log.Warning($"Data folder {dataDir} cannot be written ({problem}); the game runs, but nothing will be saved this time");
         var store = KeyValueStore.Open(DataFolder.StorePath(dataDir), log, clock, readOnly: problem is not null);
+        UseAssetCache(options, log);
         var engine = new Engine(new EngineOptions
         {
             Clock = clock,
@@ -57,6 +58,15 @@ public sealed class GameSession
         });
         Content.GameScenes.Open(engine, options.Scene);
         return new GameSession(engine, fixedClock, dataDir);
+    }
+
+    /// <summary>Keeps generated assets in the user's cache folder (inside the data folder when one is given), if it can be written.</summary>
+    private static void UseAssetCache(DesktopOptions options, Log log)
+    {
+        var cache = CacheFolder.Resolve(options.DataDir);
+        var problem = DataFolder.WriteProblem(cache);
+        if (problem is not null) log.Warning($"Cache folder {cache} cannot be written ({problem}); generated pictures and sounds are made again each run");
+        AssetStore.Shared.DiskFolder = problem is null ? cache : null;
     }
 
     /// <summary>Moves the fixed clock one frame (no-op on the real clock), then runs the frame.</summary>

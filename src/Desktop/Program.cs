@@ -55,9 +55,17 @@ public static class Program
             script?.Attach(session.Engine);
             return session;
         }
-        return options.Headless
-            ? HeadlessRun.Run(StartSession(), options, script)
-            : GameWindow.Run(StartSession, settings, log, options, script);
+        try
+        {
+            return options.Headless
+                ? HeadlessRun.Run(StartSession(), options, script)
+                : GameWindow.Run(StartSession, settings, log, options, script);
+        }
+        finally
+        {
+            // Let the asset cache finish writing what this run made, so the next run starts with it.
+            AssetStore.Shared.Flush();
+        }
     }
 
     private static int Usage(string error)

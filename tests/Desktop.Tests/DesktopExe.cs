@@ -71,3 +71,13 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = "No display and no xvfb-run: install xvfb (apt-get install -y xvfb xauth) to run the window smoke tests";
     }
 }
+
+/// <summary>A table of window tests: skipped, with the reason, where there is neither a display nor xvfb-run.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!DesktopExe.HasDisplay && !DesktopExe.HasXvfbRun)
+            Skip = "No display and no xvfb-run: install xvfb (apt-get install -y xvfb xauth) to run the window smoke tests";
+    }
+}

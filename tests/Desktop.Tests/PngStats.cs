@@ -52,4 +52,40 @@ public sealed unsafe class PngPixels
         }
         return n;
     }
+
+    /// <summary>
+    /// Pixels of this picture with no pixel of <paramref name="other"/> of about the same colour (the small
+    /// tolerance of <see cref="DifferingPixels"/>) at most <paramref name="radius"/> pixels away: where the two
+    /// differ by more than an edge moved by that much.
+    /// </summary>
+    public int PixelsWithNoMatchNearby(PngPixels other, int radius) => PointsWithNoMatchNearby(other, radius).Count;
+
+    /// <summary>The pixels <see cref="PixelsWithNoMatchNearby"/> counts, as (x, y) from the top left.</summary>
+    public List<(int X, int Y)> PointsWithNoMatchNearby(PngPixels other, int radius)
+    {
+        var points = new List<(int, int)>();
+        if (other.Width != Width || other.Height != Height) return new List<(int, int)> { (-1, -1) };
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                var a = Rgba[y * Width + x];
+                var found = false;
+                for (var dy = -radius; dy <= radius && !found; dy++)
+                    for (var dx = -radius; dx <= radius && !found; dx++)
+                    {
+                        int xx = x + dx, yy = y + dy;
+                        if (xx < 0 || yy < 0 || xx >= Width || yy >= Height) continue;
+                        found = Close(a, other.Rgba[yy * Width + xx]);
+                    }
+                if (!found) points.Add((x, y));
+            }
+        return points;
+    }
+
+    private static bool Close(uint a, uint b)
+    {
+        for (var s = 0; s < 24; s += 8)
+            if (Math.Abs((int)((a >> s) & 0xFF) - (int)((b >> s) & 0xFF)) > 8) return false;
+        return true;
+    }
 }

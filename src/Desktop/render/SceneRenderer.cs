@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using FidgetToys.Desktop.Window;
 using FidgetToys.Platform;
@@ -7,11 +8,33 @@ using PColor = FidgetToys.Platform.Color;
 
 namespace FidgetToys.Desktop.Render;
 
+/// <summary>How the renderer draws meshes; the defaults are the fast path, the others exist to check it against.</summary>
+[Flags]
+public enum RenderPath
+{
+    Default = 0,
+    /// <summary>One draw call per mesh draw, never instanced.</summary>
+    SingleDraws = 1,
+    /// <summary>Blend shapes deformed on the CPU and uploaded, not blended by the shader.</summary>
+    CpuBlendShapes = 2,
+    /// <summary>No edge smoothing pass (edges stay as rasterised); the default under software GL.</summary>
+    NoSmoothing = 4,
+    /// <summary>Every opaque mesh drawn with both sides, closed or not.</summary>
+    TwoSided = 8,
+    /// <summary>The edge smoothing pass even under software GL.</summary>
+    Smoothing = 16,
+}
+
 /// <summary>
 /// Draws a frame into the letterboxed game screen: per camera (in depth order) the opaque meshes, the
 /// transparent meshes, sprites, lines and particles; then the UI canvases and the ad overlay.
 /// The world's left-handed view and projection are used as they are (NDC is left-handed in GL too), with the
-/// depth range moved from 0..1 to GL's -1..1; back-face culling is off, so winding never hides a surface.
+/// depth range moved from 0..1 to GL's -1..1. Back faces are culled on closed meshes and on meshes marked
+/// <see cref="MeshFaces.Front"/> (and such a draw turned wholly away from the eye is skipped); open ones draw
+/// both sides. Opaque draws of one mesh with one look (texture, mode, gloss, emission, texture transform,
+/// alpha) are drawn as one instanced draw, each instance with its own colour and blend weight; blend shapes of
+/// one-shape meshes are blended by the shader. Edges are smoothed by a full-screen pass except under software
+/// GL, where it would cost as much as the frame.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -20,28 +43,106 @@ public sealed class SceneRenderer : IDisposable
 
     private const int CullGlFront = 0, CullGlBack = 1;
 
+    /// <summary>Opaque draws sharing a mesh and look are instanced from this many up.</summary>
+    public const int InstanceThreshold = 2;
+    /// <summary>Set to a comma-separated list of "single-draws", "cpu-blend-shapes", "two-sided", "no-smoothing" and "smoothing" to draw another way (checks, measurements).</summary>
+    public const string PathVariable = "FIDGETTOYS_RENDER_PATH";
+
     private readonly LitShader _lit;
+    private readonly LitShader _instancedLit;
+    private Raylib_cs.Material _instancedMaterial;
+    private readonly RenderPath _path;
+    private readonly EdgeSmoothing? _smoothing;
     private readonly GpuMeshes _meshes = new();
+    private readonly Dictionary<InstanceKey, int> _groupOf = new();
+    private readonly List<Group> _groups = new();
+    private int _groupsUsed;
+    private int[] _drawGroup = new int[64];
+    private Matrix4x4[] _instances = new Matrix4x4[64];
+    private bool _culling;
+    private int _cullFace;
+
+    /// <summary>What makes opaque draws one instanced draw: the same GPU mesh and everything of the look but the colour.</summary>
+    private readonly record struct InstanceKey(Platform.Mesh Mesh, int SubMesh, Platform.Texture? Texture, RenderMode Mode, float Gloss,
+        uint Emission, Vector2 TextureScale, Vector2 TextureOffset, byte Alpha, bool Mirrored);
+
+    private sealed class Group
+    {
+        public readonly List<int> Members = new();
+        public bool Drawn;
+    }
+
     private readonly GpuTextures _textures = new();
     private readonly Fonts _fonts;
     private readonly UiPainter _ui;
     private Raylib_cs.Material _material;
 
-    public SceneRenderer(Log log, FontAtlas? font = null)
+    public SceneRenderer(Log log, FontAtlas? font = null, RenderPath path = RenderPath.Default)
     {
+        _path = path;
         _lit = new LitShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
+        _instancedLit = new LitShader(instanced: true);
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _instancedLit.Shader;
+        // Edges are smoothed by a full-screen pass on a GPU. Under software GL that pass (and 4x multisampling
+        // even more) costs as much as the rest of the frame, so there edges stay as rasterised.
+        var software = IsSoftwareGl(GlDirect.Renderer());
+        if ((path & RenderPath.NoSmoothing) == 0 && (!software || (path & RenderPath.Smoothing) != 0)) _smoothing = new EdgeSmoothing();
         _fonts = new Fonts(log, font ?? FontAtlas.Rasterise());
         _ui = new UiPainter(new TextPainter(_fonts.Font), _textures);
     }
 
+    /// <summary>The path named by <see cref="PathVariable"/> in the environment.</summary>
+    public static RenderPath PathFromEnvironment()
+    {
+        var path = RenderPath.Default;
+        foreach (var part in (Environment.GetEnvironmentVariable(PathVariable) ?? "").Split(','))
+        {
+            if (part.Trim() == "single-draws") path |= RenderPath.SingleDraws;
+            if (part.Trim() == "cpu-blend-shapes") path |= RenderPath.CpuBlendShapes;
+            if (part.Trim() == "no-smoothing") path |= RenderPath.NoSmoothing;
+            if (part.Trim() == "two-sided") path |= RenderPath.TwoSided;
+            if (part.Trim() == "smoothing") path |= RenderPath.Smoothing;
+        }
+        return path;
+    }
+
+    /// <summary>Whether a GL_RENDERER name is one of Mesa's software rasterisers.</summary>
+    public static bool IsSoftwareGl(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Whether edges are smoothed (see <see cref="RenderPath.NoSmoothing"/>).</summary>
+    public bool Smoothing => _smoothing is not null;
+
+    /// <summary>Mesh draw calls in the last frame (an instanced draw counts once).</summary>
+    public int MeshDrawCalls { get; private set; }
+
     public GpuMeshes Meshes => _meshes;
     public GpuTextures Textures => _textures;
+    /// <summary>The UI's font as a Raylib font.</summary>
+    public Font Font => _fonts.Font;
 
+    /// <summary>Draws the engine's frame into the letterboxed game screen (through the smoothing pass unless it is off).</summary>
     public void Draw(Engine engine, Letterbox box)
     {
-        var list = RenderWorld.Extract(engine);
+        if (_smoothing is null)
+        {
+            DrawFrame(engine, box);
+            return;
+        }
+        DrawFrame(engine, _smoothing.Begin(box));
+        _smoothing.End(box);
+    }
+
+    private void DrawFrame(Engine engine, Letterbox box)
+    {
+        var world = engine.GetSystem<RenderWorld>();
+        world.GpuBlendShapes = (_path & RenderPath.CpuBlendShapes) == 0;
+        var list = world.BuildDrawList();
+        MeshDrawCalls = 0;
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         // The bars around the game screen are black; when there are none and the first camera clears the whole
@@ -100,27 +201,54 @@ public sealed class SceneRenderer : IDisposable
         var lightColor = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         var ambient = new Vector3(list.Ambient.R, list.Ambient.G, list.Ambient.B);
         _lit.SetScene(light.Direction, lightColor, ambient, cam.Position, cam.Forward, cam.Orthographic);
+        _instancedLit.SetScene(light.Direction, lightColor, ambient, cam.Position, cam.Forward, cam.Orthographic);
+        // The cull state is set here, so what the last camera or frame left behind does not count.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlFront);
+        _culling = false;
+        _cullFace = CullGlFront;
 
+        var draws = list.Meshes.Span;
+        GroupOpaque(draws, cam);
         var transparentStarted = false;
-        foreach (ref readonly var m in list.Meshes.Span)
+        for (var i = 0; i < draws.Length; i++)
         {
+            ref readonly var m = ref draws[i];
             if (!cam.Draws(m.Layer)) continue;
-            if (m.Material.Transparent && !transparentStarted)
+            if (m.Material.Transparent)
             {
-                // See-through surfaces show only their front, so a closed shape is not doubled. GL calls the
-                // world's clockwise front faces back faces, so it is GL's front that is culled.
-                transparentStarted = true;
-                Rlgl.DisableDepthMask();
-                Rlgl.EnableBackfaceCulling();
-                Rlgl.SetCullFace(CullGlFront);
+                if (!transparentStarted)
+                {
+                    // See-through surfaces show only their front, so a closed shape is not doubled. GL calls the
+                    // world's clockwise front faces back faces, so it is GL's front that is culled.
+                    transparentStarted = true;
+                    _lit.SetBlendWeight(0);
+                    Rlgl.DisableDepthMask();
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.SetCullFace(CullGlFront);
+                    _culling = true;
+                    _cullFace = CullGlFront;
+                }
+                DrawMesh(m);
+                continue;
             }
-            DrawMesh(m);
+            var gi = _drawGroup[i];
+            if (gi < 0) continue;
+            var group = _groups[gi];
+            if (group.Members.Count < InstanceThreshold || (_path & RenderPath.SingleDraws) != 0)
+            {
+                SetFaces(m.Mesh, m.World.GetDeterminant() < 0);
+                DrawMesh(m);
+            }
+            else if (!group.Drawn)
+            {
+                group.Drawn = true;
+                DrawInstanced(draws, group.Members);
+            }
         }
-        if (transparentStarted)
-        {
-            Rlgl.SetCullFace(CullGlBack);
-            Rlgl.DisableBackfaceCulling();
-        }
+        _lit.SetBlendWeight(0);
+        Rlgl.SetCullFace(CullGlBack);
+        Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         var right = Vector3.Transform(Vector3.UnitX, cam.Rotation);
@@ -139,6 +267,61 @@ public sealed class SceneRenderer : IDisposable
         GlDirect.ClearDepth();
     }
 
+    /// <summary>
+    /// Sorts this camera's opaque draws into groups of one mesh and look (<see cref="_drawGroup"/>: the group of
+    /// each draw, -1 for one with nothing to draw). Meshes are brought up to date here, once per frame.
+    /// </summary>
+    private void GroupOpaque(ReadOnlySpan<MeshDraw> draws, in CameraDraw cam)
+    {
+        _groupOf.Clear();
+        for (var i = 0; i < _groupsUsed; i++)
+        {
+            _groups[i].Members.Clear();
+            _groups[i].Drawn = false;
+        }
+        _groupsUsed = 0;
+        if (_drawGroup.Length < draws.Length) _drawGroup = new int[Math.Max(draws.Length, _drawGroup.Length * 2)];
+        for (var i = 0; i < draws.Length; i++)
+        {
+            ref readonly var d = ref draws[i];
+            _drawGroup[i] = -1;
+            if (d.Material.Transparent || !cam.Draws(d.Layer) || !_meshes.TryGet(d.Mesh, d.SubMesh, out _)) continue;
+            // A one-sided mesh turned wholly away from the eye (a cap on the far side of a sheet) draws nothing.
+            if (OneSided(d.Mesh) && _meshes.FacesAway(d.Mesh, d.World, cam.Position, cam.Forward, cam.Orthographic)) continue;
+            var m = d.Material;
+            var (er, eg, eb, _) = m.Emission.ToBytes();
+            var key = new InstanceKey(d.Mesh, d.SubMesh, m.Texture, m.Mode, m.Glossiness, (uint)(er | eg << 8 | eb << 16),
+                m.TextureScale, m.TextureOffset, m.Color.ToBytes().A, d.World.GetDeterminant() < 0);
+            if (!_groupOf.TryGetValue(key, out var g))
+            {
+                g = _groupsUsed++;
+                if (g == _groups.Count) _groups.Add(new Group());
+                _groupOf[key] = g;
+            }
+            _groups[g].Members.Add(i);
+            _drawGroup[i] = g;
+        }
+    }
+
+    /// <summary>Back faces culled for a mesh that only shows its front; a mirrored transform turns its winding round.</summary>
+    private bool OneSided(Platform.Mesh mesh) => (_path & RenderPath.TwoSided) == 0 &&
+        (mesh.Faces == MeshFaces.Front || (mesh.Faces == MeshFaces.Auto && _meshes.IsClosed(mesh)));
+
+    private void SetFaces(Platform.Mesh mesh, bool mirrored)
+    {
+        if (!OneSided(mesh))
+        {
+            if (_culling) Rlgl.DisableBackfaceCulling();
+            _culling = false;
+            return;
+        }
+        if (!_culling) Rlgl.EnableBackfaceCulling();
+        _culling = true;
+        var face = mirrored ? CullGlBack : CullGlFront;
+        if (face != _cullFace) Rlgl.SetCullFace(face);
+        _cullFace = face;
+    }
+
     private unsafe void DrawMesh(in MeshDraw d)
     {
         if (!_meshes.TryGet(d.Mesh, d.SubMesh, out var part)) return;
@@ -148,7 +331,40 @@ public sealed class SceneRenderer : IDisposable
         maps[(int)MaterialMapIndex.Diffuse].Texture = _textures.Get(mat.Texture);
         _lit.SetSurface(mat.TextureScale, mat.TextureOffset, new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B),
             mat.Glossiness, mat.Mode != RenderMode.Unlit);
+        _lit.SetBlendWeight(d.BlendWeight);
         Raylib.DrawMesh(part, _material, Matrix4x4.Transpose(d.World));
+        MeshDrawCalls++;
+    }
+
+    /// <summary>
+    /// One draw call for a group: the look from its first member, and per instance the world matrix with the
+    /// colour and blend weight in its bottom row (unused by an affine transform), which the shader takes out.
+    /// </summary>
+    private unsafe void DrawInstanced(ReadOnlySpan<MeshDraw> draws, List<int> members)
+    {
+        ref readonly var first = ref draws[members[0]];
+        if (!_meshes.TryGet(first.Mesh, first.SubMesh, out var part)) return;
+        if (_instances.Length < members.Count) _instances = new Matrix4x4[Math.Max(members.Count, _instances.Length * 2)];
+        for (var k = 0; k < members.Count; k++)
+        {
+            ref readonly var d = ref draws[members[k]];
+            var m = Matrix4x4.Transpose(d.World);
+            var (r, g, b, _) = d.Material.Color.ToBytes();
+            m.M41 = r / 255f;
+            m.M42 = g / 255f;
+            m.M43 = b / 255f;
+            m.M44 = d.BlendWeight;
+            _instances[k] = m;
+        }
+        SetFaces(first.Mesh, first.World.GetDeterminant() < 0);
+        var mat = first.Material;
+        var maps = _instancedMaterial.Maps;
+        maps[(int)MaterialMapIndex.Diffuse].Color = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, mat.Color.ToBytes().A);
+        maps[(int)MaterialMapIndex.Diffuse].Texture = _textures.Get(mat.Texture);
+        _instancedLit.SetSurface(mat.TextureScale, mat.TextureOffset, new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B),
+            mat.Glossiness, mat.Mode != RenderMode.Unlit);
+        Raylib.DrawMeshInstanced(part, _instancedMaterial, _instances, members.Count);
+        MeshDrawCalls++;
     }
 
     private void DrawSprites(DrawList list, in CameraDraw cam)
@@ -235,7 +451,9 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
-        // The material only borrows the shader and textures: unloading it would free them too.
+        // The materials only borrow the shaders and textures: unloading them would free those too.
         _lit.Dispose();
+        _instancedLit.Dispose();
+        _smoothing?.Dispose();
     }
 }

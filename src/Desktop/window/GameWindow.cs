@@ -20,6 +20,13 @@ public static class GameWindow
     public const string Title = "FidgetToys";
 
     /// <summary>
+    /// How the window is opened (the rendered benchmark opens its window the same way). No multisampling: under
+    /// software GL 4x samples cost more than the rest of a 3D frame; the renderer smooths edges itself where
+    /// the GL is a GPU.
+    /// </summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow;
+
+    /// <summary>
     /// Opens the window and runs the game. The engine lives on its own <see cref="GameThread"/>, which builds
     /// the first scene while this thread opens the window (the font is rasterised beside them); after that the
     /// two take turns each frame: this thread reads the window's input, the game thread runs the engine frame,
@@ -37,7 +44,7 @@ public static class GameWindow
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; quitSignal = true; });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(Math.Max(settings.WindowWidth, 90), Math.Max(settings.WindowHeight, 160), Title);
         try
         {
@@ -51,7 +58,7 @@ public static class GameWindow
             Raylib.SetExitKey(KeyboardKey.Null);
             var frame = new WindowFrame();
 
-            using var renderer = new SceneRenderer(log, font.GetAwaiter().GetResult());
+            using var renderer = new SceneRenderer(log, font.GetAwaiter().GetResult(), SceneRenderer.PathFromEnvironment());
             using var audio = AudioOut.Open(log);
             game.Wait();
             var engine = session!.Engine;
@@ -116,6 +123,14 @@ public static class GameWindow
     {
         var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Console.Error.WriteLine(FormattableString.Invariant($"first-frame-ms {ms:0.0}"));
+        // The resident high-water mark so far (Linux), for the start-up memory comparison.
+        try
+        {
+            foreach (var line in System.IO.File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    Console.Error.WriteLine("peak-rss-kb " + line[6..].Replace("kB", "", StringComparison.Ordinal).Trim());
+        }
+        catch (System.IO.IOException) { }
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

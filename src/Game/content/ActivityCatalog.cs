@@ -25,6 +25,14 @@ public static class ActivityCatalog
         new("Desk fan", "Desk fan", ActivityCategory.FidgetToys, DeskFanScene.Name) { Build = DeskFanScene.Build, Icon = () => Pictures.FanIcon().ToSprite() },
         new("Spinning top", "Spinning top", ActivityCategory.FidgetToys, SpinningTopScene.Name) { Build = SpinningTopScene.Build, Icon = () => Pictures.TopIcon().ToSprite() },
         new("Flat fidget", "Flat fidget", ActivityCategory.FidgetToys, FlatFidgetScene.Name) { Build = FlatFidgetScene.Build, Icon = () => Pictures.FlatFidgetIcon().ToSprite() },
+        new("Light switch", "Light switch", ActivityCategory.FidgetToys, ToggleSwitchScene.Name) { Build = ToggleSwitchScene.Build, Icon = () => Pictures.ToggleSwitchIcon().ToSprite() },
+        new("Squishy push buttons", "Squishy buttons", ActivityCategory.FidgetToys, SquishyButtonsScene.Name) { Build = SquishyButtonsScene.Build, Icon = () => Pictures.SquishyButtonsIcon().ToSprite() },
+        new("Two-way lever", "Lever", ActivityCategory.FidgetToys, LeverScene.Name) { Build = LeverScene.Build, Icon = () => Pictures.LeverIcon().ToSprite() },
+        new("Desk lamp", "Desk lamp", ActivityCategory.FidgetToys, LampScene.Name) { Build = LampScene.Build, Icon = () => Pictures.LampIcon().ToSprite() },
+        new("Snapper", "Snapper", ActivityCategory.FidgetToys, SnapperScene.Name) { Build = SnapperScene.Build, Icon = () => Pictures.SnapperIcon().ToSprite() },
+        new("Squeeze star", "Squeeze star", ActivityCategory.FidgetToys, SqueezeStarScene.Name) { Build = SqueezeStarScene.Build, Icon = () => Pictures.SqueezeStarIcon().ToSprite() },
+        new("Balloon hand pump", "Balloon pump", ActivityCategory.FidgetToys, HandPumpScene.Name) { Build = HandPumpScene.Build, Icon = () => Pictures.HandPumpIcon().ToSprite() },
+        new("Pipe conveyor", "Pipe conveyor", ActivityCategory.FidgetToys, PipeConveyorScene.Name) { Build = PipeConveyorScene.Build, Icon = () => Pictures.PipeConveyorIcon().ToSprite() },
 
         // Squishy, cutting and popping
         new("Bubble wrap sheet", "Bubble wrap", ActivityCategory.SquishyCuttingPopping, BubleRapScene.Name) { Build = BubleRapScene.Build, VariantKey = StoreKeys.Activity, VariantValue = 1, VariantNumber = 1, Icon = () => Pictures.Bubble(Palette.Sky).ToSprite() },
@@ -40,8 +48,10 @@ public static class ActivityCatalog
         new("Soft buns", "Soft buns", ActivityCategory.SquishyCuttingPopping, SoftBodyScene.Name) { Build = SoftBodyScene.Build, Icon = () => Pictures.SoftBodyIcon().ToSprite() },
         new("Cube machine", "Cube machine", ActivityCategory.SquishyCuttingPopping, CubeMachineScene.Name) { Build = CubeMachineScene.Build, Icon = () => Pictures.CubeMachineIcon().ToSprite() },
         new("Slime", "Slime", ActivityCategory.SquishyCuttingPopping, SlimeScene.Name) { Build = SlimeScene.Build, Icon = () => Pictures.SlimeIcon().ToSprite() },
+        new("Sand slicing", "Sand slicing", ActivityCategory.SquishyCuttingPopping, SandCuttingScene.Name) { Build = SandCuttingScene.Build, Icon = () => Pictures.SandCuttingIcon().ToSprite() },
+        new("Brush cutting", "Brush cutting", ActivityCategory.SquishyCuttingPopping, BrushCuttingScene.Name) { Build = BrushCuttingScene.Build, Icon = () => Pictures.BrushCuttingIcon().ToSprite() },
         new("Soap cutting", "Soap cutting", ActivityCategory.SquishyCuttingPopping, "Soap Cutting"),
-        new("Window cleaner", "Window cleaner", ActivityCategory.SquishyCuttingPopping, "WindowCleaner"),
+        new("Window cleaner", "Window cleaner", ActivityCategory.SquishyCuttingPopping, WindowCleanerScene.Name) { Build = WindowCleanerScene.Build, Icon = () => Pictures.WindowCleanerIcon().ToSprite() },
         new("Colouring", "Colouring", ActivityCategory.SquishyCuttingPopping, "coloring"),
 
         // Pranks and quizzes

@@ -92,6 +92,7 @@ public sealed class SelectionScript : Behaviour
     {
         var adReady = Store.GetInt(StoreKeys.AdReady);
         Instantiate(can);
+        SceneManager.PrepareScene(Name);
         if (adReady <= 0)
         {
             yield return Wait.Seconds(1.5f);
@@ -114,6 +115,7 @@ public sealed class SelectionScript : Behaviour
     {
         var adReady = Store.GetInt(StoreKeys.AdReady);
         Instantiate(can);
+        SceneManager.PrepareScene(num <= 3 ? "BubleRap" : "Razor");
         yield return Wait.Seconds(1.5f);
         Velmora.Show_Interstatial();
         if (adReady <= 0)

@@ -51,6 +51,7 @@ public sealed class SelectionWithReward : Behaviour
 
     private IEnumerator RewardedLaunch()
     {
+        SceneManager.PrepareScene(sceneName);
         yield return Wait.Seconds(1.25f);
         StoreVariant();
         SceneManager.LoadScene(sceneName);
@@ -60,6 +61,7 @@ public sealed class SelectionWithReward : Behaviour
     private IEnumerator UnlockedLaunch()
     {
         Instantiate(can);
+        SceneManager.PrepareScene(sceneName);
         yield return Wait.Seconds(2f);
         Velmora.Show_Interstatial();
         yield return Wait.Seconds(1f);

@@ -13,14 +13,16 @@ public sealed class UIButtonScript : Behaviour
 
     public void ReplayButton() => StartSequence(nameof(ReplayAds));
 
-    private IEnumerator HomeAds() => CountedLaunch(StoreKeys.AdsPlay, () => SceneManager.LoadScene("SelectionScene"));
+    private IEnumerator HomeAds() => CountedLaunch(StoreKeys.AdsPlay, "SelectionScene", () => SceneManager.LoadScene("SelectionScene"));
 
-    private IEnumerator ReplayAds() => CountedLaunch(StoreKeys.AdsRePlay, () => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex));
+    private IEnumerator ReplayAds() =>
+        CountedLaunch(StoreKeys.AdsRePlay, SceneManager.GetActiveScene().name, () => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex));
 
-    private IEnumerator CountedLaunch(string counter, Action load)
+    private IEnumerator CountedLaunch(string counter, string next, Action load)
     {
         var presses = Store.GetInt(counter);
         Instantiate(can);
+        SceneManager.PrepareScene(next);
         if (presses >= 2)
         {
             yield return Wait.Seconds(2f);

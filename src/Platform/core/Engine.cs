@@ -19,6 +19,10 @@ public sealed class EngineOptions
     /// <summary>The host's window; none gives a <see cref="HeadlessWindow"/>.</summary>
     public IHostWindow? Window { get; init; }
     public SceneRegistry? Scenes { get; init; }
+    /// <summary>The generated-asset store scene loads report to (default: the process's shared one).</summary>
+    public AssetStore? Assets { get; init; }
+    /// <summary>An engine that only runs scene builders to make their assets: nothing it builds wakes up.</summary>
+    internal bool PreparationOnly { get; init; }
     /// <summary>Bitwise-repeatable, single-threaded physics (headless runs and tests).</summary>
     public bool DeterministicPhysics { get; init; }
 }
@@ -54,7 +58,9 @@ public sealed partial class Engine
         Browser = new Browser(options.BrowserLauncher ?? new RecordingBrowserLauncher(), Log);
         Window = options.Window ?? new HeadlessWindow(Log);
         Scenes = new SceneManager(this, options.Scenes ?? new SceneRegistry());
+        Assets = options.Assets ?? AssetStore.Shared;
         DeterministicPhysics = options.DeterministicPhysics;
+        PreparationOnly = options.PreparationOnly;
         Sequences = new SequenceRunner(this);
         MakeCurrent();
     }
@@ -71,8 +77,14 @@ public sealed partial class Engine
     private void MakeCurrent()
     {
         _current = this;
-        _latest = this;
+        if (!PreparationOnly) _latest = this;
     }
+
+    /// <summary>Set for engines that only run scene builders for their assets (see <see cref="SceneManager.PrepareScene(string)"/>).</summary>
+    internal bool PreparationOnly { get; }
+
+    /// <summary>After a worker thread ran a preparation engine, so later work there does not resolve to it.</summary>
+    internal static void ForgetCurrentOnThisThread() => _current = null;
 
     public Time Time { get; }
     public Input Input { get; }
@@ -84,6 +96,7 @@ public sealed partial class Engine
     /// <summary>Full screen and screenshots; the desktop host sets its window here once it is open.</summary>
     public IHostWindow Window { get; set; }
     public SceneManager Scenes { get; }
+    public AssetStore Assets { get; }
     internal SequenceRunner Sequences { get; }
     public bool DeterministicPhysics { get; }
 
@@ -92,6 +105,12 @@ public sealed partial class Engine
 
     /// <summary>Root objects of the live scene graph, in creation order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>
+    /// True for a frame in which a full-screen ad covers the game: no behaviour, sequence, tween, physics step,
+    /// destroy or scene load runs, and game time stands still; real time and the ad go on.
+    /// </summary>
+    public bool Covered { get; private set; }
 
     /// <summary>Set by Quit(); the host ends the run after this frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -146,6 +165,7 @@ public sealed partial class Engine
         if (_buildDepth > 0) return;
         var made = _builtObjects.ToArray();
         _builtObjects.Clear();
+        if (PreparationOnly) return;
         foreach (var o in made)
         {
             if (o.IsDestroyed) continue;
@@ -346,6 +366,7 @@ public sealed partial class Engine
     /// <summary>Destroys every object and template that does not survive loads.</summary>
     internal void ClearScene()
     {
+        SceneClearingSystems();
         foreach (var o in _roots.ToArray())
             if (!o.SurvivesLoads) DestroyImmediate(o);
         foreach (var t in _templates.ToArray()) DestroyImmediate(t);
@@ -550,6 +571,16 @@ public sealed partial class Engine
         Time.BeginFrame();
         Input.Latch(Time);
         BeforeFixedSteps();
+        Covered = FindSystem<AdSystem>()?.CoversScreen ?? false;
+        if (Covered)
+        {
+            // Like a phone app under a full-screen ad: the scene's frame does not run and game time stands;
+            // only the cover itself (its UI, the held mixer) is served.
+            CoveredFrameSystems();
+            AfterFrame();
+            return;
+        }
+        Time.AdvanceGame();
         var steps = Time.TakeFixedSteps();
         for (var i = 0; i < steps; i++)
         {

@@ -16,12 +16,17 @@ public readonly record struct Scene(string Name, int BuildIndex)
 /// <summary>Scenes by name, with build indices in the order they were registered.</summary>
 public sealed class SceneRegistry
 {
-    private readonly List<(string Name, SceneBuilder Build)> _scenes = new();
+    private readonly List<(string Name, SceneBuilder Build, Action? Prepare)> _scenes = new();
 
-    public SceneRegistry Add(string name, SceneBuilder build)
+    /// <param name="prepare">
+    /// Optional: asks the generators for the assets the scene will need, off the game thread, while a launch's
+    /// loading overlay shows (see <see cref="SceneManager.PrepareScene"/>). It must only make assets, never touch
+    /// the engine.
+    /// </param>
+    public SceneRegistry Add(string name, SceneBuilder build, Action? prepare = null)
     {
         if (IndexOf(name) >= 0) throw new ArgumentException($"Scene {name} registered twice");
-        _scenes.Add((name, build));
+        _scenes.Add((name, build, prepare));
         return this;
     }
 
@@ -36,6 +41,7 @@ public sealed class SceneRegistry
 
     public string NameAt(int index) => _scenes[index].Name;
     internal SceneBuilder BuilderAt(int index) => _scenes[index].Build;
+    internal Action? PreparationAt(int index) => _scenes[index].Prepare;
 }
 
 /// <summary>Loads scenes at the end of the frame: non-surviving objects are destroyed, then the new scene is built.</summary>
@@ -83,6 +89,53 @@ public sealed class SceneManager
 
     public bool LoadPending => _pending.HasValue;
 
+    /// <summary>
+    /// Starts getting a scene's assets ready off the game thread, so that loading it later does not stall: the
+    /// assets it used in earlier runs are read from the disk cache, and its registered preparation makes the
+    /// rest. A scene registered without one is built on a worker thread into a scratch engine whose objects never
+    /// wake, which asks the generators for everything the builder uses, and is then dropped. Launch sequences
+    /// call it when they put up the loading overlay. An unknown name does nothing.
+    /// </summary>
+    /// <returns>Done when the assets are ready; faulted with the preparation's error, which the game may ignore (the load meets it again).</returns>
+    public System.Threading.Tasks.Task PrepareScene(string name)
+    {
+        var index = Registry.IndexOf(name);
+        if (index < 0 || _engine.PreparationOnly) return System.Threading.Tasks.Task.CompletedTask;
+        return _engine.Assets.Prepare(name, Registry.PreparationAt(index) ?? BuildForAssets(index));
+    }
+
+    private Action BuildForAssets(int index)
+    {
+        var registry = Registry;
+        var settings = _engine.Settings;
+        var assets = _engine.Assets;
+        return () =>
+        {
+            try
+            {
+                var scratch = new Engine(new EngineOptions
+                {
+                    Scenes = registry,
+                    Settings = settings,
+                    Assets = assets,
+                    Log = new Log(console: false),
+                    Clock = new ManualClock(),
+                    Seed = 1,
+                    PreparationOnly = true,
+                });
+                var build = registry.BuilderAt(index);
+                scratch.Build(() => build(scratch));
+            }
+            finally
+            {
+                Engine.ForgetCurrentOnThisThread();
+            }
+        };
+    }
+
+    public System.Threading.Tasks.Task PrepareScene(int buildIndex) =>
+        buildIndex >= 0 && buildIndex < Registry.Count ? PrepareScene(Registry.NameAt(buildIndex)) : System.Threading.Tasks.Task.CompletedTask;
+
     internal void ApplyPendingLoad()
     {
         if (_pending is not { } index) return;
@@ -93,11 +146,14 @@ public sealed class SceneManager
     /// <summary>Replaces the scene now. Hosts use it for the first scene; the game goes through LoadScene.</summary>
     public void LoadNow(int index)
     {
+        if (_engine.PreparationOnly) throw new InvalidOperationException("a preparation engine builds no scenes");
+        _engine.Assets.BeginScene(Registry.NameAt(index));
         _engine.ClearScene();
         ActiveScene = new Scene(Registry.NameAt(index), index);
         LoadCount++;
         var build = Registry.BuilderAt(index);
         _engine.Build(() => build(_engine));
+        _engine.Assets.SceneBuilt();
         _engine.Log.Info($"Scene loaded: {ActiveScene.Name} ({index})");
         SceneLoaded?.Invoke(ActiveScene);
     }

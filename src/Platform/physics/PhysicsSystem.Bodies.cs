@@ -56,7 +56,7 @@ public sealed partial class PhysicsSystem
         RemoveAt(rb.BodyIndex);
         if (rb.CountedDynamic) DynamicBodyCount--;
         rb.CountedDynamic = false;
-        _world.Remove(body);
+        if (!_tearingDown) _world.Remove(body);
         rb.Body = null;
     }
 
@@ -239,11 +239,12 @@ public sealed partial class PhysicsSystem
                 _statics[i].StaticIndex = i;
                 _statics.RemoveAt(last);
             }
-            _world.Remove(body);
+            if (!_tearingDown) _world.Remove(body);
         }
         else
         {
-            foreach (var s in c.Shapes) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            if (!_tearingDown)
+                foreach (var s in c.Shapes) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             c.Owner.Colliders.Remove(c);
             if (c.Owner.Registered) MarkMass(c.Owner);
         }

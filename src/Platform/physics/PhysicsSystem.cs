@@ -55,6 +55,25 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Whether bodies at rest fall asleep (default true): a group of touching bodies that has moved slower than
+    /// about 0.3 m/s and 0.3 rad/s for a second stops being simulated until something touches, pushes or moves
+    /// it. A settled pile then costs almost nothing per step.
+    /// </summary>
+    public bool AllowSleeping
+    {
+        get => _allowSleeping;
+        set
+        {
+            _allowSleeping = value;
+            ApplySleeping();
+        }
+    }
+
+    private bool _allowSleeping = true;
+
+    private void ApplySleeping() => _world.AllowDeactivation = _allowSleeping;
+
     /// <summary>Physics steps run so far.</summary>
     public int StepCount { get; private set; }
 
@@ -65,6 +84,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _world = new World { Gravity = new JVector(0, -9.81f, 0) };
         _world.BroadPhaseFilter = new ContactFilter(this);
         Deterministic = Engine.DeterministicPhysics;
+        ApplySleeping();
         _onBegin = OnBeginCollide;
         _onEnd = OnEndCollide;
         _rayPre = RayPre;
@@ -197,9 +217,65 @@ public sealed partial class PhysicsSystem : EngineSystem
         return best;
     }
 
+    // ---- scene loads -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// While a scene load destroys the old scene, bodies and colliders leave our lists but not the Jitter world,
+    /// which is then replaced whole: removing thousands of bodies one by one costs tens of milliseconds (each
+    /// removal splits islands and drops contacts), a fresh world well under one.
+    /// </summary>
+    protected internal override void SceneClearing() => _tearingDown = true;
+
     protected internal override void SceneCleared()
     {
         _events.Clear();
         _pressed = null;
+        if (!_tearingDown) return;
+        _tearingDown = false;
+        ReplaceWorld();
+    }
+
+    private bool _tearingDown;
+
+    /// <summary>A fresh Jitter world with the old one's settings; bodies and colliders that survived the load are rebuilt in it at once.</summary>
+    private void ReplaceWorld()
+    {
+        var old = _world;
+        var colliders = new List<Collider>(_statics);
+        foreach (var rb in _bodies) colliders.AddRange(rb.Colliders);
+        foreach (var c in colliders)
+        {
+            PurgeContactsOf(c);
+            c.Shapes.Clear();
+            c.Body = null;
+            c.Owner = null;
+            c.StaticIndex = -1;
+            if (c.Registered) _pending.Add(c);
+        }
+        foreach (var rb in _bodies)
+        {
+            if (rb.Body is { } body) rb.SaveMotion(body.Velocity, body.AngularVelocity);
+            rb.Colliders.Clear();
+            rb.MassDirty = false;
+            rb.CountedDynamic = false;
+            rb.Body = null;
+            if (rb.Registered) _newBodies.Add(rb);
+        }
+        _bodies.Clear();
+        _statics.Clear();
+        _massDirty.Clear();
+        _byShapeId.Clear();
+        DynamicBodyCount = 0;
+        _world = new World
+        {
+            Gravity = old.Gravity,
+            BroadPhaseFilter = old.BroadPhaseFilter,
+            SubstepCount = old.SubstepCount,
+            SolverIterations = old.SolverIterations,
+        };
+        Deterministic = _deterministic;
+        ApplySleeping();
+        old.Dispose();
+        ProcessPending();
     }
 }

@@ -102,13 +102,19 @@ public struct MaterialDraw
     public readonly bool Transparent => Mode == RenderMode.Transparent;
 }
 
-/// <summary>One sub-mesh of a mesh (or of a renderer's deformed mesh) with its material and world matrix.</summary>
+/// <summary>
+/// One sub-mesh of a mesh (or of a renderer's deformed mesh) with its material and world matrix. When the
+/// backend evaluates blend shapes itself (<see cref="RenderWorld.GpuBlendShapes"/>), a renderer with a
+/// one-shape mesh gives its undeformed mesh and the shape's weight as <see cref="BlendWeight"/> (0..1).
+/// </summary>
 public struct MeshDraw
 {
     public Mesh Mesh;
     public int MeshVersion;
     public int SubMesh;
     public Matrix4x4 World;
+    /// <summary>Weight of the mesh's blend shape 0 for the backend to apply (0..1); 0 when the mesh comes deformed or has none.</summary>
+    public float BlendWeight;
     public MaterialDraw Material;
     public int Layer;
     public Renderer Renderer;

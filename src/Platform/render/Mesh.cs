@@ -19,12 +19,31 @@ public sealed class BlendShape
     public Vector3[]? DeltaNormals { get; }
 }
 
+/// <summary>Which faces of a mesh are drawn.</summary>
+public enum MeshFaces
+{
+    /// <summary>Front faces only when the mesh is closed (nothing shows its inside), both sides otherwise.</summary>
+    Auto,
+    /// <summary>Front faces only: an open mesh that is only ever seen from outside (a cap on a sheet).</summary>
+    Front,
+    /// <summary>Both sides: a thin open surface seen from either side.</summary>
+    Both,
+}
+
 /// <summary>
 /// Triangle geometry: vertices, normals, UVs, vertex colours and sub-meshes of indices. Every write bumps
-/// <see cref="Version"/>, which the desktop backend watches to re-upload.
+/// <see cref="Version"/>, which the desktop backend watches to re-upload. A mesh deformed in place can say
+/// which vertices it rewrote (<see cref="MarkVerticesChanged"/>), so only that range is sent again.
 /// </summary>
 public sealed class Mesh
 {
+    /// <summary>How many recent changes are remembered with their vertex range.</summary>
+    private const int RangeHistory = 8;
+    /// <summary>Per version: the vertex range it rewrote (Start &gt;= End: none; End = int.MaxValue: everything).</summary>
+    private readonly (int Version, int Start, int End)[] _ranges = new (int, int, int)[RangeHistory];
+    private Vector3[]?[] _shapeNormals = Array.Empty<Vector3[]?>();
+    private int _shapeNormalsVersion = -1;
+
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
     private Vector2[] _uv = Array.Empty<Vector2>();
@@ -36,6 +55,8 @@ public sealed class Mesh
 
     public string Name { get; set; }
     public int Version { get; private set; }
+    /// <summary>Which faces are drawn; changing it needs no upload.</summary>
+    public MeshFaces Faces { get; set; }
     public Bounds Bounds { get; private set; }
 
     /// <summary>Read returns the mesh's own array; assign a new or modified array to write (bumps the version).</summary>
@@ -87,16 +108,85 @@ public sealed class Mesh
     /// <summary>Marks the mesh changed after writing into its arrays in place.</summary>
     public void MarkChanged() => Changed();
 
+    /// <summary>
+    /// Marks vertices <paramref name="start"/>..+<paramref name="count"/> changed after writing their positions,
+    /// normals, UVs or colours in place (same arrays, same length): a backend then re-sends only that range.
+    /// Bounds are not recomputed; call <see cref="RecalculateBounds"/> when the shape grew.
+    /// </summary>
+    public void MarkVerticesChanged(int start, int count)
+    {
+        start = Math.Clamp(start, 0, _vertices.Length);
+        var end = Math.Clamp(start + Math.Max(count, 0), start, _vertices.Length);
+        Record(start, end);
+    }
+
+    /// <summary>
+    /// The vertices rewritten since <paramref name="sinceVersion"/>, as one range covering every change in
+    /// between; false when something else changed too (a new array, triangles, shapes) or the changes are too
+    /// old to be remembered, i.e. everything must be sent again. An empty range means no vertex data changed.
+    /// </summary>
+    public bool TryGetChangedVertices(int sinceVersion, out int start, out int count)
+    {
+        start = count = 0;
+        if (sinceVersion >= Version) return true;
+        if (Version - sinceVersion > RangeHistory) return false;
+        int lo = int.MaxValue, hi = 0;
+        for (var v = sinceVersion + 1; v <= Version; v++)
+        {
+            var (version, s, e) = _ranges[v % RangeHistory];
+            if (version != v || e == int.MaxValue) return false;
+            if (s >= e) continue;
+            lo = Math.Min(lo, s);
+            hi = Math.Max(hi, e);
+        }
+        if (hi > lo) (start, count) = (lo, hi - lo);
+        return true;
+    }
+
+    /// <summary>
+    /// The change of every vertex normal at full weight of blend shape <paramref name="index"/>: the shape's own
+    /// normal deltas, or else the smooth normals of the fully deformed mesh minus this mesh's. Made once per
+    /// version of the mesh (for backends that blend on the GPU).
+    /// </summary>
+    public Vector3[] BlendShapeNormalDeltas(int index)
+    {
+        var shape = _blendShapes[index];
+        if (_shapeNormalsVersion != Version || _shapeNormals.Length != _blendShapes.Count)
+        {
+            _shapeNormals = new Vector3[]?[_blendShapes.Count];
+            _shapeNormalsVersion = Version;
+        }
+        if (_shapeNormals[index] is { } cached) return cached;
+        var n = _vertices.Length;
+        var deltas = new Vector3[n];
+        if (shape.DeltaNormals is { } dn && dn.Length == n) Array.Copy(dn, deltas, n);
+        else if (_normals.Length == n)
+        {
+            var full = new Mesh { _vertices = new Vector3[n] };
+            for (var i = 0; i < n; i++) full._vertices[i] = _vertices[i] + shape.DeltaVertices[i];
+            full._subMeshes.Clear();
+            full._subMeshes.AddRange(_subMeshes);
+            full.RecalculateNormals();
+            for (var i = 0; i < n; i++) deltas[i] = full._normals[i] - _normals[i];
+        }
+        return _shapeNormals[index] = deltas;
+    }
+
     public void RecalculateBounds()
     {
         Bounds = Bounds.FromPoints(_vertices);
-        Version++;
+        Record(0, 0);
     }
 
-    /// <summary>Area-weighted smooth normals from the triangles of every sub-mesh.</summary>
+    /// <summary>
+    /// Area-weighted smooth normals from the triangles of every sub-mesh. Written into the normals array in place
+    /// when it has the right length (a vertex-data change over every vertex, as <see cref="MarkVerticesChanged"/>),
+    /// else into a new array (the whole mesh is sent again).
+    /// </summary>
     public void RecalculateNormals()
     {
-        var n = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
+        var inPlace = _normals.Length == _vertices.Length;
+        var n = inPlace ? _normals : new Vector3[_vertices.Length];
         Array.Clear(n);
         foreach (var tris in _subMeshes)
             for (var i = 0; i + 2 < tris.Length; i += 3)
@@ -108,7 +198,8 @@ public sealed class Mesh
         for (var i = 0; i < n.Length; i++)
             n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
         _normals = n;
-        Changed();
+        if (inPlace) MarkVerticesChanged(0, n.Length);
+        else Changed();
     }
 
     /// <summary>A deep copy (per-object mesh instances).</summary>
@@ -122,6 +213,7 @@ public sealed class Mesh
             _colors = (Color[])_colors.Clone(),
             Bounds = Bounds,
             VertexColorsTint = VertexColorsTint,
+            Faces = Faces,
         };
         m._subMeshes.Clear();
         foreach (var s in _subMeshes) m._subMeshes.Add((int[])s.Clone());
@@ -129,9 +221,15 @@ public sealed class Mesh
         return m;
     }
 
-    private void Changed()
+    private void Record(int start, int end)
     {
         Version++;
+        _ranges[Version % RangeHistory] = (Version, start, end);
+    }
+
+    private void Changed()
+    {
+        Record(0, int.MaxValue);
         if (_vertices.Length > 0 && Bounds.Size == Vector3.Zero) Bounds = Bounds.FromPoints(_vertices);
     }
 }

@@ -12,11 +12,11 @@ namespace FidgetToys.Platform;
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
-    private readonly List<Renderer> _meshes = new();
-    private readonly List<SpriteRenderer> _sprites = new();
-    private readonly List<LineRenderer> _lines = new();
-    private readonly List<ParticleSystem> _particles = new();
-    private readonly List<Light> _lights = new();
+    private readonly OrderedRegistry<Renderer> _meshes = new();
+    private readonly OrderedRegistry<SpriteRenderer> _sprites = new();
+    private readonly OrderedRegistry<LineRenderer> _lines = new();
+    private readonly OrderedRegistry<ParticleSystem> _particles = new();
+    private readonly OrderedRegistry<Light> _lights = new();
     private readonly DrawList _list = new();
     private readonly Dictionary<PrimitiveType, Mesh> _primitiveMeshes = new();
     private Texture? _particleDot;
@@ -25,6 +25,14 @@ public sealed class RenderWorld : EngineSystem
     public override int Order => 100;
 
     public RenderSettings Settings { get; } = new();
+
+    /// <summary>
+    /// Set by a backend that applies a mesh's blend shape itself (a vertex attribute and a per-draw weight): a
+    /// skinned renderer whose mesh has exactly one shape is then drawn as its shared mesh plus
+    /// <see cref="MeshDraw.BlendWeight"/>, so changing the weight uploads nothing and renderers share the mesh.
+    /// Off by default: the draw list then carries the CPU-deformed mesh.
+    /// </summary>
+    public bool GpuBlendShapes { get; set; }
 
     /// <summary>The draw list as last built.</summary>
     public DrawList DrawList => _list;
@@ -70,10 +78,7 @@ public sealed class RenderWorld : EngineSystem
     internal void RegisterLight(Light l) => AddOnce(_lights, l);
     internal void UnregisterLight(Light l) => _lights.Remove(l);
 
-    private static void AddOnce<T>(List<T> list, T item)
-    {
-        if (!list.Contains(item)) list.Add(item);
-    }
+    private static void AddOnce<T>(OrderedRegistry<T> list, T item) where T : class => list.Add(item);
 
     protected internal override void AfterLateUpdate()
     {
@@ -155,12 +160,20 @@ public sealed class RenderWorld : EngineSystem
         var opaque = 0;
         foreach (var r in _meshes)
         {
-            var mesh = r switch
+            var weight = 0f;
+            Mesh? mesh;
+            if (r is SkinnedMeshRenderer { SharedMesh.BlendShapeCount: 1 } gpu && GpuBlendShapes)
             {
-                MeshRenderer mr => mr.DrawMesh,
-                SkinnedMeshRenderer sr => sr.DrawMesh,
-                _ => null,
-            };
+                mesh = gpu.SharedMesh;
+                weight = gpu.GetBlendShapeWeight(0) / 100f;
+            }
+            else
+                mesh = r switch
+                {
+                    MeshRenderer mr => mr.DrawMesh,
+                    SkinnedMeshRenderer sr => sr.DrawMesh,
+                    _ => null,
+                };
             if (mesh is null || mesh.VertexCount == 0) continue;
             var world = DrawMatrix(r.Transform);
             var last = r.MaterialCount - 1;
@@ -172,6 +185,7 @@ public sealed class RenderWorld : EngineSystem
                 d.MeshVersion = mesh.Version;
                 d.SubMesh = s;
                 d.World = world;
+                d.BlendWeight = weight;
                 // Sub-meshes beyond the material slots draw with the last slot.
                 d.Material = MaterialDraw.From(r.GetDrawMaterial(Math.Min(s, last)));
                 d.Layer = r.SceneObject.Layer;

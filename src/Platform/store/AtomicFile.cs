@@ -20,7 +20,9 @@ public static class AtomicFile
     private const int RandomDigits = 16;
     private const int Attempts = 4;
 
-    public static void Write(string path, Action<Stream> write)
+    /// <param name="flushToDisk">Wait until the bytes are on the disk before the rename: for data that must survive a
+    /// power cut (the store, the settings); caches that can be made again skip it.</param>
+    public static void Write(string path, Action<Stream> write, bool flushToDisk = true)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -30,7 +32,7 @@ public static class AtomicFile
             using (stream)
             {
                 write(stream);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk);
             }
             File.Move(temp, full, overwrite: true);
         }
@@ -41,7 +43,8 @@ public static class AtomicFile
         }
     }
 
-    public static void WriteAllBytes(string path, ReadOnlyMemory<byte> bytes) => Write(path, s => s.Write(bytes.Span));
+    public static void WriteAllBytes(string path, ReadOnlyMemory<byte> bytes, bool flushToDisk = true) =>
+        Write(path, s => s.Write(bytes.Span), flushToDisk);
 
     public static void WriteAllText(string path, string text) =>
         WriteAllBytes(path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetBytes(text));

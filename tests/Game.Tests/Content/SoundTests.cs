@@ -43,6 +43,12 @@ public class SoundTests
         ["SpinnerClickButtons"] = (() => Sounds.SpinnerClick(SpinnerClick.Buttons), 0.1f, 0.2f),
         ["SpinnerClickGear"] = (() => Sounds.SpinnerClick(SpinnerClick.Gear), 0.3f, 0.5f),
         ["FanHum"] = (Sounds.FanHum, 3.5f, 5f),
+        ["Squish"] = (() => Sounds.Squish(), 0.1f, 0.4f),
+        ["Clunk"] = (Sounds.Clunk, 0.1f, 0.5f),
+        ["LampClick"] = (Sounds.LampClick, 0.05f, 0.2f),
+        ["Puff"] = (Sounds.Puff, 0.2f, 0.8f),
+        ["PumpStroke"] = (Sounds.PumpStroke, 0.1f, 0.5f),
+        ["Clatter"] = (Sounds.Clatter, 0.3f, 1.2f),
     };
 
     public static TheoryData<string> OneShots => new(Generated.Keys);

@@ -94,6 +94,22 @@ public class SquishyDeformerTests
     }
 
     [Fact]
+    public void EveryFrame_RewritesTheVerticesInPlace_AsOneVertexRange_NotAWholeNewMesh()
+    {
+        var rig = PressureRig();
+        var array = rig.Mesh.Vertices;
+        var normals = rig.Mesh.Normals;
+        var since = rig.Mesh.Version;
+        rig.Host.PointerDown(rig.Host.WorldToScreen(new Vector3(0, 0, -2)));
+        rig.Host.Step(2);
+        Assert.True(rig.Mesh.Version > since);
+        Assert.True(rig.Mesh.TryGetChangedVertices(since, out var start, out var count));
+        Assert.Equal((0, rig.Mesh.VertexCount), (start, count));
+        Assert.Same(array, rig.Mesh.Vertices);
+        Assert.Same(normals, rig.Mesh.Normals);
+    }
+
+    [Fact]
     public void Mantissa0_MarksNearVerticesHeld_WithoutDenting_AndStiffness0_NeverRecovers()
     {
         var flat = PressureRig(pressure: 1f, mantissa: 0f);

@@ -172,3 +172,95 @@ public class MeshDeformTests
         Assert.True(Vector3.Distance(Vector3.One, mesh.Bounds.Size) < 1e-4f);
     }
 }
+
+public class MeshChangeRangeTests
+{
+    private static Mesh Strip(int vertices)
+    {
+        var mesh = new Mesh("strip") { Vertices = new Vector3[vertices] };
+        mesh.Triangles = new[] { 0, 1, 2 };
+        return mesh;
+    }
+
+    [Fact]
+    public void InPlaceWrites_ReportOneRangeCoveringEveryChangeSinceAVersion()
+    {
+        var mesh = Strip(100);
+        var seen = mesh.Version;
+        mesh.MarkVerticesChanged(40, 5);
+        mesh.MarkVerticesChanged(10, 3);
+        mesh.RecalculateBounds(); // moves the version, not the vertex data
+
+        Assert.True(mesh.TryGetChangedVertices(seen, out var start, out var count));
+        Assert.Equal((10, 35), (start, count));
+        // From a later version only the later writes count; from the current one nothing changed.
+        Assert.True(mesh.TryGetChangedVertices(seen + 1, out start, out count));
+        Assert.Equal((10, 3), (start, count));
+        Assert.True(mesh.TryGetChangedVertices(mesh.Version, out _, out count));
+        Assert.Equal(0, count);
+    }
+
+    [Fact]
+    public void RangesAreClampedToTheVertices()
+    {
+        var mesh = Strip(10);
+        var seen = mesh.Version;
+        mesh.MarkVerticesChanged(8, 50);
+        mesh.MarkVerticesChanged(-5, 2);
+        Assert.True(mesh.TryGetChangedVertices(seen, out var start, out var count));
+        Assert.Equal((0, 10), (start, count));
+    }
+
+    public static TheoryData<string, Action<Mesh>> WholeChanges => new()
+    {
+        { "new vertex array", m => m.Vertices = new Vector3[m.VertexCount] },
+        { "new triangles", m => m.Triangles = new[] { 2, 1, 0 } },
+        { "marked changed", m => m.MarkChanged() },
+        { "normals recalculated", m => m.RecalculateNormals() },
+        { "more changes than are remembered", m => { for (var i = 0; i < 9; i++) m.MarkVerticesChanged(i, 1); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(WholeChanges))]
+    public void AnyOtherChange_MeansTheWholeMeshIsSentAgain(string what, Action<Mesh> change)
+    {
+        var mesh = Strip(20);
+        var seen = mesh.Version;
+        mesh.MarkVerticesChanged(3, 2);
+        change(mesh);
+        Assert.False(mesh.TryGetChangedVertices(seen, out _, out _), what);
+    }
+}
+
+public class GpuBlendShapeDrawTests
+{
+    [Fact]
+    public void WithGpuBlendShapes_ADrawIsTheSharedMeshAndItsWeight_AndNothingIsDeformed()
+    {
+        var host = RenderFixtures.HostWithCamera();
+        var mesh = PrimitiveMeshes.Quad();
+        mesh.AddBlendShape(new BlendShape("pressed", Enumerable.Repeat(new Vector3(0, 0, 1), 4).ToArray()));
+        SkinnedMeshRenderer a = null!, b = null!;
+        host.Build(e =>
+        {
+            a = e.Create("a").AddComponent<SkinnedMeshRenderer>();
+            b = e.Create("b").AddComponent<SkinnedMeshRenderer>();
+            a.SharedMesh = b.SharedMesh = mesh;
+        });
+        a.SetBlendShapeWeight(0, 30);
+        b.SetBlendShapeWeight(0, 100);
+        var world = host.Engine.GetSystem<RenderWorld>();
+
+        world.GpuBlendShapes = true;
+        var draws = world.BuildDrawList().Meshes.ToArray();
+        Assert.All(draws, d => Assert.Same(mesh, d.Mesh));
+        Assert.Equal(new[] { 0.3f, 1f }, draws.Select(d => d.BlendWeight).OrderBy(w => w));
+        Assert.Equal(0, a.DeformCount + b.DeformCount);
+
+        // Off (the default), each renderer draws its own CPU-deformed copy with no weight left to apply.
+        world.GpuBlendShapes = false;
+        draws = world.BuildDrawList().Meshes.ToArray();
+        Assert.All(draws, d => Assert.NotSame(mesh, d.Mesh));
+        Assert.All(draws, d => Assert.Equal(0f, d.BlendWeight));
+    }
+}

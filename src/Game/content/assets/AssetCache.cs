@@ -1,33 +1,24 @@
-using System.Collections.Concurrent;
+using FidgetToys.Platform;
 
 namespace FidgetToys.Content;
 
 /// <summary>
-/// The process-wide store of generated assets, keyed by generator name and parameters. Each asset is made
-/// once, even when several threads ask for it at the same time, and the same instance is returned after.
-/// Assets are shared: clone a mesh or texture before writing into it. Entries are never evicted, so
-/// parameters should come from the small fixed sets that scene content uses, not from per-frame values.
+/// The game's generated assets, kept in the runtime's shared <see cref="AssetStore"/>: keyed by generator name and
+/// parameters, made once (even when several threads ask at the same time), the same instance returned after,
+/// and kept on disk between runs when the store has a folder. Assets are shared: clone a mesh or texture before
+/// writing into it. Parameters should come from the small fixed sets that scene content uses, not from
+/// per-frame values.
 /// </summary>
 internal static class AssetCache
 {
-    private static readonly ConcurrentDictionary<object, Lazy<object>> s_assets = new();
+    /// <summary>Raise to set aside every asset kept on disk (when generators changed in ways their own versions do not say).</summary>
+    public const int ContentVersion = 1;
+
     [ThreadStatic] private static int t_bypass;
 
-    public static T Get<T>(object key, Func<T> make) where T : class
-    {
-        if (t_bypass > 0) return make();
-        var entry = s_assets.GetOrAdd(key, _ => new Lazy<object>(() => make(), LazyThreadSafetyMode.ExecutionAndPublication));
-        try
-        {
-            return (T)entry.Value;
-        }
-        catch
-        {
-            // A generator that failed is not remembered as failed: the next request tries again.
-            s_assets.TryRemove(new KeyValuePair<object, Lazy<object>>(key, entry));
-            throw;
-        }
-    }
+    /// <param name="version">The generator's version: raise it when its output changes.</param>
+    public static T Get<T>(object key, Func<T> make, int version = 1) where T : class =>
+        t_bypass > 0 ? make() : AssetStore.Shared.Get(key, make, ContentVersion * 1000 + version);
 
     /// <summary>While the returned scope lives, this thread's requests generate fresh assets (to check they are deterministic).</summary>
     public static IDisposable Uncached()

@@ -62,23 +62,27 @@ internal sealed class PictureCanvas
     public void Cover(Func<Vector2, float> coverage, Paint paint, Shape? bounds = null, float reach = 0f)
     {
         var margin = reach + Block * 0.71f * 1.5f;
-        for (var by = 0; by < Height; by += Block)
-            for (var bx = 0; bx < Width; bx += Block)
-            {
-                if (bounds is not null && bounds(new Vector2(bx + Block / 2f, by + Block / 2f)) > margin) continue;
-                int x1 = Math.Min(Width, bx + Block), y1 = Math.Min(Height, by + Block);
-                for (var y = by; y < y1; y++)
-                    for (var x = bx; x < x1; x++)
-                    {
-                        var p = new Vector2(x + 0.5f, y + 0.5f);
-                        var a = coverage(p);
-                        if (a <= 0f) continue;
-                        var c = paint(p);
-                        var alpha = a * c.A;
-                        ref var dst = ref _px[y * Width + x];
-                        dst = new Vector4(c.R * alpha, c.G * alpha, c.B * alpha, alpha) + dst * (1f - alpha);
-                    }
-            }
+        for (var by = 0; by < Height; by += Block) CoverRow(by, coverage, paint, bounds, margin);
+    }
+
+    private void CoverRow(int by, Func<Vector2, float> coverage, Paint paint, Shape? bounds, float margin)
+    {
+        for (var bx = 0; bx < Width; bx += Block)
+        {
+            if (bounds is not null && bounds(new Vector2(bx + Block / 2f, by + Block / 2f)) > margin) continue;
+            int x1 = Math.Min(Width, bx + Block), y1 = Math.Min(Height, by + Block);
+            for (var y = by; y < y1; y++)
+                for (var x = bx; x < x1; x++)
+                {
+                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    var a = coverage(p);
+                    if (a <= 0f) continue;
+                    var c = paint(p);
+                    var alpha = a * c.A;
+                    ref var dst = ref _px[y * Width + x];
+                    dst = new Vector4(c.R * alpha, c.G * alpha, c.B * alpha, alpha) + dst * (1f - alpha);
+                }
+        }
     }
 
     public Texture ToTexture(string name)
@@ -111,12 +115,15 @@ internal static class Sdf
         return (q.Length() - 1f) * MathF.Min(rx, ry);
     };
 
-    public static Shape RoundedRect(Vector2 c, Vector2 half, float radius) => p =>
+    public static Shape RoundedRect(Vector2 c, Vector2 half, float radius)
     {
         radius = MathF.Min(radius, MathF.Min(half.X, half.Y));
-        var q = Vector2.Abs(p - c) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    };
+        return p =>
+        {
+            var q = Vector2.Abs(p - c) - half + new Vector2(radius);
+            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+        };
+    }
 
     /// <summary>A line from a to b with round caps, <paramref name="r"/> = half its width.</summary>
     public static Shape Segment(Vector2 a, Vector2 b, float r) => p =>

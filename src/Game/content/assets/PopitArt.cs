@@ -99,11 +99,12 @@ public static class PopitArt
         foreach (var o in outline) extent = MathF.Max(extent, MathF.Max(MathF.Abs(o.Position.X), MathF.Abs(o.Position.Y)));
         var tex = new Texture(size, size, $"Icon{shape}");
         var scale = size * 0.44f / extent;
+        // Exact where the picture uses it: the soft edge and the 6-pixel rim.
+        var sdf = new DistanceField(outline, size, size, new Vector2(-size / 2f) / scale, 1f / scale, 8f / scale);
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
-                var p = new Vector2(x + 0.5f - size / 2f, y + 0.5f - size / 2f) / scale;
-                var inside = Outlines.SignedDistanceInside(outline, p) * scale;
+                var inside = sdf.At(x, y) * scale;
                 var coverage = Math.Clamp(inside + 0.5f, 0f, 1f);
                 if (coverage <= 0f) continue;
                 var rim = Math.Clamp(inside / 6f, 0f, 1f);
@@ -123,11 +124,14 @@ public static class PopitArt
         var tex = new Texture(size, size, "PopitTile");
         var frame = Palette.Lighten(Palette.Pink, 0.1f);
         const float pitch = 0.33f, radius = 0.13f;
+        // Exact where the picture uses it: the soft edge and the bevel 0.09 in.
+        var sdf = new DistanceField(outline, size, size, new Vector2(-size / 2f) / scale, 1f / scale, 0.1f);
+        var fits = new Dictionary<Vector2, bool>();
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
                 var p = new Vector2(x + 0.5f - size / 2f, y + 0.5f - size / 2f) / scale;
-                var inside = Outlines.SignedDistanceInside(outline, p);
+                var inside = sdf.At(x, y);
                 var coverage = Math.Clamp(inside * scale + 0.5f, 0f, 1f);
                 if (coverage <= 0f) continue;
                 // The sheet: a rounded edge that is lighter at the top left, deeper at the bottom right.
@@ -136,7 +140,7 @@ public static class PopitArt
                 var cell = new Vector2(MathF.Round(p.X / pitch), MathF.Round((p.Y - 0.06f) / pitch));
                 var centre = new Vector2(cell.X * pitch, cell.Y * pitch + 0.06f);
                 var d = Vector2.Distance(p, centre);
-                if (d < radius + 0.02f && Outlines.SignedDistanceInside(outline, centre) > radius + 0.04f)
+                if (d < radius + 0.02f && Fits(centre))
                 {
                     var row = Math.Clamp(3 - (int)cell.Y, 0, Palette.Rainbow.Count - 1);
                     var bubble = Palette.Rainbow[row];
@@ -150,6 +154,13 @@ public static class PopitArt
             }
         tex.Apply();
         return new Sprite(tex, "PopitTile");
+
+        // Whether a bubble fits at a cell centre, worked out once per cell.
+        bool Fits(Vector2 centre)
+        {
+            if (!fits.TryGetValue(centre, out var ok)) fits[centre] = ok = Outlines.SignedDistanceInside(outline, centre) > radius + 0.04f;
+            return ok;
+        }
     });
 
     /// <summary>A round swatch of the colour with a soft highlight at the top left and a slightly deeper edge.</summary>

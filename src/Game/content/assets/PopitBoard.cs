@@ -50,14 +50,16 @@ public static partial class Meshes
                     if (Outlines.SignedDistanceInside(outline, p) < bubbleRadius + 0.15f * pitch) continue;
                     seats.Add(p);
                 }
-            return SeatedSheet($"PopitBoard {shape}", outline, seats, pitch, thickness);
+            // The sheet alone is a mesh, which the asset store can keep on disk.
+            return SeatedSheet($"PopitBoard {shape}", outline, seats, pitch, thickness, ("PopitBoardSheet", shape, rows, cols, pitch, thickness));
         });
 
     /// <summary>
     /// A silicone sheet of the outline with a round seat through it at each place, and the bubbles' places; sized
     /// like a board of <paramref name="pitch"/> (bubble radius 0.4 pitch). <paramref name="thickness"/> is absolute.
+    /// With a <paramref name="sheetKey"/> the sheet mesh is cached on its own under it.
     /// </summary>
-    private static PopitBoardModel SeatedSheet(string name, IReadOnlyList<OutlinePoint> outline, IReadOnlyList<Vector2> seats, float pitch, float thickness)
+    private static PopitBoardModel SeatedSheet(string name, IReadOnlyList<OutlinePoint> outline, IReadOnlyList<Vector2> seats, float pitch, float thickness, object? sheetKey = null)
     {
         var bubbleRadius = 0.4f * pitch;
         var bubbles = new List<Vector3>();
@@ -69,7 +71,8 @@ public static partial class Meshes
             var hole = Outlines.Circle(bubbleRadius, 32, 0.37f);
             holes.Add(hole.Select(h => h with { Position = h.Position + p }).ToList());
         }
-        var board = Slab(outline, holes, thickness, thickness * 0.45f).Build(name);
+        Mesh Sheet() => Slab(outline, holes, thickness, thickness * 0.45f).Build(name);
+        var board = sheetKey is null ? Sheet() : AssetCache.Get(sheetKey, Sheet);
         return new PopitBoardModel(board, bubbles, bubbleRadius, 0.3f * pitch, thickness);
     }
 
@@ -119,6 +122,8 @@ public static partial class Meshes
             for (var i = 0; i < rest.Count; i++)
                 rest.UVs[i] = new Vector2(rest.Positions[i].X / (2f * outer) + 0.5f, rest.Positions[i].Z / (2f * outer) + 0.5f);
             var mesh = rest.Build("PopitBubble");
+            // An open cap, but only ever seen from outside: the sheet hides its rim and underside.
+            mesh.Faces = MeshFaces.Front;
             mesh.AddBlendShape(Difference("Pressed", rest, pressed));
             return mesh;
         });

@@ -35,37 +35,107 @@ internal static class Triangulator
             loops.Add(Enumerable.Range(start, loop.Count).ToList());
         }
         loops.Sort((a, b) => MaxX(points, b).CompareTo(MaxX(points, a)));
-        for (var h = 0; h < loops.Count; h++) Bridge(points, ring, loops[h], loops.Skip(h + 1).ToList());
+        // Every edge that a bridge could cross, bucketed once, so each hole's bridge is checked only against
+        // the edges near it: joining stays linear in the number of holes.
+        var edges = new EdgeGrid(points, ring, loops);
+        foreach (var loop in loops) Bridge(points, ring, loop, edges);
         return (points, ring);
     }
 
     // Splices a hole into the ring through the nearest ring vertex to the right that its rightmost point can
     // see (never straight up or down: stacked vertical bridges leave corners with no clean ear).
-    private static void Bridge(List<Vector2> pts, List<int> ring, List<int> hole, List<List<int>> pending)
+    private static void Bridge(List<Vector2> pts, List<int> ring, List<int> hole, EdgeGrid edges)
     {
         var mi = 0;
         for (var i = 1; i < hole.Count; i++) if (pts[hole[i]].X > pts[hole[mi]].X) mi = i;
         var m = pts[hole[mi]];
-        var candidates = Enumerable.Range(0, ring.Count).Where(i => pts[ring[i]].X > m.X).ToList();
         var chosen = -1;
-        // The nearest point is nearly always visible; sort the rest only when it is not.
-        if (candidates.Count > 0)
+        // The nearest point to the right is nearly always visible; sort the rest only when it is not.
+        var nearest = -1;
+        var best = float.MaxValue;
+        for (var i = 0; i < ring.Count; i++)
         {
-            var nearest = candidates.MinBy(i => Vector2.DistanceSquared(pts[ring[i]], m));
-            if (Visible(pts, ring, pending, hole, m, ring[nearest])) chosen = nearest;
+            var p = pts[ring[i]];
+            if (p.X <= m.X) continue;
+            var d = Vector2.DistanceSquared(p, m);
+            if (d < best) { best = d; nearest = i; }
         }
+        if (nearest >= 0 && edges.Visible(m, pts[ring[nearest]])) chosen = nearest;
+        List<int>? candidates = null;
         if (chosen < 0)
         {
+            candidates = new List<int>();
+            for (var i = 0; i < ring.Count; i++) if (pts[ring[i]].X > m.X) candidates.Add(i);
             candidates.Sort((x, y) => Vector2.DistanceSquared(pts[ring[x]], m).CompareTo(Vector2.DistanceSquared(pts[ring[y]], m)));
             foreach (var c in candidates)
-                if (Visible(pts, ring, pending, hole, m, ring[c])) { chosen = c; break; }
+                if (edges.Visible(m, pts[ring[c]])) { chosen = c; break; }
         }
-        if (chosen < 0) chosen = candidates.Count > 0 ? candidates[0] : 0;
+        if (chosen < 0) chosen = nearest >= 0 ? nearest : 0;
         chosen = Occurrence(pts, ring, chosen, m);
+        edges.Add(m, pts[ring[chosen]]);
         var splice = new List<int>(hole.Count + 2);
         for (var i = 0; i <= hole.Count; i++) splice.Add(hole[(mi + i) % hole.Count]);
         splice.Add(ring[chosen]);
         ring.InsertRange(chosen + 1, splice);
+    }
+
+    /// <summary>Edges of the outline, the holes and the bridges so far, bucketed in a grid.</summary>
+    private sealed class EdgeGrid
+    {
+        private readonly List<(Vector2 A, Vector2 B)>?[] _cells;
+        private readonly Vector2 _min;
+        private readonly float _cell;
+        private readonly int _cols, _rows;
+
+        public EdgeGrid(List<Vector2> pts, List<int> ring, List<List<int>> loops)
+        {
+            _min = pts[0];
+            var max = _min;
+            foreach (var p in pts) { _min = Vector2.Min(_min, p); max = Vector2.Max(max, p); }
+            var size = max - _min;
+            _cell = MathF.Max(MathF.Max(size.X, size.Y) / MathF.Max(1f, MathF.Sqrt(pts.Count) / 2f), 1e-6f);
+            _cols = (int)(size.X / _cell) + 1;
+            _rows = (int)(size.Y / _cell) + 1;
+            _cells = new List<(Vector2, Vector2)>?[_cols * _rows];
+            AddLoop(pts, ring);
+            foreach (var loop in loops) AddLoop(pts, loop);
+        }
+
+        private void AddLoop(List<Vector2> pts, List<int> loop)
+        {
+            for (var i = 0; i < loop.Count; i++) Add(pts[loop[i]], pts[loop[(i + 1) % loop.Count]]);
+        }
+
+        public void Add(Vector2 a, Vector2 b)
+        {
+            var (x0, y0) = CellOf(Vector2.Min(a, b));
+            var (x1, y1) = CellOf(Vector2.Max(a, b));
+            for (var y = y0; y <= y1; y++)
+                for (var x = x0; x <= x1; x++)
+                    (_cells[y * _cols + x] ??= new List<(Vector2, Vector2)>()).Add((a, b));
+        }
+
+        /// <summary>Whether the segment from → to crosses no edge (edges ending at either point do not count).</summary>
+        public bool Visible(Vector2 from, Vector2 to)
+        {
+            var (x0, y0) = CellOf(Vector2.Min(from, to));
+            var (x1, y1) = CellOf(Vector2.Max(from, to));
+            for (var y = y0; y <= y1; y++)
+                for (var x = x0; x <= x1; x++)
+                {
+                    var cell = _cells[y * _cols + x];
+                    if (cell is null) continue;
+                    foreach (var (a, b) in cell)
+                    {
+                        if (a == to || b == to || a == from || b == from) continue;
+                        if (SegmentsCross(from, to, a, b)) return false;
+                    }
+                }
+            return true;
+        }
+
+        private (int X, int Y) CellOf(Vector2 p) =>
+            (Math.Clamp((int)((p.X - _min.X) / _cell), 0, _cols - 1), Math.Clamp((int)((p.Y - _min.Y) / _cell), 0, _rows - 1));
     }
 
     // A vertex that earlier bridges made appear twice must be joined in the corner that faces the hole.
@@ -88,24 +158,6 @@ internal static class Triangulator
     {
         a %= 2f * MathF.PI;
         return a < 0 ? a + 2f * MathF.PI : a;
-    }
-
-    private static bool Visible(List<Vector2> pts, List<int> ring, List<List<int>> pending, List<int> hole, Vector2 from, int target)
-    {
-        var to = pts[target];
-        bool Blocks(List<int> loop)
-        {
-            for (var i = 0; i < loop.Count; i++)
-            {
-                int a = loop[i], b = loop[(i + 1) % loop.Count];
-                if (pts[a] == to || pts[b] == to || pts[a] == from || pts[b] == from) continue;
-                if (SegmentsCross(from, to, pts[a], pts[b])) return true;
-            }
-            return false;
-        }
-        if (Blocks(ring) || Blocks(hole)) return false;
-        foreach (var loop in pending) if (Blocks(loop)) return false;
-        return true;
     }
 
     private static List<int> Clip(List<Vector2> pts, List<int> ring)

@@ -31,6 +31,9 @@ public sealed class MeshDeformer : Behaviour
         originalVertices = deformingMesh.Vertices;
         displacedVertices = (Vector3[])originalVertices.Clone();
         vertexVelocities = new Vector3[originalVertices.Length];
+        // The displaced copy becomes the mesh's vertex array once; each frame rewrites it in place.
+        deformingMesh.Vertices = displacedVertices;
+        if (deformingMesh.Normals.Length != displacedVertices.Length) deformingMesh.RecalculateNormals();
     }
 
     /// <summary>One frame of a push of <paramref name="force"/> at world point <paramref name="point"/>, on every vertex.</summary>
@@ -66,7 +69,7 @@ public sealed class MeshDeformer : Behaviour
             vertexVelocities[i] = v;
             displacedVertices[i] += v * move;
         }
-        deformingMesh.Vertices = displacedVertices;
+        deformingMesh.MarkVerticesChanged(0, displacedVertices.Length);
         deformingMesh.RecalculateNormals();
     }
 }

@@ -43,6 +43,9 @@ public sealed class Squishyfier : Behaviour
             vertices[i] = new SquishyVertex(i, v[i], v[i], Vector3.Zero);
             currentMeshVertices[i] = v[i];
         }
+        // The upload array becomes the mesh's own vertex array once; each frame rewrites it in place.
+        mesh.Vertices = currentMeshVertices;
+        if (mesh.Normals.Length != v.Length) mesh.RecalculateNormals();
     }
 
     /// <summary>One frame of pressure at world point <paramref name="point"/> on every vertex.</summary>
@@ -67,7 +70,7 @@ public sealed class Squishyfier : Behaviour
             v.UpdatePosition(stiffness);
             currentMeshVertices[i] = v.currentVertexPosition;
         }
-        mesh.Vertices = currentMeshVertices;
+        mesh.MarkVerticesChanged(0, currentMeshVertices.Length);
         mesh.RecalculateBounds();
         mesh.RecalculateNormals();
     }

@@ -1,0 +1,329 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
+using System.Text;
+using System.Threading;
+using System.Threading.Tasks;
+
+namespace FidgetToys.Platform;
+
+/// <summary>
+/// Generated assets (pictures, meshes, sounds), made once and shared. A request names the generator and its
+/// parameters in a key; the first request makes the asset (once, even when several threads ask together) and
+/// every later one returns the same instance, so assets must be cloned before they are written into.
+/// <para>
+/// With a <see cref="DiskFolder"/>, textures, sprites, meshes and clips are also kept on disk, keyed by the
+/// generator's version and parameters, so the next run reads them instead of making them; an entry that is
+/// stale, cut short or damaged is ignored and made again. The store notes which assets each scene asks for, so
+/// <see cref="Prepare"/> (which the launch sequences start while the loading overlay shows) can read the next
+/// scene's assets off the game thread, and run the scene's own preparation, which may make them there.
+/// </para>
+/// <para>
+/// When a scene has been built and the assets held pass <see cref="MemoryCapBytes"/>, those the current scene
+/// has not asked for are let go, least recently used first (objects still holding them keep them alive).
+/// </para>
+/// </summary>
+public sealed class AssetStore
+{
+    /// <summary>The process's store: the game's generators and the engine's scene loads use it.</summary>
+    public static AssetStore Shared { get; } = new();
+
+    private sealed class Entry
+    {
+        public required Lazy<object> Value;
+        public string? DiskKey;
+        public long Bytes = -1;
+        public int LastUsed;
+    }
+
+    private readonly ConcurrentDictionary<object, Entry> _entries = new();
+    private readonly ConcurrentDictionary<string, byte> _madeKeys = new();
+    private readonly ConcurrentDictionary<string, (object Value, int ForScene)> _prepared = new();
+    private readonly ConcurrentDictionary<string, ConcurrentDictionary<string, byte>> _sceneKeys = new();
+    private readonly ConcurrentDictionary<string, byte> _sceneKeysChanged = new();
+    private readonly List<Task> _background = new();
+    private readonly object _backgroundLock = new();
+    private volatile string? _diskFolder;
+    [ThreadStatic] private static int t_preparing;
+    private int _scene;
+    private string _sceneName = "";
+
+    /// <summary>Where assets are kept between runs (see <see cref="CacheFolder"/>); null keeps them in memory only.</summary>
+    public string? DiskFolder
+    {
+        get => _diskFolder;
+        set => _diskFolder = value is null ? null : Path.GetFullPath(value);
+    }
+
+    /// <summary>Bytes of assets held before those the current scene does not use are let go (default 192 MiB).</summary>
+    public long MemoryCapBytes { get; set; } = 192L << 20;
+
+    /// <summary>Bytes held by the assets in memory (roughly: pixels, vertices, samples).</summary>
+    public long HeldBytes => _entries.Values.Where(e => e.Bytes > 0).Sum(e => e.Bytes);
+
+    public int Count => _entries.Count;
+
+    /// <summary>Assets read from disk and made by generators since the store was created.</summary>
+    public int DiskReads => _diskReads;
+    public int Generated => _generated;
+    private int _diskReads, _generated;
+
+    /// <summary>
+    /// The asset for this key, made by <paramref name="make"/> on first request. Keys are tuples of the
+    /// generator's name and its parameters (strings, numbers, enums, colours, vectors); a key holding anything
+    /// else, or an asset of another type, stays in memory only. <paramref name="version"/> is the generator's:
+    /// raise it when the generator's output changes, so the disk copies of the old output are not used.
+    /// </summary>
+    public T Get<T>(object key, Func<T> make, int version = 1) where T : class
+    {
+        var entry = _entries.GetOrAdd(key, static (k, arg) => new Entry
+        {
+            Value = new Lazy<object>(() => arg.Store.Produce(k, arg.Make, arg.Version), LazyThreadSafetyMode.ExecutionAndPublication),
+        }, (Store: this, Make: (Func<object>)make, Version: version));
+        object value;
+        try
+        {
+            value = entry.Value.Value;
+        }
+        catch
+        {
+            // A generator that failed is not remembered as failed: the next request tries again.
+            _entries.TryRemove(new KeyValuePair<object, Entry>(key, entry));
+            throw;
+        }
+        if (entry.LastUsed != _scene && t_preparing == 0) Touch(entry, key, version);
+        return (T)value;
+    }
+
+    private void Touch(Entry entry, object key, int version)
+    {
+        entry.LastUsed = _scene;
+        if (entry.Bytes < 0) entry.Bytes = AssetCodec.SizeOf(entry.Value.Value);
+        entry.DiskKey ??= AssetCodec.CanStore(entry.Value.Value) ? KeyText(key, version) : null;
+        if (entry.DiskKey is { } text && _sceneName.Length > 0)
+        {
+            var keys = _sceneKeys.GetOrAdd(_sceneName, static _ => new ConcurrentDictionary<string, byte>());
+            if (keys.TryAdd(text, 0)) _sceneKeysChanged[_sceneName] = 0;
+        }
+    }
+
+    private object Produce(object key, Func<object> make, int version)
+    {
+        var text = KeyText(key, version);
+        if (text is not null)
+        {
+            if (_prepared.TryRemove(text, out var ready))
+            {
+                _madeKeys[text] = 0;
+                return ready.Value;
+            }
+            if (_diskFolder is { } folder && ReadFile(folder, text) is { } stored)
+            {
+                Interlocked.Increment(ref _diskReads);
+                _madeKeys[text] = 0;
+                return stored;
+            }
+        }
+        var value = make();
+        Interlocked.Increment(ref _generated);
+        if (text is not null)
+        {
+            _madeKeys[text] = 0;
+            if (_diskFolder is { } folder && AssetCodec.CanStore(value)) Background(() => WriteFile(folder, text, value));
+        }
+        return value;
+    }
+
+    // ---- scenes -----------------------------------------------------------------------------------
+
+    /// <summary>A scene load begins: later requests count for this scene; what was prepared for an earlier one is dropped.</summary>
+    public void BeginScene(string name)
+    {
+        SaveSceneKeys();
+        var scene = Interlocked.Increment(ref _scene);
+        _sceneName = name;
+        foreach (var (k, p) in _prepared)
+            if (p.ForScene < scene) _prepared.TryRemove(k, out _);
+    }
+
+    /// <summary>The scene is built: over the cap, assets it has not asked for are let go, least recently used first.</summary>
+    public void SceneBuilt()
+    {
+        var held = HeldBytes;
+        if (held <= MemoryCapBytes) return;
+        foreach (var (key, e) in _entries.Where(kv => kv.Value.LastUsed < _scene && kv.Value.Bytes > 0).OrderBy(kv => kv.Value.LastUsed).ToArray())
+        {
+            if (held <= MemoryCapBytes) break;
+            if (!_entries.TryRemove(new KeyValuePair<object, Entry>(key, e))) continue;
+            held -= e.Bytes;
+            if (e.DiskKey is { } text) _madeKeys.TryRemove(text, out _);
+        }
+    }
+
+    /// <summary>
+    /// Starts getting a scene ready off the game thread: runs <paramref name="preparation"/> (the scene's own,
+    /// which asks its generators for what it will need) and reads from disk the assets the scene asked for in
+    /// earlier runs. Returns at once; the scene's build takes what is ready and waits for an asset still being
+    /// made. The task faults with the preparation's error, which the build will meet again (the game ignores it).
+    /// </summary>
+    public Task Prepare(string scene, Action? preparation = null)
+    {
+        var forScene = _scene + 1;
+        return Background(() =>
+        {
+            // Requests made here are for the next scene, not the current one: they leave its notes alone.
+            Exception? failed = null;
+            t_preparing++;
+            try { preparation?.Invoke(); }
+            catch (Exception e) when (e is not OutOfMemoryException) { failed = e; }
+            finally { t_preparing--; }
+            if (_diskFolder is { } folder) ReadAhead(folder, scene, forScene);
+            if (failed is not null) ExceptionDispatchInfo.Throw(failed);
+        });
+    }
+
+    private void ReadAhead(string folder, string scene, int forScene)
+    {
+        foreach (var text in KnownKeys(folder, scene))
+        {
+            if (_madeKeys.ContainsKey(text) || _prepared.ContainsKey(text)) continue;
+            if (ReadFile(folder, text) is { } value)
+            {
+                Interlocked.Increment(ref _diskReads);
+                _prepared.TryAdd(text, (value, forScene));
+            }
+        }
+    }
+
+    /// <summary>Waits for background reads and writes (at quit, so the next run finds what this one made).</summary>
+    public void Flush()
+    {
+        SaveSceneKeys();
+        Task[] pending;
+        lock (_backgroundLock)
+        {
+            pending = _background.ToArray();
+            _background.Clear();
+        }
+        try { Task.WaitAll(pending); }
+        catch (AggregateException) { }
+    }
+
+    private IEnumerable<string> KnownKeys(string folder, string scene)
+    {
+        var known = new HashSet<string>();
+        if (_sceneKeys.TryGetValue(scene, out var inMemory)) known.UnionWith(inMemory.Keys);
+        try
+        {
+            var file = SceneListPath(folder, scene);
+            if (File.Exists(file))
+                foreach (var line in File.ReadAllLines(file))
+                    if (line.Length > 0) known.Add(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return known;
+    }
+
+    private void SaveSceneKeys()
+    {
+        if (_diskFolder is not { } folder) return;
+        foreach (var scene in _sceneKeysChanged.Keys.ToArray())
+        {
+            if (!_sceneKeysChanged.TryRemove(scene, out _) || !_sceneKeys.TryGetValue(scene, out var keys)) continue;
+            var lines = keys.Keys.ToArray();
+            Background(() =>
+            {
+                var all = new SortedSet<string>(lines, StringComparer.Ordinal);
+                foreach (var k in KnownKeys(folder, scene)) all.Add(k);
+                AtomicFile.WriteAllBytes(SceneListPath(folder, scene), Encoding.UTF8.GetBytes(string.Join('\n', all) + "\n"), flushToDisk: false);
+            });
+        }
+    }
+
+    // ---- files ------------------------------------------------------------------------------------
+
+    private static string AssetPath(string folder, string text) =>
+        Path.Combine(folder, "assets", AssetCodec.Checksum(Encoding.UTF8.GetBytes(text)).ToString("x16", CultureInfo.InvariantCulture) + ".asset");
+
+    private static string SceneListPath(string folder, string scene)
+    {
+        var safe = new string(scene.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '_').ToArray());
+        var hash = AssetCodec.Checksum(Encoding.UTF8.GetBytes(scene)).ToString("x8", CultureInfo.InvariantCulture)[..8];
+        return Path.Combine(folder, "scenes", $"{safe}-{hash}.keys");
+    }
+
+    private static object? ReadFile(string folder, string text)
+    {
+        try
+        {
+            var path = AssetPath(folder, text);
+            return File.Exists(path) ? AssetCodec.Decode(text, typeof(object), File.ReadAllBytes(path)) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    private static void WriteFile(string folder, string text, object value)
+    {
+        if (AssetCodec.Encode(text, value) is { } bytes)
+            AtomicFile.WriteAllBytes(AssetPath(folder, text), bytes, flushToDisk: false);
+    }
+
+    private Task Background(Action work)
+    {
+        var task = Task.Run(() =>
+        {
+            try { work(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        });
+        lock (_backgroundLock)
+        {
+            _background.RemoveAll(t => t.IsCompleted);
+            _background.Add(task);
+        }
+        return task;
+    }
+
+    // ---- keys -------------------------------------------------------------------------------------
+
+    /// <summary>The key as stable text (the same in every process and culture), or null when it holds something that has none.</summary>
+    public static string? KeyText(object key, int version)
+    {
+        var sb = new StringBuilder();
+        sb.Append('v').Append(version.ToString(CultureInfo.InvariantCulture)).Append(' ');
+        return Append(sb, key) ? sb.ToString() : null;
+    }
+
+    private static bool Append(StringBuilder sb, object? o)
+    {
+        var c = CultureInfo.InvariantCulture;
+        switch (o)
+        {
+            case null: sb.Append("null"); return true;
+            case string s: sb.Append('"').Append(s.Replace("\"", "\\\"", StringComparison.Ordinal)).Append('"'); return true;
+            case float f: sb.Append(f.ToString("R", c)); return true;
+            case double d: sb.Append(d.ToString("R", c)).Append('d'); return true;
+            case bool b: sb.Append(b ? "true" : "false"); return true;
+            case Enum e: sb.Append(e.GetType().Name).Append('.').Append(e.ToString()); return true;
+            case int or long or short or byte or uint or ulong: sb.Append(((IFormattable)o).ToString(null, c)); return true;
+            case Color col: sb.Append(c, $"rgba({col.R:R},{col.G:R},{col.B:R},{col.A:R})"); return true;
+            case Vector2 v: sb.Append(c, $"({v.X:R},{v.Y:R})"); return true;
+            case Vector3 v: sb.Append(c, $"({v.X:R},{v.Y:R},{v.Z:R})"); return true;
+            case ITuple t:
+                sb.Append('(');
+                for (var i = 0; i < t.Length; i++)
+                {
+                    if (i > 0) sb.Append(", ");
+                    if (!Append(sb, t[i])) return false;
+                }
+                sb.Append(')');
+                return true;
+            default: return false;
+        }
+    }
+}
