@@ -5,14 +5,14 @@ namespace FidgetToys.Content;
 public static partial class Sounds
 {
     /// <summary>A squishy squeeze: a soft, low squelch that bends down, with a wet hiss under it.</summary>
-    public static AudioClip Squish() => AssetCache.Get("Squish", () =>
+    public static AudioClip SquishyPress() => AssetCache.Get("SquishyPress", () =>
     {
         var s = new Synth(0.42f, 61);
         s.Tone(t => 260f - 160f * MathF.Min(1f, t / 0.3f), t => 0.8f * Synth.Envelope(t, 0.02f, 0.12f, 0.22f), Wave.Triangle);
         s.Tone(t => 520f - 300f * MathF.Min(1f, t / 0.3f), t => 0.25f * Synth.Envelope(t, 0.02f, 0.08f, 0.18f));
         s.Noise(t => 0.35f * Synth.Envelope(t, 0.03f, 0.1f, 0.2f), t => 900f - 500f * t, 2.5f);
         s.LowPass(2400f);
-        return s.Finish("Squish");
+        return s.Finish("SquishyPress");
     });
 
     /// <summary>The cube machine's launch: a springy boing that rises, and a soft whoosh.</summary>

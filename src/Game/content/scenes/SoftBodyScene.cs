@@ -35,7 +35,7 @@ public static class SoftBodyScene
             Face(e, bun, radius);
         }
         var press = e.Create("PressSound").AddComponent<PressSound>();
-        press.sound = SoundObjects.Sound(e, "SquishSound", Sounds.Squish());
+        press.sound = SoundObjects.Sound(e, "SquishSound", Sounds.SquishyPress());
         press.targets = Buns.Select(b => e.Find(b.Name)!).ToArray();
         e.Create("SoftBody").AddComponent<SoftBody>();
         SquishyStage.Bars(e, "Soft buns", "Press a bun and let go");

@@ -43,7 +43,7 @@ public static class SquishBallScene
             part.Transform.LocalPosition = dir * (BallRadius * 0.97f);
         }
 
-        var sound = SoundObjects.Sound(e, "SquishSound", Sounds.Squish());
+        var sound = SoundObjects.Sound(e, "SquishSound", Sounds.SquishyPress());
         var toy = e.Create("SquishBall").AddComponent<SquishBall>();
         toy.parts = parts;
         toy.squishi = ball;

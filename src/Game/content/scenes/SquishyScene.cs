@@ -42,7 +42,7 @@ public static class SquishyScene
         e.Create("DeformerInput").AddComponent(new MeshDeformerInput { force = 25f, forceOffset = 0.1f });
 
         var press = e.Create("PressSound").AddComponent<PressSound>();
-        press.sound = SoundObjects.Sound(e, "SquishSound", Sounds.Squish());
+        press.sound = SoundObjects.Sound(e, "SquishSound", Sounds.SquishyPress());
         press.targets = new[] { ball, cube };
 
         SquishyStage.Bars(e, "Squishy", "Press the ball · push the jelly cube");

@@ -11,7 +11,7 @@ public sealed class MeshDeformerInput : Behaviour
     protected override void Update()
     {
         if (!Input.GetMouseButton(0) || Camera.Main(Engine) is not { } camera) return;
-        if (!Physics.Raycast(camera.ScreenPointToRay(Input.MousePosition), out var hit)) return;
+        if (!Physics.Raycast(camera.ScreenPointToRay(Input.MousePosition), out var hit, float.PositiveInfinity, Platform.Physics.AllLayers)) return;
         if (hit.Collider.SceneObject.GetComponent<MeshDeformer>() is not { } deformer) return;
         deformer.AddDeformingForce(hit.Point + hit.Normal * forceOffset, force);
     }
