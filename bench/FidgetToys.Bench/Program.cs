@@ -28,6 +28,7 @@ if (args.Length > 0 && args[0] == "soap") return SoapBench.Run(args[1..]);
 if (args.Length > 0 && args[0].StartsWith("rendered", StringComparison.Ordinal)) return RenderedScenes.Run(args);
 if (args.Length > 0 && args[0].StartsWith("window", StringComparison.Ordinal)) return WindowFrames.Run(args);
 if (args.Length > 0 && args[0] == "spin-frames") return SpinFrames.Run(args[1..]);
+if (args.Length > 0 && args[0] == "squishy") return SquishyFrames.Run(args[1..]);
 if (args.Length > 0 && args[0].StartsWith("paint", StringComparison.Ordinal)) return PaintFrames.Run(args);
 if (args.Length > 0 && args[0] == "asset-timings")
 {

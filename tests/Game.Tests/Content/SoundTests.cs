@@ -52,6 +52,9 @@ public class SoundTests
         ["Puff"] = (Sounds.Puff, 0.2f, 0.8f),
         ["PumpStroke"] = (Sounds.PumpStroke, 0.1f, 0.5f),
         ["Clatter"] = (Sounds.Clatter, 0.3f, 1.2f),
+        ["SquishyPress"] = (Sounds.SquishyPress, 0.3f, 0.5f),
+        ["Squelch"] = (Sounds.Squelch, 0.4f, 0.7f),
+        ["Boing"] = (Sounds.Boing, 0.5f, 0.9f),
     };
 
     public static TheoryData<string> OneShots => new(Generated.Keys);
