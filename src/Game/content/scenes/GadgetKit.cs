@@ -11,15 +11,18 @@ namespace FidgetToys.Content.Scenes;
 /// </summary>
 internal static class GadgetKit
 {
-    /// <summary>The main camera, the sun and a soft table at y = 0 with a rounded mat under the gadget.</summary>
-    public static Camera Table(Engine e, Color background, Color mat, float matWidth = 7.4f, float matDepth = 9.6f)
+    /// <summary>
+    /// The main camera, the sun and a soft table at y = 0 with a rounded mat under the gadget. The default mat fits
+    /// inside the portrait screen's sides and ends above the hint, so none of its edge is cut off.
+    /// </summary>
+    public static Camera Table(Engine e, Color background, Color mat, float matWidth = 6.0f, float matDepth = 8.8f)
     {
         var cam = PropKit.Camera(e, new Vector3(0, 14.6f, -10.3f), new Vector3(54, 0, 0), 38f, background).GetComponent<Camera>()!;
         cam.CullingMask = Sprites2D.WithoutSprites();
         PropKit.Sun(e, new Vector3(58, -28, 0), 0.92f);
         PropKit.Mesh(e, "Table", null, Meshes.Plane(60, 60, 1), PropKit.Lit("Table", background, 0.1f)).Transform.Position = new Vector3(0, -0.02f, 8);
         var pad = PropKit.Mesh(e, "Mat", null, Meshes.RoundedPlate(matWidth, matDepth, 0.1f, 1.2f), PropKit.Lit("Mat", mat, 0.15f));
-        pad.Transform.Position = new Vector3(0, 0.03f, 0.2f);
+        pad.Transform.Position = new Vector3(0, 0.03f, 0.6f);
         return cam;
     }
 
