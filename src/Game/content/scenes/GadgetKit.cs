@@ -69,6 +69,37 @@ internal static class GadgetKit
         ring.Transform.Position = world;
     }
 
+    /// <summary>
+    /// A rubber bubble set into the case: a ring round it, a soft collar as high as the dome (so its pressed dimple
+    /// shows above the case) and the tagged dome itself, whose pressed shape is a dimple.
+    /// </summary>
+    public static SceneObject RubberBubble(Engine e, Vector3 at, float radius, float height, float bezelRadius, string tag, Color rubber, Color rim)
+    {
+        Bezel(e, null, at + new Vector3(0, 0.02f, 0), bezelRadius, rim);
+        var bubble = e.Create("RubberBubble");
+        bubble.Tag = tag;
+        var collar = PropKit.Mesh(e, "Collar", null, Meshes.Torus(radius + 0.06f, height / 2f, 48, 14), PropKit.Lit("Collar", rim, 0.4f));
+        collar.Transform.Position = at + new Vector3(0, height / 2f, 0);
+        bubble.Transform.Position = at + new Vector3(0, height + 0.02f, 0);
+        var skinned = bubble.AddComponent<SkinnedMeshRenderer>();
+        skinned.SharedMesh = Meshes.Dome(radius, height, 40);
+        skinned.SharedMaterial = PropKit.Lit("Rubber", rubber, 0.7f);
+        bubble.AddComponent(new BoxCollider());
+        return bubble;
+    }
+
+    /// <summary>A dark socket on the case and the tagged cream switch on it, each lifted above <paramref name="at"/>.</summary>
+    public static SceneObject SwitchOnSocket(Engine e, Vector3 at, Mesh socketMesh, float socketLift, Mesh switchMesh, float switchLift, string materialName, string tag)
+    {
+        var socket = PropKit.Mesh(e, "SwitchSocket", null, socketMesh, PropKit.Lit("Socket", Palette.Ink, 0.4f));
+        socket.Transform.Position = at + new Vector3(0, socketLift, 0);
+        var lever = PropKit.Mesh(e, "Switch", null, switchMesh, PropKit.Lit(materialName, Palette.Cream, 0.6f));
+        lever.Tag = tag;
+        lever.Transform.Position = at + new Vector3(0, switchLift, 0);
+        lever.AddComponent(new BoxCollider());
+        return lever;
+    }
+
     /// <summary>An upper button's press: down by <paramref name="depth"/> and back up, played on request.</summary>
     public static TweenAnimation Bounce(SceneObject button, Vector3 rest, Vector3 depth)
     {
