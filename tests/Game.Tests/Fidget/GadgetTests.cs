@@ -234,4 +234,29 @@ public class GadgetTests
             Assert.Equal(rest, arcade[i].Transform.LocalPosition);
         }
     }
+
+    [Theory]
+    [InlineData(ButtonBoxScene.Name)]
+    [InlineData(FidgetNutScene.Name)]
+    [InlineData(RemoteScene.Name)]
+    [InlineData(KeyChainScene.Name)]
+    [InlineData(ToggleSwitchScene.Name)]
+    [InlineData(SquishyButtonsScene.Name)]
+    [InlineData(LeverScene.Name)]
+    [InlineData(SnapperScene.Name)]
+    [InlineData(SqueezeStarScene.Name)]
+    public void TableMat_IsWhollyOnScreen_InsideTheSidesAndAboveTheHint(string scene)
+    {
+        var host = Open(scene);
+        var mat = host.Engine.Find("Mat")!;
+        var bounds = mat.GetComponent<MeshFilter>()!.SharedMesh!.Bounds;
+        var hintTop = PropKit.HintY + PropKit.HintHeight / 2f;
+        foreach (var (sx, sz) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
+        {
+            var corner = mat.Transform.Position + bounds.Center + new Vector3(sx * bounds.Size.X, bounds.Size.Y, sz * bounds.Size.Z) / 2f;
+            var screen = host.WorldToScreen(corner);
+            Assert.InRange(screen.X, 0f, 1080f);
+            Assert.InRange(screen.Y, hintTop, 1920f);
+        }
+    }
 }

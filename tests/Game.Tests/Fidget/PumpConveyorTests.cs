@@ -153,6 +153,35 @@ public class PumpConveyorTests
         Assert.True(pump.Baloon.ActiveSelf);
     }
 
+    [Fact]
+    public void ThePumpButton_CoversNeitherTheGrowingBalloonNorAnyReleasedOneOnItsWayUp()
+    {
+        var (host, pump) = OpenPump();
+        var s = Sprites2D.Camera(host.Engine)!.WorldToScreenPoint(host.Engine.Find("PumpButton")!.Transform.Position);
+        var button = new Vector2(s.X, s.Y);
+        void AssertClear(SceneObject balloon)
+        {
+            var b = balloon.GetComponent<SpriteRenderer>()!.WorldBounds;
+            var lo = host.WorldToScreen(b.Center - b.Extents);
+            var hi = host.WorldToScreen(b.Center + b.Extents);
+            var nearest = Vector2.Clamp(button, Vector2.Min(lo, hi), Vector2.Max(lo, hi));
+            Assert.True(Vector2.Distance(nearest, button) > 130f, $"the button at {button} covers a balloon at {balloon.Transform.Position}");
+        }
+        for (var round = 0; round < 6; round++)
+        {
+            for (var i = 0; i <= HandPump.Sizes.Length; i++)
+            {
+                Press(host, pump);
+                if (pump.Baloon.ActiveSelf) AssertClear(pump.Baloon);
+            }
+            for (var t = 0; t < 20; t++)
+            {
+                host.Run(0.25);
+                foreach (var copy in Released(host, pump)) AssertClear(copy);
+            }
+        }
+    }
+
     // ---- pipe conveyor -----------------------------------------------------------------------------
 
     private static (HeadlessHost Host, PipeCreating Belt) OpenBelt(int seed = 1)

@@ -66,6 +66,21 @@ public class SpinningToysTests
         Assert.True(Hum(host).Time >= at);
     }
 
+    [Fact]
+    public void TheTopsDish_IsWhollyInsideTheScreensSides()
+    {
+        var host = TestContent.GameAt(SpinningTopScene.Name);
+        var dish = host.Engine.Find("Dish")!;
+        var b = dish.GetComponent<MeshFilter>()!.SharedMesh!.Bounds;
+        // Round the rim, at the dish's top and foot.
+        for (var i = 0; i < 64; i++)
+        {
+            var a = i * MathF.Tau / 32f;
+            var rim = b.Center + new Vector3(MathF.Cos(a) * b.Size.X, i < 32 ? b.Size.Y : -b.Size.Y, MathF.Sin(a) * b.Size.Z) / 2f;
+            Assert.InRange(host.WorldToScreen(Vector3.Transform(rim, dish.Transform.LocalToWorld)).X, 0f, 1080f);
+        }
+    }
+
     [Theory]
     [InlineData(700f, 300f, 1)]   // a swipe to the left
     [InlineData(300f, 700f, -1)]  // a swipe to the right

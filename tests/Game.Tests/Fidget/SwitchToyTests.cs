@@ -350,4 +350,21 @@ public class SwitchToyTests
         Assert.False(star.pressedSoundOneTime);
         Assert.True(star.releaseSoundOneTime);
     }
+
+    [Theory]
+    [InlineData("Mug")]
+    [InlineData("Book")]
+    [InlineData("Pages")]
+    public void TheLampsDeskThings_StandWhollyInsideTheScreensSides(string name)
+    {
+        var host = Open(LampScene.Name);
+        var thing = host.Engine.Find(name)!;
+        var b = thing.GetComponent<MeshFilter>()!.SharedMesh!.Bounds;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = b.Center + new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1) * b.Size / 2f;
+            var screen = host.WorldToScreen(Vector3.Transform(corner, thing.Transform.LocalToWorld));
+            Assert.InRange(screen.X, 0f, 1080f);
+        }
+    }
 }

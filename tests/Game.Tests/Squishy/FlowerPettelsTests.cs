@@ -127,4 +127,15 @@ public class FlowerPettelsTests
             Assert.InRange(s.X, 40, Input.ScreenWidth - 40);
         });
     }
+
+    [Fact]
+    public void ThePotsFoot_StandsAboveTheHint()
+    {
+        var host = Flower();
+        var pot = host.Engine.Find("Pot")!;
+        var b = pot.GetComponent<MeshFilter>()!.SharedMesh!.Bounds;
+        var foot = host.WorldToScreen(Vector3.Transform(b.Center - new Vector3(0, b.Size.Y / 2f, 0), pot.Transform.LocalToWorld));
+        // A clear gap, so the pot does not read as standing behind the hint.
+        Assert.True(foot.Y > PropKit.HintY + PropKit.HintHeight / 2f + 20f, $"the pot's foot at {foot.Y} is behind the hint");
+    }
 }

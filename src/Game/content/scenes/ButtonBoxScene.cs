@@ -64,12 +64,7 @@ public static class ButtonBoxScene
     /// <summary>The rocker switch: a socket with a lever that tips ±10° about its long axis' normal.</summary>
     private static SceneObject Rocker(Engine e, Vector3 at)
     {
-        var socket = PropKit.Mesh(e, "SwitchSocket", null, Meshes.RoundedBox(1.9f, 0.3f, 1.1f, 0.14f), PropKit.Lit("Socket", Palette.Ink, 0.4f));
-        socket.Transform.Position = at + new Vector3(0, 0.1f, 0);
-        var lever = PropKit.Mesh(e, "Switch", null, Meshes.RoundedBox(1.6f, 0.34f, 0.8f, 0.15f), PropKit.Lit("Lever", Palette.Cream, 0.6f));
-        lever.Tag = BoxActivity.SwitchTag;
-        lever.Transform.Position = at + new Vector3(0, 0.36f, 0);
-        lever.AddComponent(new BoxCollider());
+        var lever = GadgetKit.SwitchOnSocket(e, at, Meshes.RoundedBox(1.9f, 0.3f, 1.1f, 0.14f), 0.1f, Meshes.RoundedBox(1.6f, 0.34f, 0.8f, 0.15f), 0.36f, "Lever", BoxActivity.SwitchTag);
         var on = PropKit.Mesh(e, "OnMark", lever, Meshes.RoundedBox(0.55f, 0.06f, 0.55f, 0.03f), PropKit.Lit("OnMark", Palette.Success, 0.5f));
         on.Transform.LocalPosition = new Vector3(0.42f, 0.17f, 0);
         var off = PropKit.Mesh(e, "OffMark", lever, Meshes.RoundedBox(0.55f, 0.06f, 0.55f, 0.03f), PropKit.Lit("OffMark", Palette.Danger, 0.5f));

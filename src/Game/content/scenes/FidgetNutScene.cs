@@ -49,31 +49,13 @@ public static class FidgetNutScene
     }
 
     /// <summary>The rubber bubble: a pink dome whose pressed shape is a dimple, on a soft base ring.</summary>
-    private static SceneObject Bubble(Engine e, Vector3 at)
-    {
-        GadgetKit.Bezel(e, null, at + new Vector3(0, 0.02f, 0), 0.98f, Palette.Darken(Palette.Mint, 0.2f));
-        var bubble = e.Create("RubberBubble");
-        bubble.Tag = NewFidgetNut.BubbleTag;
-        // The bubble sits on a soft collar as high as the dome, so its pressed dimple shows above the case.
-        var collar = PropKit.Mesh(e, "Collar", null, Meshes.Torus(0.92f + 0.06f, 0.5f / 2f, 48, 14), PropKit.Lit("Collar", Palette.Darken(Palette.Mint, 0.2f), 0.4f));
-        collar.Transform.Position = at + new Vector3(0, 0.5f / 2f, 0);
-        bubble.Transform.Position = at + new Vector3(0, 0.5f + 0.02f, 0);
-        var skinned = bubble.AddComponent<SkinnedMeshRenderer>();
-        skinned.SharedMesh = Meshes.Dome(0.92f, 0.5f, 40);
-        skinned.SharedMaterial = PropKit.Lit("Rubber", Palette.Rose, 0.7f);
-        bubble.AddComponent(new BoxCollider());
-        return bubble;
-    }
+    private static SceneObject Bubble(Engine e, Vector3 at) =>
+        GadgetKit.RubberBubble(e, at, 0.92f, 0.5f, 0.98f, NewFidgetNut.BubbleTag, Palette.Rose, Palette.Darken(Palette.Mint, 0.2f));
 
     /// <summary>The twist switch: a cream paddle on a round socket that turns ±20° about the vertical.</summary>
     private static SceneObject TwistSwitch(Engine e, Vector3 at)
     {
-        var socket = PropKit.Mesh(e, "SwitchSocket", null, Meshes.Cylinder(0.62f, 0.22f, 32), PropKit.Lit("Socket", Palette.Ink, 0.4f));
-        socket.Transform.Position = at + new Vector3(0, 0.1f, 0);
-        var paddle = PropKit.Mesh(e, "Switch", null, Meshes.RoundedBox(1.7f, 0.34f, 0.5f, 0.16f), PropKit.Lit("Paddle", Palette.Cream, 0.6f));
-        paddle.Tag = NewFidgetNut.SwitchTag;
-        paddle.Transform.Position = at + new Vector3(0, 0.36f, 0);
-        paddle.AddComponent(new BoxCollider());
+        var paddle = GadgetKit.SwitchOnSocket(e, at, Meshes.Cylinder(0.62f, 0.22f, 32), 0.1f, Meshes.RoundedBox(1.7f, 0.34f, 0.5f, 0.16f), 0.36f, "Paddle", NewFidgetNut.SwitchTag);
         var tip = PropKit.Mesh(e, "Tip", paddle, Meshes.Sphere(0.13f, 16, 8), PropKit.Lit("Tip", Palette.Coral, 0.6f));
         tip.Transform.LocalPosition = new Vector3(0.62f, 0.17f, 0);
         return paddle;

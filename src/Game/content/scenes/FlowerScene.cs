@@ -99,12 +99,12 @@ public static class FlowerScene
     private static void Pot(Engine e)
     {
         var clay = PropKit.Lit("Pot", Palette.Hex(0xF2A488), 0.25f);
-        var pot = PropKit.Mesh(e, "Pot", null, Meshes.Cylinder(1.15f, 1.3f, 40), clay);
-        pot.Transform.Position = new Vector3(0f, -2.7f, 0.6f);
+        var pot = PropKit.Mesh(e, "Pot", null, Meshes.Cylinder(1.15f, 1.1f, 40), clay);
+        pot.Transform.Position = new Vector3(0f, -2.6f, 0.6f);
         pot.Transform.LocalScale = new Vector3(1f, 1f, 0.6f);
         var rim = PropKit.Mesh(e, "Rim", null, Meshes.RoundedBox(2.7f, 0.42f, 1.2f, 0.2f), PropKit.Lit("PotRim", Palette.Hex(0xF7B89F), 0.25f));
         rim.Transform.Position = new Vector3(0f, -1.95f, 0.4f);
         var band = PropKit.Mesh(e, "Band", null, Meshes.RoundedBox(2.36f, 0.16f, 0.2f, 0.07f), PropKit.Lit("PotBand", Palette.Cream, 0.3f));
-        band.Transform.Position = new Vector3(0f, -2.7f, -0.1f);
+        band.Transform.Position = new Vector3(0f, -2.6f, -0.1f);
     }
 }

@@ -11,15 +11,18 @@ namespace FidgetToys.Content.Scenes;
 /// </summary>
 internal static class GadgetKit
 {
-    /// <summary>The main camera, the sun and a soft table at y = 0 with a rounded mat under the gadget.</summary>
-    public static Camera Table(Engine e, Color background, Color mat, float matWidth = 7.4f, float matDepth = 9.6f)
+    /// <summary>
+    /// The main camera, the sun and a soft table at y = 0 with a rounded mat under the gadget. The default mat fits
+    /// inside the portrait screen's sides and ends above the hint, so none of its edge is cut off.
+    /// </summary>
+    public static Camera Table(Engine e, Color background, Color mat, float matWidth = 6.0f, float matDepth = 8.8f)
     {
         var cam = PropKit.Camera(e, new Vector3(0, 14.6f, -10.3f), new Vector3(54, 0, 0), 38f, background).GetComponent<Camera>()!;
         cam.CullingMask = Sprites2D.WithoutSprites();
         PropKit.Sun(e, new Vector3(58, -28, 0), 0.92f);
         PropKit.Mesh(e, "Table", null, Meshes.Plane(60, 60, 1), PropKit.Lit("Table", background, 0.1f)).Transform.Position = new Vector3(0, -0.02f, 8);
         var pad = PropKit.Mesh(e, "Mat", null, Meshes.RoundedPlate(matWidth, matDepth, 0.1f, 1.2f), PropKit.Lit("Mat", mat, 0.15f));
-        pad.Transform.Position = new Vector3(0, 0.03f, 0.2f);
+        pad.Transform.Position = new Vector3(0, 0.03f, 0.6f);
         return cam;
     }
 
@@ -64,6 +67,37 @@ internal static class GadgetKit
     {
         var ring = PropKit.Mesh(e, "Bezel", parent, Meshes.Torus(radius, 0.07f, 40, 10), PropKit.Lit("Bezel", colour, 0.5f));
         ring.Transform.Position = world;
+    }
+
+    /// <summary>
+    /// A rubber bubble set into the case: a ring round it, a soft collar as high as the dome (so its pressed dimple
+    /// shows above the case) and the tagged dome itself, whose pressed shape is a dimple.
+    /// </summary>
+    public static SceneObject RubberBubble(Engine e, Vector3 at, float radius, float height, float bezelRadius, string tag, Color rubber, Color rim)
+    {
+        Bezel(e, null, at + new Vector3(0, 0.02f, 0), bezelRadius, rim);
+        var bubble = e.Create("RubberBubble");
+        bubble.Tag = tag;
+        var collar = PropKit.Mesh(e, "Collar", null, Meshes.Torus(radius + 0.06f, height / 2f, 48, 14), PropKit.Lit("Collar", rim, 0.4f));
+        collar.Transform.Position = at + new Vector3(0, height / 2f, 0);
+        bubble.Transform.Position = at + new Vector3(0, height + 0.02f, 0);
+        var skinned = bubble.AddComponent<SkinnedMeshRenderer>();
+        skinned.SharedMesh = Meshes.Dome(radius, height, 40);
+        skinned.SharedMaterial = PropKit.Lit("Rubber", rubber, 0.7f);
+        bubble.AddComponent(new BoxCollider());
+        return bubble;
+    }
+
+    /// <summary>A dark socket on the case and the tagged cream switch on it, each lifted above <paramref name="at"/>.</summary>
+    public static SceneObject SwitchOnSocket(Engine e, Vector3 at, Mesh socketMesh, float socketLift, Mesh switchMesh, float switchLift, string materialName, string tag)
+    {
+        var socket = PropKit.Mesh(e, "SwitchSocket", null, socketMesh, PropKit.Lit("Socket", Palette.Ink, 0.4f));
+        socket.Transform.Position = at + new Vector3(0, socketLift, 0);
+        var lever = PropKit.Mesh(e, "Switch", null, switchMesh, PropKit.Lit(materialName, Palette.Cream, 0.6f));
+        lever.Tag = tag;
+        lever.Transform.Position = at + new Vector3(0, switchLift, 0);
+        lever.AddComponent(new BoxCollider());
+        return lever;
     }
 
     /// <summary>An upper button's press: down by <paramref name="depth"/> and back up, played on request.</summary>

@@ -36,7 +36,7 @@ public static class HandPumpScene
         controller.Baloon = balloon;
 
         Sprites2D.CreateCamera(e);
-        var button = GadgetKit.PadButton(e, "PumpButton", GadgetKit.StagePoint(new Vector2(830, 1450)), 260f, Palette.Rose, PadGlyph.Pump,
+        var button = GadgetKit.PadButton(e, "PumpButton", GadgetKit.StagePoint(new Vector2(250, 1130)), 260f, Palette.Rose, PadGlyph.Pump,
             controller.SceneObject, nameof(HandPump.pumpbutton));
         button.buttonPressedSound = Sounds.Tick();
         GadgetKit.Hud(e, "Balloon pump", "Press the pump to blow up the balloon!");

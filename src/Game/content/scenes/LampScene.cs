@@ -42,18 +42,18 @@ public static class LampScene
 
     private static void Room(Engine e)
     {
-        var wall = PropKit.Mesh(e, "Wall", null, Meshes.Box(30, 20, 0.2f), PropKit.Lit("Wall", Palette.Hex(0xF3E6D8), 0.05f));
-        wall.Transform.Position = new Vector3(0, 6, 4.5f);
+        var wall = PropKit.Mesh(e, "Wall", null, Meshes.Box(30, 26, 0.2f), PropKit.Lit("Wall", Palette.Hex(0xF3E6D8), 0.05f));
+        wall.Transform.Position = new Vector3(0, 3, 4.5f);
         var desk = PropKit.Mesh(e, "Desk", null, Meshes.RoundedBox(9f, 0.5f, 6f, 0.15f), PropKit.Lit("Desk", Palette.Wood, 0.35f));
         desk.Transform.Position = new Vector3(0, DeskTop - 0.25f, 1.5f);
         var book = PropKit.Mesh(e, "Book", null, Meshes.RoundedBox(1.8f, 0.3f, 1.3f, 0.06f), PropKit.Lit("Book", Palette.Lavender, 0.3f));
-        book.Transform.Position = new Vector3(1.6f, DeskTop + 0.15f, 0.2f);
+        book.Transform.Position = new Vector3(1.35f, DeskTop + 0.15f, 0.2f);
         book.Transform.Rotation = Euler.FromEuler(0, 14, 0);
         var pages = PropKit.Mesh(e, "Pages", null, Meshes.RoundedBox(1.7f, 0.2f, 1.2f, 0.03f), PropKit.Lit("Pages", Palette.Cream, 0.2f));
-        pages.Transform.Position = new Vector3(1.6f, DeskTop + 0.36f, 0.2f);
+        pages.Transform.Position = new Vector3(1.35f, DeskTop + 0.36f, 0.2f);
         pages.Transform.Rotation = Euler.FromEuler(0, 8, 0);
         var mug = PropKit.Mesh(e, "Mug", null, Meshes.Cylinder(0.32f, 0.7f, 28), PropKit.Lit("Mug", Palette.Pink, 0.5f));
-        mug.Transform.Position = new Vector3(-2.6f, DeskTop + 0.35f, 0.2f);
+        mug.Transform.Position = new Vector3(0.15f, DeskTop + 0.35f, 1.4f);
     }
 
     /// <summary>The lamp: a round base, a two-part arm and a shade tipped over the desk.</summary>

@@ -44,33 +44,15 @@ public static class RemoteScene
     /// <summary>The rocker: a lever along the remote that tips ±10° forward and back on its socket.</summary>
     private static SceneObject Rocker(Engine e, Vector3 at)
     {
-        var socket = PropKit.Mesh(e, "SwitchSocket", null, Meshes.RoundedBox(1.1f, 0.22f, 1.6f, 0.1f), PropKit.Lit("Socket", Palette.Ink, 0.4f));
-        socket.Transform.Position = at + new Vector3(0, 0.08f, 0);
-        var lever = PropKit.Mesh(e, "Switch", null, Meshes.RoundedBox(0.8f, 0.3f, 1.35f, 0.14f), PropKit.Lit("Lever", Palette.Cream, 0.6f));
-        lever.Tag = RemoteActivity.SwitchTag;
-        lever.Transform.Position = at + new Vector3(0, 0.3f, 0);
-        lever.AddComponent(new BoxCollider());
+        var lever = GadgetKit.SwitchOnSocket(e, at, Meshes.RoundedBox(1.1f, 0.22f, 1.6f, 0.1f), 0.08f, Meshes.RoundedBox(0.8f, 0.3f, 1.35f, 0.14f), 0.3f, "Lever", RemoteActivity.SwitchTag);
         var on = PropKit.Mesh(e, "OnMark", lever, Meshes.RoundedBox(0.5f, 0.06f, 0.42f, 0.03f), PropKit.Lit("OnMark", Palette.Success, 0.5f));
         on.Transform.LocalPosition = new Vector3(0, 0.15f, 0.36f);
         return lever;
     }
 
     /// <summary>The rubber bubble: a lemon dome whose pressed shape is a dimple.</summary>
-    private static SceneObject Bubble(Engine e, Vector3 at)
-    {
-        GadgetKit.Bezel(e, null, at + new Vector3(0, 0.02f, 0), 0.9f, Palette.Darken(Palette.Sky, 0.22f));
-        var bubble = e.Create("RubberBubble");
-        bubble.Tag = RemoteActivity.BubbleTag;
-        // The bubble sits on a soft collar as high as the dome, so its pressed dimple shows above the case.
-        var collar = PropKit.Mesh(e, "Collar", null, Meshes.Torus(0.84f + 0.06f, 0.45f / 2f, 48, 14), PropKit.Lit("Collar", Palette.Darken(Palette.Sky, 0.22f), 0.4f));
-        collar.Transform.Position = at + new Vector3(0, 0.45f / 2f, 0);
-        bubble.Transform.Position = at + new Vector3(0, 0.45f + 0.02f, 0);
-        var skinned = bubble.AddComponent<SkinnedMeshRenderer>();
-        skinned.SharedMesh = Meshes.Dome(0.84f, 0.45f, 40);
-        skinned.SharedMaterial = PropKit.Lit("Rubber", Palette.Lemon, 0.7f);
-        bubble.AddComponent(new BoxCollider());
-        return bubble;
-    }
+    private static SceneObject Bubble(Engine e, Vector3 at) =>
+        GadgetKit.RubberBubble(e, at, 0.84f, 0.45f, 0.9f, RemoteActivity.BubbleTag, Palette.Lemon, Palette.Darken(Palette.Sky, 0.22f));
 
     /// <summary>The squeeze button: a round apricot pad that swells while held.</summary>
     private static SceneObject SqueezeButton(Engine e, Vector3 at)

@@ -25,7 +25,7 @@ public static class SpinningTopScene
         PropKit.Sun(e, new Vector3(50, -35, 0), 0.95f);
         var desk = PropKit.Mesh(e, "Desk", null, Meshes.Plane(40, 40, 1), PropKit.Lit("Desk", Palette.Hex(0xFFF1E0), 0.15f));
         desk.Transform.Position = new Vector3(0, -1.45f, 0);
-        var dish = PropKit.Mesh(e, "Dish", null, Meshes.Dish(1.9f, 0.35f), PropKit.Lit("Dish", Palette.Lilac, 0.6f));
+        var dish = PropKit.Mesh(e, "Dish", null, Meshes.Dish(1.65f, 0.35f), PropKit.Lit("Dish", Palette.Lilac, 0.6f));
         dish.Transform.Position = DishAt;
 
         var top = SpinningTop(e);
