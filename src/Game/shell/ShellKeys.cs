@@ -37,7 +37,7 @@ public sealed class ShellKeys : Behaviour
     /// full-screen ad is up, the loading overlay is on screen or a scene load is on its way it does nothing, so
     /// a second Escape never makes a second overlay or counts a second Home. A focused text field is only left,
     /// and an open ad-free offer only closed. On the selection screen and the prank menu it goes back to the first
-    /// screen. Otherwise it presses the scene's Home button as a player would; with none, the first live behaviour with
+    /// screen, and on the first screen it does nothing. Otherwise it presses the scene's Home button as a player would; with none, the first live behaviour with
     /// a public parameterless <c>HomeButton</c> gets that message; with neither, the selection screen loads.
     /// </summary>
     public string? Back()
@@ -54,6 +54,8 @@ public sealed class ShellKeys : Behaviour
             offer.OnCancelButton();
             return offer.PopUpPanel.Path;
         }
+        // The first screen is the way back from the menus, so Escape there does not loop forward again.
+        if (SceneManager.ActiveScene.Name == FirstScene) return null;
         if (Array.IndexOf(MenuScenes, SceneManager.ActiveScene.Name) >= 0 && SceneManager.Registry.IndexOf(FirstScene) >= 0)
         {
             SceneManager.LoadScene(FirstScene);

@@ -72,6 +72,13 @@ public class StartScreenTests
         host.Step();
         Assert.Equal("Start", host.Scene());
         Assert.Single(host.Engine.FindObjectsOfType<ShellKeys>());
+
+        // And there it stays: the way back never loops forward to a menu again.
+        var loads = host.Engine.Scenes.LoadCount;
+        host.PressKey(Key.Escape);
+        host.Step(3);
+        Assert.Equal("Start", host.Scene());
+        Assert.Equal(loads, host.Engine.Scenes.LoadCount);
     }
 
     [Fact]
