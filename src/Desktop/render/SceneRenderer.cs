@@ -198,6 +198,8 @@ public sealed class SceneRenderer : IDisposable
             case Platform.Mesh mesh:
                 for (var s = 0; s < mesh.SubMeshCount; s++) _meshes.TryGet(mesh, s, out _);
                 WarmUp(_textures.White, filtered: false);
+                if (_meshes.TryGet(mesh, 0, out var part) && _warmedLayouts.Add((mesh.Colors.Length == mesh.VertexCount, _meshes.HasShape(mesh))))
+                    WarmUp(part, _textures.White);
                 break;
             case Platform.Texture texture:
                 WarmUp(_textures.Get(texture), texture.Filtered);
@@ -477,6 +479,8 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Sampling set-ups whose draws the GL driver has already seen: filtered, width and height a power of two.</summary>
     private readonly HashSet<(bool Filtered, bool PotWidth, bool PotHeight)> _warmed = new();
+    /// <summary>Vertex layouts drawn before: with colours, with a blend shape.</summary>
+    private readonly HashSet<(bool Colours, bool Shape)> _warmedLayouts = new();
     private Raylib_cs.Mesh _speck;
 
     /// <summary>
@@ -508,9 +512,23 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Quads.Rect(texture.Id, PColor.White, 0, 0, 0, 0, 0, 0, 1, 1);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        WarmUp(_speck, texture);
+    }
+
+    /// <summary>
+    /// The driver's code for drawing a mesh is also per layout of vertex data (colours, a blend shape's deltas):
+    /// <paramref name="mesh"/> drawn shrunk to a speck, plain and instanced, opaque and see-through.
+    /// </summary>
+    private unsafe void WarmUp(Raylib_cs.Mesh mesh, Texture2D texture)
+    {
         _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
         _instancedMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
-        var speck = new[] { Matrix4x4.Identity };
+        var world = Matrix4x4.CreateScale(1e-6f);
+        var speck = new[] { world };
+        Rlgl.EnableDepthTest();
         foreach (var (mask, cull) in new[] { (true, false), (true, true), (false, true) })
         {
             if (mask) Rlgl.EnableDepthMask();
@@ -518,8 +536,8 @@ public sealed class SceneRenderer : IDisposable
             if (cull) Rlgl.EnableBackfaceCulling();
             else Rlgl.DisableBackfaceCulling();
             Rlgl.SetCullFace(CullGlFront);
-            Raylib.DrawMesh(_speck, _material, Matrix4x4.Identity);
-            Raylib.DrawMeshInstanced(_speck, _instancedMaterial, speck, 1);
+            Raylib.DrawMesh(mesh, _material, world);
+            Raylib.DrawMeshInstanced(mesh, _instancedMaterial, speck, 1);
         }
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
