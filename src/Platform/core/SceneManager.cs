@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 
 namespace FidgetToys.Platform;
 
@@ -139,6 +140,8 @@ public sealed class SceneManager
     /// and input handlers, and the closures they hold), here on the preparing thread, so the scene's first frames
     /// do not stop to compile it the first time each handler runs.
     /// </summary>
+    private static int s_physicsCompiled;
+
     private static void CompileAhead(Engine scratch)
     {
         var types = new HashSet<Type>();
@@ -147,6 +150,14 @@ public sealed class SceneManager
                 for (var t = c.GetType(); t is not null && t != typeof(Component) && t.Assembly != typeof(Component).Assembly; t = t.BaseType)
                     if (types.Add(t))
                         foreach (var nested in t.GetNestedTypes(System.Reflection.BindingFlags.NonPublic)) types.Add(nested);
+        // The physics engine's code is compiled once per process, by the first preparation of a scene with bodies.
+        var physics = scratch.AllObjects().Any(o => o.Components.Any(c => c is Collider or Rigidbody));
+        if (physics && System.Threading.Interlocked.Exchange(ref s_physicsCompiled, 1) == 0)
+        {
+            types.UnionWith(typeof(Jitter2.World).Assembly.GetTypes());
+            types.UnionWith(typeof(PhysicsSystem).GetNestedTypes(System.Reflection.BindingFlags.NonPublic));
+            types.Add(typeof(PhysicsSystem));
+        }
         const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Instance |
             System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
         foreach (var t in types)
