@@ -104,7 +104,7 @@ public static class ColdEntry
     private static int One(string scene, string data)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(GameWindow.WindowFlags);
         Raylib.InitWindow(540, 960, "bench");
         Raylib.SetTargetFPS(0);
         var log = new Log(console: false);
@@ -193,7 +193,7 @@ public static class ColdEntry
     private static int Bare()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(GameWindow.WindowFlags);
         Raylib.InitWindow(540, 960, "bench");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.RayWhite);

@@ -171,8 +171,47 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
         Rlgl.EnableBackfaceCulling();
+        UploadPrepared(engine.Assets);
         _meshes.EndFrame();
         _textures.EndFrame();
+    }
+
+    /// <summary>Time a frame may spend sending a coming scene's prepared assets to the GPU.</summary>
+    public const double PreparedUploadMs = 4.0;
+
+    /// <summary>
+    /// Sends what the asset store prepared for the coming scene (meshes, pictures) to the GPU, a few milliseconds
+    /// a frame, while the loading overlay shows: the new scene's first frame then finds them uploaded (and closed
+    /// meshes checked) instead of doing it all at once.
+    /// </summary>
+    private void UploadPrepared(AssetStore assets)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < PreparedUploadMs && assets.TryTakeForUpload(out var asset))
+            Upload(asset);
+    }
+
+    private void Upload(object asset)
+    {
+        switch (asset)
+        {
+            case Platform.Mesh mesh:
+                for (var s = 0; s < mesh.SubMeshCount; s++) _meshes.TryGet(mesh, s, out _);
+                WarmUp(_textures.White, filtered: false);
+                if (_meshes.TryGet(mesh, 0, out var part) && _warmedLayouts.Add((mesh.Colors.Length == mesh.VertexCount, _meshes.HasShape(mesh))))
+                    WarmUp(part, _textures.White);
+                break;
+            case Platform.Texture texture:
+                WarmUp(_textures.Get(texture), texture.Filtered);
+                break;
+            case Sprite sprite:
+                WarmUp(_textures.Get(sprite.Texture), sprite.Texture.Filtered);
+                break;
+            case System.Collections.IEnumerable items and not string:
+                foreach (var item in items)
+                    if (item is not null) Upload(item);
+                break;
+        }
     }
 
     private void DrawCamera(DrawList list, in CameraDraw cam, int sx, int sy, int sw, int sh)
@@ -438,6 +477,76 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Sampling set-ups whose draws the GL driver has already seen: filtered, width and height a power of two.</summary>
+    private readonly HashSet<(bool Filtered, bool PotWidth, bool PotHeight)> _warmed = new();
+    /// <summary>Vertex layouts drawn before: with colours, with a blend shape.</summary>
+    private readonly HashSet<(bool Colours, bool Shape)> _warmedLayouts = new();
+    private Raylib_cs.Mesh _speck;
+
+    /// <summary>
+    /// A software GL driver compiles code for each combination of shader, depth and blend state and texture
+    /// sampling the first time it draws with it, which can take tens of milliseconds each. For a texture
+    /// sampled in a way not drawn before, this draws a speck too small to cover a pixel centre in each state
+    /// the frame uses (UI, world sprites, lit and instanced lit meshes opaque and see-through), so the driver
+    /// does that work while the loading overlay shows, not in the new scene's first frame.
+    /// </summary>
+    private unsafe void WarmUp(Texture2D texture, bool filtered)
+    {
+        if (!_warmed.Add((filtered, IsPowerOfTwo(texture.Width), IsPowerOfTwo(texture.Height)))) return;
+        if (_speck.VaoId == 0)
+        {
+            _speck = new Raylib_cs.Mesh(3, 1);
+            _speck.AllocVertices();
+            _speck.AllocNormals();
+            _speck.AllocTexCoords();
+            var v = _speck.VerticesAs<Vector3>();
+            v[1] = new Vector3(1e-4f, 0, 0);
+            v[2] = new Vector3(0, 1e-4f, 0);
+            Raylib.UploadMesh(ref _speck, false);
+        }
+        // Left by DrawFrame: depth test off, back faces culled, the window's own matrices and viewport.
+        Quads.Rect(texture.Id, PColor.White, 0, 0, 0, 0, 0, 0, 1, 1);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Quads.Rect(texture.Id, PColor.White, 0, 0, 0, 0, 0, 0, 1, 1);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        WarmUp(_speck, texture);
+    }
+
+    /// <summary>
+    /// The driver's code for drawing a mesh is also per layout of vertex data (colours, a blend shape's deltas):
+    /// <paramref name="mesh"/> drawn shrunk to a speck, plain and instanced, opaque and see-through.
+    /// </summary>
+    private unsafe void WarmUp(Raylib_cs.Mesh mesh, Texture2D texture)
+    {
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
+        _instancedMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
+        var world = Matrix4x4.CreateScale(1e-6f);
+        var speck = new[] { world };
+        Rlgl.EnableDepthTest();
+        foreach (var (mask, cull) in new[] { (true, false), (true, true), (false, true) })
+        {
+            if (mask) Rlgl.EnableDepthMask();
+            else Rlgl.DisableDepthMask();
+            if (cull) Rlgl.EnableBackfaceCulling();
+            else Rlgl.DisableBackfaceCulling();
+            Rlgl.SetCullFace(CullGlFront);
+            Raylib.DrawMesh(mesh, _material, world);
+            Raylib.DrawMeshInstanced(mesh, _instancedMaterial, speck, 1);
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullGlBack);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
+
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     internal static Raylib_cs.Color ToRaylib(PColor c)
@@ -448,6 +557,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_speck.VaoId != 0) Raylib.UnloadMesh(_speck);
         _meshes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

@@ -47,6 +47,7 @@ public sealed class AssetStore
     private readonly ConcurrentDictionary<string, (object Value, int ForScene)> _prepared = new();
     private readonly ConcurrentDictionary<string, ConcurrentDictionary<string, byte>> _sceneKeys = new();
     private readonly ConcurrentDictionary<string, byte> _sceneKeysChanged = new();
+    private readonly ConcurrentQueue<object> _forUpload = new();
     private readonly List<Task> _background = new();
     private readonly object _backgroundLock = new();
     private volatile string? _diskFolder;
@@ -97,7 +98,8 @@ public sealed class AssetStore
             _entries.TryRemove(new KeyValuePair<object, Entry>(key, entry));
             throw;
         }
-        if (entry.LastUsed != _scene && t_preparing == 0) Touch(entry, key, version);
+        if (t_preparing > 0) _forUpload.Enqueue(value);
+        else if (entry.LastUsed != _scene) Touch(entry, key, version);
         return (T)value;
     }
 
@@ -148,6 +150,8 @@ public sealed class AssetStore
         SaveSceneKeys();
         var scene = Interlocked.Increment(ref _scene);
         _sceneName = name;
+        // What the window has not sent to the GPU by now is sent as the scene first draws it.
+        _forUpload.Clear();
         foreach (var (k, p) in _prepared)
             if (p.ForScene < scene) _prepared.TryRemove(k, out _);
     }
@@ -196,10 +200,17 @@ public sealed class AssetStore
             if (ReadFile(folder, text) is { } value)
             {
                 Interlocked.Increment(ref _diskReads);
-                _prepared.TryAdd(text, (value, forScene));
+                if (_prepared.TryAdd(text, (value, forScene))) _forUpload.Enqueue(value);
             }
         }
     }
+
+    /// <summary>
+    /// The next asset that a preparation made or read for the coming scene, for the window to send to the GPU
+    /// while the loading overlay shows, so the scene's first frame does not wait for uploads. Left over ones are
+    /// dropped when the scene load begins.
+    /// </summary>
+    public bool TryTakeForUpload([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out object? asset) => _forUpload.TryDequeue(out asset);
 
     /// <summary>Waits for background reads and writes (at quit, so the next run finds what this one made).</summary>
     public void Flush()

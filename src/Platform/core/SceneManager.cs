@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 
 namespace FidgetToys.Platform;
 
@@ -125,12 +126,50 @@ public sealed class SceneManager
                 });
                 var build = registry.BuilderAt(index);
                 scratch.Build(() => build(scratch));
+                CompileAhead(scratch);
             }
             finally
             {
                 Engine.ForgetCurrentOnThisThread();
             }
         };
+    }
+
+    /// <summary>
+    /// Has the runtime compile the code of every kind of component the scratch build made (their wake-up, frame
+    /// and input handlers, and the closures they hold), here on the preparing thread, so the scene's first frames
+    /// do not stop to compile it the first time each handler runs.
+    /// </summary>
+    private static int s_physicsCompiled;
+
+    private static void CompileAhead(Engine scratch)
+    {
+        var types = new HashSet<Type>();
+        foreach (var o in scratch.AllObjects())
+            foreach (var c in o.Components)
+                for (var t = c.GetType(); t is not null && t != typeof(Component) && t.Assembly != typeof(Component).Assembly; t = t.BaseType)
+                    if (types.Add(t))
+                        foreach (var nested in t.GetNestedTypes(System.Reflection.BindingFlags.NonPublic)) types.Add(nested);
+        // The physics engine's code is compiled once per process, by the first preparation of a scene with bodies.
+        var physics = scratch.AllObjects().Any(o => o.Components.Any(c => c is Collider or Rigidbody));
+        if (physics && System.Threading.Interlocked.Exchange(ref s_physicsCompiled, 1) == 0)
+        {
+            types.UnionWith(typeof(Jitter2.World).Assembly.GetTypes());
+            types.UnionWith(typeof(PhysicsSystem).GetNestedTypes(System.Reflection.BindingFlags.NonPublic));
+            types.Add(typeof(PhysicsSystem));
+        }
+        const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Instance |
+            System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        foreach (var t in types)
+        {
+            if (t.ContainsGenericParameters) continue;
+            foreach (var m in t.GetMethods(declared))
+            {
+                if (m.IsAbstract || m.ContainsGenericParameters) continue;
+                try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle); }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException) { }
+            }
+        }
     }
 
     public System.Threading.Tasks.Task PrepareScene(int buildIndex) =>

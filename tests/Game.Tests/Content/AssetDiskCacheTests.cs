@@ -137,6 +137,31 @@ public sealed class AssetDiskCacheTests : IDisposable
     }
 
     [Fact]
+    public async Task Prepare_HandsWhatItMadeAndReadToTheWindowForUpload_UntilTheSceneLoads()
+    {
+        var first = Store();
+        first.BeginScene("PopitBoard");
+        var dome = Get(first, "dome", () => Fresh("dome"));
+        first.Flush();
+
+        var second = Store();
+        // The current scene's own requests are not for upload ahead of time.
+        second.Get(("test asset", "current"), () => Fresh("fish"));
+        Assert.False(second.TryTakeForUpload(out _));
+        await second.Prepare("PopitBoard", () => second.Get(("test asset", "tile icon"), () => Fresh("tile icon")));
+        var handed = new List<object>();
+        while (second.TryTakeForUpload(out var asset)) handed.Add(asset);
+        Assert.Equal(2, handed.Count); // the one the preparation made and the one read from last run's disk copy
+        Assert.Contains(handed, a => a is Sprite);
+        Assert.Contains(handed, a => a is Mesh m && m.VertexCount == ((Mesh)dome).VertexCount);
+
+        // Not taken before the load: dropped, so a host without a window holds nothing for it.
+        await second.Prepare("PopitBoard", () => second.Get(("test asset", "tile icon"), () => Fresh("tile icon")));
+        second.BeginScene("PopitBoard");
+        Assert.False(second.TryTakeForUpload(out _));
+    }
+
+    [Fact]
     public void OverTheCap_AssetsTheCurrentSceneDoesNotUse_AreLetGo()
     {
         var store = new AssetStore { MemoryCapBytes = 300_000 }; // room for one 192 px fish (147 KB) and a bit
