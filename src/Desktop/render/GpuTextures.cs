@@ -7,7 +7,8 @@ namespace FidgetToys.Desktop.Render;
 
 /// <summary>
 /// GPU copies of the runtime's textures. Row 0 of a runtime texture is its bottom row, which is also where
-/// GL puts the first row of data, so UVs need no flip. Pixels upload again only when the version moves.
+/// GL puts the first row of data, so UVs need no flip. Pixels upload again only when the version moves, and then only the rectangle
+/// changed since the copy on the GPU when the texture remembers it.
 /// </summary>
 public sealed unsafe class GpuTextures : IDisposable
 {
@@ -35,6 +36,9 @@ public sealed unsafe class GpuTextures : IDisposable
     /// <summary>A soft round dot: particles without a texture of their own.</summary>
     public Texture2D Dot { get; }
     public int Uploads { get; private set; }
+    /// <summary>Pixels sent to the GPU so far (whole textures and changed rectangles).</summary>
+    public long UploadedPixels { get; private set; }
+    private uint[] _rectScratch = Array.Empty<uint>();
 
     public Texture2D Get(PTexture? texture)
     {
@@ -48,18 +52,38 @@ public sealed unsafe class GpuTextures : IDisposable
         if (e.Version == texture.Version && e.Filtered == texture.Filtered && e.Gpu.Id != 0) return e.Gpu;
         if (e.Gpu.Id != 0 && e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height)
         {
-            Raylib.UpdateTexture(e.Gpu, texture.Pixels);
+            if (e.Filtered == texture.Filtered && texture.TryGetChangedRect(e.Version, out var x, out var y, out var w, out var h))
+                UploadRect(e.Gpu, texture, x, y, w, h);
+            else
+            {
+                Raylib.UpdateTexture(e.Gpu, texture.Pixels);
+                UploadedPixels += texture.Pixels.Length;
+            }
         }
         else
         {
             if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
             e.Gpu = Load(texture.Width, texture.Height, texture.Pixels, texture.Filtered);
+            UploadedPixels += texture.Pixels.Length;
         }
         if (e.Filtered != texture.Filtered) Raylib.SetTextureFilter(e.Gpu, texture.Filtered ? TextureFilter.Bilinear : TextureFilter.Point);
         e.Filtered = texture.Filtered;
         e.Version = texture.Version;
         Uploads++;
         return e.Gpu;
+    }
+
+    /// <summary>Sends only the rectangle a painter touched: its rows packed together, then one sub-image update.</summary>
+    private void UploadRect(Texture2D gpu, PTexture texture, int x, int y, int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        var n = w * h;
+        if (_rectScratch.Length < n) _rectScratch = new uint[Math.Max(n, _rectScratch.Length * 2)];
+        var src = texture.Pixels.AsSpan();
+        var dst = _rectScratch.AsSpan();
+        for (var row = 0; row < h; row++) src.Slice((y + row) * texture.Width + x, w).CopyTo(dst.Slice(row * w, w));
+        Raylib.UpdateTextureRec(gpu, new Rectangle(x, y, w, h), (ReadOnlySpan<uint>)dst[..n]);
+        UploadedPixels += n;
     }
 
     public void EndFrame()
