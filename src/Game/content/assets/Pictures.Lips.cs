@@ -73,7 +73,7 @@ public static partial class Pictures
             }
         }), 2);
 
-    /// <summary>A design's pattern on the lips (transparent between motifs), in <paramref name="colour"/>; a second design layer adds its motifs over the first.</summary>
+    /// <summary>A design's pattern on the lips (transparent between motifs): the first cover's motifs, and with <paramref name="second"/> the second cover's over them.</summary>
     public static Texture LipPattern(LipMotif first, Color firstColour, LipMotif? second, Color secondColour) =>
         AssetCache.Get(("LipPattern", first, firstColour, second ?? first, secondColour, second is null), () =>
             Draw("LipPattern", LipTextureWidth, LipTextureHeight, c =>
@@ -82,18 +82,18 @@ public static partial class Pictures
                 Shape lip = p => LipShape(new Vector2(p.X / w - 0.5f, p.Y / c.Height - 0.5f)) * w - 5f;
                 c.Fill(Motif(first, w, c.Height, 0), firstColour, 1f, lip);
                 if (second is { } more) c.Fill(Motif(more, w, c.Height, 1), secondColour, 1f, lip);
-            }), 2);
+            }), 3);
 
     /// <summary>A cover: a frosted sheet with the motifs cut out, the stencil a spray goes through.</summary>
-    public static Texture LipCover(LipMotif motif, int layer) => AssetCache.Get(("LipCover", motif, layer), () =>
+    public static Texture LipCover(LipMotif motif, int layer) => AssetCache.Get(("LipCover", motif, layer, 3), () =>
         Draw("LipCover", LipTextureWidth, LipTextureHeight, c =>
         {
             var w = c.Width;
             var h = c.Height;
             var sheet = Sdf.RoundedRect(c.Centre, new Vector2(w * 0.5f - 2, h * 0.5f - 2), 30);
-            c.Fill(Sdf.Subtract(sheet, Motif(motif, w, h, layer)), Palette.Hex(0xF4F0FF, 0.72f));
-            c.Stroke(sheet, 5f, Palette.Hex(0xB9A8F0, 0.95f));
-            c.Stroke(Motif(motif, w, h, layer), 2.5f, Palette.Hex(0xB9A8F0, 0.9f));
+            c.Fill(Sdf.Subtract(sheet, Motif(motif, w, h, layer)), Palette.Hex(0xCFC3F7, 0.9f));
+            c.Stroke(sheet, 6f, Palette.Hex(0x8E7BE0, 0.95f));
+            c.Stroke(Motif(motif, w, h, layer), 3f, Palette.Hex(0x6F5BC4, 0.95f));
         }), 2);
 
     // A fixed scatter: 0..1 from an index, the same on every run.
@@ -128,7 +128,7 @@ public static partial class Pictures
                 var size = h * 0.095f;
                 shapes.Add(motif switch
                 {
-                    LipMotif.Hearts => Sdf.Heart(new Vector2(x, y), size * 1.6f),
+                    LipMotif.Hearts => Sdf.Heart(new Vector2(x, y), size * 1.15f),
                     LipMotif.Stars => Sdf.Star(new Vector2(x, y), 5, size * 1.15f, size * 0.5f),
                     _ => Sdf.Circle(new Vector2(x, y), size * 0.8f),
                 });

@@ -205,7 +205,7 @@ public static class LipArtScene
         liner.SetActive(false);
         ctrl.lipstickFace = liner;
 
-        ctrl.lipstickColors = Designs.Select((d, i) => new Material($"Lipstick{i}", Color.White, Pictures.LipShading(d.Lipstick)) { Glossiness = 0.7f }).ToArray();
+        ctrl.lipstickColors = Designs.Select((d, i) => new Material($"Lipstick{i}", d.Lipstick, Pictures.LipShading(Color.White)) { Glossiness = 0.7f }).ToArray();
         var none = new Material("NoPattern", new Color(1, 1, 1, 0), null, RenderMode.Transparent);
         var patterned = PropKit.Mesh(e, "PatrenLips", face, LipsMesh(0f, pattern: true), ctrl.lipstickColors[0], none);
         patterned.Transform.LocalPosition = face2Lip.CoverOn;
@@ -220,6 +220,7 @@ public static class LipArtScene
         pot.Transform.LocalRotation = Euler.FromEuler(-20, 0, 0);
         var balm = PropKit.Mesh(e, "Balm", pot, Meshes.Dome(0.28f, 0.14f, 24), PropKit.Lit("Balm", Palette.Pink, 0.8f));
         balm.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
+        ctrl.lipgloss = pot;
         ctrl.damagedLip = new[] { e.Create("DamagePieces", face), dry };
     }
 
@@ -353,7 +354,7 @@ public static class LipArtScene
         fx.AddComponent(mist);
         fx.AddComponent(new AudioSource { Clip = Sounds.Spray(), Loop = true });
         for (var i = 0; i < Designs.Length; i++)
-            obj.AddComponent(new PaintBrush { Group = i, Color = colour(Designs[i]), Size = 44, Hardness = 0.35f, Opacity = 0.6f });
+            obj.AddComponent(new PaintBrush { Group = i, Color = colour(Designs[i]), Size = 40, Hardness = 0.3f, Opacity = 0.3f });
         obj.SetActive(false);
         return (obj, mist, fx);
     }
