@@ -17,6 +17,8 @@ public sealed class LipTool : Behaviour
     /// <summary>The tip's offset from the tool's origin (world); the tip goes under the finger.</summary>
     public Vector3 Tip;
     public SceneObject? Panel;
+    /// <summary>An effect shared with other tools (sparkles and their sound) that rides at this tool's tip while it is out.</summary>
+    public SceneObject? Effect;
     public Renderer? TipLook;
     /// <summary>When set, the brushes take this renderer's colour until a colour is picked.</summary>
     public Renderer? ColourFrom;
@@ -27,6 +29,13 @@ public sealed class LipTool : Behaviour
     {
         Panel?.SetActive(true);
         Transform.Position = Rest;
+    }
+
+    // Put away, the tool takes its shared effect with it: a release the step never saw must not leave it running.
+    protected override void OnDisable()
+    {
+        Effect?.GetComponent<ParticleSystem>()?.Stop();
+        Effect?.GetComponent<AudioSource>()?.Stop();
     }
 
     protected override void Update()
@@ -44,6 +53,7 @@ public sealed class LipTool : Behaviour
         }
         if (SceneObject.GetComponent<Rigidbody>() is { } body) body.MovePosition(target);
         else Transform.Position = target;
+        if (Effect is not null) Effect.Transform.Position = target + Tip - new Vector3(0, 0, 0.1f);
     }
 
     /// <summary>A colour button of the tool's panel.</summary>

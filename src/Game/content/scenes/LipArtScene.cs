@@ -257,8 +257,9 @@ public static class LipArtScene
             StartSize = new FloatRange(0.05f, 0.12f), StartColor = Palette.Hex(0xFFFFFF, 0.9f), EndColor = Palette.Hex(0xFFD6E6, 0f),
             RateOverTime = 40, Shape = ParticleShape.Sphere, ShapeRadius = 0.2f, SimulationSpace = SimulationSpace.World,
         };
-        var fx = e.Create("RepairSparkle", tool.SceneObject);
-        fx.Transform.LocalPosition = new Vector3(0, 0, -0.35f);
+        // The sparkles and their scrub ride with the repair tool, then with the lipstick.
+        var fx = e.Create("RepairSparkle");
+        tool.Effect = fx;
         fx.AddComponent(sparkle);
         fx.AddComponent(new AudioSource { Clip = Sounds.Scrub(), Loop = true });
         ctrl.part1 = sparkle;
@@ -286,6 +287,7 @@ public static class LipArtScene
         bullet.Transform.LocalPosition = new Vector3(0.08f, -0.15f, 0);
         bullet.Transform.LocalRotation = Euler.FromEuler(0, 0, 30);
         tool.TipLook = bullet.GetComponent<MeshRenderer>();
+        tool.Effect = ctrl.part1.SceneObject;
         tool.ColourFrom = ctrl.lipstickFace.GetComponent<MeshRenderer>();
         obj.AddComponent(new PaintBrush { Size = 30, Hardness = 0.7f, Opacity = 0.9f, Group = 0 });
         tool.Panel = ColourPanel(e, hud, "LipstickColours", LipstickShades, tool);
