@@ -75,6 +75,7 @@ public static class LipArtScene
 
         var screen = CompletionScreens.Build(e, "Lovely lips!");
         ctrl.WinUI = screen.FinalWinScreen;
+        ctrl.WinUI.AddComponent(new AudioSource { Clip = Sounds.Win(), PlayOnAwake = true });
         CompletionScreens.LevelButtons(e, screen.FinalWinScreen, ctrl.NextButtonFun, ctrl.ReplayFun, ctrl.HomeFun);
         ctrl.LoadingCan = LoadingOverlay.Template(e);
         ctrl.Patrens = Designs.Select(d => Pictures.LipPattern(d.First, d.FirstSpray, d.Second, d.SecondSpray)).ToArray();
@@ -379,6 +380,8 @@ public static class LipArtScene
             d.Transform.LocalScale = new Vector3(1.3f, 1.3f, 0.7f);
             d.GetComponent<MeshRenderer>()!.Enabled = false;
             d.AddComponent(new MeshCollider { Convex = true });
+            d.AddComponent(new AudioSource { Clip = Sounds.Ding(), Volume = 0.7f });
+            d.AddComponent<RevealChime>();
             var r = PropKit.Mesh(e, "Ring", ring, Meshes.Torus(0.13f, 0.012f, 24, 6), ringMat);
             r.Transform.LocalPosition = at - new Vector3(0, 0, 0.02f);
             r.Transform.LocalRotation = Euler.FromEuler(90, 0, 0);
@@ -408,6 +411,7 @@ public static class LipArtScene
         PropKit.Mesh(e, "Ring", heartPin, Meshes.Torus(0.18f, 0.025f, 24, 8), gold).Transform.LocalRotation = Euler.FromEuler(90, 0, 0);
         heartPin.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.4f) });
         heartPin.AddComponent(new TweenAnimation { Property = TweenProperty.Scale, From = Vector3.One, To = new Vector3(1.45f, 1.45f, 1.45f), Duration = 0.25f, Loops = 4, LoopMode = LoopMode.PingPong, AutoPlay = false });
+        heartPin.AddComponent(new AudioSource { Clip = Sounds.Pop(1.2f), PlayOnAwake = true });
         heartPin.SetActive(false);
 
         // A flower pin whose bloom turns upright when tapped.
@@ -427,6 +431,7 @@ public static class LipArtScene
         PropKit.Mesh(e, "Middle", bloom, Meshes.Sphere(0.06f, 12, 6), PropKit.Lit("PinMiddle", Palette.Lemon, 0.8f)).Transform.LocalPosition = new Vector3(0, 0, -0.03f);
         flowerPin.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.4f) });
         flowerPin.AddComponent(new TweenAnimation { Property = TweenProperty.Scale, From = Vector3.One, To = new Vector3(1.45f, 1.45f, 1.45f), Duration = 0.25f, Loops = 4, LoopMode = LoopMode.PingPong, AutoPlay = false });
+        flowerPin.AddComponent(new AudioSource { Clip = Sounds.Pop(1.2f), PlayOnAwake = true });
         flowerPin.SetActive(false);
         ctrl.pins = new[] { heartPin, flowerPin };
     }
@@ -464,7 +469,7 @@ public static class LipArtScene
         pill.RaycastTarget = false;
         ctrl.LevelText = ShellUi.Label(e, "LevelText", level.SceneObject, Vector2.Zero, new Vector2(340, 90), "Level:1", 50, bold: true).SceneObject;
 
-        var bar = UI.Create(e, "ColourSelBar", hud, new Vector2(0, 330), new Vector2(1000, 330), new Vector2(0.5f, 0f)).SceneObject;
+        var bar = UI.Create(e, "ColourSelBar", hud, new Vector2(0, 360), new Vector2(1000, 330), new Vector2(0.5f, 0f)).SceneObject;
         UI.AddImage(bar, Palette.Hex(0xFFFFFF, 0.92f)).CornerRadius = 60;
         ShellUi.Label(e, "Title", bar, new Vector2(0, 95), new Vector2(900, 90), "Pick a face colour", 54, bold: true);
         for (var i = 0; i < FaceColours.Length; i++)
