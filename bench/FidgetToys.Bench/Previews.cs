@@ -64,6 +64,7 @@ internal static class Previews
         {
             Pictures.WatermelonFlesh(), Pictures.GlassPane(), Pictures.Plate(), Pictures.Gingham(Palette.Pink), Pictures.Stripes(Palette.Rose, Color.White),
             Pictures.PopcornFlake(), Pictures.FlowerIcon(), Pictures.WatermelonIcon(), Pictures.GlassIcon(), Pictures.EatingIcon(), Pictures.PopcornIcon(),
+            Pictures.Balloon(Palette.Sky), Pictures.BalloonBurst(Palette.Sky), Pictures.SoapIcon(), Pictures.BubblesIcon(),
         });
         PngEncoder.Save(MeshPreview.Sheet(pictures, 6, 200), Path.Combine(dir, "pictures.png"));
         var icons = Enum.GetValues<IconKind>().Select(k => Pictures.Icon(k, Palette.Ink)).ToList();
@@ -75,6 +76,7 @@ internal static class Previews
             Sounds.Clipper(), Sounds.Crunch(), Sounds.Fart(), Sounds.Chime(), Sounds.Coin(), Sounds.Tick(),
             Sounds.Drumroll(), Sounds.Win(), Sounds.Fail(), Sounds.Shatter(), Sounds.Bloop(), Sounds.Ghost(), Sounds.Scan(),
             Sounds.Pluck(), Sounds.Flick(), Sounds.GlassCrack(), Sounds.PopcornPop(),
+            Sounds.SoapCut(), Sounds.BalloonPop(), Sounds.BubblePop(),
         };
         PngEncoder.Save(MeshPreview.Sheet(sounds.Select(c => SoundPreview.Render(c)).ToList(), 5, 220), Path.Combine(dir, "sounds.png"));
         foreach (var clip in sounds) WriteWav(clip, Path.Combine(dir, clip.Name + ".wav"));

@@ -3,12 +3,14 @@ using FidgetToys.Bench;
 
 // `preview [dir]` renders the procedural assets to PNG files for a look; `frames [N]` is a quick stopwatch
 // run of the headless frame fixture; `debris [N...]` times physics steps of soap debris; `popit [N]` times pop-it
-// frames with a drag in progress; `window [N]` compares rendered frames and start-up of the showcase with a bare
+// frames with a drag in progress; `soap [--headless]` cuts whole soap bars in a window and tables the frame cost as
+// debris grows; `window [N]` compares rendered frames and start-up of the showcase with a bare
 // Raylib loop (needs a display: run it under xvfb-run); `rendered [N] [file] [scene...]` times every scene's rendered
 // frames against a bare Raylib replay of its draw list (xvfb-run too); `spin-frames [N]` times the spinning toys'
 // rendered frames while they spin (also under xvfb-run); `asset-timings` times a fresh generation of each
 // procedural asset; `cold [scene...]` times the first entry into each scene in a fresh process, on a fresh data
 // folder and on a second run, and start-up and peak memory against a bare window (under xvfb-run);
+// `paint [N]` / `paint-window [N]` time the texture painter's stroke frames and their GPU upload;
 // `monkey [frames] [seed] [scene...]` drives every scene with random input; `scenes [frames]
 // [file] [scene...]` tables each scene's build time, frame cost and memory; anything else runs benchmarks.
 if (args.Length > 0 && args[0] == "preview")
@@ -22,9 +24,12 @@ if (args.Length > 0 && args[0] == "monkey") return MonkeyRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "scenes") return SceneRunner.Run(args[1..]);
 if (args.Length > 0 && args[0].StartsWith("cold", StringComparison.Ordinal)) return ColdEntry.Run(args);
 if (args.Length > 0 && args[0] == "debris") return DebrisRunner.Run(args[1..]);
+if (args.Length > 0 && args[0] == "soap") return SoapBench.Run(args[1..]);
 if (args.Length > 0 && args[0].StartsWith("rendered", StringComparison.Ordinal)) return RenderedScenes.Run(args);
 if (args.Length > 0 && args[0].StartsWith("window", StringComparison.Ordinal)) return WindowFrames.Run(args);
 if (args.Length > 0 && args[0] == "spin-frames") return SpinFrames.Run(args[1..]);
+if (args.Length > 0 && args[0] == "squishy") return SquishyFrames.Run(args[1..]);
+if (args.Length > 0 && args[0].StartsWith("paint", StringComparison.Ordinal)) return PaintFrames.Run(args);
 if (args.Length > 0 && args[0] == "asset-timings")
 {
     AssetTimings.Run();

@@ -121,7 +121,7 @@ public static class WindowFrames
         return list.ToArray();
     }
 
-    private static void OpenWindow()
+    internal static void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(GameWindow.WindowFlags);

@@ -36,6 +36,8 @@ public static class StoreKeys
     public const string Time = "time";
     /// <summary>Lip game: levels played.</summary>
     public const string LipArtLevels = "LipArtLevels";
+    /// <summary>Pop-it: the design of the board last on show, "shape bubble pattern frame backdrop" as list indices (-1: the board's own).</summary>
+    public const string PopitDesign = "PopitDesign";
 
     /// <summary>Reward keys of the gated selection tiles (1 unlocked).</summary>
     public const string LoveCalculatorReward = "LoveCalculatorReward";

@@ -54,6 +54,17 @@ public sealed unsafe class TextLayoutTests : IDisposable
         Assert.Equal(50f, _painter.LayoutLines("hello", 20, 1000)[0].Width);
     }
 
+    [Theory]
+    [InlineData("abcdefghijkl", 60, 200, 20, 10)]     // one long word: smaller until it fits one line (60 / 12 letters)
+    [InlineData("ab cdefghijkl", 60, 200, 20, 12)]    // the ten-letter word shrinks to its line, though cutting it would fit the box
+    [InlineData("abc def", 40, 200, 20, 20)]          // whole words on two lines fit at full size
+    [InlineData("abcdefghijkl", 30, 200, 20, 8)]      // cannot fit whole at the least size: the least size
+    public void FitSize_ShrinksALongWord_RatherThanCuttingIt(string text, float width, float height, float size, float expected)
+    {
+        var fitted = _painter.FitSize(text, width, height, size, 8, wrap: true);
+        Assert.InRange(fitted, expected * 0.94f, expected);
+    }
+
     public void Dispose()
     {
         NativeMemory.Free(_glyphs);

@@ -43,10 +43,16 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
 
     private AudioOut() { }
 
-    /// <summary>Opens the sound device; null (silent, said once in the log) when there is none.</summary>
+    /// <summary>
+    /// Opens the sound device; null (silent, said once in the log) when there is none. The device probe's own
+    /// lines (Raylib's warnings, ALSA's misses) stay off the console: the log line here says what matters.
+    /// </summary>
     public static AudioOut? Open(Log log)
     {
+        QuietAlsa.Apply();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("No sound device found: the game runs silent");
@@ -75,7 +81,7 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
             }
             if (!_playing.TryGetValue(voice.PlayId, out var p))
             {
-                if (voice.Paused) continue;
+                if (voice.Paused || audio.Held) continue;
                 p = Start(voice);
                 if (p is null) continue;
                 _playing[voice.PlayId] = p;
@@ -87,7 +93,7 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
             if (volume != p.Volume) Raylib.SetSoundVolume(sound, p.Volume = volume);
             var pitch = Math.Max(voice.Pitch, 0.01f);
             if (pitch != p.Pitch) Raylib.SetSoundPitch(sound, p.Pitch = pitch);
-            var hold = voice.Paused || voice.Pitch <= 0f;
+            var hold = voice.Paused || voice.Pitch <= 0f || audio.Held;
             if (hold != p.Paused)
             {
                 if (hold) Raylib.PauseSound(sound);

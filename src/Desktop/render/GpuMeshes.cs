@@ -93,6 +93,8 @@ public sealed unsafe class GpuMeshes : IDisposable
         }
     }
 
+    private static bool TintColours(Platform.Mesh mesh) => mesh.VertexColorsTint && mesh.Colors.Length == mesh.VertexCount;
+
     private void Refresh(Platform.Mesh mesh, Entry e)
     {
         var shape = mesh.BlendShapeCount == 1 ? mesh.BlendShapes[0] : null;
@@ -111,7 +113,7 @@ public sealed unsafe class GpuMeshes : IDisposable
             return;
         }
         var sameShape = e.VertexCount == mesh.VertexCount && e.Parts.Length == mesh.SubMeshCount &&
-                        e.HasColors == (mesh.Colors.Length == mesh.VertexCount) && ReferenceEquals(shape, e.Shape);
+                        e.HasColors == TintColours(mesh) && ReferenceEquals(shape, e.Shape);
         for (var s = 0; sameShape && s < mesh.SubMeshCount; s++)
             sameShape = e.Indices[s].AsSpan().SequenceEqual(mesh.GetTriangles(s));
         if (e.Version >= 0) e.Changes++;
@@ -128,7 +130,7 @@ public sealed unsafe class GpuMeshes : IDisposable
         Free(e);
         e.Dynamic = e.Changes >= 2;
         e.VertexCount = mesh.VertexCount;
-        e.HasColors = mesh.Colors.Length == mesh.VertexCount;
+        e.HasColors = TintColours(mesh);
         e.Parts = new RlMesh[mesh.SubMeshCount];
         e.Indices = new int[mesh.SubMeshCount][];
         e.Shape = shape;
@@ -384,7 +386,7 @@ public sealed unsafe class GpuMeshes : IDisposable
         var verts = mesh.Vertices;
         var normals = mesh.Normals.Length == verts.Length ? mesh.Normals : null;
         var uv = mesh.UV.Length == verts.Length ? mesh.UV : null;
-        var colors = mesh.Colors.Length == verts.Length ? mesh.Colors : null;
+        var colors = TintColours(mesh) ? mesh.Colors : null;
         var pos = new Span<Vector3>(part.Vertices, part.VertexCount);
         var nrm = new Span<Vector3>(part.Normals, part.VertexCount);
         var tex = new Span<Vector2>(part.TexCoords, part.VertexCount);

@@ -7,8 +7,8 @@ namespace FidgetToys.Desktop.Render;
 
 /// <summary>
 /// GPU copies of the runtime's textures. Row 0 of a runtime texture is its bottom row, which is also where
-/// GL puts the first row of data, so UVs need no flip. Pixels upload again only when the version moves, and then only the rectangle
-/// changed since the copy on the GPU when the texture remembers it.
+/// GL puts the first row of data, so UVs need no flip. Pixels upload again only when the version moves, and
+/// then only the rectangle changed since the copy on the GPU when the texture remembers it.
 /// </summary>
 public sealed unsafe class GpuTextures : IDisposable
 {

@@ -96,7 +96,8 @@ public sealed unsafe class TextPainter
             var widest = 0f;
             foreach (var line in _lines) widest = MathF.Max(widest, line.Width);
             var height = _lines.Count * s * LineSpacing - s * (LineSpacing - 1);
-            if (widest <= w + 0.5f && height <= h + 0.5f) return s;
+            // A size that only fits by cutting a word in two does not fit: a long name shrinks rather than breaks.
+            if (widest <= w + 0.5f && height <= h + 0.5f && !_cutWord) return s;
         }
         return min;
     }
@@ -127,9 +128,13 @@ public sealed unsafe class TextPainter
 
     private float Advance(int g) => _font.Glyphs[g].AdvanceX != 0 ? _font.Glyphs[g].AdvanceX : _font.Recs[g].Width;
 
+    // Set by Layout when a line had to end inside a word (one too long for the line).
+    private bool _cutWord;
+
     private void Layout(string text, float scale, float maxWidth)
     {
         _lines.Clear();
+        _cutWord = false;
         var lineStart = 0;
         var width = 0f;
         var lastSpace = -1;
@@ -162,6 +167,7 @@ public sealed unsafe class TextPainter
                 else
                 {
                     _lines.Add((lineStart, i - lineStart, width));
+                    _cutWord = true;
                 }
                 lineStart = i;
                 width = 0;

@@ -14,13 +14,20 @@ public sealed class ShellKeys : Behaviour
     public const string HomeButtonName = "Home";
     public const string HomeMessage = "HomeButton";
     public const string SelectionScene = "SelectionScene";
+    public const string FirstScene = "Start";
+    /// <summary>The menus Escape leaves for the first screen.</summary>
+    public static readonly string[] MenuScenes = { SelectionScene, "MainMenu" };
 
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) Back();
         if (Input.GetKeyDown(Key.M) && !Typing) ToggleMute();
         if (Input.GetKeyDown(Key.F11)) Engine.Window.ToggleFullScreen();
-        if (Input.GetKeyDown(Key.F12)) Engine.Window.TakeScreenshot();
+        if (Input.GetKeyDown(Key.F12))
+        {
+            Engine.Window.TakeScreenshot();
+            Notices.Show(Engine, "Screenshot taken");
+        }
     }
 
     private bool Typing => Engine.FindSystem<UiSystem>()?.FocusedField is not null;
@@ -29,7 +36,8 @@ public sealed class ShellKeys : Behaviour
     /// What Escape does, and the path of what it pressed (or the scene it loaded), or null for nothing. While a
     /// full-screen ad is up, the loading overlay is on screen or a scene load is on its way it does nothing, so
     /// a second Escape never makes a second overlay or counts a second Home. A focused text field is only left,
-    /// and an open ad-free offer only closed. Otherwise it presses the scene's Home button as a player would; with none, the first live behaviour with
+    /// and an open ad-free offer only closed. On the selection screen and the prank menu it goes back to the first
+    /// screen. Otherwise it presses the scene's Home button as a player would; with none, the first live behaviour with
     /// a public parameterless <c>HomeButton</c> gets that message; with neither, the selection screen loads.
     /// </summary>
     public string? Back()
@@ -45,6 +53,11 @@ public sealed class ShellKeys : Behaviour
             if (!offer.PopUpPanel.ActiveSelf) continue;
             offer.OnCancelButton();
             return offer.PopUpPanel.Path;
+        }
+        if (Array.IndexOf(MenuScenes, SceneManager.ActiveScene.Name) >= 0 && SceneManager.Registry.IndexOf(FirstScene) >= 0)
+        {
+            SceneManager.LoadScene(FirstScene);
+            return FirstScene;
         }
         foreach (var button in Engine.FindObjectsOfType<Button>())
         {
@@ -73,5 +86,6 @@ public sealed class ShellKeys : Behaviour
         settings.Mute = !settings.Mute;
         Engine.GetSystem<AudioSystem>().Mute = settings.Mute;
         Log.Info(settings.Mute ? "Sound muted" : "Sound on");
+        Notices.Show(Engine, settings.Mute ? "Sound off" : "Sound on");
     }
 }

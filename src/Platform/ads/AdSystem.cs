@@ -23,6 +23,9 @@ public sealed class AdSystem : EngineSystem
         }
     }
 
+    /// <summary>True while the SDK's full-screen ad covers the game, which then stands paused (<see cref="Engine.Covered"/>).</summary>
+    public bool CoversScreen => _sdk is IAdSdkDriver { CoversScreen: true };
+
     protected internal override void BeforeFixedSteps()
     {
         if (_sdk is IAdSdkDriver driver) driver.Frame(Engine);
@@ -39,6 +42,8 @@ public interface IAdSdkDriver
 {
     void Frame(Engine engine);
     void SceneCleared(Engine engine);
+    /// <summary>A full-screen ad is on screen: the game behind it is paused until it closes.</summary>
+    bool CoversScreen { get; }
     void Detach();
 }
 

@@ -12,7 +12,7 @@ namespace FidgetToys.Platform;
 internal sealed class LocalAdOverlay : IDisposable
 {
     public const int SortOrder = 32000;
-    public const float BannerHeight = 160f;
+    public const float BannerHeight = SafeArea.BannerHeight;
 
     private static readonly Color Lavender = Color.FromBytes(0xEE, 0xE8, 0xFB);
     private static readonly Color Ink = Color.FromBytes(0x3B, 0x37, 0x5A);

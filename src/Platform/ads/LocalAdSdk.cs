@@ -36,7 +36,7 @@ public enum AdKind { Interstitial, Rewarded }
 /// A mediation SDK in test mode. After <see cref="initialize"/> it loads an interstitial and a rewarded ad
 /// after <see cref="LocalAdSdkOptions.LoadDelay"/>, reloads each after it was shown, and queues its events for
 /// delivery at the next frame. It runs on real time, so it works while the game's time scale is 0. While a
-/// full-screen ad is up the game's pointer is blocked; the overlay reads <see cref="Showing"/> to draw it and
+/// full-screen ad is up the game's pointer is blocked and the game behind it is paused; the overlay reads <see cref="Showing"/> to draw it and
 /// calls <see cref="Close"/> when the player closes it.
 /// </summary>
 public sealed class LocalAdSdk : AdSdk, IAdSdkDriver
@@ -79,6 +79,7 @@ public sealed class LocalAdSdk : AdSdk, IAdSdkDriver
     /// <summary>True once the rewarded ad on show reported its reward.</summary>
     public bool RewardEarned { get; private set; }
     public int Shown { get; private set; }
+    public bool CoversScreen => Showing is not null;
 
     private LocalAdOverlay? _overlay;
 

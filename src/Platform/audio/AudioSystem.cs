@@ -34,6 +34,9 @@ public sealed class AudioSystem : EngineSystem
 
     public IAudioBackend? Backend { get; set; }
 
+    /// <summary>True while a full-screen ad covers the game: every voice holds where it is, as a paused app's would.</summary>
+    public bool Held { get; private set; }
+
     /// <summary>The loudness a voice is heard at: its own volume times master, 0 when muted.</summary>
     public float EffectiveVolume(AudioVoice voice) => Mute ? 0f : voice.Volume * _masterVolume;
 
@@ -58,6 +61,7 @@ public sealed class AudioSystem : EngineSystem
 
     protected internal override void AfterLateUpdate()
     {
+        Held = false;
         var dt = Engine.Time.UnscaledDeltaTime;
         var frame = Engine.Time.FrameCount;
         for (var i = 0; i < _voices.Count; i++)
@@ -79,6 +83,12 @@ public sealed class AudioSystem : EngineSystem
     }
 
     protected internal override void EndOfFrame() => Backend?.Sync(this);
+
+    protected internal override void CoveredFrame()
+    {
+        Held = true;
+        Backend?.Sync(this);
+    }
 
     protected internal override void SceneCleared() => _voices.RemoveAll(static v => v.Source.IsDestroyed);
 }

@@ -106,6 +106,12 @@ public sealed partial class Engine
     /// <summary>Root objects of the live scene graph, in creation order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>
+    /// True for a frame in which a full-screen ad covers the game: no behaviour, sequence, tween, physics step,
+    /// destroy or scene load runs, and game time stands still; real time and the ad go on.
+    /// </summary>
+    public bool Covered { get; private set; }
+
     /// <summary>Set by Quit(); the host ends the run after this frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -565,6 +571,16 @@ public sealed partial class Engine
         Time.BeginFrame();
         Input.Latch(Time);
         BeforeFixedSteps();
+        Covered = FindSystem<AdSystem>()?.CoversScreen ?? false;
+        if (Covered)
+        {
+            // Like a phone app under a full-screen ad: the scene's frame does not run and game time stands;
+            // only the cover itself (its UI, the held mixer) is served.
+            CoveredFrameSystems();
+            AfterFrame();
+            return;
+        }
+        Time.AdvanceGame();
         var steps = Time.TakeFixedSteps();
         for (var i = 0; i < steps; i++)
         {

@@ -27,6 +27,11 @@ public abstract class EngineSystem
     protected internal virtual void EndOfFrame() { }
     /// <summary>When a scene load is about to destroy the old scene's objects (a system may then drop them in bulk).</summary>
     protected internal virtual void SceneClearing() { }
+    /// <summary>
+    /// In place of the whole frame after <see cref="BeforeFixedSteps"/> while a full-screen ad covers the game
+    /// (<see cref="Engine.Covered"/>): only what serves the cover runs here.
+    /// </summary>
+    protected internal virtual void CoveredFrame() { }
     /// <summary>After a scene load destroyed the old scene's objects, before the new one is built.</summary>
     protected internal virtual void SceneCleared() { }
 }

@@ -34,9 +34,9 @@ public sealed class PaintableTexture : Component
     public PaintMode Mode { get; set; } = PaintMode.Paint;
 
     /// <summary>
-    /// The texture painted on. Assigning one paints on it directly (on an object already built it also becomes
-    /// the renderer's main texture; before that, give the renderer's material the same texture);
-    /// left unset, the first use copies the renderer's main texture, so shared pictures stay as they were.
+    /// The texture painted on. Assigning one paints on it directly (show that same texture: a material's main
+    /// texture or a sprite's); left unset, the first use copies the renderer's main texture and gives the copy to
+    /// the renderer's own material, so shared pictures stay as they were.
     /// </summary>
     public Texture Texture
     {
@@ -45,7 +45,6 @@ public sealed class PaintableTexture : Component
         {
             _source = null;
             Adopt(value ?? throw new ArgumentNullException(nameof(value)));
-            if (SceneObject?.GetComponent<Renderer>() is { } r) r.Material.MainTexture = value;
         }
     }
 

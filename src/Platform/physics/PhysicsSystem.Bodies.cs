@@ -291,12 +291,11 @@ public sealed partial class PhysicsSystem
         if (body.MotionType != type)
         {
             body.MotionType = type;
-            if (type == MotionType.Kinematic)
-            {
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-                rb.ClearPending();
-            }
+            // Either way the body starts still: a kinematic body's velocity is only what carried it to its
+            // transform in the last step, which a body let go of must not keep (a balloon let go mid-rise falls).
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            if (type == MotionType.Kinematic) rb.ClearPending();
             // Shapes are built differently for moving bodies (concave meshes become hulls).
             foreach (var c in rb.Colliders.ToArray())
                 if (c is MeshCollider { Convex: false }) OnShapeChanged(c);

@@ -14,6 +14,7 @@ public sealed partial class PhysicsSystem
     private int _queryMask;
     private bool _queryTriggers;
     private Collider? _queryOnly;
+    private readonly HashSet<Collider> _overlapSeen = new(ReferenceEqualityComparer.Instance);
 
     private bool Accepts(Collider c) =>
         c.Registered
@@ -148,13 +149,21 @@ public sealed partial class PhysicsSystem
         _world.DynamicTree.Query(_candidates, box);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
         var identity = JQuaternion.Identity;
+        // A collider of several shapes is reported once; a set keeps that linear when thousands overlap (a burst in a debris pile).
+        _overlapSeen.Clear();
         foreach (var proxy in _candidates)
         {
-            if (proxy is not IColliderShape s || !Accepts(s.Collider) || results.Contains(s.Collider)) continue;
+            if (proxy is not IColliderShape s || !Accepts(s.Collider) || _overlapSeen.Contains(s.Collider)) continue;
             var shape = (RigidBodyShape)proxy;
             var body = shape.RigidBody;
-            if (NarrowPhase.Overlap(sphere, shape, identity, body.Data.Orientation, c, body.Data.Position)) results.Add(s.Collider);
+            var touches = ShapeMath.BoxDistance(shape, center, out var distance)
+                ? distance <= radius
+                : NarrowPhase.Overlap(sphere, shape, identity, body.Data.Orientation, c, body.Data.Position);
+            if (!touches) continue;
+            _overlapSeen.Add(s.Collider);
+            results.Add(s.Collider);
         }
+        _overlapSeen.Clear();
         _candidates.Clear();
         return results.Count;
     }

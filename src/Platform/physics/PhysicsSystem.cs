@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -79,6 +80,15 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     public int DynamicBodyCount { get; private set; }
 
+    /// <summary>Dynamic bodies being simulated now, not asleep (counted on each call; for diagnostics and benchmarks).</summary>
+    public int AwakeBodyCount()
+    {
+        var n = 0;
+        for (var i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Body is { MotionType: MotionType.Dynamic, IsActive: true }) n++;
+        return n;
+    }
+
     protected internal override void Initialise()
     {
         _world = new World { Gravity = new JVector(0, -9.81f, 0) };
@@ -93,7 +103,19 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     // ---- the step ---------------------------------------------------------------------------------
 
+    /// <summary>Wall-clock time spent in fixed steps so far (diagnostics for the benchmarks; never game logic).</summary>
+    public TimeSpan StepTime => TimeSpan.FromTicks((long)(_stepTicks * ((double)TimeSpan.TicksPerSecond / Stopwatch.Frequency)));
+
+    private long _stepTicks;
+
     protected internal override void FixedStep()
+    {
+        var started = Stopwatch.GetTimestamp();
+        Step();
+        _stepTicks += Stopwatch.GetTimestamp() - started;
+    }
+
+    private void Step()
     {
         const float dt = Time.FixedDeltaTime;
         RecordPosesBeforeStep();
@@ -211,7 +233,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         var probe = SupportPrimitives.CreatePoint();
         foreach (var s in body.Shapes)
         {
-            var d = s.Distance(probe, JQuaternion.Identity, p, out _, out _, out _, out var dist) ? dist : 0f;
+            if (!ShapeMath.BoxDistance(s, point, out var d))
+                d = s.Distance(probe, JQuaternion.Identity, p, out _, out _, out _, out var dist) ? dist : 0f;
             if (d < best) best = d;
         }
         return best;

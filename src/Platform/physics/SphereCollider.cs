@@ -5,22 +5,43 @@ using Jitter2.Collision.Shapes;
 
 namespace FidgetToys.Platform;
 
-/// <summary>A sphere; its radius scales with the largest axis of the object's scale.</summary>
+/// <summary>
+/// A sphere; its radius scales with the largest axis of the object's scale. Added without a radius, it fits
+/// what its object shows once that is known: centred on the bounds, as wide as their largest half-extent
+/// (radius 0.5 until then).
+/// </summary>
 public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
     private Vector3 _center;
+    private bool _sized;
 
     public float Radius
     {
-        get => _radius;
-        set { _radius = value; ShapeChanged(); }
+        get { Fit(); return _radius; }
+        set { Fit(); _radius = value; _sized = true; ShapeChanged(); }
     }
 
     public Vector3 Center
     {
-        get => _center;
-        set { _center = value; ShapeChanged(); }
+        get { Fit(); return _center; }
+        set { Fit(); _center = value; ShapeChanged(); }
+    }
+
+    private void Fit()
+    {
+        if (_sized || SceneObject is null) return;
+        if (ColliderFitting.LocalBounds(SceneObject) is not { } b) return;
+        var e = b.Extents;
+        _radius = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
+        _center = b.Center;
+        _sized = true;
+    }
+
+    internal override void EngineEnable()
+    {
+        Fit();
+        base.EngineEnable();
     }
 
     private protected override Vector3 ShapeCenter => _center;

@@ -66,6 +66,12 @@ public sealed class Mesh
     public Color[] Colors { get => _colors; set { _colors = value; Changed(); } }
     public int VertexCount => _vertices.Length;
 
+    /// <summary>
+    /// Whether the vertex colours tint the drawn surface (the default). Off for meshes whose colours carry data
+    /// of their own, such as lattice coordinates, which are then kept but not drawn.
+    /// </summary>
+    public bool VertexColorsTint { get; set; } = true;
+
     /// <summary>Indices of sub-mesh 0.</summary>
     public int[] Triangles { get => _subMeshes[0]; set { _subMeshes[0] = value; Changed(); } }
 
@@ -172,10 +178,15 @@ public sealed class Mesh
         Record(0, 0);
     }
 
-    /// <summary>Area-weighted smooth normals from the triangles of every sub-mesh.</summary>
+    /// <summary>
+    /// Area-weighted smooth normals from the triangles of every sub-mesh. Written into the normals array in place
+    /// when it has the right length (a vertex-data change over every vertex, as <see cref="MarkVerticesChanged"/>),
+    /// else into a new array (the whole mesh is sent again).
+    /// </summary>
     public void RecalculateNormals()
     {
-        var n = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
+        var inPlace = _normals.Length == _vertices.Length;
+        var n = inPlace ? _normals : new Vector3[_vertices.Length];
         Array.Clear(n);
         foreach (var tris in _subMeshes)
             for (var i = 0; i + 2 < tris.Length; i += 3)
@@ -187,7 +198,8 @@ public sealed class Mesh
         for (var i = 0; i < n.Length; i++)
             n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
         _normals = n;
-        Changed();
+        if (inPlace) MarkVerticesChanged(0, n.Length);
+        else Changed();
     }
 
     /// <summary>A deep copy (per-object mesh instances).</summary>
@@ -200,6 +212,7 @@ public sealed class Mesh
             _uv = (Vector2[])_uv.Clone(),
             _colors = (Color[])_colors.Clone(),
             Bounds = Bounds,
+            VertexColorsTint = VertexColorsTint,
             Faces = Faces,
         };
         m._subMeshes.Clear();

@@ -46,6 +46,9 @@ public sealed class Browser
         _log = log;
     }
 
+    /// <summary>Raised after an address was handed to the launcher (opened, or recorded where no browser starts).</summary>
+    public event Action<Uri, bool>? Opened;
+
     /// <summary>Opens an absolute http or https address; anything else is refused and logged. Returns whether it was opened.</summary>
     public bool Open(string? url)
     {
@@ -58,6 +61,7 @@ public sealed class Browser
         {
             _launcher.Launch(uri);
             _log.Info(_launcher.OpensPages ? $"Browser opened {uri.AbsoluteUri}" : $"Browser recorded {uri.AbsoluteUri} (no browser is started in this run)");
+            Opened?.Invoke(uri, _launcher.OpensPages);
             return true;
         }
         catch (Exception e)

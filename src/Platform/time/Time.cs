@@ -60,6 +60,7 @@ public sealed class Time
         set => _timeScale = value < 0 || float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>Moves the real clocks on by the frame's real seconds; game time waits for <see cref="AdvanceGame"/>.</summary>
     internal void BeginFrame()
     {
         var now = _clock.Seconds;
@@ -67,10 +68,16 @@ public sealed class Time
         _lastReal = now;
         UnscaledDeltaTime = (float)real;
         UnscaledTime += real;
-        FrameDelta = real * _timeScale;
+        FrameDelta = 0;
+        FrameCount++;
+    }
+
+    /// <summary>Moves game time on by this frame's real seconds times the time scale (a frame of the game runs).</summary>
+    internal void AdvanceGame()
+    {
+        FrameDelta = UnscaledDeltaTime * _timeScale;
         GameTime += FrameDelta;
         _fixedAccumulator += FrameDelta;
-        FrameCount++;
     }
 
     internal int TakeFixedSteps()

@@ -78,7 +78,7 @@ public sealed class UiSystem : EngineSystem
     }
 
     /// <summary>Fills <paramref name="into"/> with the canvas's active, enabled graphics in draw order.</summary>
-    internal void CollectGraphics(Canvas canvas, List<Graphic> into)
+    public void CollectGraphics(Canvas canvas, List<Graphic> into)
     {
         into.Clear();
         _stack.Clear();
@@ -125,6 +125,9 @@ public sealed class UiSystem : EngineSystem
         }
         if (FocusedField is { } field) Keyboard(field, input);
     }
+
+    /// <summary>Under a full-screen ad the UI still takes the pointer, so the ad's own close button works.</summary>
+    protected internal override void CoveredFrame() => PointerEvents();
 
     private void Press(Vector2 pos)
     {

@@ -40,6 +40,7 @@ public sealed class FaultyAdSdk : AdSdk, IAdSdkDriver
     }
 
     public LocalAdSdk Inner { get; }
+    public bool CoversScreen => Inner.CoversScreen;
     public IReadOnlyList<string> CallLog => Inner.CallLog;
 
     public void setGdpr(bool consent) { Throw(true); Inner.setGdpr(consent); }

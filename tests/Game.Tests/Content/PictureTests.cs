@@ -39,6 +39,8 @@ public class PictureTests
         ["GlassIcon"] = (() => Pictures.GlassIcon(64), 64, 64),
         ["EatingIcon"] = (() => Pictures.EatingIcon(64), 64, 64),
         ["PopcornIcon"] = (() => Pictures.PopcornIcon(64), 64, 64),
+        ["GlassShard"] = (() => Pictures.GlassShard(4, 64), 64, 64),
+        ["SparkleStar"] = (() => Pictures.SparkleStar(64), 64, 64),
         ["SpinBlur"] = (() => Pictures.SpinBlur(Palette.Sky, 0.62f, 0.19f, 128), 128, 128),
         ["FlatFidget"] = (() => Pictures.FlatFidget(Palette.Lavender, 256), 256, 256),
         ["FidgetLight"] = (() => Pictures.FidgetLight(), 64, 64),
@@ -47,7 +49,30 @@ public class PictureTests
         ["FanIcon"] = (() => Pictures.FanIcon(), 128, 128),
         ["TopIcon"] = (() => Pictures.TopIcon(), 128, 128),
         ["FlatFidgetIcon"] = (() => Pictures.FlatFidgetIcon(), 128, 128),
+        ["BalloonBurst"] = (() => Pictures.BalloonBurst(Palette.Rose, 100), 70, 100),
+        ["SoapIcon"] = (() => Pictures.SoapIcon(64), 64, 64),
+        ["BubblesIcon"] = (() => Pictures.BubblesIcon(64), 64, 64),
     };
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(31)]
+    [InlineData(32)]
+    [InlineData(33)]
+    public void Seaweed_LeavesEveryEdgeClear_SoNothingBleedsOntoTheOppositeEdge(int seed)
+    {
+        var tex = Pictures.Seaweed(Palette.Sage, seed);
+        for (var x = 0; x < tex.Width; x++)
+        {
+            Assert.True(tex.GetPixel(x, 0).A < 0.02f, $"bottom edge at {x}");
+            Assert.True(tex.GetPixel(x, tex.Height - 1).A < 0.02f, $"top edge at {x}");
+        }
+        for (var y = 0; y < tex.Height; y++)
+        {
+            Assert.True(tex.GetPixel(0, y).A < 0.02f, $"left edge at {y}");
+            Assert.True(tex.GetPixel(tex.Width - 1, y).A < 0.02f, $"right edge at {y}");
+        }
+    }
 
     public static TheoryData<string> CutoutNames => new(Cutouts.Keys);
 

@@ -194,6 +194,19 @@ public class ShellScenesTests
         Assert.Equal("GoldDigger", host.Scene());
         Assert.Equal(2, host.Store.GetInt("Digger"));
     }
+
+    [Fact]
+    public void MainMenuPlay_LoadsTheColouringBoard_AtOnce_WithNoOverlayOrAd()
+    {
+        var host = Boot(Game(), "MainMenu");
+        host.Run(0.5);
+        var shown = host.Ads.InterstitialsShown;
+        Press(host, "Colouring");
+        Assert.Equal(ColouringScene.Name, host.Scene());
+        Assert.Null(host.Engine.FindObjectOfType<Loading>());
+        Assert.Equal(shown, host.Ads.InterstitialsShown);
+        Assert.NotEmpty(host.Engine.FindAllWithTag(FidgetToys.Activities.Squishy.Colours.Uncoloured));
+    }
 }
 
 public class CompletionScreenContentTests
@@ -222,4 +235,5 @@ public class CompletionScreenContentTests
         host.Run(1.6);
         Assert.Equal("SelectionScene", host.Scene());
     }
+
 }

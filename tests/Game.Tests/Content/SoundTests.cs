@@ -36,6 +36,9 @@ public class SoundTests
         ["Flick"] = (Sounds.Flick, 0.05f, 0.3f),
         ["GlassCrack"] = (Sounds.GlassCrack, 0.2f, 1f),
         ["PopcornPop"] = (Sounds.PopcornPop, 0.05f, 0.4f),
+        ["SoapCut"] = (Sounds.SoapCut, 0.1f, 0.3f),
+        ["BalloonPop"] = (Sounds.BalloonPop, 0.2f, 0.5f),
+        ["BubblePop"] = (Sounds.BubblePop, 0.05f, 0.2f),
         ["SpinnerClickTopBottom"] = (() => Sounds.SpinnerClick(SpinnerClick.TopBottom), 0.1f, 0.2f),
         ["SpinnerClickCircular"] = (() => Sounds.SpinnerClick(SpinnerClick.Circular), 0.1f, 0.2f),
         ["SpinnerClickRedButton"] = (() => Sounds.SpinnerClick(SpinnerClick.RedButton), 0.1f, 0.2f),
@@ -43,6 +46,15 @@ public class SoundTests
         ["SpinnerClickButtons"] = (() => Sounds.SpinnerClick(SpinnerClick.Buttons), 0.1f, 0.2f),
         ["SpinnerClickGear"] = (() => Sounds.SpinnerClick(SpinnerClick.Gear), 0.3f, 0.5f),
         ["FanHum"] = (Sounds.FanHum, 3.5f, 5f),
+        ["Squish"] = (() => Sounds.Squish(), 0.1f, 0.4f),
+        ["Clunk"] = (Sounds.Clunk, 0.1f, 0.5f),
+        ["LampClick"] = (Sounds.LampClick, 0.05f, 0.2f),
+        ["Puff"] = (Sounds.Puff, 0.2f, 0.8f),
+        ["PumpStroke"] = (Sounds.PumpStroke, 0.1f, 0.5f),
+        ["Clatter"] = (Sounds.Clatter, 0.3f, 1.2f),
+        ["SquishyPress"] = (Sounds.SquishyPress, 0.3f, 0.5f),
+        ["Squelch"] = (Sounds.Squelch, 0.4f, 0.7f),
+        ["Boing"] = (Sounds.Boing, 0.5f, 0.9f),
     };
 
     public static TheoryData<string> OneShots => new(Generated.Keys);

@@ -60,7 +60,10 @@ public class PopitBoardSceneTests
             .Select(b => b.Transform.Position).ToList();
         host.Drag(path, frames: path.Count * 3);
 
-        Assert.Equal(front.Count, sounds["BlendPressSound"]);
+        // Every bubble went in (now far-side); two reached in one frame may share a pop voice.
+        Assert.All(front, b => Assert.Equal(BlendShapeActivity.BackTag, b.Tag));
+        var pops = sounds["BlendPressSound"];
+        Assert.InRange(pops, front.Count * 3 / 4, front.Count);
         Assert.Equal(1, sounds["PopitRotateSound"]);
         Assert.Equal("Rotate180DegreeAnim", board.GetComponent<Animator>()!.CurrentState!.Name);
 
@@ -73,7 +76,35 @@ public class PopitBoardSceneTests
         var target = raised[raised.Count / 2];
         host.Tap(target.Transform.Position);
         Assert.Equal(BlendShapeActivity.PressedTag, target.Tag);
-        Assert.Equal(front.Count + 1, sounds["BlendPressSound"]);
+        Assert.Equal(pops + 1, sounds["BlendPressSound"]);
+    }
+
+    [Theory]
+    [MemberData(nameof(BoardIndices))]
+    public void OneFrameSwipeFromSideToSide_PopsEveryBubbleOnItsPath_AndNoOther(int index)
+    {
+        var (host, controller, sounds) = Load();
+        if (index != controller.index) host.Engine.FindIncludingInactive(PopitBoardScene.Boards[index].Shape + "Shape")!.GetComponent<Button>()!.Click();
+        host.Step();
+        var board = controller.allPopits[controller.index];
+        var front = Tagged(board, BlendShapeActivity.FrontTag);
+        var rows = front.GroupBy(b => MathF.Round(b.Transform.Position.Y, 2)).OrderBy(g => g.Key).ToList();
+        var row = rows.OrderByDescending(g => g.Count()).First().ToList();
+        var y = row[0].Transform.Position.Y;
+        var z = row[0].Transform.Position.Z;
+        var before = sounds["BlendPressSound"];
+
+        host.Input.SetPointer(host.WorldToScreen(new Vector3(-4.5f, y, z)), true);
+        host.Step();
+        host.Input.SetPointer(host.WorldToScreen(new Vector3(4.5f, y, z)), true);
+        host.Step();
+        host.PointerUp();
+        host.Step();
+
+        Assert.All(row, b => Assert.Equal(BlendShapeActivity.PressedTag, b.Tag));
+        Assert.All(front.Except(row), b => Assert.Equal(BlendShapeActivity.FrontTag, b.Tag));
+        // Pops in one frame share the pop voices: heard, though not once per bubble.
+        Assert.True(sounds["BlendPressSound"] > before);
     }
 
     [Fact]
@@ -112,6 +143,101 @@ public class PopitBoardSceneTests
         Assert.Null(host.Engine.Find("TexturePanel"));
         var board = controller.allPopits[controller.index];
         Assert.All(board.GetComponentsInChildren<SkinnedMeshRenderer>(), r => Assert.Equal("Marble", r.Material.MainTexture?.Name));
+    }
+
+    private static IEnumerable<SceneObject> ShownUi(HeadlessHost host) =>
+        host.Engine.FindObjectsOfType<Image>().Select(r => r.SceneObject).Where(o => o.ActiveInHierarchy);
+
+    private static List<string> ShownMarks(HeadlessHost host) =>
+        ShownUi(host).Where(o => o.Name.EndsWith("Mark", StringComparison.Ordinal) || o.Name.EndsWith("Ring", StringComparison.Ordinal)).Select(o => o.Name + (o.Name == "SwatchMark" ? " " + o.Parent!.Name : "")).OrderBy(n => n).ToList();
+
+    [Fact]
+    public void Panel_MarksTheChosenShapeColourPatternAndTab()
+    {
+        var (host, _, _) = Load();
+        Assert.Equal(new[] { "RoundMark", "ShapeTabRing" }, ShownMarks(host));
+
+        host.ClickUi("StarShape");
+        host.ClickUi("ColourTab");
+        host.ClickUi("Swatch " + Palette.ToHtml(PopitBoardScene.BubbleColours[2]));
+        Assert.Equal(new[] { "ColourTabRing", "SwatchMark ColourList" }, ShownMarks(host));
+        var colourMark = ShownUi(host).Single(o => o.Name == "SwatchMark");
+        var swatch = host.Engine.Find("Swatch " + Palette.ToHtml(PopitBoardScene.BubbleColours[2]))!;
+        Assert.Equal(((RectTransform)swatch.Transform).AnchoredPosition, ((RectTransform)colourMark.Transform).AnchoredPosition);
+
+        host.ClickUi("PatternTab");
+        Assert.Contains("PatternTabRing", ShownMarks(host));
+        Assert.DoesNotContain("ColourTabRing", ShownMarks(host));
+        host.ClickUi("Pattern Dots");
+        Assert.Equal(new[] { "ColourTabRing", "SwatchMark ColourList" }, ShownMarks(host));
+        host.ClickUi("PatternTab");
+        Assert.Contains("PatternMark", ShownMarks(host));
+
+        host.ClickUi("ShapeTab");
+        Assert.Equal(new[] { "ShapeTabRing", "StarMark" }, ShownMarks(host));
+    }
+
+    [Fact]
+    public void TheLastDesign_IsKeptInTheStore_AndTheNextVisitOpensOnIt()
+    {
+        var (host, controller, sounds) = Load();
+        host.ClickUi("HeartShape");
+        host.ClickUi("ColourTab");
+        var colour = PopitBoardScene.BubbleColours[5];
+        host.ClickUi("Swatch " + Palette.ToHtml(colour));
+        host.ClickUi("PatternTab");
+        host.ClickUi("Pattern Stripes");
+        host.ClickUi("FrameTab");
+        var frame = PopitBoardScene.FrameColours[8];
+        host.ClickUi("Swatch " + Palette.ToHtml(frame));
+        host.ClickUi("BackdropTab");
+        var backdrop = PopitBoardScene.BackdropColours[3];
+        host.ClickUi("Swatch " + Palette.ToHtml(backdrop));
+        Assert.Equal($"2 5 {Array.IndexOf(PopitArt.PatternNames, "Stripes")} 8 3", host.Store.GetString(StoreKeys.PopitDesign));
+
+        host.Engine.Scenes.LoadScene(PopitBoardScene.Name);
+        host.Step();
+        controller = host.Engine.FindWithTag("9BlendShapeActivity")!.GetComponent<BlendShapeActivity>()!;
+        var clicks = sounds["Popit_scroll_ButtonClick"];
+        host.Step();
+
+        var heart = controller.allPopits[controller.index];
+        Assert.Equal("HeartPopit", heart.Name);
+        Assert.Equal(1, controller.allPopits.Count(b => b.ActiveSelf));
+        Assert.All(heart.GetComponentsInChildren<SkinnedMeshRenderer>(), r =>
+        {
+            Assert.Equal(Palette.ToHtml(colour), Palette.ToHtml(r.Material.Color));
+            Assert.Equal("Stripes", r.Material.MainTexture?.Name);
+        });
+        Assert.Equal(Palette.ToHtml(frame), Palette.ToHtml(heart.FindChild("Sheet")!.GetComponent<MeshRenderer>()!.Material.Color));
+        Assert.Equal(Palette.ToHtml(backdrop), Palette.ToHtml(host.Engine.FindWithTag("backgroundPlane")!.GetComponent<Renderer>()!.Material.Color));
+        Assert.Same(PopitArt.Swatch(colour), host.Engine.Find("ColourTab")!.FindChild("Icon")!.GetComponent<Image>()!.Sprite);
+        Assert.Equal(new[] { "HeartMark", "ShapeTabRing" }, ShownMarks(host));
+        Assert.Equal(clicks, sounds["Popit_scroll_ButtonClick"]);
+
+        // The restored board is played like any other: a tap presses a bubble.
+        var bubble = Tagged(heart, BlendShapeActivity.FrontTag)[3];
+        host.Tap(bubble.Transform.Position);
+        Assert.Equal(BlendShapeActivity.PressedTag, bubble.Tag);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("3 1 2")]
+    [InlineData("x 1 2 3 4")]
+    [InlineData("99 99 99 99 99")]
+    public void AMissingOrBadKeptDesign_OpensTheAuthoredBoard(string kept)
+    {
+        var host = new HeadlessHost(GameScenes.Create());
+        host.Store.SetString(StoreKeys.PopitDesign, kept);
+        host.Load(PopitBoardScene.Name);
+        host.Step();
+        var controller = host.Engine.FindWithTag("9BlendShapeActivity")!.GetComponent<BlendShapeActivity>()!;
+
+        Assert.Equal(0, controller.index);
+        Assert.True(controller.allPopits[0].ActiveSelf);
+        var bubble = Tagged(controller.allPopits[0], BlendShapeActivity.FrontTag)[0].GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Null(bubble.Material.MainTexture);
     }
 
     [Fact]

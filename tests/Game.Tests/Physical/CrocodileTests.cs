@@ -97,4 +97,21 @@ public class CrocodileTests
         Assert.False(Playing(host, "ToothSound"));
         Assert.False(croc.Mouth.GetComponent<AudioSource>()!.IsPlaying);
     }
+
+    [Fact]
+    public void WholeCrocodile_SitsInsideThePlayArea_OpenAndSnappedShut()
+    {
+        var host = Crocodile();
+        var head = host.Engine.Find("CrocodileHead")!;
+        var open = Framing.ScreenExtent(host, head);
+        Assert.True(Framing.Inside(open, Framing.PlayArea), $"open {open} in {Framing.PlayArea}");
+        // Big enough to press: the crocodile spans most of the width.
+        Assert.True(open.Width > Input.ScreenWidth * 0.7f, $"open {open}");
+
+        var croc = host.Get<Crocodile>();
+        host.Tap(croc.DangerTeeth.GetComponent<BoxCollider>()!.Bounds.Center);
+        host.Run(0.5);
+        var shut = Framing.ScreenExtent(host, head);
+        Assert.True(Framing.Inside(shut, Framing.PlayArea), $"shut {shut}");
+    }
 }

@@ -78,4 +78,54 @@ public class FountainTests
         Assert.Equal(Rest, Buttons(toy).Select(b => b.Transform.LocalPosition));
         Assert.False(host.Engine.Find("SquirtSound")!.GetComponent<AudioSource>()!.IsPlaying);
     }
+
+    [Fact]
+    public void Stream_LeavesTheMouth_FallsClearOfThePedestal_AndLandsInThePool()
+    {
+        var host = Fountain();
+        var tube = host.Engine.Find("Stream")!.GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.True(Vector3.Distance(FountainScene.StreamPoint(0), FountainScene.Mouth) < 1e-4f);
+        var landing = FountainScene.StreamPoint(1);
+        Assert.Equal(FountainScene.Landing.Y, landing.Y, 3);
+        var fromCentre = new Vector2(landing.X - FountainScene.PoolCentre.X, landing.Z - FountainScene.PoolCentre.Z).Length();
+        Assert.InRange(fromCentre, 0, FountainScene.PoolRadius - 0.2f);
+
+        // Every vertex of the tube keeps clear of the pedestal's box: beside it, or above its cap.
+        const float clear = 0.05f;
+        foreach (var v in tube.Vertices)
+        {
+            var over = v.X > FountainScene.PedestalMin.X - clear && v.X < FountainScene.PedestalMax.X + clear &&
+                       v.Z > FountainScene.PedestalMin.Y - clear && v.Z < FountainScene.PedestalMax.Y + clear;
+            if (over) Assert.True(v.Y > FountainScene.PedestalTop + clear, $"stream vertex {v} inside the pedestal");
+        }
+
+        // A thrown stream: it rises a little out of the mouth, then only falls.
+        var apex = Enumerable.Range(0, 101).Select(i => FountainScene.StreamPoint(i / 100f)).MaxBy(p => p.Y);
+        Assert.InRange(apex.Y - FountainScene.Mouth.Y, 0.05f, 0.4f);
+        for (var i = 30; i < 100; i++) Assert.True(FountainScene.StreamPoint((i + 1) / 100f).Y < FountainScene.StreamPoint(i / 100f).Y);
+        // Its drops and splash play.
+        Assert.True(host.Engine.Find("Drops")!.GetComponent<ParticleSystem>()!.IsPlaying);
+        Assert.True(host.Engine.Find("Splash")!.GetComponent<ParticleSystem>()!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void PressedButton_TintsTheWaterWithItsColour_TheTextureStillPickedAtRandom(int index)
+    {
+        var host = Fountain();
+        var toy = host.Get<PeeActivity>();
+        var tint = host.Engine.Find("Stream")!.GetComponent<StreamTint>()!;
+        host.TapScreen(CapOnScreen(host, Buttons(toy)[index]));
+        Assert.Equal(FountainScene.ButtonTints[index], tint.Current);
+        Assert.NotEqual(Color.White, toy.peemat.Color);
+        Assert.Contains(toy.peemat.MainTexture, toy.peeTexture);
+        var drops = host.Engine.Find("Drops")!.GetComponent<ParticleSystem>()!;
+        Assert.Equal(Color.Lerp(FountainScene.ButtonTints[index], Color.White, 0.35f), drops.StartColor);
+
+        // A tap beside the buttons leaves the tint as it was.
+        host.TapScreen(new Vector2(100, 1700));
+        Assert.Equal(FountainScene.ButtonTints[index], tint.Current);
+    }
 }

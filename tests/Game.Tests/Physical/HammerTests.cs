@@ -1,5 +1,6 @@
 using System.Numerics;
 using FidgetToys.Activities.Physical;
+using FidgetToys.Content;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Platform;
 
@@ -273,5 +274,95 @@ public class HammerTests
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-3f;
         public int GetHashCode(float f) => 0;
+    }
+
+    private static bool OnScreen(HeadlessHost host, Vector3 world, float margin)
+    {
+        var p = host.WorldToScreen(world);
+        return p.X >= margin && p.X <= Input.ScreenWidth - margin && p.Y >= SafeArea.Bottom && p.Y <= Input.ScreenHeight - TopBars.Height;
+    }
+
+    [Fact]
+    public void Camera_FillsTheWidthWithThePlank_AndShowsEveryNailSpotAwayFromItsEdges()
+    {
+        var host = Hammer();
+        host.Step();
+        var half = HammerScene.PlankWidth / 2;
+        var back = HammerScene.PlankCentre.Z - HammerScene.PlankDepth / 2;
+        // The plank's far edge reaches both sides of the screen (the near edge, closer, runs past them).
+        Assert.True(host.WorldToScreen(new Vector3(HammerScene.PlankCentre.X + half, HammerScene.PlankTop, back)).X <= 30);
+        Assert.True(host.WorldToScreen(new Vector3(HammerScene.PlankCentre.X - half, HammerScene.PlankTop, back)).X >= Input.ScreenWidth - 30);
+        foreach (var x in new[] { -10, 9 })
+        foreach (var z in new[] { -6, 0, 6 })
+        {
+            // Every spot a nail can take, foot and head, well inside the screen and at least 2.5 from the plank's edges.
+            Assert.True(OnScreen(host, new Vector3(x, HammerScene.PlankTop, z), 50), $"nail foot at {x}, {z}");
+            Assert.True(OnScreen(host, new Vector3(x, 4.21f, z), 50), $"nail head at {x}, {z}");
+            Assert.InRange(Math.Abs(x - HammerScene.PlankCentre.X), 0, half - 2.5f);
+            Assert.InRange(Math.Abs(z - HammerScene.PlankCentre.Z), 0, HammerScene.PlankDepth / 2 - 2.5f);
+        }
+    }
+
+    [Theory]
+    [InlineData(-10, -6)]
+    [InlineData(9, -6)]
+    [InlineData(-10, 6)]
+    [InlineData(9, 6)]
+    [InlineData(0, 0)]
+    public void Hammer_StandsUprightInView_WhereverItIsSent_AndStillStrikesTheSpot(int x, int z)
+    {
+        var host = Hammer();
+        var nail = OneNail(host);
+        nail.Transform.Position = new Vector3(x, 4.21f, z);
+        host.Step();
+        var activity = host.Get<HammerActivity>();
+        host.Tap(nail.Transform.Position);
+        host.Run(HammerScene.SwingSeconds + 0.2);
+        var hamer = activity.hamer;
+        // At rest the handle stands straight up, head on top.
+        Assert.Equal(Vector3.UnitY.X, Vector3.Transform(Vector3.UnitY, hamer.Transform.Rotation).X, 2);
+        Assert.Equal(1f, Vector3.Transform(Vector3.UnitY, hamer.Transform.Rotation).Y, 2);
+        var grip = hamer.Transform.Position;
+        var head = host.Engine.Find("MainHamer/hamer/Head")!.Transform.Position;
+        Assert.True(OnScreen(host, grip, 20), $"grip {host.WorldToScreen(grip)}");
+        Assert.True(OnScreen(host, head, 20), $"head {host.WorldToScreen(head)}");
+        // The blow landed: the nail went down.
+        Assert.Equal(4.21f - FixingPart.Drive, nail.Transform.Position.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(5, 1)]
+    [InlineData(9, 3)]
+    public void LoseCard_NamesTheLevelTheTitleShows(int storedNails, int level)
+    {
+        var host = Hammer(storedNails, 1f);
+        host.Step();
+        Assert.Equal(HammerScene.LevelTitle(level), host.Engine.Find("TopBar/Title/Text")!.GetComponent<Text>()!.Value);
+        host.Run(1.5);
+        var message = host.Engine.Find("Hud/LoseText/Message")!.GetComponent<Text>()!.Value;
+        Assert.Contains($"level {level}", message);
+        Assert.Equal(HammerScene.LoseMessage(level), message);
+    }
+
+    [Fact]
+    public void WonLevel_CelebratesWithACardAJingleAndConfetti_BeforeTheNextLoads()
+    {
+        var host = Hammer();
+        host.Step();
+        var activity = host.Get<HammerActivity>();
+        Assert.False(activity.WinText!.ActiveSelf);
+        activity.Completion = activity.MainNum;
+        host.Step(2);
+        Assert.True(activity.WinText.ActiveInHierarchy);
+        Assert.Contains("Level 1 done!", activity.WinText.GetComponentsInChildren<Text>().Select(t => t.Value));
+        Assert.True(activity.WinText.GetComponent<AudioSource>()!.IsPlaying);
+        var confetti = host.Engine.AllObjects().Where(o => o.Name == "Confetti").ToArray();
+        Assert.Equal(3, confetti.Length);
+        Assert.All(confetti, c => Assert.True(c.GetComponent<ParticleSystem>()!.IsPlaying));
+        Assert.Equal("hammer", host.Scene());
+        host.Run(1.05);
+        host.Step();
+        Assert.False(host.Get<HammerActivity>().WinText!.ActiveSelf);
+        Assert.Equal(HammerScene.LevelTitle(2), host.Engine.Find("TopBar/Title/Text")!.GetComponent<Text>()!.Value);
     }
 }

@@ -175,6 +175,27 @@ public class GoldDiggerTests
         var endings = new[] { test.FinalText, test.text1, test.text2 };
         Assert.Single(endings, e => e.ActiveSelf);
         Assert.True(endings[test.EndIngText - 1].ActiveSelf);
+
+        // Next has done its job and goes; the ending's own button starts the test again.
+        Assert.False(test.Next.ActiveSelf);
+        var again = endings[test.EndIngText - 1].FindChild("Again")!;
+        Assert.True(again.ActiveInHierarchy);
+        again.GetComponent<Button>()!.Click();
+        host.Step();
+        var fresh = host.Controller<GoldDigger>();
+        Assert.NotSame(test, fresh);
+        Assert.True(fresh.YourField.ActiveSelf);
+        Assert.Equal(1, fresh.NextButtonClick);
+    }
+
+    [Theory]
+    [InlineData(1, "THUMB SCANNER")]
+    [InlineData(2, "PARTNER TEST")]
+    [InlineData(0, "GOLD DIGGER TEST")]
+    public void EachTest_CarriesItsOwnTitle(int digger, string title)
+    {
+        var (host, _) = Open(digger);
+        Assert.Equal(title, host.Engine.Find("Title")!.FindChild("Text")!.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -164,7 +164,67 @@ public class LoveCalculatorTests
         Assert.Equal(Enumerable.Range(1, 62).Select(p => p + "%"), shown.Take(62));
         Assert.All(shown.Skip(62), s => Assert.Equal("62%", s));
         Assert.True(love.ResultBox.ActiveSelf && love.Cotation.ActiveSelf);
-        Assert.Equal("ab  is Best For cd", host.TextOf("Cotation"));
+        Assert.Equal("ab is Best For cd", host.TextOf("Cotation"));
+    }
+
+    /// <summary>Scans both pads and presses Next on the result; the first frame of the count has run.</summary>
+    private static void ScanAndShow(HeadlessHost host, level1 love)
+    {
+        host.ClickUi("next");
+        host.Hold("butonone", 3.05);
+        host.Hold("butontwo", 3.05);
+        host.PressUi(love.next);
+        host.PointerUp();
+        host.Step();
+    }
+
+    [Theory]
+    [InlineData("alphabet", "zzzzz", "zzzzz", false, 100)] // 130 + 130
+    [InlineData("alphabet", "yz", "yz", false, 100)]       // 51 + 51
+    [InlineData("zero", "ab", "cd", true, 0)]              // -5 and -6 after a backspace in each
+    [InlineData("alphabet", "ab", "cd", false, 10)]
+    public void ShownPercentage_StaysFrom0To100_WhateverTheLetterSums(string values, string first, string second, bool backspace, int shown)
+    {
+        var (host, love) = Open(values == "zero" ? new int[26] : null);
+        TypeInto(host, "inputone", first);
+        if (backspace) host.PressKey(Key.Backspace);
+        TypeInto(host, "inputtwo", second);
+        if (backspace) host.PressKey(Key.Backspace);
+        Assert.True(love.textone >= 2 && love.texttwo >= 2);
+        ScanAndShow(host, love);
+
+        var seen = new List<int>();
+        for (var frame = 0; frame < 130; frame++)
+        {
+            seen.Add(int.Parse(host.TextOf("DisplayResult").TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture));
+            host.Step();
+        }
+        Assert.All(seen, p => Assert.InRange(p, 0, 100));
+        Assert.Equal(shown, seen[^1]);
+        Assert.Equal(shown, love.Result);
+    }
+
+    [Fact]
+    public void FinishedCount_IsCelebrated_OnceWithAChimeAndHeartsFlyingOut()
+    {
+        var (host, love) = Open(ScoringValues());
+        TypeInto(host, "inputone", "ab");
+        TypeInto(host, "inputtwo", "cd");
+        var chime = love.ResultSound!.GetComponent<AudioSource>()!;
+        ScanAndShow(host, love);
+        host.Run(30 / 60.0);
+        Assert.False(chime.IsPlaying);
+        Assert.All(love.Heartlets, h => Assert.False(h.ActiveSelf));
+
+        host.Run(35 / 60.0);
+        Assert.Equal("62%", host.TextOf("DisplayResult"));
+        Assert.True(chime.IsPlaying);
+        Assert.All(love.Heartlets, h => Assert.True(h.ActiveSelf));
+        Assert.True(love.ResultHeart!.Transform.LocalScale.X > 1.01f);
+        host.Run(1.2);
+        Assert.Equal(1f, love.ResultHeart.Transform.LocalScale.X, 1e-3f);
+        Assert.All(love.Heartlets, h => Assert.True(h.Transform.LocalPosition.Length() > 200f));
+        Assert.All(love.Heartlets, h => Assert.Equal(0f, h.GetComponent<Image>()!.Alpha, 1e-3f));
     }
 
     [Fact]
@@ -178,7 +238,7 @@ public class LoveCalculatorTests
         host.ClickUi("next");
         Assert.Equal(first, love.FirstName);
         Assert.Equal(second[..FidgetToys.Content.PrankStage.MaxNameLength], love.PartnerName);
-        Assert.Equal(first + "  is Best For " + love.PartnerName, host.TextOf("Cotation"));
+        Assert.Equal(first + " is Best For " + love.PartnerName, host.TextOf("Cotation"));
         Assert.False(host.HasErrors());
     }
 

@@ -179,7 +179,9 @@ public class PictureSwapTests
         rig.HornUp();
         var paused = Pose();
         rig.Host.Run(0.5);
-        Assert.Equal(paused, Pose());
+        Assert.False(effect.IsPlaying);
+        // The horn's effect rests where it paused; the detector's needle goes back to the verdict on show instead.
+        if (scene != "TruthLie") Assert.Equal(paused, Pose());
         Assert.False(rig.Source.IsPlaying);
 
         rig.HornDown();

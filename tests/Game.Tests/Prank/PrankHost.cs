@@ -46,4 +46,21 @@ internal static class PrankHost
     public static string TextOf(this HeadlessHost host, string name) => host.Object(name).GetComponent<Text>()!.Value;
 
     public static bool HasErrors(this HeadlessHost host) => host.Log.Lines.Any(l => l.Level == LogLevel.Error);
+
+    /// <summary>Every shown button is solid and every label drawn on it stands out from it (contrast 4.5 or more).</summary>
+    public static void AssertButtonLabelsReadable(HeadlessHost host)
+    {
+        var buttons = host.Engine.FindObjectsOfType<Image>().Where(i => i.SceneObject.GetComponent<Button>() is not null && i.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            if (button.SceneObject.Parent?.Name is "TopBar" or null) continue;
+            Assert.True(button.Color.A > 0.9f, $"{button.SceneObject.Name} lets the backdrop through");
+            var face = ((RectTransform)button.Transform).ScreenRect;
+            // Labels drawn on the button (a hint hung below it stands on the backdrop).
+            foreach (var label in button.SceneObject.GetComponentsInChildren<Text>().Where(t => face.Contains(((RectTransform)t.Transform).ScreenCenter)))
+                Assert.True(FidgetToys.Content.Palette.Contrast(label.Color, button.Color) >= 4.5f,
+                    $"{button.SceneObject.Name}: {label.Value} at contrast {FidgetToys.Content.Palette.Contrast(label.Color, button.Color):0.00}");
+        }
+    }
 }

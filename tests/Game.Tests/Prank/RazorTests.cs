@@ -87,4 +87,71 @@ public class RazorTests
         var host = PrankHost.Open("Razor", "Razor", variant, adService: true);
         Assert.True(host.Ads.BannerShown);
     }
+
+    private static string? Marked(HeadlessHost host, string buttons) =>
+        host.Object(buttons).Transform.Children.Select(c => c.SceneObject).Where(o => o.Name == "PickMark" && o.ActiveSelf)
+            .Select(mark => host.Object(buttons).Transform.Children.Select(c => c.SceneObject)
+                .First(b => b.GetComponent<Button>() is not null && ((RectTransform)b.Transform).AnchoredPosition == ((RectTransform)mark.Transform).AnchoredPosition).Name)
+            .SingleOrDefault();
+
+    [Fact]
+    public void TheHornOnShow_IsMarkedOnItsButton_AndARefusedPickMovesNoMark()
+    {
+        var host = PrankHost.Open("Razor", "Razor", 2);
+        Assert.Equal("Horn2", Marked(host, "HornButtons")); // the scene starts on horn 2
+        host.ClickUi("Horn3");
+        host.Step();
+        Assert.Equal("Horn3", Marked(host, "HornButtons"));
+        host.ClickUi("Horn1"); // inside the swap: refused
+        host.Step();
+        Assert.Equal("Horn3", Marked(host, "HornButtons"));
+        host.Run(1.3);
+        host.ClickUi("Horn1");
+        host.Step();
+        Assert.Equal("Horn1", Marked(host, "HornButtons"));
+    }
+
+    [Fact]
+    public void TheGhostOnShow_IsMarkedOnItsButton()
+    {
+        var host = PrankHost.Open("Razor", "Razor", 3);
+        Assert.Equal("Ghost1", Marked(host, "GhostButtons"));
+        host.ClickUi("Ghost2");
+        host.Step();
+        Assert.Equal("Ghost2", Marked(host, "GhostButtons"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EveryPickedHorn_FliesClearOfTheHoldButton(int pick)
+    {
+        var host = PrankHost.Open("Razor", "Razor", 2);
+        var hold = ((RectTransform)host.Object("Horn").Transform).ScreenRect;
+        host.ClickUi("Horn" + pick);
+        for (var frame = 0; frame < 80; frame++)
+        {
+            host.Step();
+            foreach (var copy in host.Copies("img").Concat(host.Copies("img2")))
+            {
+                var sprite = copy.GetComponent<SpriteRenderer>()!.Sprite!;
+                var half = sprite.Size * new Vector2(MathF.Abs(copy.Transform.LossyScale.X), MathF.Abs(copy.Transform.LossyScale.Y)) / 2;
+                var low = host.WorldToScreen(copy.Transform.Position - new Vector3(half, 0));
+                var high = host.WorldToScreen(copy.Transform.Position + new Vector3(half, 0));
+                var apart = high.Y < hold.Min.Y || low.Y > hold.Max.Y || high.X < hold.Min.X || low.X > hold.Max.X;
+                Assert.True(apart, $"{copy.Name} at frame {frame}: {low}..{high} over the button {hold}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EveryButtonLabel_IsReadableOnItsButton(int variant)
+    {
+        var host = PrankHost.Open("Razor", "Razor", variant);
+        PrankHost.AssertButtonLabelsReadable(host);
+    }
 }

@@ -149,7 +149,7 @@ public class ShellKeysTests
         Assert.Equal("MainMenu", host.Scene());
         Assert.Equal(AdKind.Interstitial, ads.Showing);
 
-        host.RunScript("tap-object AdClose\nframes 2\nkey escape\nframes 2\nexpect-scene SelectionScene\n");
+        host.RunScript("tap-object AdClose\nframes 2\nkey escape\nframes 2\nexpect-scene Start\n");
         Assert.Null(ads.Showing);
     }
 }

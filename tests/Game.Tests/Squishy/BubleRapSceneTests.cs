@@ -54,11 +54,11 @@ public class BubleRapSceneTests
     }
 
     [Fact]
-    public void Sheet_HasMoreThanSixtySixBubles_AllInThePlayArea_AndADragPopsARow()
+    public void Sheet_HasSixtySixBubles_AllInThePlayArea_AndADragPopsARow()
     {
         var host = InScene(1);
         var bubles = Bubles(host);
-        Assert.True(bubles.Length > BubleWrap.BublesPerSheet);
+        Assert.Equal(BubleWrap.BublesPerSheet, bubles.Length);
         Assert.All(bubles, b =>
         {
             Assert.Equal("buble", b.Tag);
@@ -80,21 +80,36 @@ public class BubleRapSceneTests
     }
 
     [Fact]
-    public void SixtySixPops_ReloadTheSheet_WhileSomeBublesAreStillWhole()
+    public void FastSwipesOverEveryRow_FinishTheSheet_ThenItIsCelebrated_AndComesBackWhole()
     {
         var host = InScene(1);
         var bubles = Bubles(host);
         var loads = host.Engine.Scenes.LoadCount;
+        var rows = bubles.GroupBy(b => MathF.Round(b.Transform.Position.Y, 2)).ToArray();
+        Assert.Equal(BubleRapScene.Rows, rows.Length);
 
-        for (var i = 0; i < BubleWrap.BublesPerSheet; i++)
+        // Each row in one frame, edge to edge: every bubble the finger passed over pops.
+        foreach (var row in rows)
         {
-            host.Input.SetPointer(host.WorldToScreen(bubles[i].Transform.Position), true);
+            var xs = row.Select(b => b.Transform.Position.X).ToArray();
+            var y = row.Key;
+            host.Input.SetPointer(host.WorldToScreen(new Vector3(xs.Min() - 0.6f, y, 0f)), true);
             host.Step();
-            if (i < BubleWrap.BublesPerSheet - 1) Assert.Equal(loads, host.Engine.Scenes.LoadCount);
+            host.Input.SetPointer(host.WorldToScreen(new Vector3(xs.Max() + 0.6f, y, 0f)), true);
+            host.Step();
+            host.PointerUp();
+            host.Step();
         }
 
+        var wrap = Wrap(host);
+        Assert.Equal(BubleWrap.BublesPerSheet, wrap.TotalBubles);
+        Assert.True(wrap.SheetDone);
+        Assert.True(wrap.SheetDoneSound!.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.True(wrap.Sparkle!.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+        Assert.Equal(loads, host.Engine.Scenes.LoadCount);
+
+        host.Run(wrap.CelebrateSeconds + 0.1);
         Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
-        Assert.True(bubles.Skip(BubleWrap.BublesPerSheet).Any());
         Assert.Equal(0, Wrap(host).TotalBubles);
         Assert.All(Bubles(host), b => Assert.True(b.GetComponent<BoxCollider>()!.Enabled));
     }
@@ -112,6 +127,16 @@ public class BubleRapSceneTests
 
         Assert.Same(Wrap(host).BrokenBulb, bulb.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.True(Wrap(host).BulbSound.GetComponent<AudioSource>()!.IsPlaying);
+
+        // The glass flies apart in shards of more than one shape, then they are gone.
+        var shards = host.Engine.Roots.Where(o => o.Name.StartsWith("Shard", StringComparison.Ordinal) && !o.IsTemplate).ToArray();
+        Assert.Equal(Wrap(host).ShardsPerBulb, shards.Length);
+        Assert.True(shards.Select(s => s.GetComponent<SpriteRenderer>()!.Sprite).Distinct().Count() > 1);
+        var start = shards.Select(s => s.Transform.Position).ToArray();
+        host.Run(0.4);
+        Assert.All(shards.Zip(start), p => Assert.True(Vector3.Distance(p.First.Transform.Position, p.Second) > 0.5f));
+        host.Run(0.5);
+        Assert.All(shards, s => Assert.True(s.IsDestroyed));
     }
 
     [Fact]
@@ -126,7 +151,11 @@ public class BubleRapSceneTests
         Assert.InRange(host.WorldToScreen(right.Transform.Position).X, 0, Input.ScreenWidth);
 
         host.Tap(right.Transform.Position);
-        host.Run(2.5);
+        var tappedAt = right.Transform.Position.X;
+        // A dart: most of the way out within 0.7 s of the tap, where a steady drift would be a quarter of it.
+        host.Run(0.7);
+        Assert.True(right.Transform.Position.X - tappedAt > (5f - tappedAt) * 0.8f);
+        host.Run(1.8);
 
         Assert.Equal(5f, right.Transform.Position.X, 1e-3f);
         Assert.Equal(0.5f, right.Transform.LocalScale.X);

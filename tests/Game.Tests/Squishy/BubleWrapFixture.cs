@@ -104,6 +104,9 @@ public sealed class BubleWrapFixture
         wrap.BulbSound = Sound(e, "BreakSound");
         wrap.bublesound = Sound(e, "FishSound");
         wrap.water = new Material("Water", mainTexture: new Texture(4, 4, "water"), mode: RenderMode.Unlit);
+        wrap.SheetDoneSound = Sound(e, "SheetDoneSound");
+        wrap.Sparkle = e.Create("Sparkle");
+        wrap.Sparkle.AddComponent(new ParticleSystem { PlayOnAwake = false, Looping = false, Duration = 0.2f, RateOverTime = 50 });
     }
 
     private static SceneObject Root(Engine e, string name)

@@ -108,7 +108,7 @@ public class BubleWrapSheetTests
     [Theory]
     [InlineData(65, false)]
     [InlineData(70, true)]
-    public void SixtySixthPop_ReloadsTheSceneInThatFrame_WithTheSameMode(int bubles, bool reloads)
+    public void SixtySixthPop_FinishesTheSheet_CelebratesIt_ThenReloadsWithTheSameMode(int bubles, bool reloads)
     {
         var f = new BubleWrapFixture(1, bubles);
         f.Host.Step();
@@ -116,24 +116,52 @@ public class BubleWrapSheetTests
         var all = f.Bubles;
 
         f.HoldOver(all.Take(65).Select(b => b.Transform.Position));
-        Assert.Equal(loads, f.Engine.Scenes.LoadCount);
         Assert.Equal(65, f.Wrap.TotalBubles);
+        Assert.False(f.Wrap.SheetDone);
         if (!reloads)
         {
             f.HoldOver(Enumerable.Repeat(all[^1].Transform.Position, 5));
+            f.Host.Run(f.Wrap.CelebrateSeconds + 1);
             Assert.Equal(loads, f.Engine.Scenes.LoadCount);
             return;
         }
 
         f.HoldOver(new[] { all[65].Transform.Position });
+        Assert.True(f.Wrap.SheetDone);
+        Assert.True(f.Wrap.SheetDoneSound!.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.True(f.Wrap.Sparkle!.GetComponent<ParticleSystem>()!.IsPlaying);
+
+        // The celebration runs before the fresh sheet; what is left whole cannot be popped meanwhile.
+        f.HoldOver(all.Skip(66).Select(b => b.Transform.Position));
+        f.Host.Run(f.Wrap.CelebrateSeconds - 0.2);
+        Assert.Equal(loads, f.Engine.Scenes.LoadCount);
+        Assert.Equal(66, f.Wrap.TotalBubles);
+        f.Host.Run(0.3);
 
         Assert.Equal(loads + 1, f.Engine.Scenes.LoadCount);
         Assert.Equal(("BubleRap", 1), (f.Engine.Scenes.ActiveScene.Name, f.Engine.Scenes.ActiveScene.BuildIndex));
         Assert.True(all[0].IsDestroyed);
         Assert.Equal(0, f.Wrap.TotalBubles);
+        Assert.False(f.Wrap.SheetDone);
         Assert.Equal(0, f.Wrap.Activities);
         Assert.True(f.Wrap.BubleActivit.ActiveSelf);
         Assert.Equal(0, f.Popped_Count);
         Assert.All(f.Bubles, b => Assert.True(b.GetComponent<BoxCollider>()!.Enabled));
+    }
+
+    [Fact]
+    public void OneFrameSwipeAcrossTheSheet_PopsEveryBubleOnItsPath_AndNoOther()
+    {
+        var f = new BubleWrapFixture(1);
+        f.Host.Step();
+        var row = f.Bubles.Skip(BubleWrapFixture.Columns).Take(BubleWrapFixture.Columns).ToArray();
+        var from = row[0].Transform.Position - new Vector3(1f, 0f, 0f);
+        var to = row[^1].Transform.Position + new Vector3(1f, 0f, 0f);
+
+        f.HoldOver(new[] { from, to });
+
+        Assert.Equal(row.Length, f.Wrap.TotalBubles);
+        Assert.All(row, b => Assert.False(b.GetComponent<BoxCollider>()!.Enabled));
+        Assert.Equal(row.Length, f.Popped_Count);
     }
 }

@@ -242,6 +242,54 @@ public class RaycastTests
 
         Assert.Equal(new[] { "ball", "touched" }, hits);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BoxDistance_MatchesTheGeneralConvexSearch_ForTurnedAndOffsetBoxes(bool onBody)
+    {
+        var f = new PhysicsFixture();
+        var holder = f.Engine.Create("holder");
+        holder.Transform.Position = new Vector3(0.4f, -0.3f, 1.2f);
+        holder.Transform.Rotation = Euler.FromEuler(25, 40, -15);
+        var child = f.Engine.Create("child", holder);
+        child.Transform.LocalPosition = new Vector3(0.5f, 0.2f, -0.1f);
+        child.Transform.LocalRotation = Euler.FromEuler(-30, 10, 60);
+        child.Transform.LocalScale = new Vector3(1.5f, 0.5f, 2f);
+        var box = child.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.6f, 1f, 0.4f);
+        box.Center = new Vector3(0.1f, -0.2f, 0.3f);
+        if (onBody) f.Body(box).IsKinematic = true;
+        f.Physics.EnsureSynced();
+        var shape = Assert.Single(box.Shapes);
+        var probe = Jitter2.Collision.SupportPrimitives.CreatePoint();
+        var g = new GameRandom(4);
+
+        for (var i = 0; i < 200; i++)
+        {
+            var p = holder.Transform.Position + new Vector3(g.Range(-2f, 2f), g.Range(-2f, 2f), g.Range(-2f, 2f));
+            Assert.True(ShapeMath.BoxDistance(shape, p, out var fast));
+            var general = shape.Distance(probe, Jitter2.LinearMath.JQuaternion.Identity, p, out _, out _, out _, out var d) ? d : 0f;
+            Assert.Equal(general, fast, 3);
+        }
+    }
+
+    [Fact]
+    public void OverlapSphere_ReportsAColliderOfManyShapesOnce_AndEveryBodyOfAPile()
+    {
+        var f = new PhysicsFixture();
+        var floor = PhysicsPrimitives.Create(f.Engine, PrimitiveType.Plane, "floor"); // 200 triangles, one collider
+        floor.Transform.Position = new Vector3(0, -0.2f, 0);
+        for (var i = 0; i < 1000; i++)
+            f.Body(f.Box($"cube {i}", new Vector3(i % 10, i / 10 % 10, i / 100) * 0.2f - new Vector3(0.9f, 0, 0.9f), new Vector3(0.2f)), mass: 0.2f);
+        var results = new List<Collider>();
+
+        var count = f.Physics.OverlapSphere(Vector3.Zero, 4f, results);
+
+        Assert.Equal(1001, count);
+        Assert.Equal(1001, results.Distinct().Count());
+        Assert.Single(results, c => c.Name == "floor");
+    }
 }
 
 public sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>

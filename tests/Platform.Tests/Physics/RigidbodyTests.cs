@@ -24,6 +24,27 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void KinematicBody_CarriedUpByItsTransform_FallsFromStillWhenLetGo()
+    {
+        var f = new PhysicsFixture(gravity: true);
+        var balloon = f.Box("balloon", Vector3.Zero, new Vector3(0.5f));
+        var rb = f.Body(balloon, kinematic: true);
+        rb.UseGravity = false;
+        for (var i = 1; i <= 10; i++)
+        {
+            balloon.Transform.Position = new Vector3(0, i * 0.1f, 0); // 5 m/s upwards
+            f.Step();
+        }
+
+        rb.IsKinematic = false;
+        rb.UseGravity = true;
+        f.Step();
+
+        Assert.True(balloon.Transform.Position.Y <= 1f, $"rose on to {balloon.Transform.Position.Y}");
+        Assert.InRange(rb.Velocity.Y, -0.25f, 0f);
+    }
+
+    [Fact]
     public void KinematicBody_MovedByItsTransform_PushesDynamicBodies()
     {
         var f = new PhysicsFixture();

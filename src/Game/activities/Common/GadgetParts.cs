@@ -16,12 +16,13 @@ public static class GadgetParts
 
     /// <summary>
     /// The object whose collider is under the primary pointer in the frame it went down (ray from the main camera,
-    /// at most <see cref="TapRange"/> long, default layers, nearest hit); null in any other frame or on a miss.
+    /// <paramref name="range"/> long (<see cref="TapRange"/> unless given), default layers, nearest hit); null in any
+    /// other frame or on a miss.
     /// </summary>
-    public static SceneObject? TappedPart(Engine engine)
+    public static SceneObject? TappedPart(Engine engine, float range = TapRange)
     {
         if (!engine.Input.PointerDown) return null;
-        return Physics.Of(engine).RaycastPointer(out var hit, TapRange, Physics.DefaultRaycastLayers) ? hit.Collider.SceneObject : null;
+        return Physics.Of(engine).RaycastPointer(out var hit, range, Physics.DefaultRaycastLayers) ? hit.Collider.SceneObject : null;
     }
 
     /// <summary>

@@ -21,6 +21,8 @@ public sealed class BlendShapeActivity : Behaviour
 
     // Reused by every walk over a board, so the per-frame side check allocates nothing.
     private readonly List<SceneObject> _walk = new();
+    // The colliders under this frame's stroke of the finger.
+    private readonly List<RaycastHit> _stroke = new();
 
     private SceneObject? CurrentPopit => (uint)index < (uint)allPopits.Count ? allPopits[index] : null;
 
@@ -73,10 +75,19 @@ public sealed class BlendShapeActivity : Behaviour
             renderer.Material.Color = color;
     }
 
+    /// <summary>
+    /// Presses every raised bubble the finger passed over since the last frame, in the order it reached them, so a
+    /// fast swipe skips none; a still finger presses what is under it.
+    /// </summary>
     private void Press()
     {
-        if (!Physics.RaycastPointer(out var hit, layerMask: Platform.Physics.DefaultRaycastLayers)) return;
-        var bubble = hit.Collider.SceneObject;
+        Physics.RaycastPointerPath(_stroke, layerMask: Platform.Physics.DefaultRaycastLayers);
+        for (var i = 0; i < _stroke.Count; i++) Press(_stroke[i].Collider.SceneObject);
+        _stroke.Clear();
+    }
+
+    private void Press(SceneObject bubble)
+    {
         if (bubble.Tag != FrontTag) return;
         bubble.Tag = PressedTag;
         SetPressWeight(bubble, 100f);

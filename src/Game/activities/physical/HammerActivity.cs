@@ -35,6 +35,8 @@ public sealed class HammerActivity : Behaviour
     public SceneObject nail = null!;
     public SceneObject SecondText = null!;
     public SceneObject LoseText = null!;
+    /// <summary>The won level's celebration, shown while the camera pulls back (optional).</summary>
+    public SceneObject? WinText;
 
     public int num;
     public int MainNum;
@@ -105,6 +107,7 @@ public sealed class HammerActivity : Behaviour
         if (S > 0)
         {
             TweenEngine.MoveLocal(MainCam, new Vector3(0, 19, 17.5f), 1f);
+            WinText?.SetActive(true);
             Store.SetInt(StoreKeys.Nails, LevelNails(Store.GetInt(StoreKeys.Nails) + 2));
             Store.SetFloat(StoreKeys.Time, Math.Min(Store.GetFloat(StoreKeys.Time) + 10f, MaxTime));
             yield return Wait.Seconds(1f);

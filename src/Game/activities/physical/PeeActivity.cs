@@ -6,6 +6,7 @@ namespace FidgetToys.Activities.Physical;
 /// <summary>
 /// The squirting figure: a pressed button pushes in, plays its sound, gives the stream a random texture and
 /// deforms the figure with that button's blend shape; releasing the pointer returns everything to rest.
+/// Where the scene gives the water a tint per button, the press also tints the stream with its button's colour.
 /// </summary>
 public sealed class PeeActivity : Behaviour
 {
@@ -16,6 +17,9 @@ public sealed class PeeActivity : Behaviour
     public SceneObject bt3 = null!;
     public Texture[] peeTexture = Array.Empty<Texture>();
     public Material peemat = null!;
+    /// <summary>Optional: the stream's tint and one colour per button (bt1, bt2, bt3).</summary>
+    public StreamTint? streamTint;
+    public Color[] buttonTints = Array.Empty<Color>();
 
     public static readonly Vector3 Bt1Pressed = new(-2.16f, 2.31f, 0.6f);
     public static readonly Vector3 Bt2Pressed = new(0.63f, 2.08f, 0f);
@@ -30,9 +34,9 @@ public sealed class PeeActivity : Behaviour
         {
             switch (hit.Collider.SceneObject.Tag)
             {
-                case "obj": Press(bt1, Bt1Pressed, 2); break;
-                case "pong": Press(bt2, Bt2Pressed, 1); break;
-                case "OnOff": Press(bt3, Bt3Pressed, 0); break;
+                case "obj": Press(bt1, Bt1Pressed, 2, 0); break;
+                case "pong": Press(bt2, Bt2Pressed, 1, 1); break;
+                case "OnOff": Press(bt3, Bt3Pressed, 0, 2); break;
             }
         }
         if (Input.PointerUp)
@@ -45,10 +49,11 @@ public sealed class PeeActivity : Behaviour
         }
     }
 
-    private void Press(SceneObject button, Vector3 pressed, int shape)
+    private void Press(SceneObject button, Vector3 pressed, int shape, int index)
     {
         sound.PlayAudio();
         peemat.MainTexture = peeTexture[Random.Range(0, peeTexture.Length)];
+        if (streamTint is not null && index < buttonTints.Length) streamTint.Tint(buttonTints[index]);
         TweenEngine.MoveLocal(button, pressed, 0.1f);
         PeeModel.GetComponent<SkinnedMeshRenderer>()!.SetBlendShapeWeight(shape, 100);
     }

@@ -111,6 +111,8 @@ public sealed class GoldDigger : Behaviour
             NameOne.SetActive(false);
             NameTwo.SetActive(false);
             ShowEnding();
+            // The test is over: Next has nothing left to lead to, so it goes (the ending card offers another go).
+            Next.SetActive(false);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using FidgetToys.Ads;
 using FidgetToys.Platform;
 
@@ -20,6 +21,13 @@ public sealed class level1 : Behaviour
     public SceneObject Cotation = null!;
     public SceneObject UIPanel = null!, LoveTestActivity = null!;
     public int[] values = new int[26];
+    /// <summary>The celebration of a finished count: the heart behind the percentage beats, the little hearts fly out, a chime plays.</summary>
+    public SceneObject? ResultHeart;
+    public List<SceneObject> Heartlets = new();
+    public SceneObject? ResultSound;
+
+    /// <summary>A love match is a percentage: whatever the letter sums, the score shown stays from 0 to 100.</summary>
+    public const int MaxResult = 100;
 
     public int textone, texttwo;
     public int NumForList1, NumofList2;
@@ -34,6 +42,7 @@ public sealed class level1 : Behaviour
     private Text _display = null!, _personOne = null!, _personTwo = null!, _cotation = null!;
     private int _shownResult = -1;
     private string? _shownFirst, _shownPartner;
+    private bool _celebrated;
 
     protected override void Awake()
     {
@@ -69,7 +78,33 @@ public sealed class level1 : Behaviour
             (_shownFirst, _shownPartner) = (FirstName, PartnerName);
             _personOne.Value = FirstName;
             _personTwo.Value = PartnerName;
-            _cotation.Value = _personOne.Value + "  is Best For " + _personTwo.Value;
+            // One space each side of the words, however the names were typed.
+            _cotation.Value = _personOne.Value.Trim() + " is Best For " + _personTwo.Value.Trim();
+        }
+        if (!_celebrated && ResultBox.ActiveSelf && LoveResult == Result)
+        {
+            _celebrated = true;
+            Celebrate();
+        }
+    }
+
+    private void Celebrate()
+    {
+        ResultSound?.PlayAudio();
+        if (ResultHeart is { } heart)
+        {
+            var rest = heart.Transform.LocalScale;
+            TweenEngine.Scale(heart, rest * 1.15f, 0.16f).SetEase(Ease.OutQuad)
+                .OnComplete(() => TweenEngine.Scale(heart, rest, 0.4f).SetEase(Ease.OutBack));
+        }
+        for (var i = 0; i < Heartlets.Count; i++)
+        {
+            var h = Heartlets[i];
+            var from = h.Transform.LocalPosition;
+            var angle = (i + 0.5f) / Heartlets.Count * MathF.Tau;
+            h.SetActive(true);
+            TweenEngine.MoveLocal(h, from + new Vector3(MathF.Cos(angle) * 330f, MathF.Sin(angle) * 250f, 0f), 0.9f).SetEase(Ease.OutCubic);
+            TweenEngine.Alpha(h, 0f, 0.4f).SetDelay(0.6f);
         }
     }
 
@@ -113,7 +148,7 @@ public sealed class level1 : Behaviour
         }
         else if (Click == 2 && btchk == 2)
         {
-            Result = NumForList1 + NumofList2;
+            Result = Math.Clamp(NumForList1 + NumofList2, 0, MaxResult);
             Cotation.SetActive(true);
             ResultBox.SetActive(true);
             ResultCheck = true;

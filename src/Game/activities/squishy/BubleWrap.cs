@@ -28,12 +28,27 @@ public sealed class BubleWrap : Behaviour
     public SceneObject BulbSound = null!;
     public SceneObject bublesound = null!;
     public Material water = null!;
+    /// <summary>Played with <see cref="Sparkle"/> when the last bubble of the sheet pops, before the fresh sheet.</summary>
+    public SceneObject? SheetDoneSound;
+    /// <summary>A particle burst over the finished sheet.</summary>
+    public SceneObject? Sparkle;
+    /// <summary>Seconds the finished sheet is celebrated before the scene reloads it whole.</summary>
+    public float CelebrateSeconds = 1.2f;
+    /// <summary>Template of a glass shard a breaking bulb throws; each copy gets one of <see cref="Shards"/>.</summary>
+    public SceneObject? Shard;
+    public Sprite[] Shards = [];
+    public int ShardsPerBulb = 7;
 
     public int Activities;
     public int TotalBubles;
     public bool bubledown;
     public float LeftVal = 3f;
     public float scrollSpeed = 0.03f;
+    /// <summary>The sheet is finished and its celebration runs; nothing more pops until the reload.</summary>
+    public bool SheetDone;
+
+    // The bubbles a drag crossed this frame, reused so dragging allocates nothing.
+    private readonly List<RaycastHit> _stroke = new();
 
     protected override void Awake()
     {
@@ -69,6 +84,10 @@ public sealed class BubleWrap : Behaviour
         }
     }
 
+    /// <summary>
+    /// Pops every whole bubble the finger passed over since the last frame (the press frame included), in the
+    /// order it reached them, so a fast swipe skips none. The last bubble of the sheet starts its celebration.
+    /// </summary>
     private void PopUnderFinger()
     {
         if (Input.PointerDown) bubledown = true;
@@ -77,15 +96,31 @@ public sealed class BubleWrap : Behaviour
             bubledown = false;
             return;
         }
-        if (!bubledown || !Physics.RaycastPointer(out var hit) || hit.Collider.Tag != "buble") return;
+        if (!bubledown || SheetDone) return;
+        Physics.RaycastPointerPath(_stroke);
+        for (var i = 0; i < _stroke.Count && !SheetDone; i++)
+            if (_stroke[i].Collider.Tag == "buble") Pop(_stroke[i].Collider.SceneObject);
+        _stroke.Clear();
+    }
 
-        var buble = hit.Collider.SceneObject;
+    private void Pop(SceneObject buble)
+    {
         buble.GetComponent<SpriteRenderer>()!.Sprite = WrapedBuble;
         buble.GetComponent<BoxCollider>()!.Enabled = false;
         TotalBubles++;
         var pop = BubleSound.Audio();
         if (!pop.IsPlaying) pop.Play();
-        if (TotalBubles == BublesPerSheet) SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+        if (TotalBubles != BublesPerSheet) return;
+        SheetDone = true;
+        SheetDoneSound?.PlayAudio();
+        Sparkle?.GetComponent<ParticleSystem>()?.Play();
+        StartSequence(nameof(FreshSheet));
+    }
+
+    private IEnumerator FreshSheet()
+    {
+        if (CelebrateSeconds > 0f) yield return Wait.Seconds(CelebrateSeconds);
+        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }
 
     private void BreakTappedBulb()
@@ -98,6 +133,27 @@ public sealed class BubleWrap : Behaviour
         broken.GetComponent<BoxCollider>()!.Enabled = false;
         broken.GetComponent<SpriteRenderer>()!.Sprite = BrokenBulb;
         BulbSound.PlayAudio();
+        ThrowShards(broken.Transform.Position);
+    }
+
+    /// <summary>Glass shards of mixed shapes fly out from the break, spinning, and fall away.</summary>
+    private void ThrowShards(Vector3 at)
+    {
+        if (Shard is null || Shards.Length == 0) return;
+        for (var i = 0; i < ShardsPerBulb; i++)
+        {
+            var angle = (i + Random.Range(-0.35f, 0.35f)) / ShardsPerBulb * MathF.Tau;
+            var reach = Random.Range(1.1f, 2.2f);
+            var shard = Instantiate(Shard, at + new Vector3(0f, 0f, -0.05f), Quaternion.Identity);
+            shard.GetComponent<SpriteRenderer>()!.Sprite = Shards[Random.Range(0, Shards.Length)];
+            var size = Random.Range(0.6f, 1.15f);
+            shard.Transform.LocalScale = new Vector3(size, size, 1f);
+            var to = at + new Vector3(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach - 0.8f, -0.05f);
+            TweenEngine.MoveLocal(shard, to, 0.7f).SetEase(Ease.OutQuad);
+            TweenEngine.RotateLocal(shard, new Vector3(0f, 0f, Random.Range(-540f, 540f)), 0.7f, RotateMode.Beyond360);
+            TweenEngine.Alpha(shard, 0f, 0.35f).SetDelay(0.4f);
+            Destroy(shard, 0.8f);
+        }
     }
 
     private void FishTank()
@@ -115,13 +171,16 @@ public sealed class BubleWrap : Behaviour
         }
     }
 
-    /// <summary>Stops the fish's swim, shrinks it (mirrored for left-goers) and drifts it off to one side.</summary>
+    /// <summary>
+    /// Stops the fish's swim, shrinks it (mirrored for left-goers) and sends it off to one side: the drift eases
+    /// out sharply, so the fish darts off in a flick and is gone long before the two seconds are up.
+    /// </summary>
     private void SendAway(SceneObject fish, float scaleX, float toX)
     {
         bublesound.PlayAudio();
         TweenEngine.Pause(fish);
         TweenEngine.Scale(fish, new Vector3(scaleX, 0.5f, 0.5f), 0.1f).SetDelay(0.15f);
-        TweenEngine.MoveLocal(fish, new Vector3(toX, fish.Transform.LocalPosition.Y, 0f), 2f).SetDelay(0.15f);
+        TweenEngine.MoveLocal(fish, new Vector3(toX, fish.Transform.LocalPosition.Y, 0f), 2f).SetDelay(0.15f).SetEase(Ease.OutExpo);
         Destroy(fish, 3f);
     }
 

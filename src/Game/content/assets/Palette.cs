@@ -69,4 +69,22 @@ public static class Palette
 
     /// <summary>The colour darkened towards black (t = 1 is black).</summary>
     public static Color Darken(Color c, float t) => Color.Lerp(c, Color.Black with { A = c.A }, t);
+
+    /// <summary>The contrast ratio of two opaque colours, from 1 (the same) to 21 (black on white); text wants 4.5 or more.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        static float Channel(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    /// <summary>Deep button tones that keep white labels readable (contrast 4.5 or more).</summary>
+    public static readonly Color DeepRose = Hex(0xC2334B);
+    public static readonly Color DeepViolet = Hex(0x6A4BC4);
+    public static readonly Color DeepBlue = Hex(0x4B5BC7);
+    public static readonly Color NightPurple = Hex(0x4A3D7A);
+    public static readonly Color DeepGreen = Hex(0x1F7A4A);
+    public static readonly Color DeepAmber = Hex(0x9C5A00);
+    public static readonly Color DeepIndigo = Hex(0x5B52D6);
 }

@@ -141,9 +141,9 @@ public static partial class Pictures
     public static Texture Stream(int variant, int width = 64, int height = 256) => AssetCache.Get(("Stream", variant, width, height), () =>
         Draw($"Stream{variant}", width, height, c =>
         {
-            var tones = new[] { Palette.Lemon, Palette.Aqua, Palette.Mint, Palette.Pink };
-            var tone = tones[((variant % tones.Length) + tones.Length) % tones.Length];
-            c.Fill(_ => -1f, p => Color.Lerp(Palette.Darken(tone, 0.08f), Palette.Lighten(tone, 0.35f), 1f - MathF.Abs(p.X / width - 0.4f) * 2f));
+            // Pale water, lit from one side; the stream's material tints it.
+            var tone = Palette.Lighten(Palette.Water, 0.6f + 0.08f * (((variant % 4) + 4) % 4));
+            c.Fill(_ => -1f, p => Color.Lerp(Palette.Darken(tone, 0.12f), Color.White, 1f - MathF.Abs(p.X / width - 0.4f) * 2f));
             var g = new GameRandom(variant + 20);
             for (var i = 0; i < 6; i++)
             {
@@ -157,7 +157,7 @@ public static partial class Pictures
                 var at = new Vector2(g.Range(0.2f, 0.8f) * width, g.Range(0f, height));
                 Wrapped(height, at, d => c.Fill(Sdf.Circle(new Vector2(at.X, d.Y), width * 0.07f), Color.White with { A = 0.6f }));
             }
-        }));
+        }), version: 2);
 
     /// <summary>A clear soap bubble: a thin iridescent film with a bright window highlight.</summary>
     public static Texture SoapBubble(int size = 128) => AssetCache.Get(("SoapBubble", size), () =>

@@ -42,6 +42,26 @@ public static partial class Pictures
             DrawBulb(c, size, false, color, broken: true);
         }));
 
+    /// <summary>One glass shard a breaking bulb throws: a jagged sliver, different for each <paramref name="seed"/>.</summary>
+    public static Texture GlassShard(int seed, int size = 64) => AssetCache.Get(("GlassShard", seed, size), () =>
+        Draw("GlassShard", size, size, c =>
+        {
+            var g = new GameRandom(100 + seed);
+            var o = c.Centre;
+            var corners = 3 + seed % 3;
+            var points = new Vector2[corners];
+            for (var i = 0; i < corners; i++)
+            {
+                var a = (i + g.Range(-0.25f, 0.25f)) / corners * MathF.Tau;
+                var r = size * g.Range(0.2f, 0.42f) * (i == 0 ? 1.15f : 1f);
+                points[i] = o + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r * g.Range(0.45f, 1f));
+            }
+            var shard = Sdf.Polygon(points);
+            c.Fill(shard, PictureCanvas.Vertical(new Color(0.72f, 0.84f, 1f, 0.92f), new Color(1f, 0.97f, 0.75f, 0.97f), 0, size));
+            c.Stroke(shard, size * 0.04f, new Color(0.42f, 0.48f, 0.68f, 0.95f));
+            c.Fill(Sdf.Segment(Vector2.Lerp(o, points[0], 0.2f), Vector2.Lerp(o, points[0], 0.7f), size * 0.02f), Color.White with { A = 0.85f });
+        }));
+
     /// <summary>A sheet of clear bubble-wrap film: rounded, faintly tinted, with a soft diagonal sheen and a seam border.</summary>
     public static Texture WrapSheet(Color tint, int width = 512, int height = 720) => AssetCache.Get(("WrapSheet", tint, width, height), () =>
         Draw("WrapSheet", width, height, c =>
@@ -98,13 +118,14 @@ public static partial class Pictures
             for (var f = 0; f < 3; f++)
             {
                 var lean = (f - 1) * width * 0.12f;
-                var tall = height * g.Range(0.7f, 0.95f);
+                // Inside the picture on every side: a frond that touched an edge would show through on the other.
+                var tall = height * g.Range(0.66f, 0.86f);
                 var phase = g.Range(0f, 6f);
                 var points = new Vector2[9];
                 for (var i = 0; i < points.Length; i++)
                 {
                     var t = i / (points.Length - 1f);
-                    points[i] = new Vector2(width / 2f + lean * t + width * 0.12f * MathF.Sin(t * 5f + phase), height * 0.02f + tall * t);
+                    points[i] = new Vector2(width / 2f + lean * t + width * 0.12f * MathF.Sin(t * 5f + phase), height * 0.06f + tall * t);
                 }
                 for (var i = 0; i + 1 < points.Length; i++)
                 {
@@ -124,6 +145,15 @@ public static partial class Pictures
             c.Fill(Sdf.Circle(o, r), Color.White with { A = 0.14f });
             c.Stroke(Sdf.Circle(o, r), size * 0.06f, Color.White with { A = 0.8f });
             c.Fill(Sdf.Circle(o + new Vector2(-r * 0.35f, r * 0.35f), r * 0.22f), Color.White with { A = 0.9f });
+        }));
+
+    /// <summary>A four-pointed white sparkle with a soft glow, tinted by the particles that use it.</summary>
+    public static Texture SparkleStar(int size = 64) => AssetCache.Get(("SparkleStar", size), () =>
+        Draw("SparkleStar", size, size, c =>
+        {
+            var o = c.Centre;
+            c.Glow(Sdf.Circle(o, size * 0.1f), size * 0.22f, Color.White with { A = 0.5f });
+            c.Fill(Sdf.Star(o, 4, size * 0.46f, size * 0.1f), Color.White);
         }));
 
     /// <summary>Soft out-of-focus lights in pastel colours over transparent, for a calm backdrop.</summary>

@@ -58,17 +58,32 @@ internal static class PrankPictures
             var d = new Vector2(MathF.Cos(Rad(a)), MathF.Sin(Rad(a)));
             c.Fill(Sdf.Segment(Hub + d * 128, Hub + d * 142, 2.5f), Hex(0xFFFFFF, 0.7f));
         }
-        c.Fill(DotFont.Dots("TRUE", Hub + new Vector2(-170, -38), 3.6f), TruthGreen);
-        c.Fill(DotFont.Dots("LIE", Hub + new Vector2(170, -38), 3.6f), LieRed);
-        // The verdict window.
-        c.Fill(Box(new(70, 52), new(DetW - 70, 150), 22), Hex(0x0B0F20));
-        Halo(c, new(DetW / 2f, 101), 190, led with { A = 0.22f });
-        c.Fill(DotFont.Dots(word, new(DetW / 2f, 101), Math.Min(11f, 400f / Math.Max(1, DotFont.Width(word)))), led);
+        c.Fill(DotFont.Dots("TRUE", Hub + new Vector2(-170, -30), 3.6f), TruthGreen);
+        c.Fill(DotFont.Dots("LIE", Hub + new Vector2(170, -30), 3.6f), LieRed);
+        VerdictWindow(c, new(DetW / 2f, WindowY), word, led);
         // Status lamps on the casing.
         Halo(c, new(62, DetH - 62), 30, led with { A = 0.6f });
         c.Fill(Sdf.Circle(new(62, DetH - 62), 12), led);
         c.Fill(Sdf.Circle(new(DetW - 62, DetH - 62), 8), Hex(0xFFFFFF, 0.5f));
     });
+
+    // The verdict window sits well below the dial and its TRUE / LIE labels, so no verdict ever touches the meter.
+    private const float WindowY = 94f;
+    private static readonly Vector2 WindowHalf = new(200f, 40f);
+
+    /// <summary>Where the verdict window's centre lies on the display, in world units from the display's centre.</summary>
+    public static Vector3 VerdictWindowAt => new(0f, (WindowY - DetH / 2f) / DetectorPpu, 0f);
+
+    private static void VerdictWindow(PictureCanvas c, Vector2 at, string word, Color led)
+    {
+        c.Fill(Box(at - WindowHalf, at + WindowHalf, 20), Hex(0x0B0F20));
+        Halo(c, at, 170, led with { A = 0.22f });
+        c.Fill(DotFont.Dots(word, at, Math.Min(8.5f, 370f / Math.Max(1, DotFont.Width(word)))), led);
+    }
+
+    /// <summary>The verdict window alone, reading <paramref name="word"/>: laid over the display's own while it scans.</summary>
+    public static Sprite DetectorWindow(string word, Color led) => Picture("detector-window-" + word, (int)(WindowHalf.X * 2 + 8), (int)(WindowHalf.Y * 2 + 8), DetectorPpu, c =>
+        VerdictWindow(c, c.Centre, word, led));
 
     /// <summary>The dial's needle, pivoting at its base.</summary>
     public static Sprite Needle() => Picture("needle", 40, 190, DetectorPpu, c =>
@@ -102,12 +117,32 @@ internal static class PrankPictures
         return new Sprite(c.ToTexture("scan-pad"), "scan-pad", 100);
     });
 
+    /// <summary>A scanner pad whose scan is done: the same glass and rim with a big tick where the print was.</summary>
+    public static Sprite ScanPadDone(Color rim) => AssetCache.Get(("PrankPadDone", rim), () =>
+    {
+        const int w = 380, h = 460;
+        var c = new PictureCanvas(w, h);
+        c.Fill(Box(new(0, 0), new(w, h), 70), PictureCanvas.Vertical(Color.Lerp(rim, Palette.Ink, 0.35f), rim, 0, h));
+        c.Fill(Box(new(24, 24), new(w - 24, h - 24), 52), PictureCanvas.Vertical(Hex(0x141A33), Hex(0x2B3566), 24, h));
+        Halo(c, new(w / 2f, h / 2f), 170, rim with { A = 0.35f });
+        c.Fill(Sdf.Circle(new(w / 2f, h / 2f), 92), Palette.Success);
+        c.Fill(Sdf.Path(16, new(w / 2f - 46, h / 2f + 2), new(w / 2f - 12, h / 2f - 34), new(w / 2f + 48, h / 2f + 34)), Color.White);
+        return new Sprite(c.ToTexture("scan-pad-done"), "scan-pad-done", 100);
+    });
+
     /// <summary>A soft glow hugging the outside of a rounded rectangle, for a pad that is being scanned; white to be tinted.</summary>
     public static Sprite GlowFrame() => Picture("glow-frame", 500, 580, 100, c =>
     {
         var pad = Box(new(60, 60), new(440, 520), 70);
-        c.Glow(pad, 40, Color.White);
-        c.Fill(Sdf.Subtract(pad, Sdf.Inflate(pad, -14)), p => Color.White with { A = MathF.Exp(pad(p) / 6f) });
+        // Outside the pad only, so the pad under it stays in view: a bright rim fading out into a soft halo.
+        c.Cover(p =>
+        {
+            var d = pad(p);
+            if (d < -6f) return 0f;
+            if (d < 0f) return 1f;
+            var t = d / 40f;
+            return t > 2.5f ? 0f : MathF.Exp(-t * t * 2.5f);
+        }, _ => Color.White, Sdf.Inflate(pad, 6f), 100f);
     });
 
     /// <summary>A glowing horizontal scan line.</summary>
@@ -135,6 +170,8 @@ internal static class PrankPictures
         {
             var p = new Vector2(rng.Range(0f, c.Width), rng.Range(0f, c.Height));
             var s = rng.Range(6f, 16f);
+            // The bright stars keep out of the top bar's band, where they would shine through its pill.
+            if (scatter == Scatter.Stars && p.Y > c.Height * 0.86f) continue;
             switch (scatter)
             {
                 case Scatter.Hearts: c.Fill(Sdf.Heart(p, s * 0.8f), accent with { A = rng.Range(0.25f, 0.5f) }); break;

@@ -16,10 +16,11 @@ public static class BubleRapScene
     public const float ViewSize = 6.3f;
     public static readonly Vector3 CameraAt = new(0f, 1f, -10f);
 
-    public const int Columns = 7;
-    public const int Rows = 12;
-    public const float BubleSize = 0.76f;
-    private const float Pitch = 0.82f;
+    // 6 × 11 = 66: the sheet is finished by exactly the pops that bring the fresh one.
+    public const int Columns = 6;
+    public const int Rows = 11;
+    public const float BubleSize = 0.84f;
+    private const float Pitch = 0.9f;
     private static readonly Vector3 SheetCentre = new(0f, 0.8f, 0f);
     private static readonly Color FilmTint = Palette.Hex(0xBFE6FF);
 
@@ -53,6 +54,11 @@ public static class BubleRapScene
         wrap.BubleSound = SoundObjects.Sound(e, "BubleSound", Sounds.Pop());
         wrap.BulbSound = SoundObjects.Sound(e, "BulbSound", Sounds.Shatter());
         wrap.bublesound = SoundObjects.Sound(e, "FishSound", Sounds.Bloop());
+
+        wrap.SheetDoneSound = SoundObjects.Sound(e, "SheetDoneSound", Sounds.Win());
+        wrap.Sparkle = Celebration.Sparkle(e, "Sparkle", SheetCentre + new Vector3(0f, 0f, -1f), spread: 2.6f);
+        wrap.Shard = ShardTemplate(e);
+        wrap.Shards = Enumerable.Range(0, 6).Select(i => Pictures.GlassShard(i).ToSprite(0.45f)).ToArray();
 
         TopBars.Shared(e, replay: true, title: Title(e.Store.GetInt(StoreKeys.Activity)));
     }
@@ -117,7 +123,7 @@ public static class BubleRapScene
             var (x, colour, height, order) = plants[i];
             var plant = e.Create("Seaweed", tank);
             var sprite = Pictures.Seaweed(colour, seed: 30 + i).ToSprite(height / 2f);
-            plant.Transform.Position = new Vector3(x, -4.1f + height / 2f, 0.5f);
+            plant.Transform.Position = new Vector3(x, -4.1f + height * 0.46f, 0.5f);
             plant.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order });
         }
 
@@ -146,6 +152,13 @@ public static class BubleRapScene
         t.AddComponent(new SpriteRenderer { Sprite = picture.ToSprite(BulbSize), FlipX = flip, SortingOrder = 5 });
         // The glass and its base lie along x before the bulb turns; the box leaves the glow out.
         t.AddComponent(new BoxCollider { Size = new Vector3(BulbSize * 0.85f, BulbSize * 0.62f, 0.2f), Center = new Vector3(flip ? 0.04f : -0.04f, 0f, 0f) });
+        return t;
+    }
+
+    private static SceneObject ShardTemplate(Engine e)
+    {
+        var t = e.CreateTemplate("Shard");
+        t.AddComponent(new SpriteRenderer { SortingOrder = 6 });
         return t;
     }
 

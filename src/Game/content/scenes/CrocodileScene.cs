@@ -31,13 +31,13 @@ public static class CrocodileScene
 
     public static void Build(Engine e)
     {
-        PropKit.Camera(e, new Vector3(-0.5f, 7.4f, -16.5f), new Vector3(22.5f, 0, 0), 37f, Palette.Hex(0xFDE2F3));
+        PropKit.Camera(e, new Vector3(-0.5f, 7.4f, -16.5f), new Vector3(22.5f, 0, 0), 47f, Palette.Hex(0xFDE2F3));
         PropKit.Sun(e, new Vector3(48, -30, 0), 0.95f);
 
         Pond(e);
 
         var croc = e.Create("CrocodileHead");
-        croc.Transform.Position = new Vector3(0.5f, 0.2f, 0.2f);
+        croc.Transform.Position = new Vector3(-0.3f, 0.2f, 0.2f);
         croc.Transform.Rotation = Euler.FromEuler(0, -62, 0);
 
         var hide = PropKit.Lit("Hide", Palette.CrocGreen, 0.35f);

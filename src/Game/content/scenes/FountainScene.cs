@@ -5,9 +5,10 @@ using FidgetToys.Platform;
 namespace FidgetToys.Content.Scenes;
 
 /// <summary>
-/// "Fountain": a chubby frog statue on a pedestal in a round pool, squirting an arc of water from its mouth.
-/// Three big buttons on the pedestal's face push in; each one plays a squirt, gives the stream a new
-/// colour and makes the frog puff up, stretch tall or lean back.
+/// "Fountain": a chubby frog statue on a pedestal in a round pool, squirting water from its mouth: a thrown
+/// stream that falls clear of the pedestal into the pool, with drops along it and a splash where it lands.
+/// Three big buttons on the pedestal's face push in; each one plays a squirt, tints the water with the
+/// button's colour and makes the frog puff up, stretch tall or lean back.
 /// </summary>
 public static class FountainScene
 {
@@ -24,7 +25,41 @@ public static class FountainScene
     private static readonly Vector3 FrogPosition = new(-0.1f, 0, 0.25f);
     private static readonly Vector3 FrogEuler = new(0, -22, 0);
     private static readonly Vector3 MouthLocal = new(0, 1.52f, -0.84f);
-    private static readonly Vector3 Landing = new(2.15f, -1.32f, -0.7f);
+
+    /// <summary>The pool's middle and the height of its water; the stream lands on it, in front of the pedestal's right end.</summary>
+    public static readonly Vector3 PoolCentre = new(0.3f, -1.45f, 0.2f);
+    public const float PoolRadius = 2.6f;
+    public static readonly Vector3 Landing = new(2.45f, PoolCentre.Y + 0.17f, -0.6f);
+    /// <summary>The pedestal's cap: its top and its footprint (x, z), which the stream never enters.</summary>
+    public const float PedestalTop = 0.11f;
+    public static readonly Vector2 PedestalMin = new(-1.775f, FaceZ + 1f - 1.1f), PedestalMax = new(1.775f, FaceZ + 1f + 1.1f);
+    /// <summary>The water leaves the mouth rising this fast (units a second) and falls under the game's gravity.</summary>
+    public const float LaunchRise = 1.9f;
+    public const float Gravity = 9.81f;
+    public const float StreamRadius = 0.13f;
+
+    /// <summary>Where the water leaves the frog's mouth.</summary>
+    public static Vector3 Mouth => FrogPosition + Vector3.Transform(MouthLocal + new Vector3(0, 0, -0.1f), Euler.FromEuler(FrogEuler));
+
+    /// <summary>The throw from the mouth to the landing: the velocity at the mouth and the seconds of the fall.</summary>
+    public static (Vector3 Velocity, float Seconds) Throw()
+    {
+        var drop = Mouth.Y - Landing.Y;
+        var seconds = (LaunchRise + MathF.Sqrt(LaunchRise * LaunchRise + 2f * Gravity * drop)) / Gravity;
+        var across = new Vector3(Landing.X - Mouth.X, 0, Landing.Z - Mouth.Z) / seconds;
+        return (across + new Vector3(0, LaunchRise, 0), seconds);
+    }
+
+    /// <summary>The stream's centre a fraction <paramref name="f"/> of the way along its fall (0 the mouth, 1 the landing).</summary>
+    public static Vector3 StreamPoint(float f)
+    {
+        var (v, seconds) = Throw();
+        var t = f * seconds;
+        return Mouth + v * t + new Vector3(0, -0.5f * Gravity * t * t, 0);
+    }
+
+    /// <summary>The water's colour for each button, bt1 to bt3: the buttons' own pastels.</summary>
+    public static readonly Color[] ButtonTints = { Palette.Rose, Palette.Lemon, Palette.Sky };
 
     public static void Build(Engine e)
     {
@@ -53,7 +88,7 @@ public static class FountainScene
 
         var textures = new Texture[4];
         for (var i = 0; i < textures.Length; i++) textures[i] = Pictures.Stream(i);
-        var stream = Stream(e, frog, textures[1]);
+        var (stream, tint) = Stream(e, textures[1]);
 
         var activity = e.Create("Fountain").AddComponent<PeeActivity>();
         activity.PeeModel = frog;
@@ -64,6 +99,8 @@ public static class FountainScene
         activity.bt3 = bt3;
         activity.peeTexture = textures;
         activity.peemat = stream;
+        activity.streamTint = tint;
+        activity.buttonTints = ButtonTints;
 
         TopBars.Shared(e, replay: false, title: "Squirt fountain");
         PropKit.Hint(e, "Press the buttons!");
@@ -125,56 +162,89 @@ public static class FountainScene
 
     // ---- water ----
 
-    /// <summary>The arc of water from the frog's mouth into the pool; its material is the one the presses retexture.</summary>
-    private static Material Stream(Engine e, SceneObject frog, Texture first)
+    /// <summary>
+    /// The stream from the frog's mouth into the pool: a tube along the thrown path whose texture flows down it,
+    /// drops that fly the same path (same speed, same gravity) and a splash where it lands. Its material is the
+    /// one the presses retexture; all three take the pressed button's tint.
+    /// </summary>
+    private static (Material, StreamTint) Stream(Engine e, Texture first)
     {
-        var mouth = frog.Transform.Position + Vector3.Transform(MouthLocal + new Vector3(0, 0, -0.1f), frog.Transform.Rotation);
         var material = new Material("Stream", Color.White, first, RenderMode.Unlit);
-        var arc = PropKit.Mesh(e, "Stream", null, ArcMesh(mouth, Landing, 0.95f), material);
+        var tube = PropKit.Mesh(e, "Stream", null, StreamMesh(), material);
         material.MainTextureScale = new Vector2(1, 3);
-        // The water runs down the arc: the texture scrolls along it, looping every second.
-        var flow = arc.AddComponent<Animator>();
+        // The water runs down the stream: the texture scrolls along it, looping every second.
+        var flow = tube.AddComponent<Animator>();
         flow.AddState("Flow", new AnimationClip("Flow", loop: true, length: 1f)
             .Float("", (_, v) => material.MainTextureOffset = new Vector2(0, v), (0f, 0f), (1f, -1f)));
+
+        var (velocity, seconds) = Throw();
+        var drops = e.Create("Drops");
+        drops.Transform.Position = Mouth;
+        drops.Transform.Rotation = LookAlong(velocity);
+        var dropParticles = new ParticleSystem
+        {
+            StartLifetime = new FloatRange(seconds * 0.9f, seconds * 0.98f),
+            StartSpeed = new FloatRange(velocity.Length() * 0.94f, velocity.Length() * 1.04f),
+            StartSize = new FloatRange(0.08f, 0.15f),
+            GravityModifier = Gravity / 9.81f,
+            RateOverTime = 36,
+            ConeAngle = 7,
+            ShapeRadius = 0.05f,
+            SimulationSpace = SimulationSpace.World,
+        };
+        drops.AddComponent(dropParticles);
 
         var splash = e.Create("Splash");
         splash.Transform.Position = Landing + new Vector3(0, 0.05f, 0);
         splash.Transform.Rotation = Euler.FromEuler(-90, 0, 0);
-        splash.AddComponent(new ParticleSystem
+        var splashParticles = new ParticleSystem
         {
             StartLifetime = new FloatRange(0.35f, 0.6f),
-            StartSpeed = new FloatRange(1.2f, 2.2f),
-            StartSize = new FloatRange(0.08f, 0.16f),
-            StartColor = Palette.Lighten(Palette.Water, 0.4f),
-            EndColor = Palette.Lighten(Palette.Water, 0.7f) with { A = 0f },
-            GravityModifier = 0.6f,
-            RateOverTime = 26,
-            ConeAngle = 35,
-            ShapeRadius = 0.12f,
+            StartSpeed = new FloatRange(1.8f, 3.2f),
+            StartSize = new FloatRange(0.12f, 0.22f),
+            GravityModifier = 0.8f,
+            RateOverTime = 70,
+            ConeAngle = 40,
+            ShapeRadius = 0.14f,
             SimulationSpace = SimulationSpace.World,
-        });
-        return material;
+        };
+        splash.AddComponent(splashParticles);
+        var ring = PropKit.Mesh(e, "SplashRing", null, Meshes.Torus(0.32f, 0.04f, 32, 8), PropKit.Lit("SplashRing", Palette.Lighten(Palette.Water, 0.75f), 0.8f));
+        ring.Transform.Position = Landing + new Vector3(0, 0.01f, 0);
+
+        var tint = tube.AddComponent<StreamTint>();
+        tint.stream = material;
+        tint.drops = new[] { dropParticles, splashParticles };
+        tint.Tint(Palette.Sky);
+        return (material, tint);
     }
 
-    /// <summary>A round tube along a thrown arc from <paramref name="from"/> to <paramref name="to"/>, rising by <paramref name="rise"/>.</summary>
-    private static Mesh ArcMesh(Vector3 from, Vector3 to, float rise)
+    private static Quaternion LookAlong(Vector3 direction)
     {
-        const int along = 40, around = 12;
+        var d = Vector3.Normalize(direction);
+        var yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        var pitch = -MathF.Asin(d.Y) * 180f / MathF.PI;
+        return Euler.FromEuler(pitch, yaw, 0);
+    }
+
+    /// <summary>A round tube along the thrown path, thinning a little as the water falls and speeds up.</summary>
+    private static Mesh StreamMesh()
+    {
+        const int along = 48, around = 12;
         var b = new MeshBuilder();
-        Vector3 At(float t) => Vector3.Lerp(from, to, t) + new Vector3(0, 4f * rise * t * (1 - t), 0);
         var length = 0f;
-        var previous = At(0);
+        var previous = StreamPoint(0);
         for (var i = 0; i <= along; i++)
         {
-            var t = i / (float)along;
-            var p = At(t);
+            var f = i / (float)along;
+            var p = StreamPoint(f);
             length += Vector3.Distance(p, previous);
             previous = p;
-            var tangent = Vector3.Normalize(At(MathF.Min(1, t + 0.01f)) - At(MathF.Max(0, t - 0.01f)));
+            var tangent = Vector3.Normalize(StreamPoint(MathF.Min(1, f + 0.01f)) - StreamPoint(MathF.Max(0, f - 0.01f)));
             var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, tangent));
             if (float.IsNaN(side.X)) side = Vector3.UnitX;
             var up = Vector3.Cross(tangent, side);
-            var radius = 0.075f + 0.05f * t;
+            var radius = StreamRadius * (1f - 0.35f * f);
             for (var k = 0; k <= around; k++)
             {
                 var a = 2f * MathF.PI * k / around;
@@ -188,19 +258,19 @@ public static class FountainScene
                 int a = i * (around + 1) + k, c = a + around + 1;
                 b.Quad(a, c, c + 1, a + 1);
             }
-        return b.Build("StreamArc");
+        return b.Build("Stream");
     }
 
     private static void Pool(Engine e)
     {
-        var centre = new Vector3(0.3f, -1.45f, 0.2f);
+        var centre = PoolCentre;
         var rim = PropKit.Mesh(e, "PoolRim", null, Meshes.Torus(2.75f, 0.22f, 64, 16), PropKit.Lit("Stone", Palette.Hex(0xF1E6FF), 0.3f));
         rim.Transform.Position = centre + new Vector3(0, 0.12f, 0);
         var wall = PropKit.Mesh(e, "PoolWall", null, Meshes.Cylinder(2.75f, 0.3f, 64), PropKit.Lit("PoolWall", Palette.Hex(0xE3D6F5), 0.2f));
         wall.Transform.Position = centre;
         var water = PropKit.Lit("PoolWater", Color.White, 0.9f, Pictures.Water(256, 256));
         water.MainTextureScale = new Vector2(2, 2);
-        var surface = PropKit.Mesh(e, "PoolWater", null, Meshes.Cylinder(2.6f, 0.02f, 64), water);
+        var surface = PropKit.Mesh(e, "PoolWater", null, Meshes.Cylinder(PoolRadius, 0.02f, 64), water);
         surface.Transform.Position = centre + new Vector3(0, 0.17f, 0);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Controls;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Content.Scenes;
@@ -87,5 +88,46 @@ internal static class GadgetKit
     {
         TopBars.Shared(e, replay: false, title: title);
         PropKit.Hint(e, hint);
+    }
+
+    /// <summary>Reference pixels per 2D stage unit (the 2D camera's half-height of 5 over 960 pixels).</summary>
+    public const float StagePixels = 192f;
+
+    /// <summary>The 2D stage point shown at reference screen point <paramref name="screen"/> (1080 × 1920, origin bottom-left).</summary>
+    public static Vector3 StagePoint(Vector2 screen) =>
+        Sprites2D.StageOrigin + new Vector3((screen.X - 540f) / StagePixels, (screen.Y - 960f) / StagePixels, 0);
+
+    /// <summary>
+    /// A round pad button on the 2D stage, <paramref name="diameter"/> reference pixels across, tinted
+    /// <paramref name="tint"/>; it sends <paramref name="message"/> to <paramref name="target"/> when clicked, if given.
+    /// </summary>
+    public static SpriteButtonCustom PadButton(Engine e, string name, Vector3 stagePoint, float diameter, Color tint, PadGlyph glyph,
+        SceneObject? target = null, string? message = null)
+    {
+        var obj = e.Create(name);
+        obj.Transform.Position = stagePoint;
+        obj.Transform.LocalScale = new Vector3(diameter / (0.8f * StagePixels));
+        Sprite2D.Add(obj, Pictures.PadButton(glyph), Pictures.PadUp).Renderer.Color = tint;
+        var button = obj.AddComponent<SpriteButtonCustom>();
+        button.targetObject = target;
+        if (message is not null) button.messageName = message;
+        button.buttonDownSound = Sounds.ArcadeKey(down: true);
+        button.buttonUpSound = Sounds.ArcadeKey(down: false);
+        return button;
+    }
+
+    /// <summary>A skinned mesh part whose blend shape 0 is its pressed look, with a collider of its own when tagged.</summary>
+    public static SkinnedMeshRenderer Skinned(Engine e, string name, SceneObject? parent, Mesh mesh, string? tag, params Material[] materials)
+    {
+        var obj = e.Create(name, parent);
+        var skinned = obj.AddComponent<SkinnedMeshRenderer>();
+        skinned.SharedMesh = mesh;
+        skinned.SharedMaterials = materials;
+        if (tag is not null)
+        {
+            obj.Tag = tag;
+            obj.AddComponent(new BoxCollider());
+        }
+        return skinned;
     }
 }

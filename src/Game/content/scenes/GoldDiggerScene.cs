@@ -19,8 +19,12 @@ internal static class GoldDiggerScene
         BuildPartnerTest(engine, canvas, ctrl);
         engine.Create("GoldDigger").AddComponent(ctrl);
 
-        TopBars.Build(engine, ctrl.Home, ctrl.Reload, "GOLD DIGGER TEST");
+        TopBars.Build(engine, ctrl.Home, ctrl.Reload, Title(engine.Store.GetInt(StoreKeys.Digger)));
     }
+
+    /// <summary>The title of the test the store asks for (its tile's), or the test's own name for an unknown one.</summary>
+    private static string Title(int digger) =>
+        ActivityCatalog.Variant(Name, StoreKeys.Digger, digger)?.Title.ToUpperInvariant() ?? "GOLD DIGGER TEST";
 
     /// <summary>The thumb test: the question, the scanner pad with its glow and the verdict card.</summary>
     private static void BuildThumbTest(Engine engine, SceneObject canvas, GoldDigger ctrl)
@@ -82,9 +86,9 @@ internal static class GoldDiggerScene
         var next = PrankStage.TapButton(engine, "Next", buttons, new Vector2(0, -330), new Vector2(420, 150), gold, "NEXT", ink, onClick: () => ctrl.NextButton()).SceneObject;
 
         var coin = Pictures.GoldCoin().ToSprite();
-        var finalText = Ending(engine, "FinalText", partner, "", Palette.Lemon, coin);
-        var text1 = Ending(engine, "text1", partner, "Pure gold, both of you!\nNobody is digging here, just two treasures.", Palette.Mint, PrankPictures.Heart(Palette.Danger));
-        var text2 = Ending(engine, "text2", partner, "A perfect match of gold diggers!\nSplit the treasure fifty-fifty.", Palette.Peach, coin);
+        var finalText = Ending(engine, "FinalText", partner, "", Palette.Lemon, coin, ctrl.Reload);
+        var text1 = Ending(engine, "text1", partner, "Pure gold, both of you!\nNobody is digging here, just two treasures.", Palette.Mint, PrankPictures.Heart(Palette.Danger), ctrl.Reload);
+        var text2 = Ending(engine, "text2", partner, "A perfect match of gold diggers!\nSplit the treasure fifty-fifty.", Palette.Peach, coin, ctrl.Reload);
         partner.SetActive(false);
         buttons.SetActive(false);
 
@@ -118,8 +122,8 @@ internal static class GoldDiggerScene
         return glow;
     }
 
-    /// <summary>An ending: a rounded card that carries its own text.</summary>
-    private static SceneObject Ending(Engine engine, string name, SceneObject parent, string text, Color card, Sprite badge)
+    /// <summary>An ending: a rounded card that carries its own text, and a button under it to test again.</summary>
+    private static SceneObject Ending(Engine engine, string name, SceneObject parent, string text, Color card, Sprite badge, Action again)
     {
         var rt = UI.Create(engine, name, parent, new Vector2(0, 120), new Vector2(920, 560));
         var image = UI.AddImage(rt.SceneObject, card);
@@ -130,6 +134,7 @@ internal static class GoldDiggerScene
         label.MinFontSize = 26;
         label.RaycastTarget = false;
         PrankStage.Picture(engine, "Badge", rt.SceneObject, new Vector2(0, 280), new Vector2(170, 170), badge, Color.White);
+        PrankStage.TapButton(engine, "Again", rt.SceneObject, new Vector2(0, -430), new Vector2(460, 150), Palette.Gold, "TEST AGAIN", Palette.Ink, onClick: again);
         rt.SceneObject.SetActive(false);
         return rt.SceneObject;
     }

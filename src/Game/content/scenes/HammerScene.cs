@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Activities;
 using FidgetToys.Activities.Physical;
 using FidgetToys.Platform;
 using FidgetToys.Shell;
@@ -19,8 +20,16 @@ public static class HammerScene
     public const float NailLength = 3.5f;
     /// <summary>Where the hammer's face ends its swing: just into the plank's collider, so every blow lands.</summary>
     public const float StrikeHeight = 1.1f;
-    public static readonly Vector3 CameraStart = new(-0.5f, 19.1f, 14.7f);
-    public static readonly Vector3 CameraEuler = new(52f, 180, 0);
+    /// <summary>The plank: wide enough that the outermost nails stand well inside its edges.</summary>
+    public const float PlankWidth = 28f, PlankDepth = 17f;
+    public static readonly Vector3 PlankCentre = new(-0.5f, PlankTop, 0f);
+    /// <summary>
+    /// Steep and close enough that the plank's back edge spans the screen's width while every nail spot (and
+    /// the hammer standing over the back row) stays in view; a won level's pull-back moves it further out.
+    /// </summary>
+    public static readonly Vector3 CameraStart = new(-0.5f, 24.3f, 5.8f);
+    public static readonly Vector3 CameraEuler = new(76f, 180, 0);
+    public const float FieldOfView = 90f;
     public const float SwingSeconds = 0.52f;
 
     // The hammer mesh is 3 long; scaled up so it reads at the camera's distance.
@@ -29,7 +38,7 @@ public static class HammerScene
 
     public static void Build(Engine e)
     {
-        PropKit.Camera(e, CameraStart, CameraEuler, 96f, Palette.Hex(0xCDEBFF));
+        PropKit.Camera(e, CameraStart, CameraEuler, FieldOfView, Palette.Hex(0xCDEBFF));
         PropKit.Sun(e, new Vector3(52, 150, 0));
 
         var table = PropKit.Mesh(e, "Table", null, Meshes.Plane(80, 80, 1), PropKit.Lit("Table", Palette.Hex(0xB9E4D3), 0.1f));
@@ -88,28 +97,33 @@ public static class HammerScene
 
         var nav = e.Create("Navigation").AddComponent<UIButtonScript>();
         nav.can = LoadingOverlay.Template(e);
-        var stored = HammerActivity.LevelNails(e.Store.GetInt(StoreKeys.Nails));
-        var levelNumber = stored > 4 ? (stored - 3) / 2 : 1;
-        TopBars.Build(e, () => { activity.HomeButton(); nav.HomeButton(); }, activity.ReplayButton, $"Level {levelNumber}");
-        var (seconds, lose) = Hud(e, activity);
+        var levelNumber = LevelOf(HammerActivity.LevelNails(e.Store.GetInt(StoreKeys.Nails)));
+        TopBars.Build(e, () => { activity.HomeButton(); nav.HomeButton(); }, activity.ReplayButton, LevelTitle(levelNumber));
+        var (seconds, lose, win) = Hud(e, activity, levelNumber);
         activity.SecondText = seconds;
         activity.LoseText = lose;
+        activity.WinText = win;
     }
+
+    /// <summary>The level a stored nail count stands for: 5 nails are level 1, 7 level 2, and so on (no progress is level 1).</summary>
+    public static int LevelOf(int storedNails) => storedNails > 4 ? (storedNails - 3) / 2 : 1;
+
+    public static string LevelTitle(int level) => FormattableString.Invariant($"Level {level}");
 
     // ---- plank and nails ----
 
     private static SceneObject Plank(Engine e)
     {
-        const float width = 23f, depth = 15.5f, thickness = 0.8f;
+        const float width = PlankWidth, depth = PlankDepth, thickness = 0.8f;
         var wood = PropKit.Lit("Plank", Color.White, 0.18f, Pictures.WoodGrain(512));
         wood.MainTextureScale = new Vector2(2, 6);
         var plank = PropKit.Mesh(e, "Plank", null, Meshes.RoundedBox(width, thickness, depth, 0.18f), wood);
-        plank.Transform.Position = new Vector3(-0.5f, PlankTop - thickness / 2, 0.5f);
+        plank.Transform.Position = PlankCentre - new Vector3(0, thickness / 2, 0);
         // The collider stands a little above the wood so the hammer's face meets it at the end of every swing.
         plank.AddComponent(new BoxCollider { Size = new Vector3(width, thickness + 0.3f, depth), Center = new Vector3(0, 0.15f, 0) });
         var shadow = PropKit.Mesh(e, "PlankShadow", null, Meshes.RoundedPlate(width + 0.6f, depth + 0.6f, 0.05f, 0.8f),
             new Material("PlankShadow", Palette.Hex(0x8E7FB0, 0.22f), mode: RenderMode.Transparent));
-        shadow.Transform.Position = new Vector3(-0.3f, 0.08f, 0.2f);
+        shadow.Transform.Position = new Vector3(PlankCentre.X + 0.2f, 0.08f, PlankCentre.Z - 0.3f);
         return plank;
     }
 
@@ -150,8 +164,8 @@ public static class HammerScene
     private static Vector3 HeadCentre => new(HeadLength * 0.1f, (HandleLength - HandleLength * 0.085f * 0.4f) * HammerScale, 0);
     private static float FaceOffset => HeadLength * 0.5f;
 
-    /// <summary>Swing angles about Z: raised at rest, handle level with the face down at the strike.</summary>
-    public const float RaisedAngle = -20f, StrikeAngle = -90f;
+    /// <summary>Swing angles about Z: upright at rest, handle level with the face down at the strike.</summary>
+    public const float RaisedAngle = 0f, StrikeAngle = -90f;
 
     /// <summary>
     /// The rig is moved to (x, 3, z) of a tap; its "hamer" child is the grip, which turns about Z so that at
@@ -188,7 +202,7 @@ public static class HammerScene
         animator.AddState("Swing", new AnimationClip("HammerSwing")
             .Rotation("",
                 (0f, new Vector3(0, 0, RaisedAngle)),
-                (0.08f, new Vector3(0, 0, RaisedAngle + 12f)),
+                (0.08f, new Vector3(0, 0, RaisedAngle + 14f)),
                 (0.15f, new Vector3(0, 0, -44f)),
                 (0.17f, new Vector3(0, 0, StrikeAngle)),
                 (0.26f, new Vector3(0, 0, StrikeAngle)),
@@ -201,12 +215,15 @@ public static class HammerScene
         var done = hamer.AddComponent<Animationcomplete>();
         done.hamer = hamer;
         done.Mainhamer = rig;
+        var stance = rig.AddComponent<HammerStance>();
+        stance.middleX = PlankCentre.X;
+        stance.hamer = hamer;
         return (rig, hamer, head);
     }
 
     // ---- HUD ----
 
-    private static (SceneObject Seconds, SceneObject Lose) Hud(Engine e, HammerActivity activity)
+    private static (SceneObject Seconds, SceneObject Lose, SceneObject Win) Hud(Engine e, HammerActivity activity, int level)
     {
         var canvas = UI.CreateCanvas(e, "Hud", 50).SceneObject;
         var badge = UI.Create(e, "Countdown", canvas, new Vector2(0, -TopBars.Height - 120), new Vector2(230, 230), new Vector2(0.5f, 1f));
@@ -226,11 +243,71 @@ public static class HammerScene
         card.RaycastTarget = true;
         ShellUi.Panel(e, "Band", lose.SceneObject, new Vector2(0, 190), new Vector2(820, 180), Palette.Lighten(Palette.Sky, 0.3f), 60);
         ShellUi.Label(e, "Title", lose.SceneObject, new Vector2(0, 190), new Vector2(760, 130), "Time's up!", 84, Palette.Ink, bold: true);
-        ShellUi.Label(e, "Message", lose.SceneObject, new Vector2(0, 20), new Vector2(720, 150),
-            "Great hammering! Let's start again from level 1.", 44, Palette.Slate);
+        ShellUi.Label(e, "Message", lose.SceneObject, new Vector2(0, 20), new Vector2(720, 150), LoseMessage(level), 44, Palette.Slate);
         var again = ShellUi.Button(e, "TryAgain", lose.SceneObject, new Vector2(0, -170), new Vector2(460, 130), Palette.Mint, "Try again", glyph: ShellArt.Replay, fontSize: 48);
         again.OnClick.AddListener(activity.ReplayButton);
         lose.SceneObject.SetActive(false);
-        return (seconds.SceneObject, lose.SceneObject);
+        return (seconds.SceneObject, lose.SceneObject, WinCard(e, canvas, level));
+    }
+
+    public static string LoseMessage(int level) => level <= 1
+        ? "Great hammering! Let's try level 1 again."
+        : FormattableString.Invariant($"Great hammering on level {level}! Let's start again from level 1.");
+
+    /// <summary>
+    /// The won level's moment: a "Level n done!" card pops up with a jingle and a shower of confetti while the
+    /// camera pulls back, before the next level loads. Shown by the activity; it plays on being shown.
+    /// </summary>
+    private static SceneObject WinCard(Engine e, SceneObject canvas, int level)
+    {
+        var win = UI.Create(e, "WinText", canvas, new Vector2(0, 120), new Vector2(760, 300)).SceneObject;
+        var card = UI.AddImage(win, Color.White);
+        card.CornerRadius = 60;
+        card.RaycastTarget = false;
+        ShellUi.Panel(e, "Band", win, new Vector2(0, 60), new Vector2(760, 160), Palette.Lighten(Palette.Mint, 0.2f), 60);
+        ShellUi.Label(e, "Title", win, new Vector2(0, 60), new Vector2(720, 130), FormattableString.Invariant($"Level {level} done!"), 80, Palette.Ink, bold: true);
+        ShellUi.Label(e, "Message", win, new Vector2(0, -80), new Vector2(700, 80), "Two more nails next time!", 42, Palette.Slate);
+        var pop = win.AddComponent<TweenAnimation>();
+        pop.Property = TweenProperty.Scale;
+        pop.From = new Vector3(0.5f, 0.5f, 1f);
+        pop.To = Vector3.One;
+        pop.Duration = 0.35f;
+        pop.Ease = Ease.OutBack;
+        pop.AutoPlay = true;
+        var jingle = win.AddComponent<AudioSource>();
+        jingle.Clip = Sounds.Win();
+        jingle.PlayOnAwake = true;
+
+        // Three colours of confetti burst in front of the camera and fall away from it.
+        var camera = e.Find("Main Camera")!;
+        var confetti = new[] { Palette.Pink, Palette.Lemon, Palette.Sky }.Select((colour, i) => Confetti(e, camera, i, colour)).ToArray();
+        win.SetActive(false);
+        win.AddComponent<ShowAlong>().others = confetti;
+        return win;
+    }
+
+    private static SceneObject Confetti(Engine e, SceneObject camera, int i, Color colour)
+    {
+        var confetti = e.Create("Confetti", camera);
+        confetti.Transform.LocalPosition = new Vector3((i - 1) * 1.6f, 0.8f, 8f);
+        confetti.AddComponent(new ParticleSystem
+        {
+            PlayOnAwake = true,
+            Looping = false,
+            Duration = 0.05f,
+            RateOverTime = 0,
+            Bursts = new List<ParticleBurst> { new(0f, 40) },
+            StartLifetime = new FloatRange(0.8f, 1.2f),
+            StartSpeed = new FloatRange(3f, 7f),
+            StartSize = new FloatRange(0.16f, 0.3f),
+            StartColor = colour,
+            EndColor = colour.WithAlpha(0.3f),
+            GravityModifier = 0.8f,
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = 0.8f,
+            SimulationSpace = SimulationSpace.World,
+        });
+        confetti.SetActive(false);
+        return confetti;
     }
 }

@@ -60,6 +60,9 @@ internal static class LoveCalculatorScene
         var bg1 = UI.CreateStretched(engine, "bg1", activity).SceneObject;
         UI.AddImage(bg1, Color.White, PrankPictures.Backdrop(Palette.Lilac, Palette.Pink, Color.White, PrankPictures.Scatter.Hearts)).RaycastTarget = false;
         bg1.SetActive(false);
+        // What a pad leaves once its scan is done (the pad itself is put away): a tick in the glow's frame.
+        PrankStage.Picture(engine, "PadDoneOne", bg1, new Vector2(-250, 60), new Vector2(360, 436), PrankPictures.ScanPadDone(rose), Color.White);
+        PrankStage.Picture(engine, "PadDoneTwo", bg1, new Vector2(250, 60), new Vector2(360, 436), PrankPictures.ScanPadDone(Palette.Lavender), Color.White);
         var personOne = PrankStage.Label(engine, "PersonOne", activity, new Vector2(-250, 470), new Vector2(470, 150), "", 52, ink, bold: true, minFontSize: 24).SceneObject;
         var personTwo = PrankStage.Label(engine, "PersonTwo", activity, new Vector2(250, 470), new Vector2(470, 150), "", 52, ink, bold: true, minFontSize: 24).SceneObject;
         var butonone = PrankStage.HoldButton(engine, "butonone", activity, new Vector2(-250, 60), new Vector2(360, 436), Color.White,
@@ -75,8 +78,18 @@ internal static class LoveCalculatorScene
 
         var result = PrankStage.Picture(engine, "ResultBox", activity, new Vector2(0, -20), new Vector2(900, 640), null, new Color(1f, 0.97f, 0.99f), corner: 70).SceneObject;
         PrankStage.Label(engine, "Caption", result, new Vector2(0, 250), new Vector2(800, 70), "LOVE MATCH", 52, rose, bold: true);
-        PrankStage.Picture(engine, "Heart", result, new Vector2(0, -30), new Vector2(470, 440), PrankPictures.Heart(Palette.Danger), Color.White);
-        var display = PrankStage.Label(engine, "DisplayResult", result, new Vector2(0, -20), new Vector2(400, 180), "0%", 130, Color.White, bold: true).SceneObject;
+        // Little hearts tucked behind the big one; the finished count sends them flying out.
+        for (var i = 0; i < 10; i++)
+        {
+            var heartlet = PrankStage.Picture(engine, "Heartlet", result, new Vector2(0, -30), new Vector2(70, 66),
+                PrankPictures.Heart(i % 2 == 0 ? Palette.Rose : Palette.Lilac), Color.White).SceneObject;
+            heartlet.SetActive(false);
+            ctrl.Heartlets.Add(heartlet);
+        }
+        var heart = PrankStage.Picture(engine, "Heart", result, new Vector2(0, -30), new Vector2(470, 440), PrankPictures.Heart(Palette.Danger), Color.White).SceneObject;
+        var display = PrankStage.Label(engine, "DisplayResult", heart, new Vector2(0, 10), new Vector2(400, 180), "0%", 130, Color.White, bold: true).SceneObject;
+        ctrl.ResultHeart = heart;
+        ctrl.ResultSound = SoundObjects.Sound(engine, "ResultSound", Sounds.Win());
         var cotation = PrankStage.Label(engine, "Cotation", activity, new Vector2(0, -440), new Vector2(980, 150), "", 50, ink, bold: true, minFontSize: 22).SceneObject;
 
         var next = PrankStage.TapButton(engine, "next", activity, new Vector2(0, -370), new Vector2(420, 150), rose, "NEXT", Color.White, onClick: () => ctrl.TestButton()).SceneObject;

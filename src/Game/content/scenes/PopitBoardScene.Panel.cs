@@ -38,6 +38,11 @@ public static partial class PopitBoardScene
     private static void BuildPanel(Engine e, BlendShapeActivity controller)
     {
         var functions = e.Create("PopitPanelFunctions").AddComponent<UIFunctions>();
+        var design = functions.SceneObject.AddComponent<PopitDesign>();
+        design.Panel = functions;
+        design.BubbleColours = BubbleColours.ToList();
+        design.FrameColours = FrameColours.ToList();
+        design.BackdropColours = BackdropColours.ToList();
         TopBars.Build(e, functions.HomeButton, title: "Pop it");
 
         var canvas = UI.CreateCanvas(e, "PopitPanel", 10).SceneObject;
@@ -51,23 +56,38 @@ public static partial class PopitBoardScene
             var list = UI.Create(e, name, canvas, new Vector2(0, 390), new Vector2(1000, 380), bottom).SceneObject;
             lists.Add(list);
         }
-        ShapeButtons(e, lists[0], functions);
-        Swatches(e, lists[1], BubbleColours, (c, i) => { functions.SetPopitColor(Palette.ToHtml(c)); functions.SetColorButtonSprite(i); });
-        Swatches(e, lists[2], FrameColours, (c, _) => functions.SetFrameColor(Palette.ToHtml(c)));
-        Swatches(e, lists[3], BackdropColours, (c, _) => functions.SetBgPlaneColor(Palette.ToHtml(c)));
+        design.ShapeMarks = ShapeButtons(e, lists[0], functions, design);
+        design.BubbleMarks = Swatches(e, lists[1], BubbleColours, (c, i) =>
+        {
+            functions.SetPopitColor(Palette.ToHtml(c));
+            functions.SetColorButtonSprite(i);
+            design.ChoseBubbleColour(i);
+        });
+        design.FrameMarks = Swatches(e, lists[2], FrameColours, (c, i) => { functions.SetFrameColor(Palette.ToHtml(c)); design.ChoseFrameColour(i); });
+        design.BackdropMarks = Swatches(e, lists[3], BackdropColours, (c, i) => { functions.SetBgPlaneColor(Palette.ToHtml(c)); design.ChoseBackdrop(i); });
         for (var i = 1; i < lists.Count; i++) lists[i].SetActive(false);
 
-        var patterns = PatternPanel(e, canvas, functions);
+        var rings = new List<SceneObject>();
+        SceneObject patternRing = null!;
+        var patterns = UI.Create(e, "TexturePanel", canvas, new Vector2(0, 400), new Vector2(1000, 420), bottom).SceneObject;
+        // The ring of the tab whose list or panel is open: the pattern tab's while its panel covers the lists.
+        void MarkTab()
+        {
+            for (var i = 0; i < rings.Count; i++) rings[i].SetActive(!patterns.ActiveSelf && lists[i].ActiveSelf);
+            patternRing.SetActive(patterns.ActiveSelf);
+        }
+        design.PatternMarks = PatternPanel(e, patterns, functions, design, MarkTab);
         patterns.SetActive(false);
 
         var tabs = UI.Create(e, "Tabs", canvas, new Vector2(0, 690), new Vector2(1000, 180), bottom).SceneObject;
-        var rings = new List<SceneObject>();
-        var colourTab = Tab(e, tabs, "ColourTab", -200, "Colour", PopitArt.Swatch(Boards[0].RowColours[0]), 1, lists, rings, functions, patterns);
-        Tab(e, tabs, "ShapeTab", -400, "Shape", PopitArt.ShapeIcon(PopitShape.Heart), 0, lists, rings, functions, patterns, Palette.Rose);
+        var colourTab = Tab(e, tabs, "ColourTab", -200, "Colour", PopitArt.Swatch(Boards[0].RowColours[0]), 1, lists, rings, functions, patterns, MarkTab);
+        Tab(e, tabs, "ShapeTab", -400, "Shape", PopitArt.ShapeIcon(PopitShape.Heart), 0, lists, rings, functions, patterns, MarkTab, Palette.Rose);
+        patternRing = TabRing(e, tabs, "PatternTab", 0);
         var patternTab = TabButton(e, tabs, "PatternTab", 0, "Pattern", new Sprite(PopitArt.Patterns[2]));
-        patternTab.OnClick.AddListener(functions.ShowHideSelectedPanel);
-        Tab(e, tabs, "FrameTab", 200, "Frame", PopitArt.Swatch(Palette.Lighten(Palette.Lilac, 0.4f)), 2, lists, rings, functions, patterns);
-        Tab(e, tabs, "BackdropTab", 400, "Backdrop", new Sprite(PopitArt.Patterns[5]), 3, lists, rings, functions, patterns);
+        patternTab.OnClick.AddListener(() => { functions.ShowHideSelectedPanel(); MarkTab(); });
+        Tab(e, tabs, "FrameTab", 200, "Frame", PopitArt.Swatch(Palette.Lighten(Palette.Lilac, 0.4f)), 2, lists, rings, functions, patterns, MarkTab);
+        Tab(e, tabs, "BackdropTab", 400, "Backdrop", new Sprite(PopitArt.Patterns[5]), 3, lists, rings, functions, patterns, MarkTab);
+        MarkTab();
 
         functions.selectPanel = patterns;
         functions.popitTextureList = PopitArt.Patterns.ToList();
@@ -77,13 +97,15 @@ public static partial class PopitBoardScene
         _ = controller;
     }
 
-    private static void ShapeButtons(Engine e, SceneObject list, UIFunctions functions)
+    private static List<SceneObject> ShapeButtons(Engine e, SceneObject list, UIFunctions functions, PopitDesign design)
     {
+        var marks = new List<SceneObject>();
         for (var i = 0; i < Boards.Length; i++)
         {
             var board = i;
             var style = Boards[i];
             var x = (i - 2) * 196f;
+            marks.Add(Mark(e, list, style.Shape + "Mark", new Vector2(x, 0), 172, 44));
             ShellUi.Panel(e, style.Shape + "Shadow", list, new Vector2(x, -8), new Vector2(172, 172), Palette.Shadow.WithAlpha(0.12f), 44);
             var button = UI.CreateButton(e, style.Shape + "Shape", list, new Vector2(x, 0), new Vector2(172, 172), style.RowColours[0]);
             ((Image)button.TargetGraphic!).CornerRadius = 44;
@@ -91,29 +113,46 @@ public static partial class PopitBoardScene
             var icon = UI.Create(e, "Icon", button.SceneObject, new Vector2(0, 12), new Vector2(118, 118));
             UI.AddImage(icon.SceneObject, Color.White, PopitArt.ShapeIcon(style.Shape)).RaycastTarget = false;
             Caption(e, button.SceneObject, new Vector2(0, -66), style.Shape.ToString(), Palette.Ink, 26);
-            button.OnClick.AddListener(() => functions.SetBlendShapeIndexAndActivate(board));
+            button.OnClick.AddListener(() =>
+            {
+                functions.SetBlendShapeIndexAndActivate(board);
+                design.ChoseShape(board);
+            });
         }
+        return marks;
     }
 
-    private static void Swatches(Engine e, SceneObject list, Color[] colours, Action<Color, int> choose)
+    private static readonly Color MarkColour = Palette.Hex(0xFF7FA8);
+
+    /// <summary>A ring round a choice of <paramref name="size"/> reference pixels, hidden until it is the chosen one.</summary>
+    private static SceneObject Mark(Engine e, SceneObject parent, string name, Vector2 at, float size, float corner)
     {
+        var ring = ShellUi.Panel(e, name, parent, at, new Vector2(size + 26, size + 26), MarkColour, corner + 13).SceneObject;
+        ring.SetActive(false);
+        return ring;
+    }
+
+    private static List<SceneObject> Swatches(Engine e, SceneObject list, Color[] colours, Action<Color, int> choose)
+    {
+        var marks = new List<SceneObject>();
         for (var i = 0; i < colours.Length; i++)
         {
             var index = i;
             var colour = colours[i];
             int row = i / 7, col = i % 7;
             var at = new Vector2((col - 3) * 138f, 80f - row * 160f);
+            marks.Add(Mark(e, list, "SwatchMark", at, 118, 59));
             var button = UI.CreateButton(e, "Swatch " + Palette.ToHtml(colour), list, at, new Vector2(118, 118), Color.White, sprite: PopitArt.Swatch(colour));
             button.PressedColor = new Color(0.85f, 0.85f, 0.9f);
             button.OnClick.AddListener(() => choose(colour, index));
         }
+        return marks;
     }
 
-    /// <summary>The pattern panel: a card over the lists with a tile per pattern; choosing one closes it.</summary>
-    private static SceneObject PatternPanel(Engine e, SceneObject canvas, UIFunctions functions)
+    /// <summary>The pattern panel: a card over the lists with a tile per pattern; choosing one closes it. Returns the tiles' marks.</summary>
+    private static List<SceneObject> PatternPanel(Engine e, SceneObject panel, UIFunctions functions, PopitDesign design, Action markTab)
     {
-        var bottom = new Vector2(0.5f, 0f);
-        var panel = UI.Create(e, "TexturePanel", canvas, new Vector2(0, 400), new Vector2(1000, 420), bottom).SceneObject;
+        var marks = new List<SceneObject>();
         var card = UI.AddImage(panel, Palette.Cream);
         card.CornerRadius = 50;
         var patterns = PopitArt.Patterns;
@@ -122,14 +161,20 @@ public static partial class PopitBoardScene
             var index = i;
             int row = i / 4, col = i % 4;
             var at = new Vector2((col - 1.5f) * 230f, 95f - row * 200f);
+            marks.Add(Mark(e, panel, "PatternMark", at, 150, 75));
             ShellUi.Panel(e, "PatternShadow", panel, at + new Vector2(0, -7), new Vector2(150, 150), Palette.Shadow.WithAlpha(0.16f), 75);
             var button = UI.CreateButton(e, "Pattern " + PopitArt.PatternNames[i], panel, at, new Vector2(150, 150), Color.White, sprite: new Sprite(patterns[i]));
             ((Image)button.TargetGraphic!).CornerRadius = 75;
             button.PressedColor = new Color(0.85f, 0.85f, 0.9f);
             Caption(e, button.SceneObject, new Vector2(0, -95), PopitArt.PatternNames[i] == "TieDye" ? "Tie-dye" : PopitArt.PatternNames[i], Palette.Ink, 28);
-            button.OnClick.AddListener(() => functions.SetPopitTexture(index));
+            button.OnClick.AddListener(() =>
+            {
+                functions.SetPopitTexture(index);
+                design.ChosePattern(index);
+                markTab();
+            });
         }
-        return panel;
+        return marks;
     }
 
     /// <summary>
@@ -137,10 +182,9 @@ public static partial class PopitBoardScene
     /// list is shown. <paramref name="rings"/> collects every tab's ring, by list index.
     /// </summary>
     private static SceneObject Tab(Engine e, SceneObject tabs, string name, float x, string caption, Sprite icon, int list,
-        List<SceneObject> lists, List<SceneObject> rings, UIFunctions functions, SceneObject patterns, Color? iconColour = null)
+        List<SceneObject> lists, List<SceneObject> rings, UIFunctions functions, SceneObject patterns, Action markTab, Color? iconColour = null)
     {
-        var ring = ShellUi.Panel(e, name + "Ring", tabs, new Vector2(x, 22), new Vector2(152, 152), Palette.Lighten(Palette.Rose, 0.25f), 76).SceneObject;
-        ring.SetActive(list == 0);
+        var ring = TabRing(e, tabs, name, x);
         while (rings.Count <= list) rings.Add(null!);
         rings[list] = ring;
         var button = TabButton(e, tabs, name, x, caption, icon, iconColour);
@@ -150,12 +194,15 @@ public static partial class PopitBoardScene
             {
                 if (i == list) functions.ShowObjectFromList(i);
                 else functions.HideObjectFromList(i);
-                rings[i].SetActive(i == list);
             }
             if (patterns.ActiveSelf) functions.ShowHideSelectedPanel();
+            markTab();
         });
         return button.SceneObject;
     }
+
+    private static SceneObject TabRing(Engine e, SceneObject tabs, string name, float x) =>
+        ShellUi.Panel(e, name + "Ring", tabs, new Vector2(x, 22), new Vector2(152, 152), MarkColour, 76).SceneObject;
 
     private static Button TabButton(Engine e, SceneObject tabs, string name, float x, string caption, Sprite icon, Color? iconColour = null)
     {

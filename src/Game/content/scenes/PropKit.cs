@@ -6,6 +6,10 @@ namespace FidgetToys.Content.Scenes;
 /// <summary>Small builders the physical toys' scenes share: camera, light, mesh objects, puffs of particles, the bottom hint.</summary>
 internal static class PropKit
 {
+    public const float HintHeight = 110f;
+    /// <summary>The bottom hint's centre, in reference pixels up from the bottom edge: just above the banner strip.</summary>
+    public static readonly float HintY = SafeArea.BottomCentre(HintHeight);
+
     public static SceneObject Camera(Engine e, Vector3 position, Vector3 euler, float fieldOfView, Color background)
     {
         var cam = e.Create("Main Camera");
@@ -36,13 +40,13 @@ internal static class PropKit
 
     /// <summary>
     /// The bottom hint: a white pill of <paramref name="text"/> near the foot of the screen (its centre
-    /// <paramref name="y"/> reference pixels up), on <paramref name="canvas"/> or, without one, on a "Hud"
-    /// canvas of its own. Taps pass through it.
+    /// <paramref name="y"/> reference pixels up; by default resting just above the banner strip), on
+    /// <paramref name="canvas"/> or, without one, on a "Hud" canvas of its own. Taps pass through it.
     /// </summary>
-    public static void Hint(Engine e, string text, SceneObject? canvas = null, float opacity = 0.85f, float y = 150f)
+    public static void Hint(Engine e, string text, SceneObject? canvas = null, float opacity = 0.85f, float? y = null)
     {
         canvas ??= UI.CreateCanvas(e, "Hud", 50).SceneObject;
-        var hint = UI.Create(e, "Hint", canvas, new Vector2(0, y), new Vector2(900, 110), new Vector2(0.5f, 0f));
+        var hint = UI.Create(e, "Hint", canvas, new Vector2(0, y ?? HintY), new Vector2(900, HintHeight), new Vector2(0.5f, 0f));
         var pill = UI.AddImage(hint.SceneObject, Palette.Hex(0xFFFFFF, opacity));
         pill.CornerRadius = 55;
         pill.RaycastTarget = false;

@@ -59,7 +59,7 @@ internal static class RazorScene
             StartSize = new FloatRange(0.06f, 0.14f), GravityModifier = 0.6f, RateOverTime = 45, ConeAngle = 55, ShapeRadius = 0.8f, FadeOut = true,
         });
 
-        var razzorButton = PrankStage.HoldButton(engine, "RazzorButton", canvas, new Vector2(0, -430), new Vector2(340, 340), Palette.Periwinkle,
+        var razzorButton = PrankStage.HoldButton(engine, "RazzorButton", canvas, new Vector2(0, -430), new Vector2(340, 340), Palette.DeepBlue,
             () => ctrl.FingurDown(), () => ctrl.FingurUp(), corner: 170).SceneObject;
         razzorButton.SetActive(false);
         PrankStage.Label(engine, "Label", razzorButton, new Vector2(0, 10), new Vector2(300, 120), "HOLD\nTO BUZZ", 52, Color.White, bold: true);
@@ -84,17 +84,23 @@ internal static class RazorScene
         var hornButtons = PrankStage.Group(engine, "HornButtons", canvas);
         hornButtons.SetActive(false);
 
-        var horn = PrankStage.HoldButton(engine, "Horn", hornButtons, new Vector2(0, -270), new Vector2(300, 300), Palette.Danger,
-            ctrl.HornBlowButtonDown, ctrl.HornBlowButtonUp, corner: 150).SceneObject;
-        PrankStage.Label(engine, "Label", horn, Vector2.Zero, new Vector2(260, 120), "HOLD\nTO HONK", 46, Color.White, bold: true);
+        // The picks sit above the horn button: a picked horn flies up from its button to the main spot and the
+        // old one shrinks away above the picks, so neither ever crosses the button.
+        var horn = PrankStage.HoldButton(engine, "Horn", hornButtons, new Vector2(0, -585), new Vector2(250, 250), Palette.DeepRose,
+            ctrl.HornBlowButtonDown, ctrl.HornBlowButtonUp, corner: 125).SceneObject;
+        PrankStage.Label(engine, "Label", horn, Vector2.Zero, new Vector2(220, 110), "HOLD\nTO HONK", 40, Color.White, bold: true);
         string[] hornNames = ["AIR HORN", "BIKE HORN", "PARTY"];
+        var hornMarks = new List<SceneObject>();
         for (var i = 0; i < horns.Length; i++)
         {
             var num = i + 1;
-            PrankStage.TapButton(engine, "Horn" + num, hornButtons, new Vector2(-340 + 340 * i, -575), new Vector2(300, 190), new Color(1, 1, 1, 0.9f),
+            var at = new Vector2(-340 + 340 * i, -320);
+            hornMarks.Add(PickMark(engine, hornButtons, at, Palette.DeepRose));
+            PrankStage.TapButton(engine, "Horn" + num, hornButtons, at, new Vector2(300, 190), new Color(1, 1, 1, 0.95f),
                 hornNames[i], Palette.Ink, horns[i], () => ctrl.HornSelection(num));
         }
-        PrankStage.Label(engine, "Hint", hornButtons, new Vector2(0, -735), new Vector2(980, 70), "Pick a horn, then hold the button behind someone", 36, Palette.Ink);
+        PrankStage.Label(engine, "Hint", hornButtons, new Vector2(0, -755), new Vector2(980, 60), "Pick a horn, then hold the button behind someone", 34, Palette.Ink);
+        hornActivit.AddComponent(new PickMarks { Display = main.GetComponent<SpriteRenderer>()!, Pictures = horns, Marks = hornMarks });
 
         ctrl.HornActivit = hornActivit;
         ctrl.HornButtons = hornButtons;
@@ -104,6 +110,14 @@ internal static class RazorScene
         ctrl.Horns = hornSource;
         ctrl.MainImages = horns;
         ctrl.Sounds = hornSounds;
+    }
+
+    /// <summary>A ring round a picture button, shown while its picture is the one on show.</summary>
+    private static SceneObject PickMark(Engine engine, SceneObject parent, Vector2 at, Color colour)
+    {
+        var ring = PrankStage.Picture(engine, "PickMark", parent, at, new Vector2(328, 218), null, colour, corner: 48).SceneObject;
+        ring.SetActive(false);
+        return ring;
     }
 
     /// <summary>Three ghosts to pick from, the sleep bubble and the hold-to-haunt button; built shown for the ghost variant.</summary>
@@ -126,16 +140,21 @@ internal static class RazorScene
         ghostButtons.SetActive(shown);
 
         var white = Color.White;
-        var haunt = PrankStage.HoldButton(engine, "GhostButton", ghostButtons, new Vector2(0, -270), new Vector2(300, 300), Palette.Lavender,
+        var haunt = PrankStage.HoldButton(engine, "GhostButton", ghostButtons, new Vector2(0, -270), new Vector2(300, 300), Palette.DeepViolet,
             ctrl.GhostButtonDown, ctrl.GhostButtonUp, corner: 150).SceneObject;
         PrankStage.Label(engine, "Label", haunt, Vector2.Zero, new Vector2(260, 120), "HOLD\nTO HAUNT", 46, white, bold: true);
         string[] ghostNames = ["WAIL", "BOO", "MOAN"];
+        var ghostMarks = new List<SceneObject>();
         for (var i = 0; i < ghosts.Length; i++)
         {
             var num = i + 1;
-            PrankStage.TapButton(engine, "Ghost" + num, ghostButtons, new Vector2(-340 + 340 * i, -575), new Vector2(300, 190), new Color(1, 1, 1, 0.22f),
+            var at = new Vector2(-340 + 340 * i, -575);
+            ghostMarks.Add(PickMark(engine, ghostButtons, at, Palette.Butter));
+            // Solid, so the night sky's stars stay behind the buttons.
+            PrankStage.TapButton(engine, "Ghost" + num, ghostButtons, at, new Vector2(300, 190), Palette.NightPurple,
                 ghostNames[i], white, ghosts[i], () => ctrl.GhostSelection(num));
         }
+        ghostActivity.AddComponent(new PickMarks { Display = ghost.GetComponent<SpriteRenderer>()!, Pictures = ghosts, Marks = ghostMarks });
         PrankStage.Label(engine, "Hint", ghostButtons, new Vector2(0, -735), new Vector2(980, 70), "Pick a ghost, then hold to wake it up", 36, white);
 
         ctrl.Ghost = ghost;

@@ -27,7 +27,7 @@ public static class ShowcaseUi
         button.SceneObject.GetComponentInChildren<Text>()!.Bold = true;
         button.OnClick.AddListener(toy.NextColor);
 
-        var ring = UI.Create(engine, "Ring", root, new Vector2(300, 420), new Vector2(140, 140), bottom);
+        var ring = UI.Create(engine, "Ring", root, new Vector2(300, 445), new Vector2(140, 140), bottom);
         UI.AddImage(ring.SceneObject, Palette.Mist, ShowcaseMeshes.DiscSprite());
         var ringFill = UI.Create(engine, "RingFill", ring.SceneObject, Vector2.Zero, new Vector2(140, 140));
         toy.ring = UI.AddImage(ringFill.SceneObject, Palette.Gold, ShowcaseMeshes.DiscSprite());
@@ -35,7 +35,7 @@ public static class ShowcaseUi
         toy.ring.FillMethod = FillMethod.Radial360;
         toy.ring.FillOrigin = FillOrigin.Top;
 
-        var track = UI.Create(engine, "Track", root, new Vector2(0, 275), new Vector2(900, 46), bottom);
+        var track = UI.Create(engine, "Track", root, new Vector2(0, 330), new Vector2(900, 46), bottom);
         UI.AddImage(track.SceneObject, Palette.Mist).CornerRadius = 23;
         var bar = UI.Create(engine, "Bar", track.SceneObject, Vector2.Zero, new Vector2(900, 46));
         toy.bar = UI.AddImage(bar.SceneObject, Palette.Mint);
@@ -45,7 +45,7 @@ public static class ShowcaseUi
 
         var field = UI.CreateInputField(engine, "NameField", root, Vector2.Zero, new Vector2(900, 110), "Type something…", 46, Color.White);
         field.SceneObject.Rect().SetAnchors(bottom, bottom);
-        field.SceneObject.Rect().AnchoredPosition = new Vector2(0, 140);
+        field.SceneObject.Rect().AnchoredPosition = new Vector2(0, SafeArea.BottomCentre(110));
         ((Image)field.TargetGraphic!).CornerRadius = 30;
         field.CharacterLimit = MaxTyped;
         field.TextComponent!.Color = Palette.Ink;

@@ -17,14 +17,16 @@ public static class StartScene
         Services(e);
 
         var screen = ShellUi.Screen(e, "StartCanvas");
-        ShellUi.Bubbles(e, screen, seed: 7, count: 18);
+        var drifting = ShellUi.Bubbles(e, screen, seed: 7, count: 18);
         ShellUi.Label(e, "Title", screen, new Vector2(0, 640), new Vector2(1000, 200), "Fidget Toys", 150, bold: true);
         ShellUi.Label(e, "Subtitle", screen, new Vector2(0, 500), new Vector2(900, 80), "Pop, squish, prank and relax", 50, ShellStyle.SoftInk, bold: true);
-        PopItBoard(e, screen, new Vector2(0, 130));
+        var toys = e.Create("StartScreen").AddComponent<StartScreen>();
+        toys.drifting = drifting;
+        PopItBoard(e, screen, new Vector2(0, 130), toys);
 
-        var play = ShellUi.Button(e, "Play", screen, new Vector2(0, -330), new Vector2(620, 170), ShellStyle.Rose, "Play", ShellArt.Play, 72, Color.White, corner: 85);
+        var play = ShellUi.Button(e, "Play", screen, new Vector2(0, -280), new Vector2(620, 170), ShellStyle.Rose, "Play", ShellArt.Play, 72, Color.White, corner: 85);
         play.OnClick.AddListener(() => e.Scenes.LoadScene("SelectionScene"));
-        var pranks = ShellUi.Button(e, "Pranks", screen, new Vector2(0, -540), new Vector2(620, 150), ShellStyle.Sky, "Prank menu", fontSize: 60, corner: 75);
+        var pranks = ShellUi.Button(e, "Pranks", screen, new Vector2(0, -470), new Vector2(620, 150), ShellStyle.Sky, "Prank menu", fontSize: 60, corner: 75);
         pranks.OnClick.AddListener(() => e.Scenes.LoadScene("MainMenu"));
 
         MoreGames(e, screen);
@@ -39,12 +41,16 @@ public static class StartScene
         var services = e.Create("AdService");
         services.AddComponent<Velmora>();
         services.AddComponent<ShellKeys>();
+        services.AddComponent<Notices>();
         return services;
     }
 
-    /// <summary>A rainbow pop-it board of UI discs on a rounded tray.</summary>
-    private static void PopItBoard(Engine e, SceneObject parent, Vector2 at)
+    /// <summary>A rainbow pop-it board of UI discs on a rounded tray, popped by <paramref name="toys"/>.</summary>
+    private static void PopItBoard(Engine e, SceneObject parent, Vector2 at, StartScreen toys)
     {
+        var bubbles = new List<Image>();
+        var shines = new List<SceneObject>();
+        var colours = new List<Color>();
         var tray = ShellUi.Panel(e, "PopIt", parent, at, new Vector2(640, 520), ShellStyle.Card, 90).SceneObject;
         Color[] rows = { ShellStyle.Rose, ShellStyle.Peach, ShellStyle.Lemon, ShellStyle.Mint, ShellStyle.Sky };
         for (var r = 0; r < rows.Length; r++)
@@ -52,9 +58,18 @@ public static class StartScene
         {
             var p = new Vector2((c - 2) * 110, (2 - r) * 92);
             ShellUi.Panel(e, "Hole", tray, p + new Vector2(0, -6), new Vector2(92, 82), rows[r] * new Color(0.82f, 0.82f, 0.82f), 41);
-            var bubble = ShellUi.Panel(e, "Bubble", tray, p, new Vector2(92, 82), rows[r], 41).SceneObject;
-            ShellUi.Panel(e, "Shine", bubble, new Vector2(-18, 16), new Vector2(26, 20), Color.White.WithAlpha(0.6f), 10);
+            var bubble = ShellUi.Panel(e, "Bubble", tray, p, new Vector2(92, 82), rows[r], 41, raycast: true);
+            bubbles.Add(bubble);
+            colours.Add(rows[r]);
+            shines.Add(ShellUi.Panel(e, "Shine", bubble.SceneObject, new Vector2(-18, 16), new Vector2(26, 20), Color.White.WithAlpha(0.6f), 10).SceneObject);
         }
+        toys.bubbles = bubbles.ToArray();
+        toys.shines = shines.ToArray();
+        toys.colours = colours.ToArray();
+        var sound = e.Create("PopSound");
+        sound.AddComponent<AudioSource>().Clip = Sounds.Pop();
+        toys.sound = sound;
+        toys.refillSound = Sounds.Chime();
     }
 
     /// <summary>Two plain link buttons to the maker's other games, addresses from the settings.</summary>
@@ -62,13 +77,13 @@ public static class StartScene
     {
         var urls = e.Settings.StorePageUrls;
         if (urls.Count == 0) return;
-        ShellUi.Label(e, "MoreGames", screen, new Vector2(0, -700), new Vector2(800, 60), "More calm games", 40, ShellStyle.SoftInk, bold: true);
-        var first = ShellUi.Button(e, "MoreGames 1", screen, new Vector2(-170, -800), new Vector2(300, 100), ShellStyle.Card,
+        ShellUi.Label(e, "MoreGames", screen, new Vector2(0, -600), new Vector2(800, 60), "More calm games", 40, ShellStyle.SoftInk, bold: true);
+        var first = ShellUi.Button(e, "MoreGames 1", screen, new Vector2(-170, -700), new Vector2(300, 100), ShellStyle.Card,
             PromoArt.Titles[0], fontSize: 34, corner: 50);
         var link = first.SceneObject.AddComponent<adsLink>();
         link.urlgame = urls[0];
         first.OnClick.AddListener(() => link.click_ad(PromoArt.Titles[0]));
-        var second = ShellUi.Button(e, "MoreGames 2", screen, new Vector2(170, -800), new Vector2(300, 100), ShellStyle.Card,
+        var second = ShellUi.Button(e, "MoreGames 2", screen, new Vector2(170, -700), new Vector2(300, 100), ShellStyle.Card,
             PromoArt.Titles[Math.Min(1, urls.Count - 1)], fontSize: 34, corner: 50);
         var button = second.SceneObject.AddComponent<AdButton>();
         button.AndroidLinks = urls[Math.Min(1, urls.Count - 1)];

@@ -18,7 +18,7 @@ internal static class TapStage
     public const float HalfWidth = ViewSize * 9f / 16f;
 
     /// <summary>The hint pill's centre, in reference pixels up from the bottom: just above the banner strip.</summary>
-    public const float HintY = 235f;
+    public static readonly float HintY = PropKit.HintY;
 
     public static SceneObject Camera(Engine e, Color background)
     {

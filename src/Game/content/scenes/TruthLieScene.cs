@@ -10,6 +10,12 @@ internal static class TruthLieScene
     public const string Name = "TruthLie";
     private const float CameraY = 2.5f;
 
+    /// <summary>Needle rest angles by picture (TRUTH, READY, LIE!, MAYBE?): into the green, straight up, into the red, up.</summary>
+    public static readonly float[] RestAngles = { 56f, 0f, -56f, 0f };
+
+    private static void Reading(SceneObject display, SceneObject needle, Sprite[] pictures, SceneObject? scanning) =>
+        display.AddComponent(new DetectorDisplay { Needle = needle, Verdicts = pictures, RestAngles = RestAngles, Scanning = scanning });
+
     public static void Build(Engine engine)
     {
         PrankStage.Camera(engine, CameraY, Palette.Cloud);
@@ -28,8 +34,18 @@ internal static class TruthLieScene
         var main = PrankStage.Sprite(engine, "Mainimage", null, PictureSwap.MainSpot, pictures[1], order: 1);
         var needle = PrankStage.Sprite(engine, "Needle", main, PrankPictures.NeedleHub - new Vector3(0, 0, 0.01f), PrankPictures.Needle(), order: 2);
         PrankStage.Swing(main, needle, TweenProperty.LocalRotation, new Vector3(0, 0, 62), new Vector3(0, 0, -62), 0.3f, autoPlay: false);
+        var scanning = PrankStage.Sprite(engine, "Scanning", main, PrankPictures.VerdictWindowAt - new Vector3(0, 0, 0.02f),
+            PrankPictures.DetectorWindow("SCANNING", PrankPictures.ReadyCyan), order: 3);
+        scanning.SetActive(false);
+        Reading(main, needle, pictures, scanning);
 
+        // The flying copies are displays too: each carries a needle that shows its own verdict.
         var (img, img2) = PrankStage.SwapTemplates(engine);
+        foreach (var copy in new[] { img, img2 })
+        {
+            var order = copy.GetComponent<SpriteRenderer>()!.SortingOrder;
+            Reading(copy, PrankStage.Sprite(engine, "Needle", copy, PrankPictures.NeedleHub - new Vector3(0, 0, 0.01f), PrankPictures.Needle(), order: order + 1), pictures, null);
+        }
 
         var animal = SoundObjects.Sound(engine, "Animal", sounds[1], loop: true);
 
@@ -53,18 +69,18 @@ internal static class TruthLieScene
 
         TopBars.Build(engine, ctrl.Home, ctrl.Reload, "LIE DETECTOR");
 
-        var horn = PrankStage.HoldButton(engine, "Horn", activity, new Vector2(0, -270), new Vector2(300, 300), new Color(0.45f, 0.42f, 0.9f),
+        var horn = PrankStage.HoldButton(engine, "Horn", activity, new Vector2(0, -270), new Vector2(300, 300), Palette.DeepIndigo,
             ctrl.HornBlowButtonDown, ctrl.HornBlowButtonUp, corner: 150).SceneObject;
         PrankStage.Picture(engine, "Print", horn, new Vector2(0, 22), new Vector2(150, 195), Pictures.Fingerprint(Color.White).ToSprite(), Color.White);
         PrankStage.Label(engine, "Hold", horn, new Vector2(0, -102), new Vector2(260, 50), "HOLD", 38, Color.White, bold: true);
         PrankStage.Label(engine, "Hint", activity, new Vector2(0, -735), new Vector2(980, 70), "Ask a question, hold the scanner, then pick the verdict", 36, Palette.Ink);
 
         var white = Color.White;
-        PrankStage.TapButton(engine, "Truth", buttons, new Vector2(-340, -575), new Vector2(300, 190), Palette.Success, "TRUTH", white,
+        PrankStage.TapButton(engine, "Truth", buttons, new Vector2(-340, -575), new Vector2(300, 190), Palette.DeepGreen, "TRUTH", white,
             PrankPictures.Check(white), () => ctrl.AnimalSelection(1));
-        PrankStage.TapButton(engine, "Lie", buttons, new Vector2(0, -575), new Vector2(300, 190), Palette.Danger, "LIE", white,
+        PrankStage.TapButton(engine, "Lie", buttons, new Vector2(0, -575), new Vector2(300, 190), Palette.DeepRose, "LIE", white,
             PrankPictures.Cross(white), () => ctrl.AnimalSelection(3));
-        PrankStage.TapButton(engine, "Maybe", buttons, new Vector2(340, -575), new Vector2(300, 190), Palette.Apricot, "MAYBE", white,
+        PrankStage.TapButton(engine, "Maybe", buttons, new Vector2(340, -575), new Vector2(300, 190), Palette.DeepAmber, "MAYBE", white,
             PrankPictures.Glyph("?", white), () => ctrl.AnimalSelection(4));
     }
 }

@@ -62,16 +62,18 @@ public static class ShellUi
     }
 
     /// <summary>Soft round blobs scattered over a background, behind everything else.</summary>
-    public static void Bubbles(Engine e, SceneObject parent, int seed, int count = 14)
+    public static SceneObject[] Bubbles(Engine e, SceneObject parent, int seed, int count = 14)
     {
+        var made = new SceneObject[count];
         var rng = new GameRandom(seed);
         Color[] colours = { ShellStyle.Pink, ShellStyle.Mint, ShellStyle.Sky, ShellStyle.Lemon, ShellStyle.Lavender };
         for (var i = 0; i < count; i++)
         {
             var d = rng.Range(80f, 260f);
             var at = new Vector2(rng.Range(-560f, 560f), rng.Range(-980f, 980f));
-            Panel(e, "Bubble", parent, at, new Vector2(d, d), colours[i % colours.Length].WithAlpha(0.28f), d / 2);
+            made[i] = Panel(e, "Bubble", parent, at, new Vector2(d, d), colours[i % colours.Length].WithAlpha(0.28f), d / 2).SceneObject;
         }
+        return made;
     }
 
     /// <summary>A full-screen canvas with the shell's background colour.</summary>

@@ -1,0 +1,43 @@
+using FidgetToys.Platform;
+
+namespace FidgetToys.Activities.Fidget;
+
+/// <summary>
+/// The snapper: holding both of its buttons at once squeezes it shut, and the first finger to lift lets it
+/// spring open with a snap. Colour buttons swap its material.
+/// </summary>
+public sealed class SnaperActivity : Behaviour
+{
+    public const float Closed = 100f, Open = 0f;
+
+    public SceneObject Snaper = null!;
+    public SceneObject sound = null!;
+    public Material[] SnapMats = System.Array.Empty<Material>();
+    public bool upbutton, downbutton;
+    public bool SoundPlay;
+
+    public void UpButtonFun() => upbutton = true;
+    public void DownButtonFun() => downbutton = true;
+    public void UpButtonFunUp() => upbutton = false;
+    public void DownButtonFunUp() => downbutton = false;
+
+    protected override void Update()
+    {
+        if (upbutton && downbutton)
+        {
+            SoundPlay = true;
+            GadgetParts.SetPressed(Snaper, Closed);
+        }
+        if (Input.GetMouseButtonUp(0) && SoundPlay)
+        {
+            GadgetParts.SetPressed(Snaper, Open);
+            SoundPlay = false;
+            sound.PlayAudio();
+        }
+    }
+
+    public void OnSnapButton(int num)
+    {
+        if (Snaper.GetComponent<Renderer>() is { } renderer) renderer.SharedMaterial = SnapMats[num];
+    }
+}

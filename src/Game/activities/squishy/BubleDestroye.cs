@@ -1,0 +1,54 @@
+using System.Collections;
+using System.Numerics;
+using FidgetToys.Ads;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Activities.Squishy;
+
+/// <summary>
+/// Soap bubbles of random sizes drift up from below the screen and vanish when tapped; every pop (down to a
+/// floor) shortens the wait before the next bubble. Unpopped bubbles burst on their own near the top.
+/// </summary>
+public sealed class BubleDestroye : Behaviour
+{
+    public const string BubbleTag = "obj";
+    public const float StartY = -6f, EndY = 10f, HalfSpread = 2.3f;
+    public const float MinSize = 0.15f, MaxSize = 0.35f;
+    public const float RiseSeconds = 10f, GrowSeconds = 0.1f, Life = 8f;
+    public const float FastestAfter = 1.5f, Quicken = 0.05f;
+
+    public SceneObject Buble = null!;
+    public SceneObject sound = null!;
+    public float Val = 3f;
+
+    protected override void Start()
+    {
+        Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
+        StartSequence(nameof(bublegenrate));
+    }
+
+    protected override void Update()
+    {
+        if (!Input.PointerDown || !Physics.RaycastTagged(BubbleTag, out var hit)) return;
+        var was = Val;
+        Destroy(hit.Collider.SceneObject);
+        sound.PlayAudio();
+        if (was > FastestAfter) Val -= Quicken;
+    }
+
+    private IEnumerator bublegenrate()
+    {
+        var s = Random.Range(MinSize, MaxSize);
+        var x = Random.Range(-HalfSpread, HalfSpread);
+        var bubble = Instantiate(Buble, new Vector3(x, StartY, 0f), Quaternion.Identity);
+        bubble.SetActive(true);
+        var z = bubble.Transform.LocalPosition.Z;
+        TweenEngine.MoveLocal(bubble, new Vector3(x, EndY, z), RiseSeconds).SetEase(Ease.Linear);
+        TweenEngine.Scale(bubble, new Vector3(s), GrowSeconds);
+        Destroy(bubble, Life);
+        yield return Wait.Seconds(Val);
+        StartSequence(nameof(bublegenrate));
+    }
+
+    public override string Describe() => $"BubleDestroye every {Val:0.00} s";
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Activities.Squishy;
+
+/// <summary>
+/// A pen dragged by its collider: while its tip's holder stands strictly inside the drawing area (between the
+/// area's children "BL" and "TR") it leaves a line behind; leaving the area ends the line, coming back starts another.
+/// </summary>
+public sealed class DragDrop2D : LineDrawing
+{
+    public const float DragDepth = 10f;
+
+    public Camera thisCamera = null!;
+    public SceneObject startingPoint = null!;
+    public SceneObject lineDrawArea = null!;
+    public Vector3 BL, TR;
+    public Vector3 offset;
+    public bool initLine;
+
+    protected override void Awake() => thisCamera = Engine.MainCamera!;
+
+    protected override void Start()
+    {
+        BL = Corner("BL");
+        TR = Corner("TR");
+    }
+
+    protected override void OnMouseDown()
+    {
+        offset = Transform.Position - PointerAtDepth();
+        if (InArea(Transform.Position)) Log.Info("InAreaDown");
+    }
+
+    protected override void OnMouseDrag()
+    {
+        Transform.Position = PointerAtDepth() + offset;
+        if (InArea(Transform.Position))
+        {
+            Log.Info("InAreaDrag");
+            if (!initLine)
+            {
+                StartLine(startingPoint.Transform.Position);
+                initLine = true;
+                Log.Info("InitLine");
+            }
+            Record(startingPoint.Transform.Position);
+        }
+        else
+        {
+            Log.Info("OutAreaDrag");
+            ResetLine();
+            initLine = false;
+        }
+    }
+
+    protected override void OnMouseUp()
+    {
+        ResetLine();
+        initLine = false;
+    }
+
+    /// <summary>Strictly inside: a position on the border counts as outside.</summary>
+    public bool InArea(Vector3 p) => BL.X < p.X && p.X < TR.X && BL.Y < p.Y && p.Y < TR.Y;
+
+    private Vector3 PointerAtDepth() => thisCamera.ScreenToWorldPoint(new Vector3(Input.PointerPosition, DragDepth));
+
+    private Vector3 Corner(string name)
+    {
+        var t = lineDrawArea.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).SceneObject.Name == name) return t.GetChild(i).Position;
+        throw new InvalidOperationException($"{lineDrawArea.Path} has no child {name}");
+    }
+}

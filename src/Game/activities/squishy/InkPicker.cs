@@ -1,0 +1,28 @@
+using System.Numerics;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Activities.Squishy;
+
+/// <summary>The drawing pad's crayon box: picking a colour inks every line drawn after it; the lines already drawn keep theirs.</summary>
+public sealed class InkPicker : Behaviour
+{
+    /// <summary>How far the picked crayon stands up out of the row, in reference pixels.</summary>
+    public const float PickedLift = 22f;
+
+    public SceneObject line = null!;
+    public List<SceneObject> swatches = new();
+    public List<Color> colours = new();
+    public List<Vector3> rests = new();
+    public int picked;
+
+    protected override void Start() => Pick(picked);
+
+    public void Pick(int index)
+    {
+        if ((uint)index >= (uint)colours.Count) return;
+        picked = index;
+        line.GetComponent<LineRenderer>()!.Color = colours[index];
+        for (var i = 0; i < swatches.Count; i++)
+            TweenEngine.MoveLocal(swatches[i], rests[i] + new Vector3(0f, i == index ? PickedLift : 0f, 0f), 0.15f);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Activities.Squishy;
+
+/// <summary>
+/// The soap bar's bookkeeping: a colour picked for the run, the pieces left in the layer being cut, the drop
+/// to the next layer when the player lets go with the blade back at the start, and a new bar after the last.
+/// </summary>
+public sealed class MainSoapCutting : Behaviour
+{
+    public const string SceneName = "Soap Cutting";
+    public const string PieceTag = "obj";
+    public const int Layers = 3;
+    /// <summary>At most this many pieces left and the layer counts as used up.</summary>
+    public const int LeftoverPieces = 2;
+    /// <summary>The blade must stand at or beyond this world z when the pointer is released to move on.</summary>
+    public const float StartZ = -0.5f;
+    public const float LayerDrop = 0.3f;
+    public const float SettleSeconds = 0.15f;
+    public const float ReloadSeconds = 1f;
+
+    public SceneObject PaperCutter = null!;
+    public SceneObject soap = null!;
+    public Material[] soapmats = [];
+
+    public int count;
+    public int matnum;
+    public int layernum;
+    public bool poschk;
+
+    protected override void Awake()
+    {
+        matnum = Random.Range(0, soapmats.Length);
+        for (var layer = 0; layer < Layers; layer++)
+            foreach (var piece in Layer(layer).Children)
+                piece.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial = soapmats[matnum];
+        soap.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        PaperCutter.GetComponent<Explosion>()!.mat = soapmats[matnum];
+        count += Layer(layernum).ChildCount;
+        poschk = true;
+        soap.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (!Input.PointerUp || count > LeftoverPieces) return;
+        if (PaperCutter.Transform.Position.Z >= StartZ && layernum <= Layers - 2 && poschk)
+        {
+            StartSequence(nameof(ForNewLayerCutt));
+            poschk = false;
+        }
+        else if (layernum >= Layers - 1) StartSequence(nameof(ReloadScene));
+    }
+
+    private Transform Layer(int index) => soap.Transform.GetChild(index);
+
+    private IEnumerator ForNewLayerCutt()
+    {
+        layernum++;
+        var at = PaperCutter.Transform.Position;
+        PaperCutter.Transform.Position = at with { Y = at.Y - LayerDrop };
+        count += Layer(layernum).ChildCount;
+        yield return Wait.Seconds(SettleSeconds);
+        poschk = true;
+    }
+
+    private IEnumerator ReloadScene()
+    {
+        yield return Wait.Seconds(ReloadSeconds);
+        SceneManager.LoadScene(SceneName);
+    }
+
+    public override string Describe() => $"MainSoapCutting layer {layernum} count {count} colour {matnum}{(poschk ? "" : " dropping")}";
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Activities.Squishy;
+
+/// <summary>
+/// A block of kinetic sand cut slice by slice: holding the screen lowers the knife through the next slice
+/// (its blend shape 0 shows how far it is cut), and when the knife reaches the board the slice falls onto the
+/// table. Letting go steps the block forward to the next slice once the current one is through.
+/// </summary>
+public sealed class SandCutting : Behaviour
+{
+    public const float KnifeTop = 3.2f;
+    public const float KnifeBottom = 1.6f;
+    public const float StepPerFrame = 0.025f;
+    public const float WeightPerFrame = 1.5f;
+    public const float SliceDepth = 0.095f;
+
+    public SceneObject Sand = null!;
+    public SceneObject Knife = null!;
+    public SceneObject Tabletuk = null!;
+    public SceneObject SandCuttingSound = null!;
+    public SceneObject[] SandPiece = System.Array.Empty<SceneObject>();
+    public Texture[] SandArt = System.Array.Empty<Texture>();
+
+    public float chk = -0.0001f;
+    public bool click;
+    public float Move = 3.07f;
+    public int piece;
+    public float weight;
+
+    protected override void Awake()
+    {
+        foreach (var child in Sand.Transform.Children)
+        {
+            var renderer = child.SceneObject.GetComponent<SkinnedMeshRenderer>();
+            if (renderer is not null) renderer.Material.MainTexture = SandArt[Random.Range(0, SandArt.Length)];
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.PointerDown && piece < SandPiece.Length)
+        {
+            click = true;
+            SandCuttingSound.PlayAudio();
+        }
+        if (Input.PointerUp)
+        {
+            SandCuttingSound.Audio().Stop();
+            if (piece < SandPiece.Length)
+            {
+                click = false;
+                if (Move <= KnifeBottom) NextSlice();
+            }
+        }
+        if (click) Descend();
+    }
+
+    private void NextSlice()
+    {
+        chk -= SliceDepth;
+        Move = KnifeTop;
+        weight = 0f;
+        piece++;
+        SetY(Knife, KnifeTop);
+        var at = Sand.Transform.Position;
+        Sand.Transform.Position = new Vector3(at.X, at.Y, chk);
+    }
+
+    private void Descend()
+    {
+        if (Move > KnifeBottom)
+        {
+            Move -= StepPerFrame;
+            weight += WeightPerFrame;
+            SandPiece[piece].GetComponent<SkinnedMeshRenderer>()!.SetBlendShapeWeight(0, weight);
+            SetY(Knife, Move);
+            return;
+        }
+        click = false;
+        var slice = SandPiece[piece];
+        slice.AddComponent<Rigidbody>();
+        slice.AddComponent<BoxCollider>();
+        SetY(Knife, KnifeTop);
+        Tabletuk.PlayAudio();
+        SandCuttingSound.Audio().Stop();
+        Destroy(piece <= 1 ? slice : SandPiece[piece - 1], 1f);
+    }
+
+    private static void SetY(SceneObject obj, float y)
+    {
+        var at = obj.Transform.Position;
+        obj.Transform.Position = new Vector3(at.X, y, at.Z);
+    }
+}

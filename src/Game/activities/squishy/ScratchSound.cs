@@ -1,0 +1,34 @@
+using FidgetToys.Platform;
+
+namespace FidgetToys.Activities.Squishy;
+
+/// <summary>
+/// The scratch of a pen or crayon on paper: a looping sound whose loudness follows how fast the finger moves
+/// while it is held, and, when <see cref="drawing"/> is set, only while that toy is laying down a line.
+/// </summary>
+public sealed class ScratchSound : Behaviour
+{
+    /// <summary>Pointer speed, in reference pixels a second, at which the scratch is at full loudness.</summary>
+    public const float FullSpeed = 1800f;
+    public const float Response = 14f;
+
+    public SceneObject sound = null!;
+    public LineDrawing? drawing;
+    public float volume = 0.8f;
+
+    private float _level;
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        var moving = Input.PointerHeld && !Input.PointerDown && (drawing is null || drawing.isDrawLine);
+        var speed = moving ? (Input.PointerPosition - Input.PointerPathStart).Length() / dt : 0f;
+        var goal = Math.Clamp(speed / FullSpeed, 0f, 1f);
+        _level += (goal - _level) * Math.Min(1f, dt * Response);
+        var audio = sound.Audio();
+        audio.Volume = volume * _level;
+        if (_level > 0.02f && !audio.IsPlaying) audio.Play();
+        else if (_level <= 0.02f && audio.IsPlaying) audio.Pause();
+    }
+}

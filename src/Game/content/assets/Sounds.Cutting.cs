@@ -1,0 +1,65 @@
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content;
+
+public static partial class Sounds
+{
+    /// <summary>A wet sponge rubbing glass, looped: a soft swish with a rubbery squeak rising and falling in it.</summary>
+    public static AudioClip WindowSqueak() => AssetCache.Get("WindowSqueak", () =>
+    {
+        var s = new Synth(1.4f, 51);
+        s.Noise(t => 0.35f * (0.7f + 0.3f * MathF.Sin(t * 9f)), t => 1400f + 500f * MathF.Sin(t * 4.5f), 0.9f);
+        s.Tone(t => 820f + 260f * MathF.Sin(t * 4.5f) + 30f * MathF.Sin(t * 70f), t => 0.22f * MathF.Max(0f, MathF.Sin(t * 4.5f + 0.4f)), Wave.Triangle);
+        s.Tone(t => 1640f + 520f * MathF.Sin(t * 4.5f), t => 0.08f * MathF.Max(0f, MathF.Sin(t * 4.5f + 0.4f)));
+        s.LowPass(5000f);
+        return s.FinishLoop("WindowSqueak", 1.2f, 0.6f);
+    });
+
+    /// <summary>A knife sinking through kinetic sand, looped: a fine, soft grainy crunch.</summary>
+    public static AudioClip SandSlice() => AssetCache.Get("SandSlice", () =>
+    {
+        var s = new Synth(1.2f, 52);
+        s.Noise(_ => 0.45f, t => 2600f + 600f * MathF.Sin(t * 7f), 0.7f);
+        var grains = new GameRandom(53);
+        for (var i = 0; i < 90; i++)
+        {
+            var at = grains.Range(0f, 1.15f);
+            var amp = grains.Range(0.2f, 0.6f);
+            var f = grains.Range(3000f, 7500f);
+            s.Noise(t => amp * MathF.Exp(-t / 0.002f), _ => f, 2.5f, at, 0.01f);
+        }
+        s.LowPass(7000f);
+        return s.FinishLoop("SandSlice", 1f, 0.55f);
+    });
+
+    /// <summary>A slab of sand landing on a wooden table: a soft, dull tuk with a little grainy spill.</summary>
+    public static AudioClip SandThud() => AssetCache.Get("SandThud", () =>
+    {
+        var s = new Synth(0.35f, 54);
+        s.Tone(t => 140f + 90f * MathF.Exp(-t / 0.02f), t => 0.9f * MathF.Exp(-t / 0.06f) * Synth.Attack(t, 0.002f));
+        s.Noise(t => 0.6f * MathF.Exp(-t / 0.02f), _ => 700f, 0.8f);
+        s.Noise(t => 0.2f * MathF.Exp(-t / 0.08f), _ => 3200f, 1.2f, 0.01f);
+        s.LowPass(3500f);
+        return s.Finish("SandThud", fadeIn: 0.0005f, fadeOut: 0.05f);
+    });
+
+    /// <summary>A knife snipping through brush bristles: a quick papery swish and a small crisp tick.</summary>
+    public static AudioClip HairSnip() => AssetCache.Get("HairSnip", () =>
+    {
+        var s = new Synth(0.18f, 55);
+        s.Noise(t => Synth.Envelope(t, 0.004f, 0.02f, 0.06f), t => 3500f + 4000f * t, 1.2f);
+        s.Noise(t => 0.7f * MathF.Exp(-t / 0.002f), _ => 6000f, 2f, 0.01f);
+        s.Partial(2900f, 0.12f, 0.02f, 0.01f);
+        return s.Finish("HairSnip", 0.7f, fadeIn: 0.0005f, fadeOut: 0.03f);
+    });
+
+    /// <summary>A kitchen knife picked up: a bright metallic shing.</summary>
+    public static AudioClip KnifeShing() => AssetCache.Get("KnifeShing", () =>
+    {
+        var s = new Synth(0.6f, 56);
+        s.Noise(t => 0.4f * Synth.Envelope(t, 0.01f, 0.05f, 0.15f), t => 5000f + 3000f * t, 3f);
+        foreach (var (f, a, d) in new[] { (2350f, 0.3f, 0.25f), (3710f, 0.2f, 0.18f), (5230f, 0.12f, 0.12f) })
+            s.Partial(f, a, d, 0.02f);
+        return s.Finish("KnifeShing", 0.7f, fadeOut: 0.08f);
+    });
+}

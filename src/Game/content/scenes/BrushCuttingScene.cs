@@ -1,0 +1,85 @@
+using System.Numerics;
+using FidgetToys.Activities.Squishy;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content.Scenes;
+
+/// <summary>
+/// "BrushCutting": a wooden brush held up high with two staggered rows of pastel bristles hanging from it, seen
+/// from the front, and a kitchen knife below them. Grab the knife by its pink handle and drag it through the
+/// bristles: every bristle the knife touches drops onto the table. The bristles hang in place (no gravity,
+/// frozen) until cut.
+/// </summary>
+public static class BrushCuttingScene
+{
+    public const string Name = "BrushCutting";
+    public const int HairsPerRow = 34;
+    public const float BarBottom = 3.1f, TableTop = -2.6f, HairLength = 2.5f, HairRadius = 0.045f, BrushWidth = 5.6f;
+    public static readonly Vector3 KnifeStart = new(0.2f, -1.1f, 0f);
+
+    private static readonly Color[] Bristles = { Palette.Pink, Palette.Lemon, Palette.Mint, Palette.Sky, Palette.Lilac, Palette.Peach };
+
+    public static void Build(Engine e)
+    {
+        TapStage.Camera(e, Palette.Hex(0xEAF4FF));
+        TapStage.Backdrop(e, "Wall", Pictures.Gradient(Palette.Hex(0xEAF4FF), Palette.Hex(0xFFEFF4)));
+        PropKit.Sun(e, new Vector3(20, 30, 0), 0.35f);
+
+        var table = PropKit.Mesh(e, "Table", null, Meshes.RoundedBox(30f, 0.6f, 30f, 0.1f), PropKit.Lit("Table", Palette.Hex(0xF3D9C0), 0.15f));
+        table.Transform.Position = new Vector3(0, TableTop - 0.3f, 11f);
+        table.AddComponent<BoxCollider>();
+
+        var brushBase = PropKit.Mesh(e, "BrushBase", null, Meshes.RoundedBox(BrushWidth + 0.3f, 0.6f, 0.8f, 0.22f), PropKit.Lit("Wood", Palette.Wood, 0.35f));
+        brushBase.Transform.Position = new Vector3(0, BarBottom + 0.3f, 0.1f);
+        brushBase.AddComponent<BoxCollider>();
+        var band = PropKit.Mesh(e, "Band", brushBase, Meshes.RoundedBox(BrushWidth + 0.34f, 0.12f, 0.84f, 0.05f), PropKit.Lit("Band", Palette.WoodDark, 0.3f));
+        band.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+
+        var hair = Meshes.Capsule(HairRadius, HairLength, 8);
+        var materials = Bristles.Select(c => PropKit.Lit("Bristle", c, 0.45f)).ToArray();
+        var hairs = e.Create("Hairs");
+        for (var row = 0; row < 2; row++)
+            for (var i = 0; i < HairsPerRow; i++)
+            {
+                var x = -BrushWidth / 2f + 0.1f + (i + 0.5f * row) * (BrushWidth - 0.3f) / (HairsPerRow - 0.5f);
+                var h = PropKit.Mesh(e, $"Hair {row + 1}-{i + 1}", hairs, hair, materials[(i + row * 3) % materials.Length]);
+                h.Tag = Knife.HairTag;
+                h.Transform.Position = new Vector3(x, BarBottom - 0.015f - HairLength / 2f, row == 0 ? -0.1f : 0.12f);
+                h.AddComponent(new CapsuleCollider { Radius = HairRadius, Height = HairLength });
+                h.AddComponent(new Rigidbody { UseGravity = false, Constraints = RigidbodyConstraints.FreezeAll, Mass = 0.05f });
+            }
+
+        var knife = KnifeObject(e);
+        var activity = e.Create("BurshCuttingActivity");
+        activity.AddComponent(new AudioSource { Clip = Sounds.KnifeShing(), Volume = 0.6f });
+        activity.AddComponent<BurshCuttingActivity>().knifeObject = knife;
+
+        var cutter = knife.GetComponent<Knife>()!;
+        TopBars.Build(e, cutter.HomeButton, cutter.ReplayButton, "Brush cutting");
+        PropKit.Hint(e, "Drag the knife through the brush!", y: TapStage.HintY);
+    }
+
+    /// <summary>The knife: a broad steel blade (its collider reaching through both rows) and a pink handle to grab.</summary>
+    private static SceneObject KnifeObject(Engine e)
+    {
+        var knife = e.Create("Knife");
+        knife.Transform.Position = KnifeStart;
+        knife.AddComponent(new AudioSource { Clip = Sounds.HairSnip(), Volume = 0.8f });
+        knife.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, ContinuousCollision = true });
+        knife.AddComponent<Knife>();
+        var blade = PropKit.Mesh(e, "Blade", knife, Meshes.RoundedBox(2.6f, 0.62f, 0.04f, 0.015f), PropKit.Lit("Blade", Palette.Lighten(Palette.Steel, 0.3f), 0.9f));
+        blade.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 0.62f, 0.6f) });
+        PropKit.Mesh(e, "Spine", knife, Meshes.RoundedBox(2.6f, 0.07f, 0.07f, 0.03f), PropKit.Lit("Spine", Palette.Steel, 0.8f)).Transform.LocalPosition = new Vector3(0, 0.31f, 0);
+        var handle = PropKit.Mesh(e, "Handle", knife, Meshes.RoundedBox(1.3f, 0.4f, 0.22f, 0.14f), PropKit.Lit("Handle", Palette.Rose, 0.5f));
+        handle.Tag = BurshCuttingActivity.HandleTag;
+        handle.Transform.LocalPosition = new Vector3(1.9f, 0.12f, 0);
+        handle.AddComponent(new BoxCollider { Size = new Vector3(1.5f, 0.7f, 0.4f) });
+        foreach (var x in new[] { -0.3f, 0.3f })
+        {
+            var rivet = PropKit.Mesh(e, "Rivet", handle, Meshes.Cylinder(0.05f, 0.24f, 12), PropKit.Lit("Rivet", Palette.Cream, 0.8f));
+            rivet.Transform.LocalPosition = new Vector3(x, 0, 0);
+            rivet.Transform.LocalRotation = Euler.FromEuler(90, 0, 0);
+        }
+        return knife;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using FidgetToys.Activities.Squishy;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content.Scenes;
+
+/// <summary>
+/// "CubeMachine": a soft cube sits on a pastel machine. A tap launches it upwards, rounding into a ball as it
+/// spins away; the hatch below slides open, a new cube of another colour pops up through it, and it closes.
+/// </summary>
+public static class CubeMachineScene
+{
+    public const string Name = "CubeMachine";
+
+    public const float CubeSize = 0.9f;
+    /// <summary>Where the next cube waits inside the machine, under the hatch.</summary>
+    public static readonly Vector3 SpawnAt = CubeToSphere.CubePlace + new Vector3(0f, -1.3f, 0f);
+    /// <summary>The hatch frame: the doors' local positions put them just under the resting cube.</summary>
+    public static readonly Vector3 HatchAt = new(-0.05f, CubeToSphere.CubePlace.Y - CubeSize / 2f - 0.06f + 2.118798f, CubeToSphere.CubePlace.Z - 2.052509f);
+
+    public static readonly Color[] Colours = { Palette.Pink, Palette.Mint, Palette.Sky, Palette.Lemon, Palette.Lilac, Palette.Peach };
+
+    public static void Build(Engine e)
+    {
+        SquishyStage.Camera(e, Palette.Hex(0xE6F3FF), Palette.Hex(0xFFF0F5),
+            at: new Vector3(0.1f, 10.9f, -12.5f), euler: new Vector3(9f, 0f, 0f));
+
+        Machine(e);
+        var materials = new Material[Colours.Length];
+        for (var i = 0; i < Colours.Length; i++) materials[i] = SquishyStage.Glossy("Cube" + i, Colours[i]);
+
+        var template = Cube(e, e.CreateTemplate("Box"), materials[1]);
+        template.Transform.Position = SpawnAt;
+        template.SetActive(false);
+        var first = Cube(e, e.Create("Box"), materials[0]);
+        first.Transform.Position = CubeToSphere.CubePlace;
+
+        var hatch = e.Create("Hatch");
+        hatch.Transform.Position = HatchAt;
+        var doorMaterial = SquishyStage.Glossy("Door", Palette.Hex(0xB9A8F0));
+        var door1 = Door(e, hatch, "Door1", doorMaterial, 0.02f);
+        var door2 = Door(e, hatch, "Door2", doorMaterial, 0f);
+
+        var machine = e.Create("CubeToSphere").AddComponent<CubeToSphere>();
+        machine.box = template;
+        machine.door1 = door1;
+        machine.door2 = door2;
+        machine.BoxColors = materials;
+        SquishyStage.Bars(e, "Cube machine", "Tap the cube to launch it");
+    }
+
+    /// <summary>A soft cube: tagged, with its launch sound, its spin-and-round animation (off until tapped), a body and two colliders.</summary>
+    private static SceneObject Cube(Engine e, SceneObject cube, Material material)
+    {
+        cube.Tag = CubeToSphere.ObjTag;
+        var renderer = cube.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = Meshes.MorphCube(CubeSize);
+        renderer.SharedMaterial = material;
+        cube.AddComponent(new AudioSource { Clip = Sounds.Boing(), PlayOnAwake = false });
+        var animator = cube.AddComponent<Animator>();
+        animator.AddState("Launch", new AnimationClip("CubeLaunch")
+            .BlendShape("", 0, (0f, 0f), (0.35f, 100f))
+            .Rotation("", (0f, Vector3.Zero), (0.5f, new Vector3(180f, 90f, 45f)), (1.5f, new Vector3(540f, 270f, 135f)))
+            .Scale("", (0f, Vector3.One), (0.12f, new Vector3(1.2f, 0.8f, 1.2f)), (0.3f, Vector3.One)));
+        animator.Enabled = false;
+        cube.AddComponent(new Rigidbody { UseGravity = false });
+        cube.AddComponent(new BoxCollider { Size = Vector3.One * CubeSize });
+        cube.AddComponent(new SphereCollider { Radius = CubeSize * 0.55f });
+        return cube;
+    }
+
+    private static SceneObject Door(Engine e, SceneObject hatch, string name, Material material, float lift)
+    {
+        var door = e.Create(name, hatch);
+        door.Transform.LocalPosition = CubeToSphere.DoorsClosed;
+        var slab = PropKit.Mesh(e, name + "Slab", door, Meshes.RoundedBox(1.05f, 0.1f, 1.2f, 0.05f, 3), material);
+        slab.Transform.LocalPosition = new Vector3(0f, lift, 0f);
+        return door;
+    }
+
+    // The machine: a rounded body under the hatch, a rim around the opening, and a few bright dials.
+    private static void Machine(Engine e)
+    {
+        var top = CubeToSphere.CubePlace.Y - CubeSize / 2f - 0.1f;
+        var z = CubeToSphere.CubePlace.Z;
+        var body = SquishyStage.Glossy("Machine", Palette.Hex(0xFFD6E4));
+        var rim = SquishyStage.Glossy("Rim", Palette.Hex(0xFFF4BD));
+        var x0 = CubeToSphere.CubePlace.X;
+        Part(e, "Body", Meshes.RoundedBox(3.6f, 2.2f, 2.6f, 0.35f, 5), body, new Vector3(x0, top - 1.2f, z));
+        Part(e, "RimFront", Meshes.RoundedBox(3.6f, 0.2f, 0.6f, 0.08f, 3), rim, new Vector3(x0, top, z - 1f));
+        Part(e, "RimBack", Meshes.RoundedBox(3.6f, 0.2f, 0.6f, 0.08f, 3), rim, new Vector3(x0, top, z + 1f));
+        Part(e, "RimLeft", Meshes.RoundedBox(1.15f, 0.2f, 1.4f, 0.08f, 3), rim, new Vector3(x0 - 1.22f, top, z));
+        Part(e, "RimRight", Meshes.RoundedBox(1.15f, 0.2f, 1.4f, 0.08f, 3), rim, new Vector3(x0 + 1.22f, top, z));
+        var dial = Meshes.Sphere(0.18f, 16, 8);
+        var dials = new[] { Palette.Mint, Palette.Sky, Palette.Rose };
+        for (var i = 0; i < dials.Length; i++)
+            Part(e, "Dial" + i, dial, SquishyStage.Glossy("Dial" + i, dials[i]), new Vector3(x0 - 0.8f + 0.8f * i, top - 0.9f, z - 1.32f));
+    }
+
+    private static void Part(Engine e, string name, Mesh mesh, Material material, Vector3 at) =>
+        PropKit.Mesh(e, name, null, mesh, material).Transform.Position = at;
+}

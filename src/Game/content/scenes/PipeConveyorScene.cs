@@ -1,0 +1,116 @@
+using System.Numerics;
+using FidgetToys.Activities.Fidget;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content.Scenes;
+
+/// <summary>
+/// "PipeCreating": a long conveyor belt raised to y = 9.45 and running towards the player. Pipes land at its
+/// far end (z = 12) and ride along on the carrier that moves as fast as the belt's stripes, leaving the view
+/// at the near edge before their 20 s are up. Each pipe is a row of ringed pieces; its root carries the tag
+/// and a trigger box that a tap finds, and each piece a kinematic body that a tap hands to gravity.
+/// </summary>
+public static class PipeConveyorScene
+{
+    public const string Name = "PipeCreating";
+    public const float BeltTop = 9.45f, BeltX = 1.1f, BeltWidth = 6.2f, BeltNear = -10f, BeltFar = 15f;
+    /// <summary>The belt's length covered by one repeat of its texture: the stripes move 0.03 of it a second.</summary>
+    public const float BeltLength = BeltFar - BeltNear;
+
+    public static void Build(Engine e)
+    {
+        var cam = PropKit.Camera(e, new Vector3(BeltX, 24f, -3f), new Vector3(54.5f, 0, 0), 44f, Palette.Hex(0xE7F0FA)).GetComponent<Camera>()!;
+        cam.CullingMask = Sprites2D.WithoutSprites();
+        PropKit.Sun(e, new Vector3(60, -25, 0), 0.95f);
+
+        var controller = e.Create("ConveyorActivity").AddComponent<PipeCreating>();
+        controller.Sound = SoundObjects.Sound(e, "BreakSound", Sounds.Clatter());
+        controller.belt = new Material("Belt", Color.White, Pictures.BeltTexture()) { Glossiness = 0.2f };
+        Belt(e, controller.belt);
+
+        var carrier = e.Create("PipeParent").AddComponent<ConveyorCarrier>();
+        carrier.velocity = new Vector3(0, 0, -controller.scrollSpeed * BeltLength);
+        controller.PipeParent = carrier.SceneObject;
+        var kinds = new (int Pieces, float Radius, float Length, Color[] Colours)[]
+        {
+            (5, 0.42f, 0.62f, new[] { Palette.Mint, Palette.Sky }),
+            (4, 0.55f, 0.7f, new[] { Palette.Lemon, Palette.Apricot }),
+            (6, 0.34f, 0.5f, new[] { Palette.Pink, Palette.Lilac }),
+        };
+        controller.pipes = kinds.Select((k, i) => PipeTemplate(e, $"Pipe {i + 1}", k.Pieces, k.Radius, k.Length, k.Colours)).ToArray();
+        GadgetKit.Hud(e, "Pipe conveyor", "Tap a pipe to break it apart!");
+    }
+
+    /// <summary>The belt: a rounded frame with rollers and a top whose texture u runs along the belt, 0 at the near end.</summary>
+    private static void Belt(Engine e, Material belt)
+    {
+        var length = BeltLength;
+        var centreZ = (BeltNear + BeltFar) / 2f;
+        var frame = PropKit.Mesh(e, "BeltFrame", null, Meshes.RoundedBox(BeltWidth + 0.7f, 0.8f, length + 0.4f, 0.2f), PropKit.Lit("Frame", Palette.Lavender, 0.5f));
+        frame.Transform.Position = new Vector3(BeltX, BeltTop - 0.45f, centreZ);
+        var top = PropKit.Mesh(e, "Belt", null, BeltMesh(BeltWidth, length), belt);
+        top.Transform.Position = new Vector3(BeltX, BeltTop, centreZ);
+        var collider = (BoxCollider)top.AddComponent(new BoxCollider());
+        collider.Size = new Vector3(BeltWidth, 0.2f, length);
+        collider.Center = new Vector3(0, -0.1f, 0);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var rail = PropKit.Mesh(e, "Rail", null, Meshes.RoundedBox(0.3f, 0.35f, length + 0.4f, 0.12f), PropKit.Lit("Rail", Palette.Darken(Palette.Lavender, 0.15f), 0.6f));
+            rail.Transform.Position = new Vector3(BeltX + side * (BeltWidth / 2f + 0.2f), BeltTop + 0.05f, centreZ);
+        }
+        var floor = PropKit.Mesh(e, "Floor", null, Meshes.Plane(60, 60, 1), PropKit.Lit("Floor", Palette.Hex(0xDCE7F4), 0.1f));
+        floor.Transform.Position = new Vector3(BeltX, BeltTop - 6f, centreZ);
+    }
+
+    private static Mesh BeltMesh(float width, float length) => AssetCache.Get(("ConveyorBelt", width, length), () =>
+    {
+        var b = new MeshBuilder();
+        var a = b.Add(new Vector3(-width / 2f, 0, -length / 2f), Vector3.UnitY, new Vector2(0, 0));
+        var c = b.Add(new Vector3(-width / 2f, 0, length / 2f), Vector3.UnitY, new Vector2(1, 0));
+        var d = b.Add(new Vector3(width / 2f, 0, length / 2f), Vector3.UnitY, new Vector2(1, 1));
+        var f = b.Add(new Vector3(width / 2f, 0, -length / 2f), Vector3.UnitY, new Vector2(0, 1));
+        b.Quad(a, c, d, f);
+        return b.Build("ConveyorBelt");
+    });
+
+    /// <summary>How high the middle of a pipe arches above its ends: a tap lets the raised pieces tumble down.</summary>
+    public const float ArchHeight = 0.7f;
+
+    /// <summary>
+    /// An inactive pipe template: ringed pieces along its local Y, which lies along the belt once turned (90, 0, 0),
+    /// bowed up into a low arch between its two ends on the belt.
+    /// </summary>
+    private static SceneObject PipeTemplate(Engine e, string name, int pieces, float radius, float length, Color[] colours)
+    {
+        var pipe = e.Create(name);
+        pipe.Tag = PipeCreating.PipeTag;
+        pipe.Transform.Position = new Vector3(0, -50, 0);
+        // The template's own axis that points up once the pipe lies on the belt.
+        var up = Vector3.Transform(Vector3.UnitY, Quaternion.Inverse(Euler.FromEuler(PipeCreating.Lying)));
+        var half = (pieces - 1) / 2f * length;
+        var box = (BoxCollider)pipe.AddComponent(new BoxCollider());
+        box.Size = new Vector3(2.4f * radius, pieces * length + 0.2f, 2.4f * radius) + Abs(up) * ArchHeight;
+        box.Center = up * (ArchHeight / 2f);
+        for (var i = 0; i < pieces; i++)
+        {
+            var y = (i - (pieces - 1) / 2f) * length;
+            var u = half > 0 ? y / (half + length / 2f) : 0f;
+            var colour = colours[i % colours.Length];
+            var piece = PropKit.Mesh(e, $"Piece {i + 1}", pipe, Meshes.Cylinder(radius, length * 0.92f, 28), PropKit.Lit("Pipe", colour, 0.6f));
+            piece.Transform.LocalPosition = new Vector3(0, y, 0) + up * (ArchHeight * (1f - u * u));
+            var slope = half > 0 ? -2f * ArchHeight * u / (half + length / 2f) : 0f;
+            var tangent = Vector3.Normalize(Vector3.UnitY + up * slope);
+            var axis = Vector3.Cross(Vector3.UnitY, tangent);
+            if (axis.LengthSquared() > 1e-8f)
+                piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, tangent), -1f, 1f)));
+            var band = PropKit.Mesh(e, "Band", piece, Meshes.Torus(radius, 0.07f, 28, 8), PropKit.Lit("Band", Palette.Lighten(colour, 0.5f), 0.7f));
+            band.Transform.LocalPosition = new Vector3(0, length * 0.46f, 0);
+            piece.AddComponent(new BoxCollider());
+            piece.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 0.3f });
+        }
+        pipe.SetActive(false);
+        return pipe;
+    }
+
+    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+}

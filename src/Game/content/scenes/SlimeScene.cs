@@ -1,0 +1,61 @@
+using System.Numerics;
+using FidgetToys.Activities.Squishy;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content.Scenes;
+
+/// <summary>
+/// "Slime": a tray of glossy slime that wobbles under the finger; the buttons below swap between four slimes.
+/// </summary>
+public static class SlimeScene
+{
+    public const string Name = "Slime";
+
+    public static readonly (string Name, string Label, Color Main, Color Swirl)[] Slimes =
+    {
+        ("PinkSlime", "Berry", Palette.Pink, Palette.Lilac),
+        ("MintSlime", "Mint", Palette.Mint, Palette.Aqua),
+        ("GalaxySlime", "Galaxy", Palette.Periwinkle, Palette.Lilac),
+        ("LemonSlime", "Lemon", Palette.Lemon, Palette.Apricot),
+    };
+
+    public static readonly Vector3 SlimeAt = new(0f, 1.3f, 0f);
+    public const float Width = 4f, Height = 4.6f;
+
+    public static void Build(Engine e)
+    {
+        SquishyStage.Camera(e, Palette.Hex(0xE8F7F3), Palette.Hex(0xFDEFF6));
+        var tray = PropKit.Mesh(e, "Tray", null, Meshes.RoundedPlate(Width + 0.5f, Height + 0.5f, 0.3f, 0.6f), PropKit.Lit("Tray", Palette.Cloud, 0.4f));
+        tray.Transform.Position = SlimeAt + new Vector3(0, 0, 0.3f);
+        tray.Transform.LocalRotation = Euler.FromEuler(new Vector3(-90f, 0f, 0f));
+
+        var planes = new SceneObject[Slimes.Length];
+        for (var i = 0; i < Slimes.Length; i++)
+        {
+            var (name, _, main, swirl) = Slimes[i];
+            var texture = Pictures.SlimeSurface(main, swirl, 70 + i);
+            var plane = PropKit.Mesh(e, name, null, Meshes.Plane(Width, Height, 36), new Material(name, Color.White, texture) { Glossiness = 0.85f });
+            plane.Transform.Position = SlimeAt;
+            plane.Transform.LocalRotation = Euler.FromEuler(new Vector3(-90f, 0f, 0f));
+            plane.AddComponent(new BoxCollider { Size = new Vector3(Width, 0.1f, Height) });
+            plane.AddComponent(new MeshDeformer { springForce = 20f, damping = 5f });
+            plane.SetActive(i == 0);
+            planes[i] = plane;
+        }
+        e.Create("SlimeInput").AddComponent(new MeshDeformerInput { force = 8f, forceOffset = 0.1f });
+
+        var press = e.Create("PressSound").AddComponent<PressSound>();
+        press.sound = SoundObjects.Sound(e, "SquelchSound", Sounds.Squelch());
+        press.targets = planes;
+        var slime = e.Create("Slime").AddComponent<Slime>();
+        slime.planes = planes;
+        var buttons = new (string, string, Color, Action)[Slimes.Length];
+        for (var i = 0; i < Slimes.Length; i++)
+        {
+            var index = i;
+            buttons[i] = ("Slime" + i, Slimes[i].Label, Palette.Lighten(Slimes[i].Main, 0.2f), () => slime.Selection(index));
+        }
+        SquishyStage.ButtonRow(e, buttons);
+        SquishyStage.Bars(e, "Slime", "Poke the slime · pick a colour");
+    }
+}

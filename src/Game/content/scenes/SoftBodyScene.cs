@@ -1,0 +1,54 @@
+using System.Numerics;
+using FidgetToys.Activities.Squishy;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Content.Scenes;
+
+/// <summary>
+/// "SoftBody": three soft buns on a cushion. A press squashes the one under the finger; when let go it
+/// puffs back up slowly, a little at a time.
+/// </summary>
+public static class SoftBodyScene
+{
+    public const string Name = "SoftBody";
+
+    public static readonly (string Name, Vector3 At, float Radius, Color Colour)[] Buns =
+    {
+        ("PeachBun", new Vector3(0f, 1.9f, 0f), 1.05f, Palette.Peach),
+        ("MintBun", new Vector3(-1.15f, -0.75f, 0f), 0.95f, Palette.Mint),
+        ("LilacBun", new Vector3(1.15f, -0.75f, 0f), 0.95f, Palette.Lilac),
+    };
+
+    public static void Build(Engine e)
+    {
+        SquishyStage.Camera(e, Palette.Hex(0xFFF1E3), Palette.Hex(0xF3E8FF));
+        foreach (var (name, at, radius, colour) in Buns)
+        {
+            var bun = e.Create(name);
+            bun.Tag = SoftBody.ObjTag;
+            bun.Transform.Position = at;
+            bun.Transform.LocalRotation = Euler.FromEuler(new Vector3(-22f, 0f, 0f));
+            var renderer = bun.AddComponent<SkinnedMeshRenderer>();
+            renderer.SharedMesh = Meshes.SoftBlob(radius);
+            renderer.SharedMaterial = SquishyStage.Glossy(name, colour);
+            bun.AddComponent(new SphereCollider { Radius = radius });
+            Face(e, bun, radius);
+        }
+        var press = e.Create("PressSound").AddComponent<PressSound>();
+        press.sound = SoundObjects.Sound(e, "SquishSound", Sounds.SquishyPress());
+        press.targets = Buns.Select(b => e.Find(b.Name)!).ToArray();
+        e.Create("SoftBody").AddComponent<SoftBody>();
+        SquishyStage.Bars(e, "Soft buns", "Press a bun and let go");
+    }
+
+    // Two little eyes on the front, riding with the bun.
+    private static void Face(Engine e, SceneObject bun, float radius)
+    {
+        var eye = PropKit.Lit("Eye", Palette.Ink, 0.6f);
+        foreach (var x in new[] { -0.28f, 0.28f })
+        {
+            var dot = PropKit.Mesh(e, "Eye", bun, Meshes.Sphere(0.07f * radius / 0.95f, 12, 8), eye);
+            dot.Transform.LocalPosition = new Vector3(x * radius, 0.05f * radius, -0.93f * radius);
+        }
+    }
+}

@@ -1,0 +1,353 @@
+using System.Numerics;
+using FidgetToys.Activities;
+using FidgetToys.Activities.Fidget;
+using FidgetToys.Content.Scenes;
+using FidgetToys.Controls;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests.Fidget;
+
+/// <summary>The toggle switch, squishy buttons, lever, desk lamp, snapper and squeeze star, played through their scenes.</summary>
+public class SwitchToyTests
+{
+    private static HeadlessHost Open(string scene) => TestContent.GameAt(scene);
+
+    /// <summary>Where the main camera sees the part's collider; fails when another collider is nearer.</summary>
+    private static Vector2 On(HeadlessHost host, SceneObject part)
+    {
+        var screen = host.WorldToScreen(part.GetComponent<Collider>()!.Bounds.Center);
+        Assert.True(host.Engine.GetSystem<PhysicsSystem>().Raycast(host.Engine.MainCamera!.ScreenPointToRay(screen), out var hit) && hit.Collider.SceneObject == part,
+            $"{part.Name} is not the nearest hit");
+        return screen;
+    }
+
+    /// <summary>Where the 2D camera shows a sprite push button.</summary>
+    private static Vector2 OnSprite(HeadlessHost host, string name)
+    {
+        var s = Sprites2D.Camera(host.Engine)!.WorldToScreenPoint(host.Engine.Find(name)!.Transform.Position);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>A click on a sprite push button: pressed long enough for its press animation, then let go and given its release animation.</summary>
+    private static void Click(HeadlessHost host, string name)
+    {
+        host.TapScreen(OnSprite(host, name), holdFrames: 6);
+        host.Step(4);
+    }
+
+    private static readonly Vector2 Nowhere = new(5, 1000);
+
+    private static bool Playing(SceneObject sound) => sound.Audio().IsPlaying;
+
+    private static bool Near(Vector3 euler, Quaternion q) => MathF.Abs(Quaternion.Dot(Euler.FromEuler(euler), q)) > 0.9999f;
+
+    // ---- toggle switch --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// S: tap the switch, release, wait 0.3 s. s: tap the switch and tap again before 0.25 s are up. X: tap off the
+    /// switch, wait 0.3 s. After each switch tap the switch shows the expected position (1 on, 0 off).
+    /// </summary>
+    [Theory]
+    [InlineData("SSS", "101")]
+    [InlineData("SXS", "11")]
+    [InlineData("SXXS", "10")]
+    [InlineData("sS", "111")]
+    public void TheSwitchShowsOnOrOff_AndWhichComesNextFlips025sAfterEveryRelease(string steps, string shown)
+    {
+        var host = Open(ToggleSwitchScene.Name);
+        var sw = host.Get<ButtonOnOff>();
+        var glow = sw.li8;
+        var lit = glow.Transform.Children[0].SceneObject.GetComponent<Renderer>()!.SharedMaterial!;
+        Assert.False(glow.ActiveSelf);
+        Assert.Equal(ButtonOnOff.OffPosition, sw.button.Transform.LocalPosition);
+        var seen = "";
+        void Switch()
+        {
+            host.TapScreen(On(host, sw.button), holdFrames: 1);
+            Assert.True(Playing(sw.Sound));
+            var on = glow.ActiveSelf;
+            Assert.Equal(on ? ButtonOnOff.OnPosition : ButtonOnOff.OffPosition, sw.button.Transform.LocalPosition);
+            seen += on ? "1" : "0";
+        }
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case 'S': Switch(); host.Run(0.3); break;
+                case 's': Switch(); host.Run(0.05); Switch(); host.Run(0.3); break;
+                default: host.TapScreen(Nowhere, holdFrames: 1); host.Run(0.3); break;
+            }
+        }
+        Assert.Equal(shown, seen);
+        // The bulb's light is a glowing material, there while it is on.
+        Assert.True(lit.Emission.R + lit.Emission.G > 1f);
+    }
+
+    // ---- squishy buttons, big button, rocker --------------------------------------------------------
+
+    [Fact]
+    public void ASquishyButton_StaysSquashedUntilTheFingerLiftsAnywhere_WithItsOwnSound_AndOnlyItMoves()
+    {
+        var host = Open(SquishyButtonsScene.Name);
+        var board = host.Get<ButtonPressing>();
+        var buttons = host.Engine.FindAllWithTag(ButtonPressing.ButtonTag);
+        Assert.Equal(6, buttons.Length);
+        float Weight(SceneObject b) => b.GetComponent<SkinnedMeshRenderer>()!.GetBlendShapeWeight(0);
+        foreach (var b in buttons)
+        {
+            host.Input.SetPointer(On(host, b), true);
+            host.Step();
+            Assert.True(b.GetComponent<AudioSource>()!.IsPlaying);
+            host.Input.SetPointerPosition(Nowhere);
+            host.Run(0.5);
+            Assert.Equal(100f, Weight(b));
+            Assert.All(buttons.Where(o => o != b), o => Assert.Equal(0f, Weight(o)));
+            host.Input.SetPointerHeld(false);
+            host.Step();
+            Assert.Equal(0f, Weight(b));
+            Assert.False(board.btcheck);
+        }
+    }
+
+    [Fact]
+    public void TheBigButton_ClicksDownAndUpWithItsSound_AndFollowsAHeldFinger()
+    {
+        var host = Open(SquishyButtonsScene.Name);
+        var board = host.Get<ButtonPressing>();
+        var big = board.BigButton;
+        board.StartSequence(board.BigButtonFun());
+        Assert.True(Playing(board.bigbtsound));
+        host.Run(0.11);
+        Assert.Equal(ButtonPressing.BigDown.Y, big.Transform.LocalPosition.Y, 2);
+        host.Run(0.3);
+        Assert.Equal(ButtonPressing.BigUp, big.Transform.LocalPosition);
+
+        // Through its light ring: held down it sinks, and it is back up after the click.
+        var ring = OnSprite(host, "BigRing");
+        host.Input.SetPointer(ring, true);
+        host.Run(0.4);
+        Assert.Equal(ButtonPressing.BigDown.Y, big.Transform.LocalPosition.Y, 2);
+        host.Input.SetPointerHeld(false);
+        host.Step(4);
+        Assert.True(Playing(board.bigbtsound));
+        host.Run(0.6);
+        Assert.Equal(ButtonPressing.BigUp, big.Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void TheRedRocker_TipsToMinus20ThenPlus20AboutItsLocalZ_EachWithTheClick(int presses, bool atFirst)
+    {
+        var host = Open(SquishyButtonsScene.Name);
+        var board = host.Get<ButtonPressing>();
+        for (var i = 0; i < presses; i++)
+        {
+            Click(host, "RockerRing");
+            Assert.True(Playing(board.redbtsound));
+            host.Run(0.5);
+        }
+        Assert.True(Near(atFirst ? ButtonPressing.RedFirst : ButtonPressing.RedSecond, board.RedButton.Transform.Rotation));
+        Assert.Equal(atFirst, board.redbutcheck);
+    }
+
+    // ---- lever -------------------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData("LeftPad")]
+    [InlineData("RightPad")]
+    [InlineData("RightPad,LeftPad")]
+    [InlineData("LeftPad,RightPad,RightPad")]
+    public void EachSideOfTheLever_ThrowsItToItsOwnAngle_WithTheClunk(string pads)
+    {
+        var host = Open(LeverScene.Name);
+        var lever = host.Engine.Find("Lever")!;
+        var sound = host.Engine.Find(ButtonUpDownActivity.SoundName)!;
+        foreach (var name in pads.Split(','))
+        {
+            host.Run(0.5);
+            var pad = host.Engine.Find(name)!;
+            host.TapScreen(On(host, pad), holdFrames: 1);
+            Assert.True(Playing(sound));
+            Assert.True(Near(pad.GetComponent<ButtonUpDownActivity>()!.localRotation, lever.Transform.LocalRotation), $"{name}");
+        }
+        var expected = pads.Split(',')[^1] == "LeftPad" ? LeverScene.LeftAngle : LeverScene.RightAngle;
+        Assert.True(Near(expected, lever.Transform.LocalRotation));
+    }
+
+    [Theory]
+    [InlineData(LeverScene.Name)]
+    [InlineData(SqueezeStarScene.Name)]
+    public void Home_LoadsTheSelectionSceneAtOnce(string scene)
+    {
+        var host = Open(scene);
+        host.ClickUi("Home");
+        host.Step(2);
+        Assert.Equal("SelectionScene", host.Scene());
+    }
+
+    // ---- desk lamp ---------------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void EachPressOfTheLampSwitch_TogglesItsThreeLights_AndThrowsTheSwitch(int presses, bool on)
+    {
+        var host = Open(LampScene.Name);
+        var lamp = host.Get<LampOnOff>();
+        var dim = RenderWorld.Extract(host.Engine).Light;
+        for (var i = 0; i < presses; i++)
+        {
+            Click(host, "PowerButton");
+            Assert.True(Playing(lamp.sound));
+            host.Run(0.7);
+        }
+        Assert.Equal(on ? 2 : 1, lamp.num);
+        Assert.All(new[] { lamp.light1, lamp.light2, lamp.light3 }, l => Assert.Equal(on, l.ActiveSelf));
+        Assert.True(Near(on ? LampOnOff.SwitchOn : LampOnOff.SwitchOff, lamp.buton.Transform.Rotation));
+
+        // The lamp really lights the room: its warm light replaces the dim evening one, and the bulb glows.
+        var drawn = RenderWorld.Extract(host.Engine).Light;
+        var lampLight = lamp.light1.GetComponent<Light>()!;
+        if (on)
+        {
+            Assert.Equal(lampLight.Intensity, drawn.Intensity);
+            Assert.True(drawn.Intensity > 2f * dim.Intensity);
+        }
+        else Assert.Equal(dim.Intensity, drawn.Intensity);
+        var bulb = lamp.light2.Transform.Children[0].SceneObject.GetComponent<Renderer>()!.SharedMaterial!;
+        Assert.True(bulb.Emission.R > 0.5f);
+    }
+
+    [Fact]
+    public void TheLampSwitchTurnsTheShortWayOver05s()
+    {
+        var host = Open(LampScene.Name);
+        var lamp = host.Get<LampOnOff>();
+        lamp.StartSequence(lamp.OnOffButton());
+        host.Run(0.25);
+        var z = lamp.buton.Transform.EulerAngles.Z;
+        Assert.InRange(z > 180 ? z - 360 : z, -60f, -10f);
+        host.Run(0.3);
+        Assert.True(Near(LampOnOff.SwitchOn, lamp.buton.Transform.Rotation));
+    }
+
+    // ---- snapper -----------------------------------------------------------------------------------
+
+    /// <summary>The mouse holds the first named pad and a touch the second (if any); the mouse then lifts first.</summary>
+    [Theory]
+    [InlineData("UpButton", null, false)]
+    [InlineData("DownButton", null, false)]
+    [InlineData("UpButton", "DownButton", true)]
+    [InlineData("DownButton", "UpButton", true)]
+    public void TheSnapperCloses_OnlyWhileBothButtonsAreHeld_AndSnapsOpenWhenTheFirstFingerLifts(string first, string? second, bool closes)
+    {
+        var host = Open(SnapperScene.Name);
+        var snapper = host.Get<SnaperActivity>();
+        var skinned = snapper.Snaper.GetComponent<SkinnedMeshRenderer>()!;
+        host.Input.SetPointer(OnSprite(host, first), true);
+        if (second is not null) host.Input.SetTouches(new[] { (1, OnSprite(host, second)) });
+        host.Run(0.4);
+        Assert.Equal(closes ? 100f : 0f, skinned.GetBlendShapeWeight(0));
+        Assert.Equal(closes, snapper.SoundPlay);
+        Assert.False(Playing(snapper.sound));
+
+        host.Input.SetPointerHeld(false);
+        host.Step();
+        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        Assert.Equal(closes, Playing(snapper.sound));
+        Assert.False(snapper.SoundPlay);
+        host.Input.SetTouches(Array.Empty<(int, Vector2)>());
+        host.Run(0.4);
+        Assert.False(snapper.upbutton || snapper.downbutton);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AColourDot_GivesTheSnapperThatMaterial(int dot)
+    {
+        var host = Open(SnapperScene.Name);
+        var snapper = host.Get<SnaperActivity>();
+        if (dot == 0) Click(host, "Colour 2");
+        Click(host, $"Colour {dot + 1}");
+        Assert.Same(snapper.SnapMats[dot], snapper.Snaper.GetComponent<Renderer>()!.SharedMaterial);
+    }
+
+    // ---- squeeze star ------------------------------------------------------------------------------
+
+    private static (HeadlessHost Host, StarActivity Star, AudioSource Squeeze, AudioSource Release) OpenStar()
+    {
+        var host = Open(SqueezeStarScene.Name);
+        var star = host.Get<StarActivity>();
+        var sources = star.SceneObject.GetComponents<AudioSource>();
+        return (host, star, sources[0], sources[1]);
+    }
+
+    private static float Weight(StarActivity star) => star.starObject.GetComponent<SkinnedMeshRenderer>()!.GetBlendShapeWeight(0);
+
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(10, 50)]
+    [InlineData(20, 100)]
+    [InlineData(40, 100)]
+    public void HeldOnTheStar_ItSquashes5AFrame_WithOneSqueeze_AndLetGoItRelaxesWithOneRelease(int frames, int weight)
+    {
+        var (host, star, squeeze, release) = OpenStar();
+        host.Input.SetPointer(On(host, star.starObject), true);
+        host.Step();
+        Assert.True(squeeze.IsPlaying);
+        Assert.Equal(5f, Weight(star));
+        host.Step(frames - 1);
+        Assert.Equal(weight, star.index);
+        Assert.Equal(weight, Weight(star));
+        Assert.True(star.pressedSoundOneTime);
+
+        host.Input.SetPointerHeld(false);
+        squeeze.Stop();
+        host.Step();
+        Assert.Equal(weight - 5, star.index);
+        Assert.True(release.IsPlaying);
+        release.Stop();
+        host.Step(30);
+        Assert.Equal(0, star.index);
+        Assert.Equal(0f, Weight(star));
+        Assert.False(release.IsPlaying);
+        Assert.False(squeeze.IsPlaying);
+    }
+
+    [Fact]
+    public void HeldOffTheStar_NothingChanges_NotEvenTheRelaxing()
+    {
+        var (host, star, squeeze, release) = OpenStar();
+        host.Input.SetPointer(On(host, star.starObject), true);
+        host.Step(10);
+        host.Input.SetPointerPosition(Nowhere);
+        squeeze.Stop();
+        host.Step(20);
+        Assert.Equal(50, star.index);
+        Assert.False(release.IsPlaying);
+        Assert.False(squeeze.IsPlaying);
+        host.Input.SetPointerHeld(false);
+        host.Step();
+        Assert.Equal(45, star.index);
+        Assert.True(release.IsPlaying);
+    }
+
+    [Fact]
+    public void ATapOnARelaxedStar_PlaysTheSqueezeAndMovesTheWeightTo5AtOnce()
+    {
+        var (host, star, squeeze, _) = OpenStar();
+        host.Run(0.5);
+        Assert.Equal(0, star.index);
+        host.TapScreen(On(host, star.starObject), holdFrames: 1);
+        Assert.True(squeeze.IsPlaying);
+        Assert.Equal(0, star.index);
+        Assert.Equal(0f, Weight(star));
+        Assert.False(star.pressedSoundOneTime);
+        Assert.True(star.releaseSoundOneTime);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using FidgetToys.Activities.Squishy;
+using FidgetToys.Content.Scenes;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests.Squishy;
+
+public class BalloonsAndBubblesTests
+{
+    private static SceneObject[] Tagged(HeadlessHost host, string name) =>
+        host.Engine.AllObjects().Where(o => o.Name.StartsWith(name, StringComparison.Ordinal) && !o.IsTemplate && !o.IsDestroyed && o.Parent is null).ToArray();
+
+    private static SceneObject[] Balloons(HeadlessHost host) => Tagged(host, "Balloon");
+    private static SceneObject[] Bubbles(HeadlessHost host) => Tagged(host, "Bubble");
+
+    /// <summary>Waits for an object that a press over its middle reaches, and presses it.</summary>
+    private static SceneObject PressOne(HeadlessHost host, Func<HeadlessHost, SceneObject[]> objects, string tag)
+    {
+        for (var wait = 0; wait < 200; wait++)
+        {
+            var target = objects(host).FirstOrDefault(o => o.Tag == tag && host.Reachable(o) && host.ScreenOf(o).Y is > 300 and < Input.ScreenHeight - 300);
+            if (target is not null)
+            {
+                host.Press(host.ScreenOf(target));
+                return target;
+            }
+            host.Run(0.1);
+        }
+        throw new InvalidOperationException("nothing could be reached");
+    }
+
+    [Fact]
+    public void Balloons_RiseFromBelowTheScreen_OneEveryThreeSeconds_AndGoOnceOutOfTheTop()
+    {
+        var host = TestContent.GameAt(BalloonsScene.Name);
+        var activity = host.Get<BaloonActivity>();
+        Assert.True(host.Ads.BannerShown);
+        var first = Assert.Single(Balloons(host));
+        var x = first.Transform.Position.X;
+        Assert.InRange(x, -BaloonActivity.HalfSpread, BaloonActivity.HalfSpread);
+        Assert.Equal(BaloonActivity.StartY, first.Transform.Position.Y, 1);
+        Assert.Equal(0f, first.Transform.Position.Z);
+        var renderer = first.GetComponent<SpriteRenderer>()!;
+        Assert.Same(activity.Baloons[activity.num], renderer.Sprite);
+        Assert.Same(activity.blast[activity.num], first.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.False(first.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>()!.Enabled);
+
+        host.Run(2.9);
+        Assert.Single(Balloons(host));
+        Assert.True(first.Transform.Position.Y > BaloonActivity.StartY + 2f);
+        Assert.Equal(x, first.Transform.Position.X, 4);
+        host.Run(0.2);
+        Assert.Equal(2, Balloons(host).Length);
+        host.Run(3);
+        Assert.Equal(3, Balloons(host).Length);
+
+        host.Run(10.5 - 6.1);
+        Assert.True(first.IsDestroyed);
+        Assert.All(Balloons(host), b => Assert.True(b.Transform.Position.Y < BaloonActivity.EndY));
+        host.Run(60);
+        Assert.InRange(Balloons(host).Length, 3, 4);
+    }
+
+    [Fact]
+    public void TappingABalloon_BurstsIt_ItFallsInFront_AndCannotBePoppedAgain()
+    {
+        var host = TestContent.GameAt(BalloonsScene.Name);
+        var activity = host.Get<BaloonActivity>();
+
+        var balloon = PressOne(host, Balloons, BaloonActivity.BalloonTag);
+
+        Assert.Equal(BaloonActivity.PoppedTag, balloon.Tag);
+        Assert.Single(host.PlaysOf(activity.Sound));
+        Assert.False(balloon.GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.True(balloon.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.Equal(BaloonActivity.FallDepth, balloon.Transform.Position.Z, 3);
+        var body = balloon.GetComponent<Rigidbody>()!;
+        Assert.False(body.IsKinematic);
+        Assert.True(body.UseGravity);
+        var y = balloon.Transform.Position.Y;
+        host.Press(host.ScreenOf(balloon));
+        Assert.Single(host.PlaysOf(activity.Sound));
+        host.Run(0.5);
+        Assert.True(balloon.Transform.Position.Y < y - 0.8f);
+        host.Run(BaloonActivity.FallenLife);
+        Assert.True(balloon.IsDestroyed);
+    }
+
+    [Fact]
+    public void TapsThatMissTheBalloons_PopNothing()
+    {
+        var host = TestContent.GameAt(BalloonsScene.Name);
+        var activity = host.Get<BaloonActivity>();
+        host.Run(5);
+        foreach (var x in new[] { 60f, 1020f })
+            for (var y = 400f; y < 1600f; y += 200f)
+                if (host.HitAt(new Vector2(x, y)) is null) host.Press(new Vector2(x, y));
+        Assert.Empty(host.PlaysOf(activity.Sound));
+        Assert.All(Balloons(host), b => Assert.Equal(BaloonActivity.BalloonTag, b.Tag));
+    }
+
+    [Fact]
+    public void Bubbles_SwellToTheirSize_RiseEvenly_AndBurstOnTheirOwnAfterEightSeconds()
+    {
+        var host = TestContent.GameAt(BubblesScene.Name);
+        Assert.True(host.Ads.BannerShown);
+        var bubble = Assert.Single(Bubbles(host));
+        host.Run(BubleDestroye.GrowSeconds + 0.05);
+        var s = bubble.Transform.LocalScale.X;
+        Assert.InRange(s, BubleDestroye.MinSize, BubleDestroye.MaxSize);
+        Assert.Equal(new Vector3(s), bubble.Transform.LocalScale);
+
+        var rise = (BubleDestroye.EndY - BubleDestroye.StartY) / BubleDestroye.RiseSeconds;
+        var born = host.Engine.Time.GameTime - BubleDestroye.GrowSeconds - 0.05;
+        host.Run(4);
+        Assert.Equal(BubleDestroye.StartY + rise * (float)(host.Engine.Time.GameTime - born), bubble.Transform.Position.Y, 1);
+        host.Run(3.8);
+        Assert.False(bubble.IsDestroyed);
+        Assert.True(bubble.Transform.Position.Y > 6.5f);
+        host.Run(0.2);
+        Assert.True(bubble.IsDestroyed);
+    }
+
+    [Fact]
+    public void EachPop_BringsTheNextBubblesSooner_ThirtyOneTimes_FromTheNextWaitOn()
+    {
+        var host = TestContent.GameAt(BubblesScene.Name);
+        var activity = host.Get<BubleDestroye>();
+        var spawned = new List<double>();
+        var seen = new HashSet<SceneObject>();
+        void Watch()
+        {
+            foreach (var b in Bubbles(host))
+                if (seen.Add(b)) spawned.Add(host.Engine.Time.GameTime);
+        }
+        Watch();
+        host.Run(1);
+        PressOne(host, Bubbles, BubleDestroye.BubbleTag);
+        Assert.Equal(2.95f, activity.Val, 4);
+        Assert.Single(host.PlaysOf(activity.sound));
+        // The wait under way when the bubble popped stays at 3 s; the next one is 2.95 s.
+        for (var i = 0; i < 400; i++) { host.Step(); Watch(); }
+        Assert.Equal(3.0, spawned[1] - spawned[0], 1);
+        Assert.Equal(2.95, spawned[2] - spawned[1], 1);
+
+        for (var pops = 1; pops < 40; pops++) PressOne(host, Bubbles, BubleDestroye.BubbleTag);
+        Assert.Equal(1.45f, activity.Val, 2);
+        Assert.True(activity.Val < BubleDestroye.FastestAfter);
+        Assert.True(activity.Val > BubleDestroye.FastestAfter - BubleDestroye.Quicken);
+    }
+
+    [Fact]
+    public void TapsBesideTheBubbles_PopNothing_AndLeaveTheWaitAlone()
+    {
+        var host = TestContent.GameAt(BubblesScene.Name);
+        var activity = host.Get<BubleDestroye>();
+        host.Run(6);
+        foreach (var x in new[] { 60f, 1020f })
+            for (var y = 400f; y < 1600f; y += 200f)
+                if (host.HitAt(new Vector2(x, y)) is null) host.Press(new Vector2(x, y));
+        Assert.Equal(3f, activity.Val);
+        Assert.Empty(host.PlaysOf(activity.sound));
+    }
+}

@@ -1,0 +1,373 @@
+using System.Numerics;
+using FidgetToys.Activities;
+using FidgetToys.Activities.Squishy;
+using FidgetToys.Content;
+using FidgetToys.Content.Scenes;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests.Squishy;
+
+public class SandCuttingTests
+{
+    private static readonly Vector2 Anywhere = new(540, 900);
+
+    private static (HeadlessHost Host, SandCutting Sand) Sand(int seed = 1)
+    {
+        var host = TestContent.GameAt(SandCuttingScene.Name, seed);
+        return (host, host.Get<SandCutting>());
+    }
+
+    private static void Hold(HeadlessHost host, int frames)
+    {
+        host.Input.SetPointer(Anywhere, true);
+        host.Step(frames);
+    }
+
+    private static void Release(HeadlessHost host)
+    {
+        host.Input.SetPointer(Anywhere, false);
+        host.Step();
+    }
+
+    private static float Weight(SceneObject slice) => slice.GetComponent<SkinnedMeshRenderer>()!.GetBlendShapeWeight(0);
+
+    [Fact]
+    public void Holding_LowersTheKnifeAndCutsTheFirstSlice_InFiftyNineFrames_ThenItFallsWithASound()
+    {
+        var (host, sand) = Sand();
+        var first = sand.SandPiece[0];
+
+        Hold(host, 59);
+        Assert.True(sand.click);
+        Assert.Equal(88.5f, Weight(first), 3);
+        Assert.Equal(sand.Move, sand.Knife.Transform.Position.Y, 4);
+        Assert.True(sand.Move <= SandCutting.KnifeBottom && sand.Move > SandCutting.KnifeBottom - 0.025f);
+        Assert.True(sand.SandCuttingSound.Audio().IsPlaying);
+        Assert.Null(first.GetComponent<Rigidbody>());
+
+        host.Step(); // the knife is at the board: the slice falls
+        Assert.False(sand.click);
+        Assert.NotNull(first.GetComponent<Rigidbody>());
+        Assert.NotNull(first.GetComponent<BoxCollider>());
+        Assert.Equal(SandCutting.KnifeTop, sand.Knife.Transform.Position.Y, 4);
+        Assert.Single(host.PlaysOf(sand.Tabletuk));
+        Assert.False(sand.SandCuttingSound.Audio().IsPlaying);
+        var dropY = first.Transform.Position.Y;
+        host.Run(0.5);
+        Assert.True(first.Transform.Position.Y < dropY - 0.05f, "the slice falls to the table");
+
+        // Still held: nothing moves on until the release.
+        Hold(host, 40);
+        Assert.Equal(0, sand.piece);
+        Assert.Equal(-0.0001f, sand.Sand.Transform.Position.Z, 5);
+        Assert.True(first.IsDestroyed); // a second after it fell
+
+        Release(host);
+        Assert.Equal(1, sand.piece);
+        Assert.Equal(SandCutting.KnifeTop, sand.Move);
+        Assert.Equal(0f, sand.weight);
+        Assert.Equal(-0.0951f, sand.chk, 5);
+        Assert.Equal(sand.chk, sand.Sand.Transform.Position.Z, 5);
+
+        // The next slices start from 3.2: 64 frames, weight 96.
+        Hold(host, 64);
+        Assert.Equal(96f, Weight(sand.SandPiece[1]), 3);
+        Assert.Null(sand.SandPiece[1].GetComponent<Rigidbody>());
+        host.Step();
+        Assert.NotNull(sand.SandPiece[1].GetComponent<Rigidbody>());
+    }
+
+    [Fact]
+    public void ReleasingHalfWay_KeepsTheSlicePartCut_AndTheNextPressGoesOn()
+    {
+        var (host, sand) = Sand();
+        Hold(host, 20);
+        Release(host);
+        Assert.Equal(30f, Weight(sand.SandPiece[0]), 3);
+        Assert.False(sand.click);
+        Assert.False(sand.SandCuttingSound.Audio().IsPlaying);
+        host.Step(30);
+        Assert.Equal(30f, Weight(sand.SandPiece[0]), 3);
+        Assert.Equal(0, sand.piece);
+
+        Hold(host, 10);
+        Assert.Equal(45f, Weight(sand.SandPiece[0]), 3);
+        Assert.Equal(0, sand.piece);
+    }
+
+    [Fact]
+    public void FromTheThirdSlice_TheFallenSliceStaysUntilTheNextFalls_AndPressesAfterTheLastDoNothing()
+    {
+        var (host, sand) = Sand();
+        for (var i = 0; i < 3; i++)
+        {
+            Hold(host, 70);
+            Release(host);
+        }
+        host.Run(1.2);
+        Assert.True(sand.SandPiece[1].IsDestroyed);
+        Assert.False(sand.SandPiece[2].IsDestroyed); // the third stays on the table...
+        Hold(host, 70);
+        Release(host);
+        host.Run(1.2);
+        Assert.True(sand.SandPiece[2].IsDestroyed); // ...until the fourth falls
+        Assert.False(sand.SandPiece[3].IsDestroyed);
+
+        while (sand.piece < sand.SandPiece.Length)
+        {
+            Hold(host, 70);
+            Release(host);
+        }
+        host.Run(1.2);
+        Assert.False(sand.SandPiece[^1].IsDestroyed); // the last slice stays
+        var plays = host.PlaysOf(sand.SandCuttingSound).ToList();
+        var knifeY = sand.Knife.Transform.Position.Y;
+        var z = sand.Sand.Transform.Position.Z;
+
+        Hold(host, 30);
+        Release(host);
+        Assert.Equal(plays, host.PlaysOf(sand.SandCuttingSound).ToList());
+        Assert.False(sand.click);
+        Assert.Equal(knifeY, sand.Knife.Transform.Position.Y);
+        Assert.Equal(z, sand.Sand.Transform.Position.Z);
+        Assert.Equal(sand.SandPiece.Length, sand.piece);
+    }
+
+    [Fact]
+    public void EverySlice_GetsOneOfTheSandTextures_DrawnPerSlice()
+    {
+        var seen = new HashSet<Texture>();
+        for (var seed = 1; seed <= 3; seed++)
+        {
+            var (_, sand) = Sand(seed);
+            foreach (var slice in sand.SandPiece)
+            {
+                var tex = slice.GetComponent<SkinnedMeshRenderer>()!.GetDrawMaterial(0)!.MainTexture!;
+                Assert.Contains(tex, sand.SandArt);
+                seen.Add(tex);
+            }
+        }
+        Assert.Equal(Pictures.SandArtCount, seen.Count);
+    }
+}
+
+public class BrushCuttingTests
+{
+    private static (HeadlessHost Host, BurshCuttingActivity Activity, SceneObject Knife) Brush()
+    {
+        var host = TestContent.GameAt(BrushCuttingScene.Name);
+        var activity = host.Get<BurshCuttingActivity>();
+        return (host, activity, activity.knifeObject);
+    }
+
+    private static SceneObject[] Hairs(HeadlessHost host) => host.Engine.FindAllWithTag(Knife.HairTag);
+
+    private static bool Dropped(SceneObject hair)
+    {
+        var rb = hair.GetComponent<Rigidbody>()!;
+        return rb.UseGravity && rb.Constraints == RigidbodyConstraints.None;
+    }
+
+    [Fact]
+    public void GrabbingTheHandle_DragsTheKnifeWithItsOffset_UntilRelease_ButABladePressDoesNot()
+    {
+        var (host, activity, knife) = Brush();
+        var handle = knife.Transform.Children.Select(c => c.SceneObject).Single(o => o.Tag == BurshCuttingActivity.HandleTag);
+        var start = knife.Transform.Position;
+
+        var blade = host.WorldToScreen(start + new Vector3(-0.8f, 0, 0));
+        Assert.Equal("Blade", host.HitAt(blade)!.Name);
+        host.Input.SetPointer(blade, true);
+        host.Step();
+        Assert.False(activity.isMoveKnife);
+        host.Input.SetPointer(blade + new Vector2(-200, -300), true);
+        host.Step(3);
+        Assert.Equal(start, knife.Transform.Position);
+        host.Input.SetPointer(blade, false);
+        host.Step();
+
+        var grab = host.WorldToScreen(handle.Transform.Position + new Vector3(0.2f, 0.1f, 0));
+        host.Input.SetPointer(grab, true);
+        host.Step();
+        Assert.True(activity.isMoveKnife);
+        Assert.Single(host.PlaysOf(activity.SceneObject));
+        Assert.True(activity.objectMouseXDiff > 0 && activity.objectMouseYDiff > 0);
+        var offset = host.Engine.MainCamera!.ScreenToWorldPoint(new Vector3(grab, activity.zObjectDisFromCamera)) - start;
+
+        var to = grab + new Vector2(-150, -120);
+        host.Input.SetPointer(to, true);
+        host.Step();
+        var p = host.Engine.MainCamera!.ScreenToWorldPoint(new Vector3(to, activity.zObjectDisFromCamera));
+        Assert.Equal(p.X - offset.X, knife.Transform.Position.X, 3);
+        Assert.Equal(p.Y - offset.Y, knife.Transform.Position.Y, 3);
+        Assert.Equal(start.Z, knife.Transform.Position.Z);
+
+        host.Input.SetPointer(to, false);
+        host.Step();
+        Assert.False(activity.isMoveKnife);
+        var left = knife.Transform.Position;
+        host.Input.SetPointer(to + new Vector2(300, 300), false);
+        host.Step(3);
+        Assert.Equal(left, knife.Transform.Position);
+    }
+
+    [Fact]
+    public void TheKnife_DropsEachHairItTouches_Once_AndSnipsAgainOnASecondTouch()
+    {
+        var (host, _, knife) = Brush();
+        var hairs = Hairs(host);
+        Assert.Equal(2 * BrushCuttingScene.HairsPerRow, hairs.Length);
+        Assert.All(hairs, h => Assert.False(Dropped(h)));
+        host.Step(10);
+        Assert.All(hairs, h => Assert.False(Dropped(h))); // they hang in the brush until cut
+        var target = hairs.OrderBy(h => h.Transform.Position.X).First();
+
+        // Slide the knife in from the left, low across the hair ends, until its far end is just past the first hairs.
+        var tip = target.Transform.Position - new Vector3(0, BrushCuttingScene.HairLength / 2f, 0);
+        var y = tip.Y + 0.4f;
+        var z = knife.Transform.Position.Z;
+        knife.Transform.Position = new Vector3(tip.X - 3.4f, y, z);
+        host.Step(3);
+        Assert.DoesNotContain(hairs, Dropped);
+        var snipPlays = new HashSet<long>();
+        for (var x = tip.X - 3.4f; x <= tip.X - 2.65f + 0.3f; x += 0.05f)
+        {
+            knife.Transform.Position = new Vector3(x, y, z);
+            host.Step();
+            snipPlays.UnionWith(host.PlaysOf(knife));
+        }
+
+        var dropped = hairs.Where(Dropped).ToArray();
+        Assert.Contains(target, dropped);
+        Assert.InRange(dropped.Length, 1, 8);
+        Assert.All(dropped, h => Assert.True(h.Transform.Position.X < tip.X + 0.5f));
+        var snips = snipPlays.Count;
+        Assert.True(snips >= 1);
+        var fallFrom = target.Transform.Position.Y;
+        knife.Transform.Position = new Vector3(tip.X - 3.4f, y - 2f, z); // out of the way
+        host.Run(0.5);
+        Assert.True(target.Transform.Position.Y < fallFrom - 0.3f, $"a cut hair falls: {fallFrom} {target.Transform.Position} sleeping {target.GetComponent<Rigidbody>()!.IsSleeping} v {target.GetComponent<Rigidbody>()!.Velocity}");
+        Assert.All(hairs.Except(dropped), h => Assert.False(Dropped(h)));
+
+        // Touch the fallen hairs again: the knife snips again, the hairs stay dropped.
+        host.Run(1.5);
+        for (var i = 0; i < 4; i++)
+        {
+            knife.Transform.Position = target.Transform.Position + new Vector3(0.8f - 0.2f * i, 0, 0);
+            host.Step();
+            snipPlays.UnionWith(host.PlaysOf(knife));
+        }
+        Assert.True(snipPlays.Count > snips, "a second touch snips again");
+        Assert.True(Dropped(target));
+    }
+}
+
+public class WindowCleanerTests
+{
+    private static (HeadlessHost Host, WindowCleaner Cleaner, PaintableTexture Dirt) Window(int seed = 1)
+    {
+        var host = TestContent.GameAt(WindowCleanerScene.Name, seed);
+        return (host, host.Get<WindowCleaner>(), host.Get<PaintableTexture>());
+    }
+
+    [Fact]
+    public void ThePicture_IsDrawnAtRandomFromTheViews()
+    {
+        var seen = new HashSet<Sprite>();
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            var (_, cleaner, _) = Window(seed);
+            var sprite = cleaner.image.GetComponent<SpriteRenderer>()!.Sprite!;
+            Assert.Contains(sprite, cleaner.images);
+            seen.Add(sprite);
+        }
+        Assert.True(seen.Count >= 2, $"{seen.Count} picture(s) over eight windows");
+    }
+
+    [Fact]
+    public void Scrubbing_WipesTheDirtOffAlongTheDrag_UntilTheWindowIsClean()
+    {
+        var (host, _, dirt) = Window();
+        var sponge = host.Get<WindowSponge>();
+        Assert.True(host.Ads.BannerShown);
+        Assert.Equal(0f, dirt.PaintedFraction);
+
+        // One fast stroke across the middle of the glass, two frames apart.
+        var y = WindowCleanerScene.WindowAt.Y;
+        var a = host.WorldToScreen(new Vector3(-2f, y, 0));
+        var b = host.WorldToScreen(new Vector3(2f, y, 0));
+        host.Input.SetPointer(a, true);
+        host.Step();
+        host.Input.SetPointer(b, true);
+        host.Step();
+        Assert.True(sponge.squeak.Audio().IsPlaying);
+        host.Input.SetPointer(b, false);
+        host.Step(20);
+        Assert.False(sponge.squeak.Audio().IsPlaying);
+
+        var tex = dirt.Texture;
+        var row = tex.Height / 2 - (int)(0.124f / WindowCleanerScene.GlassHeight * tex.Height);
+        for (var x = 120; x <= tex.Width - 120; x += 8)
+            Assert.True(tex.Pixels[row * tex.Width + x] >> 24 < 80, $"dirt left at {x},{row}");
+        Assert.InRange(dirt.PaintedFraction, 0.05f, 0.3f);
+        Assert.False(sponge.clean);
+
+        // Scrub the whole glass, top to bottom.
+        for (var wy = y + 3.9f; wy >= y - 3.6f; wy -= 0.3f)
+        {
+            host.Input.SetPointer(host.WorldToScreen(new Vector3(-2.5f, wy, 0)), true);
+            host.Step();
+            host.Input.SetPointer(host.WorldToScreen(new Vector3(2.5f, wy, 0)), true);
+            host.Step();
+        }
+        // Peel the leaves off, and go over it all again.
+        foreach (var leaf in host.Engine.FindAllWithTag(WindowCleaner.BoxTag)) host.Press(host.ScreenOf(leaf));
+        var chimes = new HashSet<long>();
+        for (var pass = 0; pass < 2; pass++)
+            for (var wy = y + 3.9f; wy >= y - 3.6f; wy -= 0.3f)
+            {
+                host.Input.SetPointer(host.WorldToScreen(new Vector3(-2.5f, wy, 0)), true);
+                host.Step();
+                host.Input.SetPointer(host.WorldToScreen(new Vector3(2.5f, wy, 0)), true);
+                host.Step();
+                chimes.UnionWith(host.PlaysOf(sponge.cleanSound));
+            }
+        host.Input.SetPointerHeld(false);
+        host.Step();
+        Assert.True(dirt.PaintedFraction >= WindowSponge.CleanFraction, $"{dirt.PaintedFraction}");
+        Assert.True(sponge.clean);
+        Assert.True(sponge.sparkles.ActiveSelf);
+        Assert.Single(chimes);
+    }
+
+    [Fact]
+    public void TappingALeaf_TurnsItsColliderOff_AndItFallsAway_WhileTapsOnTheGlassTurnNothingOff()
+    {
+        var (host, _, dirt) = Window();
+        var leaves = host.Engine.FindAllWithTag(WindowCleaner.BoxTag);
+        Assert.Equal(3, leaves.Length);
+        Assert.All(leaves, l => Assert.True(host.Reachable(l)));
+
+        host.Press(host.WorldToScreen(WindowCleanerScene.WindowAt));
+        Assert.All(leaves, l => Assert.True(l.GetComponent<BoxCollider>()!.Enabled));
+        Assert.True(dirt.SceneObject.GetComponent<MeshCollider>()!.Enabled);
+
+        var leaf = leaves[0];
+        host.Press(host.ScreenOf(leaf));
+        Assert.False(leaf.GetComponent<BoxCollider>()!.Enabled);
+        Assert.All(leaves.Skip(1), l => Assert.True(l.GetComponent<BoxCollider>()!.Enabled));
+        Assert.True(leaf.GetComponent<StuckOnGlass>()!.falling);
+        host.Run(2);
+        Assert.True(leaf.IsDestroyed);
+    }
+
+    [Fact]
+    public void Replay_LoadsAFreshWindow()
+    {
+        var (host, cleaner, _) = Window();
+        cleaner.ReplayButton();
+        host.Step(2);
+        Assert.Equal(WindowCleanerScene.Name, host.Scene());
+        Assert.NotSame(cleaner, host.Get<WindowCleaner>());
+    }
+}

@@ -1,0 +1,365 @@
+using System.Numerics;
+using FidgetToys.Activities.Squishy;
+using FidgetToys.Content.Scenes;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests.Squishy;
+
+public class DrawLineTests
+{
+    private static LineRenderer[] Lines(HeadlessHost host) =>
+        Enumerable.Range(0, host.Engine.Find("Lines")!.Transform.ChildCount).Select(i => host.Engine.Find("Lines")!.Transform.GetChild(i).SceneObject.GetComponent<LineRenderer>()!).ToArray();
+
+    private static Vector3 Near(HeadlessHost host, Vector2 screen)
+    {
+        var cam = host.Engine.MainCamera!;
+        return cam.ScreenToWorldPoint(new Vector3(screen, cam.NearClipPlane));
+    }
+
+    private static void Stroke(HeadlessHost host, Vector2 from, Vector2 to, int frames) => host.DragScreen(new[] { from, to }, frames);
+
+    [Fact]
+    public void EveryLine_IsWrittenFromItsOwnPoints_StartingAtPositionZero()
+    {
+        var host = TestContent.GameAt(DrawingScene.Name);
+        Vector2 a = new(300, 1300), b = new(700, 1100), c = new(300, 700), d = new(800, 800);
+        Stroke(host, a, b, 10);
+        Stroke(host, c, d, 6);
+
+        var lines = Lines(host);
+        Assert.Equal(2, lines.Length);
+        foreach (var (line, from, to) in new[] { (lines[0], a, b), (lines[1], c, d) })
+        {
+            Assert.True(line.PositionCount >= 6);
+            Assert.Equal(Near(host, from), line.GetPosition(0));
+            Assert.Equal(Near(host, to), line.GetPosition(line.PositionCount - 1));
+            var xs = Enumerable.Range(0, line.PositionCount).Select(i => line.GetPosition(i).X).ToArray();
+            Assert.Equal(xs.OrderBy(x => x), xs);
+            Assert.Equal(DrawingScene.LineWidth, line.StartWidth);
+        }
+        Assert.False(host.Get<DrawLine>().isDrawLine);
+    }
+
+    [Fact]
+    public void PressWithoutMoving_RecordsOnePoint_AndAPressWhereTheLastLineEnded_WaitsForTheFingerToMove()
+    {
+        var host = TestContent.GameAt(DrawingScene.Name);
+        var draw = host.Get<DrawLine>();
+        var p = new Vector2(500, 1000);
+        host.PointerDown(p);
+        host.Step(3);
+        Assert.Single(draw.linePoints);
+        host.PointerUp();
+        host.Step();
+
+        host.PointerDown(p);
+        host.Step(2);
+        Assert.Empty(draw.linePoints);
+        host.PointerMove(p + new Vector2(40, 0));
+        host.Step();
+        Assert.Equal(new[] { Near(host, p + new Vector2(40, 0)) }, draw.linePoints);
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(2, Lines(host).Length);
+    }
+
+    [Fact]
+    public void PickingACrayon_InksTheNextLines_AndTheLinesDrawnBeforeKeepTheirColour()
+    {
+        var host = TestContent.GameAt(DrawingScene.Name);
+        Stroke(host, new Vector2(300, 1300), new Vector2(700, 1300), 4);
+        host.TapScreen(host.Engine.Find("Crayon 3")!.Rect().ScreenCenter);
+        Stroke(host, new Vector2(300, 1000), new Vector2(700, 1000), 4);
+        var lines = Lines(host);
+        // Like any press, the tap on the crayon starts a line, but one of a single point, which shows nothing.
+        Assert.Equal(3, lines.Length);
+        Assert.Equal(1, lines[1].PositionCount);
+        Assert.Equal(DrawingScene.Ink, lines[0].Color);
+        Assert.Equal(DrawingScene.Crayons[2], lines[2].Color);
+    }
+
+    [Fact]
+    public void ManyLines_KeepOnlyTheNewest_AndALongStroke_CarriesOnInFreshLinesWithoutAGap()
+    {
+        var host = TestContent.GameAt(DrawingScene.Name);
+        for (var i = 0; i < LineDrawing.MaxLines + 7; i++)
+            Stroke(host, new Vector2(200 + i * 7, 600), new Vector2(200 + i * 7, 700), 2);
+        var lines = Lines(host);
+        Assert.Equal(LineDrawing.MaxLines, lines.Length);
+        Assert.Equal(Near(host, new Vector2(200 + 7 * 7, 600)), lines[0].GetPosition(0));
+
+        // One stroke of three times a line's worth of points, wiggling so every frame records a point.
+        var path = Enumerable.Range(0, LineDrawing.MaxPointsPerLine * 3).Select(i => new Vector2(300 + i % 400, 900 + (i / 400) * 3)).ToArray();
+        host.DragScreen(path, path.Length - 1);
+        lines = Lines(host);
+        Assert.Equal(LineDrawing.MaxLines, lines.Length);
+        var stroke = lines[^4..];
+        Assert.All(stroke, l => Assert.True(l.PositionCount <= LineDrawing.MaxPointsPerLine + 1));
+        for (var i = 1; i < stroke.Length; i++)
+            Assert.Equal(stroke[i - 1].GetPosition(stroke[i - 1].PositionCount - 1), stroke[i].GetPosition(0));
+        Assert.Equal(Near(host, path[^1]), stroke[^1].GetPosition(stroke[^1].PositionCount - 1));
+    }
+}
+
+public class DragDrop2DTests
+{
+    private static HeadlessHost PenAndPaper(out DragDrop2D pen)
+    {
+        var host = TestContent.GameAt(PenPaperScene.Name);
+        pen = host.Get<DragDrop2D>();
+        return host;
+    }
+
+    private static int LineCount(HeadlessHost host) => host.Engine.Find("Lines")!.Transform.ChildCount;
+
+    /// <summary>Drags the pen by a point on its barrel so that its nib travels through the world points.</summary>
+    private static void DragNib(HeadlessHost host, DragDrop2D pen, int frames, params Vector3[] nib)
+    {
+        var grab = pen.Transform.Position + new Vector3(1.2f, 0.9f, 0f);
+        var shift = grab - pen.Transform.Position;
+        host.Drag(new[] { grab }.Concat(nib.Select(n => n + shift)).ToArray(), frames);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(-1f, 0f, false)] // on the left edge
+    [InlineData(1f, 0f, false)]  // on the right edge
+    [InlineData(0f, -1f, false)]
+    [InlineData(0f, 1f, false)]
+    [InlineData(0.99f, 0.99f, true)]
+    [InlineData(1.01f, 0f, false)]
+    public void OnlyStrictlyInsideBLAndTR_CountsAsInTheArea(float u, float v, bool inside)
+    {
+        PenAndPaper(out var pen);
+        var mid = (pen.BL + pen.TR) / 2f;
+        var half = (pen.TR - pen.BL) / 2f;
+        Assert.Equal(inside, pen.InArea(mid + new Vector3(u * half.X, v * half.Y, 0f)));
+    }
+
+    [Fact]
+    public void TheCorners_AreTheWorldPositionsOfTheAreasChildren()
+    {
+        var host = PenAndPaper(out var pen);
+        Assert.Equal(host.Engine.Find("BL")!.Transform.Position, pen.BL);
+        Assert.Equal(host.Engine.Find("TR")!.Transform.Position, pen.TR);
+    }
+
+    [Fact]
+    public void DraggingInside_DrawsAtTheTip_LeavingEndsTheLine_AndComingBackStartsAnother()
+    {
+        var host = PenAndPaper(out var pen);
+        var start = pen.Transform.Position;
+        var below = new Vector3(start.X, pen.BL.Y - 0.5f, 0f);
+        DragNib(host, pen, 40, start + new Vector3(-1f, 1f, 0f), below, start + new Vector3(1f, 0.5f, 0f));
+
+        Assert.Equal(1, host.Log.Count("InAreaDown"));
+        Assert.Equal(2, host.Log.Count("InitLine"));
+        Assert.True(host.Log.Count("OutAreaDrag") > 0);
+        Assert.Equal(2, LineCount(host));
+        var lines = Enumerable.Range(0, host.Engine.Find("Lines")!.Transform.ChildCount).Select(i => host.Engine.Find("Lines")!.Transform.GetChild(i).SceneObject.GetComponent<LineRenderer>()!).ToArray();
+        foreach (var line in lines)
+            for (var i = 0; i < line.PositionCount; i++)
+                Assert.True(pen.InArea(line.GetPosition(i)), $"point {i} {line.GetPosition(i)} lies outside the area");
+        var tip = pen.startingPoint.Transform.Position;
+        Assert.Equal(tip, lines[1].GetPosition(lines[1].PositionCount - 1));
+        Assert.False(pen.initLine);
+        Assert.False(pen.isDrawLine);
+    }
+
+    [Fact]
+    public void DraggingWhollyOutsideTheArea_DrawsNothing()
+    {
+        var host = PenAndPaper(out var pen);
+        var outside = new Vector3(pen.BL.X + 1f, pen.BL.Y - 0.3f, 0f);
+        pen.Transform.Position = outside;
+        DragNib(host, pen, 20, outside, outside + new Vector3(2f, 0f, 0f));
+        Assert.Equal(0, LineCount(host));
+        Assert.Equal(0, host.Log.Count("InitLine"));
+        Assert.Equal(0, host.Log.Count("InAreaDrag"));
+        Assert.Equal(0, host.Log.Count("InAreaDown"));
+        Assert.True(host.Log.Count("OutAreaDrag") > 0);
+    }
+}
+
+public class ColoursTests
+{
+    private static SceneObject Tile(HeadlessHost host, int row, int col) => host.Engine.Find($"Tile {row:00}-{col:00}")!;
+
+    [Fact]
+    public void SwipingOverATile_ColoursIt_AndSwipingAgain_TurnsItWhite()
+    {
+        var host = TestContent.GameAt(ColouringScene.Name);
+        var white = host.Get<Colours>().White;
+        var tile = Tile(host, 4, 4);
+        var sprite = tile.GetComponent<SpriteRenderer>()!;
+        var animator = tile.GetComponent<Animator>()!;
+        Assert.Equal(Colours.Uncoloured, tile.Tag);
+        Assert.False(animator.Enabled);
+
+        host.Press(host.ScreenOf(tile));
+        Assert.Equal(Colours.Coloured, tile.Tag);
+        Assert.True(animator.Enabled);
+        host.Run(0.4);
+        Assert.NotSame(white, sprite.Sprite);
+        Assert.Equal(Vector3.One, tile.Transform.LocalScale);
+
+        host.Press(host.ScreenOf(tile));
+        Assert.Equal(Colours.Uncoloured, tile.Tag);
+        Assert.Same(white, sprite.Sprite);
+        Assert.False(animator.Enabled);
+    }
+
+    [Fact]
+    public void AStillFinger_Flickers_AndASwipeChangesEachTileItCrosses()
+    {
+        var host = TestContent.GameAt(ColouringScene.Name);
+        var tile = Tile(host, 2, 2);
+        host.PointerDown(host.ScreenOf(tile));
+        var tags = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            host.Step();
+            tags.Add(tile.Tag);
+        }
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(new[] { "None", "obj", "None", "obj" }, tags);
+        Assert.Equal(Vector3.One, tile.Transform.LocalScale); // rubbed white mid-hop, it is back to full size
+
+        var row = Enumerable.Range(0, 9).Select(c => Tile(host, 6, c)).ToArray();
+        host.DragScreen(new[] { host.ScreenOf(row[0]), host.ScreenOf(row[^1]) }, 8);
+        Assert.All(row, t => Assert.Equal(Colours.Coloured, t.Tag));
+        Assert.Equal(Colours.Uncoloured, Tile(host, 5, 4).Tag);
+    }
+
+    [Fact]
+    public void TheColouringBoard_AsksForTheBottomBanner()
+    {
+        var host = TestContent.GameAt(ColouringScene.Name);
+        Assert.True(host.Ads.BannerShown);
+    }
+}
+
+public class PencilTests
+{
+    [Fact]
+    public void EachPress_ClicksTheTipOutThenIn_OverATenthOfASecond()
+    {
+        var host = TestContent.GameAt(ClickPenScene.Name);
+        var pencil = host.Get<Pencil>();
+        Assert.Equal(Pencil.In, pencil.Tip.Transform.LocalPosition);
+        var button = host.Engine.Find("PencilButton")!;
+
+        host.TapScreen(button.Rect().ScreenCenter, holdFrames: 1);
+        Assert.True(pencil.pencilcheck);
+        Assert.Single(host.PlaysOf(pencil.Sound));
+        host.Run(0.15);
+        Assert.Equal(Pencil.Out.Y, pencil.Tip.Transform.LocalPosition.Y, 4);
+
+        host.TapScreen(button.Rect().ScreenCenter, holdFrames: 1);
+        Assert.False(pencil.pencilcheck);
+        host.Run(0.15);
+        Assert.Equal(Pencil.In.Y, pencil.Tip.Transform.LocalPosition.Y, 4);
+        Assert.True(host.Ads.BannerShown);
+    }
+}
+
+public class DragNewTests
+{
+    [Fact]
+    public void ADraggedPiece_FollowsTheFinger_OthersStayPut_AndOnReleaseItSnapsHome()
+    {
+        var host = TestContent.GameAt(FiddleScene.Name);
+        var star = host.Engine.Find("Star")!;
+        var heart = host.Engine.Find("Heart")!;
+        var home = star.GetComponent<drag_new>()!.old_pos;
+        var to = home + new Vector3(1f, -2.5f, 0f);
+
+        host.PointerDown(host.WorldToScreen(home));
+        host.Step();
+        foreach (var t in new[] { 0.5f, 1f })
+        {
+            host.PointerMove(host.WorldToScreen(Vector3.Lerp(home, to, t)));
+            host.Step();
+        }
+        Assert.Equal(to.X, star.Transform.Position.X, 3);
+        Assert.Equal(to.Y, star.Transform.Position.Y, 3);
+        Assert.Equal(FiddleScene.Pieces[1].Home, heart.Transform.Position);
+        Assert.True(star.GetComponent<drag_new>()!.isMouseDrag);
+        Assert.False(heart.GetComponent<drag_new>()!.isMouseDrag);
+        Assert.Equal(1, host.Log.Count("target position :(" + FormattableString.Invariant($"{home.X:0.00}, {home.Y:0.00}, {home.Z:0.00})")));
+
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(home, star.Transform.LocalPosition);
+        Assert.Single(host.PlaysOf(host.Engine.Find("TockSound")!));
+    }
+
+    [Fact]
+    public void ABowlsTarget_IsNotDraggedBelowItsFloor()
+    {
+        var host = TestContent.GameAt(FiddleScene.Name);
+        SceneObject bowl = null!;
+        host.Build(e =>
+        {
+            var shelf = e.Create("Shelf");
+            shelf.Transform.Position = new Vector3(0f, -10f, 0f);
+            bowl = e.Create("Bowl", shelf);
+            bowl.Tag = drag_new.BowlsTag;
+            bowl.Transform.LocalPosition = new Vector3(0f, 11.5f, 0f);
+            bowl.AddComponent(new SphereCollider { Radius = 0.4f });
+            bowl.AddComponent<drag_new>().old_pos = bowl.Transform.LocalPosition;
+        });
+        host.Step();
+        host.PointerDown(host.WorldToScreen(new Vector3(0f, 1.5f, 0f)));
+        host.Step();
+        host.PointerMove(host.WorldToScreen(new Vector3(0.5f, -1f, 0f)));
+        host.Step();
+        Assert.Equal(drag_new.BowlsFloor, bowl.Transform.LocalPosition.Y, 4);
+        Assert.Equal(0.5f, bowl.Transform.LocalPosition.X, 3);
+    }
+}
+
+public class ObjectLimitRollerTests
+{
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f)]
+    [InlineData(-3f, 2f, 0.25f, 0f, 1f, 0.25f)]
+    [InlineData(7f, -0.1f, 9f, 1f, 0f, 1f)]
+    public void TheDefaults_KeepTheObjectInTheUnitCubeOfItsParentsSpace(float x, float y, float z, float ex, float ey, float ez)
+    {
+        var host = TestContent.GameAt(FiddleScene.Name);
+        SceneObject obj = null!;
+        host.Build(e =>
+        {
+            var parent = e.Create("Box");
+            parent.Transform.Position = new Vector3(5f, 5f, 5f);
+            obj = e.Create("Rolled", parent);
+            obj.AddComponent<ObjectLimitRoller>();
+        });
+        obj.Transform.LocalPosition = new Vector3(x, y, z);
+        host.Step();
+        Assert.Equal(new Vector3(ex, ey, ez), obj.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void AFlungMarble_StaysInsideItsGroove_AndBouncesBackOffTheEnd()
+    {
+        var host = TestContent.GameAt(FiddleScene.Name);
+        var marble = host.Engine.Find("Marble")!;
+        var limits = marble.GetComponent<ObjectLimitRoller>()!;
+        var at = marble.Transform.Position;
+        var path = Enumerable.Range(0, 5).Select(i => at + new Vector3(i * 0.6f, 0f, 0f)).ToArray();
+        host.Drag(path, 4);
+        var xs = new List<float>();
+        for (var i = 0; i < 90; i++)
+        {
+            host.Step();
+            xs.Add(marble.Transform.LocalPosition.X);
+            Assert.InRange(marble.Transform.LocalPosition.X, limits.minX, limits.maxX);
+            Assert.Equal(0f, marble.Transform.LocalPosition.Y);
+        }
+        Assert.Equal(limits.maxX, xs.Max(), 3);
+        Assert.True(xs[^1] < limits.maxX - 0.1f, "the marble bounced back off the end");
+    }
+}

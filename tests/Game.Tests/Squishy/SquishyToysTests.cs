@@ -1,0 +1,174 @@
+using System.Numerics;
+using FidgetToys.Activities.Squishy;
+using FidgetToys.Content;
+using FidgetToys.Content.Scenes;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Tests.Squishy;
+
+/// <summary>The squish ball, soft buns, cube machine and slime scenes, played through the pointer.</summary>
+public class SquishyToysTests
+{
+    private static readonly Vector2 Off = new(540, 1650); // above the toys, under the top bar: no collider there
+
+    [Fact]
+    public void SquishBall_PressSwellsTheParts_DragSpinsIt_ReleaseShrinksThem_AndAMissDoesNeither()
+    {
+        var host = TestContent.GameAt(SquishBallScene.Name);
+        var toy = host.Get<SquishBall>();
+        var parts = toy.parts.Transform.Children.Select(c => c.SceneObject).ToArray();
+        Assert.Equal(SquishBallScene.BubbleCount, parts.Length);
+
+        host.PointerDown(Off);
+        host.Step(20);
+        Assert.False(toy.chk);
+        Assert.All(parts, p => Assert.Equal(Vector3.One, p.Transform.LocalScale));
+        host.PointerUp();
+        host.Step();
+
+        var centre = host.WorldToScreen(SquishBallScene.BallAt);
+        host.PointerDown(centre);
+        host.Step();
+        Assert.True(toy.chk);
+        Assert.NotEmpty(host.PlaysOf(toy.Sound));
+        host.Run(0.3);
+        Assert.All(parts, p => Assert.Equal(SquishBall.Swollen.X, p.Transform.LocalScale.X, 3));
+
+        var turn = toy.squishi.Transform.Rotation;
+        for (var i = 1; i <= 10; i++)
+        {
+            host.PointerMove(centre + new Vector2(12 * i, 0));
+            host.Step();
+        }
+        Assert.True(Quaternion.Dot(turn, toy.squishi.Transform.Rotation) < 0.9999f, "a drag while pressed spins the ball");
+
+        host.PointerUp();
+        host.Step();
+        Assert.False(toy.chk);
+        var still = toy.squishi.Transform.Rotation;
+        host.PointerMove(centre + new Vector2(300, 0));
+        host.Run(0.3);
+        Assert.Equal(still, toy.squishi.Transform.Rotation);
+        Assert.All(parts, p => Assert.Equal(1f, p.Transform.LocalScale.X, 3));
+    }
+
+    [Fact]
+    public void SquishBall_Buttons_RecolourTheBallAndTheSharedBubbleMaterial_FromTheirLists()
+    {
+        var host = TestContent.GameAt(SquishBallScene.Name);
+        var toy = host.Get<SquishBall>();
+        var seenBall = new HashSet<Color>();
+        var seenBubbles = new HashSet<Color>();
+        for (var i = 0; i < 40; i++)
+        {
+            host.TapScreen(host.WorldToScreen(Vector3.Zero) with { Y = 0 }, 1); // nothing there; keeps frames going
+            toy.MainColourchange();
+            toy.BubleColoursChange();
+            seenBall.Add(toy.squishi.GetComponent<MeshRenderer>()!.Material.Color);
+            seenBubbles.Add(toy.buble.Color);
+        }
+        Assert.Subset(SquishBallScene.BallColours.ToHashSet(), seenBall);
+        Assert.True(seenBall.Count > 2 && seenBubbles.Count > 2);
+        Assert.Subset(SquishBallScene.BubbleColours.ToHashSet(), seenBubbles);
+        var bubbles = toy.parts.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.All(bubbles, m => Assert.Same(toy.buble, m));
+        // The ball's own colour is its instance: the scene's bubble material is never touched by it.
+        Assert.NotSame(toy.buble, toy.squishi.GetComponent<MeshRenderer>()!.Material);
+    }
+
+    [Fact]
+    public void SoftBody_PressDentsThroughBlendShape0_AndReleaseStepsItBackFrom70To1()
+    {
+        var host = TestContent.GameAt(SoftBodyScene.Name);
+        var body = host.Get<SoftBody>();
+        var bun = host.Engine.Find(SoftBodyScene.Buns[0].Name)!;
+        var skin = bun.GetComponent<SkinnedMeshRenderer>()!;
+
+        host.PointerDown(host.WorldToScreen(SoftBodyScene.Buns[0].At));
+        host.Step();
+        Assert.Same(bun, body.obj);
+        Assert.Equal(60f, skin.GetBlendShapeWeight(0));
+        Assert.NotEmpty(host.PlaysOf(host.Engine.Find("SquishSound")!));
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(70f, skin.GetBlendShapeWeight(0));
+        host.Run(1.02);
+        Assert.InRange(skin.GetBlendShapeWeight(0), 58f, 61f);
+        host.Run(6.5);
+        Assert.Equal(1f, skin.GetBlendShapeWeight(0));
+        // The other buns were never touched.
+        Assert.Equal(0f, host.Engine.Find(SoftBodyScene.Buns[1].Name)!.GetComponent<SkinnedMeshRenderer>()!.GetBlendShapeWeight(0));
+    }
+
+    [Fact]
+    public void SoftBody_ReleaseBeforeAnyPress_DoesNothingVisible()
+    {
+        var host = TestContent.GameAt(SoftBodyScene.Name);
+        host.TapScreen(Off);
+        host.Run(1);
+        Assert.Null(host.Get<SoftBody>().obj);
+        Assert.All(SoftBodyScene.Buns, b => Assert.Equal(0f, host.Engine.Find(b.Name)!.GetComponent<SkinnedMeshRenderer>()!.GetBlendShapeWeight(0)));
+        Assert.Equal(0, host.Log.Count("Exception"));
+    }
+
+    [Fact]
+    public void CubeMachine_TapLaunchesTheCube_OpensAndClosesTheDoors_AndANewCubeTakesItsPlace()
+    {
+        var host = TestContent.GameAt(CubeMachineScene.Name);
+        var machine = host.Get<CubeToSphere>();
+        var cube = host.Engine.FindAllWithTag(CubeToSphere.ObjTag).Single(o => o.ActiveInHierarchy);
+        var startY = cube.Transform.Position.Y;
+
+        host.TapScreen(host.WorldToScreen(CubeToSphere.CubePlace), 1);
+        Assert.Same(cube, machine.move);
+        Assert.True(cube.GetComponent<Animator>()!.Enabled);
+        Assert.False(cube.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(cube.GetComponent<SphereCollider>()!.Enabled);
+        Assert.NotEmpty(host.PlaysOf(cube));
+        host.Run(0.5);
+        Assert.True(cube.Transform.Position.Y > startY + 0.5f, "launched upwards");
+        Assert.True(cube.GetComponent<SkinnedMeshRenderer>()!.GetBlendShapeWeight(0) > 50f, "it rounds into a ball on the way");
+
+        host.Run(0.32); // 0.8 s: the new cube and the doors
+        var fresh = host.Engine.FindAllWithTag(CubeToSphere.ObjTag).Where(o => o.ActiveInHierarchy && o != cube).ToArray();
+        var next = Assert.Single(fresh);
+        Assert.Contains(next.GetComponent<SkinnedMeshRenderer>()!.SharedMaterial, machine.BoxColors);
+        host.Run(0.5);
+        Assert.Equal(CubeToSphere.Door1Open, machine.door1.Transform.LocalPosition);
+        Assert.Equal(CubeToSphere.Door2Open, machine.door2.Transform.LocalPosition);
+        Assert.True(Vector3.Distance(CubeToSphere.CubePlace, next.Transform.LocalPosition) < 1e-3f);
+        Assert.False(cube.IsDestroyed);
+        host.Run(0.7);
+        Assert.True(cube.IsDestroyed); // 1.5 s after the tap
+        Assert.Equal(CubeToSphere.DoorsClosed, machine.door1.Transform.LocalPosition);
+        Assert.Equal(CubeToSphere.DoorsClosed, machine.door2.Transform.LocalPosition);
+
+        // The new cube launches in turn.
+        host.TapScreen(host.WorldToScreen(CubeToSphere.CubePlace), 1);
+        Assert.Same(next, machine.move);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void Slime_Buttons_ShowOnlyTheChosenSurface_AndItWobblesUnderTheFinger(int choice)
+    {
+        var host = TestContent.GameAt(SlimeScene.Name);
+        var slime = host.Get<Slime>();
+        Assert.Equal(new[] { true, false, false, false }, slime.planes.Select(p => p.ActiveSelf));
+        host.Engine.Find("Slime" + choice)!.GetComponent<Button>()!.OnClick.Invoke();
+        host.Step();
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => i == choice), slime.planes.Select(p => p.ActiveSelf));
+
+        var plane = slime.planes[choice];
+        var deformer = plane.GetComponent<MeshDeformer>()!;
+        var rest = deformer.RestVertices.ToArray();
+        host.PointerDown(host.WorldToScreen(SlimeScene.SlimeAt));
+        host.Step(15);
+        Assert.NotEmpty(host.PlaysOf(host.Engine.Find("SquelchSound")!));
+        Assert.True(deformer.DisplacedVertices.ToArray().Zip(rest).Max(p => Vector3.Distance(p.First, p.Second)) > 0.02f);
+        host.PointerUp();
+        host.Run(5);
+        Assert.True(deformer.DisplacedVertices.ToArray().Zip(rest).Max(p => Vector3.Distance(p.First, p.Second)) < 0.01f);
+    }
+}
