@@ -53,7 +53,7 @@ public static class LipArtScene
     public static void Build(Engine e)
     {
         var lipsAt = LipsWorld;
-        PropKit.Camera(e, new Vector3(lipsAt.X, lipsAt.Y + 1.25f, -14f), new Vector3(4, 0, 0), 40f, Palette.Hex(0xFDE7F1));
+        PropKit.Camera(e, new Vector3(lipsAt.X, lipsAt.Y + 1.9f, -14f), new Vector3(6, 0, 0), 40f, Palette.Hex(0xFDE7F1));
         PropKit.Sun(e, new Vector3(35, -25, 0), 0.95f);
         Backdrop(e);
 
@@ -463,11 +463,11 @@ public static class LipArtScene
 
     private static void Hud(Engine e, SceneObject hud, face2Lip ctrl)
     {
-        var level = UI.Create(e, "LevelPill", hud, new Vector2(0, -TopBars.Height - 70), new Vector2(360, 100), new Vector2(0.5f, 1f));
+        var level = UI.Create(e, "LevelPill", hud, new Vector2(210, -TopBars.Height - 60), new Vector2(340, 100), new Vector2(0f, 1f));
         var pill = UI.AddImage(level.SceneObject, Palette.Hex(0xFFFFFF, 0.9f));
         pill.CornerRadius = 50;
         pill.RaycastTarget = false;
-        ctrl.LevelText = ShellUi.Label(e, "LevelText", level.SceneObject, Vector2.Zero, new Vector2(340, 90), "Level:1", 50, bold: true).SceneObject;
+        ctrl.LevelText = ShellUi.Label(e, "LevelText", level.SceneObject, Vector2.Zero, new Vector2(320, 90), "Level:1", 50, bold: true).SceneObject;
 
         var bar = UI.Create(e, "ColourSelBar", hud, new Vector2(0, 360), new Vector2(1000, 330), new Vector2(0.5f, 0f)).SceneObject;
         UI.AddImage(bar, Palette.Hex(0xFFFFFF, 0.92f)).CornerRadius = 60;
