@@ -406,10 +406,10 @@ public static class LipArtScene
         var heartPin = e.Create("HeartPin", face);
         heartPin.Tag = face2Lip.PinTag;
         heartPin.Transform.LocalPosition = OnLips(0.36f, 0.1f, 0.12f);
-        var heart = PropKit.Mesh(e, "Heart", heartPin, Meshes.Sphere(0.14f, 20, 10), PropKit.Lit("PinHeart", Palette.Danger, 0.9f));
+        var heart = PropKit.Mesh(e, "Heart", heartPin, Meshes.Sphere(0.21f, 20, 10), PropKit.Lit("PinHeart", Palette.Danger, 0.9f));
         heart.Transform.LocalScale = new Vector3(1.2f, 1f, 0.6f);
-        PropKit.Mesh(e, "Ring", heartPin, Meshes.Torus(0.18f, 0.025f, 24, 8), gold).Transform.LocalRotation = Euler.FromEuler(90, 0, 0);
-        heartPin.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.4f) });
+        PropKit.Mesh(e, "Ring", heartPin, Meshes.Torus(0.27f, 0.035f, 24, 8), gold).Transform.LocalRotation = Euler.FromEuler(90, 0, 0);
+        heartPin.AddComponent(new BoxCollider { Size = new Vector3(0.7f, 0.7f, 0.5f) });
         heartPin.AddComponent(new TweenAnimation { Property = TweenProperty.Scale, From = Vector3.One, To = new Vector3(1.45f, 1.45f, 1.45f), Duration = 0.25f, Loops = 4, LoopMode = LoopMode.PingPong, AutoPlay = false });
         heartPin.AddComponent(new AudioSource { Clip = Sounds.Pop(1.2f), PlayOnAwake = true });
         heartPin.SetActive(false);
@@ -418,18 +418,18 @@ public static class LipArtScene
         var flowerPin = e.Create("FlowerPin", face);
         flowerPin.Tag = face2Lip.TwistPinTag;
         flowerPin.Transform.LocalPosition = OnLips(-0.36f, 0.1f, 0.12f);
-        PropKit.Mesh(e, "Stud", flowerPin, Meshes.Sphere(0.06f, 12, 6), gold);
+        PropKit.Mesh(e, "Stud", flowerPin, Meshes.Sphere(0.09f, 12, 6), gold);
         var bloom = e.Create("Bloom", flowerPin);
         bloom.Transform.LocalRotation = Euler.FromEuler(0, 0, 60);
         for (var k = 0; k < 5; k++)
         {
-            var petal = PropKit.Mesh(e, "Petal", bloom, Meshes.Sphere(0.08f, 12, 6), PropKit.Lit("PinPetal", Palette.Lilac, 0.8f));
+            var petal = PropKit.Mesh(e, "Petal", bloom, Meshes.Sphere(0.12f, 12, 6), PropKit.Lit("PinPetal", Palette.Lilac, 0.8f));
             var a = k * MathF.Tau / 5f;
-            petal.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.11f, MathF.Sin(a) * 0.11f, 0);
+            petal.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.16f, MathF.Sin(a) * 0.16f, 0);
             petal.Transform.LocalScale = new Vector3(1f, 1f, 0.5f);
         }
-        PropKit.Mesh(e, "Middle", bloom, Meshes.Sphere(0.06f, 12, 6), PropKit.Lit("PinMiddle", Palette.Lemon, 0.8f)).Transform.LocalPosition = new Vector3(0, 0, -0.03f);
-        flowerPin.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.4f) });
+        PropKit.Mesh(e, "Middle", bloom, Meshes.Sphere(0.09f, 12, 6), PropKit.Lit("PinMiddle", Palette.Lemon, 0.8f)).Transform.LocalPosition = new Vector3(0, 0, -0.03f);
+        flowerPin.AddComponent(new BoxCollider { Size = new Vector3(0.7f, 0.7f, 0.5f) });
         flowerPin.AddComponent(new TweenAnimation { Property = TweenProperty.Scale, From = Vector3.One, To = new Vector3(1.45f, 1.45f, 1.45f), Duration = 0.25f, Loops = 4, LoopMode = LoopMode.PingPong, AutoPlay = false });
         flowerPin.AddComponent(new AudioSource { Clip = Sounds.Pop(1.2f), PlayOnAwake = true });
         flowerPin.SetActive(false);
@@ -490,6 +490,13 @@ public static class LipArtScene
         rt.AnchoredPosition = new Vector2(0, 330);
         done.SceneObject.SetActive(false);
         ctrl.done = done.SceneObject;
+
+        var hint = UI.Create(e, "StepHint", hud, new Vector2(0, 520), new Vector2(760, 100), new Vector2(0.5f, 0f));
+        var hintPill = UI.AddImage(hint.SceneObject, Palette.Hex(0xFFFFFF, 0.88f));
+        hintPill.CornerRadius = 50;
+        hintPill.RaycastTarget = false;
+        var hintText = ShellUi.Label(e, "Text", hint.SceneObject, Vector2.Zero, new Vector2(720, 90), "", 44, Palette.Ink, bold: true);
+        hud.AddComponent(new LipHints { Game = ctrl, Pill = hint.SceneObject, Label = hintText });
     }
 
     /// <summary>A column of colour buttons down the right edge for a tool, shown when the tool comes out.</summary>

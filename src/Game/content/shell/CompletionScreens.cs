@@ -34,11 +34,11 @@ public static class CompletionScreens
         var card = winPanel.FindChild("Card") ?? throw new InvalidOperationException("the win panel has no card");
         foreach (var old in new[] { "WinHome", "WinHomeShadow", "WinReplay", "WinReplayShadow" })
             if (card.FindChild(old) is { } button) e.Destroy(button);
-        ShellUi.Button(e, "WinNext", card, new Vector2(0, -230), new Vector2(560, 130), ShellStyle.Mint, "Next level", ShellArt.ArrowRight, 50, Palette.Ink, corner: 65)
+        ShellUi.Button(e, "WinNext", card, new Vector2(0, -200), new Vector2(560, 130), ShellStyle.Mint, "Next level", ShellArt.ArrowRight, 50, Palette.Ink, corner: 65)
             .OnClick.AddListener(next);
-        ShellUi.Button(e, "WinAgain", card, new Vector2(-150, -380), new Vector2(270, 120), ShellStyle.Sky, "Again", ShellArt.Replay, 44, Color.White, corner: 60)
+        ShellUi.Button(e, "WinAgain", card, new Vector2(-150, -345), new Vector2(270, 120), ShellStyle.Sky, "Again", ShellArt.Replay, 44, Color.White, corner: 60)
             .OnClick.AddListener(replay);
-        ShellUi.Button(e, "WinToHome", card, new Vector2(150, -380), new Vector2(270, 120), ShellStyle.Rose, "Home", ShellArt.Home, 44, Color.White, corner: 60)
+        ShellUi.Button(e, "WinToHome", card, new Vector2(150, -345), new Vector2(270, 120), ShellStyle.Rose, "Home", ShellArt.Home, 44, Color.White, corner: 60)
             .OnClick.AddListener(home);
     }
 
