@@ -69,6 +69,7 @@ public static class ActivityCatalog
         new("Love calculator", "Love calculator", ActivityCategory.PranksAndQuizzes, LoveCalculatorScene.Name) { Build = LoveCalculatorScene.Build, MenuButton = 2, RewardKey = StoreKeys.LoveCalculatorReward, StaysLocked = true, Icon = () => Pictures.Icon(IconKind.Heart, Palette.Rose).ToSprite() },
         new("Gold digger thumb scanner", "Thumb scanner", ActivityCategory.PranksAndQuizzes, GoldDiggerScene.Name) { Build = GoldDiggerScene.Build, VariantKey = StoreKeys.Digger, VariantValue = 1, MenuButton = 7, RewardKey = StoreKeys.GoldDiggerReward, StaysLocked = true, Icon = () => Pictures.Fingerprint(Palette.Gold).ToSprite() },
         new("Gold digger partner test", "Partner test", ActivityCategory.PranksAndQuizzes, GoldDiggerScene.Name) { Build = GoldDiggerScene.Build, VariantKey = StoreKeys.Digger, VariantValue = 2, MenuButton = 8, RewardKey = StoreKeys.GoldDiggerReward, StaysLocked = true, Icon = () => Pictures.Emoji(EmojiKind.Love).ToSprite() },
+        new("Lip art makeover", "Lip art", ActivityCategory.PranksAndQuizzes, LipArtScene.Name) { Build = LipArtScene.Build, Icon = () => Pictures.LipArtIcon().ToSprite() },
 
         // Physical toys
         new("Hammer and nails", "Hammer and nails", ActivityCategory.PhysicalToys, HammerScene.Name) { Build = HammerScene.Build, RewardKey = StoreKeys.HammerReward, Icon = () => Pictures.HammerIcon().ToSprite() },

@@ -25,6 +25,8 @@ public sealed class MeshCollider : Collider
     private int[] _triangleOfShape = Array.Empty<int>();
     private int[] _corners = Array.Empty<int>();
     private Mesh? _bakedFrom;
+    // The baked corners in the body's frame, as the mesh numbers them (the triangle mesh may weld equal points).
+    private JVector[] _bakedVertices = Array.Empty<JVector>();
 
     /// <summary>The mesh collided with; null takes the mesh of the object's mesh filter or skinned renderer.</summary>
     public Mesh? SharedMesh
@@ -107,6 +109,7 @@ public sealed class MeshCollider : Collider
         _corners = corners.ToArray();
         _triangleOfShape = triangles.ToArray();
         _bakedFrom = mesh;
+        _bakedVertices = baked;
         var triMesh = new TriangleMesh(baked, _corners, ignoreDegenerated: false);
         for (var i = 0; i < _triangleOfShape.Length; i++) into.Add(new MeshTriangleShape(this, triMesh, i));
     }
@@ -127,7 +130,7 @@ public sealed class MeshCollider : Collider
     {
         var mesh = _bakedFrom;
         if (mesh is null || shape.Index >= _triangleOfShape.Length) return (-1, default, default);
-        var verts = shape.Mesh.Vertices;
+        var verts = _bakedVertices;
         int ia = _corners[shape.Index * 3], ib = _corners[shape.Index * 3 + 1], ic = _corners[shape.Index * 3 + 2];
         Vector3 a = verts[ia], b = verts[ib], c = verts[ic];
         var bary = Barycentric(bodyPoint, a, b, c);

@@ -185,6 +185,35 @@ public class RaycastTests
     }
 
     [Fact]
+    public void MeshColliderHit_ReadsUvOfTheMeshsOwnCorners_WhenPointsRepeat()
+    {
+        // Two quads side by side whose seam points are repeated with other UVs (a texture seam), and a
+        // collapsed corner: the hit's UV must come from the corners the mesh names, however the points weld.
+        var f = new PhysicsFixture();
+        var mesh = new Mesh("seam")
+        {
+            Vertices = new[]
+            {
+                new Vector3(-2, -1, 0), new Vector3(-2, 1, 0), new Vector3(0, 1, 0), new Vector3(0, -1, 0),
+                new Vector3(0, -1, 0), new Vector3(0, 1, 0), new Vector3(2, 1, 0), new Vector3(2, -1, 0), new Vector3(2, -1, 0),
+            },
+            UV = new[]
+            {
+                new Vector2(0, 0), new Vector2(0, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0),
+                new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(1, 0),
+            },
+            Triangles = new[] { 0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7, 7, 6, 8 },
+        };
+        var obj = f.Engine.Create("canvas");
+        obj.Transform.Position = new Vector3(0, 0, 2);
+        obj.AddComponent<MeshCollider>().SharedMesh = mesh;
+
+        Assert.True(f.Physics.Raycast(PhysicsFixture.RayZ(x: 1.5f, y: -0.5f), out var hit));
+
+        Assert.Equal(new Vector2(0.875f, 0.25f), hit.TextureCoord, new Vec2Comparer(1e-3f));
+    }
+
+    [Fact]
     public void ConvexCollider_OfAFlatMesh_IsStillHit()
     {
         var f = new PhysicsFixture();

@@ -25,6 +25,23 @@ public static class CompletionScreens
         return screen;
     }
 
+    /// <summary>
+    /// Gives a win panel of <see cref="Build"/> the three buttons of a levelled activity in place of its Home and
+    /// Replay: the next level, play this level again, and home, each calling the activity's own operation.
+    /// </summary>
+    public static void LevelButtons(Engine e, SceneObject winPanel, Action next, Action replay, Action home)
+    {
+        var card = winPanel.FindChild("Card") ?? throw new InvalidOperationException("the win panel has no card");
+        foreach (var old in new[] { "WinHome", "WinHomeShadow", "WinReplay", "WinReplayShadow" })
+            if (card.FindChild(old) is { } button) e.Destroy(button);
+        ShellUi.Button(e, "WinNext", card, new Vector2(0, -200), new Vector2(560, 130), ShellStyle.Mint, "Next level", ShellArt.ArrowRight, 50, Palette.Ink, corner: 65)
+            .OnClick.AddListener(next);
+        ShellUi.Button(e, "WinAgain", card, new Vector2(-150, -345), new Vector2(270, 120), ShellStyle.Sky, "Again", ShellArt.Replay, 44, Color.White, corner: 60)
+            .OnClick.AddListener(replay);
+        ShellUi.Button(e, "WinToHome", card, new Vector2(150, -345), new Vector2(270, 120), ShellStyle.Rose, "Home", ShellArt.Home, 44, Color.White, corner: 60)
+            .OnClick.AddListener(home);
+    }
+
     private static SceneObject Panel(Engine e, SceneObject canvas, string name, string title, EmojiKind face, Color colour, UIButtonScript navigation)
     {
         var panel = UI.CreateStretched(e, name + "Screen", canvas).SceneObject;
