@@ -68,8 +68,8 @@ public static partial class Pictures
                 var x = w * (0.14f + 0.72f * Hash01(i, 1));
                 var y = h * (i % 2 == 0 ? 0.3f : 0.68f) + h * 0.1f * (Hash01(i, 2) - 0.5f);
                 var len = h * 0.12f;
-                c.Fill(Sdf.Segment(new Vector2(x, y - len), new Vector2(x + 3, y + len), 1.4f), Palette.Hex(0xB98A84, 0.8f), 1f,
-                    bounds: p => LipShape(Lip(p)) * w);
+                var crack = Sdf.Segment(new Vector2(x, y - len), new Vector2(x + 3, y + len), 1.4f);
+                c.Fill(crack, Palette.Hex(0xB98A84, 0.8f), 1f, bounds: Sdf.Intersect(crack, p => LipShape(Lip(p)) * w));
             }
         }), 2);
 
@@ -91,9 +91,10 @@ public static partial class Pictures
             var w = c.Width;
             var h = c.Height;
             var sheet = Sdf.RoundedRect(c.Centre, new Vector2(w * 0.5f - 2, h * 0.5f - 2), 30);
-            c.Fill(Sdf.Subtract(sheet, Motif(motif, w, h, layer)), Palette.Hex(0xCFC3F7, 0.9f));
+            var cut = Motif(motif, w, h, layer);
+            c.Fill(Sdf.Subtract(sheet, cut), Palette.Hex(0xCFC3F7, 0.9f));
             c.Stroke(sheet, 6f, Palette.Hex(0x8E7BE0, 0.95f));
-            c.Stroke(Motif(motif, w, h, layer), 3f, Palette.Hex(0x6F5BC4, 0.95f));
+            c.Stroke(cut, 3f, Palette.Hex(0x6F5BC4, 0.95f));
         }), 2);
 
     // A fixed scatter: 0..1 from an index, the same on every run.
@@ -117,23 +118,48 @@ public static partial class Pictures
                 return MathF.Abs(t - gap / 2f) - gap * 0.16f;
             };
         }
-        var shapes = new List<Shape>();
-        var cols = 6;
-        var rows = 3;
+        // Each motif is measured only over the pixels near it, once, into a field the fills then sample: the
+        // union of all of them per pixel and per fill is what made these pictures slow.
+        const float reach = 12f;
+        var field = new float[w * h];
+        Array.Fill(field, reach);
+        const int cols = 6, rows = 3;
+        var size = h * 0.095f;
         for (var r = 0; r < rows; r++)
             for (var k = 0; k < cols; k++)
             {
                 var x = w * (k + 0.5f + (r % 2 == layer % 2 ? 0.25f : -0.25f)) / cols;
                 var y = h * (r + 0.5f) / rows;
-                var size = h * 0.095f;
-                shapes.Add(motif switch
+                var shape = motif switch
                 {
                     LipMotif.Hearts => Sdf.Heart(new Vector2(x, y), size * 1.15f),
                     LipMotif.Stars => Sdf.Star(new Vector2(x, y), 5, size * 1.15f, size * 0.5f),
                     _ => Sdf.Circle(new Vector2(x, y), size * 0.8f),
-                });
+                };
+                var extent = size * 1.25f + reach;
+                int x0 = Math.Max(0, (int)(x - extent)), x1 = Math.Min(w - 1, (int)(x + extent));
+                int y0 = Math.Max(0, (int)(y - extent)), y1 = Math.Min(h - 1, (int)(y + extent));
+                for (var py = y0; py <= y1; py++)
+                    for (var px = x0; px <= x1; px++)
+                    {
+                        ref var d = ref field[py * w + px];
+                        d = MathF.Min(d, shape(new Vector2(px + 0.5f, py + 0.5f)));
+                    }
             }
-        return Sdf.Union(shapes.ToArray());
+        return p => SampleField(field, w, h, p);
+    }
+
+    /// <summary>A field of per-pixel values, read between pixel centres by blending the four around.</summary>
+    private static float SampleField(float[] field, int w, int h, Vector2 p)
+    {
+        var fx = Math.Clamp(p.X - 0.5f, 0f, w - 1f);
+        var fy = Math.Clamp(p.Y - 0.5f, 0f, h - 1f);
+        int x0 = (int)fx, y0 = (int)fy;
+        int x1 = Math.Min(x0 + 1, w - 1), y1 = Math.Min(y0 + 1, h - 1);
+        float tx = fx - x0, ty = fy - y0;
+        var bottom = float.Lerp(field[y0 * w + x0], field[y0 * w + x1], tx);
+        var top = float.Lerp(field[y1 * w + x0], field[y1 * w + x1], tx);
+        return float.Lerp(bottom, top, ty);
     }
 
     /// <summary>The lip art tile: glossy lips with a heart, on a round blush.</summary>
