@@ -14,32 +14,16 @@ public sealed class CuttingWindowTests : IClassFixture<CuttingWindowTests.Runs>
     private const string Slice = "wait 0.3\ndown 540 900\nhold 1.1\nup\nwait 0.1\ndown 540 900\nhold 1.15\nwait 0.35\n";
     private const string Cut = "wait 0.3\ndown 860 658\nmove 860 689\nmove 860 721\nmove 860 752\nmove 860 783\nmove 860 814\nmove 860 845\nmove 860 876\nmove 860 907\nmove 860 938\nmove 860 969\nmove 860 1001\nmove 860 1032\nmove 860 1063\nmove 860 1094\nmove 860 1125\nmove 860 1156\nmove 860 1187\nmove 860 1218\nmove 830 1221\nmove 799 1225\nmove 769 1228\nmove 738 1231\nmove 708 1234\nmove 678 1237\nmove 647 1241\nmove 617 1244\nmove 586 1247\nmove 556 1250\nmove 526 1253\nmove 495 1257\nmove 465 1260\nmove 434 1263\nmove 404 1266\nmove 374 1269\nmove 343 1273\nmove 313 1276\nmove 282 1279\nmove 252 1282\nmove 222 1285\nmove 191 1289\nmove 161 1292\nmove 130 1295\nmove 100 1298\nmove 131 1293\nmove 161 1288\nmove 192 1282\nmove 223 1277\nmove 253 1272\nmove 284 1266\nmove 315 1261\nmove 345 1256\nmove 376 1250\nmove 407 1245\nmove 437 1240\nmove 468 1234\nmove 499 1229\nmove 529 1224\nmove 560 1218\nup\nwait 1.2\n";
 
-    public sealed class Runs : IDisposable
+    public sealed class Runs : ScriptedSceneRuns
     {
-        private readonly TempDir _dir = new();
-
         public Runs()
         {
-            var commands = new[]
-            {
-                Command(WindowCleanerScene.Name, "fresh", _dir.Write("fresh.txt", "frames 5\n")),
-                Command(WindowCleanerScene.Name, "clean", _dir.Write("clean.txt", Scrub)),
-                Command(SandCuttingScene.Name, "sand", _dir.Write("sand.txt", Slice)),
-                Command(BrushCuttingScene.Name, "brush", _dir.Write("brush.txt", Cut)),
-            };
-            Result = WindowSmokeTests.Runs.RunShell(string.Join(" && ", commands));
+            Play(
+                (WindowCleanerScene.Name, "fresh", "frames 5\n"),
+                (WindowCleanerScene.Name, "clean", Scrub),
+                (SandCuttingScene.Name, "sand", Slice),
+                (BrushCuttingScene.Name, "brush", Cut));
         }
-
-        public DesktopExe.Result Result { get; }
-        public string Shot(string name) => Path.Combine(_dir.Path, name + ".png");
-        public JsonDocument Dump(string name) => JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir.Path, name + ".json")));
-
-        private string Command(string scene, string name, string script) =>
-            $"dotnet {WindowSmokeTests.Runs.Quote(DesktopExe.Dll)} --scene {scene} --seed 3 --script {WindowSmokeTests.Runs.Quote(script)} " +
-            $"--screenshot {WindowSmokeTests.Runs.Quote(Shot(name))} --dump {WindowSmokeTests.Runs.Quote(Path.Combine(_dir.Path, name + ".json"))} " +
-            $"--data-dir {WindowSmokeTests.Runs.Quote(Path.Combine(_dir.Path, name))}";
-
-        public void Dispose() => _dir.Dispose();
     }
 
     private readonly Runs _runs;

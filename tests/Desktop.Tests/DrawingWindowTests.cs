@@ -15,31 +15,15 @@ public sealed class DrawingWindowTests : IClassFixture<DrawingWindowTests.Runs>
     private const string Draw = "wait 0.3\ndown 250 1100\nmove 280 1100\nmove 310 1100\nmove 340 1100\nmove 370 1100\nmove 400 1100\nmove 430 1100\nmove 460 1100\nmove 490 1100\nmove 520 1100\nmove 550 1100\nmove 580 1100\nmove 610 1100\nmove 640 1100\nmove 670 1100\nmove 700 1100\nmove 730 1100\nmove 760 1100\nmove 790 1100\nmove 820 1100\nmove 850 1100\nup\nwait 0.2\n";
     private const string Fiddle = "wait 0.3\ndown 196 1446\nmove 236 1396\nmove 276 1346\nmove 316 1296\nmove 356 1246\nmove 396 1196\nmove 436 1146\nmove 476 1096\nmove 516 1046\nmove 556 996\nmove 596 946\nup\nwait 0.2\ndown 197 487\nmove 257 487\nmove 317 487\nmove 377 487\nmove 437 487\nmove 497 487\nup\nwait 0.3\n";
 
-    public sealed class Runs : IDisposable
+    public sealed class Runs : ScriptedSceneRuns
     {
-        private readonly TempDir _dir = new();
-
         public Runs()
         {
-            var commands = new[]
-            {
-                Command("MainMenu", "colour", _dir.Write("colour.txt", Colour)),
-                Command(DrawingScene.Name, "draw", _dir.Write("draw.txt", Draw)),
-                Command(FiddleScene.Name, "fiddle", _dir.Write("fiddle.txt", Fiddle)),
-            };
-            Result = WindowSmokeTests.Runs.RunShell(string.Join(" && ", commands));
+            Play(
+                ("MainMenu", "colour", Colour),
+                (DrawingScene.Name, "draw", Draw),
+                (FiddleScene.Name, "fiddle", Fiddle));
         }
-
-        public DesktopExe.Result Result { get; }
-        public string Shot(string name) => Path.Combine(_dir.Path, name + ".png");
-        public JsonDocument Dump(string name) => JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir.Path, name + ".json")));
-
-        private string Command(string scene, string name, string script) =>
-            $"dotnet {WindowSmokeTests.Runs.Quote(DesktopExe.Dll)} --scene {scene} --seed 3 --script {WindowSmokeTests.Runs.Quote(script)} " +
-            $"--screenshot {WindowSmokeTests.Runs.Quote(Shot(name))} --dump {WindowSmokeTests.Runs.Quote(Path.Combine(_dir.Path, name + ".json"))} " +
-            $"--data-dir {WindowSmokeTests.Runs.Quote(Path.Combine(_dir.Path, name))}";
-
-        public void Dispose() => _dir.Dispose();
     }
 
     private readonly Runs _runs;
