@@ -78,8 +78,14 @@ public class ShellScenesTests
         Assert.Equal(Enum.GetValues<ActivityCategory>(), pages.Select(p => p.Category).Distinct());
         Assert.Equal(pages.Count, selection.panelmov.Length);
         var number = selection.ChangeNum.GetComponent<Text>()!;
+        Button Arrow(string name) => host.Engine.Find(name)!.GetComponent<Button>()!;
+        Assert.False(Arrow("Left").Interactable);
+        Assert.True(Arrow("Right").Interactable);
         for (var i = 0; i <= pages.Count; i++) { Press(host, "Right"); host.Run(0.35); }
         Assert.Equal(pages.Count.ToString(), number.Value);
+        // On the last page the arrow with nowhere to go is greyed out, the other one live.
+        Assert.False(Arrow("Right").Interactable);
+        Assert.True(Arrow("Left").Interactable);
         Assert.Equal(selection.panelmov[^1].X, selection.SelPanel.Transform.LocalPosition.X, 1);
         Press(host, "Left");
         host.Run(0.35);

@@ -166,6 +166,8 @@ public static class SelectionScene
         left.OnClick.AddListener(() => selection.LeftRightButton("Left"));
         var right = ShellUi.Button(e, "Right", nav, new Vector2(300, 0), new Vector2(150, 130), ShellStyle.Sky, glyph: ShellArt.ArrowRight, corner: 65);
         right.OnClick.AddListener(() => selection.LeftRightButton("Right"));
+        var arrows = nav.AddComponent<PagerArrows>();
+        (arrows.selection, arrows.left, arrows.right) = (selection, left, right);
         var pill = ShellUi.Panel(e, "Page", nav, Vector2.Zero, new Vector2(260, 110), ShellStyle.Card, 55).SceneObject;
         selection.ChangeNum = ShellUi.Label(e, "PageNumber", pill, new Vector2(-40, 2), new Vector2(100, 100), "1", 62, bold: true).SceneObject;
         ShellUi.Label(e, "PageCount", pill, new Vector2(50, 0), new Vector2(120, 100), "/ " + pageCount, 44, ShellStyle.SoftInk, bold: true);
