@@ -39,7 +39,7 @@ public enum RigidbodyConstraints
 /// gravity and contacts, and write their pose to the transform after each step; kinematic bodies follow their
 /// transform, pushing dynamic bodies out of the way. The body turns about its object's origin.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : SimulatedBody
 {
     private float _mass = 1f;
     private float _drag;
@@ -54,7 +54,6 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingAcceleration, PendingVelocityChange, PendingTorque, PendingTorqueImpulse, PendingAngularAcceleration, PendingAngularChange;
     internal bool HasPending;
 
-    internal PhysicsSystem? Simulation;
     internal bool Registered;
     internal RigidBody? Body;
     internal List<Collider> Colliders = new();
@@ -106,20 +105,6 @@ public sealed class Rigidbody : Component
     {
         get => _continuous;
         set { _continuous = value; Simulation?.ApplySettings(this); }
-    }
-
-    private RigidbodyInterpolation _interpolation;
-    internal PoseHistory? History;
-
-    /// <summary>Draw the body part way between its last two steps (see <see cref="RigidbodyInterpolation"/>).</summary>
-    public RigidbodyInterpolation Interpolation
-    {
-        get => _interpolation;
-        set
-        {
-            _interpolation = value;
-            if (Simulation is { } sim && EnabledRunning) History = sim.Interpolate(Transform, History, value == RigidbodyInterpolation.Interpolate);
-        }
     }
 
     /// <summary>Spin limit in radians per second, enforced every step.</summary>
@@ -264,12 +249,12 @@ public sealed class Rigidbody : Component
     {
         var sim = Engine.GetSystem<PhysicsSystem>();
         sim.AddRigidbody(this);
-        History = sim.Interpolate(Transform, History, _interpolation == RigidbodyInterpolation.Interpolate);
+        TrackPoses(sim);
     }
 
     internal override void EngineDisable()
     {
-        History = Simulation?.Interpolate(Transform, History, false);
+        ReleasePoses();
         Simulation?.RemoveRigidbody(this);
     }
 

@@ -16,11 +16,10 @@ public enum ForceMode2D
 /// A flat body that spins about the world Z axis (counter-clockwise as the camera sees it for positive values),
 /// simulated in the physics step; it has angular motion only.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : SimulatedBody
 {
     private float _pendingTorque, _pendingKick;
 
-    internal PhysicsSystem? Simulation;
 
     /// <summary>Spin in degrees per second.</summary>
     public float AngularVelocity { get; set; }
@@ -36,20 +35,6 @@ public sealed class Rigidbody2D : Component
     public float EffectiveInertia => MathF.Max(Inertia ?? Mass / 6f, 1e-7f);
 
     public bool FreezeRotation { get; set; }
-
-    private RigidbodyInterpolation _interpolation;
-    internal PoseHistory? History;
-
-    /// <summary>Draw the body part way between its last two steps (see <see cref="RigidbodyInterpolation"/>).</summary>
-    public RigidbodyInterpolation Interpolation
-    {
-        get => _interpolation;
-        set
-        {
-            _interpolation = value;
-            if (Simulation is { } sim && EnabledRunning) History = sim.Interpolate(Transform, History, value == RigidbodyInterpolation.Interpolate);
-        }
-    }
 
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
@@ -79,12 +64,12 @@ public sealed class Rigidbody2D : Component
     {
         var sim = Engine.GetSystem<PhysicsSystem>();
         sim.AddBody2D(this);
-        History = sim.Interpolate(Transform, History, _interpolation == RigidbodyInterpolation.Interpolate);
+        TrackPoses(sim);
     }
 
     internal override void EngineDisable()
     {
-        History = Simulation?.Interpolate(Transform, History, false);
+        ReleasePoses();
         Simulation?.RemoveBody2D(this);
     }
 
