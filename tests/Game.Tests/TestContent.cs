@@ -49,6 +49,18 @@ public static class TestContent
         return r;
     }
 
+    /// <summary>
+    /// The screen point where the main camera sees <paramref name="part"/>'s collider, to tap it like a player;
+    /// fails when another collider is nearer along that ray (or the part is beyond <paramref name="maxDistance"/>).
+    /// </summary>
+    public static System.Numerics.Vector2 TapPointOn(HeadlessHost host, SceneObject part, float maxDistance = float.PositiveInfinity)
+    {
+        var screen = host.WorldToScreen(part.GetComponent<Collider>()!.Bounds.Center);
+        var ray = host.Engine.MainCamera!.ScreenPointToRay(screen);
+        Assert.True(Physics.Raycast(host.Engine, ray, out var hit, maxDistance) && hit.Collider.SceneObject == part, $"{part.Name} is not the nearest hit");
+        return screen;
+    }
+
     public static int Count(this Log log, string text)
     {
         var n = 0;

@@ -11,14 +11,7 @@ public class GadgetTests
 {
     private static HeadlessHost Open(string scene) => TestContent.GameAt(scene);
 
-    /// <summary>Where a tap lands on the part itself through the main camera; fails when something is in front.</summary>
-    private static Vector2 TapPoint(HeadlessHost host, SceneObject part)
-    {
-        var screen = host.WorldToScreen(part.GetComponent<Collider>()!.Bounds.Center);
-        var ray = host.Engine.MainCamera!.ScreenPointToRay(screen);
-        Assert.True(Physics.Raycast(host.Engine, ray, out var hit, 100f) && hit.Collider.SceneObject == part, $"{part.Name} is not the nearest hit");
-        return screen;
-    }
+    private static Vector2 TapPoint(HeadlessHost host, SceneObject part) => TestContent.TapPointOn(host, part, 100f);
 
     private static void Tap(HeadlessHost host, SceneObject part) => host.TapScreen(TapPoint(host, part), holdFrames: 1);
 

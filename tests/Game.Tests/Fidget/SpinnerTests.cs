@@ -11,14 +11,7 @@ public class SpinnerTests
 
     private static Rigidbody Body(HeadlessHost host) => host.Engine.FindWithTag(SpinnerActivity.SpinnerTag)!.GetComponent<Rigidbody>()!;
 
-    /// <summary>Where a tap lands on the extra itself.</summary>
-    private static Vector2 TapPoint(HeadlessHost host, SceneObject extra)
-    {
-        var screen = host.WorldToScreen(extra.GetComponent<Collider>()!.Bounds.Center);
-        var ray = host.Engine.MainCamera!.ScreenPointToRay(screen);
-        Assert.True(Platform.Physics.Raycast(host.Engine, ray, out var hit) && hit.Collider.SceneObject == extra, $"{extra.Name} is not in reach");
-        return screen;
-    }
+    private static Vector2 TapPoint(HeadlessHost host, SceneObject extra) => TestContent.TapPointOn(host, extra);
 
     /// <summary>A unit cube of 6 kg (inertia 1 about every axis) carrying the rotator, under a camera, with one frame per physics step.</summary>
     private static (HeadlessHost Host, Rigidbody Body, SpinnerRotator Rotator) CubeFixture(bool otherName)

@@ -12,14 +12,7 @@ public class SwitchToyTests
 {
     private static HeadlessHost Open(string scene) => TestContent.GameAt(scene);
 
-    /// <summary>Where the main camera sees the part's collider; fails when another collider is nearer.</summary>
-    private static Vector2 On(HeadlessHost host, SceneObject part)
-    {
-        var screen = host.WorldToScreen(part.GetComponent<Collider>()!.Bounds.Center);
-        Assert.True(host.Engine.GetSystem<PhysicsSystem>().Raycast(host.Engine.MainCamera!.ScreenPointToRay(screen), out var hit) && hit.Collider.SceneObject == part,
-            $"{part.Name} is not the nearest hit");
-        return screen;
-    }
+    private static Vector2 On(HeadlessHost host, SceneObject part) => TestContent.TapPointOn(host, part);
 
     /// <summary>Where the 2D camera shows a sprite push button.</summary>
     private static Vector2 OnSprite(HeadlessHost host, string name)
