@@ -1,6 +1,5 @@
 using System.Diagnostics;
-using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
 
 namespace FidgetToys.Bench;
 

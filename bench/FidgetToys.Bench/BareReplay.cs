@@ -2,9 +2,10 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using FidgetToys.Desktop.Render;
 using FidgetToys.Desktop.Window;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 using Raylib_cs;
-using PColor = FidgetToys.Platform.Color;
+using PColor = FidgetToys.Platform.Render.Color;
 using RlColor = Raylib_cs.Color;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -30,8 +31,8 @@ public sealed unsafe class BareReplay : IDisposable
     private readonly LitShader _shader = new();
     private Raylib_cs.Material _material;
     private readonly Font _font;
-    private readonly Dictionary<(Platform.Mesh, int), GpuMesh> _meshes = new();
-    private readonly Dictionary<Platform.Texture, (Texture2D Tex, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(Platform.Render.Mesh, int), GpuMesh> _meshes = new();
+    private readonly Dictionary<Platform.Render.Texture, (Texture2D Tex, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Texture2D _white;
 
     public BareReplay(Font font)
@@ -57,7 +58,7 @@ public sealed unsafe class BareReplay : IDisposable
         Rlgl.Scissor(sx, sy, sw, sh);
         Rlgl.DisableDepthTest();
         // The UI in reference pixels, y down as Raylib's 2D calls expect.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, Platform.Input.ScreenWidth, Platform.Input.ScreenHeight, 0, -1, 1)));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, Platform.Inputs.Input.ScreenWidth, Platform.Inputs.Input.ScreenHeight, 0, -1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         if (ui is not null) DrawUi(ui);
         Rlgl.DrawRenderBatchActive();
@@ -150,7 +151,7 @@ public sealed unsafe class BareReplay : IDisposable
         foreach (ref readonly var c in ui.Commands)
         {
             var colour = Rl(c.Color);
-            var topLeft = new Vector2(c.Center.X - c.Size.X / 2, Platform.Input.ScreenHeight - c.Center.Y - c.Size.Y / 2);
+            var topLeft = new Vector2(c.Center.X - c.Size.X / 2, Platform.Inputs.Input.ScreenHeight - c.Center.Y - c.Size.Y / 2);
             var rect = new Rectangle(topLeft.X, topLeft.Y, c.Size.X, c.Size.Y);
             if (c.Kind == UiDrawKind.Text)
             {
@@ -159,20 +160,20 @@ public sealed unsafe class BareReplay : IDisposable
                 Raylib.DrawTextEx(_font, c.Text, new Vector2(c.Center.X - size.X / 2, rect.Y + (c.Size.Y - size.Y) / 2), c.FontSize, 0, colour);
             }
             else if (c.RadialFill)
-                Raylib.DrawCircleSector(new Vector2(c.Center.X, Platform.Input.ScreenHeight - c.Center.Y), Math.Min(c.Size.X, c.Size.Y) / 2, -90, -90 + 360 * c.FillAmount, 40, colour);
+                Raylib.DrawCircleSector(new Vector2(c.Center.X, Platform.Inputs.Input.ScreenHeight - c.Center.Y), Math.Min(c.Size.X, c.Size.Y) / 2, -90, -90 + 360 * c.FillAmount, 40, colour);
             else if (c.Texture is { } t)
             {
                 var tex = Tex(t);
                 var source = new Rectangle(c.UvMin.X * t.Width, c.UvMin.Y * t.Height, (c.UvMax.X - c.UvMin.X) * t.Width, -(c.UvMax.Y - c.UvMin.Y) * t.Height);
-                Raylib.DrawTexturePro(tex, source, new Rectangle(c.Center.X, Platform.Input.ScreenHeight - c.Center.Y, c.Size.X, c.Size.Y), c.Size / 2, -c.Rotation, colour);
+                Raylib.DrawTexturePro(tex, source, new Rectangle(c.Center.X, Platform.Inputs.Input.ScreenHeight - c.Center.Y, c.Size.X, c.Size.Y), c.Size / 2, -c.Rotation, colour);
             }
             else if (c.CornerRadius > 0.5f)
                 Raylib.DrawRectangleRounded(rect, Math.Min(1f, 2 * c.CornerRadius / Math.Min(c.Size.X, c.Size.Y)), 8, colour);
-            else Raylib.DrawRectanglePro(new Rectangle(c.Center.X, Platform.Input.ScreenHeight - c.Center.Y, c.Size.X, c.Size.Y), c.Size / 2, -c.Rotation, colour);
+            else Raylib.DrawRectanglePro(new Rectangle(c.Center.X, Platform.Inputs.Input.ScreenHeight - c.Center.Y, c.Size.X, c.Size.Y), c.Size / 2, -c.Rotation, colour);
         }
     }
 
-    private GpuMesh Mesh(Platform.Mesh src, int subMesh)
+    private GpuMesh Mesh(Platform.Render.Mesh src, int subMesh)
     {
         if (_meshes.TryGetValue((src, subMesh), out var e))
         {
@@ -194,7 +195,7 @@ public sealed unsafe class BareReplay : IDisposable
         return e;
     }
 
-    private static RlMesh Upload(Platform.Mesh src, int subMesh)
+    private static RlMesh Upload(Platform.Render.Mesh src, int subMesh)
     {
         var tris = src.GetTriangles(subMesh);
         var n = src.VertexCount;
@@ -225,7 +226,7 @@ public sealed unsafe class BareReplay : IDisposable
         return m;
     }
 
-    private Texture2D Tex(Platform.Texture? t)
+    private Texture2D Tex(Platform.Render.Texture? t)
     {
         if (t is null) return _white;
         if (_textures.TryGetValue(t, out var e) && e.Version == t.Version) return e.Tex;

@@ -1,10 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using FidgetToys.Content;
+using FidgetToys.Content.Assets;
+using FidgetToys.Content.Shell;
 using FidgetToys.Desktop;
 using FidgetToys.Desktop.Render;
 using FidgetToys.Desktop.Window;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Assets;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
 using Raylib_cs;
 
 namespace FidgetToys.Bench;

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Bench;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using FidgetToys.Platform;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Bench;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Bench;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Bench;
 

@@ -2,9 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using FidgetToys.Desktop.Render;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Paint;
+using FidgetToys.Platform.Render;
 using Raylib_cs;
-using PColor = FidgetToys.Platform.Color;
+using PColor = FidgetToys.Platform.Render.Color;
 
 namespace FidgetToys.Bench;
 

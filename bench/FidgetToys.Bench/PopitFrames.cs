@@ -4,7 +4,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using FidgetToys.Content;
 using FidgetToys.Content.Scenes;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Bench;
 

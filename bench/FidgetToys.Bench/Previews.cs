@@ -1,6 +1,7 @@
 using System.Numerics;
-using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Bench;
 

@@ -4,7 +4,10 @@ using System.Text;
 using FidgetToys.Content;
 using FidgetToys.Desktop.Render;
 using FidgetToys.Desktop.Window;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 using Raylib_cs;
 
 namespace FidgetToys.Bench;

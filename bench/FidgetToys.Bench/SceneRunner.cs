@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Bench;
 

@@ -5,7 +5,10 @@ using FidgetToys.Activities.Squishy;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Desktop.Render;
 using FidgetToys.Desktop.Window;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Services;
+using FidgetToys.Testing;
 using Raylib_cs;
 
 namespace FidgetToys.Bench;

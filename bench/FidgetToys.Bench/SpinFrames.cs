@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using FidgetToys.Content.Scenes;
 using FidgetToys.Content;
+using FidgetToys.Content.Scenes;
 using FidgetToys.Desktop;
 using FidgetToys.Desktop.Render;
 using FidgetToys.Desktop.Window;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Services;
 using Raylib_cs;
 
 namespace FidgetToys.Bench;

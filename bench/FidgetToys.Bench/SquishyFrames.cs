@@ -1,14 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using FidgetToys.Activities.Squishy;
+using FidgetToys.Activities.Squishy.Deform;
 using FidgetToys.Desktop.Render;
 using FidgetToys.Desktop.Window;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
+using FidgetToys.Testing;
 using Raylib_cs;
-using Color = FidgetToys.Platform.Color;
-using Material = FidgetToys.Platform.Material;
-using Camera = FidgetToys.Platform.Camera;
+using Camera = FidgetToys.Platform.Render.Camera;
+using Color = FidgetToys.Platform.Render.Color;
+using Material = FidgetToys.Platform.Render.Material;
 
 namespace FidgetToys.Bench;
 

@@ -6,9 +6,12 @@ using FidgetToys.Content.Scenes;
 using FidgetToys.Desktop;
 using FidgetToys.Desktop.Render;
 using FidgetToys.Desktop.Window;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 using Raylib_cs;
-using PColor = FidgetToys.Platform.Color;
+using PColor = FidgetToys.Platform.Render.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace FidgetToys.Bench;
@@ -183,8 +186,8 @@ public static class WindowFrames
         var shader = new LitShader();
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        var textures = new Dictionary<Platform.Texture, Texture2D>(ReferenceEqualityComparer.Instance);
-        Texture2D Tex(Platform.Texture? t)
+        var textures = new Dictionary<Platform.Render.Texture, Texture2D>(ReferenceEqualityComparer.Instance);
+        Texture2D Tex(Platform.Render.Texture? t)
         {
             if (t is null) return new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             if (!textures.TryGetValue(t, out var tex))
@@ -264,10 +267,10 @@ public static class WindowFrames
             Rlgl.DisableDepthTest();
             Rlgl.SetMatrixProjection(saveP);
             Rlgl.SetMatrixModelView(saveV);
-            var k = Width / Platform.Input.ScreenWidth;
+            var k = Width / Platform.Inputs.Input.ScreenWidth;
             foreach (var c in commands)
             {
-                var rect = new Rectangle((c.Center.X - c.Size.X / 2) * k, (Platform.Input.ScreenHeight - c.Center.Y - c.Size.Y / 2) * k, c.Size.X * k, c.Size.Y * k);
+                var rect = new Rectangle((c.Center.X - c.Size.X / 2) * k, (Platform.Inputs.Input.ScreenHeight - c.Center.Y - c.Size.Y / 2) * k, c.Size.X * k, c.Size.Y * k);
                 if (c.Kind == UiDrawKind.Text)
                     Raylib.DrawTextEx(font, c.Text ?? "", new Vector2(rect.X, rect.Y), c.FontSize * k, 0, Rl(c.Color));
                 else if (c.Texture is { } t)

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Scripting;
+using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Desktop;
 

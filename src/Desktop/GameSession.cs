@@ -1,6 +1,9 @@
 using System;
-using System.IO;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Assets;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Store;
+using FidgetToys.Platform.Timing;
 
 namespace FidgetToys.Desktop;
 

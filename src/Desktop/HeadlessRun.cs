@@ -1,5 +1,3 @@
-using FidgetToys.Platform;
-
 namespace FidgetToys.Desktop;
 
 /// <summary>Runs the frames with no window and no native calls: the manual clock, the script, the dump.</summary>

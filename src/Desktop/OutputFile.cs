@@ -1,6 +1,6 @@
 using System;
 using System.IO;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Desktop;
 

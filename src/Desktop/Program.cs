@@ -2,7 +2,9 @@ using System;
 using System.IO;
 using FidgetToys.Content;
 using FidgetToys.Desktop.Window;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Assets;
+using FidgetToys.Platform.Scripting;
+using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Desktop;
 

@@ -1,5 +1,5 @@
-using System.IO;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Scripting;
 
 namespace FidgetToys.Desktop;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using FidgetToys.Content;
 using FidgetToys.Content.Scenes;
-using FidgetToys.Platform;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Desktop.Tests;
 

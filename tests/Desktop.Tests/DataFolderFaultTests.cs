@@ -1,4 +1,4 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Store;
 
 namespace FidgetToys.Desktop.Tests;
 
@@ -15,7 +15,7 @@ public class DataFolderFaultTests
     public void CorruptStore_IsKeptAside_AndTheGameStartsFromDefaults_WithAWarning(string content)
     {
         using var dir = new TempDir();
-        var store = dir.Write(Platform.DataFolder.StoreFileName, content);
+        var store = dir.Write(Platform.Store.DataFolder.StoreFileName, content);
 
         var r = Headless(dir.Path);
 
@@ -30,14 +30,14 @@ public class DataFolderFaultTests
 
     public static TheoryData<string, string> BadShapes => new()
     {
-        { Platform.DataFolder.StoreFileName, "repeated key" },
-        { Platform.DataFolder.StoreFileName, "lone surrogate" },
-        { Platform.DataFolder.StoreFileName, "pipe" },
-        { Platform.DataFolder.StoreFileName, "huge" },
-        { Platform.Settings.FileName, "repeated key" },
-        { Platform.Settings.FileName, "lone surrogate" },
-        { Platform.Settings.FileName, "pipe" },
-        { Platform.Settings.FileName, "huge" },
+        { Platform.Store.DataFolder.StoreFileName, "repeated key" },
+        { Platform.Store.DataFolder.StoreFileName, "lone surrogate" },
+        { Platform.Store.DataFolder.StoreFileName, "pipe" },
+        { Platform.Store.DataFolder.StoreFileName, "huge" },
+        { Platform.Store.Settings.FileName, "repeated key" },
+        { Platform.Store.Settings.FileName, "lone surrogate" },
+        { Platform.Store.Settings.FileName, "pipe" },
+        { Platform.Store.Settings.FileName, "huge" },
     };
 
     [Theory]
@@ -60,11 +60,11 @@ public class DataFolderFaultTests
 
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Contains("Scene loaded: Start", r.Stdout);
-        Assert.Contains(file == Platform.Settings.FileName ? "[Warning] Settings file" : "[Warning] Store file", r.Stderr);
+        Assert.Contains(file == Platform.Store.Settings.FileName ? "[Warning] Settings file" : "[Warning] Store file", r.Stderr);
         // The store was saved afresh, so the next start reads it without a word.
         var again = DesktopExe.Run(new[] { "--headless", "--frames", "3", "--data-dir", dir.Path });
         Assert.DoesNotContain("Store file", again.Stderr);
-        if (file == Platform.DataFolder.StoreFileName) Assert.Single(Directory.GetFileSystemEntries(dir.Path, "store.json.corrupt-*"));
+        if (file == Platform.Store.DataFolder.StoreFileName) Assert.Single(Directory.GetFileSystemEntries(dir.Path, "store.json.corrupt-*"));
     }
 
     public static TheoryData<string> UnwritableFolders() => new()
@@ -103,7 +103,7 @@ public class DataFolderFaultTests
     public void MalformedSettings_AreReported_AndTheGameRunsOnDefaults(string settings, string warning)
     {
         using var dir = new TempDir();
-        dir.Write(Platform.Settings.FileName, settings);
+        dir.Write(Platform.Store.Settings.FileName, settings);
 
         var r = Headless(dir.Path);
 

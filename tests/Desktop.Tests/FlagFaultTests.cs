@@ -65,7 +65,7 @@ public class FlagFaultTests : IDisposable
     [Fact]
     public void StoredNumberBeyondADouble_IsReported_AndTheDumpIsWritten()
     {
-        _dir.Write(Platform.DataFolder.StoreFileName, "{\"time\": 1e400, \"nails\": 7}");
+        _dir.Write(Platform.Store.DataFolder.StoreFileName, "{\"time\": 1e400, \"nails\": 7}");
         var dump = Path.Combine(_dir.Path, "dump.json");
 
         var r = DesktopExe.Run(new[] { "--headless", "--frames", "3", "--data-dir", _dir.Path, "--dump", dump });

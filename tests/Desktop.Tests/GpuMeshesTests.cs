@@ -1,6 +1,5 @@
-using FidgetToys.Content;
 using FidgetToys.Desktop.Render;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Desktop.Tests;
 
@@ -13,12 +12,12 @@ public class GpuMeshesTests
     public static TheoryData<string, Func<Mesh>, bool> Cases => new()
     {
         { "cube (seams of split corners)", PrimitiveMeshes.Cube, true },
-        { "rounded box", () => Content.Meshes.RoundedBox(2, 1, 1.5f, 0.3f), true },
-        { "sphere (poles and seam)", () => Content.Meshes.Sphere(0.5f, 16, 8), true },
-        { "tooth", () => Content.Meshes.Tooth(), true },
+        { "rounded box", () => Content.Assets.Meshes.RoundedBox(2, 1, 1.5f, 0.3f), true },
+        { "sphere (poles and seam)", () => Content.Assets.Meshes.Sphere(0.5f, 16, 8), true },
+        { "tooth", () => Content.Assets.Meshes.Tooth(), true },
         { "quad", PrimitiveMeshes.Quad, false },
-        { "plane", () => Content.Meshes.Plane(4, 4, 2), false },
-        { "pop-it bubble cap", () => Content.Meshes.PopitBubble(0.4f, 0.2f, 0.1f, 24), false },
+        { "plane", () => Content.Assets.Meshes.Plane(4, 4, 2), false },
+        { "pop-it bubble cap", () => Content.Assets.Meshes.PopitBubble(0.4f, 0.2f, 0.1f, 24), false },
     };
 
     [Theory]

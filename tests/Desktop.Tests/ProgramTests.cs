@@ -72,8 +72,8 @@ public class ProgramTests
     public void Settings_ComeFromTheDataDir_WithTheFlagsOnTop(bool mute, bool noAds, bool adsEnabled, bool muted)
     {
         using var dir = new TempDir();
-        dir.Write(Platform.Settings.FileName, "{ \"windowWidth\": 720, \"windowHeight\": 1280 }");
-        var settings = GameSession.LoadSettings(new DesktopOptions { DataDir = dir.Path, Mute = mute, NoAds = noAds }, new Platform.Log(console: false));
+        dir.Write(Platform.Store.Settings.FileName, "{ \"windowWidth\": 720, \"windowHeight\": 1280 }");
+        var settings = GameSession.LoadSettings(new DesktopOptions { DataDir = dir.Path, Mute = mute, NoAds = noAds }, new Platform.Services.Log(console: false));
         Assert.Equal((720, 1280, adsEnabled, muted), (settings.WindowWidth, settings.WindowHeight, settings.AdsEnabled, settings.Mute));
     }
 
@@ -111,7 +111,7 @@ public class ProgramTests
         using var dir = new TempDir();
         var code = Program.Main(new[] { "--headless", "--frames", "3", "--data-dir", dir.Path });
         Assert.Equal(0, code);
-        Assert.True(File.Exists(Path.Combine(dir.Path, Platform.DataFolder.StoreFileName)));
+        Assert.True(File.Exists(Path.Combine(dir.Path, Platform.Store.DataFolder.StoreFileName)));
     }
 }
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.RegularExpressions;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Desktop.Render;

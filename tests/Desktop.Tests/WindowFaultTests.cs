@@ -114,12 +114,12 @@ public class WindowFaultTests : IDisposable
     {
         if (!XServer.Available) return; // needs Xvfb and libXtst (apt-get install -y xvfb libxtst6)
         // Where the colour button is, and what the label says before it is pressed.
-        var host = new Platform.HeadlessHost(Content.GameScenes.Create());
+        var host = new FidgetToys.Testing.HeadlessHost(Content.GameScenes.Create());
         host.Load(ShowcaseScene.Name);
         host.Step();
-        var centre = ((Platform.RectTransform)host.Engine.Find("ColorButton")!.Transform).ScreenCenter;
+        var centre = ((Platform.Ui.RectTransform)host.Engine.Find("ColorButton")!.Transform).ScreenCenter;
         static string? Dome(string text) => System.Text.RegularExpressions.Regex.Match(text, "The dome is (\\w+)") is { Success: true } m ? m.Groups[1].Value : null;
-        var before = Dome(string.Join('\n', host.Engine.FindObjectsOfType<Platform.Text>().Select(t => t.Value)));
+        var before = Dome(string.Join('\n', host.Engine.FindObjectsOfType<Platform.Ui.Text>().Select(t => t.Value)));
         Assert.NotNull(before);
 
         using var x = new XServer(540, 960); // the window fills the screen, so window and screen points agree
@@ -128,7 +128,7 @@ public class WindowFaultTests : IDisposable
             "--scene", ShowcaseScene.Name, "--frames", "120", "--data-dir", Path.Combine(_dir.Path, "data"), "--dump", dump);
         using (game)
         {
-            x.MovePointer((int)(centre.X / 2), (int)((Platform.Input.ScreenHeight - centre.Y) / 2));
+            x.MovePointer((int)(centre.X / 2), (int)((Platform.Inputs.Input.ScreenHeight - centre.Y) / 2));
             await Task.Delay(200);
             x.Click(holdMs: 0);
             await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));

@@ -24,7 +24,7 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Runs>
             var click = _dir.Write("click.txt", "frames 10\ntap-object ColorButton\n");
             var play = _dir.Write("play.txt", "frames 5\ntap-object Play\nframes 5\n");
             Directory.CreateDirectory(Path.Combine(_dir.Path, "wide"));
-            _dir.Write(Path.Combine("wide", Platform.Settings.FileName), $"{{ \"windowWidth\": {WideWidth}, \"windowHeight\": {WideHeight} }}");
+            _dir.Write(Path.Combine("wide", Platform.Store.Settings.FileName), $"{{ \"windowWidth\": {WideWidth}, \"windowHeight\": {WideHeight} }}");
             var cmd = string.Join(" && ", new[]
             {
                 Command(idle, "idle-a"), Command(idle, "idle-b"), Command(click, "click"), Command(idle, "wide"),

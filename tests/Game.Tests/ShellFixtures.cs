@@ -1,6 +1,11 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Store;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests;
 

@@ -1,6 +1,10 @@
 using FidgetToys.Ads;
 using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Store;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests;
 

@@ -1,5 +1,5 @@
 using System.IO.Compression;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Platform.Tests;
 

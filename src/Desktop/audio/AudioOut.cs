@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Services;
 using Raylib_cs;
 
 namespace FidgetToys.Desktop.Audio;

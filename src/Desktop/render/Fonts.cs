@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Services;
 using Raylib_cs;
 
 namespace FidgetToys.Desktop.Render;

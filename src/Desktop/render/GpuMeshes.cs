@@ -3,15 +3,15 @@ using System.Collections.Generic;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using FidgetToys.Platform;
-using RlMesh = Raylib_cs.Mesh;
+using FidgetToys.Platform.Render;
 using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace FidgetToys.Desktop.Render;
 
 /// <summary>
 /// GPU copies of the runtime's meshes, one Raylib mesh per sub-mesh. A mesh is uploaded again only when its
-/// <see cref="Platform.Mesh.Version"/> moves; when only vertex data changed (squishing) the buffers are
+/// <see cref="Platform.Render.Mesh.Version"/> moves; when only vertex data changed (squishing) the buffers are
 /// rewritten in place — just the range the mesh reports changed when it does — and a mesh that changes twice
 /// is re-made with dynamic buffers. A mesh with one blend shape gets the shape's deltas as two more vertex
 /// attributes, so the shader blends it by a per-draw weight. Each mesh is checked once for being closed
@@ -47,7 +47,7 @@ public sealed unsafe class GpuMeshes : IDisposable
         public (uint Positions, uint Normals)[] ShapeBuffers = Array.Empty<(uint, uint)>();
     }
 
-    private readonly Dictionary<Platform.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Platform.Render.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private long _frame;
 
     public int Uploads { get; private set; }
@@ -56,13 +56,13 @@ public sealed unsafe class GpuMeshes : IDisposable
     public long UpdatedVertices { get; private set; }
 
     /// <summary>Whether the mesh (as last uploaded) is closed, so only its front faces can be seen.</summary>
-    public bool IsClosed(Platform.Mesh mesh) => _entries.TryGetValue(mesh, out var e) && e.Closed;
+    public bool IsClosed(Platform.Render.Mesh mesh) => _entries.TryGetValue(mesh, out var e) && e.Closed;
 
     /// <summary>Whether the mesh's GPU copy carries its blend shape, for the shader to apply.</summary>
-    public bool HasShape(Platform.Mesh mesh) => _entries.TryGetValue(mesh, out var e) && e.Shape is not null && e.ShapeBuffers.Length > 0 && e.ShapeBuffers[0].Positions != 0;
+    public bool HasShape(Platform.Render.Mesh mesh) => _entries.TryGetValue(mesh, out var e) && e.Shape is not null && e.ShapeBuffers.Length > 0 && e.ShapeBuffers[0].Positions != 0;
 
     /// <summary>The Raylib mesh for a sub-mesh, current with the runtime mesh; false when it has nothing to draw.</summary>
-    public bool TryGet(Platform.Mesh mesh, int subMesh, out RlMesh part)
+    public bool TryGet(Platform.Render.Mesh mesh, int subMesh, out RlMesh part)
     {
         part = default;
         if (mesh.VertexCount == 0 || subMesh >= mesh.SubMeshCount) return false;
@@ -82,7 +82,7 @@ public sealed unsafe class GpuMeshes : IDisposable
     {
         _frame++;
         if (_frame % 60 != 0) return;
-        List<Platform.Mesh>? stale = null;
+        List<Platform.Render.Mesh>? stale = null;
         foreach (var (mesh, e) in _entries)
             if (_frame - e.LastUsed > EvictAfterFrames) (stale ??= new()).Add(mesh);
         if (stale is null) return;
@@ -93,9 +93,9 @@ public sealed unsafe class GpuMeshes : IDisposable
         }
     }
 
-    private static bool TintColours(Platform.Mesh mesh) => mesh.VertexColorsTint && mesh.Colors.Length == mesh.VertexCount;
+    private static bool TintColours(Platform.Render.Mesh mesh) => mesh.VertexColorsTint && mesh.Colors.Length == mesh.VertexCount;
 
-    private void Refresh(Platform.Mesh mesh, Entry e)
+    private void Refresh(Platform.Render.Mesh mesh, Entry e)
     {
         var shape = mesh.BlendShapeCount == 1 ? mesh.BlendShapes[0] : null;
         if (e.Version >= 0 && e.Parts.Length > 0 && ReferenceEquals(shape, e.Shape) && mesh.TryGetChangedVertices(e.Version, out var start, out var count))
@@ -170,7 +170,7 @@ public sealed unsafe class GpuMeshes : IDisposable
     /// side of a sheet). Meshes whose faces point more than about 80° from their mean direction get none.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void NormalCone(Platform.Mesh mesh, Entry e)
+    private static void NormalCone(Platform.Render.Mesh mesh, Entry e)
     {
         e.ConeVersion = -1;
         var verts = mesh.Vertices;
@@ -239,7 +239,7 @@ public sealed unsafe class GpuMeshes : IDisposable
     /// one-sided draw of it shows nothing): its normal cone, turned into the world, points away from the eye
     /// by more than the cone is wide, seen from anywhere in its bounding sphere.
     /// </summary>
-    public bool FacesAway(Platform.Mesh mesh, in Matrix4x4 world, Vector3 eye, Vector3 forward, bool orthographic)
+    public bool FacesAway(Platform.Render.Mesh mesh, in Matrix4x4 world, Vector3 eye, Vector3 forward, bool orthographic)
     {
         if (!_entries.TryGetValue(mesh, out var e) || e.ConeVersion != mesh.Version) return false;
         // Scaling unevenly bends normals out of the cone; such draws are simply drawn.
@@ -268,7 +268,7 @@ public sealed unsafe class GpuMeshes : IDisposable
     }
 
     /// <summary>The shape's deltas in the part's vertex order (the mesh's own, or per corner when de-indexed).</summary>
-    private static (uint, uint) AttachShape(Platform.Mesh mesh, in RlMesh part, int[] tris)
+    private static (uint, uint) AttachShape(Platform.Render.Mesh mesh, in RlMesh part, int[] tris)
     {
         var dv = mesh.BlendShapes[0].DeltaVertices;
         var dn = mesh.BlendShapeNormalDeltas(0);
@@ -284,7 +284,7 @@ public sealed unsafe class GpuMeshes : IDisposable
     }
 
     /// <summary>A shape's normal deltas follow the base normals; send them again after the base mesh moved.</summary>
-    private static void RefreshShapeNormals(Platform.Mesh mesh, Entry e)
+    private static void RefreshShapeNormals(Platform.Render.Mesh mesh, Entry e)
     {
         if (e.Shape is null) return;
         var dn = mesh.BlendShapeNormalDeltas(0);
@@ -297,7 +297,7 @@ public sealed unsafe class GpuMeshes : IDisposable
     }
 
     /// <summary>Vertices start..+count of an indexed part, copied from the runtime arrays and sent to the same range of each buffer.</summary>
-    private static void RewriteRange(Platform.Mesh mesh, in RlMesh part, int start, int count)
+    private static void RewriteRange(Platform.Render.Mesh mesh, in RlMesh part, int start, int count)
     {
         var verts = mesh.Vertices.AsSpan(start, count);
         var pos = new Span<Vector3>(part.Vertices + start * 3, count);
@@ -319,15 +319,15 @@ public sealed unsafe class GpuMeshes : IDisposable
         {
             var col = new Span<uint>(part.Colors + start * 4, count);
             var src = mesh.Colors;
-            for (var i = 0; i < count; i++) col[i] = Platform.Texture.Pack(src[start + i]);
+            for (var i = 0; i < count; i++) col[i] = Platform.Render.Texture.Pack(src[start + i]);
             Raylib.UpdateMeshBuffer(part, 3, (ReadOnlySpan<byte>)MemoryMarshal.AsBytes(col), start * sizeof(uint));
         }
     }
 
     /// <summary>Closedness found for a version of a mesh, kept while the mesh lives (a mesh freed and uploaded again is not checked again).</summary>
-    private static readonly ConditionalWeakTable<Platform.Mesh, StrongBox<(int Version, bool Closed)>> ClosedCache = new();
+    private static readonly ConditionalWeakTable<Platform.Render.Mesh, StrongBox<(int Version, bool Closed)>> ClosedCache = new();
 
-    private static bool ClosedAt(Platform.Mesh mesh)
+    private static bool ClosedAt(Platform.Render.Mesh mesh)
     {
         var box = ClosedCache.GetOrCreateValue(mesh);
         if (box.Value.Version != mesh.Version || mesh.Version == 0) box.Value = (mesh.Version, IsWatertight(mesh));
@@ -339,7 +339,7 @@ public sealed unsafe class GpuMeshes : IDisposable
     /// no rim or slit through which its inside could be seen.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static bool IsWatertight(Platform.Mesh mesh)
+    public static bool IsWatertight(Platform.Render.Mesh mesh)
     {
         var verts = mesh.Vertices;
         // Corners are joined on a grid a hundred-thousandth of the mesh's size: a seam made with cos and sin of
@@ -380,7 +380,7 @@ public sealed unsafe class GpuMeshes : IDisposable
     }
 
     /// <summary>Copies the runtime arrays into the Raylib mesh (de-indexed past 65,535 vertices) and, when asked, into its GPU buffers.</summary>
-    private static void Rewrite(Platform.Mesh mesh, int subMesh, ref RlMesh part, int[] tris, bool update)
+    private static void Rewrite(Platform.Render.Mesh mesh, int subMesh, ref RlMesh part, int[] tris, bool update)
     {
         if (part.VaoId == 0 && update) return;
         var verts = mesh.Vertices;
@@ -398,7 +398,7 @@ public sealed unsafe class GpuMeshes : IDisposable
             if (normals is not null) normals.AsSpan().CopyTo(nrm);
             else nrm.Fill(DefaultNormal);
             if (uv is not null) uv.AsSpan().CopyTo(tex);
-            if (colors is not null) for (var i = 0; i < colors.Length; i++) col[i] = Platform.Texture.Pack(colors[i]);
+            if (colors is not null) for (var i = 0; i < colors.Length; i++) col[i] = Platform.Render.Texture.Pack(colors[i]);
             if (!update)
             {
                 var idx = new Span<ushort>(part.Indices, part.TriangleCount * 3);
@@ -413,7 +413,7 @@ public sealed unsafe class GpuMeshes : IDisposable
                 pos[i] = verts[v];
                 nrm[i] = normals is null ? DefaultNormal : normals[v];
                 tex[i] = uv is null ? default : uv[v];
-                if (colors is not null) col[i] = Platform.Texture.Pack(colors[v]);
+                if (colors is not null) col[i] = Platform.Render.Texture.Pack(colors[v]);
             }
         }
         if (!update) return;

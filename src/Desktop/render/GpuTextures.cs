@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Raylib_cs;
-using PTexture = FidgetToys.Platform.Texture;
+using PTexture = FidgetToys.Platform.Render.Texture;
 
 namespace FidgetToys.Desktop.Render;
 

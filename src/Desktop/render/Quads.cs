@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using PColor = FidgetToys.Platform.Color;
+using PColor = FidgetToys.Platform.Render.Color;
 
 namespace FidgetToys.Desktop.Render;
 

@@ -2,9 +2,12 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using FidgetToys.Desktop.Window;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Assets;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
 using Raylib_cs;
-using PColor = FidgetToys.Platform.Color;
+using PColor = FidgetToys.Platform.Render.Color;
 
 namespace FidgetToys.Desktop.Render;
 
@@ -63,7 +66,7 @@ public sealed class SceneRenderer : IDisposable
     private int _cullFace;
 
     /// <summary>What makes opaque draws one instanced draw: the same GPU mesh and everything of the look but the colour.</summary>
-    private readonly record struct InstanceKey(Platform.Mesh Mesh, int SubMesh, Platform.Texture? Texture, RenderMode Mode, float Gloss,
+    private readonly record struct InstanceKey(Platform.Render.Mesh Mesh, int SubMesh, Platform.Render.Texture? Texture, RenderMode Mode, float Gloss,
         uint Emission, Vector2 TextureScale, Vector2 TextureOffset, byte Alpha, bool Mirrored);
 
     private sealed class Group
@@ -160,7 +163,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(sx, sy, sw, sh);
         Rlgl.Scissor(sx, sy, sw, sh);
         Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, Platform.Input.ScreenWidth, 0, Platform.Input.ScreenHeight, -1, 1)));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, Platform.Inputs.Input.ScreenWidth, 0, Platform.Inputs.Input.ScreenHeight, -1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         _ui.Draw(engine);
         Rlgl.DrawRenderBatchActive();
@@ -195,13 +198,13 @@ public sealed class SceneRenderer : IDisposable
     {
         switch (asset)
         {
-            case Platform.Mesh mesh:
+            case Platform.Render.Mesh mesh:
                 for (var s = 0; s < mesh.SubMeshCount; s++) _meshes.TryGet(mesh, s, out _);
                 WarmUp(_textures.White, filtered: false);
                 if (_meshes.TryGet(mesh, 0, out var part) && _warmedLayouts.Add((mesh.Colors.Length == mesh.VertexCount, _meshes.HasShape(mesh))))
                     WarmUp(part, _textures.White);
                 break;
-            case Platform.Texture texture:
+            case Platform.Render.Texture texture:
                 WarmUp(_textures.Get(texture), texture.Filtered);
                 break;
             case Sprite sprite:
@@ -343,10 +346,10 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Back faces culled for a mesh that only shows its front; a mirrored transform turns its winding round.</summary>
-    private bool OneSided(Platform.Mesh mesh) => (_path & RenderPath.TwoSided) == 0 &&
+    private bool OneSided(Platform.Render.Mesh mesh) => (_path & RenderPath.TwoSided) == 0 &&
         (mesh.Faces == MeshFaces.Front || (mesh.Faces == MeshFaces.Auto && _meshes.IsClosed(mesh)));
 
-    private void SetFaces(Platform.Mesh mesh, bool mirrored)
+    private void SetFaces(Platform.Render.Mesh mesh, bool mirrored)
     {
         if (!OneSided(mesh))
         {

@@ -1,8 +1,9 @@
 using System;
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Ui;
 using Raylib_cs;
-using PColor = FidgetToys.Platform.Color;
+using PColor = FidgetToys.Platform.Render.Color;
 
 namespace FidgetToys.Desktop.Render;
 

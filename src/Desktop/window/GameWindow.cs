@@ -1,11 +1,11 @@
 using System;
-using System.IO;
 using System.Runtime.InteropServices;
 using System.Threading.Tasks;
 using FidgetToys.Desktop.Audio;
 using FidgetToys.Desktop.Inputs;
 using FidgetToys.Desktop.Render;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Store;
 using Raylib_cs;
 
 namespace FidgetToys.Desktop.Window;

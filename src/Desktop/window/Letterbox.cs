@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Inputs;
 
 namespace FidgetToys.Desktop.Window;
 

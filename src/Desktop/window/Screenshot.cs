@@ -1,7 +1,8 @@
 using System;
 using System.Globalization;
 using System.IO;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Store;
 using Raylib_cs;
 
 namespace FidgetToys.Desktop.Window;

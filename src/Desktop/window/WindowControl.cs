@@ -1,5 +1,5 @@
 using System.Threading;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Desktop.Window;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Tweening;
 
 namespace FidgetToys.Ads;
 

@@ -1,4 +1,5 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Ads;
 

@@ -1,5 +1,8 @@
 using System.Reflection;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Ads;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Timing;
 
 namespace FidgetToys.Ads;
 
@@ -168,7 +171,7 @@ public sealed class Velmora : Behaviour
     private static bool IsGone(object owner) => owner switch
     {
         Component c => c.IsDestroyed || c.SceneObject is null || c.SceneObject.IsDestroyed,
-        Platform.SceneObject o => o.IsDestroyed,
+        Platform.Core.SceneObject o => o.IsDestroyed,
         _ => false,
     };
 
@@ -176,9 +179,9 @@ public sealed class Velmora : Behaviour
     private static object? OwnerOf(Delegate callback)
     {
         var target = callback.Target;
-        if (target is null or Component or Platform.SceneObject) return target;
+        if (target is null or Component or Platform.Core.SceneObject) return target;
         foreach (var field in target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            if (field.GetValue(target) is Component or Platform.SceneObject) return field.GetValue(target);
+            if (field.GetValue(target) is Component or Platform.Core.SceneObject) return field.GetValue(target);
         return null;
     }
 

@@ -1,5 +1,7 @@
+using FidgetToys.Content.Assets;
 using FidgetToys.Content.Scenes;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Store;
 
 namespace FidgetToys.Content;
 

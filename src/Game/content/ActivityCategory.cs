@@ -1,4 +1,5 @@
-using FidgetToys.Platform;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Content;
 

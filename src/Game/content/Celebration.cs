@@ -1,5 +1,7 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Content;
 

@@ -1,4 +1,5 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
 
 namespace FidgetToys.Content;
 

@@ -1,6 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Sprites;
+using FidgetToys.Platform.Timing;
 
 namespace FidgetToys.Controls;
 
@@ -117,7 +123,7 @@ public sealed class SpriteButtonCustom : Behaviour
         if (viewCamera is null || GameObject.GetComponent<Collider>() is not { } own) return false;
         var ray = viewCamera.ScreenPointToRay(screen);
         if (!own.Raycast(ray, out var hit, PressRange)) return false;
-        return !Physics.Raycast(ray, hit.Distance - CoverMargin, Platform.Physics.AllLayers);
+        return !Physics.Raycast(ray, hit.Distance - CoverMargin, Platform.Physics.Physics.AllLayers);
     }
 
     /// <summary>True while the pointer of <paramref name="finger"/> is still down; its position then.</summary>

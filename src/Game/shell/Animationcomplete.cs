@@ -1,4 +1,5 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Core;
 
 namespace FidgetToys.Shell;
 

@@ -1,5 +1,8 @@
 using System.Collections;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Shell;
 

@@ -1,4 +1,4 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
 
 namespace FidgetToys.Shell;
 

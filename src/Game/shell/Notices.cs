@@ -1,6 +1,8 @@
 using System.Numerics;
-using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Shell;
 

@@ -1,5 +1,6 @@
 using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Tweening;
 
 namespace FidgetToys.Shell;
 

@@ -3,7 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using FidgetToys.Ads;
 using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Shell;
 

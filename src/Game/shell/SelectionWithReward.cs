@@ -1,6 +1,9 @@
 using System.Collections;
 using FidgetToys.Ads;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Ads;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Timing;
 
 namespace FidgetToys.Shell;
 

@@ -1,6 +1,10 @@
 using System.Reflection;
 using FidgetToys.Ads;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Shell;
 

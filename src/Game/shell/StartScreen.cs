@@ -1,6 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Shell;
 

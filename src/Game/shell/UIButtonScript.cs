@@ -1,6 +1,7 @@
 using System.Collections;
 using FidgetToys.Ads;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Timing;
 
 namespace FidgetToys.Shell;
 

@@ -1,5 +1,7 @@
 using System.Collections;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Timing;
 
 namespace FidgetToys.Shell;
 

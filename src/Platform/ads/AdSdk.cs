@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using System.Diagnostics.CodeAnalysis;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Ads;
 
 /// <summary>What an ad reports to the game's handlers.</summary>
 public enum AdEvent { Error, Opened, Closed, Reward }
@@ -39,21 +39,4 @@ public interface AdSdk
 
     /// <summary>The SDK calls made so far and what they answered, oldest first (the dump and tests read it).</summary>
     IReadOnlyList<string> CallLog { get; }
-}
-
-/// <summary>A bounded journal of SDK calls.</summary>
-public sealed class AdCallLog
-{
-    private readonly List<string> _lines = new();
-    private readonly int _keep;
-
-    public AdCallLog(int keep = 200) => _keep = keep;
-
-    public IReadOnlyList<string> Lines => _lines;
-
-    public void Add(string line)
-    {
-        if (_lines.Count >= _keep) _lines.RemoveRange(0, _keep / 4);
-        _lines.Add(line);
-    }
 }

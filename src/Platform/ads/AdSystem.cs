@@ -1,6 +1,6 @@
-using System;
+using FidgetToys.Platform.Core;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Ads;
 
 /// <summary>
 /// Holds the engine's ad SDK and gives it a turn each frame, after input and before the fixed steps, so that
@@ -37,21 +37,8 @@ public sealed class AdSystem : EngineSystem
     }
 }
 
-/// <summary>An SDK that needs the engine's frame: timers, event delivery, an overlay.</summary>
-public interface IAdSdkDriver
-{
-    void Frame(Engine engine);
-    void SceneCleared(Engine engine);
-    /// <summary>A full-screen ad is on screen: the game behind it is paused until it closes.</summary>
-    bool CoversScreen { get; }
-    void Detach();
-}
-
 public static class AdSystemExtensions
 {
     /// <summary>The engine's ad SDK.</summary>
     public static AdSdk AdSdk(this Engine engine) => engine.GetSystem<AdSystem>().Sdk;
 }
-
-/// <summary>Raised by an SDK set to fail its calls (failure injection).</summary>
-public sealed class AdSdkException(string message) : Exception(message);

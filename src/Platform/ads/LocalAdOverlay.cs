@@ -1,8 +1,12 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Ads;
 
 /// <summary>
 /// What the simulated SDK draws: a canvas of the runtime's UI above every scene canvas, kept across scene loads,

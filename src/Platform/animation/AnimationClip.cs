@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Animation;
 
 /// <summary>An event in a clip: at this time the animator sends a message of this name to its own object.</summary>
 public readonly record struct AnimationEvent(float Time, string Message, object? Argument = null);

@@ -1,7 +1,11 @@
 using System;
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Platform.Ui;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Animation;
 
 public enum AnimatedProperty { LocalPosition, LocalEulerAngles, LocalScale, Active, BlendShapeWeight, Alpha, Color, Custom }
 

@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Text;
+using FidgetToys.Platform.Core;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Animation;
 
 /// <summary>Where the animator is: its state, the normalised time in it (1 is one pass of the clip) and the clip's length.</summary>
 public readonly record struct AnimatorStateInfo(string Name, float NormalizedTime, float Length, bool Loop);

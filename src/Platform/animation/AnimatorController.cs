@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Animation;
 
 /// <summary>A named state: a clip played at a speed.</summary>
 public sealed class AnimatorState

@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
+using FidgetToys.Platform.Core;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Animation;
 
 /// <summary>Advances every enabled animator after LateUpdate, in the order they were enabled.</summary>
 public sealed class AnimatorSystem : EngineSystem

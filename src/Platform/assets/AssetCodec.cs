@@ -4,8 +4,10 @@ using System.IO;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Assets;
 
 /// <summary>
 /// The on-disk form of generated assets: textures, sprites, meshes (with sub-meshes and blend shapes), audio

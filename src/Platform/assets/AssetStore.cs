@@ -10,8 +10,10 @@ using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Store;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Assets;
 
 /// <summary>
 /// Generated assets (pictures, meshes, sounds), made once and shared. A request names the generator and its

@@ -1,6 +1,6 @@
 using System;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Audio;
 
 /// <summary>Mono or stereo float samples in -1..1, interleaved.</summary>
 public sealed class AudioClip

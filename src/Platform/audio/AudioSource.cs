@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
+using FidgetToys.Platform.Core;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Audio;
 
 /// <summary>
 /// Plays clips. <see cref="Play"/> (re)starts the source's own clip from the beginning; <see cref="PlayOneShot"/>

@@ -1,14 +1,8 @@
 using System;
 using System.Collections.Generic;
+using FidgetToys.Platform.Core;
 
-namespace FidgetToys.Platform;
-
-/// <summary>Where the voices go to be heard. The desktop plays them; without one the game is silent.</summary>
-public interface IAudioBackend
-{
-    /// <summary>Called at the end of every frame, after cursors moved and destroyed sources stopped.</summary>
-    void Sync(AudioSystem audio);
-}
+namespace FidgetToys.Platform.Audio;
 
 /// <summary>
 /// The mixer: master volume, mute and the live voices. Cursors advance after LateUpdate by the frame's real

@@ -1,4 +1,4 @@
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Audio;
 
 /// <summary>
 /// One sound being played: a source's clip or a one-shot. The desktop backend mirrors each voice to a real sound,

@@ -1,8 +1,12 @@
-using System;
 using System.Collections;
 using System.Numerics;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Store;
+using FidgetToys.Platform.Timing;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Core;
 
 /// <summary>A scripted component. Hooks are called by the engine in a fixed order; each is optional.</summary>
 public abstract class Behaviour : Component

@@ -1,4 +1,4 @@
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Core;
 
 /// <summary>Something attached to a scene object. Runtime components override the engine-side hooks to join their subsystem.</summary>
 public abstract class Component

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Core;
 
 public sealed partial class Engine
 {

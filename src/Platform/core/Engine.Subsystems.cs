@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
+using FidgetToys.Platform.Services;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Core;
 
 public sealed partial class Engine
 {

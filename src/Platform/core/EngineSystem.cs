@@ -1,4 +1,4 @@
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Core;
 
 /// <summary>
 /// A runtime subsystem (physics, tweens, animation, audio, UI, ads) with hooks at fixed points of the frame.

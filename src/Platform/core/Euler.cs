@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Core;
 
 /// <summary>Euler angles in degrees, applied Z first, then X, then Y (so q = qY * qX * qZ).</summary>
 public static class Euler

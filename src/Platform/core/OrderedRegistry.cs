@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Collections.Generic;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Core;
 
 /// <summary>
 /// Members in the order they joined, with adding, removing and membership in constant time: a removal leaves a

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Core;
 
 /// <summary>A node of the scene graph: name, tag, layer, active flag, one transform and its components.</summary>
 public sealed class SceneObject

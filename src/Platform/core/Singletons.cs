@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Core;
 
 /// <summary>
 /// Per-engine slots for the game's few documented singletons (the ad service, the scene's event bus, ...).

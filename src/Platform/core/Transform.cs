@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Core;
 
 /// <summary>
 /// Position, rotation and scale relative to the parent. The world is left-handed and Y-up (X right, +Z away

@@ -1,6 +1,10 @@
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Paint;
 
 /// <summary>
 /// A paint tool worked by the primary pointer: while the pointer is held, the ray from the main camera through
@@ -25,7 +29,7 @@ public sealed class PaintBrush : Behaviour
     /// <summary>Reaches only paintable textures of this group.</summary>
     public int Group { get; set; }
     public float MaxDistance { get; set; } = float.PositiveInfinity;
-    public int LayerMask { get; set; } = FidgetToys.Platform.Physics.AllLayers;
+    public int LayerMask { get; set; } = FidgetToys.Platform.Physics.Physics.AllLayers;
 
     public BrushTip Tip => new(Color, Size, Hardness, Opacity, Erase);
 

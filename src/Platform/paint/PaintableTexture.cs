@@ -1,6 +1,8 @@
 using System;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Paint;
 
 /// <summary>What a brush does to a paintable texture.</summary>
 public enum PaintMode

@@ -1,7 +1,8 @@
 using System;
 using System.Numerics;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Paint;
 
 /// <summary>
 /// A brush's tip: colour, diameter in texture pixels, hardness (0: soft from the centre out, 1: full strength

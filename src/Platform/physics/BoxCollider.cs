@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Physics;
 
 /// <summary>
 /// A box. Added without a size, it fits the bounds of what its object shows (mesh, or sprite with a depth of

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Physics;
 
 /// <summary>A capsule along a local axis; <see cref="Height"/> is the full length including both caps.</summary>
 public sealed class CapsuleCollider : Collider

@@ -1,9 +1,11 @@
 using System.Collections.Generic;
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Physics;
 
 /// <summary>
 /// A collision shape on an object. Under an object with a <see cref="Rigidbody"/> (itself or an ancestor) it is part
@@ -124,65 +126,6 @@ public abstract class Collider : Component
         var text = f.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
         return text == "-0" ? "0" : text;
     }
-}
-
-/// <summary>A solid contact reported to OnCollisionEnter: the other collider and where they touched.</summary>
-public sealed class Collision
-{
-    public Collision(Collider collider) => Collider = collider;
-
-    public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
-    {
-        Collider = collider;
-        Point = point;
-        Normal = normal;
-        RelativeVelocity = relativeVelocity;
-    }
-
-    /// <summary>The other collider.</summary>
-    public Collider Collider { get; }
-    public SceneObject SceneObject => Collider.SceneObject;
-    public SceneObject GameObject => Collider.SceneObject;
-    public Transform Transform => Collider.Transform;
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
-    /// <summary>A contact point in world space.</summary>
-    public Vector3 Point { get; }
-    /// <summary>Contact normal, pointing from the other collider towards the receiver.</summary>
-    public Vector3 Normal { get; }
-    /// <summary>Velocity of the other body relative to the receiver's at the start of the contact.</summary>
-    public Vector3 RelativeVelocity { get; }
-}
-
-/// <summary>The result of a ray cast.</summary>
-public readonly struct RaycastHit
-{
-    internal RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance, int triangleIndex, Vector3 barycentric, Vector2 uv)
-    {
-        Collider = collider;
-        Point = point;
-        Normal = normal;
-        Distance = distance;
-        TriangleIndex = triangleIndex;
-        BarycentricCoordinate = barycentric;
-        TextureCoord = uv;
-    }
-
-    public Collider Collider { get; }
-    public Vector3 Point { get; }
-    /// <summary>Surface normal at the hit, unit length.</summary>
-    public Vector3 Normal { get; }
-    public float Distance { get; }
-    /// <summary>Index of the mesh triangle hit (into the mesh's indices / 3, sub-meshes in order); -1 for other colliders.</summary>
-    public int TriangleIndex { get; }
-    /// <summary>Weights of the hit triangle's three corners (mesh colliders only).</summary>
-    public Vector3 BarycentricCoordinate { get; }
-    /// <summary>The mesh's UV at the hit point (mesh colliders with UVs only).</summary>
-    public Vector2 TextureCoord { get; }
-    public Transform Transform => Collider.Transform;
-    public SceneObject SceneObject => Collider.SceneObject;
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
-
-    public override string ToString() => $"hit {Collider.SceneObject.Path} at {Collider.F(Point)} d {Collider.F(Distance)}";
 }
 
 /// <summary>Whether a query reports trigger colliders.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Physics;
 
 /// <summary>What a collider added without a size fits: the mesh or sprite its object shows.</summary>
 internal static class ColliderFitting

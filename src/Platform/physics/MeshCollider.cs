@@ -1,10 +1,12 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Physics;
 
 /// <summary>
 /// The triangles of a mesh, for static and kinematic objects; with <see cref="Convex"/>, the convex hull of its

@@ -1,6 +1,8 @@
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Physics;
 
 /// <summary>Physics queries of an engine's world (behaviours reach the same through their <c>Physics</c> shortcut).</summary>
 public static class Physics

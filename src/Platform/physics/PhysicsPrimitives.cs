@@ -1,6 +1,8 @@
 using System;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Physics;
 
 /// <summary>Primitive objects with the collider that matches their shape.</summary>
 public static class PhysicsPrimitives

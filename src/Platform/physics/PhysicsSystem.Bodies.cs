@@ -1,10 +1,12 @@
 using System;
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Timing;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Physics;
 
 // Which colliders and rigid bodies are in the world, and the Jitter bodies and shapes built for them.
 public sealed partial class PhysicsSystem

@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using System.Numerics;
+using FidgetToys.Platform.Core;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Physics;
 
 /// <summary>Whether a body is drawn where physics last put it, or part way between its last two fixed steps.</summary>
 public enum RigidbodyInterpolation

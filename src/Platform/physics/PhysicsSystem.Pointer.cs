@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Physics;
 
 public sealed partial class PhysicsSystem
 {

@@ -1,11 +1,12 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using FidgetToys.Platform.Render;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Physics;
 
 public sealed partial class PhysicsSystem
 {

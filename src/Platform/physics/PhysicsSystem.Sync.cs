@@ -1,9 +1,10 @@
 using System;
 using System.Numerics;
+using FidgetToys.Platform.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Physics;
 
 // Keeping the Jitter bodies where the scene's transforms are.
 public sealed partial class PhysicsSystem

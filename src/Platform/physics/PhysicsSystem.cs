@@ -2,13 +2,15 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Timing;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Physics;
 
 /// <summary>
 /// The engine's 3D physics: one Jitter world, stepped every fixed step (0.02 s). Before each step it moves static

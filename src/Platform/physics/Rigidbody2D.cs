@@ -1,7 +1,8 @@
 using System;
 using System.Numerics;
+using FidgetToys.Platform.Core;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Physics;
 
 /// <summary>How Rigidbody2D.AddTorque changes the spin.</summary>
 public enum ForceMode2D

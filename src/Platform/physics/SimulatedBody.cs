@@ -1,4 +1,6 @@
-namespace FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+
+namespace FidgetToys.Platform.Physics;
 
 /// <summary>
 /// What the 3D and the 2D rigid body share: the physics system simulating them and the pose history that lets the

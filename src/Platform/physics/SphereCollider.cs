@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Physics;
 
 /// <summary>
 /// A sphere; its radius scales with the largest axis of the object's scale. Added without a radius, it fits

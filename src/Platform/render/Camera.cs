@@ -1,8 +1,9 @@
 using System;
-using System.Collections.Generic;
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Render;
 
 /// <summary>
 /// A camera looking along its transform's forward (+Z). Screen points are in pixels of the 1080×1920

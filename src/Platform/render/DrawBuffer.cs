@@ -1,7 +1,7 @@
 using System;
 using System.Runtime.CompilerServices;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Render;
 
 /// <summary>A growable array of plain draw records, refilled every frame without allocating once it is big enough.</summary>
 public sealed class DrawBuffer<T> where T : struct

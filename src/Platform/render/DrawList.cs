@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Render;
 
 /// <summary>
 /// Everything the world shows in one frame, as plain records: cameras in depth order, meshes, sprites, lines and

@@ -1,6 +1,7 @@
 using System.Numerics;
+using FidgetToys.Platform.Core;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Render;
 
 /// <summary>
 /// The scene's directional light: it shines along its transform's forward. One per scene; when several are
@@ -21,26 +22,5 @@ public sealed class Light : Component
     {
         var d = Direction;
         return $"Light {Color.ToHex()} x{Intensity:0.##} dir=({d.X:0.##}, {d.Y:0.##}, {d.Z:0.##})";
-    }
-}
-
-/// <summary>Per-scene lighting that no component carries: ambient colour and the sun used when the scene has no light.</summary>
-public sealed class RenderSettings
-{
-    public static readonly Color DefaultAmbient = new(0.42f, 0.42f, 0.47f);
-    public static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
-
-    public Color AmbientColor { get; set; } = DefaultAmbient;
-    /// <summary>Direction of the default sun (the light travels this way).</summary>
-    public Vector3 SunDirection { get; set; } = DefaultSunDirection;
-    public Color SunColor { get; set; } = new(1f, 0.97f, 0.92f);
-    public float SunIntensity { get; set; } = 1f;
-
-    internal void Reset()
-    {
-        AmbientColor = DefaultAmbient;
-        SunDirection = DefaultSunDirection;
-        SunColor = new(1f, 0.97f, 0.92f);
-        SunIntensity = 1f;
     }
 }

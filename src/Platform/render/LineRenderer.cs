@@ -1,7 +1,8 @@
 using System;
 using System.Numerics;
+using FidgetToys.Platform.Core;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Render;
 
 /// <summary>
 /// A polyline through <see cref="PositionCount"/> points, in world space or in the object's local space, with a

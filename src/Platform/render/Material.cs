@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Render;
 
 public enum RenderMode { Lit, Unlit, Transparent }
 

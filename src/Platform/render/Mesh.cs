@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Render;
 
 /// <summary>A blend shape: per-vertex position (and optional normal) deltas, applied by weight 0..100.</summary>
 public sealed class BlendShape

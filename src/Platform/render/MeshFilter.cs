@@ -1,4 +1,6 @@
-namespace FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+
+namespace FidgetToys.Platform.Render;
 
 /// <summary>
 /// Holds the mesh a <see cref="MeshRenderer"/> draws. <see cref="SharedMesh"/> is the mesh as assigned (often shared

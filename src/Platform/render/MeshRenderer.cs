@@ -1,4 +1,6 @@
-namespace FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+
+namespace FidgetToys.Platform.Render;
 
 /// <summary>Draws the mesh of the object's <see cref="MeshFilter"/>, sub-mesh i with material slot i.</summary>
 public sealed class MeshRenderer : Renderer

@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Services;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Render;
 
 public enum ParticleShape { Point, Sphere, Cone, Box }
 

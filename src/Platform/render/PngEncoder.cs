@@ -2,7 +2,7 @@ using System;
 using System.IO;
 using System.IO.Compression;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Render;
 
 /// <summary>Writes textures as 8-bit RGBA PNG images (top row first, so the texture's row 0 ends at the bottom).</summary>
 public static class PngEncoder

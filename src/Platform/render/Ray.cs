@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Render;
 
 /// <summary>A half-line; the direction is unit length.</summary>
 public readonly struct Ray

@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Render;
 
 /// <summary>
 /// The engine's render state: the renderers and lights taking part (enabled on active objects), the scene's

@@ -1,7 +1,8 @@
 using System;
 using System.Text;
+using FidgetToys.Platform.Core;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Render;
 
 /// <summary>
 /// Something the draw list shows while it is enabled on an active object. Material slots hold shared materials;

@@ -2,8 +2,9 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using FidgetToys.Platform.Core;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Render;
 
 /// <summary>
 /// Draws its own mesh deformed by blend-shape weights (0 to 100 per shape). The deformed vertices and normals

@@ -1,6 +1,8 @@
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Tweening;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Render;
 
 /// <summary>
 /// Draws a sprite as a quad in the object's XY plane, facing -Z, tinted by <see cref="Color"/>. Sprites draw in

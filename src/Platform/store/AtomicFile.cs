@@ -4,7 +4,7 @@ using System.IO;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Store;
 
 /// <summary>
 /// Replaces a file so that readers see either the old or the new content, never a partial one, and so that

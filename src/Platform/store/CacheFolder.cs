@@ -1,7 +1,7 @@
 using System;
 using System.IO;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Store;
 
 /// <summary>
 /// Where generated assets are kept between runs: inside the data folder given by the user (the desktop's

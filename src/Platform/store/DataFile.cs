@@ -1,8 +1,10 @@
 using System;
 using System.Globalization;
 using System.IO;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Timing;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Store;
 
 /// <summary>What <see cref="DataFile.Read"/> found: nothing, the bytes, or why the file cannot be used.</summary>
 public readonly record struct DataFileRead(bool Found, byte[]? Bytes, string? Problem)

@@ -2,7 +2,7 @@ using System;
 using System.IO;
 using System.Security.Cryptography;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Store;
 
 /// <summary>
 /// Where the store and settings live: the override (the desktop's --data-dir) if given, else

@@ -1,7 +1,7 @@
 using System;
 using System.Text.Json;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Store;
 
 /// <summary>Shared rules for the game's JSON files: strict parsing, valid text only.</summary>
 internal static class Json
@@ -70,7 +70,7 @@ internal static class Json
         }
     }
 
-    public static string Printable(string text) => Platform.Printable.Short(text);
+    public static string Printable(string text) => Services.Printable.Short(text);
 
-    public static string Show(string rawJson) => Platform.Printable.Short(rawJson);
+    public static string Show(string rawJson) => Services.Printable.Short(rawJson);
 }

@@ -3,8 +3,10 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Timing;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Store;
 
 /// <summary>
 /// Persistent ints, floats and strings by key. File-backed stores write JSON atomically (temp file, flush,

@@ -1,11 +1,12 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using System.IO;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Timing;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Store;
 
 /// <summary>
 /// Run settings: web addresses, ad simulation, window and sound. Read from <see cref="FileName"/> beside the

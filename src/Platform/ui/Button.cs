@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Ui;
 
 /// <summary>A push button: a press and a release both over it click it, while it is interactable.</summary>
 public sealed class Button : Selectable

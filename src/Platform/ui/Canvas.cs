@@ -1,6 +1,8 @@
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Ui;
 
 /// <summary>
 /// The root of a screen-space UI tree on the 1080×1920 reference screen. Canvases draw in increasing

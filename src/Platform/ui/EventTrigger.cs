@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
+using FidgetToys.Platform.Core;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Ui;
 
 /// <summary>
 /// Pointer callbacks on a UI element: down when the pointer goes down over it, up when that press ends (wherever

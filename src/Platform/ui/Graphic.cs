@@ -1,6 +1,9 @@
 using System;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Tweening;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Ui;
 
 /// <summary>
 /// Something a canvas draws on a RectTransform: a colour with alpha, a tint that controls such as buttons apply

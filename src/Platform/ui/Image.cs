@@ -1,7 +1,8 @@
 using System;
 using System.Text;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Ui;
 
 public enum ImageType { Simple, Filled }
 

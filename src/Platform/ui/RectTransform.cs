@@ -1,7 +1,8 @@
 using System;
 using System.Numerics;
+using FidgetToys.Platform.Core;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Ui;
 
 /// <summary>
 /// The transform of a UI object: a rectangle laid out inside the parent's rectangle by anchors (fractions of the

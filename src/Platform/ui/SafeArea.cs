@@ -1,4 +1,4 @@
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Ui;
 
 /// <summary>
 /// The part of the 1080×1920 reference screen a scene's own text and controls may use. The ad SDK's banner

@@ -1,4 +1,7 @@
-namespace FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+
+namespace FidgetToys.Platform.Ui;
 
 /// <summary>
 /// A control the pointer can press. It shows its state by tinting its target graphic (its own Image unless

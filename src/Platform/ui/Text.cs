@@ -1,6 +1,7 @@
 using System;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Ui;
 
 /// <summary>A text label laid out in the rectangle. Font size is in reference pixels.</summary>
 public sealed class Text : Graphic

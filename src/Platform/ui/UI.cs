@@ -1,6 +1,8 @@
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Ui;
 
 /// <summary>Builders for UI objects: each makes an object with a RectTransform and the components it needs.</summary>
 public static class UI

@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
+using FidgetToys.Platform.Core;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Ui;
 
 /// <summary>
 /// The listeners of one UI event of a component. Listeners live in a list owned by the component, so Instantiate

@@ -1,7 +1,8 @@
 using System;
 using System.Numerics;
+using FidgetToys.Platform.Inputs;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Ui;
 
 /// <summary>An axis-aligned rectangle in reference pixels (origin bottom-left, y up).</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)

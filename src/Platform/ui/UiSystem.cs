@@ -1,8 +1,9 @@
-using System;
 using System.Collections.Generic;
 using System.Numerics;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 
-namespace FidgetToys.Platform;
+namespace FidgetToys.Platform.Ui;
 
 /// <summary>
 /// The UI's pointer and keyboard handling, run in the pointer-events phase. It reads the raw pointer (which a

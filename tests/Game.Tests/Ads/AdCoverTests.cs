@@ -1,8 +1,11 @@
 using FidgetToys.Activities.Physical;
 using FidgetToys.Ads;
 using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Ads;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Ads;
 

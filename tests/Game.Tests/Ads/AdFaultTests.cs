@@ -1,6 +1,8 @@
 using FidgetToys.Ads;
 using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Ads;
+using FidgetToys.Platform.Services;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Ads;
 
@@ -100,7 +102,7 @@ public class AdFaultTests
         var host = new HeadlessHost(scenes);
         var sdk = new FaultyAdSdk(fault);
         host.Engine.GetSystem<AdSystem>().Sdk = sdk;
-        var report = new Platform.Monkey(host, new MonkeyOptions
+        var report = new Testing.Monkey(host, new MonkeyOptions
         {
             Seed = 4,
             Frames = 1500,

@@ -1,5 +1,10 @@
 using FidgetToys.Ads;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Store;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Ads;
 

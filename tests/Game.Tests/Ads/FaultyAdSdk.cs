@@ -1,4 +1,5 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Ads;
+using FidgetToys.Platform.Core;
 
 namespace FidgetToys.Game.Tests.Ads;
 

@@ -1,5 +1,9 @@
 using FidgetToys.Ads;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Ads;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Ads;
 

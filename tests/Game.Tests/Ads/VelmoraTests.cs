@@ -1,5 +1,7 @@
 using FidgetToys.Ads;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Ads;
+using FidgetToys.Platform.Store;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Ads;
 

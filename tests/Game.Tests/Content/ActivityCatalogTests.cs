@@ -1,5 +1,6 @@
 using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Content;
 

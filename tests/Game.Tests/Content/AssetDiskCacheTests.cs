@@ -1,8 +1,13 @@
-using FidgetToys.Platform;
+using FidgetToys.Content;
+using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Assets;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Content;
 
-using FidgetToys.Content;
 
 /// <summary>The game's generated assets through an asset store that keeps them on disk, as the desktop runs it.</summary>
 public sealed class AssetDiskCacheTests : IDisposable

@@ -1,5 +1,5 @@
 using System.Numerics;
-using FidgetToys.Content;
+using FidgetToys.Content.Assets;
 
 namespace FidgetToys.Game.Tests.Content;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Game.Tests.Content;
 

@@ -1,5 +1,5 @@
-using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Game.Tests.Content;
 

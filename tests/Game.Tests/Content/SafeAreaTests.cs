@@ -1,6 +1,7 @@
 using FidgetToys.Content;
-using FidgetToys.Platform;
-using FidgetToys.Shell;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Game.Tests.Content;
 

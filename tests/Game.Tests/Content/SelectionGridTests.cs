@@ -1,7 +1,11 @@
 using FidgetToys.Content;
 using FidgetToys.Content.Scenes;
-using FidgetToys.Platform;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Content;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FidgetToys.Controls;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Sprites;
 
 namespace FidgetToys.Game.Tests.Controls;
 

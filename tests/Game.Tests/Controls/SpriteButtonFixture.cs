@@ -1,6 +1,10 @@
 using System.Numerics;
 using FidgetToys.Controls;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Sprites;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Controls;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using FidgetToys.Activities.Fidget;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
 using static FidgetToys.Game.Tests.Fidget.PopitFixture;
 
 namespace FidgetToys.Game.Tests.Fidget;

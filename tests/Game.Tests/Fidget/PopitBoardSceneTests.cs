@@ -1,8 +1,15 @@
 using System.Numerics;
 using FidgetToys.Activities.Fidget;
 using FidgetToys.Content;
+using FidgetToys.Content.Assets;
 using FidgetToys.Content.Scenes;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Fidget;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
 using FidgetToys.Activities.Fidget;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Fidget;
 

@@ -1,9 +1,13 @@
 using System.Numerics;
-using FidgetToys.Activities;
+using FidgetToys.Activities.Common;
 using FidgetToys.Activities.Fidget;
-using FidgetToys.Content;
+using FidgetToys.Content.Assets;
 using FidgetToys.Content.Scenes;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Sprites;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Fidget;
 

@@ -1,7 +1,13 @@
 using System.Numerics;
 using FidgetToys.Activities.Fidget;
 using FidgetToys.Content.Scenes;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Fidget;
 
@@ -17,7 +23,7 @@ public class SpinnerTests
     private static (HeadlessHost Host, Rigidbody Body, SpinnerRotator Rotator) CubeFixture(bool otherName)
     {
         var host = new HeadlessHost { FrameSeconds = Time.FixedDeltaTime };
-        Platform.Physics.Of(host.Engine).Gravity = Vector3.Zero;
+        Platform.Physics.Physics.Of(host.Engine).Gravity = Vector3.Zero;
         Rigidbody body = null!;
         SpinnerRotator rotator = null!;
         host.Build(e =>
@@ -212,7 +218,7 @@ public class SpinnerTests
         var host = Spinner();
         var body = Body(host).SceneObject.GetComponent<Collider>()!;
         foreach (var c in body.SceneObject.GetComponentsInChildren<Collider>())
-            if (c != body) Assert.True(Platform.Physics.Of(host.Engine).GetIgnoreCollision(c, body), c.SceneObject.Name);
+            if (c != body) Assert.True(Platform.Physics.Physics.Of(host.Engine).GetIgnoreCollision(c, body), c.SceneObject.Name);
     }
 
     [Fact]

@@ -1,9 +1,12 @@
 using System.Numerics;
-using FidgetToys.Activities;
+using FidgetToys.Activities.Common;
 using FidgetToys.Activities.Fidget;
 using FidgetToys.Content.Scenes;
-using FidgetToys.Controls;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Sprites;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Fidget;
 

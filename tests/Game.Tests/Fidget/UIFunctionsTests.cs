@@ -1,5 +1,6 @@
 using FidgetToys.Activities.Fidget;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 using static FidgetToys.Game.Tests.Fidget.PopitFixture;
 
 namespace FidgetToys.Game.Tests.Fidget;

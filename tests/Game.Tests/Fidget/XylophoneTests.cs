@@ -2,7 +2,11 @@ using System.Numerics;
 using FidgetToys.Activities.Fidget;
 using FidgetToys.Content;
 using FidgetToys.Content.Scenes;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Fidget;
 

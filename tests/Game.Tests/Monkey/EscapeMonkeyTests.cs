@@ -1,5 +1,6 @@
 using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Monkey;
 
@@ -12,7 +13,7 @@ public class EscapeMonkeyTests
     {
         var scenes = GameScenes.Create();
         var host = new HeadlessHost(scenes, seed: 5);
-        var report = new Platform.Monkey(host, MonkeyOptions.ForScene(scenes, scene) with
+        var report = new Testing.Monkey(host, MonkeyOptions.ForScene(scenes, scene) with
         {
             Seed = 23,
             Frames = 900,

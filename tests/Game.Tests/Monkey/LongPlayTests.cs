@@ -1,7 +1,9 @@
 using System.Numerics;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Controls;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Sprites;
 
 namespace FidgetToys.Game.Tests.Monkey;
 

@@ -1,5 +1,5 @@
 using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Monkey;
 
@@ -21,7 +21,7 @@ public class SceneMonkeyTests
     {
         var scenes = GameScenes.Create();
         var host = new HeadlessHost(scenes, seed: 3);
-        var report = new Platform.Monkey(host, MonkeyOptions.ForScene(scenes, scene) with
+        var report = new Testing.Monkey(host, MonkeyOptions.ForScene(scenes, scene) with
         {
             Seed = 11,
             Frames = Frames,

@@ -1,6 +1,10 @@
 using System.Numerics;
-using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Physical;
 

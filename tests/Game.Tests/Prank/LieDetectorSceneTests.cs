@@ -1,6 +1,7 @@
 using FidgetToys.Activities.Prank;
-using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Prank;
 

@@ -1,7 +1,13 @@
 using System.Numerics;
 using FidgetToys.Activities.Prank;
 using FidgetToys.Content.Scenes;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Paint;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Prank;
 

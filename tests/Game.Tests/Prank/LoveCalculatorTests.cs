@@ -1,5 +1,8 @@
 using FidgetToys.Activities.Prank;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Prank;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using FidgetToys.Activities.Prank;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Prank;
 

@@ -1,5 +1,8 @@
 using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Prank;
 
@@ -59,8 +62,8 @@ internal static class PrankHost
             var face = ((RectTransform)button.Transform).ScreenRect;
             // Labels drawn on the button (a hint hung below it stands on the backdrop).
             foreach (var label in button.SceneObject.GetComponentsInChildren<Text>().Where(t => face.Contains(((RectTransform)t.Transform).ScreenCenter)))
-                Assert.True(FidgetToys.Content.Palette.Contrast(label.Color, button.Color) >= 4.5f,
-                    $"{button.SceneObject.Name}: {label.Value} at contrast {FidgetToys.Content.Palette.Contrast(label.Color, button.Color):0.00}");
+                Assert.True(FidgetToys.Content.Assets.Palette.Contrast(label.Color, button.Color) >= 4.5f,
+                    $"{button.SceneObject.Name}: {label.Value} at contrast {FidgetToys.Content.Assets.Palette.Contrast(label.Color, button.Color):0.00}");
         }
     }
 }

@@ -1,4 +1,4 @@
-using FidgetToys.Platform;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Prank;
 

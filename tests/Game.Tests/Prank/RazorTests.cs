@@ -1,6 +1,9 @@
 using System.Numerics;
 using FidgetToys.Activities.Prank;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Prank;
 

@@ -1,6 +1,9 @@
 using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Services;
 using FidgetToys.Shell;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Shell;
 

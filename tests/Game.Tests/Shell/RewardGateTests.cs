@@ -1,5 +1,6 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
 using FidgetToys.Shell;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Shell;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
 
 namespace FidgetToys.Game.Tests.Shell;

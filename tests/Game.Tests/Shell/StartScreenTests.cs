@@ -1,7 +1,9 @@
 using System.Numerics;
-using FidgetToys.Content;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Shell;
 

@@ -2,7 +2,14 @@ using System.Numerics;
 using FidgetToys.Activities.Squishy;
 using FidgetToys.Content;
 using FidgetToys.Content.Scenes;
-using FidgetToys.Platform;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Squishy;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using FidgetToys.Activities.Squishy;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Squishy;
 

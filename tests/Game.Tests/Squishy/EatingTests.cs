@@ -1,7 +1,11 @@
 using System.Numerics;
 using FidgetToys.Activities.Squishy;
 using FidgetToys.Content.Scenes;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Squishy;
 

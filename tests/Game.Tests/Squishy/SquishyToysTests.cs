@@ -1,8 +1,11 @@
 using System.Numerics;
 using FidgetToys.Activities.Squishy;
-using FidgetToys.Content;
+using FidgetToys.Activities.Squishy.Deform;
 using FidgetToys.Content.Scenes;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Game.Tests.Squishy;
 

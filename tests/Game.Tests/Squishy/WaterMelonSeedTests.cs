@@ -1,7 +1,9 @@
 using System.Numerics;
 using FidgetToys.Activities.Squishy;
 using FidgetToys.Content.Scenes;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Squishy;
 

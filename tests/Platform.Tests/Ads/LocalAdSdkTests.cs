@@ -1,4 +1,8 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Ads;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Scripting;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Ads;
 

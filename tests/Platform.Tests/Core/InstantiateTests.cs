@@ -1,5 +1,6 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Core;
 

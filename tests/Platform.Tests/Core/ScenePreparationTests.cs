@@ -1,4 +1,7 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Assets;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Timing;
 
 namespace FidgetToys.Platform.Tests.Core;
 

@@ -1,4 +1,7 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Scripting;
+using FidgetToys.Platform.Services;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Edges;
 

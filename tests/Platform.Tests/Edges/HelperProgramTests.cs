@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Platform.Tests.Edges;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Platform.Tests.Physics;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Physics;
 
@@ -11,7 +15,7 @@ public class InterpolationTests
     private static (HeadlessHost Host, SceneObject Body, MeshRenderer Child) SpinningBody(RigidbodyInterpolation mode, SceneObject? parent = null)
     {
         var host = new HeadlessHost();
-        Platform.Physics.Of(host.Engine).Gravity = Vector3.Zero;
+        Platform.Physics.Physics.Of(host.Engine).Gravity = Vector3.Zero;
         SceneObject body = null!;
         MeshRenderer child = null!;
         host.Build(e =>
@@ -84,7 +88,7 @@ public class InterpolationTests
     public void UnderAParentMovedEveryFrame_TheBlendFollowsTheParent_AndATeleportIsDrawnWhereItIs()
     {
         var host = new HeadlessHost();
-        Platform.Physics.Of(host.Engine).Gravity = Vector3.Zero;
+        Platform.Physics.Physics.Of(host.Engine).Gravity = Vector3.Zero;
         SceneObject group = null!, body = null!;
         MeshRenderer lobe = null!;
         host.Build(e =>

@@ -1,5 +1,9 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Physics;
 
@@ -24,7 +28,7 @@ public sealed class PhysicsFixture
     public PhysicsFixture(bool gravity = false)
     {
         Host = new HeadlessHost { FrameSeconds = Time.FixedDeltaTime };
-        Physics = FidgetToys.Platform.Physics.Of(Host.Engine);
+        Physics = FidgetToys.Platform.Physics.Physics.Of(Host.Engine);
         if (!gravity) Physics.Gravity = Vector3.Zero;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Platform.Tests.Physics;
 

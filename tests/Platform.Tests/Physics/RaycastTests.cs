@@ -1,5 +1,8 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Platform.Tests.Physics;
 
@@ -58,20 +61,20 @@ public class RaycastTests
     }
 
     [Theory]
-    [InlineData(Platform.Physics.AllLayers, "layer0")]
+    [InlineData(Platform.Physics.Physics.AllLayers, "layer0")]
     [InlineData(1 << 5, "layer5")]
     [InlineData(1 << 7, null)]
-    [InlineData(Platform.Physics.DefaultRaycastLayers, "layer0")]
+    [InlineData(Platform.Physics.Physics.DefaultRaycastLayers, "layer0")]
     public void Raycast_LayerMask_SkipsOtherLayers(int mask, string? expected)
     {
         var f = new PhysicsFixture();
-        f.Box("ignored", new Vector3(0, 0, -1)).SceneObject.Layer = Platform.Physics.IgnoreRaycastLayer;
+        f.Box("ignored", new Vector3(0, 0, -1)).SceneObject.Layer = Platform.Physics.Physics.IgnoreRaycastLayer;
         f.Box("layer0", new Vector3(0, 0, 1));
         f.Box("layer5", new Vector3(0, 0, 3)).SceneObject.Layer = 5;
 
         var found = f.Physics.Raycast(PhysicsFixture.RayZ(), out var hit, layerMask: mask);
 
-        if (mask == Platform.Physics.AllLayers) expected = "ignored";
+        if (mask == Platform.Physics.Physics.AllLayers) expected = "ignored";
         Assert.Equal(expected, found ? hit.Collider.Name : null);
     }
 

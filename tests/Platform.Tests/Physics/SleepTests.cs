@@ -1,5 +1,9 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Physics;
 
@@ -79,7 +83,7 @@ public class SleepTests
             })
             .Add("Empty", e => { });
         var host = new HeadlessHost(scenes) { FrameSeconds = Time.FixedDeltaTime }.Load("Pile");
-        var physics = FidgetToys.Platform.Physics.Of(host.Engine);
+        var physics = FidgetToys.Platform.Physics.Physics.Of(host.Engine);
         var keeper = host.Engine.Create("keeper");
         keeper.Transform.Position = new Vector3(5, 3, 0);
         keeper.AddComponent<SphereCollider>().Radius = 0.25f;

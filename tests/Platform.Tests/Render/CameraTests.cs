@@ -1,5 +1,7 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Render;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Render;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Platform.Tests.Render;
 

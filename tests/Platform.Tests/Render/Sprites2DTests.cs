@@ -1,5 +1,8 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Sprites;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Render;
 

@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Text;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Scripting;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Store;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Store;
 

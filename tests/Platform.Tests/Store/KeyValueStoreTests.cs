@@ -1,5 +1,8 @@
 using System.Text.Json;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Store;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Store;
 

@@ -1,4 +1,5 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Store;
 
 namespace FidgetToys.Platform.Tests.Store;
 

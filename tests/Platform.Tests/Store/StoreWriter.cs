@@ -1,5 +1,6 @@
 using System.Text;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Store;
 
 namespace FidgetToys.Platform.Tests.Store;
 

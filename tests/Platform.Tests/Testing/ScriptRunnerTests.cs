@@ -1,5 +1,9 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Scripting;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Testing;
 

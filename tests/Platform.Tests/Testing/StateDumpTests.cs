@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using System.Text.Json;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Testing;
 

@@ -1,4 +1,4 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Tweening;
 
 namespace FidgetToys.Platform.Tests.Tween;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Tween;
 

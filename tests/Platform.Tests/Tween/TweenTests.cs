@@ -1,5 +1,7 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Tween;
 
@@ -271,7 +273,7 @@ public class TweenTests
 
     public sealed class Starter : Behaviour
     {
-        public FidgetToys.Platform.Tween? Tween;
+        public FidgetToys.Platform.Tweening.Tween? Tween;
         protected internal override void Update()
         {
             Tween ??= TweenEngine.MoveLocal(SceneObject, new Vector3(1, 0, 0), 0.1f).SetEase(Ease.Linear);

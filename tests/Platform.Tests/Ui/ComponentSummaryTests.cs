@@ -1,5 +1,9 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Ui;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Activities.Common;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Activities.Fidget;
 
@@ -81,7 +87,7 @@ public sealed class BlendShapeActivity : Behaviour
     /// </summary>
     private void Press()
     {
-        Physics.RaycastPointerPath(_stroke, layerMask: Platform.Physics.DefaultRaycastLayers);
+        Physics.RaycastPointerPath(_stroke, layerMask: Platform.Physics.Physics.DefaultRaycastLayers);
         for (var i = 0; i < _stroke.Count; i++) Press(_stroke[i].Collider.SceneObject);
         _stroke.Clear();
     }

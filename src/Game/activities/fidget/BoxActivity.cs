@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Activities.Common;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Tweening;
 
 namespace FidgetToys.Activities.Fidget;
 

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Tweening;
 
 namespace FidgetToys.Activities.Fidget;
 

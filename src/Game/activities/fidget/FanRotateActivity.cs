@@ -1,4 +1,7 @@
-using FidgetToys.Platform;
+using FidgetToys.Activities.Common;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Physics;
 
 namespace FidgetToys.Activities.Fidget;
 
@@ -24,7 +27,7 @@ public sealed class FanRotateActivity : Behaviour
     {
         if (Input.GetMouseButtonDown(0))
         {
-            if (!Physics.RaycastPointer(out var hit, float.PositiveInfinity, Platform.Physics.DefaultRaycastLayers)) return;
+            if (!Physics.RaycastPointer(out var hit, float.PositiveInfinity, Platform.Physics.Physics.DefaultRaycastLayers)) return;
             var button = hit.Collider.SceneObject;
             if (button.Tag != ButtonTag) return;
             rotatingObject.GetComponent<Rigidbody>()!.AddRelativeTorque(Transform.Forward * torque, ForceMode.Force);

@@ -1,5 +1,7 @@
 using FidgetToys.Ads;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
 
 namespace FidgetToys.Activities.Fidget;
 

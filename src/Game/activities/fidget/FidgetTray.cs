@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Tweening;
 
 namespace FidgetToys.Activities.Fidget;
 
@@ -58,7 +62,7 @@ public sealed class FidgetTray : Behaviour
     /// </summary>
     private void DragStep()
     {
-        Physics.RaycastPointerPath(_stroke, TrayBubbles.RayLength, Platform.Physics.DefaultRaycastLayers);
+        Physics.RaycastPointerPath(_stroke, TrayBubbles.RayLength, Platform.Physics.Physics.DefaultRaycastLayers);
         for (var i = 0; i < _stroke.Count && PressDwon; i++)
         {
             var collider = _stroke[i].Collider;

@@ -1,4 +1,5 @@
-using FidgetToys.Platform;
+using FidgetToys.Activities.Common;
+using FidgetToys.Platform.Core;
 
 namespace FidgetToys.Activities.Fidget;
 

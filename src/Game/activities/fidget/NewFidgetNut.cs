@@ -1,5 +1,7 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Activities.Common;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 
 namespace FidgetToys.Activities.Fidget;
 

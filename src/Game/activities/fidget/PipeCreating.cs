@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Ads;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Timing;
 
 namespace FidgetToys.Activities.Fidget;
 

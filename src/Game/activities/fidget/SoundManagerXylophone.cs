@@ -1,5 +1,7 @@
 using System.Collections;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Timing;
 
 namespace FidgetToys.Activities.Fidget;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Activities.Common;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Tweening;
 
 namespace FidgetToys.Activities.Fidget;
 
@@ -35,7 +40,7 @@ public sealed class SpinnerActivity : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetMouseButtonDown(0) || !Physics.RaycastPointer(out var hit, float.PositiveInfinity, Platform.Physics.DefaultRaycastLayers)) return;
+        if (!Input.GetMouseButtonDown(0) || !Physics.RaycastPointer(out var hit, float.PositiveInfinity, Platform.Physics.Physics.DefaultRaycastLayers)) return;
         var pressed = hit.Collider.SceneObject;
         var group = FindWithTag(GroupTag);
         var rest = pressed.Transform.LocalPosition;

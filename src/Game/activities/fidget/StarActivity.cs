@@ -1,4 +1,7 @@
-using FidgetToys.Platform;
+using FidgetToys.Activities.Common;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 
 namespace FidgetToys.Activities.Fidget;
 

@@ -1,4 +1,7 @@
-using FidgetToys.Platform;
+using FidgetToys.Activities.Common;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Activities.Fidget;
 

@@ -1,4 +1,9 @@
-using FidgetToys.Platform;
+using FidgetToys.Activities.Common;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Activities.Fidget;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Physics;
 
 namespace FidgetToys.Activities.Fidget;
 
@@ -32,7 +34,7 @@ public sealed class XyloScript : Behaviour
 
     private bool PointAt(out Vector3 point)
     {
-        var found = Physics.RaycastPointer(out var hit, RayLength, Platform.Physics.DefaultRaycastLayers);
+        var found = Physics.RaycastPointer(out var hit, RayLength, Platform.Physics.Physics.DefaultRaycastLayers);
         point = hit.Point;
         return found;
     }

@@ -1,4 +1,7 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Activities.Fidget;
 

@@ -1,7 +1,11 @@
-using System;
 using System.Collections;
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Activities.Physical;
 
@@ -89,7 +93,7 @@ public sealed class HammerActivity : Behaviour
             Second = (int)S;
             if (Completion >= MainNum && !end) StartSequence(nameof(Complete));
             // The hammer's own head sits on the ignore-raycast layer: a tap never lands on the hammer.
-            if (Input.PointerDown && Physics.RaycastPointer(out var hit, 100f, Platform.Physics.DefaultRaycastLayers))
+            if (Input.PointerDown && Physics.RaycastPointer(out var hit, 100f, Platform.Physics.Physics.DefaultRaycastLayers))
             {
                 MainHamer.Transform.Position = new Vector3(hit.Point.X, 3f, hit.Point.Z);
             }

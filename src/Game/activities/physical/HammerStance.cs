@@ -1,5 +1,6 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Core;
 
 namespace FidgetToys.Activities.Physical;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Activities.Prank;
 

@@ -1,5 +1,9 @@
 using System.Collections;
-using FidgetToys.Platform;
+using FidgetToys.Activities.Common;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Timing;
 
 namespace FidgetToys.Activities.Prank;
 

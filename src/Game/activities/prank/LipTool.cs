@@ -1,5 +1,10 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Paint;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Activities.Prank;
 
@@ -72,45 +77,5 @@ public sealed class LipTool : Behaviour
             TipLook.SharedMaterial = own;
         }
         foreach (var brush in SceneObject.GetComponentsInChildren<PaintBrush>(includeInactive: true)) brush.Color = colour;
-    }
-}
-
-/// <summary>Rings its object's audio once, the first frame its mesh renderer shows (a diamond rubbed into view).</summary>
-public sealed class RevealChime : Behaviour
-{
-    private bool _rung;
-
-    protected override void Update()
-    {
-        if (_rung || SceneObject.GetComponent<MeshRenderer>() is not { Enabled: true }) return;
-        _rung = true;
-        SceneObject.GetComponent<AudioSource>()?.Play();
-    }
-}
-
-/// <summary>The line under the face that says what the current step wants, hidden while the colour bar or the win panel shows.</summary>
-public sealed class LipHints : Behaviour
-{
-    public face2Lip Game = null!;
-    public SceneObject Pill = null!;
-    public Text Label = null!;
-
-    /// <summary>What to do, by Done presses so far (the colour pick has its own title).</summary>
-    public static readonly string[] Steps =
-    {
-        "Scrub the flakes off the lips",
-        "Paint the lips with the lipstick",
-        "Spray over the cover",
-        "Spray over the new cover",
-        "Rub the lips to find the diamonds",
-        "Tap the pin!",
-    };
-
-    protected override void Update()
-    {
-        var step = Game.countClick;
-        var show = !Game.ColourSelBar.ActiveSelf && !Game.done.ActiveSelf && Game.MouseButton != 10 && step < Steps.Length;
-        if (Pill.ActiveSelf != show) Pill.SetActive(show);
-        if (show && Label.Value != Steps[step]) Label.Value = Steps[step];
     }
 }

@@ -1,6 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Paint;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Prank;
@@ -343,18 +351,5 @@ public sealed class face2Lip : Behaviour
         yield return Wait.Seconds(2f);
         yield return Wait.Seconds(1f);
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
-    }
-}
-
-/// <summary>Clears the damage pieces that enter its trigger: each one goes, with a puff, and counts towards the repair.</summary>
-public sealed class hitDamage : Behaviour
-{
-    public ParticleSystem? parts;
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        other.SceneObject.SetActive(false);
-        parts?.Play();
-        face2Lip.countHit++;
     }
 }

@@ -1,7 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Ads;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Activities.Prank;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Activities.Common;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 
 namespace FidgetToys.Activities.Squishy;
 
@@ -48,27 +50,5 @@ public sealed class BurshCuttingActivity : Behaviour
     {
         var screen = Input.PointerPosition;
         return Engine.MainCamera!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, zObjectDisFromCamera));
-    }
-}
-
-/// <summary>The knife of the brush: every hair it touches drops (gravity on, no constraints) with a snip.</summary>
-public sealed class Knife : Behaviour
-{
-    public const string HairTag = "brushHair";
-
-    public void HomeButton() => SceneManager.LoadScene("SelectionScene");
-
-    public void ReplayButton() => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
-
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        if (collision.Collider.Tag != HairTag) return;
-        var body = collision.Collider.AttachedRigidbody;
-        if (body is not null)
-        {
-            body.UseGravity = true;
-            body.Constraints = RigidbodyConstraints.None;
-        }
-        SceneObject.PlayAudio();
     }
 }

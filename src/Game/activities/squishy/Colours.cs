@@ -1,5 +1,8 @@
 using FidgetToys.Ads;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Activities.Squishy;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Activities.Squishy;
 

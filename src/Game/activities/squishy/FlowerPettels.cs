@@ -1,5 +1,7 @@
+using FidgetToys.Activities.Common;
 using FidgetToys.Ads;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 
 namespace FidgetToys.Activities.Squishy;
 

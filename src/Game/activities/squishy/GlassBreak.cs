@@ -1,6 +1,9 @@
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Ads;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Tweening;
 
 namespace FidgetToys.Activities.Squishy;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Activities.Squishy;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Activities.Common;
+using FidgetToys.Platform.Core;
 
 namespace FidgetToys.Activities.Squishy;
 

@@ -1,4 +1,6 @@
-using FidgetToys.Platform;
+using FidgetToys.Activities.Common;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 
 namespace FidgetToys.Activities.Squishy;
 

@@ -1,4 +1,7 @@
-using FidgetToys.Platform;
+using FidgetToys.Activities.Common;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Timing;
 
 namespace FidgetToys.Activities.Squishy;
 

@@ -1,5 +1,5 @@
-using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 
 namespace FidgetToys.Activities.Squishy;
 

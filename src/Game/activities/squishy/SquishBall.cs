@@ -1,6 +1,11 @@
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Ads;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Tweening;
 
 namespace FidgetToys.Activities.Squishy;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Activities.Squishy;
 
@@ -23,7 +25,7 @@ public sealed class drag_new : Behaviour
         var camera = Engine.MainCamera!;
         if (Input.PointerDown)
         {
-            target = Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out var hit, float.PositiveInfinity, Platform.Physics.AllLayers) ? hit.Collider.SceneObject : null;
+            target = Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out var hit, float.PositiveInfinity, Platform.Physics.Physics.AllLayers) ? hit.Collider.SceneObject : null;
             if (OwnTarget)
             {
                 isMouseDrag = true;

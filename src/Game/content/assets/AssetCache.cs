@@ -1,6 +1,6 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Assets;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 /// <summary>
 /// The game's generated assets, kept in the runtime's shared <see cref="AssetStore"/>: keyed by generator name and

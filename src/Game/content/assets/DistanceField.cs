@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 /// <summary>
 /// The signed distance to a closed outline (positive inside, as <see cref="Outlines.SignedDistanceInside"/>),

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 /// <summary>
 /// A 5×7 capital font for lettering drawn into pictures (display panels, stamps, badges), as one shape per line

@@ -1,7 +1,6 @@
 using System.Numerics;
-using FidgetToys.Platform;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 public static partial class Meshes
 {

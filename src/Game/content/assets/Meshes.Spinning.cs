@@ -1,7 +1,7 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 // The spinning toys: a gear, a spinning top, the stand's dish, a knurled knob.
 public static partial class Meshes

@@ -1,7 +1,7 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 public static partial class Meshes
 {
@@ -37,7 +37,7 @@ public static partial class Meshes
         {
             // Built over the same lattice as the procedural bodies, so the faces have points to bend.
             const int steps = 10, round = 2;
-            var points = Activities.Squishy.LatticeMesh.Points(steps, steps, steps);
+            var points = Activities.Squishy.Deform.LatticeMesh.Points(steps, steps, steps);
             var v = new Vector3[points.Length];
             var dv = new Vector3[points.Length];
             var scale = size / steps;
@@ -49,10 +49,10 @@ public static partial class Meshes
                 var n = p - inner;
                 var onBox = inner + (n == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(n)) * round;
                 v[i] = (onBox - centre) * scale;
-                var ball = Activities.Squishy.CubeSphere.OnSphere(points[i], steps) * (size * 0.58f);
+                var ball = Activities.Squishy.Deform.CubeSphere.OnSphere(points[i], steps) * (size * 0.58f);
                 dv[i] = ball - v[i];
             }
-            var (zs, xs, ys) = Activities.Squishy.LatticeMesh.Triangles(steps, steps, steps);
+            var (zs, xs, ys) = Activities.Squishy.Deform.LatticeMesh.Triangles(steps, steps, steps);
             var mesh = new Mesh("MorphCube") { Vertices = v, Triangles = [.. zs, .. xs, .. ys] };
             mesh.RecalculateNormals();
             mesh.RecalculateBounds();

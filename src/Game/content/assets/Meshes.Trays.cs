@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 public static partial class Meshes
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 /// <summary>
 /// Closed 2D outlines in the XZ plane (Vector2.Y is world Z), counter-clockwise from +X towards +Z,

@@ -1,6 +1,6 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 /// <summary>The game's soft pastel colours, with a few deeper tones for text, outlines and props.</summary>
 public static class Palette

@@ -1,7 +1,7 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 /// <summary>A signed distance in pixels at a point: negative inside the shape.</summary>
 internal delegate float Shape(Vector2 p);

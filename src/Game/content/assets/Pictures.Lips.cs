@@ -1,7 +1,7 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 /// <summary>The motifs a lip design sprays through its covers.</summary>
 public enum LipMotif { Hearts, Stars, Dots, Stripes }

@@ -1,7 +1,7 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 // The spinning toys: tile icons, the flat fidget's art and the blurred look of a fast spinner.
 public static partial class Pictures

@@ -1,7 +1,8 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Sprites;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 /// <summary>The glyph printed on a round on-screen pad button.</summary>
 public enum PadGlyph { Power, Pump, Up, Down, Dot }

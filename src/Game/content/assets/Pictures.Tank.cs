@@ -1,7 +1,8 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 /// <summary>Pictures for the bubble-wrap sheet, the bulb drop and the fish tank.</summary>
 public static partial class Pictures

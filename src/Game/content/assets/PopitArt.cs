@@ -1,7 +1,7 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 /// <summary>
 /// The pop-it's pictures: light bubble patterns that the bubble colour tints (plain, rainbow, marble, stripes,

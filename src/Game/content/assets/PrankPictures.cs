@@ -1,7 +1,8 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 /// <summary>Pictures of the prank and quiz toys: the detector display, horns, ghosts, the clipper, scanners and verdicts.</summary>
 internal static class PrankPictures

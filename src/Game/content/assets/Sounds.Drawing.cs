@@ -1,6 +1,7 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Services;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 public static partial class Sounds
 {

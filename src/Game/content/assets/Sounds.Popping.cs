@@ -1,6 +1,6 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 public static partial class Sounds
 {

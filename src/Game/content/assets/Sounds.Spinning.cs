@@ -1,6 +1,6 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 /// <summary>The clicky extras of a fidget spinner, each with its own character.</summary>
 public enum SpinnerClick { TopBottom, Circular, RedButton, LongButtons, Buttons, Gear }
@@ -11,30 +11,30 @@ public static partial class Sounds
     /// <summary>One extra's click: hard plastic parts that snap in and spring back.</summary>
     public static AudioClip SpinnerClick(SpinnerClick kind) => AssetCache.Get(("SpinnerClick", kind), () =>
     {
-        var s = new Synth(kind == Content.SpinnerClick.Gear ? 0.42f : 0.16f, 40 + (int)kind);
+        var s = new Synth(kind == Assets.SpinnerClick.Gear ? 0.42f : 0.16f, 40 + (int)kind);
         switch (kind)
         {
-            case Content.SpinnerClick.TopBottom:
+            case Assets.SpinnerClick.TopBottom:
                 // A deep clunk of the big centre button, with the spring's ring after it.
                 s.Noise(t => MathF.Exp(-t / 0.003f), _ => 1500f, 1.1f);
                 s.Tone(t => 210f + 260f * MathF.Exp(-t / 0.01f), t => 0.8f * MathF.Exp(-t / 0.035f) * Synth.Attack(t, 0.001f));
                 s.Partial(2650f, 0.12f, 0.05f, 0.004f);
                 s.Noise(t => 0.7f * MathF.Exp(-t / 0.002f), _ => 2600f, 1.4f, 0.075f);
                 break;
-            case Content.SpinnerClick.Circular:
+            case Assets.SpinnerClick.Circular:
                 // A soft round click and a little tick on the way back.
                 s.Noise(t => MathF.Exp(-t / 0.002f), _ => 2400f, 1.2f);
                 s.Partial(1350f, 0.5f, 0.018f);
                 s.Noise(t => 0.5f * MathF.Exp(-t / 0.0015f), _ => 3400f, 1.5f, 0.09f);
                 break;
-            case Content.SpinnerClick.RedButton:
+            case Assets.SpinnerClick.RedButton:
                 // A sharp arcade-switch click.
                 s.Noise(t => MathF.Exp(-t / 0.0012f), _ => 5200f, 1.4f);
                 s.Partial(3900f, 0.55f, 0.008f);
                 s.Partial(2200f, 0.35f, 0.012f);
                 s.Noise(t => 0.6f * MathF.Exp(-t / 0.001f), _ => 4600f, 1.4f, 0.1f);
                 break;
-            case Content.SpinnerClick.LongButtons:
+            case Assets.SpinnerClick.LongButtons:
                 // Two long keys clacking down one after the other.
                 foreach (var at in new[] { 0f, 0.028f })
                 {
@@ -42,7 +42,7 @@ public static partial class Sounds
                     s.Tone(t => 620f - 1200f * t, t => 0.45f * MathF.Exp(-t / 0.02f) * Synth.Attack(t, 0.001f), Wave.Triangle, at, 0.12f);
                 }
                 break;
-            case Content.SpinnerClick.Buttons:
+            case Assets.SpinnerClick.Buttons:
                 // A small tactile keyboard click.
                 s.Noise(t => MathF.Exp(-t / 0.0009f), _ => 6800f, 1.6f);
                 s.Partial(4700f, 0.4f, 0.005f);

@@ -1,6 +1,7 @@
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Services;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 /// <summary>
 /// A mono sample buffer with the few building blocks the sound generators mix: oscillators with pitch

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Assets;
 
 /// <summary>
 /// Ear-clipping triangulation of a simple polygon with holes. Holes are joined to the outline by bridge

@@ -1,6 +1,9 @@
 using System.Numerics;
 using FidgetToys.Activities.Squishy;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Content.Scenes;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using FidgetToys.Activities.Squishy;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Content.Scenes;
 

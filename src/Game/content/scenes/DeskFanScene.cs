@@ -1,7 +1,11 @@
 using System.Numerics;
-using FidgetToys.Activities;
 using FidgetToys.Activities.Fidget;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Content.Scenes;
 
@@ -84,7 +88,7 @@ public static class DeskFanScene
         rb.UseGravity = false;
         rb.Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         rb.Interpolation = RigidbodyInterpolation.Interpolate;
-        blades.Layer = Platform.Physics.IgnoreRaycastLayer;
+        blades.Layer = Platform.Physics.Physics.IgnoreRaycastLayer;
 
         PropKit.Mesh(e, "Guard", head, Meshes.FanGuard(BladeRadius), PropKit.Lit("Grille", Palette.Lighten(Palette.Mint, 0.35f), 0.9f), shell);
         var badge = PropKit.Mesh(e, "Badge", head, Meshes.Dome(0.26f, 0.12f, 32), PropKit.Lit("Badge", Palette.Rose, 0.9f));

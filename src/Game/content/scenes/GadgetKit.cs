@@ -1,6 +1,12 @@
 using System.Numerics;
+using FidgetToys.Content.Assets;
+using FidgetToys.Content.Shell;
 using FidgetToys.Controls;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Sprites;
+using FidgetToys.Platform.Tweening;
 
 namespace FidgetToys.Content.Scenes;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using FidgetToys.Activities.Prank;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Content.Scenes;
 

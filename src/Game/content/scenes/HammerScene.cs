@@ -1,7 +1,15 @@
 using System.Numerics;
-using FidgetToys.Activities;
+using FidgetToys.Activities.Common;
 using FidgetToys.Activities.Physical;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
 
 namespace FidgetToys.Content.Scenes;
@@ -192,7 +200,7 @@ public static class HammerScene
 
         var head = e.Create("Head", hamer);
         head.Transform.LocalPosition = HeadCentre;
-        head.Layer = Platform.Physics.IgnoreRaycastLayer;
+        head.Layer = Platform.Physics.Physics.IgnoreRaycastLayer;
         head.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         head.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(HeadLength, 0.8f, 0.8f) });
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using FidgetToys.Activities.Fidget;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Sprites;
 
 namespace FidgetToys.Content.Scenes;
 

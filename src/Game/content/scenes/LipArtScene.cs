@@ -1,7 +1,14 @@
 using System.Numerics;
-using FidgetToys.Activities;
 using FidgetToys.Activities.Prank;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Paint;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Tweening;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Content.Scenes;
 
@@ -523,18 +530,5 @@ public static class LipArtScene
         tool.Rest = rest;
         tool.WorkZ = workZ;
         return tool;
-    }
-}
-
-/// <summary>Keeps other renderers on this object's material (the nose takes the face colour with the head).</summary>
-public sealed class MatchMaterial : Behaviour
-{
-    public MeshRenderer[] Followers = [];
-
-    protected override void LateUpdate()
-    {
-        var own = SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial;
-        foreach (var r in Followers)
-            if (r.SharedMaterial != own) r.SharedMaterial = own;
     }
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Tweening;
 using FidgetToys.Shell;
 
 namespace FidgetToys.Content.Scenes;

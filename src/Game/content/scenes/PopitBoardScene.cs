@@ -1,6 +1,8 @@
 using System.Numerics;
 using FidgetToys.Activities.Fidget;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
 
 namespace FidgetToys.Content.Scenes;
 

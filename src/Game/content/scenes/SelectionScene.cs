@@ -1,6 +1,11 @@
 using System.Numerics;
 using FidgetToys.Ads;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
 
 namespace FidgetToys.Content.Scenes;

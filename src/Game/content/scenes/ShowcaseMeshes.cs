@@ -1,6 +1,6 @@
-using System;
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Content.Scenes;
 

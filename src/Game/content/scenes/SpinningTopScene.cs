@@ -1,7 +1,12 @@
 using System.Numerics;
-using FidgetToys.Activities;
+using FidgetToys.Activities.Common;
 using FidgetToys.Activities.Fidget;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Content.Scenes;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using FidgetToys.Activities.Fidget;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
 
 namespace FidgetToys.Content.Scenes;
 

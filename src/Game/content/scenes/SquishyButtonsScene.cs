@@ -1,7 +1,11 @@
 using System.Numerics;
 using FidgetToys.Activities.Fidget;
+using FidgetToys.Content.Assets;
 using FidgetToys.Controls;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Sprites;
 
 namespace FidgetToys.Content.Scenes;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using FidgetToys.Activities.Fidget;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Content.Scenes;
 
@@ -120,7 +125,7 @@ public static class XylophoneScene
     private static SceneObject Mallet(Engine e)
     {
         var mallet = e.Create("Mallet");
-        mallet.Layer = Platform.Physics.IgnoreRaycastLayer;
+        mallet.Layer = Platform.Physics.Physics.IgnoreRaycastLayer;
         mallet.Transform.Position = MalletRest;
         mallet.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 0.3f, 0.3f), IsTrigger = true });
         var body = mallet.AddComponent<Rigidbody>();

@@ -1,8 +1,12 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Shell;
 
 /// <summary>
 /// The completion screen an activity can raise on the scene's event bus ("ShowMyScreen", "ShowLostScreen"):

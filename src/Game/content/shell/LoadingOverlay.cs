@@ -1,8 +1,11 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Shell;
 
 /// <summary>The loading overlay template that launches copy: a dimmed screen, a card with the spinner and the bar.</summary>
 public static class LoadingOverlay

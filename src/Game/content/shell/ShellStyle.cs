@@ -1,6 +1,7 @@
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Shell;
 
 /// <summary>The shell's look on the game's palette: soft pastels, one ink colour for text, rounded corners.</summary>
 public static class ShellStyle

@@ -1,7 +1,11 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
+using FidgetToys.Platform.Ui;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Shell;
 
 /// <summary>The shell's UI pieces in its own look: rounded pastel buttons, labels, badges.</summary>
 public static class ShellUi

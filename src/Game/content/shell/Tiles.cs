@@ -1,8 +1,10 @@
 using System.Numerics;
-using FidgetToys.Platform;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Shell;
 
 /// <summary>The selection screen's activity tiles: the toy's picture and its name, and an ad badge when gated.</summary>
 public static class Tiles

@@ -1,0 +1,141 @@
+using System.Collections.Generic;
+using System.Numerics;
+using FidgetToys.Desktop.Window;
+using FidgetToys.Platform.Inputs;
+using Raylib_cs;
+
+namespace FidgetToys.Desktop.Inputs;
+
+/// <summary>
+/// Reads the window's mouse, touch points, keys and typed characters on the window thread and writes them into
+/// the runtime's input (<see cref="Apply"/>, on the game thread). The window's events are polled several times
+/// a frame (<see cref="Sample"/> after each poll, see <see cref="WindowFrame"/>), and every press and release of
+/// the pointer seen between two frames is handed on in order with where it happened, so a click shorter than a
+/// frame still clicks. Under X the left button's raw events (<see cref="RawClicks"/>) add the presses and
+/// releases that came and went between two polls, which the window's polled state cannot show. <see cref="Capture"/> at the start of a frame takes what came since the last one. The
+/// mouse is the primary pointer; real touch points become touches, and the first one the pointer while any is down.
+/// </summary>
+public sealed class WindowInput
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private readonly Dictionary<int, Key> _byRaylib = new();
+    private readonly List<(int, Vector2)> _touches = new();
+    private readonly List<Key> _tapped = new();
+    private readonly List<Key> _pendingTapped = new();
+    private readonly System.Text.StringBuilder _pendingTyped = new();
+    private readonly List<(Vector2 Position, bool Held)> _pointerChanges = new();
+    private readonly List<(Vector2 Position, bool Held)> _pendingPointerChanges = new();
+    private readonly RawClicks? _raw = RawClicks.Open();
+    private readonly List<bool> _rawChanges = new();
+    private int _disagreeingSamples;
+    private double _disagreeingSince;
+    private readonly bool[] _held = new bool[KeyMap.Length];
+    private readonly System.Text.StringBuilder _typed = new();
+    private Vector2 _pointer;
+    private bool _pointerHeld;
+
+    public WindowInput()
+    {
+        foreach (var (key, rl) in KeyMap) _byRaylib[(int)rl] = key;
+    }
+
+    /// <summary>Samples the window once more and takes everything seen since the last frame as this frame's input.</summary>
+    public void Capture(Letterbox box)
+    {
+        Sample(box);
+        _tapped.Clear();
+        _tapped.AddRange(_pendingTapped);
+        _pendingTapped.Clear();
+        _typed.Clear();
+        _typed.Append(_pendingTyped);
+        _pendingTyped.Clear();
+        _pointerChanges.Clear();
+        _pointerChanges.AddRange(_pendingPointerChanges);
+        _pendingPointerChanges.Clear();
+    }
+
+    /// <summary>
+    /// Reads the window's queues and states after an event poll and keeps what they hold until the next
+    /// <see cref="Capture"/>. The queues are emptied by every poll, so call this after each one, on the window thread.
+    /// </summary>
+    public void Sample(Letterbox box)
+    {
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            // Every press is passed on as a press: a tap shorter than a frame would not show in the held state.
+            if (_byRaylib.TryGetValue(k, out var key)) _pendingTapped.Add(key);
+        }
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c != 127 && System.Text.Rune.IsValid(c)) _pendingTyped.Append(char.ConvertFromUtf32(c));
+        for (var i = 0; i < KeyMap.Length; i++) _held[i] = Raylib.IsKeyDown(KeyMap[i].Raylib);
+
+        _touches.Clear();
+        var touchCount = Raylib.GetTouchPointCount();
+        for (var i = 0; i < touchCount; i++)
+            _touches.Add((Raylib.GetTouchPointId(i), box.ToReference(Raylib.GetTouchPosition(i))));
+        bool held;
+        if (_touches.Count > 0)
+        {
+            _pointer = _touches[0].Item2;
+            held = true;
+        }
+        else
+        {
+            _pointer = box.ToReference(Raylib.GetMousePosition());
+            held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+        if (_raw is null || _touches.Count > 0)
+        {
+            if (held != _pointerHeld) _pendingPointerChanges.Add((_pointer, held));
+            _pointerHeld = held;
+            return;
+        }
+        // The raw events tell every press and release; a press counts where the pointer is over the window.
+        _rawChanges.Clear();
+        _raw.Drain(_rawChanges);
+        foreach (var down in _rawChanges)
+        {
+            if (down == _pointerHeld || (down && !Raylib.IsCursorOnScreen())) continue;
+            _pendingPointerChanges.Add((_pointer, down));
+            _pointerHeld = down;
+        }
+        // The window's own state wins when the two disagree for a while (a press made before this started, say):
+        // not at once, as the two connections may hear of the same press a poll apart.
+        if (held == _pointerHeld || _rawChanges.Count > 0)
+        {
+            _disagreeingSamples = 0;
+            return;
+        }
+        var now = Raylib.GetTime();
+        if (_disagreeingSamples++ == 0) _disagreeingSince = now;
+        if (_disagreeingSamples < 3 || now - _disagreeingSince < 0.03) return;
+        _pendingPointerChanges.Add((_pointer, held));
+        _pointerHeld = held;
+        _disagreeingSamples = 0;
+    }
+
+    /// <summary>Writes what <see cref="Capture"/> took into the runtime's input, on the game thread: each press and release in order, then the latest state.</summary>
+    public void Apply(Platform.Inputs.Input input)
+    {
+        input.SetTouches(_touches);
+        foreach (var (position, held) in _pointerChanges) input.SetPointer(position, held);
+        input.SetPointer(_pointer, _pointerHeld);
+        foreach (var key in _tapped) input.PressKey(key);
+        for (var i = 0; i < KeyMap.Length; i++) input.SetKey(KeyMap[i].Key, _held[i]);
+        if (_typed.Length > 0) input.EnqueueText(_typed.ToString());
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>
+        {
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete), (Key.Enter, KeyboardKey.Enter),
+            (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.Tab, KeyboardKey.Tab),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        };
+        for (var i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (var i = 0; i < 12; i++) map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        return map.ToArray();
+    }
+}

@@ -1,4 +1,0 @@
-namespace FidgetToys.Activities;
-
-/// <summary>An axis of an object's local position.</summary>
-public enum LocalAxis { X, Y, Z }

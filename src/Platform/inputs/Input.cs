@@ -1,0 +1,208 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using FidgetToys.Platform.Timing;
+
+namespace FidgetToys.Platform.Inputs;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+public enum Key
+{
+    None, Backspace, Delete, Enter, Escape, Space, Tab, Left, Right, Up, Down,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>
+/// Input for one frame, in screen coordinates of the 1080×1920 reference screen (origin bottom-left, y up).
+/// A source (the desktop window or a test script) writes the raw state; <see cref="Latch"/> turns it into
+/// this frame's edges at the start of the frame.
+/// </summary>
+public sealed class Input
+{
+    public const float ScreenWidth = 1080f;
+    public const float ScreenHeight = 1920f;
+    /// <summary>"Mouse X"/"Mouse Y" units per reference pixel of pointer movement.</summary>
+    public const float AxisPerPixel = 0.1f;
+
+    // Raw state written by the source. Presses and releases the frame has not yet seen wait in order, each with
+    // where it happened, so a press and release that both come between two frames still make a click.
+    private bool _rawPointer;
+    private readonly Queue<(Vector2 Position, bool Held)> _pointerChanges = new();
+    private Vector2 _rawPosition = new(ScreenWidth / 2, ScreenHeight / 2);
+    private readonly Dictionary<int, Vector2> _rawTouches = new();
+    private readonly HashSet<Key> _rawKeys = new();
+    private readonly List<Key> _pressedEvents = new();
+    private readonly System.Text.StringBuilder _rawText = new();
+
+    // Latched state.
+    private bool _held, _down, _up, _heldBefore;
+    private Vector2 _position, _previousPosition;
+    private readonly HashSet<Key> _keys = new();
+    private readonly HashSet<Key> _keysDown = new();
+    private readonly HashSet<Key> _keysUp = new();
+    private readonly List<Touch> _touches = new();
+    private readonly Dictionary<int, Vector2> _lastTouches = new();
+    private bool _latchedOnce;
+
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>While set (a full-screen ad is up) the game sees no pointer or touches; UI reads the raw pointer.</summary>
+    public bool PointerBlocked { get; set; }
+
+    // ---- source side ----
+    /// <summary>
+    /// Moves the pointer and presses or releases it. A change of <paramref name="held"/> is never lost: the
+    /// frames see each press and release in turn, one a frame, even when several came since the last frame.
+    /// </summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        _rawPosition = position;
+        SetPointerHeld(held);
+    }
+
+    public void SetPointerPosition(Vector2 position) => _rawPosition = position;
+
+    /// <summary>Presses or releases the pointer where the source last put it.</summary>
+    public void SetPointerHeld(bool held)
+    {
+        if (held == _rawPointer) return;
+        _rawPointer = held;
+        // A long burst (a stuck source) is bounded: the oldest pairs go, the latest state stays.
+        if (_pointerChanges.Count >= MaxPendingPointerChanges) { _pointerChanges.Dequeue(); _pointerChanges.Dequeue(); }
+        _pointerChanges.Enqueue((_rawPosition, held));
+    }
+
+    private const int MaxPendingPointerChanges = 64;
+
+    /// <summary>Sets the fingers now on the screen; absent ids have lifted.</summary>
+    public void SetTouches(IEnumerable<(int FingerId, Vector2 Position)> touches)
+    {
+        _rawTouches.Clear();
+        foreach (var (id, p) in touches) _rawTouches[id] = p;
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        if (held)
+        {
+            if (_rawKeys.Add(key)) _pressedEvents.Add(key);
+        }
+        else _rawKeys.Remove(key);
+    }
+
+    /// <summary>Queues a press and release that is seen even if both happen between two frames.</summary>
+    public void PressKey(Key key) => _pressedEvents.Add(key);
+
+    public void EnqueueText(string text) => _rawText.Append(text);
+
+    // ---- latch ----
+    internal void Latch(Time time)
+    {
+        _previousPosition = _latchedOnce ? _position : _rawPosition;
+        var held = _held;
+        _position = _rawPosition;
+        if (_pointerChanges.TryDequeue(out var change))
+        {
+            held = change.Held;
+            // While more changes wait, this frame is pinned to where its own press or release happened.
+            if (_pointerChanges.Count > 0) _position = change.Position;
+        }
+        _heldBefore = _held;
+        _down = held && !_held;
+        _up = !held && _held;
+        _held = held;
+
+        _keysDown.Clear();
+        _keysUp.Clear();
+        foreach (var k in _pressedEvents) if (!_keys.Contains(k)) _keysDown.Add(k);
+        foreach (var k in _keys) if (!_rawKeys.Contains(k)) _keysUp.Add(k);
+        foreach (var k in _pressedEvents) if (!_rawKeys.Contains(k)) _keysUp.Add(k);
+        _pressedEvents.Clear();
+        _keys.Clear();
+        _keys.UnionWith(_rawKeys);
+
+        TypedText = _rawText.ToString();
+        _rawText.Clear();
+
+        _touches.Clear();
+        foreach (var (id, p) in _rawTouches)
+        {
+            if (_lastTouches.TryGetValue(id, out var last))
+                _touches.Add(new Touch(id, p, p - last, p == last ? TouchPhase.Stationary : TouchPhase.Moved));
+            else
+                _touches.Add(new Touch(id, p, Vector2.Zero, TouchPhase.Began));
+        }
+        foreach (var (id, p) in _lastTouches)
+            if (!_rawTouches.ContainsKey(id)) _touches.Add(new Touch(id, p, Vector2.Zero, TouchPhase.Ended));
+        _touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
+        _lastTouches.Clear();
+        foreach (var (id, p) in _rawTouches) _lastTouches[id] = p;
+        _latchedOnce = true;
+    }
+
+    // ---- game side ----
+    /// <summary>Primary pointer went down this frame (mouse button or first touch).</summary>
+    public bool PointerDown => _down && !PointerBlocked;
+    public bool PointerHeld => _held && !PointerBlocked;
+    public bool PointerUp => _up && !PointerBlocked;
+    public Vector2 PointerPosition => _position;
+
+    /// <summary>
+    /// Where the pointer's stroke of this frame began: its position in the previous frame while it was held through
+    /// both, else <see cref="PointerPosition"/> (a press starts a new stroke; a released pointer draws none).
+    /// </summary>
+    public Vector2 PointerPathStart => _heldBefore && _held ? _previousPosition : _position;
+    public Vector3 MousePosition => new(_position.X, _position.Y, 0);
+
+    public bool GetMouseButtonDown(int button) => button == 0 && PointerDown;
+    public bool GetMouseButton(int button) => button == 0 && PointerHeld;
+    public bool GetMouseButtonUp(int button) => button == 0 && PointerUp;
+
+    // Unblocked reads for the UI layer and the ad overlay.
+    public bool RawPointerDown => _down;
+    public bool RawPointerHeld => _held;
+    public bool RawPointerUp => _up;
+
+    /// <summary>Fingers the game sees: none while the pointer is blocked, at most the first without multi-touch.</summary>
+    public int TouchCount => PointerBlocked ? 0 : (MultiTouchEnabled ? _touches.Count : Math.Min(1, _touches.Count));
+    /// <summary>The <see cref="TouchCount"/> touches the game sees, by finger id.</summary>
+    public IReadOnlyList<Touch> Touches => _visibleTouches ??= new VisibleTouches(this);
+    /// <summary>Touch <paramref name="index"/> of <see cref="Touches"/>; out of range past <see cref="TouchCount"/>.</summary>
+    public Touch GetTouch(int index) => Touches[index];
+
+    private VisibleTouches? _visibleTouches;
+
+    /// <summary>A live view of the latched touches under the blocked-pointer and multi-touch rules.</summary>
+    private sealed class VisibleTouches : IReadOnlyList<Touch>
+    {
+        private readonly Input _input;
+        public VisibleTouches(Input input) => _input = input;
+        public int Count => _input.TouchCount;
+        public Touch this[int index] => (uint)index < (uint)Count ? _input._touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+        public IEnumerator<Touch> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++) yield return _input._touches[i];
+        }
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    /// <summary>"Mouse X" or "Mouse Y": pointer movement since the previous frame, 0.1 per reference pixel.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" => (_position.X - _previousPosition.X) * AxisPerPixel,
+        "Mouse Y" => (_position.Y - _previousPosition.Y) * AxisPerPixel,
+        _ => 0f,
+    };
+
+    public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+    public bool GetKey(Key key) => _keys.Contains(key) || _keysDown.Contains(key);
+    public bool GetKeyUp(Key key) => _keysUp.Contains(key);
+
+    /// <summary>Text typed since the previous frame.</summary>
+    public string TypedText { get; private set; } = "";
+}

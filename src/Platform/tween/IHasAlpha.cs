@@ -1,7 +1,0 @@
-namespace FidgetToys.Platform;
-
-/// <summary>Something drawn with an opacity that alpha tweens can animate (sprites, UI images, text).</summary>
-public interface IHasAlpha
-{
-    float Alpha { get; set; }
-}
