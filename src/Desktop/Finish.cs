@@ -1,5 +1,3 @@
-using System;
-using System.IO;
 using FidgetToys.Platform.Scripting;
 using FidgetToys.Platform.Services;
 

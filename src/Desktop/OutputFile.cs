@@ -1,5 +1,3 @@
-using System;
-using System.IO;
 using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Desktop;

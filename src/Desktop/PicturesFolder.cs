@@ -1,6 +1,3 @@
-using System;
-using System.IO;
-
 namespace FidgetToys.Desktop;
 
 public static class PicturesFolder

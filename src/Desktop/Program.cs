@@ -1,5 +1,3 @@
-using System;
-using System.IO;
 using FidgetToys.Content;
 using FidgetToys.Desktop.Window;
 using FidgetToys.Platform.Assets;

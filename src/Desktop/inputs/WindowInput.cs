@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Numerics;
 using FidgetToys.Desktop.Window;
 using FidgetToys.Platform.Inputs;

@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using FidgetToys.Desktop.Window;
 using Raylib_cs;

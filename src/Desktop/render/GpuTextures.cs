@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using Raylib_cs;
 using PTexture = FidgetToys.Platform.Render.Texture;
 

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 using Raylib_cs;
 using PColor = FidgetToys.Platform.Render.Color;

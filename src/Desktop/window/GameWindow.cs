@@ -1,6 +1,4 @@
-using System;
 using System.Runtime.InteropServices;
-using System.Threading.Tasks;
 using FidgetToys.Desktop.Audio;
 using FidgetToys.Desktop.Inputs;
 using FidgetToys.Desktop.Render;

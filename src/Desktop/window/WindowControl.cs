@@ -1,4 +1,3 @@
-using System.Threading;
 using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Desktop.Window;

@@ -1,5 +1,3 @@
-using System;
-using System.Threading;
 using FidgetToys.Desktop.Inputs;
 using Raylib_cs;
 

@@ -1,4 +1,3 @@
-using System;
 using Raylib_cs;
 
 namespace FidgetToys.Desktop.Window;

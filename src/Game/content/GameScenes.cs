@@ -20,10 +20,10 @@ public static class GameScenes
     public static SceneRegistry Create()
     {
         var registry = new SceneRegistry();
-        registry.Add("Start", Scenes.StartScene.Build);
-        registry.Add("SelectionScene", Scenes.SelectionScene.Build);
-        registry.Add("selectionscreen", Scenes.SelectionScene.Build);
-        registry.Add("MainMenu", Scenes.MainMenuScene.Build);
+        registry.Add(SceneNames.Start, Scenes.StartScene.Build);
+        registry.Add(SceneNames.SelectionScene, Scenes.SelectionScene.Build);
+        registry.Add(SceneNames.SelectionScreen, Scenes.SelectionScene.Build);
+        registry.Add(SceneNames.MainMenu, Scenes.MainMenuScene.Build);
 
         var builders = ActivityCatalog.Scenes().ToList();
         builders.Add((Scenes.ShowcaseScene.Name, Scenes.ShowcaseScene.Build));

@@ -5,7 +5,7 @@ namespace FidgetToys.Shell;
 /// <summary>Plain Home and Replay: no overlay, no ad.</summary>
 public sealed class ButtonsSystem : Behaviour
 {
-    public void Home() => SceneManager.LoadScene("selectionscreen");
+    public void Home() => SceneManager.LoadScene(SceneNames.SelectionScreen);
 
     public void Replay() => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
 }

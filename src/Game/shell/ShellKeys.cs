@@ -17,10 +17,8 @@ public sealed class ShellKeys : Behaviour
 {
     public const string HomeButtonName = "Home";
     public const string HomeMessage = "HomeButton";
-    public const string SelectionScene = "SelectionScene";
-    public const string FirstScene = "Start";
     /// <summary>The menus Escape leaves for the first screen.</summary>
-    public static readonly string[] MenuScenes = { SelectionScene, "MainMenu" };
+    public static readonly string[] MenuScenes = { SceneNames.SelectionScene, SceneNames.MainMenu };
 
     protected override void Update()
     {
@@ -59,11 +57,11 @@ public sealed class ShellKeys : Behaviour
             return offer.PopUpPanel.Path;
         }
         // The first screen is the way back from the menus, so Escape there does not loop forward again.
-        if (SceneManager.ActiveScene.Name == FirstScene) return null;
-        if (Array.IndexOf(MenuScenes, SceneManager.ActiveScene.Name) >= 0 && SceneManager.Registry.IndexOf(FirstScene) >= 0)
+        if (SceneManager.ActiveScene.Name == SceneNames.Start) return null;
+        if (Array.IndexOf(MenuScenes, SceneManager.ActiveScene.Name) >= 0 && SceneManager.Registry.IndexOf(SceneNames.Start) >= 0)
         {
-            SceneManager.LoadScene(FirstScene);
-            return FirstScene;
+            SceneManager.LoadScene(SceneNames.Start);
+            return SceneNames.Start;
         }
         foreach (var button in Engine.FindObjectsOfType<Button>())
         {
@@ -78,10 +76,10 @@ public sealed class ShellKeys : Behaviour
             Engine.SendMessage(b.SceneObject, HomeMessage, null);
             return b.SceneObject.Path;
         }
-        if (SceneManager.Registry.IndexOf(SelectionScene) >= 0 && SceneManager.ActiveScene.Name != SelectionScene)
+        if (SceneManager.Registry.IndexOf(SceneNames.SelectionScene) >= 0 && SceneManager.ActiveScene.Name != SceneNames.SelectionScene)
         {
-            SceneManager.LoadScene(SelectionScene);
-            return SelectionScene;
+            SceneManager.LoadScene(SceneNames.SelectionScene);
+            return SceneNames.SelectionScene;
         }
         return null;
     }

@@ -14,7 +14,7 @@ public sealed class UIButtonScript : Behaviour
 
     public void ReplayButton() => StartSequence(nameof(ReplayAds));
 
-    private IEnumerator HomeAds() => CountedLaunch(StoreKeys.AdsPlay, "SelectionScene", () => SceneManager.LoadScene("SelectionScene"));
+    private IEnumerator HomeAds() => CountedLaunch(StoreKeys.AdsPlay, SceneNames.SelectionScene, () => SceneManager.LoadScene(SceneNames.SelectionScene));
 
     private IEnumerator ReplayAds() =>
         CountedLaunch(StoreKeys.AdsRePlay, SceneManager.GetActiveScene().name, () => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex));

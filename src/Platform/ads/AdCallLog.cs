@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace FidgetToys.Platform.Ads;
 
 /// <summary>A bounded journal of SDK calls.</summary>

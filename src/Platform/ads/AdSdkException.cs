@@ -1,5 +1,3 @@
-using System;
-
 namespace FidgetToys.Platform.Ads;
 
 /// <summary>Raised by an SDK set to fail its calls (failure injection).</summary>

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-
 namespace FidgetToys.Platform.Animation;
 
 /// <summary>A named state: a clip played at a speed.</summary>

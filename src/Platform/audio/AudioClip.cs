@@ -1,5 +1,3 @@
-using System;
-
 namespace FidgetToys.Platform.Audio;
 
 /// <summary>Mono or stereo float samples in -1..1, interleaved.</summary>

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using FidgetToys.Platform.Core;
 
 namespace FidgetToys.Platform.Audio;

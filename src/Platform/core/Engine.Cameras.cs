@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Platform.Core;

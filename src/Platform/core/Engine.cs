@@ -1,6 +1,4 @@
-using System;
 using System.Collections;
-using System.Collections.Generic;
 using System.Numerics;
 using System.Reflection;
 using FidgetToys.Platform.Ads;

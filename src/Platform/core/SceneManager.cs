@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Services;
 using FidgetToys.Platform.Timing;

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-
 namespace FidgetToys.Platform.Core;
 
 /// <summary>A node of the scene graph: name, tag, layer, active flag, one transform and its components.</summary>

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-
 namespace FidgetToys.Platform.Core;
 
 /// <summary>Scenes by name, with build indices in the order they were registered.</summary>

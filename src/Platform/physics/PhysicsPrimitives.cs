@@ -1,4 +1,3 @@
-using System;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;

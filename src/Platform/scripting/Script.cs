@@ -1,7 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Globalization;
-using System.IO;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Services;
 using FidgetToys.Platform.Store;

@@ -1,6 +1,4 @@
-using System;
 using System.Globalization;
-using System.IO;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;

@@ -1,5 +1,3 @@
-using System;
-
 namespace FidgetToys.Platform.Services;
 
 public sealed class Browser

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace FidgetToys.Platform.Services;
 
 /// <summary>No window (headless runs and tests): requests are kept and logged, nothing else happens.</summary>

@@ -1,5 +1,3 @@
-using System;
-
 namespace FidgetToys.Platform.Services;
 
 /// <summary>Starts the system browser on a checked address.</summary>

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-
 namespace FidgetToys.Platform.Services;
 
 public enum LogLevel { Info, Warning, Error }

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-
 namespace FidgetToys.Platform.Services;
 
 /// <summary>Keeps the addresses instead of opening them (tests, scripted and headless runs).</summary>

@@ -1,6 +1,4 @@
-using System;
 using System.Globalization;
-using System.IO;
 using FidgetToys.Platform.Services;
 using FidgetToys.Platform.Timing;
 

@@ -1,5 +1,3 @@
-using System;
-
 namespace FidgetToys.Platform.Timing;
 
 /// <summary>Source of real time and the local date and time.</summary>

@@ -1,5 +1,3 @@
-using System;
-
 namespace FidgetToys.Platform.Timing;
 
 /// <summary>A clock that moves only when told to: tests and scripted runs.</summary>

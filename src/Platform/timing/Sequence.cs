@@ -1,6 +1,4 @@
-using System;
 using System.Collections;
-using System.Collections.Generic;
 using FidgetToys.Platform.Core;
 
 namespace FidgetToys.Platform.Timing;

@@ -1,5 +1,3 @@
-using System;
-
 namespace FidgetToys.Platform.Timing;
 
 /// <summary>Frame clocks: game time is scaled by <see cref="TimeScale"/>, real time is not.</summary>

@@ -1,5 +1,3 @@
-using System;
-
 namespace FidgetToys.Platform.Timing;
 
 /// <summary>What a sequence yields to wait. Yielding null waits one frame; yielding an iterator runs it nested.</summary>

@@ -1,5 +1,3 @@
-using System;
-
 namespace FidgetToys.Platform.Tweening;
 
 /// <summary>Ease curves: progress in [0, 1] mapped to the fraction of the way from start to target.</summary>

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-
 namespace FidgetToys.Platform.Ui;
 
 /// <summary>A push button: a press and a release both over it click it, while it is interactable.</summary>

@@ -1,4 +1,3 @@
-using System;
 using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Platform.Ui;

@@ -41,7 +41,7 @@ public class ShellKeysTests
                     button.Interactable = home == Home.Button;
                 }
             })
-            .Add(ShellKeys.SelectionScene, e => e.Create("Keys").AddComponent<ShellKeys>());
+            .Add(SceneNames.SelectionScene, e => e.Create("Keys").AddComponent<ShellKeys>());
         var host = new HeadlessHost(scenes);
         host.Load("Activity");
         host.Step();
@@ -91,7 +91,7 @@ public class ShellKeysTests
     {
         var (host, _) = Fixture(Home.Nothing);
         host.PressKey(Key.Escape);
-        Assert.Equal(ShellKeys.SelectionScene, host.Scene());
+        Assert.Equal(SceneNames.SelectionScene, host.Scene());
         var loads = host.Engine.Scenes.LoadCount;
         host.PressKey(Key.Escape);
         Assert.Equal(loads, host.Engine.Scenes.LoadCount);

@@ -21,5 +21,5 @@ public sealed class ButtonUpDownActivity : Behaviour
         gObject.Transform.LocalEulerAngles = localRotation;
     }
 
-    public void HomeButton() => SceneManager.LoadScene("SelectionScene");
+    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
 }

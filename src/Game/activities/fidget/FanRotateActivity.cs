@@ -45,5 +45,5 @@ public sealed class FanRotateActivity : Behaviour
         }
     }
 
-    public void HomeButton() => SceneManager.LoadScene("SelectionScene");
+    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
 }

@@ -54,7 +54,7 @@ public sealed class SpinnerActivity : Behaviour
         }
     }
 
-    public void HomeButton() => SceneManager.LoadScene("SelectionScene");
+    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
 
     /// <summary>In by the offset and back to rest, the collider off meanwhile so taps go through the moving extra.</summary>
     private static void Press(Collider collider, Vector3 rest, Vector3 offset)

@@ -38,7 +38,7 @@ public sealed class StandActivity : Behaviour
         GameObject.Audio().Volume = SpinVolume(Body.AngularVelocity.Length() / maxAngularVelocity);
     }
 
-    public void HomeButton() => SceneManager.LoadScene("SelectionScene");
+    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
 
     /// <summary>The volume for a spin rate given as a share of the limit.</summary>
     public static float SpinVolume(float share)

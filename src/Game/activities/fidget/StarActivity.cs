@@ -51,5 +51,5 @@ public sealed class StarActivity : Behaviour
         GadgetParts.SetPressed(starObject, index);
     }
 
-    public void HomeButton() => SceneManager.LoadScene("SelectionScene");
+    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
 }

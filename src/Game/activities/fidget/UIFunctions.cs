@@ -80,7 +80,7 @@ public sealed class UIFunctions : Behaviour
             image.Sprite = sprites[spriteIndex];
     }
 
-    public void HomeButton() => SceneManager.LoadScene("SelectionScene");
+    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
 
     public void TestingFunction() => Log.Info("ok");
 

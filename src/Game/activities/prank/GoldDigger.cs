@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using FidgetToys.Content.Scenes;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Timing;
@@ -134,9 +135,9 @@ public sealed class GoldDigger : Behaviour
         StopSequence(nameof(finalresult));
     }
 
-    public void Home() => SceneManager.LoadScene("MainMenu");
+    public void Home() => SceneManager.LoadScene(SceneNames.MainMenu);
 
-    public void Reload() => SceneManager.LoadScene("GoldDigger");
+    public void Reload() => SceneManager.LoadScene(GoldDiggerScene.Name);
 
     private void ShowVariant(bool thumb)
     {

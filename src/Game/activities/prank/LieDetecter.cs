@@ -1,5 +1,6 @@
 using System.Collections;
 using FidgetToys.Activities.Common;
+using FidgetToys.Content.Scenes;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
@@ -59,9 +60,9 @@ public sealed class LieDetecter : Behaviour
         hor = true;
     }
 
-    public void Reload() => SceneManager.LoadScene("TruthLie");
+    public void Reload() => SceneManager.LoadScene(TruthLieScene.Name);
 
-    public void Home() => SceneManager.LoadScene("MainMenu");
+    public void Home() => SceneManager.LoadScene(SceneNames.MainMenu);
 
     private IEnumerator Movements()
     {

@@ -108,7 +108,7 @@ public sealed class Razor : Behaviour
         Bar.SetActive(true);
     }
 
-    public void HomeScreen() => SceneManager.LoadScene("MainMenu");
+    public void HomeScreen() => SceneManager.LoadScene(SceneNames.MainMenu);
 
     private void ShowVariant(bool clipper)
     {

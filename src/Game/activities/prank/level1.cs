@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using FidgetToys.Activities.Common;
 using FidgetToys.Ads;
+using FidgetToys.Content.Scenes;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Services;
@@ -186,9 +187,9 @@ public sealed class level1 : Behaviour
         ScanOff(scantwo, glowtwo);
     }
 
-    public void Reload() => SceneManager.LoadScene("level1");
+    public void Reload() => SceneManager.LoadScene(LoveCalculatorScene.Name);
 
-    public void HomeScreen() => SceneManager.LoadScene("MainMenu");
+    public void HomeScreen() => SceneManager.LoadScene(SceneNames.MainMenu);
 
     /// <summary>Counts the last character of the text if it is one of the first five letters, then takes off a flat deduction for a backspace key press.</summary>
     private void CountLetter(string text, ref int counter, ref int sum, int deduction, string backspaceLine, bool logA)

@@ -9,7 +9,7 @@ public sealed class Knife : Behaviour
 {
     public const string HairTag = "brushHair";
 
-    public void HomeButton() => SceneManager.LoadScene("SelectionScene");
+    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
 
     public void ReplayButton() => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
 

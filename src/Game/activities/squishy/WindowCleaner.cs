@@ -29,7 +29,7 @@ public sealed class WindowCleaner : Behaviour
     }
 
     /// <summary>Back to the selection screen (the window itself has nowhere else to go).</summary>
-    public void HomeButton() => SceneManager.LoadScene("SelectionScene");
+    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
 
     public void ReplayButton() => SceneManager.LoadScene(SceneName);
 }

@@ -48,13 +48,13 @@ public static class MainMenuScene
         if (shown.Length == 0)
             ShellUi.Label(e, "ComingSoon", panel, new Vector2(0, 100), new Vector2(760, 300), "The pranks are on their way.", 52, ShellStyle.SoftInk, bold: true);
 
-        if (registry.IndexOf("coloring") >= 0)
+        if (registry.IndexOf(ColouringScene.Name) >= 0)
         {
             var menu = e.Create("Menu").AddComponent<MainMenu>();
             var colouring = ShellUi.Button(e, "Colouring", panel, new Vector2(0, -560), new Vector2(600, 140), ShellStyle.Gold, "Colouring", fontSize: 52, corner: 70);
             colouring.OnClick.AddListener(menu.Play);
         }
 
-        TopBars.Build(e, () => e.Scenes.LoadScene("SelectionScene"));
+        TopBars.Build(e, () => e.Scenes.LoadScene(SceneNames.SelectionScene));
     }
 }

@@ -30,9 +30,9 @@ public static class StartScene
         PopItBoard(e, screen, new Vector2(0, 130), toys);
 
         var play = ShellUi.Button(e, "Play", screen, new Vector2(0, -280), new Vector2(620, 170), ShellStyle.Rose, "Play", ShellArt.Play, 72, Color.White, corner: 85);
-        play.OnClick.AddListener(() => e.Scenes.LoadScene("SelectionScene"));
+        play.OnClick.AddListener(() => e.Scenes.LoadScene(SceneNames.SelectionScene));
         var pranks = ShellUi.Button(e, "Pranks", screen, new Vector2(0, -470), new Vector2(620, 150), ShellStyle.Sky, "Prank menu", fontSize: 60, corner: 75);
-        pranks.OnClick.AddListener(() => e.Scenes.LoadScene("MainMenu"));
+        pranks.OnClick.AddListener(() => e.Scenes.LoadScene(SceneNames.MainMenu));
 
         MoreGames(e, screen);
     }
