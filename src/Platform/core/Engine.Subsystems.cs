@@ -43,6 +43,13 @@ public sealed partial class Engine
     private void AnimationStep() => RunSystems(static s => s.AfterLateUpdate(), nameof(EngineSystem.AfterLateUpdate));
     private void EndOfFrameSystems() => RunSystems(static s => s.EndOfFrame(), nameof(EngineSystem.EndOfFrame));
     internal void SceneClearingSystems() => RunSystems(static s => s.SceneClearing(), nameof(EngineSystem.SceneClearing));
+    private bool AnySystemCoversScreen()
+    {
+        foreach (var s in _systemOrder)
+            if (s.CoversScreen) return true;
+        return false;
+    }
+
     private void CoveredFrameSystems() => RunSystems(static s => s.CoveredFrame(), nameof(EngineSystem.CoveredFrame));
     internal void SceneClearedSystems() => RunSystems(static s => s.SceneCleared(), nameof(EngineSystem.SceneCleared));
 }
