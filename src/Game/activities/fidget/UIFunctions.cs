@@ -4,6 +4,7 @@ using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Services;
 using FidgetToys.Platform.Ui;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Fidget;
 
@@ -80,7 +81,7 @@ public sealed class UIFunctions : Behaviour
             image.Sprite = sprites[spriteIndex];
     }
 
-    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
+    public void HomeButton() => SceneManager.LoadSelection();
 
     public void TestingFunction() => Log.Info("ok");
 

@@ -9,6 +9,7 @@ using FidgetToys.Platform.Services;
 using FidgetToys.Platform.Timing;
 using FidgetToys.Platform.Tweening;
 using FidgetToys.Platform.Ui;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Prank;
 
@@ -189,7 +190,7 @@ public sealed class level1 : Behaviour
 
     public void Reload() => SceneManager.LoadScene(LoveCalculatorScene.Name);
 
-    public void HomeScreen() => SceneManager.LoadScene(SceneNames.MainMenu);
+    public void HomeScreen() => SceneManager.LoadPrankMenu();
 
     /// <summary>Counts the last character of the text if it is one of the first five letters, then takes off a flat deduction for a backspace key press.</summary>
     private void CountLetter(string text, ref int counter, ref int sum, int deduction, string backspaceLine, bool logA)
