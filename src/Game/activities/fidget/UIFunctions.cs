@@ -83,7 +83,7 @@ public sealed class UIFunctions : Behaviour
 
     public void HomeButton() => SceneManager.LoadSelection();
 
-    public void TestingFunction() => Log.Info("ok");
+    public void TestingFunction() => Log.Debug("ok");
 
     /// <summary>The colour of an HTML colour string; one that does not parse gives opaque white.</summary>
     public static Color ParseColor(string htmlColorString)

@@ -151,8 +151,8 @@ public sealed class level1 : Behaviour
             butonone.SetActive(true);
             butontwo.SetActive(true);
             Click = 2;
-            Log.Info("First Num" + NumForList1);
-            Log.Info("Partner Num" + NumofList2);
+            Log.Debug("First Num" + NumForList1);
+            Log.Debug("Partner Num" + NumofList2);
         }
         else if (Click == 2 && btchk == 2)
         {
@@ -202,13 +202,13 @@ public sealed class level1 : Behaviour
             var letter = char.ToUpperInvariant(last) - 'A';
             sum += values[letter];
             counter++;
-            if (logA && letter == 0) Log.Info("value of NumForList=" + sum);
+            if (logA && letter == 0) Log.Debug("value of NumForList=" + sum);
         }
         if (Input.GetKeyDown(Key.Backspace) && counter is >= 1 and <= 9)
         {
             counter--;
             sum -= deduction;
-            Log.Info(backspaceLine + sum);
+            Log.Debug(backspaceLine + sum);
         }
     }
 
