@@ -103,6 +103,8 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     // ---- the step ---------------------------------------------------------------------------------
 
+    // Measures the step for the benchmarks; nothing in the simulation reads it.
+#pragma warning disable RS0030
     /// <summary>Wall-clock time spent in fixed steps so far (diagnostics for the benchmarks; never game logic).</summary>
     public TimeSpan StepTime => TimeSpan.FromTicks((long)(_stepTicks * ((double)TimeSpan.TicksPerSecond / Stopwatch.Frequency)));
 
@@ -114,6 +116,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         Step();
         _stepTicks += Stopwatch.GetTimestamp() - started;
     }
+#pragma warning restore RS0030
 
     private void Step()
     {
