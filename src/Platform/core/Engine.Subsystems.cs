@@ -2,7 +2,7 @@ using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Platform.Core;
 
-public sealed partial class Engine
+public sealed partial class Engine : IDisposable
 {
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
@@ -51,5 +51,15 @@ public sealed partial class Engine
     }
 
     private void CoveredFrameSystems() => RunSystems(static s => s.CoveredFrame(), nameof(EngineSystem.CoveredFrame));
+    /// <summary>Releases what the systems hold outside the managed heap (the physics world), last made first.</summary>
+    public void Dispose()
+    {
+        for (var i = _systems.Count - 1; i >= 0; i--)
+            if (_systems[i] is IDisposable d) d.Dispose();
+        _systems.Clear();
+        _systemsByType.Clear();
+        _systemOrder = Array.Empty<EngineSystem>();
+    }
+
     internal void SceneClearedSystems() => RunSystems(static s => s.SceneCleared(), nameof(EngineSystem.SceneCleared));
 }

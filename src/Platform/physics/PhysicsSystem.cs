@@ -16,7 +16,7 @@ namespace FidgetToys.Platform.Physics;
 /// poses back to their transforms and sends trigger and collision events. Ray casts and overlaps see colliders
 /// where their transforms are now.
 /// </summary>
-public sealed partial class PhysicsSystem : EngineSystem
+public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 {
     private World _world = null!;
     private readonly List<Collider> _statics = new();
@@ -88,6 +88,9 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (_bodies[i].Body is { MotionType: MotionType.Dynamic, IsActive: true }) n++;
         return n;
     }
+
+    /// <summary>Frees the Jitter world's native buffers; the engine calls it when it is disposed.</summary>
+    public void Dispose() => _world?.Dispose();
 
     protected internal override void Initialise()
     {
