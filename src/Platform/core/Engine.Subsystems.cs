@@ -25,8 +25,6 @@ public sealed partial class Engine : IDisposable
     public T? FindSystem<T>() where T : EngineSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    public IReadOnlyList<EngineSystem> Systems => _systems;
-
     private void RunSystems(Action<EngineSystem> phase, string name)
     {
         foreach (var s in _systemOrder)
