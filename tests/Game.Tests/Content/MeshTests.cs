@@ -1,6 +1,7 @@
 using System.Numerics;
 using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Render;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Content;
 

@@ -1,5 +1,6 @@
 using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Render;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Content;
 

@@ -1,13 +1,13 @@
+using System.Numerics;
 using System.Reflection;
-using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Render;
 
-namespace FidgetToys.Game.Tests.Content;
+namespace FidgetToys.Testing;
 
 /// <summary>
-/// Every asset generator of a generator class, found by reflection, as named cases a rule test walks: a new
-/// generator is checked without a test entry. A generator is called with its parameters' defaults; an enum or
-/// bool parameter without one gives a case per value; a colour takes a pastel, a nullable null, a number a sample
+/// Every asset generator of a generator class, found by reflection, as named cases that the asset rule tests
+/// and the preview sheets walk: a new generator is checked and shown without an entry of its own. A generator is called with its parameters' defaults; an enum or
+/// bool parameter without one gives a case per value; a colour takes a pastel, a picture a small opaque square, a nullable null, a number a sample
 /// from <see cref="Samples"/> or else 1; any other parameter without a default takes a sample, and a generator
 /// with none fails its case by name until it gets one.
 /// </summary>
@@ -34,12 +34,22 @@ public static class GeneratorCases
         ["SpinBlur.bearingRadius"] = 0.19f,
         ["CatFace.width"] = 256f,
         ["Bearings.thickness"] = 0.2f,
-        ["Bearings.bearings"] = new List<(System.Numerics.Vector3, float)> { (System.Numerics.Vector3.Zero, 0.3f) },
-        ["OffsetBox.size"] = System.Numerics.Vector3.One,
-        ["Tube.path"] = new List<System.Numerics.Vector3> { new(0f, 0f, 0f), new(0f, 1f, 0f), new(0.5f, 1.5f, 0f) },
-        ["QuarterTurn.t"] = new Func<object>(() => Pictures.Bubble(Palette.Sky, 32)),
-        ["OffsetBox.centre"] = new System.Numerics.Vector3(0.5f, 0f, 0f),
+        ["Bearings.bearings"] = new List<(Vector3, float)> { (Vector3.Zero, 0.3f) },
+        ["OffsetBox.size"] = Vector3.One,
+        ["Tube.path"] = new List<Vector3> { new(0f, 0f, 0f), new(0f, 1f, 0f), new(0.5f, 1.5f, 0f) },
+        ["OffsetBox.centre"] = new Vector3(0.5f, 0f, 0f),
     };
+
+    private static readonly Color Pastel = Color.FromBytes(0x9F, 0xCD, 0xF5);
+
+    /// <summary>A small opaque picture with a corner marked, for generators that turn or tint another.</summary>
+    private static Texture Square()
+    {
+        var t = new Texture(32, 24, "Sample");
+        for (var i = 0; i < t.Pixels.Length; i++) t.Pixels[i] = Texture.Pack(i % 32 < 8 && i / 32 < 6 ? Color.White : Pastel);
+        t.Apply();
+        return t;
+    }
 
     /// <summary>One generator call: its case name and how to make the asset (throws if it cannot be called).</summary>
     public sealed record Case(string Name, Func<object> Make)
@@ -76,9 +86,10 @@ public static class GeneratorCases
             if (p.HasDefaultValue) choices.Add(new[] { ("", p.DefaultValue) });
             else if (p.ParameterType.IsEnum) choices.Add(Enum.GetValues(p.ParameterType).Cast<object>().Select(v => (v.ToString()!, (object?)v)).ToArray());
             else if (p.ParameterType == typeof(bool)) choices.Add(new[] { ("True", (object?)true), ("False", (object?)false) });
-            else if (p.ParameterType == typeof(Color)) choices.Add(new[] { ("", (object?)Palette.Sky) });
+            else if (p.ParameterType == typeof(Color)) choices.Add(new[] { ("", (object?)Pastel) });
+            else if (p.ParameterType == typeof(Texture)) choices.Add(new[] { ("", (object?)Square()) });
             else if (Nullable.GetUnderlyingType(p.ParameterType) is not null) choices.Add(new[] { ("", (object?)null) });
-            else if (Samples.TryGetValue(method.Name + "." + p.Name, out var named)) choices.Add(new[] { ("", named is Func<object> make ? make() : (object?)named) });
+            else if (Samples.TryGetValue(method.Name + "." + p.Name, out var named)) choices.Add(new[] { ("", (object?)named) });
             // A seed, variant, frame or count: the first that is not zero.
             else if (p.ParameterType == typeof(int)) choices.Add(new[] { ("", (object?)1) });
             else if (p.ParameterType == typeof(float)) choices.Add(new[] { ("", (object?)1f) });
