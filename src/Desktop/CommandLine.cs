@@ -17,6 +17,7 @@ public sealed record DesktopOptions
     public bool Mute { get; init; }
     public bool NoAds { get; init; }
     public bool ListScenes { get; init; }
+    public bool Verbose { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Scripted and frame-limited runs step a fixed 1/60 s per frame so every run of them is the same.</summary>
@@ -47,6 +48,7 @@ public static class CommandLine
         new("--mute", null, "start with sound off"),
         new("--no-ads", null, "turn the simulated ads off"),
         new("--list-scenes", null, "print the scene names and exit"),
+        new("--verbose", null, "show the game's debug lines on the console too (the dump always has them)"),
         new("--help", null, "print this help and exit"),
     };
 
@@ -116,6 +118,7 @@ public static class CommandLine
                 case "--dump": o = o with { Dump = value }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--no-ads": o = o with { NoAds = true }; break;
                 case "--list-scenes": o = o with { ListScenes = true }; break;
                 case "--help": o = o with { Help = true }; break;

@@ -30,6 +30,7 @@ public static class Finish
             }
         }
         if (!engine.QuitRequested) engine.Quit();
+        engine.Dispose();
         return code;
     }
 }

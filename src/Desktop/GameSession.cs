@@ -40,7 +40,7 @@ public sealed class GameSession
     {
         var dataDir = DataFolder.Resolve(options.DataDir);
         settings ??= LoadSettings(options, log);
-        var fixedClock = options.FixedStep ? new ManualClock(DateTime.Now) : null;
+        var fixedClock = options.FixedStep ? new ManualClock(new RealClock().LocalNow) : null;
         IClock clock = fixedClock is null ? new RealClock() : fixedClock;
         var problem = DataFolder.WriteProblem(dataDir);
         if (problem is not null)

@@ -42,7 +42,7 @@ public static class Program
             return 1;
         }
 
-        var log = new Log();
+        var log = new Log { Verbose = options.Verbose };
         ScriptDriver? script;
         try { script = options.Script is null ? null : ScriptDriver.Load(options.Script); }
         catch (ScriptException e) { return Usage($"bad script: {e.Message}"); }

@@ -72,7 +72,7 @@ public sealed class DrawingWindowTests : IClassFixture<DrawingWindowTests.Runs>
             if (b > r + 60 && b > g + 40) inked++;
         }
         Assert.True(inked >= 26, $"{inked} of 28 points along the stroke are inked");
-        var (pr, pg, pb) = Pixel(shot, 540, 1300);
+        var (pr, _, pb) = Pixel(shot, 540, 1300);
         Assert.False(pb > pr + 60, "paper away from the stroke stays clean");
     }
 

@@ -105,6 +105,30 @@ public class ProgramTests
         Assert.DoesNotContain("Browser opened", text);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LoveCalculatorRun_KeepsTheGamesDebugLinesOffTheConsoleUnlessVerbose_AndTheDumpHasThemAlways(bool verbose)
+    {
+        // The love calculator's scene: its controller's name.
+        const string love = nameof(Activities.Prank.level1);
+        using var dir = new TempDir();
+        var script = dir.Write("steps.txt", "frames 3\ntap-object inputone\ntype ab\ntap-object inputtwo\ntype cd\nframes 2\ntap-object next\nframes 3\n");
+        var dump = Path.Combine(dir.Path, "dump.json");
+        var args = new List<string> { "--headless", "--scene", love, "--script", script, "--dump", dump, "--data-dir", dir.Path, "--no-ads" };
+        if (verbose) args.Add("--verbose");
+        var r = DesktopExe.Run(args);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("Scene loaded: " + love, r.Stdout); // the one-line notices stay
+        var log = System.Text.RegularExpressions.Regex.Unescape(File.ReadAllText(dump));
+        foreach (var line in new[] { "value of NumForList=", "First Num", "Partner Num" })
+        {
+            Assert.Contains("debug: " + line, log);
+            Assert.Equal(verbose, r.Stdout.Contains(line, StringComparison.Ordinal));
+            Assert.DoesNotContain(line, r.Stderr);
+        }
+    }
+
     [Fact]
     public void HeadlessRun_SavesTheStoreInTheDataDir()
     {

@@ -64,8 +64,6 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
     /// <summary>Becomes the engine's audio backend (call on the engine's thread).</summary>
     public void Attach(Engine engine) => engine.GetSystem<AudioSystem>().Backend = this;
 
-    public int ActiveSounds => _playing.Count;
-
     public void Sync(AudioSystem audio)
     {
         _frame++;

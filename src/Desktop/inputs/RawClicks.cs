@@ -17,7 +17,7 @@ internal sealed unsafe class RawClicks : IDisposable
     private const int LeftButton = 1;
     private const int XEventSize = 24 * 8;
 
-    private readonly IntPtr _display;
+    private IntPtr _display;
     private readonly int _opcode;
     private readonly byte[] _event = new byte[XEventSize];
 
@@ -35,9 +35,10 @@ internal sealed unsafe class RawClicks : IDisposable
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return null;
             int major = 2, minor = 0;
-            if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0)
+            // XIQueryVersion answers Success (0) only when the server speaks XInput 2.0 or later.
+            if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0 || major < 2)
             {
-                XCloseDisplay(display);
+                Close(display);
                 return null;
             }
             var mask = stackalloc byte[3];
@@ -45,12 +46,12 @@ internal sealed unsafe class RawClicks : IDisposable
             mask[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
             mask[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
             var eventMask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 3, Mask = mask };
-            if (XISelectEvents(display, XDefaultRootWindow(display), &eventMask, 1) != 0)
+            // Success is 0; XFlush gives 0 when the request could not be sent.
+            if (XISelectEvents(display, XDefaultRootWindow(display), &eventMask, 1) != 0 || XFlush(display) == 0)
             {
-                XCloseDisplay(display);
+                Close(display);
                 return null;
             }
-            XFlush(display);
             return new RawClicks(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -62,11 +63,13 @@ internal sealed unsafe class RawClicks : IDisposable
     /// <summary>Adds the left button's presses (true) and releases (false) that arrived since the last call, in order.</summary>
     public void Drain(List<bool> changes)
     {
+        if (_display == IntPtr.Zero) return;
         fixed (byte* ev = _event)
         {
             while (XPending(_display) > 0)
             {
-                XNextEvent(_display, ev);
+                // XNextEvent gives 0 with the event read; anything else leaves the buffer as it was.
+                if (XNextEvent(_display, ev) != 0) return;
                 var cookie = (XGenericEventCookie*)ev;
                 if (cookie->Type != GenericEvent || cookie->Extension != _opcode) continue;
                 if (XGetEventData(_display, cookie) == 0) continue;
@@ -80,7 +83,16 @@ internal sealed unsafe class RawClicks : IDisposable
         }
     }
 
-    public void Dispose() => XCloseDisplay(_display);
+    /// <summary>Closes the connection once; later drains read nothing.</summary>
+    public void Dispose()
+    {
+        var display = _display;
+        _display = IntPtr.Zero;
+        if (display != IntPtr.Zero) Close(display);
+    }
+
+    // XCloseDisplay's result says nothing a caller could act on: the connection is gone either way.
+    private static void Close(IntPtr display) => _ = XCloseDisplay(display);
 
     [StructLayout(LayoutKind.Sequential)]
     private struct XIEventMask

@@ -187,9 +187,12 @@ public sealed partial class SceneRenderer : IDisposable
     /// </summary>
     private void UploadPrepared(AssetStore assets)
     {
+        // A budget of the frame's real time, not game time: the upload must not make this frame late.
+#pragma warning disable RS0030
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < PreparedUploadMs && assets.TryTakeForUpload(out var asset))
             Upload(asset);
+#pragma warning restore RS0030
     }
 
     private void Upload(object asset)

@@ -119,7 +119,10 @@ public static class GameWindow
 
     public static void ReportFirstFrame()
     {
+        // Measured against the process's start, which only the wall clock knows.
+#pragma warning disable RS0030
         var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+#pragma warning restore RS0030
         Console.Error.WriteLine(FormattableString.Invariant($"first-frame-ms {ms:0.0}"));
         // The resident high-water mark so far (Linux), for the start-up memory comparison.
         try

@@ -1,6 +1,7 @@
 using System.Globalization;
 using FidgetToys.Platform.Services;
 using FidgetToys.Platform.Store;
+using FidgetToys.Platform.Timing;
 using Raylib_cs;
 
 namespace FidgetToys.Desktop.Window;
@@ -48,7 +49,7 @@ public static class Screenshot
             return null;
         }
         if (Encode(log) is not { } png) return null;
-        var stem = Path.Combine(folder, $"FidgetToys-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}");
+        var stem = Path.Combine(folder, $"FidgetToys-{new RealClock().LocalNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}");
         try
         {
             for (var i = 1; i <= 100; i++)

@@ -29,7 +29,11 @@ public sealed class WindowFrame
             input.Sample(box);
             var left = _due - Raylib.GetTime();
             if (left <= 0) break;
+            // Frame pacing: the window waits out the rest of its frame on the real clock, a millisecond at a time,
+            // so input is still sampled while it waits. Nothing of the game's time depends on it.
+#pragma warning disable RS0030
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, 0.001)));
+#pragma warning restore RS0030
         }
     }
 }

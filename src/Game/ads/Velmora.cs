@@ -123,6 +123,7 @@ public sealed class Velmora : Behaviour
         }
     });
 
+    /// <summary>An empty start hook the ad service has always carried; nothing calls it, and it is kept as part of the service.</summary>
     public static void XStart() { }
 
     // ---- SDK events ----

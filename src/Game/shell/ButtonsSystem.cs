@@ -7,5 +7,5 @@ public sealed class ButtonsSystem : Behaviour
 {
     public void Home() => SceneManager.LoadScene(SceneNames.SelectionScreen);
 
-    public void Replay() => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+    public void Replay() => SceneManager.ReloadActive();
 }

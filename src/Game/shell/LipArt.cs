@@ -8,6 +8,6 @@ public sealed class LipArt : Behaviour
 {
     protected override void Update()
     {
-        if (completechek.Instance is { } meter && meter.count > 80) Log.Info("ok");
+        if (completechek.Instance is { } meter && meter.count > 80) Log.Debug("ok");
     }
 }

@@ -14,10 +14,10 @@ public sealed class UIButtonScript : Behaviour
 
     public void ReplayButton() => StartSequence(nameof(ReplayAds));
 
-    private IEnumerator HomeAds() => CountedLaunch(StoreKeys.AdsPlay, SceneNames.SelectionScene, () => SceneManager.LoadScene(SceneNames.SelectionScene));
+    private IEnumerator HomeAds() => CountedLaunch(StoreKeys.AdsPlay, SceneNames.SelectionScene, SceneManager.LoadSelection);
 
     private IEnumerator ReplayAds() =>
-        CountedLaunch(StoreKeys.AdsRePlay, SceneManager.GetActiveScene().name, () => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex));
+        CountedLaunch(StoreKeys.AdsRePlay, SceneManager.GetActiveScene().name, SceneManager.ReloadActive);
 
     private IEnumerator CountedLaunch(string counter, string next, Action load)
     {

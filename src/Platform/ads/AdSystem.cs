@@ -24,7 +24,7 @@ public sealed class AdSystem : EngineSystem
     }
 
     /// <summary>True while the SDK's full-screen ad covers the game, which then stands paused (<see cref="Engine.Covered"/>).</summary>
-    public bool CoversScreen => _sdk is IAdSdkDriver { CoversScreen: true };
+    protected internal override bool CoversScreen => _sdk is IAdSdkDriver { CoversScreen: true };
 
     protected internal override void BeforeFixedSteps()
     {

@@ -12,7 +12,7 @@ public enum AdKind { Interstitial, Rewarded }
 /// full-screen ad is up the game's pointer is blocked and the game behind it is paused; the overlay reads <see cref="Showing"/> to draw it and
 /// calls <see cref="Close"/> when the player closes it.
 /// </summary>
-public sealed class LocalAdSdk : AdSdk, IAdSdkDriver
+public sealed class LocalAdSdk : AdSdk, IAdSdkDriver, IDisposable
 {
     private enum SlotState { Idle, Loading, Ready, Showing }
 
@@ -152,6 +152,9 @@ public sealed class LocalAdSdk : AdSdk, IAdSdkDriver
     }
 
     public void SceneCleared(Engine engine) { }
+
+    /// <summary>Takes the overlay down, as <see cref="Detach"/> does.</summary>
+    public void Dispose() => Detach();
 
     public void Detach()
     {

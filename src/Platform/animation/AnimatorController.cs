@@ -61,7 +61,6 @@ public sealed class AnimatorController
     private readonly List<AnimatorTransition> _anyState = new();
     private readonly List<AnimatorTransition> _transitions = new();
 
-    public IReadOnlyList<AnimatorState> States => _states;
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 

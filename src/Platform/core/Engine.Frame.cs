@@ -1,5 +1,4 @@
 using System.Reflection;
-using FidgetToys.Platform.Ads;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Services;
 using FidgetToys.Platform.Timing;
@@ -15,10 +14,10 @@ public sealed partial class Engine
         Time.BeginFrame();
         Input.Latch(Time);
         BeforeFixedSteps();
-        Covered = FindSystem<AdSystem>()?.CoversScreen ?? false;
+        Covered = AnySystemCoversScreen();
         if (Covered)
         {
-            // Like a phone app under a full-screen ad: the scene's frame does not run and game time stands;
+            // Like a phone app under a full-screen ad or dialog: the scene's frame does not run and game time stands;
             // only the cover itself (its UI, the held mixer) is served.
             CoveredFrameSystems();
             AfterFrame();

@@ -2,7 +2,7 @@ using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Platform.Core;
 
-public sealed partial class Engine
+public sealed partial class Engine : IDisposable
 {
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
@@ -25,8 +25,6 @@ public sealed partial class Engine
     public T? FindSystem<T>() where T : EngineSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    public IReadOnlyList<EngineSystem> Systems => _systems;
-
     private void RunSystems(Action<EngineSystem> phase, string name)
     {
         foreach (var s in _systemOrder)
@@ -43,6 +41,23 @@ public sealed partial class Engine
     private void AnimationStep() => RunSystems(static s => s.AfterLateUpdate(), nameof(EngineSystem.AfterLateUpdate));
     private void EndOfFrameSystems() => RunSystems(static s => s.EndOfFrame(), nameof(EngineSystem.EndOfFrame));
     internal void SceneClearingSystems() => RunSystems(static s => s.SceneClearing(), nameof(EngineSystem.SceneClearing));
+    private bool AnySystemCoversScreen()
+    {
+        foreach (var s in _systemOrder)
+            if (s.CoversScreen) return true;
+        return false;
+    }
+
     private void CoveredFrameSystems() => RunSystems(static s => s.CoveredFrame(), nameof(EngineSystem.CoveredFrame));
+    /// <summary>Releases what the systems hold outside the managed heap (the physics world), last made first.</summary>
+    public void Dispose()
+    {
+        for (var i = _systems.Count - 1; i >= 0; i--)
+            if (_systems[i] is IDisposable d) d.Dispose();
+        _systems.Clear();
+        _systemsByType.Clear();
+        _systemOrder = Array.Empty<EngineSystem>();
+    }
+
     internal void SceneClearedSystems() => RunSystems(static s => s.SceneCleared(), nameof(EngineSystem.SceneCleared));
 }

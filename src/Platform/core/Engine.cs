@@ -86,8 +86,8 @@ public sealed partial class Engine
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>
-    /// True for a frame in which a full-screen ad covers the game: no behaviour, sequence, tween, physics step,
-    /// destroy or scene load runs, and game time stands still; real time and the ad go on.
+    /// True for a frame in which a system covers the screen (a full-screen ad): no behaviour, sequence, tween, physics step,
+    /// destroy or scene load runs, and game time stands still; real time and the cover go on.
     /// </summary>
     public bool Covered { get; private set; }
 

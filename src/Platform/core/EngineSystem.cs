@@ -28,7 +28,12 @@ public abstract class EngineSystem
     /// <summary>When a scene load is about to destroy the old scene's objects (a system may then drop them in bulk).</summary>
     protected internal virtual void SceneClearing() { }
     /// <summary>
-    /// In place of the whole frame after <see cref="BeforeFixedSteps"/> while a full-screen ad covers the game
+    /// True while this system covers the whole screen (a full-screen ad, say). Read once a frame after
+    /// <see cref="BeforeFixedSteps"/>; while any system covers it, the frame is <see cref="Engine.Covered"/>.
+    /// </summary>
+    protected internal virtual bool CoversScreen => false;
+    /// <summary>
+    /// In place of the whole frame after <see cref="BeforeFixedSteps"/> while a system covers the screen
     /// (<see cref="Engine.Covered"/>): only what serves the cover runs here.
     /// </summary>
     protected internal virtual void CoveredFrame() { }

@@ -74,6 +74,4 @@ public static class Euler
         return 2f * MathF.Acos(dot) * Deg;
     }
 
-    public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
-        Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Rad);
 }

@@ -147,8 +147,6 @@ public sealed class SceneObject
         return current;
     }
 
-    public bool CompareTag(string tag) => Tag == tag;
-
     /// <summary>Calls the named public operation on this object's behaviours.</summary>
     public void SendMessage(string name, object? argument = null) => Engine.SendMessage(this, name, argument);
 

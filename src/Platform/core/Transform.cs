@@ -118,14 +118,6 @@ public class Transform
         else Position += TransformDirection(delta);
     }
 
-    /// <summary>Turns so that forward points at the target.</summary>
-    public void LookAt(Vector3 target, Vector3? worldUp = null)
-    {
-        var f = target - Position;
-        if (f.LengthSquared() < 1e-12f) return;
-        Rotation = Euler.LookRotation(Vector3.Normalize(f), worldUp ?? Vector3.UnitY);
-    }
-
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == Parent) return;
@@ -147,16 +139,6 @@ public class Transform
         MarkDirty();
         SceneObject.Engine.OnParentChanged(SceneObject);
     }
-
-    public void SetSiblingIndex(int index)
-    {
-        var list = Parent?._children;
-        if (list is null) return;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
-    }
-
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 

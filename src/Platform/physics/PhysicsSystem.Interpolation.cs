@@ -30,9 +30,6 @@ public sealed partial class PhysicsSystem
 {
     private readonly List<PoseHistory> _interpolated = new();
 
-    /// <summary>Bodies drawn between steps now.</summary>
-    public int InterpolatedCount => _interpolated.Count;
-
     internal PoseHistory? Interpolate(Transform t, PoseHistory? history, bool on)
     {
         if (on)

@@ -9,9 +9,6 @@ public sealed partial class PhysicsSystem
     private Collider? _pressed;
     private SceneObject? _pressedObject, _pressedBodyObject;
 
-    /// <summary>The collider the primary pointer went down on and is still held over (or not), or null.</summary>
-    public Collider? PressedCollider => _pressed;
-
     /// <summary>
     /// Mouse events on colliders: OnMouseDown to the nearest collider under the pointer through the main camera,
     /// then OnMouseDrag every later frame it stays held, and OnMouseUp when released (or blocked), all to the

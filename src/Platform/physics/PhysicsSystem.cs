@@ -16,7 +16,7 @@ namespace FidgetToys.Platform.Physics;
 /// poses back to their transforms and sends trigger and collision events. Ray casts and overlaps see colliders
 /// where their transforms are now.
 /// </summary>
-public sealed partial class PhysicsSystem : EngineSystem
+public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 {
     private World _world = null!;
     private readonly List<Collider> _statics = new();
@@ -89,6 +89,9 @@ public sealed partial class PhysicsSystem : EngineSystem
         return n;
     }
 
+    /// <summary>Frees the Jitter world's native buffers; the engine calls it when it is disposed.</summary>
+    public void Dispose() => _world?.Dispose();
+
     protected internal override void Initialise()
     {
         _world = new World { Gravity = new JVector(0, -9.81f, 0) };
@@ -103,6 +106,8 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     // ---- the step ---------------------------------------------------------------------------------
 
+    // Measures the step for the benchmarks; nothing in the simulation reads it.
+#pragma warning disable RS0030
     /// <summary>Wall-clock time spent in fixed steps so far (diagnostics for the benchmarks; never game logic).</summary>
     public TimeSpan StepTime => TimeSpan.FromTicks((long)(_stepTicks * ((double)TimeSpan.TicksPerSecond / Stopwatch.Frequency)));
 
@@ -114,6 +119,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         Step();
         _stepTicks += Stopwatch.GetTimestamp() - started;
     }
+#pragma warning restore RS0030
 
     private void Step()
     {

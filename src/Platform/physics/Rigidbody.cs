@@ -140,8 +140,6 @@ public sealed class Rigidbody : SimulatedBody
     /// <summary>True while the body rests and is not simulated.</summary>
     public bool IsSleeping => Body is { } b && !b.IsActive && !_isKinematic;
 
-    public void WakeUp() => Body?.SetActivationState(true);
-
     /// <summary>World position of the body (its object's position).</summary>
     public Vector3 Position => Body is { } b ? b.Position : Transform.Position;
 
@@ -149,8 +147,6 @@ public sealed class Rigidbody : SimulatedBody
 
     /// <summary>Moves the body to a world position: a kinematic body sweeps there during the next step, a dynamic one is placed there.</summary>
     public void MovePosition(Vector3 position) => Transform.Position = position;
-
-    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
     /// <summary>
     /// Puts the body at a world position at once, with no motion in between: a kinematic body does not sweep there

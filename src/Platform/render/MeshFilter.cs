@@ -33,9 +33,6 @@ public sealed class MeshFilter : Component
         set { _mesh = value; _owned = value is not null; }
     }
 
-    /// <summary>True once this object has a mesh of its own.</summary>
-    public bool HasOwnMesh => _owned;
-
     protected internal override void OnClone(Component original)
     {
         if (_owned && _mesh is not null) _mesh = _mesh.Clone();

@@ -76,11 +76,7 @@ public sealed class ParticleSystem : Renderer
     public bool IsPlaying { get; private set; }
     /// <summary>True while the cycle emits (playing and not past the duration of a non-looping cycle).</summary>
     public bool IsEmitting => _emitting;
-    /// <summary>Emitting or with live particles.</summary>
-    public bool IsAlive => _emitting || _count > 0;
     public int ParticleCount => _count;
-    /// <summary>Seconds into the current cycle.</summary>
-    public float CycleTime => _cycleTime;
 
     /// <summary>Starts a new cycle of emission; does nothing while the current cycle still emits. Live particles stay.</summary>
     public void Play()

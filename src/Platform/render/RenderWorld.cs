@@ -37,8 +37,6 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>The draw list as last built.</summary>
     public DrawList DrawList => _list;
 
-    public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
-
     /// <summary>The draw list of the engine's current state (builds it now).</summary>
     public static DrawList Extract(Engine engine) => engine.GetSystem<RenderWorld>().BuildDrawList();
 

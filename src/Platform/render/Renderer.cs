@@ -54,9 +54,6 @@ public abstract class Renderer : Component
     /// <summary>The material slot <paramref name="index"/> draws with (shared or own), or null for the default look.</summary>
     public Material? GetDrawMaterial(int index) => _materials[Math.Clamp(index, 0, _materials.Length - 1)];
 
-    /// <summary>True when slot <paramref name="index"/> holds this object's own material.</summary>
-    public bool HasOwnMaterial(int index) => (uint)index < (uint)_owned.Length && _owned[index];
-
     private Material OwnSlot(int i)
     {
         if (_owned[i] && _materials[i] is { } own) return own;

@@ -1,10 +1,17 @@
 namespace FidgetToys.Platform.Services;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>
+/// How a log line is meant: <see cref="Debug"/> lines are the game's own tracing, kept in the log and the dump
+/// but shown on the console only when it is verbose.
+/// </summary>
+public enum LogLevel { Info, Warning, Error, Debug }
 
 public readonly record struct LogLine(LogLevel Level, string Text);
 
-/// <summary>The engine log: lines go to the console (unless quiet, and with control characters shown as escapes) and are kept for tests and the dump.</summary>
+/// <summary>
+/// The engine log: lines go to the console (unless quiet; debug lines only when verbose; control characters
+/// shown as escapes) and are all kept for tests and the dump.
+/// </summary>
 public sealed class Log
 {
     private readonly List<LogLine> _lines = new();
@@ -17,24 +24,29 @@ public sealed class Log
     }
 
     public bool Console { get; set; }
+    /// <summary>Shows <see cref="LogLevel.Debug"/> lines on the console too.</summary>
+    public bool Verbose { get; set; }
     public IReadOnlyList<LogLine> Lines => _lines;
     public event Action<LogLine>? Written;
 
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
+    /// <summary>A tracing line: in the log and the dump always, on the console only when <see cref="Verbose"/>.</summary>
+    public void Debug(string text) => Write(LogLevel.Debug, text);
 
     public void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);
         if (_lines.Count >= _keep) _lines.RemoveRange(0, _keep / 4);
         _lines.Add(line);
-        if (Console)
+        if (Console && (level != LogLevel.Debug || Verbose))
         {
-            var w = level == LogLevel.Info ? System.Console.Out : System.Console.Error;
+            var plain = level is LogLevel.Info or LogLevel.Debug;
+            var w = plain ? System.Console.Out : System.Console.Error;
             // Lines can quote file contents and names; a terminal must not take their control bytes as commands.
             var shown = Printable.Of(text);
-            w.WriteLine(level == LogLevel.Info ? shown : $"[{level}] {shown}");
+            w.WriteLine(plain ? shown : $"[{level}] {shown}");
         }
         Written?.Invoke(line);
     }

@@ -35,8 +35,6 @@ public sealed class KeyValueStore
     }
 
     public string? Path => _path;
-    /// <summary>True when changes live only in memory for this run.</summary>
-    public bool IsReadOnly => _readOnly;
     internal Log? Log { get; set; }
     public IEnumerable<string> Keys => _values.Keys;
 
@@ -90,12 +88,6 @@ public sealed class KeyValueStore
     public void DeleteKey(string key)
     {
         if (_values.Remove(key)) _dirty = true;
-    }
-
-    public void DeleteAll()
-    {
-        _values.Clear();
-        _dirty = true;
     }
 
     private void Set(string key, JsonValue value)

@@ -11,9 +11,6 @@ namespace FidgetToys.Platform.Ui;
 /// </summary>
 public sealed class Canvas : Component
 {
-    /// <summary>The reference screen UI is laid out on; the desktop scales it to the window.</summary>
-    public static readonly Vector2 ReferenceResolution = new(Input.ScreenWidth, Input.ScreenHeight);
-
     private int _sortOrder;
 
     public int SortOrder

@@ -71,14 +71,6 @@ public sealed class RectTransform : Transform
         AnchoredPosition = new Vector2(left * (1 - _pivot.X) - right * _pivot.X, bottom * (1 - _pivot.Y) - top * _pivot.Y);
     }
 
-    /// <summary>Sets the size along the current anchors, so the rectangle is exactly this big.</summary>
-    public void SetSize(Vector2 size)
-    {
-        var parent = ParentRect;
-        var span = parent.Size * (_anchorMax - _anchorMin);
-        SizeDelta = size - span;
-    }
-
     /// <summary>The four corners in reference pixels: bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetScreenCorners(Span<Vector2> corners)
     {

@@ -29,9 +29,6 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The input field that receives typed text, if any.</summary>
     public InputField? FocusedField { get; private set; }
 
-    /// <summary>The control object the current press went down on, if the pointer is held.</summary>
-    public SceneObject? PressedObject => _pressed;
-
     /// <summary>Whether the pointer is over a raycast-target UI graphic now.</summary>
     public bool IsPointerOverUi => HitTest(Engine.Input.PointerPosition) is not null;
 

@@ -1,5 +1,6 @@
 using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Render;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Content;
 
@@ -75,6 +76,27 @@ public class PictureTests
     }
 
     public static TheoryData<string> CutoutNames => new(Cutouts.Keys);
+
+    /// <summary>Every generator of the picture classes that returns a texture, found by reflection.</summary>
+    private static readonly IReadOnlyDictionary<string, GeneratorCases.Case> AllGenerators =
+        new[] { typeof(Pictures), typeof(PopitArt), typeof(PrankPictures) }
+            .SelectMany(t => GeneratorCases.Of<Texture>(t).Select(c => (Name: t.Name + "." + c.Key, c.Value)))
+            .ToDictionary(c => c.Name, c => c.Value);
+
+    public static TheoryData<string> GeneratedPictures => new(AllGenerators.Keys);
+
+    [Theory]
+    [MemberData(nameof(GeneratedPictures))]
+    public void EveryGeneratedPicture_HasItsPixels_SomethingDrawn_AndIsTheSameOnEveryRun(string name)
+    {
+        var tex = (Texture)AllGenerators[name].Make();
+        Assert.True(tex.Width > 0 && tex.Height > 0, $"{name}: {tex.Width} x {tex.Height}");
+        Assert.True(tex.Pixels.Length == tex.Width * tex.Height, $"{name}: {tex.Pixels.Length} pixels for {tex.Width} x {tex.Height}");
+        var visible = tex.Pixels.Count(p => p >> 24 > 8);
+        Assert.True(visible > tex.Pixels.Length / 50, $"{name}: only {visible} visible pixels of {tex.Pixels.Length}");
+        using (AssetCache.Uncached())
+            Assert.True(tex.Pixels.AsSpan().SequenceEqual(((Texture)AllGenerators[name].Make()).Pixels), $"{name}: a fresh run draws other pixels");
+    }
 
     [Theory]
     [MemberData(nameof(CutoutNames))]

@@ -1,5 +1,7 @@
+using FidgetToys.Content;
 using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Audio;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Content;
 
@@ -65,14 +67,47 @@ public class SoundTests
     {
         var (make, min, max) = Generated[name];
         var clip = make();
-        Assert.Equal(44100, clip.SampleRate);
-        Assert.Equal(1, clip.Channels);
         Assert.InRange(clip.Length, min, max);
-        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
+        AssertOneShot(name, clip);
+    }
+
+    /// <summary>Every generator of <see cref="Sounds"/>, found by reflection; looped clips answer to the seam rule instead.</summary>
+    private static readonly IReadOnlyDictionary<string, GeneratorCases.Case> AllGenerators = GeneratorCases.Of<AudioClip>(typeof(Sounds));
+
+    public static TheoryData<string> GeneratedOneShots => new(AllGenerators.Keys);
+
+    [Theory]
+    [MemberData(nameof(GeneratedOneShots))]
+    public void EveryGeneratedSound_IsMonoNormalisedAndFadesInAndOut_UnlessAScenePlaysItLooped(string name)
+    {
+        var clip = (AudioClip)AllGenerators[name].Make();
+        if (LoopedInScenes.Value.ContainsKey(clip.Name)) return;
+        AssertOneShot(name, clip);
+    }
+
+    [Theory]
+    [MemberData(nameof(GeneratedOneShots))]
+    public void EveryGeneratedSound_IsTheSameOnEveryRun_AndCached(string name)
+    {
+        var cached = (AudioClip)AllGenerators[name].Make();
+        using (AssetCache.Uncached())
+        {
+            var fresh = (AudioClip)AllGenerators[name].Make();
+            Assert.NotSame(cached, fresh);
+            Assert.True(cached.Samples.AsSpan().SequenceEqual(fresh.Samples), $"{name}: a fresh run gives other samples");
+        }
+        Assert.Same(cached, AllGenerators[name].Make());
+    }
+
+    private static void AssertOneShot(string name, AudioClip clip)
+    {
+        Assert.True(clip.SampleRate == 44100, $"{name}: sample rate {clip.SampleRate}, not 44100");
+        Assert.True(clip.Channels == 1, $"{name}: {clip.Channels} channels, not mono");
+        Assert.True(clip.Samples.All(float.IsFinite), $"{name}: a sample is not finite");
         var peak = clip.Samples.Max(MathF.Abs);
-        Assert.InRange(peak, 0.3f, 1f);
-        Assert.True(MathF.Abs(clip.Samples[0]) < 0.02f, $"{name} starts at {clip.Samples[0]}");
-        Assert.True(MathF.Abs(clip.Samples[^1]) < 0.02f, $"{name} ends at {clip.Samples[^1]}");
+        Assert.True(peak is >= 0.3f and <= 1f, $"{name}: peak {peak}, not normalised to 0.3..1");
+        Assert.True(MathF.Abs(clip.Samples[0]) < 0.02f, $"{name} starts at {clip.Samples[0]}: no fade in");
+        Assert.True(MathF.Abs(clip.Samples[^1]) < 0.02f, $"{name} ends at {clip.Samples[^1]}: no fade out");
     }
 
     [Theory]
@@ -89,18 +124,41 @@ public class SoundTests
         Assert.Same(cached, Generated[name].Make());
     }
 
-    public static TheoryData<string> Loops => new() { "Clipper", "BearingWhirr", "TopSpin" };
+    /// <summary>Every clip an audio source of some scene plays looped, by clip name, from building each scene of the game.</summary>
+    private static readonly Lazy<Dictionary<string, (AudioClip Clip, string Where)>> LoopedInScenes = new(() =>
+    {
+        var looped = new Dictionary<string, (AudioClip, string)>(StringComparer.Ordinal);
+        foreach (var scene in GameScenes.Create().Names)
+        {
+            var host = TestContent.GameAt(scene);
+            foreach (var obj in host.Engine.AllObjects())
+                foreach (var source in obj.GetComponents<AudioSource>())
+                    if (source.Loop && source.Clip is { } clip) looped.TryAdd(clip.Name, (clip, scene + "/" + obj.Name));
+        }
+        return looped;
+    });
+
+    public static TheoryData<string> Loops => new(LoopedInScenes.Value.Keys.Order(StringComparer.Ordinal));
 
     [Theory]
     [MemberData(nameof(Loops))]
     public void Loop_RunsOnWithoutAJumpAtTheSeam(string name)
     {
-        var s = (name switch { "Clipper" => Sounds.Clipper(), "BearingWhirr" => Sounds.BearingWhirr(), _ => Sounds.TopSpin() }).Samples;
-        Assert.InRange(s.Max(MathF.Abs), 0.3f, 1f);
+        var (clip, where) = LoopedInScenes.Value[name];
+        var s = clip.Samples;
+        var peak = s.Max(MathF.Abs);
+        Assert.True(peak is >= 0.3f and <= 1f, $"{name} (looped in {where}): peak {peak}, not normalised to 0.3..1");
         // Across the seam the wave moves like it does on either side of it.
         var seam = MathF.Abs(s[0] - s[^1]);
         var around = MathF.Max(MathF.Max(MathF.Abs(s[1] - s[0]), MathF.Abs(s[^1] - s[^2])), 0.01f);
-        Assert.True(seam < 1.5f * around, $"seam step {seam}, neighbouring steps up to {around}");
+        Assert.True(seam < 1.5f * around, $"{name} (looped in {where}) jumps at its seam: step {seam}, neighbouring steps up to {around}");
+    }
+
+    [Fact]
+    public void TheScenes_LoopTheClipsThatMustRunOn()
+    {
+        // The derived list of loops finds the ones the toys are known to hold on.
+        Assert.Superset(new HashSet<string> { "Clipper", "BearingWhirr", "TopSpin" }, LoopedInScenes.Value.Keys.ToHashSet());
     }
 
     [Theory]

@@ -213,7 +213,6 @@ public class PumpConveyorTests
 
         var times = new List<double>();
         var seen = new HashSet<SceneObject> { first };
-        var start = host.Time.GameTime;
         var xs = new List<float> { at.X };
         while (host.Time.GameTime < 12)
         {

@@ -112,7 +112,7 @@ public class GoldDiggerTests
     [InlineData("😀", "ab", false)]
     public void NextShows_OnlyWithTwoCharactersInEachName(string first, string second, bool shown)
     {
-        var (host, test) = Named(first, second);
+        var (_, test) = Named(first, second);
         Assert.Equal(shown, test.Next.ActiveSelf);
     }
 
@@ -209,7 +209,7 @@ public class GoldDiggerTests
         const int runs = 300;
         for (var seed = 1; seed <= runs; seed++)
         {
-            var (host, test) = Named("ab", "cd", seed);
+            var (_, test) = Named("ab", "cd", seed);
             test.NextButton();
             endings[test.EndIngText]++;
             if (test.EndIngText == 1 && test.Names == 1) firstNameFirst++;

@@ -322,7 +322,7 @@ public class LipArtTests
     [Fact]
     public void DonePress_AfterTheLastStep_StillCheersAndHides()
     {
-        var (host, game) = AtDiamonds();
+        var (_, game) = AtDiamonds();
         game.clickDone();
         var clicks = game.countClick;
         game.done.SetActive(true);

@@ -240,7 +240,7 @@ public class LoveCalculatorTests
         TypeInto(host, "inputtwo", second);
         host.ClickUi("next");
         Assert.Equal(first, love.FirstName);
-        Assert.Equal(second[..FidgetToys.Content.PrankStage.MaxNameLength], love.PartnerName);
+        Assert.Equal(second[..FidgetToys.Content.Scenes.PrankStage.MaxNameLength], love.PartnerName);
         Assert.Equal(first + " is Best For " + love.PartnerName, host.TextOf("Cotation"));
         Assert.False(host.HasErrors());
     }

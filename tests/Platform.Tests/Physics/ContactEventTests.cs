@@ -152,7 +152,7 @@ public class ContactEventTests
         var f = new PhysicsFixture();
         var a = f.Box("a", new Vector3(-1, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
         var b = f.Box("b", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
-        var wall = f.Box("wall", new Vector3(2, 0, 0), new Vector3(0.5f, 2, 2));
+        f.Box("wall", new Vector3(2, 0, 0), new Vector3(0.5f, 2, 2));
         var ra = f.Body(a);
         f.Body(b);
         var probe = f.Probe(a);
@@ -190,7 +190,7 @@ public class ContactEventTests
         var body = f.Body(spinner, kinematic: true);
         var extra = f.Box("extra", new Vector3(0.8f, 0.3f, 0), new Vector3(0.3f, 0.3f, 0.3f), parent: spinner.SceneObject);
         var bodyProbe = f.Probe(spinner);
-        var bar = f.Box("bar", new Vector3(0, 0.3f, 0.8f), new Vector3(0.3f, 0.3f, 0.3f), trigger: true);
+        f.Box("bar", new Vector3(0, 0.3f, 0.8f), new Vector3(0.3f, 0.3f, 0.3f), trigger: true);
         f.Step();
         Assert.Same(body, extra.AttachedRigidbody);
         Assert.Empty(bodyProbe.Events);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FidgetToys.Activities.Common;
 using FidgetToys.Platform.Core;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Fidget;
 
@@ -21,5 +22,5 @@ public sealed class ButtonUpDownActivity : Behaviour
         gObject.Transform.LocalEulerAngles = localRotation;
     }
 
-    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
+    public void HomeButton() => SceneManager.LoadSelection();
 }

@@ -30,7 +30,7 @@ public sealed class CircularRotateBar : Behaviour
         Vector3 target;
         if (dy > TapSlop)
         {
-            Log.Info(z.ToString(CultureInfo.InvariantCulture));
+            Log.Debug(z.ToString(CultureInfo.InvariantCulture));
             target = new Vector3(0, 0, z - Step);
         }
         else if (dy < -TapSlop) target = new Vector3(0, 0, z + Step);

@@ -2,6 +2,7 @@ using FidgetToys.Activities.Common;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Physics;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Fidget;
 
@@ -45,5 +46,5 @@ public sealed class FanRotateActivity : Behaviour
         }
     }
 
-    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
+    public void HomeButton() => SceneManager.LoadSelection();
 }

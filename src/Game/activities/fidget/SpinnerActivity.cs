@@ -5,6 +5,7 @@ using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Tweening;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Fidget;
 
@@ -54,7 +55,7 @@ public sealed class SpinnerActivity : Behaviour
         }
     }
 
-    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
+    public void HomeButton() => SceneManager.LoadSelection();
 
     /// <summary>In by the offset and back to rest, the collider off meanwhile so taps go through the moving extra.</summary>
     private static void Press(Collider collider, Vector3 rest, Vector3 offset)

@@ -3,6 +3,7 @@ using FidgetToys.Activities.Common;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Physics;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Fidget;
 
@@ -38,7 +39,7 @@ public sealed class StandActivity : Behaviour
         GameObject.Audio().Volume = SpinVolume(Body.AngularVelocity.Length() / maxAngularVelocity);
     }
 
-    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
+    public void HomeButton() => SceneManager.LoadSelection();
 
     /// <summary>The volume for a spin rate given as a share of the limit.</summary>
     public static float SpinVolume(float share)

@@ -2,6 +2,7 @@ using FidgetToys.Activities.Common;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Fidget;
 
@@ -51,5 +52,5 @@ public sealed class StarActivity : Behaviour
         GadgetParts.SetPressed(starObject, index);
     }
 
-    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
+    public void HomeButton() => SceneManager.LoadSelection();
 }

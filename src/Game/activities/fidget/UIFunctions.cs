@@ -4,6 +4,7 @@ using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Services;
 using FidgetToys.Platform.Ui;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Fidget;
 
@@ -80,9 +81,9 @@ public sealed class UIFunctions : Behaviour
             image.Sprite = sprites[spriteIndex];
     }
 
-    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
+    public void HomeButton() => SceneManager.LoadSelection();
 
-    public void TestingFunction() => Log.Info("ok");
+    public void TestingFunction() => Log.Debug("ok");
 
     /// <summary>The colour of an HTML colour string; one that does not parse gives opaque white.</summary>
     public static Color ParseColor(string htmlColorString)

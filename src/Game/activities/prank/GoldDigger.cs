@@ -5,6 +5,7 @@ using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Timing;
 using FidgetToys.Platform.Ui;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Prank;
 
@@ -135,7 +136,7 @@ public sealed class GoldDigger : Behaviour
         StopSequence(nameof(finalresult));
     }
 
-    public void Home() => SceneManager.LoadScene(SceneNames.MainMenu);
+    public void Home() => SceneManager.LoadPrankMenu();
 
     public void Reload() => SceneManager.LoadScene(GoldDiggerScene.Name);
 

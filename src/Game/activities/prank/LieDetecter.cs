@@ -5,6 +5,7 @@ using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Timing;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Prank;
 
@@ -62,7 +63,7 @@ public sealed class LieDetecter : Behaviour
 
     public void Reload() => SceneManager.LoadScene(TruthLieScene.Name);
 
-    public void Home() => SceneManager.LoadScene(SceneNames.MainMenu);
+    public void Home() => SceneManager.LoadPrankMenu();
 
     private IEnumerator Movements()
     {

@@ -7,6 +7,7 @@ using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Timing;
 using FidgetToys.Platform.Tweening;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Prank;
 
@@ -108,7 +109,7 @@ public sealed class Razor : Behaviour
         Bar.SetActive(true);
     }
 
-    public void HomeScreen() => SceneManager.LoadScene(SceneNames.MainMenu);
+    public void HomeScreen() => SceneManager.LoadPrankMenu();
 
     private void ShowVariant(bool clipper)
     {

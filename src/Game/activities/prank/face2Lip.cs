@@ -283,7 +283,7 @@ public sealed class face2Lip : Behaviour
     public void ReplayFun() => StartSequence(nameof(ForReplay));
 
     /// <summary>The way home, at once.</summary>
-    public void HomeFun() => SceneManager.LoadScene(SceneNames.SelectionScene);
+    public void HomeFun() => SceneManager.LoadSelection();
 
     private IEnumerator EmojiCreate()
     {

@@ -9,6 +9,7 @@ using FidgetToys.Platform.Services;
 using FidgetToys.Platform.Timing;
 using FidgetToys.Platform.Tweening;
 using FidgetToys.Platform.Ui;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Prank;
 
@@ -150,8 +151,8 @@ public sealed class level1 : Behaviour
             butonone.SetActive(true);
             butontwo.SetActive(true);
             Click = 2;
-            Log.Info("First Num" + NumForList1);
-            Log.Info("Partner Num" + NumofList2);
+            Log.Debug("First Num" + NumForList1);
+            Log.Debug("Partner Num" + NumofList2);
         }
         else if (Click == 2 && btchk == 2)
         {
@@ -189,7 +190,7 @@ public sealed class level1 : Behaviour
 
     public void Reload() => SceneManager.LoadScene(LoveCalculatorScene.Name);
 
-    public void HomeScreen() => SceneManager.LoadScene(SceneNames.MainMenu);
+    public void HomeScreen() => SceneManager.LoadPrankMenu();
 
     /// <summary>Counts the last character of the text if it is one of the first five letters, then takes off a flat deduction for a backspace key press.</summary>
     private void CountLetter(string text, ref int counter, ref int sum, int deduction, string backspaceLine, bool logA)
@@ -201,13 +202,13 @@ public sealed class level1 : Behaviour
             var letter = char.ToUpperInvariant(last) - 'A';
             sum += values[letter];
             counter++;
-            if (logA && letter == 0) Log.Info("value of NumForList=" + sum);
+            if (logA && letter == 0) Log.Debug("value of NumForList=" + sum);
         }
         if (Input.GetKeyDown(Key.Backspace) && counter is >= 1 and <= 9)
         {
             counter--;
             sum -= deduction;
-            Log.Info(backspaceLine + sum);
+            Log.Debug(backspaceLine + sum);
         }
     }
 

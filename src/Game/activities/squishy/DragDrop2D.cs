@@ -32,7 +32,7 @@ public sealed class DragDrop2D : LineDrawing
     protected override void OnMouseDown()
     {
         offset = Transform.Position - PointerAtDepth();
-        if (InArea(Transform.Position)) Log.Info("InAreaDown");
+        if (InArea(Transform.Position)) Log.Debug("InAreaDown");
     }
 
     protected override void OnMouseDrag()
@@ -40,18 +40,18 @@ public sealed class DragDrop2D : LineDrawing
         Transform.Position = PointerAtDepth() + offset;
         if (InArea(Transform.Position))
         {
-            Log.Info("InAreaDrag");
+            Log.Debug("InAreaDrag");
             if (!initLine)
             {
                 StartLine(startingPoint.Transform.Position);
                 initLine = true;
-                Log.Info("InitLine");
+                Log.Debug("InitLine");
             }
             Record(startingPoint.Transform.Position);
         }
         else
         {
-            Log.Info("OutAreaDrag");
+            Log.Debug("OutAreaDrag");
             ResetLine();
             initLine = false;
         }

@@ -1,6 +1,7 @@
 using FidgetToys.Activities.Common;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Squishy;
 
@@ -9,9 +10,9 @@ public sealed class Knife : Behaviour
 {
     public const string HairTag = "brushHair";
 
-    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
+    public void HomeButton() => SceneManager.LoadSelection();
 
-    public void ReplayButton() => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+    public void ReplayButton() => SceneManager.ReloadActive();
 
     protected override void OnCollisionEnter(Collision collision)
     {

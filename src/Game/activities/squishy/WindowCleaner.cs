@@ -3,6 +3,7 @@ using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Squishy;
 
@@ -29,7 +30,7 @@ public sealed class WindowCleaner : Behaviour
     }
 
     /// <summary>Back to the selection screen (the window itself has nowhere else to go).</summary>
-    public void HomeButton() => SceneManager.LoadScene(SceneNames.SelectionScene);
+    public void HomeButton() => SceneManager.LoadSelection();
 
     public void ReplayButton() => SceneManager.LoadScene(SceneName);
 }

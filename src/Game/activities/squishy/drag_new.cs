@@ -30,7 +30,7 @@ public sealed class drag_new : Behaviour
             {
                 isMouseDrag = true;
                 var at = target!.Transform.Position;
-                Log.Info("target position :" + Format(at));
+                Log.Debug("target position :" + Format(at));
                 screenPosition = camera.WorldToScreenPoint(at);
                 offset = at - camera.ScreenToWorldPoint(new Vector3(Input.PointerPosition, screenPosition.Z));
             }

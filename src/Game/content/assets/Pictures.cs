@@ -101,9 +101,6 @@ public static partial class Pictures
         c.Fill(Sdf.RoundedRect(new Vector2(50, 5) * s, new Vector2(5, 3) * s, 2 * s), Palette.Ink);
     }
 
-    /// <summary>The number of fish colourings <see cref="Fish(int, bool)"/> offers.</summary>
-    public static int FishVariants => FishPalettes.Length;
-
     private static readonly (Color Body, Color Belly, Color Fin)[] FishPalettes =
     {
         (Palette.Apricot, Palette.Butter, Palette.Coral),

@@ -8,12 +8,15 @@ public static partial class Sounds
     /// <summary>A wet sponge rubbing glass, looped: a soft swish with a rubbery squeak rising and falling in it.</summary>
     public static AudioClip WindowSqueak() => AssetCache.Get("WindowSqueak", () =>
     {
-        var s = new Synth(1.4f, 51);
+        // One whole rise and fall of the squeak per loop, made twice over so the loop's end can be faded into
+        // its start: the seam then falls where the squeak is silent and the swish runs on.
+        var period = 2f * MathF.PI / 4.5f;
+        var s = new Synth(2f * period, 51);
         s.Noise(t => 0.35f * (0.7f + 0.3f * MathF.Sin(t * 9f)), t => 1400f + 500f * MathF.Sin(t * 4.5f), 0.9f);
         s.Tone(t => 820f + 260f * MathF.Sin(t * 4.5f) + 30f * MathF.Sin(t * 70f), t => 0.22f * MathF.Max(0f, MathF.Sin(t * 4.5f + 0.4f)), Wave.Triangle);
         s.Tone(t => 1640f + 520f * MathF.Sin(t * 4.5f), t => 0.08f * MathF.Max(0f, MathF.Sin(t * 4.5f + 0.4f)));
         s.LowPass(5000f);
-        return s.FinishLoop("WindowSqueak", 1.2f, 0.6f);
+        return s.FinishLoop("WindowSqueak", period, 0.6f);
     });
 
     /// <summary>A knife sinking through kinetic sand, looped: a fine, soft grainy crunch.</summary>

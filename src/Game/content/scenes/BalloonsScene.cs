@@ -27,7 +27,7 @@ public static class BalloonsScene
         activity.blast = Colours.Select(c => Pictures.BalloonBurst(c).ToSprite(BalloonWidth)).ToArray();
         activity.Sound = SoundObjects.Sound(e, "PopSound", Sounds.BalloonPop());
 
-        TapStage.Bars(e, "Balloons", "Tap the balloons to pop them!");
+        PropKit.Bars(e, "Balloons", "Tap the balloons to pop them!");
     }
 
     /// <summary>A balloon: its picture, a collider round the round part (not the string), a still body, and the burst picture hidden below.</summary>

@@ -26,7 +26,7 @@ public static class BubblesScene
         activity.Buble = Template(e);
         activity.sound = SoundObjects.Sound(e, "PopSound", Sounds.BubblePop());
 
-        TapStage.Bars(e, "Bubbles", "Tap the bubbles to pop them!");
+        PropKit.Bars(e, "Bubbles", "Tap the bubbles to pop them!");
     }
 
     private static SceneObject Template(Engine e)

@@ -52,7 +52,7 @@ public static class ButtonBoxScene
         controller.uperbt = UpperButton(e, new Vector3(1.35f, Top, 2.75f));
 
         LightRings(e, cam, arcade, controller.SceneObject);
-        GadgetKit.Hud(e, "Button box", "Click, flip and bop every button!");
+        PropKit.Bars(e, "Button box", "Click, flip and bop every button!", replay: false);
     }
 
     /// <summary>A push button of the part frame at world (x, z) on the box top; untagged ones are pressed by message only.</summary>

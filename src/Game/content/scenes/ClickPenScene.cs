@@ -28,7 +28,7 @@ public static class ClickPenScene
         pencil.Tip = BuildPen(e);
         pencil.Sound = SoundObjects.Sound(e, "ClickSound", Sounds.PenClick());
         BuildButton(e, pencil);
-        TapStage.Bars(e, "Click pen", "Press the button to click the pen!");
+        PropKit.Bars(e, "Click pen", "Press the button to click the pen!");
     }
 
     /// <summary>The pen, and its point: hidden inside the barrel at (0, 1.2), out below it at (0, 0.71).</summary>

@@ -56,7 +56,7 @@ public static class ColouringScene
             for (var col = 0; col < Picture[row].Length; col++)
                 rest.tiles.Add(BuildTile(e, row, col, white, clips[Picture[row][col]]));
         DeskStage.Scratch(e, null).volume = 0.5f;
-        TapStage.Bars(e, "Colouring", "Swipe over the squares to colour them in!");
+        PropKit.Bars(e, "Colouring", "Swipe over the squares to colour them in!");
     }
 
     public static Vector3 TileAt(int row, int col) =>

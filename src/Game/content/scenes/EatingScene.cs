@@ -41,7 +41,7 @@ public static class EatingScene
         eating.Eat = BiteTemplate(e);
         eating.sound = SoundObjects.Sound(e, "BiteSound", Sounds.Crunch());
 
-        TapStage.Bars(e, "Yummy bites", "Tap the treat to take a bite!");
+        PropKit.Bars(e, "Yummy bites", "Tap the treat to take a bite!");
     }
 
     /// <summary>The treat: its picture, and a flat round collider facing the camera, tagged "obj".</summary>

@@ -34,7 +34,7 @@ public static class FiddleScene
         tocks.sound = SoundObjects.Sound(e, "TockSound", Sounds.PieceTock());
         foreach (var (shape, colour, home) in Pieces) tocks.pieces.Add(BuildPiece(e, shape, colour, home));
         BuildRoller(e);
-        TapStage.Bars(e, "Fiddle board", "Drag the pieces and flick the marble!");
+        PropKit.Bars(e, "Fiddle board", "Drag the pieces and flick the marble!");
     }
 
     private static SceneObject BuildPiece(Engine e, FiddleShape shape, Color colour, Vector3 home)

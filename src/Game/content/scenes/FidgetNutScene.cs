@@ -48,7 +48,7 @@ public static class FidgetNutScene
         controller.bubleobj = Bubble(e, new Vector3(0, Top, 0.6f));
         controller.onoff = TwistSwitch(e, new Vector3(0, Top, -1.55f));
         controller.uperbt = UpperButton(e, new Vector3(0, Top, 2.35f));
-        GadgetKit.Hud(e, "Fidget nut", "Squish the bubble, twist and click!");
+        PropKit.Bars(e, "Fidget nut", "Squish the bubble, twist and click!", replay: false);
     }
 
     /// <summary>The rubber bubble: a pink dome whose pressed shape is a dimple, on a soft base ring.</summary>

@@ -35,7 +35,7 @@ public static class FlowerScene
         var flower = e.Create("FlowerPettels").AddComponent<FlowerPettels>();
         flower.sound = SoundObjects.Sound(e, "PetalSound", Sounds.Pluck());
 
-        TapStage.Bars(e, "Flower petals", "Tap the petals to pluck them!");
+        PropKit.Bars(e, "Flower petals", "Tap the petals to pluck them!");
     }
 
     /// <summary>Petals spread evenly round the head, alternating two shades; each one a kinematic body tagged to be pulled.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FidgetToys.Content.Assets;
-using FidgetToys.Content.Shell;
 using FidgetToys.Controls;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
@@ -121,13 +120,6 @@ internal static class GadgetKit
             AutoPlay = false,
         });
         return anim;
-    }
-
-    /// <summary>The shared Home control (no Replay: a gadget has nothing to restart), a title and the bottom hint.</summary>
-    public static void Hud(Engine e, string title, string hint)
-    {
-        TopBars.Shared(e, replay: false, title: title);
-        PropKit.Hint(e, hint);
     }
 
     /// <summary>Reference pixels per 2D stage unit (the 2D camera's half-height of 5 over 960 pixels).</summary>

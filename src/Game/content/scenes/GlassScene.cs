@@ -37,7 +37,7 @@ public static class GlassScene
         glass.breakpart = CrackTemplate(e);
         glass.sound = SoundObjects.Sound(e, "CrackSound", Sounds.GlassCrack());
 
-        TapStage.Bars(e, "Glass break", "Tap the glass to crack it!");
+        PropKit.Bars(e, "Glass break", "Tap the glass to crack it!");
     }
 
     /// <summary>A crack picture drawn over the glass (authored inactive; the controller shows each copy).</summary>

@@ -42,7 +42,7 @@ public static class HandPumpScene
         var button = GadgetKit.PadButton(e, "PumpButton", GadgetKit.StagePoint(new Vector2(250, 1130)), 260f, Palette.Rose, PadGlyph.Pump,
             controller.SceneObject, nameof(HandPump.pumpbutton));
         button.buttonPressedSound = Sounds.Tick();
-        GadgetKit.Hud(e, "Balloon pump", "Press the pump to blow up the balloon!");
+        PropKit.Bars(e, "Balloon pump", "Press the pump to blow up the balloon!", replay: false);
     }
 
     private static void Scenery(Engine e)

@@ -40,7 +40,7 @@ public static class LampScene
         var cam2D = Sprites2D.CreateCamera(e);
         var at = Sprites2D.OverWorldPoint(cam2D, cam, BaseAt + new Vector3(1.9f, 0.2f, -1.3f));
         GadgetKit.PadButton(e, "PowerButton", at, 230f, Palette.Lemon, PadGlyph.Power, controller.SceneObject, nameof(LampOnOff.OnOffButton));
-        GadgetKit.Hud(e, "Desk lamp", "Press the switch to light the lamp!");
+        PropKit.Bars(e, "Desk lamp", "Press the switch to light the lamp!", replay: false);
     }
 
     private static void Room(Engine e)

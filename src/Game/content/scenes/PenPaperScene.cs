@@ -33,7 +33,7 @@ public static class PenPaperScene
         drag.startingPoint = tip;
         drag.lineDrawArea = DrawArea(e, paper);
         DeskStage.Scratch(e, drag);
-        TapStage.Bars(e, "Pen and paper", "Drag the pen to draw on the paper!");
+        PropKit.Bars(e, "Pen and paper", "Drag the pen to draw on the paper!");
     }
 
     /// <summary>The area object with its corner markers "BL" and "TR", a margin inside the sheet.</summary>

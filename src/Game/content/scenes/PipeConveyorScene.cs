@@ -42,7 +42,7 @@ public static class PipeConveyorScene
             (6, 0.34f, 0.5f, new[] { Palette.Pink, Palette.Lilac }),
         };
         controller.pipes = kinds.Select((k, i) => PipeTemplate(e, $"Pipe {i + 1}", k.Pieces, k.Radius, k.Length, k.Colours)).ToArray();
-        GadgetKit.Hud(e, "Pipe conveyor", "Tap a pipe to break it apart!");
+        PropKit.Bars(e, "Pipe conveyor", "Tap a pipe to break it apart!", replay: false);
     }
 
     /// <summary>The belt: a rounded frame with rollers and a top whose texture u runs along the belt, 0 at the near end.</summary>

@@ -32,7 +32,6 @@ public static partial class PopitBoardScene
     /// <summary>The lists the tabs switch between, in the panel's list order.</summary>
     public static readonly string[] ListNames = { "ShapeList", "ColourList", "FrameList", "BackdropList" };
 
-    private const float PanelTop = 800f;
     private static readonly Color Card = Color.White.WithAlpha(0.88f);
 
     /// <summary>

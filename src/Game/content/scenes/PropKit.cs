@@ -43,6 +43,16 @@ internal static class PropKit
         new(name, colour, texture) { Glossiness = gloss };
 
     /// <summary>
+    /// The shared top bar (Home, and Replay where the toy has something to restart) with the toy's title, and the
+    /// hint just above the banner strip.
+    /// </summary>
+    public static void Bars(Engine e, string title, string hint, bool replay = true)
+    {
+        TopBars.Shared(e, replay: replay, title: title);
+        Hint(e, hint);
+    }
+
+    /// <summary>
     /// The bottom hint: a white pill of <paramref name="text"/> near the foot of the screen (its centre
     /// <paramref name="y"/> reference pixels up; by default resting just above the banner strip), on
     /// <paramref name="canvas"/> or, without one, on a "Hud" canvas of its own. Taps pass through it.

@@ -41,7 +41,7 @@ public static class RemoteScene
         controller.onoff = Rocker(e, new Vector3(0, Top, 3.35f));
         controller.bubleobj = Bubble(e, new Vector3(0, Top, 1.55f));
         controller.pong = SqueezeButton(e, new Vector3(0, Top, -0.1f));
-        GadgetKit.Hud(e, "Fidget remote", "Press, flip, squish and squeeze!");
+        PropKit.Bars(e, "Fidget remote", "Press, flip, squish and squeeze!", replay: false);
     }
 
     /// <summary>The rocker: a lever along the remote that tips ±10° forward and back on its socket.</summary>

@@ -60,6 +60,6 @@ public static class SlimeScene
             buttons[i] = ("Slime" + i, Slimes[i].Label, Palette.Lighten(Slimes[i].Main, 0.2f), () => slime.Selection(index));
         }
         SquishyStage.ButtonRow(e, buttons);
-        SquishyStage.Bars(e, "Slime", "Poke the slime · pick a colour");
+        PropKit.Bars(e, "Slime", "Poke the slime · pick a colour");
     }
 }

@@ -40,6 +40,6 @@ public static class SnapperScene
             var swatch = GadgetKit.PadButton(e, $"Colour {i + 1}", GadgetKit.StagePoint(new Vector2(300 + i * 160, 1600)), 130f, Colours[i], PadGlyph.Dot);
             swatch.ButtonPressedEvent += _ => controller.OnSnapButton(index);
         }
-        GadgetKit.Hud(e, "Snapper", "Hold both buttons, then let go to snap!");
+        PropKit.Bars(e, "Snapper", "Hold both buttons, then let go to snap!", replay: false);
     }
 }

@@ -41,7 +41,7 @@ public static class SoftBodyScene
         press.sound = SoundObjects.Sound(e, "SquishSound", Sounds.SquishyPress());
         press.targets = Buns.Select(b => e.Find(b.Name)!).ToArray();
         e.Create("SoftBody").AddComponent<SoftBody>();
-        SquishyStage.Bars(e, "Soft buns", "Press a bun and let go");
+        PropKit.Bars(e, "Soft buns", "Press a bun and let go");
     }
 
     // Two little eyes on the front, riding with the bun.

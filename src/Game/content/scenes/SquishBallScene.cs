@@ -58,6 +58,6 @@ public static class SquishBallScene
         SquishyStage.ButtonRow(e,
             ("BallColour", "Ball colour", Palette.Lavender, toy.MainColourchange),
             ("BubbleColour", "Bubble colour", Palette.Aqua, toy.BubleColoursChange));
-        SquishyStage.Bars(e, "Squish ball", "Press to squish · drag to spin");
+        PropKit.Bars(e, "Squish ball", "Press to squish · drag to spin");
     }
 }

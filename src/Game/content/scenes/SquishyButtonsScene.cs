@@ -51,7 +51,7 @@ public static class SquishyButtonsScene
         big.ButtonDownEvent += _ => controller.ButtonDown();
         big.ButtonUpEvent += _ => controller.ButtonUp();
         Ring(e, cam2D, cam, "RockerRing", new Vector3(1.4f, Top + 0.4f, 2.55f), 1.05f, Palette.Danger, controller.SceneObject, nameof(ButtonPressing.RedButtonFun));
-        GadgetKit.Hud(e, "Squishy buttons", "Squish, push and rock the buttons!");
+        PropKit.Bars(e, "Squishy buttons", "Squish, push and rock the buttons!", replay: false);
     }
 
     /// <summary>The big plunger: a collar on the board and a domed cap that moves in the plunger frame.</summary>

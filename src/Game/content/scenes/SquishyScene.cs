@@ -48,6 +48,6 @@ public static class SquishyScene
         press.sound = SoundObjects.Sound(e, "SquishSound", Sounds.SquishyPress());
         press.targets = new[] { ball, cube };
 
-        SquishyStage.Bars(e, "Squishy", "Press the ball · push the jelly cube");
+        PropKit.Bars(e, "Squishy", "Press the ball · push the jelly cube");
     }
 }

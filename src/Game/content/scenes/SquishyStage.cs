@@ -9,7 +9,7 @@ namespace FidgetToys.Content.Scenes;
 
 /// <summary>
 /// What the squishy toys' scenes share: a camera looking straight at the toy on a soft gradient, a warm key
-/// light from the upper left, the shared top bar with Home, and the hint above the banner strip.
+/// light from the upper left, and a row of buttons above the hint.
 /// </summary>
 internal static class SquishyStage
 {
@@ -31,12 +31,6 @@ internal static class SquishyStage
 
     /// <summary>A glossy pastel material, as squishy toys are.</summary>
     public static Material Glossy(string name, Color colour) => PropKit.Lit(name, colour, gloss: 0.75f);
-
-    public static void Bars(Engine e, string title, string hint)
-    {
-        TopBars.Shared(e, replay: true, title: title);
-        PropKit.Hint(e, hint, y: TapStage.HintY);
-    }
 
     /// <summary>A row of rounded buttons just above the hint, each calling its action.</summary>
     public static Button[] ButtonRow(Engine e, params (string Name, string Label, Color Colour, Action Click)[] buttons)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FidgetToys.Content.Shell;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 
@@ -40,12 +39,5 @@ internal static class TapStage
         quad.Transform.Position = new Vector3(CameraAt.X, CameraAt.Y, z);
         quad.Transform.LocalScale = new Vector3(HalfWidth * 2f + 0.2f, ViewSize * 2f + 0.2f, 1f);
         return quad;
-    }
-
-    /// <summary>The shared Home and Replay bar with the toy's title, and the hint above the banner strip.</summary>
-    public static void Bars(Engine e, string title, string hint)
-    {
-        TopBars.Shared(e, replay: true, title: title);
-        PropKit.Hint(e, hint, y: HintY);
     }
 }

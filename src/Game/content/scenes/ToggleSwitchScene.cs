@@ -46,7 +46,7 @@ public static class ToggleSwitchScene
             PlateAt + new Vector3(1.1f, 0.1f, 1.4f), new Vector3(0f, 0.1f, 2.0f), new Vector3(0.9f, 0.1f, 1.7f), new Vector3(1.45f, 0.1f, 1.0f),
         }, 0.06f), PropKit.Lit("Wire", Palette.Slate, 0.4f));
         wire.Transform.Position = Vector3.Zero;
-        GadgetKit.Hud(e, "Light switch", "Flick the switch to light the bulb!");
+        PropKit.Bars(e, "Light switch", "Flick the switch to light the bulb!", replay: false);
     }
 
     private static void Mark(Engine e, string name, Vector3 at, Color colour)

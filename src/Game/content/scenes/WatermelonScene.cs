@@ -33,7 +33,7 @@ public static class WatermelonScene
         var melon = e.Create("WaterMelonSeed").AddComponent<WaterMelonSeed>();
         melon.sound = SoundObjects.Sound(e, "SeedSound", Sounds.Flick());
 
-        TapStage.Bars(e, "Watermelon seeds", "Tap the seeds to flick them out!");
+        PropKit.Bars(e, "Watermelon seeds", "Tap the seeds to flick them out!");
     }
 
     /// <summary>The slice turned to face the camera; returns the z of its cut face.</summary>

@@ -5,7 +5,7 @@ using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Tweening;
 using FidgetToys.Platform.Ui;
 
-namespace FidgetToys.Content;
+namespace FidgetToys.Content.Scenes;
 
 /// <summary>
 /// The common furniture of the prank scenes: a portrait orthographic camera, a backdrop filling the view, a
