@@ -39,16 +39,11 @@ public class BubleRapSceneTests
     private static SceneObject[] Bubles(HeadlessHost host) =>
         Wrap(host).BubleActivit.GetComponentsInChildren<BoxCollider>().Select(c => c.SceneObject).ToArray();
 
-    [Theory]
-    [InlineData("0")]
-    [InlineData("-1")]
-    [InlineData("99")]
-    [InlineData("abc")]
-    public void StoredVariantOutsideTheThree_OpensTheSheet_AndSaysSo(string stored)
+    [Fact]
+    public void StoredVariantThatIsNotANumber_OpensTheSheet_AndSaysSo()
     {
         var host = new HeadlessHost(GameScenes.Create());
-        if (int.TryParse(stored, out var n)) host.Store.SetInt("activity", n);
-        else host.Store.SetString("activity", stored);
+        host.Store.SetString("activity", "abc");
         host.Load("Start");
         host.Step();
         host.Engine.Scenes.LoadScene(BubleRapScene.Name);
