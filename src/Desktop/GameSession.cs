@@ -66,7 +66,7 @@ public sealed class GameSession
     private static void UseAssetCache(DesktopOptions options, Log log)
     {
         var cache = CacheFolder.Resolve(options.DataDir);
-        var problem = DataFolder.WriteProblem(cache);
+        var problem = DataFolder.WriteProblem(cache) ?? AssetStore.FolderProblem(cache);
         if (problem is not null) log.Warning($"Cache folder {cache} cannot be written ({problem}); generated pictures and sounds are made again each run");
         AssetStore.Shared.DiskFolder = problem is null ? cache : null;
     }

@@ -9,13 +9,19 @@ namespace FidgetToys.Platform.Assets;
 /// <summary>
 /// The on-disk form of generated assets: textures, sprites, meshes (with sub-meshes and blend shapes), audio
 /// clips, and arrays or lists of textures and sprites. A file holds a header (magic, format, the asset's key,
-/// its kind, the payload's length and checksum) and the payload; anything that does not match is refused.
+/// its kind, the payload's length, and a checksum of all of it) and the payload. Decoding trusts nothing it has
+/// not checked: the header must match the key and the kind asked for, every length must fit in what is left
+/// before anything is allocated, and every array must agree with the mesh's vertex count or the picture's size.
 /// </summary>
 internal static class AssetCodec
 {
     private const uint Magic = 0x43415446; // "FTAC"
     /// <summary>Bump when the layout below changes: every older file is then refused.</summary>
-    private const int Format = 1;
+    private const int Format = 2;
+    /// <summary>What a clip may claim: the rates sound hardware plays, one or two channels.</summary>
+    internal const int MinSampleRate = 8000, MaxSampleRate = 192000;
+    /// <summary>Sizes no generated asset comes near.</summary>
+    private const int MaxTexturePixels = 1 << 24, MaxVertices = 1 << 22;
 
     private enum Kind : byte { Texture = 1, Sprite, Mesh, Audio, Textures, Sprites }
 
@@ -54,11 +60,32 @@ internal static class AssetCodec
         h.Write(key);
         h.Write((byte)kind);
         h.Write(payload.Length);
-        h.Write(Checksum(payload));
+        h.Flush();
+        var header = (int)file.Length;
+        h.Write(0UL);
         h.Write(payload);
         h.Flush();
-        return file.ToArray();
+        var bytes = file.ToArray();
+        BitConverter.TryWriteBytes(bytes.AsSpan(header, 8), EntryChecksum(bytes, header));
+        return bytes;
     }
+
+    /// <summary>The checksum of a whole entry: its header up to the checksum field and its payload after it.</summary>
+    internal static ulong EntryChecksum(byte[] bytes, int header)
+    {
+        var h = Checksum(bytes.AsSpan(0, header));
+        return h ^ (Checksum(bytes.AsSpan(header + 8)) * 31);
+    }
+
+    /// <summary>The kind an entry must have to be returned for a request of <paramref name="type"/>; null for any.</summary>
+    private static Kind? KindFor(Type type) =>
+        type == typeof(Texture) ? Kind.Texture :
+        type == typeof(Sprite) ? Kind.Sprite :
+        type == typeof(Mesh) ? Kind.Mesh :
+        type == typeof(AudioClip) ? Kind.Audio :
+        type == typeof(Texture[]) || type == typeof(IReadOnlyList<Texture>) ? Kind.Textures :
+        type == typeof(Sprite[]) || type == typeof(IReadOnlyList<Sprite>) ? Kind.Sprites :
+        null;
 
     /// <summary>The asset in a file's bytes, or null when they are not a whole, matching entry for this key and type.</summary>
     public static object? Decode(string key, Type type, byte[] bytes)
@@ -69,9 +96,12 @@ internal static class AssetCodec
             if (r.ReadUInt32() != Magic || r.ReadInt32() != Format || r.ReadString() != key) return null;
             var kind = (Kind)r.ReadByte();
             var length = r.ReadInt32();
+            var header = (int)r.BaseStream.Position;
             var sum = r.ReadUInt64();
             var start = (int)r.BaseStream.Position;
-            if (length < 0 || start + length != bytes.Length || Checksum(bytes.AsSpan(start, length)) != sum) return null;
+            if (length < 0 || start + length != bytes.Length || EntryChecksum(bytes, header) != sum) return null;
+            // Decode only what was asked for: another kind's entry is a miss, not a value to cast later.
+            if (KindFor(type) is { } wanted && kind != wanted) return null;
             object value = kind switch
             {
                 Kind.Texture => ReadTexture(r),
@@ -82,9 +112,10 @@ internal static class AssetCodec
                 Kind.Sprites => ReadList(r, ReadSprite),
                 _ => throw new InvalidDataException("unknown kind"),
             };
+            if (r.BaseStream.Position != bytes.Length) return null;
             return type.IsInstanceOfType(value) ? value : null;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or OverflowException or OutOfMemoryException)
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or OverflowException or IndexOutOfRangeException)
         {
             return null;
         }
@@ -141,7 +172,9 @@ internal static class AssetCodec
     {
         var name = r.ReadString();
         int width = r.ReadInt32(), height = r.ReadInt32();
-        if (width <= 0 || height <= 0 || (long)width * height > 1 << 26) throw new InvalidDataException("texture size");
+        // The pixels must be there before they are allocated: a lying header costs nothing.
+        if (width <= 0 || height <= 0 || (long)width * height > MaxTexturePixels || (long)width * height * 4 + 1 > Left(r))
+            throw new InvalidDataException("texture size");
         var t = new Texture(width, height, name) { Filtered = r.ReadBoolean() };
         Fill(r, MemoryMarshal.AsBytes(t.Pixels.AsSpan()));
         t.Apply();
@@ -167,7 +200,11 @@ internal static class AssetCodec
         var name = r.ReadString();
         var ppu = r.ReadSingle();
         var pivot = new Vector2(r.ReadSingle(), r.ReadSingle());
-        var rect = (r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
+        var rect = (X: r.ReadInt32(), Y: r.ReadInt32(), W: r.ReadInt32(), H: r.ReadInt32());
+        if (!float.IsFinite(ppu) || ppu <= 0 || !float.IsFinite(pivot.X) || !float.IsFinite(pivot.Y) ||
+            rect.X < 0 || rect.Y < 0 || rect.W <= 0 || rect.H <= 0 ||
+            (long)rect.X + rect.W > texture.Width || (long)rect.Y + rect.H > texture.Height)
+            throw new InvalidDataException("sprite rectangle");
         return new Sprite(texture, name, ppu, pivot, rect);
     }
 
@@ -192,13 +229,15 @@ internal static class AssetCodec
 
     private static Mesh ReadMesh(BinaryReader r)
     {
-        var m = new Mesh(r.ReadString())
-        {
-            Vertices = ReadArray<Vector3>(r),
-            Normals = ReadArray<Vector3>(r),
-            UV = ReadArray<Vector2>(r),
-            Colors = ReadArray<Color>(r),
-        };
+        var m = new Mesh(r.ReadString()) { Vertices = ReadArray<Vector3>(r) };
+        var n = m.VertexCount;
+        if (n > MaxVertices) throw new InvalidDataException("vertices");
+        // Every per-vertex array is empty or one entry per vertex: a short one would be read past its end.
+        m.Normals = PerVertex(ReadArray<Vector3>(r), n, "normals");
+        m.UV = PerVertex(ReadArray<Vector2>(r), n, "uv");
+        m.Colors = PerVertex(ReadArray<Color>(r), n, "colours");
+        foreach (var v in m.Vertices)
+            if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) throw new InvalidDataException("vertex");
         var subMeshes = r.ReadInt32();
         if (subMeshes < 1 || subMeshes > 1024) throw new InvalidDataException("sub-meshes");
         m.SubMeshCount = subMeshes;
@@ -216,6 +255,7 @@ internal static class AssetCodec
             var name = r.ReadString();
             var deltas = ReadArray<Vector3>(r);
             var normals = r.ReadBoolean() ? ReadArray<Vector3>(r) : null;
+            if (deltas.Length != n || (normals is not null && normals.Length != n)) throw new InvalidDataException("blend shape deltas");
             m.AddBlendShape(new BlendShape(name, deltas, normals));
         }
         m.RecalculateBounds();
@@ -234,13 +274,23 @@ internal static class AssetCodec
     {
         var name = r.ReadString();
         int rate = r.ReadInt32(), channels = r.ReadInt32();
-        return new AudioClip(name, ReadArray<float>(r), rate, channels);
+        if (rate is < MinSampleRate or > MaxSampleRate || channels is < 1 or > 2) throw new InvalidDataException("sample rate or channels");
+        var samples = ReadArray<float>(r);
+        if (samples.Length % channels != 0) throw new InvalidDataException("samples");
+        foreach (var x in samples)
+            if (!float.IsFinite(x) || MathF.Abs(x) > 16f) throw new InvalidDataException("sample");
+        return new AudioClip(name, samples, rate, channels);
     }
+
+    private static T[] PerVertex<T>(T[] items, int vertices, string what) =>
+        items.Length == 0 || items.Length == vertices ? items : throw new InvalidDataException(what);
+
+    private static long Left(BinaryReader r) => r.BaseStream.Length - r.BaseStream.Position;
 
     private static T[] ReadList<T>(BinaryReader r, Func<BinaryReader, T> read)
     {
         var n = r.ReadInt32();
-        if (n < 0 || n > 4096) throw new InvalidDataException("count");
+        if (n < 0 || n > 4096 || n > Left(r)) throw new InvalidDataException("count");
         var items = new T[n];
         for (var i = 0; i < n; i++) items[i] = read(r);
         return items;
@@ -256,7 +306,7 @@ internal static class AssetCodec
     {
         var n = r.ReadInt32();
         var size = Marshal.SizeOf<T>();
-        if (n < 0 || (long)n * size > r.BaseStream.Length - r.BaseStream.Position) throw new InvalidDataException("array length");
+        if (n < 0 || (long)n * size > Left(r)) throw new InvalidDataException("array length");
         var items = new T[n];
         Fill(r, MemoryMarshal.AsBytes(items.AsSpan()));
         return items;

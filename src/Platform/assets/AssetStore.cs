@@ -5,6 +5,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using System.Text;
 using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
 using FidgetToys.Platform.Store;
 
 namespace FidgetToys.Platform.Assets;
@@ -15,8 +16,10 @@ namespace FidgetToys.Platform.Assets;
 /// every later one returns the same instance, so assets must be cloned before they are written into.
 /// <para>
 /// With a <see cref="DiskFolder"/>, textures, sprites, meshes and clips are also kept on disk, keyed by the
-/// generator's version and parameters, so the next run reads them instead of making them; an entry that is
-/// stale, cut short or damaged is ignored and made again. The store notes which assets each scene asks for, so
+/// generator's code (the identity of the assembly that holds it and of this runtime, so a rebuilt generator is
+/// never served its old output) and its parameters, so the next run reads them instead of making them. Reading
+/// is as careful as the store's: only regular files up to a size cap, the header, every array and every value
+/// checked against what was asked for; an entry that does not pass is ignored and made again, never a crash. The store notes which assets each scene asks for, so
 /// <see cref="Prepare"/> (which the launch sequences start while the loading overlay shows) can read the next
 /// scene's assets off the game thread, and run the scene's own preparation, which may make them there.
 /// </para>
@@ -36,6 +39,7 @@ public sealed class AssetStore
         public string? DiskKey;
         public long Bytes = -1;
         public int LastUsed;
+        public required Type Type;
     }
 
     private readonly ConcurrentDictionary<object, Entry> _entries = new();
@@ -74,15 +78,16 @@ public sealed class AssetStore
     /// <summary>
     /// The asset for this key, made by <paramref name="make"/> on first request. Keys are tuples of the
     /// generator's name and its parameters (strings, numbers, enums, colours, vectors); a key holding anything
-    /// else, or an asset of another type, stays in memory only. <paramref name="version"/> is the generator's:
-    /// raise it when the generator's output changes, so the disk copies of the old output are not used.
+    /// else, or an asset of another type, stays in memory only. On disk the key also carries the identity of the
+    /// code that holds <paramref name="make"/>: a changed generator misses the old copies by itself.
     /// </summary>
-    public T Get<T>(object key, Func<T> make, int version = 1) where T : class
+    public T Get<T>(object key, Func<T> make) where T : class
     {
         var entry = _entries.GetOrAdd(key, static (k, arg) => new Entry
         {
-            Value = new Lazy<object>(() => arg.Store.Produce(k, arg.Make, arg.Version), LazyThreadSafetyMode.ExecutionAndPublication),
-        }, (Store: this, Make: (Func<object>)make, Version: version));
+            Value = new Lazy<object>(() => arg.Store.Produce(k, arg.Make, arg.Code, arg.Type), LazyThreadSafetyMode.ExecutionAndPublication),
+            Type = arg.Type,
+        }, (Store: this, Make: (Func<object>)make, Code: CodeIdentity.Of(make.Method.Module), Type: typeof(T)));
         object value;
         try
         {
@@ -94,16 +99,21 @@ public sealed class AssetStore
             _entries.TryRemove(new KeyValuePair<object, Entry>(key, entry));
             throw;
         }
+        if (value is not T typed)
+        {
+            // The same key asked for as another type: a caller's mistake, not the disk's. Say which.
+            throw new InvalidOperationException($"Asset {key} was made as {value.GetType().Name}, asked for as {typeof(T).Name}");
+        }
         if (t_preparing > 0) _forUpload.Enqueue(value);
-        else if (entry.LastUsed != _scene) Touch(entry, key, version);
-        return (T)value;
+        else if (entry.LastUsed != _scene) Touch(entry, key, make);
+        return typed;
     }
 
-    private void Touch(Entry entry, object key, int version)
+    private void Touch(Entry entry, object key, Delegate make)
     {
         entry.LastUsed = _scene;
         if (entry.Bytes < 0) entry.Bytes = AssetCodec.SizeOf(entry.Value.Value);
-        entry.DiskKey ??= AssetCodec.CanStore(entry.Value.Value) ? KeyText(key, version) : null;
+        entry.DiskKey ??= AssetCodec.CanStore(entry.Value.Value) ? KeyText(key, CodeIdentity.Of(make.Method.Module)) : null;
         if (entry.DiskKey is { } text && _sceneName.Length > 0)
         {
             var keys = _sceneKeys.GetOrAdd(_sceneName, static _ => new ConcurrentDictionary<string, byte>());
@@ -111,17 +121,17 @@ public sealed class AssetStore
         }
     }
 
-    private object Produce(object key, Func<object> make, int version)
+    private object Produce(object key, Func<object> make, string code, Type type)
     {
-        var text = KeyText(key, version);
+        var text = KeyText(key, code);
         if (text is not null)
         {
-            if (_prepared.TryRemove(text, out var ready))
+            if (_prepared.TryRemove(text, out var ready) && type.IsInstanceOfType(ready.Value))
             {
                 _madeKeys[text] = 0;
                 return ready.Value;
             }
-            if (_diskFolder is { } folder && ReadFile(folder, text) is { } stored)
+            if (_diskFolder is { } folder && ReadFile(folder, text, type) is { } stored)
             {
                 Interlocked.Increment(ref _diskReads);
                 _madeKeys[text] = 0;
@@ -193,7 +203,7 @@ public sealed class AssetStore
         foreach (var text in KnownKeys(folder, scene))
         {
             if (_madeKeys.ContainsKey(text) || _prepared.ContainsKey(text)) continue;
-            if (ReadFile(folder, text) is { } value)
+            if (ReadFile(folder, text, typeof(object)) is { } value)
             {
                 Interlocked.Increment(ref _diskReads);
                 if (_prepared.TryAdd(text, (value, forScene))) _forUpload.Enqueue(value);
@@ -224,16 +234,16 @@ public sealed class AssetStore
 
     private IEnumerable<string> KnownKeys(string folder, string scene)
     {
-        var known = new HashSet<string>();
+        var known = new HashSet<string>(StringComparer.Ordinal);
         if (_sceneKeys.TryGetValue(scene, out var inMemory)) known.UnionWith(inMemory.Keys);
-        try
+        // Last run's list: a regular file of bounded size only (a pipe or device there must not stall the load
+        // or the quit), and only lines that are keys of this layout.
+        if (SafeFolder(folder, ScenesFolder, create: false) is not null &&
+            DataFile.Read(SceneListPath(folder, scene), MaxKeyListBytes) is { Ok: true, Bytes: { } bytes })
         {
-            var file = SceneListPath(folder, scene);
-            if (File.Exists(file))
-                foreach (var line in File.ReadAllLines(file))
-                    if (line.Length > 0) known.Add(line);
+            foreach (var line in Encoding.UTF8.GetString(bytes).Split('\n'))
+                if (known.Count < MaxKeysPerScene && IsKeyText(line)) known.Add(line);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return known;
     }
 
@@ -248,37 +258,127 @@ public sealed class AssetStore
             {
                 var all = new SortedSet<string>(lines, StringComparer.Ordinal);
                 foreach (var k in KnownKeys(folder, scene)) all.Add(k);
+                // Only keys whose entry is there: a list does not grow with what was deleted or never written.
+                all.RemoveWhere(k => !lines.Contains(k) && FileKind.Of(AssetPath(folder, k)).Type != FileType.Regular);
+                if (SafeFolder(folder, ScenesFolder, create: true) is null) return;
                 AtomicFile.WriteAllBytes(SceneListPath(folder, scene), Encoding.UTF8.GetBytes(string.Join('\n', all) + "\n"), flushToDisk: false);
             });
         }
     }
 
     // ---- files ------------------------------------------------------------------------------------
+    //
+    // <folder>/assets/<code identity>/<hash of key>.asset   one generated asset
+    // <folder>/scenes/<scene>-<hash>.keys                   the keys a scene asked for last run
+    //
+    // The folder itself may be a link (a player moving the cache to another disk); the folders the store makes
+    // inside it may not: a link found there was put there by someone else, and nothing is read or written through
+    // it. A bad entry is ignored and made again; the store never trusts a length it has not checked.
+
+    private const string AssetsFolder = "assets", ScenesFolder = "scenes";
+    /// <summary>Larger than any asset the game makes (the biggest picture lists are a few MiB).</summary>
+    internal const int MaxEntryBytes = 64 << 20;
+    private const int MaxKeyListBytes = 1 << 20, MaxKeysPerScene = 4096;
+    /// <summary>Entries of other builds are removed once unused this long (two builds may share one cache).</summary>
+    private static readonly TimeSpan OtherBuildsKeptFor = TimeSpan.FromDays(14);
+
+    /// <summary>
+    /// Why the store cannot keep assets in <paramref name="folder"/>, or null when it can: a folder it makes inside
+    /// that is a link or not a folder. The desktop checks this once at start and runs without the disk otherwise.
+    /// </summary>
+    public static string? FolderProblem(string folder)
+    {
+        foreach (var sub in new[] { AssetsFolder, ScenesFolder })
+        {
+            var kind = FileKind.Of(Path.Combine(folder, sub));
+            if (kind.Type is not (FileType.Absent or FileType.Directory))
+                return $"{Path.Combine(folder, sub)} is {kind.Describe()}, not a folder the game made";
+        }
+        return null;
+    }
+
+    /// <summary>The path of <paramref name="parts"/> under the folder when each step is a real folder (made when
+    /// asked, owner-only), or null when one is a link, a file or cannot be made.</summary>
+    private static string? SafeFolder(string folder, string first, bool create, string? second = null)
+    {
+        var path = folder;
+        foreach (var part in second is null ? new[] { first } : new[] { first, second })
+        {
+            path = Path.Combine(path, part);
+            var kind = FileKind.Of(path);
+            if (kind.Type == FileType.Directory) continue;
+            if (kind.Type != FileType.Absent || !create) return null;
+            try
+            {
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
+                else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            if (FileKind.Of(path).Type != FileType.Directory) return null;
+        }
+        return path;
+    }
+
+    /// <summary>A key text as <see cref="KeyText"/> writes it: a code identity, a space, the key.</summary>
+    private static bool IsKeyText(string line) =>
+        line.Length > CodeIdentity.Length + 1 && line.Length <= 4096 && line[CodeIdentity.Length] == ' ' &&
+        CodeIdentity.IsIdentity(line.AsSpan(0, CodeIdentity.Length));
 
     private static string AssetPath(string folder, string text) =>
-        Path.Combine(folder, "assets", AssetCodec.Checksum(Encoding.UTF8.GetBytes(text)).ToString("x16", CultureInfo.InvariantCulture) + ".asset");
+        Path.Combine(folder, AssetsFolder, text[..CodeIdentity.Length],
+            AssetCodec.Checksum(Encoding.UTF8.GetBytes(text)).ToString("x16", CultureInfo.InvariantCulture) + ".asset");
 
     private static string SceneListPath(string folder, string scene)
     {
         var safe = new string(scene.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '_').ToArray());
         var hash = AssetCodec.Checksum(Encoding.UTF8.GetBytes(scene)).ToString("x8", CultureInfo.InvariantCulture)[..8];
-        return Path.Combine(folder, "scenes", $"{safe}-{hash}.keys");
+        return Path.Combine(folder, ScenesFolder, $"{safe}-{hash}.keys");
     }
 
-    private static object? ReadFile(string folder, string text)
+    private static object? ReadFile(string folder, string text, Type type)
     {
-        try
+        if (!IsKeyText(text) || SafeFolder(folder, AssetsFolder, create: false, text[..CodeIdentity.Length]) is null) return null;
+        var read = DataFile.Read(AssetPath(folder, text), MaxEntryBytes);
+        return read is { Ok: true, Bytes: { } bytes } ? AssetCodec.Decode(text, type, bytes) : null;
+    }
+
+    private void WriteFile(string folder, string text, object value)
+    {
+        var code = text[..CodeIdentity.Length];
+        if (SafeFolder(folder, AssetsFolder, create: true, code) is null) return;
+        if (_sweptFor.TryAdd(folder, 0)) SweepOtherBuilds(folder);
+        if (_touched.TryAdd(code, 0))
         {
-            var path = AssetPath(folder, text);
-            return File.Exists(path) ? AssetCodec.Decode(text, typeof(object), File.ReadAllBytes(path)) : null;
+            // Marks this build's entries as in use, so another build sharing the cache does not sweep them.
+            try { Directory.SetLastWriteTimeUtc(Path.Combine(folder, AssetsFolder, code), DateTime.UtcNow); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        if (AssetCodec.Encode(text, value) is { } bytes && bytes.Length <= MaxEntryBytes)
+            AtomicFile.WriteAllBytes(AssetPath(folder, text), bytes, flushToDisk: false);
     }
 
-    private static void WriteFile(string folder, string text, object value)
+    private readonly ConcurrentDictionary<string, byte> _sweptFor = new(), _touched = new();
+
+    /// <summary>
+    /// Removes what earlier builds left: entries of the old flat layout, and folders of other code identities
+    /// unused for <see cref="OtherBuildsKeptFor"/>. Links are removed as links, never followed.
+    /// </summary>
+    private static void SweepOtherBuilds(string folder)
     {
-        if (AssetCodec.Encode(text, value) is { } bytes)
-            AtomicFile.WriteAllBytes(AssetPath(folder, text), bytes, flushToDisk: false);
+        var assets = Path.Combine(folder, AssetsFolder);
+        foreach (var path in Directory.EnumerateFileSystemEntries(assets))
+        {
+            var name = Path.GetFileName(path);
+            var kind = FileKind.Of(path);
+            try
+            {
+                if (kind.Type == FileType.Regular && name.EndsWith(".asset", StringComparison.Ordinal)) File.Delete(path);
+                else if (kind.Type == FileType.Directory && CodeIdentity.IsIdentity(name) &&
+                         DateTime.UtcNow - Directory.GetLastWriteTimeUtc(path) > OtherBuildsKeptFor)
+                    Directory.Delete(path, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     private Task Background(Action work)
@@ -298,11 +398,12 @@ public sealed class AssetStore
 
     // ---- keys -------------------------------------------------------------------------------------
 
-    /// <summary>The key as stable text (the same in every process and culture), or null when it holds something that has none.</summary>
-    public static string? KeyText(object key, int version)
+    /// <summary>The key as stable text (the same in every process and culture) after the identity of the code that
+    /// makes it, or null when the key holds something that has no stable text.</summary>
+    public static string? KeyText(object key, string code)
     {
         var sb = new StringBuilder();
-        sb.Append('v').Append(version.ToString(CultureInfo.InvariantCulture)).Append(' ');
+        sb.Append(code).Append(' ');
         return Append(sb, key) ? sb.ToString() : null;
     }
 

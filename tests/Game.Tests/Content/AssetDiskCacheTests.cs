@@ -59,7 +59,6 @@ public sealed class AssetDiskCacheTests : IDisposable
     }
 
     [Theory]
-    [InlineData("stale")]
     [InlineData("truncated")]
     [InlineData("flipped byte")]
     [InlineData("empty")]
@@ -69,7 +68,7 @@ public sealed class AssetDiskCacheTests : IDisposable
         var first = Store();
         Get(first, "fish", () => Fresh("fish"));
         first.Flush();
-        var file = Directory.GetFiles(Path.Combine(_folder, "assets")).Single();
+        var file = Directory.GetFiles(Path.Combine(_folder, "assets"), "*.asset", SearchOption.AllDirectories).Single();
         var bytes = File.ReadAllBytes(file);
         switch (fault)
         {
@@ -81,7 +80,7 @@ public sealed class AssetDiskCacheTests : IDisposable
                 var other = Store();
                 other.Get(("test asset", "other"), () => Fresh("fish"));
                 other.Flush();
-                var otherFile = Directory.GetFiles(Path.Combine(_folder, "assets")).Single(f => f != file);
+                var otherFile = Directory.GetFiles(Path.Combine(_folder, "assets"), "*.asset", SearchOption.AllDirectories).Single(f => f != file);
                 File.Copy(otherFile, file, overwrite: true);
                 break;
         }
@@ -89,18 +88,14 @@ public sealed class AssetDiskCacheTests : IDisposable
         var second = Store();
         var generated = 0;
         object Make() { generated++; return Fresh("fish"); }
-        var value = fault == "stale"
-            ? second.Get<object>(("test asset", "fish"), Make, version: 2) // the generator changed since
-            : Get(second, "fish", Make);
+        var value = Get(second, "fish", Make);
         Assert.Equal(1, generated);
         AssertSame(Fresh("fish"), value);
 
         // What was made again replaced the bad entry.
         second.Flush();
         var third = Store();
-        var again = fault == "stale"
-            ? third.Get<object>(("test asset", "fish"), () => throw new InvalidOperationException("generated again"), version: 2)
-            : Get(third, "fish", () => throw new InvalidOperationException("generated again"));
+        var again = Get(third, "fish", () => throw new InvalidOperationException("generated again"));
         AssertSame(value, again);
     }
 

@@ -8,6 +8,7 @@ using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
 using FidgetToys.Platform.Ui;
 using FidgetToys.Testing;
 
@@ -37,6 +38,21 @@ public class BubleRapSceneTests
 
     private static SceneObject[] Bubles(HeadlessHost host) =>
         Wrap(host).BubleActivit.GetComponentsInChildren<BoxCollider>().Select(c => c.SceneObject).ToArray();
+
+    [Fact]
+    public void StoredVariantThatIsNotANumber_OpensTheSheet_AndSaysSo()
+    {
+        var host = new HeadlessHost(GameScenes.Create());
+        host.Store.SetString("activity", "abc");
+        host.Load("Start");
+        host.Step();
+        host.Engine.Scenes.LoadScene(BubleRapScene.Name);
+        host.Step();
+
+        Assert.True(Wrap(host).BubleActivit.ActiveSelf, "an empty toy opened");
+        Assert.Equal(66, Bubles(host).Length);
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("\"activity\"", StringComparison.Ordinal));
+    }
 
     [Theory]
     [InlineData("Tile Bubble wrap sheet", 1)]

@@ -2,6 +2,7 @@ using System.Numerics;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Game.Tests.Squishy;
 
@@ -12,22 +13,23 @@ public class BubleWrapSheetTests
     [InlineData(0)]
     [InlineData(4)]
     [InlineData(-1)]
-    public void UnknownActivity_ShowsNoToy_AndNothingPops(int? activity)
+    [InlineData(99)]
+    public void UnknownActivity_OpensTheSheet_AndSaysSo(int? activity)
     {
+        // A stored value outside the three tiles' (damaged, hand-edited, or never set) would open an empty toy.
         var f = new BubleWrapFixture(activity);
         f.Host.Step();
         f.HoldOver(f.Bubles.Take(5).Select(b => b.Transform.Position));
         f.Host.PointerUp();
         f.Host.Run(7);
 
-        Assert.False(f.Wrap.BubleActivit.ActiveSelf);
+        Assert.True(f.Wrap.BubleActivit.ActiveSelf);
         Assert.False(f.Wrap.BulbActivity.ActiveSelf);
         Assert.False(f.Wrap.FishActivity.ActiveSelf);
         Assert.Equal(0, f.Wrap.Activities);
-        Assert.Equal(0, f.Wrap.TotalBubles);
+        Assert.Equal(5, f.Wrap.TotalBubles);
         Assert.Empty(f.Engine.FindAllWithTag("bulb"));
-        Assert.Empty(f.Engine.FindAllWithTag("rightfish"));
-        Assert.Empty(f.Engine.FindAllWithTag("leftfish"));
+        Assert.Contains(f.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("\"activity\"", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -58,7 +58,15 @@ public sealed class BubleWrap : Behaviour
 
     protected override void Awake()
     {
-        switch (Store.GetInt(StoreKeys.Activity))
+        var stored = Store.GetInt(StoreKeys.Activity);
+        var activity = stored;
+        if (activity is < 1 or > 3)
+        {
+            // A damaged or hand-edited value would open an empty toy: the sheet is the tile everyone starts with.
+            activity = 1;
+            Log.Warning($"BubleWrap: stored \"{StoreKeys.Activity}\" {stored} is not 1, 2 or 3; showing the bubble wrap sheet");
+        }
+        switch (activity)
         {
             case 1:
                 BubleActivit.SetActive(true);

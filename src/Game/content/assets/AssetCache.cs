@@ -11,14 +11,12 @@ namespace FidgetToys.Content.Assets;
 /// </summary>
 internal static class AssetCache
 {
-    /// <summary>Raise to set aside every asset kept on disk (when generators changed in ways their own versions do not say).</summary>
-    public const int ContentVersion = 1;
-
     [ThreadStatic] private static int t_bypass;
 
-    /// <param name="version">The generator's version: raise it when its output changes.</param>
-    public static T Get<T>(object key, Func<T> make, int version = 1) where T : class =>
-        t_bypass > 0 ? make() : AssetStore.Shared.Get(key, make, ContentVersion * 1000 + version);
+    /// <summary>The asset for this key; on disk it is keyed by the generator's code too, so a changed generator is
+    /// never served what its older self made.</summary>
+    public static T Get<T>(object key, Func<T> make) where T : class =>
+        t_bypass > 0 ? make() : AssetStore.Shared.Get(key, make);
 
     /// <summary>While the returned scope lives, this thread's requests generate fresh assets (to check they are deterministic).</summary>
     public static IDisposable Uncached()

@@ -126,7 +126,7 @@ public static partial class Pictures
             c.Fill(s, Lit(o + LightFrom * size * 0.2f, size * 0.6f, Palette.Lighten(colour, 0.45f), Palette.Darken(colour, 0.08f)));
             c.Stroke(Sdf.Inflate(s, -size * 0.05f), size * 0.015f, Color.White with { A = 0.35f });
             c.Fill(Sdf.Ellipse(o + LightFrom * size * 0.17f, size * 0.07f, size * 0.04f), Color.White with { A = 0.6f }, 3f);
-        }), version: 2);
+        }));
 
     /// <summary>The sunken home of a fiddle piece: its outline pressed into the board, a little larger.</summary>
     public static Texture FiddleWell(FiddleShape shape, int size = 192) => AssetCache.Get(("FiddleWell", shape, size), () =>
@@ -136,7 +136,7 @@ public static partial class Pictures
             var s = FiddleOutline(shape, o, size * 0.45f);
             c.Fill(s, Lit(o - LightFrom * size * 0.2f, size * 0.7f, Palette.Hex(0xE9E2F3), Palette.Hex(0xC8BEDA)));
             c.Stroke(s, size * 0.02f, Palette.Hex(0xB3A8C8));
-        }), version: 2);
+        }));
 
     /// <summary>A rolling ball: a marble of <paramref name="colour"/> with a swirl, so its turning shows.</summary>
     public static Texture RollerBall(Color colour, int size = 160) => AssetCache.Get(("RollerBall", colour, size), () =>

@@ -35,7 +35,7 @@ public static partial class Pictures
 
     /// <summary>Soft white lip shading (a material colour tints it): the fine lines, the seam and a highlight.</summary>
     public static Texture LipShading(Color tint) => AssetCache.Get(("LipShading", tint), () =>
-        Draw("LipShading", LipTextureWidth, LipTextureHeight, c => LipBase(c, tint)), 2);
+        Draw("LipShading", LipTextureWidth, LipTextureHeight, c => LipBase(c, tint)));
 
     private static void LipBase(PictureCanvas c, Color tint)
     {
@@ -71,7 +71,7 @@ public static partial class Pictures
                 var crack = Sdf.Segment(new Vector2(x, y - len), new Vector2(x + 3, y + len), 1.4f);
                 c.Fill(crack, Palette.Hex(0xB98A84, 0.8f), 1f, bounds: Sdf.Intersect(crack, p => LipShape(Lip(p)) * w));
             }
-        }), 2);
+        }));
 
     /// <summary>A design's pattern on the lips (transparent between motifs): the first cover's motifs, and with <paramref name="second"/> the second cover's over them.</summary>
     public static Texture LipPattern(LipMotif first, Color firstColour, LipMotif? second, Color secondColour) =>
@@ -82,7 +82,7 @@ public static partial class Pictures
                 Shape lip = p => LipShape(new Vector2(p.X / w - 0.5f, p.Y / c.Height - 0.5f)) * w - 5f;
                 c.Fill(Motif(first, w, c.Height, 0), firstColour, 1f, lip);
                 if (second is { } more) c.Fill(Motif(more, w, c.Height, 1), secondColour, 1f, lip);
-            }), 3);
+            }));
 
     /// <summary>A cover: a frosted sheet with the motifs cut out, the stencil a spray goes through.</summary>
     public static Texture LipCover(LipMotif motif, int layer) => AssetCache.Get(("LipCover", motif, layer, 3), () =>
@@ -95,7 +95,7 @@ public static partial class Pictures
             c.Fill(Sdf.Subtract(sheet, cut), Palette.Hex(0xCFC3F7, 0.9f));
             c.Stroke(sheet, 6f, Palette.Hex(0x8E7BE0, 0.95f));
             c.Stroke(cut, 3f, Palette.Hex(0x6F5BC4, 0.95f));
-        }), 2);
+        }));
 
     // A fixed scatter: 0..1 from an index, the same on every run.
     private static float Hash01(int i, int salt)

@@ -158,7 +158,7 @@ public static partial class Pictures
                 var at = new Vector2(g.Range(0.2f, 0.8f) * width, g.Range(0f, height));
                 Wrapped(height, at, d => c.Fill(Sdf.Circle(new Vector2(at.X, d.Y), width * 0.07f), Color.White with { A = 0.6f }));
             }
-        }), version: 2);
+        }));
 
     /// <summary>A clear soap bubble: a thin iridescent film with a bright window highlight.</summary>
     public static Texture SoapBubble(int size = 128) => AssetCache.Get(("SoapBubble", size), () =>
