@@ -23,7 +23,8 @@ for rid in "${rids[@]}"; do
   dir="$out/$name"
   rm -rf "$dir"
   extra=()
-  case "$rid" in win-*) extra+=("-p:ApplicationIcon=$icons/fidgettoys.ico") ;; esac
+  # Windows: the icon in the executable, and no console window behind the game.
+  case "$rid" in win-*) extra+=("-p:ApplicationIcon=$icons/fidgettoys.ico" "-p:OutputType=WinExe") ;; esac
   dotnet publish src/Desktop/FidgetToys.Desktop.csproj -c Release -r "$rid" --self-contained \
     -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false "${extra[@]}" -o "$dir" -nologo -v quiet
   case "$rid" in
