@@ -11,6 +11,8 @@ using FidgetToys.Bench;
 // procedural asset; `cold [scene...]` times the first entry into each scene in a fresh process, on a fresh data
 // folder and on a second run, and start-up and peak memory against a bare window (under xvfb-run);
 // `paint [N]` / `paint-window [N]` time the texture painter's stroke frames and their GPU upload;
+// `icons DIR` writes the game's icon at the theme sizes and as a Windows .ico; `gallery [DIR]` screenshots every
+// toy of the catalogue in the real window and lays them out as the README's gallery (under xvfb-run);
 // `monkey [frames] [seed] [scene...]` drives every scene with random input; `scenes [frames]
 // [file] [scene...]` tables each scene's build time, frame cost and memory; anything else runs benchmarks.
 if (args.Length > 0 && args[0] == "preview")
@@ -19,6 +21,8 @@ if (args.Length > 0 && args[0] == "preview")
     return 0;
 }
 if (args.Length > 0 && args[0] == "frames") return FrameRunner.Run(args[1..]);
+if (args.Length > 0 && args[0] == "icons") return IconExport.Run(args[1..]);
+if (args.Length > 0 && args[0] == "gallery") return Gallery.Run(args[1..]);
 if (args.Length > 0 && args[0] == "popit") return PopitFrames.Run(args[1..]);
 if (args.Length > 0 && args[0] == "monkey") return MonkeyRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "scenes") return SceneRunner.Run(args[1..]);

@@ -215,7 +215,7 @@ public static class WindowFrames
         var particleTex = list.ParticleBatches.Count > 0 ? Tex(list.ParticleBatches[0].Texture) : Tex(null);
         var linePoints = list.LinePoints.ToArray();
         var commands = ui.Commands.ToArray();
-        var font = Raylib.LoadFontEx(FontAtlas.FindSans() ?? "", Fonts.BaseSize, null, 0);
+        var font = Raylib.LoadFontEx(FontAtlas.FindShipped() ?? "", Fonts.BaseSize, null, 0);
         if (!Raylib.IsFontValid(font)) font = Raylib.GetFontDefault();
         foreach (var s in sprites) Tex(s.Texture);
         foreach (var c in commands) if (c.Texture is not null) Tex(c.Texture);

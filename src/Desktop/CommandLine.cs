@@ -19,6 +19,7 @@ public sealed record DesktopOptions
     public bool ListScenes { get; init; }
     public bool Verbose { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Scripted and frame-limited runs step a fixed 1/60 s per frame so every run of them is the same.</summary>
     public bool FixedStep => Headless || Script is not null || Frames is not null;
@@ -49,6 +50,7 @@ public static class CommandLine
         new("--no-ads", null, "turn the simulated ads off"),
         new("--list-scenes", null, "print the scene names and exit"),
         new("--verbose", null, "show the game's debug lines on the console too (the dump always has them)"),
+        new("--version", null, "print the game's version and exit"),
         new("--help", null, "print this help and exit"),
     };
 
@@ -122,6 +124,7 @@ public static class CommandLine
                 case "--no-ads": o = o with { NoAds = true }; break;
                 case "--list-scenes": o = o with { ListScenes = true }; break;
                 case "--help": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
             }
         }
         if (o.Headless && o.Screenshot is not null)

@@ -20,6 +20,11 @@ public static class Program
             Console.Write(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Text);
+            return 0;
+        }
 
         var scenes = GameScenes.Create();
         if (options.ListScenes)

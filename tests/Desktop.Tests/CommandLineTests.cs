@@ -53,7 +53,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_NamesEveryFlag()
     {
-        foreach (var flag in new[] { "--scene", "--seed", "--data-dir", "--script", "--frames", "--screenshot", "--dump", "--headless", "--mute", "--no-ads", "--list-scenes", "--verbose", "--help" })
+        foreach (var flag in new[] { "--scene", "--seed", "--data-dir", "--script", "--frames", "--screenshot", "--dump", "--headless", "--mute", "--no-ads", "--list-scenes", "--verbose", "--version", "--help" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 }

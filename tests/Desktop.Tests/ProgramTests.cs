@@ -25,6 +25,15 @@ public class ProgramTests
     }
 
     [Fact]
+    public void Version_PrintsTheBuildsVersion_WithoutADisplay()
+    {
+        var r = DesktopExe.Run(new[] { "--version" }, env: new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal(GameVersion.Text, r.Stdout.Trim());
+        Assert.Matches(@"^FidgetToys \d+\.\d+\.\d+$", r.Stdout.Trim());
+    }
+
+    [Fact]
     public void ListScenes_PrintsEveryRegisteredSceneWithItsIndex()
     {
         var r = DesktopExe.Run(new[] { "--list-scenes" });

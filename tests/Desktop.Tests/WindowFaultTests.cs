@@ -17,8 +17,10 @@ public class WindowFaultTests : IDisposable
     }
 
     [WindowFact]
-    public void FontLookupPlantedInTheWorkingFolder_IsNotRun_TheOneOnPathIs()
+    public void Text_IsDrawnInTheShippedFont_AndNoFontLookupRuns()
     {
+        // A font lookup anywhere the game could find one, in the working folder or first on PATH: neither runs,
+        // because the game draws with the font it ships, whatever the machine has.
         var work = Directory.CreateDirectory(Path.Combine(_dir.Path, "unpacked")).FullName;
         var bin = Directory.CreateDirectory(Path.Combine(_dir.Path, "bin")).FullName;
         var planted = Path.Combine(_dir.Path, "planted-ran");
@@ -32,7 +34,9 @@ public class WindowFaultTests : IDisposable
 
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.False(File.Exists(planted), "the fc-match in the working folder ran");
-        Assert.True(File.Exists(onPath), "the fc-match on PATH did not run");
+        Assert.False(File.Exists(onPath), "a font lookup ran at start-up");
+        Assert.DoesNotContain("built-in font", r.Stdout + r.Stderr, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(Path.GetDirectoryName(DesktopExe.Dll)!, FidgetToys.Desktop.Render.FontAtlas.ShippedFile)));
     }
 
     [Fact]

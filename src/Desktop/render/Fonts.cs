@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using FidgetToys.Platform.Services;
 using Raylib_cs;
 
@@ -6,7 +5,7 @@ namespace FidgetToys.Desktop.Render;
 
 /// <summary>
 /// The glyphs of the UI font rasterised into an atlas image: CPU work only (no GL), so it can run on a worker
-/// thread while the window opens. The font is the system's sans-serif TTF (fontconfig's <c>fc-match sans</c>).
+/// thread while the window opens. The font is the one shipped beside the executable.
 /// </summary>
 public sealed unsafe class FontAtlas
 {
@@ -32,7 +31,7 @@ public sealed unsafe class FontAtlas
 
     public static FontAtlas Rasterise()
     {
-        var path = FindSans();
+        var path = FindShipped();
         if (path is null) return new FontAtlas(null, null, null, 0, default);
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
@@ -50,41 +49,15 @@ public sealed unsafe class FontAtlas
         return new FontAtlas(path, glyphs, recs, cps.Length, atlas);
     }
 
-    /// <summary>How long fontconfig may take to answer before the window goes on with the built-in font.</summary>
-    public const int LookupMilliseconds = 3000;
+    /// <summary>The font shipped with the game (DejaVu Sans, its licence beside it), so text is laid out the same on
+    /// every machine and start-up asks the system for nothing.</summary>
+    public const string ShippedFile = "fonts/DejaVuSans.ttf";
 
-    /// <summary>
-    /// Path of fontconfig's default sans font, or null (no fontconfig, no answer within
-    /// <see cref="LookupMilliseconds"/>, or not a TrueType/OpenType file). <c>fc-match</c> is taken from the
-    /// folders of PATH only, never from the current folder.
-    /// </summary>
-    public static string? FindSans()
+    /// <summary>The shipped font's path beside the executable, or null when it is missing or not a regular file.</summary>
+    public static string? FindShipped()
     {
-        try
-        {
-            var psi = HelperProgram.StartInfo("fc-match");
-            psi.RedirectStandardOutput = true;
-            psi.RedirectStandardError = true;
-            psi.ArgumentList.Add("--format=%{file}");
-            psi.ArgumentList.Add("sans");
-            using var p = Process.Start(psi);
-            if (p is null) return null;
-            // Both pipes are drained while waiting: a slow answer ends at the timeout, not when the program does.
-            var output = p.StandardOutput.ReadToEndAsync();
-            _ = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(LookupMilliseconds))
-            {
-                try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-                return null;
-            }
-            var path = output.GetAwaiter().GetResult().Trim();
-            var ext = System.IO.Path.GetExtension(path).ToLowerInvariant();
-            return System.IO.Path.IsPathFullyQualified(path) && FileKind.Of(path, followLinks: true).IsRegular && ext is ".ttf" or ".otf" ? path : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
+        var path = System.IO.Path.Combine(AppContext.BaseDirectory, ShippedFile);
+        return FileKind.Of(path, followLinks: true).IsRegular ? path : null;
     }
 
     private static int[] Codepoints()
@@ -128,7 +101,7 @@ public sealed unsafe class Fonts : IDisposable
             _owned = true;
             return;
         }
-        log.Warning("No TrueType sans font found through fontconfig; using the built-in font");
+        log.Warning($"The game's font {FontAtlas.ShippedFile} is missing or damaged; using the built-in font");
         Font = Raylib.GetFontDefault();
     }
 

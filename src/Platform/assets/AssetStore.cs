@@ -350,7 +350,10 @@ public sealed class AssetStore
         if (_touched.TryAdd(code, 0))
         {
             // Marks this build's entries as in use, so another build sharing the cache does not sweep them.
+            // File ages are the file system's wall clock, not game time.
+#pragma warning disable RS0030
             try { Directory.SetLastWriteTimeUtc(Path.Combine(folder, AssetsFolder, code), DateTime.UtcNow); }
+#pragma warning restore RS0030
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         if (AssetCodec.Encode(text, value) is { } bytes && bytes.Length <= MaxEntryBytes)
@@ -373,8 +376,10 @@ public sealed class AssetStore
             try
             {
                 if (kind.Type == FileType.Regular && name.EndsWith(".asset", StringComparison.Ordinal)) File.Delete(path);
+#pragma warning disable RS0030 // a folder's age on disk is wall-clock time
                 else if (kind.Type == FileType.Directory && CodeIdentity.IsIdentity(name) &&
                          DateTime.UtcNow - Directory.GetLastWriteTimeUtc(path) > OtherBuildsKeptFor)
+#pragma warning restore RS0030
                     Directory.Delete(path, recursive: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
