@@ -11,15 +11,8 @@ public class MeshTests
     private static readonly IReadOnlyDictionary<string, GeneratorCases.Case> Derived = GeneratorCases.Of<Mesh>(typeof(Meshes));
     private const string DerivedPrefix = "Meshes.";
 
-    /// <summary>Generators the mesh rules found at fault and that wait for a mend, with what is wrong.</summary>
-    private static readonly Dictionary<string, string> KnownFaults = new()
-    {
-        ["Snapper"] = "at its default size a triangle of the hinge faces against its normals",
-        ["MorphCube"] = "made with vertices and triangles only: no normals and no UVs",
-    };
-
     public static TheoryData<string> AllMeshes =>
-        new(Generated.Keys.Concat(Derived.Keys.Where(k => !KnownFaults.ContainsKey(k)).Select(k => DerivedPrefix + k)));
+        new(Generated.Keys.Concat(Derived.Keys.Select(k => DerivedPrefix + k)));
 
     private static Mesh Make(string name) =>
         name.StartsWith(DerivedPrefix, StringComparison.Ordinal) ? (Mesh)Derived[name[DerivedPrefix.Length..]].Make() : Generated[name]();

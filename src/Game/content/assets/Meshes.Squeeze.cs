@@ -74,7 +74,7 @@ public static partial class Meshes
                         {
                             var phi = i / (float)rings * MathF.PI / 2f;
                             var a = j * 2f * MathF.PI / segments;
-                            var p = new Vector3(width / 2f * MathF.Sin(phi) * MathF.Cos(a), side * height * MathF.Pow(MathF.Cos(phi), 0.8f), depth / 2f * MathF.Sin(phi) * MathF.Sin(a));
+                            var p = new Vector3(width / 2f * MathF.Sin(phi) * MathF.Cos(a), side * height * MathF.Pow(MathF.Max(MathF.Cos(phi), 0f), 0.8f), depth / 2f * MathF.Sin(phi) * MathF.Sin(a));
                             p = Vector3.Transform(p, m);
                             b.Add(p, Vector3.UnitY, new Vector2(j / (float)segments, i / (float)rings));
                         }

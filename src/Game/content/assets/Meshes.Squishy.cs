@@ -52,8 +52,15 @@ public static partial class Meshes
                 var ball = Activities.Squishy.Deform.CubeSphere.OnSphere(points[i], steps) * (size * 0.58f);
                 dv[i] = ball - v[i];
             }
+            // Wrapped around the cube by direction from its centre, so a picture on it bends as the cube rounds.
+            var uv = new Vector2[v.Length];
+            for (var i = 0; i < v.Length; i++)
+            {
+                var d = Vector3.Normalize(v[i]);
+                uv[i] = new Vector2(0.5f + MathF.Atan2(d.Z, d.X) / (2f * MathF.PI), 0.5f + MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) / MathF.PI);
+            }
             var (zs, xs, ys) = Activities.Squishy.Deform.LatticeMesh.Triangles(steps, steps, steps);
-            var mesh = new Mesh("MorphCube") { Vertices = v, Triangles = [.. zs, .. xs, .. ys] };
+            var mesh = new Mesh("MorphCube") { Vertices = v, UV = uv, Triangles = [.. zs, .. xs, .. ys] };
             mesh.RecalculateNormals();
             mesh.RecalculateBounds();
             mesh.AddBlendShape(new BlendShape("Sphere", dv));
