@@ -63,7 +63,18 @@ public static class CommandLine
                 sb.Append("  ").Append(left.PadRight(20)).AppendLine(f.Help);
             }
             sb.AppendLine();
-            sb.AppendLine("Keys: Esc home, F11 full screen, F12 screenshot to the pictures folder, M mute.");
+            sb.AppendLine("Keys:");
+            sb.AppendLine("  Esc                 back (a toy's Home); on the first screen it asks \"Quit?\"");
+            sb.AppendLine("  Ctrl+Q              quit anywhere (the store and settings are saved first)");
+            sb.AppendLine("  F2                  settings: volume, sound, full screen, reduced motion, hints,");
+            sb.AppendLine("                      reset progress, version and privacy (each row shows its key)");
+            sb.AppendLine("  M                   sound on or off        F11  full screen");
+            sb.AppendLine("  F12                 screenshot to the pictures folder");
+            sb.AppendLine("  Selection screen:   Left/Right or Page Up/Down turn pages, 1-4 pick the tab,");
+            sb.AppendLine("                      letters find a toy by its title (Enter plays it, Esc clears)");
+            sb.AppendLine();
+            sb.AppendLine("Settings live in settings.json beside the store (see --data-dir); changes made in the");
+            sb.AppendLine("game are written back, and the window's size and place are kept on leaving.");
             return sb.ToString();
         }
     }

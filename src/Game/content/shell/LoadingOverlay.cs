@@ -25,7 +25,8 @@ public static class LoadingOverlay
         var spinner = UI.Create(e, "Spinner", card, new Vector2(0, 110), new Vector2(300, 300));
         var spinnerImage = UI.AddImage(spinner.SceneObject, Color.White, ShellArt.SpinnerFrames[0]);
         spinnerImage.RaycastTarget = false;
-        ShellUi.Label(e, "Title", card, new Vector2(0, -110), new Vector2(680, 90), "Loading...", 60, bold: true);
+        var title = ShellUi.Label(e, "Title", card, new Vector2(0, -110), new Vector2(680, 90), "Loading...", 60, bold: true);
+        title.MinFontSize = 36;
 
         ShellUi.Panel(e, "BarTrack", card, new Vector2(0, -220), new Vector2(600, 44), Palette.Hex(0xEFE8FA), 22);
         var fill = UI.Create(e, "BarFill", card, new Vector2(0, -220), new Vector2(600, 44));
@@ -39,6 +40,8 @@ public static class LoadingOverlay
         loading.Load = spinner.SceneObject;
         loading.FilImg = fill.SceneObject;
         loading.loadimg = ShellArt.SpinnerFrames;
+        loading.Card = card;
+        loading.Title = title;
         return root;
     }
 }

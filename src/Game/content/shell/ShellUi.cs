@@ -4,6 +4,7 @@ using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Services;
 using FidgetToys.Platform.Ui;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Content.Shell;
 
@@ -42,6 +43,14 @@ public static class ShellUi
             text.Bold = true;
             text.RaycastTarget = false;
         }
+        return button;
+    }
+
+    /// <summary>The round gear button that opens the settings screen (as its key does).</summary>
+    public static Button SettingsButton(Engine e, SceneObject parent, Vector2 at, float size = 150f)
+    {
+        var button = Button(e, "SettingsButton", parent, at, new Vector2(size, size), ShellStyle.Lavender, glyph: ShellArt.Icon(IconKind.Gear), corner: size / 2);
+        button.OnClick.AddListener(() => e.FindObjectOfType<ShellKeys>()?.OpenSettings());
         return button;
     }
 
