@@ -9,7 +9,7 @@ namespace FidgetToys.Shell;
 /// </summary>
 public static class PlayerSettings
 {
-    /// <summary>How far one press of − or + moves the volume.</summary>
+    /// <summary>How far one press of - or + moves the volume.</summary>
     public const float VolumeStep = 0.1f;
 
     public static void SetMute(Engine e, bool mute)

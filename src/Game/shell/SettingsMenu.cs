@@ -11,7 +11,7 @@ namespace FidgetToys.Shell;
 /// <summary>
 /// The settings screen: volume, sound, full screen, reduced motion and hints, reset progress (asked first), and
 /// the version and privacy page. Every control is a button the pointer presses; each also has its own key
-/// (− and + the volume, S, F, R, H, X and V), so the whole screen works from the keyboard. A change is in force
+/// (- and + the volume, S, F, R, H, X and V), so the whole screen works from the keyboard. A change is in force
 /// at once and remembered for the next start.
 /// </summary>
 public sealed class SettingsMenu : Behaviour

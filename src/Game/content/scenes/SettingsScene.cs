@@ -9,7 +9,7 @@ using FidgetToys.Shell;
 namespace FidgetToys.Content.Scenes;
 
 /// <summary>
-/// The settings screen, in the shell's look: a card of rows (volume slider with − and +, sound, full screen,
+/// The settings screen, in the shell's look: a card of rows (volume slider with - and +, sound, full screen,
 /// reduced motion, hints, reset progress, version and privacy), each naming its key; the reset question and
 /// the version and privacy page as cards over it; the top bar's Home goes back to where it was opened from.
 /// </summary>
@@ -17,7 +17,7 @@ public static class SettingsScene
 {
     private const float RowWidth = 960f;
     private const float RowHeight = 150f;
-    private const float RowStep = 168f;
+    private const float RowStep = 180f;
     private const float FirstRowY = 560f;
 
     public static void Build(Engine e)
@@ -55,12 +55,12 @@ public static class SettingsScene
 
     private static void VolumeRow(Engine e, SceneObject screen, SettingsMenu menu, float y)
     {
-        var card = ShellUi.Panel(e, "VolumeRow", screen, new Vector2(0, y), new Vector2(RowWidth, RowHeight + 40), ShellStyle.Card.WithAlpha(0.94f), 50).SceneObject;
+        var card = ShellUi.Panel(e, "VolumeRow", screen, new Vector2(0, y + 20), new Vector2(RowWidth, RowHeight + 40), ShellStyle.Card.WithAlpha(0.94f), 50).SceneObject;
         ShellUi.Label(e, "Label", card, new Vector2(-215, 52), new Vector2(480, 64), "Volume", 46, bold: true, alignment: TextAlignment.MiddleLeft);
-        ShellUi.Label(e, "Key", card, new Vector2(150, 52), new Vector2(300, 44), "Keys: − and +", 30, ShellStyle.SoftInk, alignment: TextAlignment.MiddleRight);
+        ShellUi.Label(e, "Key", card, new Vector2(150, 52), new Vector2(300, 44), "Keys: - and +", 30, ShellStyle.SoftInk, alignment: TextAlignment.MiddleRight);
         menu.volumeValue = ShellUi.Label(e, "Value", card, new Vector2(390, 52), new Vector2(140, 64), "100%", 40, bold: true);
 
-        var down = ShellUi.Button(e, "VolumeDown", card, new Vector2(-400, -40), new Vector2(100, 90), ShellStyle.Lavender, "−", fontSize: 60, corner: 45);
+        var down = ShellUi.Button(e, "VolumeDown", card, new Vector2(-400, -40), new Vector2(100, 90), ShellStyle.Lavender, "-", fontSize: 60, corner: 45);
         down.OnClick.AddListener(() => menu.Volume(-1));
         var up = ShellUi.Button(e, "VolumeUp", card, new Vector2(400, -40), new Vector2(100, 90), ShellStyle.Lavender, "+", fontSize: 60, corner: 45);
         up.OnClick.AddListener(() => menu.Volume(+1));
@@ -120,9 +120,9 @@ public static class SettingsScene
     private static SceneObject About(Engine e, SettingsMenu menu)
     {
         var (root, card) = Sheet(e, "AboutPage", new Vector2(900, 1000));
-        ShellUi.Label(e, "Title", card, new Vector2(0, 400), new Vector2(800, 100), "Fidget Toys", 70, bold: true);
-        menu.version = ShellUi.Label(e, "Version", card, new Vector2(0, 310), new Vector2(800, 70), "Version", 36, ShellStyle.SoftInk, bold: true);
-        ShellUi.Label(e, "PrivacyTitle", card, new Vector2(0, 200), new Vector2(800, 80), "Privacy", 50, bold: true);
+        ShellUi.Label(e, "Title", card, new Vector2(0, 405), new Vector2(800, 100), "Fidget Toys", 70, bold: true);
+        menu.version = ShellUi.Label(e, "Version", card, new Vector2(0, 285), new Vector2(800, 100), "Version", 30, ShellStyle.SoftInk, bold: true);
+        ShellUi.Label(e, "PrivacyTitle", card, new Vector2(0, 185), new Vector2(800, 80), "Privacy", 50, bold: true);
         ShellUi.Label(e, "Privacy", card, new Vector2(0, 10), new Vector2(780, 300),
             "Your progress and settings stay on this computer. The ads are simulated: nothing about you is collected or sent anywhere. A page opens in your browser only when you press a link.",
             38, ShellStyle.SoftInk);
