@@ -92,20 +92,9 @@ public static class SettingsScene
         button.OnClick.AddListener(act);
     }
 
-    /// <summary>A dimmed card over the screen, inactive until shown: it takes the pointer, so nothing under it is pressed.</summary>
-    private static (SceneObject Root, SceneObject Card) Sheet(Engine e, string name, Vector2 size)
-    {
-        var canvas = UI.CreateCanvas(e, name, 400).SceneObject;
-        var dim = UI.CreateStretched(e, "Dim", canvas).SceneObject;
-        UI.AddImage(dim, ShellStyle.Dim);
-        var card = ShellUi.Panel(e, "Card", canvas, new Vector2(0, 40), size, ShellStyle.Card, 60, raycast: true).SceneObject;
-        canvas.SetActive(false);
-        return (canvas, card);
-    }
-
     private static SceneObject ResetQuestion(Engine e, SettingsMenu menu)
     {
-        var (root, card) = Sheet(e, "ResetAsk", new Vector2(860, 620));
+        var (root, card) = ShellUi.Sheet(e, "ResetAsk", new Vector2(860, 620));
         ShellUi.Label(e, "Title", card, new Vector2(0, 200), new Vector2(760, 100), "Reset progress?", 62, bold: true);
         ShellUi.Label(e, "Body", card, new Vector2(0, 50), new Vector2(740, 180),
             "The hammer's level, the lip game's levels and the pop-it's design start again. Sound, screen and ads stay as they are.", 38, ShellStyle.SoftInk);
@@ -119,7 +108,7 @@ public static class SettingsScene
 
     private static SceneObject About(Engine e, SettingsMenu menu)
     {
-        var (root, card) = Sheet(e, "AboutPage", new Vector2(900, 1000));
+        var (root, card) = ShellUi.Sheet(e, "AboutPage", new Vector2(900, 1000));
         ShellUi.Label(e, "Title", card, new Vector2(0, 405), new Vector2(800, 100), "Fidget Toys", 70, bold: true);
         menu.version = ShellUi.Label(e, "Version", card, new Vector2(0, 285), new Vector2(800, 100), "Version", 30, ShellStyle.SoftInk, bold: true);
         ShellUi.Label(e, "PrivacyTitle", card, new Vector2(0, 185), new Vector2(800, 80), "Privacy", 50, bold: true);

@@ -48,16 +48,13 @@ public static class StartScene
         ShellUi.SettingsButton(e, row, new Vector2(430, 0), 130);
 
         var ask = e.Create("QuitAsk").AddComponent<QuitAsk>();
-        var canvas = UI.CreateCanvas(e, "QuitDialog", 400).SceneObject;
-        UI.AddImage(UI.CreateStretched(e, "Dim", canvas).SceneObject, ShellStyle.Dim);
-        var card = ShellUi.Panel(e, "Card", canvas, new Vector2(0, 60), new Vector2(760, 480), ShellStyle.Card, 60, raycast: true).SceneObject;
+        var (canvas, card) = ShellUi.Sheet(e, "QuitDialog", new Vector2(760, 480));
         ShellUi.Label(e, "Title", card, new Vector2(0, 120), new Vector2(680, 120), "Quit?", 80, bold: true);
         ShellUi.Label(e, "Keys", card, new Vector2(0, 30), new Vector2(680, 50), "Enter or Y quits, N or Esc stays", 30, ShellStyle.SoftInk);
         var yes = ShellUi.Button(e, "QuitYes", card, new Vector2(-170, -110), new Vector2(280, 120), ShellStyle.Rose, "Yes", fontSize: 52, labelColour: Color.White);
         yes.OnClick.AddListener(ask.Yes);
         var no = ShellUi.Button(e, "QuitNo", card, new Vector2(170, -110), new Vector2(280, 120), Palette.Hex(0xF1ECF8), "No", fontSize: 52);
         no.OnClick.AddListener(ask.No);
-        canvas.SetActive(false);
         (ask.dialog, ask.yes) = (canvas, yes);
         quit.OnClick.AddListener(ask.Ask);
     }

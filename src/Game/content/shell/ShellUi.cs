@@ -54,6 +54,19 @@ public static class ShellUi
         return button;
     }
 
+    /// <summary>
+    /// A question or page as a card over a dimmed screen on its own canvas, inactive until shown; the dim takes
+    /// the pointer, so nothing under it is pressed.
+    /// </summary>
+    public static (SceneObject Root, SceneObject Card) Sheet(Engine e, string name, Vector2 size, int sortOrder = 400)
+    {
+        var canvas = UI.CreateCanvas(e, name, sortOrder).SceneObject;
+        UI.AddImage(UI.CreateStretched(e, "Dim", canvas).SceneObject, ShellStyle.Dim);
+        var card = Panel(e, "Card", canvas, new Vector2(0, 40), size, ShellStyle.Card, 60, raycast: true).SceneObject;
+        canvas.SetActive(false);
+        return (canvas, card);
+    }
+
     public static Text Label(Engine e, string name, SceneObject parent, Vector2 at, Vector2 size, string value, float fontSize,
         Color? colour = null, bool bold = false, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
