@@ -70,6 +70,7 @@ public static class StartScene
         services.AddComponent<ShellKeys>();
         services.AddComponent<Notices>();
         services.AddComponent<ShellMemory>();
+        services.AddComponent<HintLines>();
         return services;
     }
 
