@@ -15,9 +15,10 @@ public sealed class Loading : Behaviour
     public const float NudgeScale = 1.04f;
 
     public SceneObject Load = null!;
-    /// <summary>The card that is nudged by a press, and its "Loading..." line.</summary>
+    /// <summary>The card that is nudged by a press, its "Loading..." line, and the picture of the toy on its way inside the spinner.</summary>
     public SceneObject? Card;
     public Text? Title;
+    public Image? Toy;
     public SceneObject FilImg = null!;
     public Sprite[] loadimg = Array.Empty<Sprite>();
     public float Filing;
@@ -31,10 +32,13 @@ public sealed class Loading : Behaviour
         StartSequence(nameof(BarFil));
     }
 
-    /// <summary>Says which toy is on its way.</summary>
-    public void Names(string toy)
+    /// <summary>Says which toy is on its way, and shows its picture when it has one.</summary>
+    public void Names(string toy, Sprite? picture = null)
     {
         if (Title is not null) Title.Value = $"Loading {toy}...";
+        if (Toy is null || picture is null) return;
+        Toy.Sprite = picture;
+        Toy.SceneObject.SetActive(true);
     }
 
     protected override void Update()

@@ -30,8 +30,9 @@ public sealed class SelectionScript : Behaviour
     public string? variantKey;
     public int variantValue;
 
-    /// <summary>The title of the toy whose tile was pressed last, shown by the loading overlay.</summary>
+    /// <summary>The title and picture of the toy whose tile was pressed last, shown by the loading overlay.</summary>
     public string? launchTitle;
+    public Sprite? launchPicture;
 
     /// <summary>Comes back to the page last on show (the tab and page a toy was launched from), and shows the banner.</summary>
     protected override void Start()
@@ -51,9 +52,10 @@ public sealed class SelectionScript : Behaviour
     /// A tile was pressed: it stays lit and a little raised, so the press shows while the overlay loads its
     /// toy, and the overlay names the toy.
     /// </summary>
-    public void Pressed(Button tile, string title)
+    public void Pressed(Button tile, string title, Sprite? picture = null)
     {
         launchTitle = title;
+        launchPicture = picture;
         if (tile.TargetGraphic is Image image) image.Color = Palette.Lemon;
         TweenEngine.Scale(tile.SceneObject, new Vector3(1.06f, 1.06f, 1f), 0.12f).SetEase(Ease.OutQuad);
     }
@@ -124,7 +126,7 @@ public sealed class SelectionScript : Behaviour
     {
         var adReady = Store.GetInt(StoreKeys.AdReady);
         var overlay = Instantiate(can);
-        if (launchTitle is { } title) overlay.GetComponent<Loading>()?.Names(title);
+        if (launchTitle is { } title) overlay.GetComponent<Loading>()?.Names(title, launchPicture);
         SceneManager.PrepareScene(Name);
         if (adReady <= 0)
         {
@@ -148,7 +150,7 @@ public sealed class SelectionScript : Behaviour
     {
         var adReady = Store.GetInt(StoreKeys.AdReady);
         var overlay = Instantiate(can);
-        if (launchTitle is { } title) overlay.GetComponent<Loading>()?.Names(title);
+        if (launchTitle is { } title) overlay.GetComponent<Loading>()?.Names(title, launchPicture);
         SceneManager.PrepareScene(num <= 3 ? "BubleRap" : "Razor");
         yield return Wait.Seconds(1.5f);
         Velmora.Show_Interstatial();

@@ -87,6 +87,7 @@ public class SelectionKeysTests
         var loading = host.Engine.FindObjectOfType<Loading>();
         Assert.NotNull(loading);
         Assert.Equal($"Loading {toy.Title}...", loading!.Title!.Value);
+        Assert.Equal(toy.Icon is not null, loading.Toy!.SceneObject.ActiveSelf);
         var tile = host.Engine.FindObjectsOfType<Button>().Single(b => b.SceneObject.Name == "Tile " + toy.Name);
         Assert.Equal(FidgetToys.Content.Assets.Palette.Lemon, ((Image)tile.TargetGraphic!).Color);
 

@@ -25,6 +25,11 @@ public static class LoadingOverlay
         var spinner = UI.Create(e, "Spinner", card, new Vector2(0, 110), new Vector2(300, 300));
         var spinnerImage = UI.AddImage(spinner.SceneObject, Color.White, ShellArt.SpinnerFrames[0]);
         spinnerImage.RaycastTarget = false;
+        var toy = UI.Create(e, "Toy", spinner.SceneObject, Vector2.Zero, new Vector2(120, 120));
+        var toyImage = UI.AddImage(toy.SceneObject, Color.White);
+        toyImage.PreserveAspect = true;
+        toyImage.RaycastTarget = false;
+        toy.SceneObject.SetActive(false);
         var title = ShellUi.Label(e, "Title", card, new Vector2(0, -110), new Vector2(680, 90), "Loading...", 60, bold: true);
         title.MinFontSize = 36;
 
@@ -42,6 +47,7 @@ public static class LoadingOverlay
         loading.loadimg = ShellArt.SpinnerFrames;
         loading.Card = card;
         loading.Title = title;
+        loading.Toy = toyImage;
         return root;
     }
 }

@@ -25,7 +25,7 @@ public static class Tiles
             Gate(e, tile, button, activity, key, overlay);
             return button;
         }
-        button.OnClick.AddListener(() => selection.Pressed(button, activity.Title));
+        button.OnClick.AddListener(() => selection.Pressed(button, activity.Title, activity.Icon?.Invoke()));
         if (activity.VariantNumber > 0) button.OnClick.AddListener(() => selection.SlectOneTwoThre(activity.VariantNumber));
         else if (activity.VariantKey is { } variant) button.OnClick.AddListener(() => selection.SelectVariant(activity.Scene, variant, activity.VariantValue));
         else button.OnClick.AddListener(() => selection.SelectionButton(activity.Scene));
