@@ -44,8 +44,8 @@ public static class CommandLine
         new("--screenshot", "FILE", "save a PNG of the window at the end"),
         new("--dump", "FILE", "write the state dump as JSON at the end"),
         new("--headless", null, "no window: run the same frames on a manual 60 Hz clock"),
-        new("--mute", null, "start with sound off"),
-        new("--no-ads", null, "turn the simulated ads off"),
+        new("--mute", null, "sound off for this run (settings.json keeps its own choice)"),
+        new("--no-ads", null, "the simulated ads off for this run (settings.json keeps its own)"),
         new("--list-scenes", null, "print the scene names and exit"),
         new("--help", null, "print this help and exit"),
     };
