@@ -62,8 +62,7 @@ public sealed class SettingsMenu : Behaviour
             else if (Input.GetKeyDown(Key.V)) CloseAbout();
             return;
         }
-        if (Input.GetKeyDown(Key.Minus)) Volume(-1);
-        if (Input.GetKeyDown(Key.Plus)) Volume(+1);
+        if (Input.GetKeyPresses(Key.Plus) - Input.GetKeyPresses(Key.Minus) is var steps and not 0) Volume(steps);
         if (Input.GetKeyDown(Key.S)) ToggleSound();
         if (Input.GetKeyDown(Key.F)) ToggleFullScreen();
         if (Input.GetKeyDown(Key.R)) ToggleReducedMotion();

@@ -117,12 +117,12 @@ public sealed class ShellKeys : Behaviour
 
     /// <summary>
     /// Opens the settings screen over the scene on show (its back returns there), unless a full-screen ad is
-    /// up, a load is on its way or the settings are already on show.
+    /// up, the loading overlay is on screen, a load is on its way or the settings are already on show.
     /// </summary>
     public void OpenSettings()
     {
         var scene = SceneManager.ActiveScene.Name;
-        if (Input.PointerBlocked || SceneManager.LoadPending || scene == SceneNames.Settings) return;
+        if (Input.PointerBlocked || SceneManager.LoadPending || scene == SceneNames.Settings || FindObjectOfType<Loading>() is not null) return;
         if (SceneManager.Registry.IndexOf(SceneNames.Settings) < 0) return;
         if (ShellMemory.Of(Engine) is { } memory) memory.settingsReturn = scene;
         SceneManager.LoadScene(SceneNames.Settings);

@@ -50,6 +50,7 @@ public sealed class Input
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _keysUp = new();
+    private readonly Dictionary<Key, int> _pressCounts = new();
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<int, Vector2> _lastTouches = new();
     private bool _latchedOnce;
@@ -95,7 +96,8 @@ public sealed class Input
     {
         if (held)
         {
-            if (_rawKeys.Add(key)) _pressedEvents.Add(key);
+            // A press the source already queued (a tap it saw between frames) is the same press, not a second one.
+            if (_rawKeys.Add(key) && !_pressedEvents.Contains(key)) _pressedEvents.Add(key);
         }
         else _rawKeys.Remove(key);
     }
@@ -124,6 +126,8 @@ public sealed class Input
 
         _keysDown.Clear();
         _keysUp.Clear();
+        _pressCounts.Clear();
+        foreach (var k in _pressedEvents) _pressCounts[k] = _pressCounts.GetValueOrDefault(k) + 1;
         foreach (var k in _pressedEvents) if (!_keys.Contains(k)) _keysDown.Add(k);
         foreach (var k in _keys) if (!_rawKeys.Contains(k)) _keysUp.Add(k);
         foreach (var k in _pressedEvents) if (!_rawKeys.Contains(k)) _keysUp.Add(k);
@@ -205,6 +209,11 @@ public sealed class Input
     };
 
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+    /// <summary>
+    /// How many times the key went down since the last frame: fast repeated presses (a held key's repeats, quick
+    /// taps between two frames) count one each, where <see cref="GetKeyDown"/> says only that there was one.
+    /// </summary>
+    public int GetKeyPresses(Key key) => _keysDown.Contains(key) ? Math.Max(1, _pressCounts.GetValueOrDefault(key)) : 0;
     public bool GetKey(Key key) => _keys.Contains(key) || _keysDown.Contains(key);
     public bool GetKeyUp(Key key) => _keysUp.Contains(key);
 

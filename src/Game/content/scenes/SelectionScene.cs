@@ -137,7 +137,7 @@ public static class SelectionScene
 
         var privacy = ShellUi.Button(e, "PrivacyPolicy", header, new Vector2(400, 10), new Vector2(210, 90), ShellStyle.Card, "Privacy", fontSize: 34);
         privacy.OnClick.AddListener(selection.PrivacyPolicy);
-        ShellUi.SettingsButton(e, header, new Vector2(420, -78), 80);
+        ShellUi.SettingsButton(e, header, new Vector2(400, -78), 80);
 
         var noAds = ShellUi.Button(e, "NoAds", header, new Vector2(-400, 10), new Vector2(210, 90), ShellStyle.Lemon, "No ads", fontSize: 34);
         var timer = ShellUi.Panel(e, "Timer", header, new Vector2(-385, -80), new Vector2(240, 64), ShellStyle.Mint, 32).SceneObject;
