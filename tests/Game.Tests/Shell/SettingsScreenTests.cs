@@ -104,6 +104,28 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void EveryControl_AnswersThePointer()
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetInt(StoreKeys.LipArtLevels, 4);
+        var host = Game(SceneNames.Settings, store);
+        var menu = host.Get<SettingsMenu>();
+        host.RunScript("tap-object Sound\ntap-object FullScreen\ntap-object ReducedMotion\ntap-object ShowHints");
+        var s = host.Engine.Settings;
+        Assert.Equal((true, true, true, false), (s.Mute, s.FullScreen, s.ReducedMotion, s.ShowHints));
+        Assert.Equal("Off", menu.sound.SceneObject.GetComponentInChildren<Text>()!.Value);
+
+        host.RunScript("tap-object ResetProgress\ntap-object ResetNo");
+        Assert.Equal(4, store.GetInt(StoreKeys.LipArtLevels));
+        host.RunScript("tap-object ResetProgress\ntap-object ResetYes");
+        Assert.False(store.HasKey(StoreKeys.LipArtLevels));
+
+        host.RunScript("tap-object About\ntap-object PrivacyPolicy\ntap-object AboutClose");
+        Assert.Single(host.Browser.Opened);
+        Assert.False(menu.IsShowingAbout);
+    }
+
+    [Fact]
     public void TheVolumeSlider_FollowsAPressAndADragAlongIt_AndTheButtonsStepIt()
     {
         var host = Game();

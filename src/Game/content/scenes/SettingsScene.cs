@@ -30,10 +30,10 @@ public static class SettingsScene
         menu.off = Palette.Hex(0xF1ECF8);
 
         VolumeRow(e, screen, menu, Row(0));
-        menu.sound = Toggle(e, screen, Row(1), "Sound", "S", menu.ToggleSound);
-        menu.fullScreen = Toggle(e, screen, Row(2), "Full screen", "F or F11", menu.ToggleFullScreen);
-        menu.reducedMotion = Toggle(e, screen, Row(3), "Reduced motion", "R", menu.ToggleReducedMotion);
-        menu.hints = Toggle(e, screen, Row(4), "Show hints", "H", menu.ToggleHints);
+        menu.sound = Toggle(e, screen, Row(1), "Sound", "Sound", "S", menu.ToggleSound);
+        menu.fullScreen = Toggle(e, screen, Row(2), "FullScreen", "Full screen", "F or F11", menu.ToggleFullScreen);
+        menu.reducedMotion = Toggle(e, screen, Row(3), "ReducedMotion", "Reduced motion", "R", menu.ToggleReducedMotion);
+        menu.hints = Toggle(e, screen, Row(4), "ShowHints", "Show hints", "H", menu.ToggleHints);
         Action(e, screen, Row(5), "ResetProgress", "Reset progress", "X", "Reset", ShellStyle.Peach, menu.AskReset);
         Action(e, screen, Row(6), "About", "Version and privacy", "V", "Open", ShellStyle.Sky, menu.ShowAbout);
 
@@ -77,10 +77,10 @@ public static class SettingsScene
         menu.volumeKnob = knob;
     }
 
-    private static Button Toggle(Engine e, SceneObject screen, float y, string label, string key, Action toggle)
+    private static Button Toggle(Engine e, SceneObject screen, float y, string name, string label, string key, Action toggle)
     {
-        var card = RowCard(e, screen, y, label.Replace(" ", "", StringComparison.Ordinal), label, key);
-        var button = ShellUi.Button(e, label.Replace(" ", "", StringComparison.Ordinal), card, new Vector2(330, 0), new Vector2(220, 100), ShellStyle.Mint, "On", fontSize: 44, corner: 50);
+        var card = RowCard(e, screen, y, name, label, key);
+        var button = ShellUi.Button(e, name, card, new Vector2(330, 0), new Vector2(220, 100), ShellStyle.Mint, "On", fontSize: 44, corner: 50);
         button.OnClick.AddListener(toggle);
         return button;
     }
