@@ -46,8 +46,8 @@ public static class CommandLine
         new("--screenshot", "FILE", "save a PNG of the window at the end"),
         new("--dump", "FILE", "write the state dump as JSON at the end"),
         new("--headless", null, "no window: run the same frames on a manual 60 Hz clock"),
-        new("--mute", null, "start with sound off"),
-        new("--no-ads", null, "turn the simulated ads off"),
+        new("--mute", null, "sound off for this run (settings.json keeps its own choice)"),
+        new("--no-ads", null, "the simulated ads off for this run (settings.json keeps its own)"),
         new("--list-scenes", null, "print the scene names and exit"),
         new("--verbose", null, "show the game's debug lines on the console too (the dump always has them)"),
         new("--version", null, "print the game's version and exit"),
@@ -67,7 +67,18 @@ public static class CommandLine
                 sb.Append("  ").Append(left.PadRight(20)).AppendLine(f.Help);
             }
             sb.AppendLine();
-            sb.AppendLine("Keys: Esc home, F11 full screen, F12 screenshot to the pictures folder, M mute.");
+            sb.AppendLine("Keys:");
+            sb.AppendLine("  Esc                 back (a toy's Home); on the first screen it asks \"Quit?\"");
+            sb.AppendLine("  Ctrl+Q              quit anywhere (the store and settings are saved first)");
+            sb.AppendLine("  F2                  settings: volume, sound, full screen, reduced motion, hints,");
+            sb.AppendLine("                      reset progress, version and privacy (each row shows its key)");
+            sb.AppendLine("  M                   sound on or off        F11  full screen");
+            sb.AppendLine("  F12                 screenshot to the pictures folder");
+            sb.AppendLine("  Selection screen:   Left/Right or Page Up/Down turn pages, 1-4 pick the tab,");
+            sb.AppendLine("                      letters find a toy by its title (Enter plays it, Esc clears)");
+            sb.AppendLine();
+            sb.AppendLine("Settings live in settings.json beside the store (see --data-dir); changes made in the");
+            sb.AppendLine("game are written back, and the window's size and place are kept on leaving.");
             return sb.ToString();
         }
     }

@@ -30,8 +30,8 @@ public sealed class GameSession
     public static Settings LoadSettings(DesktopOptions options, Log log)
     {
         var settings = Settings.Load(DataFolder.SettingsPath(DataFolder.Resolve(options.DataDir)), log);
-        if (options.Mute) settings.Mute = true;
-        if (options.NoAds) settings.AdsEnabled = false;
+        if (options.Mute) settings.MuteForThisRun();
+        if (options.NoAds) settings.TurnAdsOffForThisRun();
         return settings;
     }
 
@@ -46,6 +46,7 @@ public sealed class GameSession
         if (problem is not null)
             log.Warning($"Data folder {dataDir} cannot be written ({problem}); the game runs, but nothing will be saved this time");
         var store = KeyValueStore.Open(DataFolder.StorePath(dataDir), log, clock, readOnly: problem is not null);
+        if (problem is not null) settings.KeepInMemory();
         UseAssetCache(options, log);
         var engine = new Engine(new EngineOptions
         {

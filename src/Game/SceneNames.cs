@@ -11,4 +11,6 @@ public static class SceneNames
     /// <summary>The selection screen under the second name the gadget boxes' Home loads.</summary>
     public const string SelectionScreen = "selectionscreen";
     public const string MainMenu = "MainMenu";
+    /// <summary>The settings screen, opened over the first and the selection screen (and by its key anywhere).</summary>
+    public const string Settings = "Settings";
 }

@@ -39,6 +39,9 @@ public static class StoreKeys
     /// <summary>Pop-it: the design of the board last on show, "shape bubble pattern frame backdrop" as list indices (-1: the board's own).</summary>
     public const string PopitDesign = "PopitDesign";
 
+    /// <summary>The toys' progress and designs: what the settings screen's reset clears (ads, rewards and variants stay).</summary>
+    public static readonly IReadOnlyList<string> Progress = new[] { Nails, Time, LipArtLevels, PopitDesign };
+
     /// <summary>Reward keys of the gated selection tiles (1 unlocked).</summary>
     public const string LoveCalculatorReward = "LoveCalculatorReward";
     public const string GoldDiggerReward = "GoldDiggerReward";

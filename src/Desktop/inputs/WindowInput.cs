@@ -29,6 +29,7 @@ public sealed class WindowInput
     private int _disagreeingSamples;
     private double _disagreeingSince;
     private readonly bool[] _held = new bool[KeyMap.Length];
+    private readonly bool[] _heldKeys = new bool[Enum.GetValues<Key>().Length];
     private readonly System.Text.StringBuilder _typed = new();
     private Vector2 _pointer;
     private bool _pointerHeld;
@@ -120,7 +121,10 @@ public sealed class WindowInput
         foreach (var (position, held) in _pointerChanges) input.SetPointer(position, held);
         input.SetPointer(_pointer, _pointerHeld);
         foreach (var key in _tapped) input.PressKey(key);
-        for (var i = 0; i < KeyMap.Length; i++) input.SetKey(KeyMap[i].Key, _held[i]);
+        // A key the window has twice (both Ctrl keys, the keypad's plus) is held while either is.
+        Array.Clear(_heldKeys);
+        for (var i = 0; i < KeyMap.Length; i++) _heldKeys[(int)KeyMap[i].Key] |= _held[i];
+        foreach (var (key, _) in KeyMap) input.SetKey(key, _heldKeys[(int)key]);
         if (_typed.Length > 0) input.EnqueueText(_typed.ToString());
     }
 
@@ -135,6 +139,13 @@ public sealed class WindowInput
         for (var i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
         for (var i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
         for (var i = 0; i < 12; i++) map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        map.AddRange(new[]
+        {
+            (Key.Control, KeyboardKey.LeftControl), (Key.Control, KeyboardKey.RightControl),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.Minus, KeyboardKey.Minus), (Key.Minus, KeyboardKey.KpSubtract),
+            (Key.Plus, KeyboardKey.Equal), (Key.Plus, KeyboardKey.KpAdd),
+        });
         return map.ToArray();
     }
 }

@@ -52,6 +52,7 @@ public static class GameWindow
                 return 1;
             }
             Raylib.SetWindowMinSize(90, 160);
+            WindowPlace.Restore(settings);
             WindowIcon.Apply();
             Raylib.SetExitKey(KeyboardKey.Null);
             var frame = new WindowFrame();
@@ -105,7 +106,15 @@ public static class GameWindow
                 shotFailed = !Screenshot.Save(file, engine.Log);
                 frame.End(input, box);
             }
-            var code = game.Invoke(() => Finish.Run(session, options, script));
+            // Where the player left the window is kept for the next start (closing the window saves like Ctrl+Q).
+            var place = WindowPlace.Read(settings);
+            var code = game.Invoke(() =>
+            {
+                place.Keep(engine.Settings);
+                var finished = Finish.Run(session, options, script);
+                engine.Settings.FlushIfDirty();
+                return finished;
+            });
             return shotFailed ? code | 1 : code;
         }
         finally

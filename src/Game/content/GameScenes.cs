@@ -29,6 +29,8 @@ public static class GameScenes
         builders.Add((Scenes.ShowcaseScene.Name, Scenes.ShowcaseScene.Build));
         var ordered = builders.OrderBy(s => Array.IndexOf(SettledOrder, s.Scene) is var i and >= 0 ? i : SettledOrder.Length);
         foreach (var (scene, build) in ordered) registry.Add(scene, build);
+        // After every activity, so none of their build indices moves.
+        registry.Add(SceneNames.Settings, Scenes.SettingsScene.Build);
         return registry;
     }
 

@@ -3,7 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using FidgetToys.Ads;
 using FidgetToys.Content;
+using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Timing;
 using FidgetToys.Platform.Tweening;
 using FidgetToys.Platform.Ui;
@@ -28,7 +30,35 @@ public sealed class SelectionScript : Behaviour
     public string? variantKey;
     public int variantValue;
 
-    protected override void Start() => Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
+    /// <summary>The title and picture of the toy whose tile was pressed last, shown by the loading overlay.</summary>
+    public string? launchTitle;
+    public Sprite? launchPicture;
+
+    /// <summary>Comes back to the page last on show (the tab and page a toy was launched from), and shows the banner.</summary>
+    protected override void Start()
+    {
+        if (ShellMemory.Of(Engine) is { selectionPage: var page } && page > 0 && page < panelmov.Length)
+        {
+            MoveNum = page;
+            count = page + 1;
+            var p = panelmov[page];
+            SelPanel.Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);
+            ShowCount();
+        }
+        Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
+    }
+
+    /// <summary>
+    /// A tile was pressed: it stays lit and a little raised, so the press shows while the overlay loads its
+    /// toy, and the overlay names the toy.
+    /// </summary>
+    public void Pressed(Button tile, string title, Sprite? picture = null)
+    {
+        launchTitle = title;
+        launchPicture = picture;
+        if (tile.TargetGraphic is Image image) image.Color = Palette.Lemon;
+        TweenEngine.Scale(tile.SceneObject, new Vector3(1.06f, 1.06f, 1f), 0.12f).SetEase(Ease.OutQuad);
+    }
 
     public void LeftRightButton(string ButtonName)
     {
@@ -85,6 +115,7 @@ public sealed class SelectionScript : Behaviour
 
     private void MovePanel()
     {
+        if (ShellMemory.Of(Engine) is { } memory) memory.selectionPage = MoveNum;
         var p = panelmov[MoveNum];
         TweenEngine.MoveLocal(SelPanel, new Vector3(p.X, p.Y, 0f), 0.3f).SetEase(Ease.Linear);
     }
@@ -94,7 +125,8 @@ public sealed class SelectionScript : Behaviour
     private IEnumerator Ads()
     {
         var adReady = Store.GetInt(StoreKeys.AdReady);
-        Instantiate(can);
+        var overlay = Instantiate(can);
+        if (launchTitle is { } title) overlay.GetComponent<Loading>()?.Names(title, launchPicture);
         SceneManager.PrepareScene(Name);
         if (adReady <= 0)
         {
@@ -117,7 +149,8 @@ public sealed class SelectionScript : Behaviour
     private IEnumerator Ads1()
     {
         var adReady = Store.GetInt(StoreKeys.AdReady);
-        Instantiate(can);
+        var overlay = Instantiate(can);
+        if (launchTitle is { } title) overlay.GetComponent<Loading>()?.Names(title, launchPicture);
         SceneManager.PrepareScene(num <= 3 ? "BubleRap" : "Razor");
         yield return Wait.Seconds(1.5f);
         Velmora.Show_Interstatial();

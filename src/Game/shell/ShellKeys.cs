@@ -1,6 +1,5 @@
 using System.Reflection;
 using FidgetToys.Ads;
-using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Services;
@@ -10,11 +9,14 @@ namespace FidgetToys.Shell;
 
 /// <summary>
 /// The game's keys, on the object that survives every scene (the ad service's): Escape goes back, M mutes,
-/// F11 asks the window for full screen and F12 for a screenshot. Any input source reaches them the same way
-/// (the window, a script's <c>key escape</c>, a test), so Home behind an ad can be tested headless.
+/// F2 opens the settings screen, F11 asks the window for full screen and F12 for a screenshot, Ctrl+Q quits
+/// (saving first). Any input source reaches them the same way (the window, a script's <c>key escape</c>, a
+/// test), so Home behind an ad can be tested headless. Full screen and mute are remembered for the next start.
 /// </summary>
 public sealed class ShellKeys : Behaviour
 {
+    public const Key SettingsKey = Key.F2;
+
     public const string HomeButtonName = "Home";
     public const string HomeMessage = "HomeButton";
     /// <summary>The menus Escape leaves for the first screen.</summary>
@@ -22,9 +24,15 @@ public sealed class ShellKeys : Behaviour
 
     protected override void Update()
     {
+        if (Input.GetKey(Key.Control) && Input.GetKeyDown(Key.Q))
+        {
+            QuitGame();
+            return;
+        }
         if (Input.GetKeyDown(Key.Escape)) Back();
-        if (Input.GetKeyDown(Key.M) && !Typing) ToggleMute();
-        if (Input.GetKeyDown(Key.F11)) Engine.Window.ToggleFullScreen();
+        if (Input.GetKeyDown(Key.M) && !Typing && FindObjectOfType<SelectionSearch>() is not { IsSearching: true }) ToggleMute();
+        if (Input.GetKeyDown(SettingsKey)) OpenSettings();
+        if (Input.GetKeyDown(Key.F11)) PlayerSettings.ToggleFullScreen(Engine);
         if (Input.GetKeyDown(Key.F12))
         {
             Engine.Window.TakeScreenshot();
@@ -56,8 +64,25 @@ public sealed class ShellKeys : Behaviour
             offer.OnCancelButton();
             return offer.PopUpPanel.Path;
         }
-        // The first screen is the way back from the menus, so Escape there does not loop forward again.
-        if (SceneManager.ActiveScene.Name == SceneNames.Start) return null;
+        if (FindObjectOfType<SelectionSearch>() is { IsSearching: true } search)
+        {
+            search.Clear();
+            return search.SceneObject.Path;
+        }
+        // The first screen is the way back from the menus, so Escape there does not loop forward again: it asks
+        // whether to quit (and a second Escape takes the question back).
+        if (SceneManager.ActiveScene.Name == SceneNames.Start)
+        {
+            if (FindObjectOfType<QuitAsk>() is not { } ask) return null;
+            if (ask.IsAsking) ask.No();
+            else ask.Ask();
+            return ask.SceneObject.Path;
+        }
+        if (SceneManager.ActiveScene.Name == SceneNames.Settings && FindObjectOfType<SettingsMenu>() is { } menu)
+        {
+            menu.Back();
+            return menu.SceneObject.Path;
+        }
         if (Array.IndexOf(MenuScenes, SceneManager.ActiveScene.Name) >= 0 && SceneManager.Registry.IndexOf(SceneNames.Start) >= 0)
         {
             SceneManager.LoadScene(SceneNames.Start);
@@ -86,10 +111,28 @@ public sealed class ShellKeys : Behaviour
 
     public void ToggleMute()
     {
-        var settings = Engine.Settings;
-        settings.Mute = !settings.Mute;
-        Engine.GetSystem<AudioSystem>().Mute = settings.Mute;
-        Log.Info(settings.Mute ? "Sound muted" : "Sound on");
-        Notices.Show(Engine, settings.Mute ? "Sound off" : "Sound on");
+        PlayerSettings.SetMute(Engine, !Engine.Settings.Mute);
+        Notices.Show(Engine, Engine.Settings.Mute ? "Sound off" : "Sound on");
+    }
+
+    /// <summary>
+    /// Opens the settings screen over the scene on show (its back returns there), unless a full-screen ad is
+    /// up, the loading overlay is on screen, a load is on its way or the settings are already on show.
+    /// </summary>
+    public void OpenSettings()
+    {
+        var scene = SceneManager.ActiveScene.Name;
+        if (Input.PointerBlocked || SceneManager.LoadPending || scene == SceneNames.Settings || FindObjectOfType<Loading>() is not null) return;
+        if (SceneManager.Registry.IndexOf(SceneNames.Settings) < 0) return;
+        if (ShellMemory.Of(Engine) is { } memory) memory.settingsReturn = scene;
+        SceneManager.LoadScene(SceneNames.Settings);
+    }
+
+    /// <summary>Saves the store and the settings and ends the run (the host exits after this frame, with code 0).</summary>
+    public void QuitGame()
+    {
+        if (Engine.QuitRequested) return;
+        Log.Info("Quit");
+        Engine.Quit();
     }
 }

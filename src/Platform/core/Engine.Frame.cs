@@ -101,12 +101,13 @@ public sealed partial class Engine
         _behaviours.RemoveAll(b => b is null || b.IsDestroyed);
     }
 
-    /// <summary>Tells every behaviour the application is quitting, then flushes the store.</summary>
+    /// <summary>Tells every behaviour the application is quitting, then writes the store and the settings.</summary>
     public void Quit()
     {
         QuitRequested = true;
         ForEachBehaviour(static b => b.OnApplicationQuit(), "OnApplicationQuit");
         Store.Flush();
+        Settings.FlushIfDirty();
     }
 
     /// <summary>Runs a hook, logging an exception with the object's path instead of letting it escape.</summary>
@@ -136,5 +137,6 @@ public sealed partial class Engine
     private void AfterFrame()
     {
         Store.FlushIfDirty();
+        Settings.FlushIfDirty();
     }
 }

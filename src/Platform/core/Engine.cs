@@ -34,6 +34,7 @@ public sealed partial class Engine
         Store = options.Store ?? KeyValueStore.InMemory();
         Store.Log = Log;
         Settings = options.Settings ?? new Settings();
+        Settings.Log ??= Log;
         Browser = new Browser(options.BrowserLauncher ?? new RecordingBrowserLauncher(), Log);
         Window = options.Window ?? new HeadlessWindow(Log);
         Scenes = new SceneManager(this, options.Scenes ?? new SceneRegistry());

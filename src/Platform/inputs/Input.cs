@@ -13,6 +13,13 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    /// <summary>Either Ctrl key.</summary>
+    Control,
+    PageUp, PageDown,
+    /// <summary>The minus key, or the keypad's.</summary>
+    Minus,
+    /// <summary>The plus key (= on most layouts), or the keypad's.</summary>
+    Plus,
 }
 
 /// <summary>
@@ -43,6 +50,7 @@ public sealed class Input
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _keysUp = new();
+    private readonly Dictionary<Key, int> _pressCounts = new();
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<int, Vector2> _lastTouches = new();
     private bool _latchedOnce;
@@ -88,7 +96,8 @@ public sealed class Input
     {
         if (held)
         {
-            if (_rawKeys.Add(key)) _pressedEvents.Add(key);
+            // A press the source already queued (a tap it saw between frames) is the same press, not a second one.
+            if (_rawKeys.Add(key) && !_pressedEvents.Contains(key)) _pressedEvents.Add(key);
         }
         else _rawKeys.Remove(key);
     }
@@ -117,6 +126,8 @@ public sealed class Input
 
         _keysDown.Clear();
         _keysUp.Clear();
+        _pressCounts.Clear();
+        foreach (var k in _pressedEvents) _pressCounts[k] = _pressCounts.GetValueOrDefault(k) + 1;
         foreach (var k in _pressedEvents) if (!_keys.Contains(k)) _keysDown.Add(k);
         foreach (var k in _keys) if (!_rawKeys.Contains(k)) _keysUp.Add(k);
         foreach (var k in _pressedEvents) if (!_rawKeys.Contains(k)) _keysUp.Add(k);
@@ -198,6 +209,11 @@ public sealed class Input
     };
 
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+    /// <summary>
+    /// How many times the key went down since the last frame: fast repeated presses (a held key's repeats, quick
+    /// taps between two frames) count one each, where <see cref="GetKeyDown"/> says only that there was one.
+    /// </summary>
+    public int GetKeyPresses(Key key) => _keysDown.Contains(key) ? Math.Max(1, _pressCounts.GetValueOrDefault(key)) : 0;
     public bool GetKey(Key key) => _keys.Contains(key) || _keysDown.Contains(key);
     public bool GetKeyUp(Key key) => _keysUp.Contains(key);
 

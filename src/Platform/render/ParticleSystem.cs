@@ -99,8 +99,18 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Removes every live particle.</summary>
     public void Clear() => _count = 0;
 
-    /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
+    /// <summary>Share of the particles asked for that are made under reduced motion (at least one of any request).</summary>
+    public const int ReducedMotionDivisor = 3;
+    private float _calmCarry;
+
+    /// <summary>Emits <paramref name="count"/> particles now, playing or not; under reduced motion a third of them.</summary>
     public void Emit(int count)
+    {
+        if (count > 0 && Engine.Settings.ReducedMotion) count = (count + ReducedMotionDivisor - 1) / ReducedMotionDivisor;
+        Spawn(count);
+    }
+
+    private void Spawn(int count)
     {
         var random = Engine.Random;
         var world = SimulationSpace == SimulationSpace.World;
@@ -156,7 +166,14 @@ public sealed class ParticleSystem : Renderer
             to = duration;
         }
         _cycleTime = to;
-        Emit(due);
+        if (Engine.Settings.ReducedMotion)
+        {
+            // A steady stream thins out evenly rather than rounding every frame's one particle up to one.
+            _calmCarry += due / (float)ReducedMotionDivisor;
+            due = (int)_calmCarry;
+            _calmCarry -= due;
+        }
+        Spawn(due);
     }
 
     /// <summary>Particles of the bursts whose time falls in [from, to).</summary>

@@ -50,7 +50,7 @@ public sealed record ScriptStep(int Line, string Text, ScriptCommand Command, fl
 /// <item><c>wait SECONDS</c>: run frames until that much real time has passed; input unchanged.</item>
 /// <item><c>frames N</c>: run N frames.</item>
 /// <item><c>type TEXT</c>: type the rest of the line, one frame.</item>
-/// <item><c>key NAME</c>: press a key for one frame and release it for one.</item>
+/// <item><c>key NAME</c>: press a key for one frame and release it for one; <c>key ctrl+NAME</c> holds Ctrl with it.</item>
 /// <item><c>expect-scene NAME</c>: fail unless the active scene has this name (takes no frame).</item>
 /// </list>
 /// </summary>
@@ -157,7 +157,9 @@ public sealed class Script
                 return Step(ScriptCommand.Type, name: rest);
             case "key":
                 Arity(1, 1, "key NAME");
-                return Step(ScriptCommand.Key, key: ParseKey(args[0]) ?? throw Bad($"unknown key \"{args[0]}\""));
+                var ctrl = args[0].StartsWith(CtrlPrefix, StringComparison.OrdinalIgnoreCase) && args[0].Length > CtrlPrefix.Length;
+                var keyName = ctrl ? args[0][CtrlPrefix.Length..] : args[0];
+                return Step(ScriptCommand.Key, name: ctrl ? WithCtrl : "", key: ParseKey(keyName) ?? throw Bad($"unknown key \"{args[0]}\""));
             case "expect-scene":
                 if (rest.Length == 0) throw Bad("expected \"expect-scene NAME\"");
                 return Step(ScriptCommand.ExpectScene, name: rest);
@@ -165,6 +167,10 @@ public sealed class Script
                 throw Bad($"unknown step \"{word}\"");
         }
     }
+
+    private const string CtrlPrefix = "ctrl+";
+    /// <summary>The name of a key step that holds Ctrl with its key.</summary>
+    public const string WithCtrl = "ctrl";
 
     /// <summary>A key by its name (any case), a single digit, or "esc"/"return".</summary>
     public static Key? ParseKey(string name)

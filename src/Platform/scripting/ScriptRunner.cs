@@ -131,9 +131,12 @@ public sealed class ScriptRunner
                 yield return s;
                 break;
             case ScriptCommand.Key:
+                var ctrl = s.Name == Script.WithCtrl;
+                if (ctrl) Input.SetKey(Key.Control, true);
                 Input.SetKey(s.Key, true);
                 yield return s;
                 Input.SetKey(s.Key, false);
+                if (ctrl) Input.SetKey(Key.Control, false);
                 yield return s;
                 break;
             case ScriptCommand.ExpectScene:

@@ -7,9 +7,11 @@ using FidgetToys.Platform.Timing;
 namespace FidgetToys.Platform.Store;
 
 /// <summary>
-/// Run settings: web addresses, ad simulation, window and sound. Read from <see cref="FileName"/> beside the
-/// store; every key is optional, a bad value is reported to the log and its default used, unknown keys are
-/// ignored. Web addresses must be absolute http or https.
+/// Run settings: web addresses, ad simulation, window, sound and the player's choices. Read from
+/// <see cref="FileName"/> beside the store; every key is optional, a bad value is reported to the log and its
+/// default used, an unknown key is reported by name (with the known key it was likely meant to be) and ignored.
+/// Web addresses must be absolute http or https. A settings object loaded from a file remembers it: a change
+/// the player makes is marked with <see cref="Changed"/> and written back atomically at the end of that frame.
 /// </summary>
 public sealed class Settings
 {
@@ -43,9 +45,97 @@ public sealed class Settings
     public float AdFailRate { get; set; }
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
+    /// <summary>Where the window's top-left corner was on the desktop when the game was last left; null: the system places it.</summary>
+    public int? WindowX { get; set; }
+    public int? WindowY { get; set; }
+    public bool FullScreen { get; set; }
     /// <summary>Master volume in [0, 1].</summary>
     public float Volume { get; set; } = 1f;
-    public bool Mute { get; set; }
+
+    public bool Mute
+    {
+        get => _mute;
+        set
+        {
+            _mute = value;
+            _fileMute = null;
+        }
+    }
+
+    /// <summary>Calmer motion: gentler flips and tweens, fewer particles, no shaking.</summary>
+    public bool ReducedMotion { get; set; }
+    /// <summary>Toys show their hint lines.</summary>
+    public bool ShowHints { get; set; } = true;
+
+    private bool _mute;
+    // What the file said before a flag changed the value for this run only; a save writes it back unchanged.
+    private bool? _fileMute;
+    private bool? _fileAdsEnabled;
+    private bool _dirty;
+    private bool _saveFailing;
+
+    /// <summary>The file this run's changes are written to; null (made in code, tests) keeps them in memory.</summary>
+    public string? Path { get; private set; }
+    /// <summary>Changes stay in memory for this run (a data folder that cannot be written).</summary>
+    public void KeepInMemory() => Path = null;
+
+    /// <summary>Where save failures are reported.</summary>
+    public Log? Log { get; set; }
+
+    /// <summary>Keys the file may hold, as written.</summary>
+    public static readonly IReadOnlyList<string> Keys = new[]
+    {
+        "privacyPolicyUrl", "storePageUrls", "adsEnabled", "adFillRate", "adLoadDelay", "adFailRate",
+        "windowWidth", "windowHeight", "windowX", "windowY", "fullScreen", "volume", "mute", "reducedMotion", "showHints",
+    };
+
+    /// <summary>Sound off for this run only (the <c>--mute</c> flag): the file keeps the player's own choice.</summary>
+    public void MuteForThisRun()
+    {
+        var file = _mute;
+        _mute = true;
+        _fileMute ??= file;
+    }
+
+    /// <summary>Ads off for this run only (the <c>--no-ads</c> flag): the file keeps what it said.</summary>
+    public void TurnAdsOffForThisRun()
+    {
+        _fileAdsEnabled ??= AdsEnabled;
+        AdsEnabled = false;
+    }
+
+    /// <summary>Marks a change the player made; it is written to <see cref="Path"/> at the end of the frame (or by <see cref="Flush"/>).</summary>
+    public void Changed() => _dirty = true;
+
+    /// <summary>True while a change waits to be written.</summary>
+    public bool IsDirty => _dirty;
+
+    /// <summary>Writes a waiting change to <see cref="Path"/>.</summary>
+    public void FlushIfDirty()
+    {
+        if (_dirty) Flush();
+    }
+
+    /// <summary>
+    /// Writes the settings to <see cref="Path"/> now (no-op without one). A failed write leaves the previous file
+    /// as it was and is logged once until a write succeeds again.
+    /// </summary>
+    public void Flush()
+    {
+        _dirty = false;
+        if (Path is null) return;
+        try
+        {
+            Save(Path);
+            if (_saveFailing) Log?.Info($"Saved {Path} again");
+            _saveFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_saveFailing) Log?.Error($"Could not save {Path}: {e.Message}");
+            _saveFailing = true;
+        }
+    }
 
     private const int MinWindow = 90;
     private const int MaxWindow = 16384;
@@ -59,6 +149,14 @@ public sealed class Settings
     /// "<c>.corrupt-</c>" name, and the defaults are used.
     /// </summary>
     public static Settings Load(string path, Log? log = null, IClock? clock = null)
+    {
+        var settings = Read(path, log, clock);
+        settings.Path = path;
+        settings.Log = log;
+        return settings;
+    }
+
+    private static Settings Read(string path, Log? log, IClock? clock)
     {
         var read = DataFile.Read(path);
         if (!read.Found) return new Settings();
@@ -103,12 +201,19 @@ public sealed class Settings
                 "adFailRate" => TryFloat(node, 0f, 1f, v => settings.AdFailRate = v),
                 "windowWidth" => TryInt(node, MinWindow, MaxWindow, v => settings.WindowWidth = v),
                 "windowHeight" => TryInt(node, MinWindow, MaxWindow, v => settings.WindowHeight = v),
+                "windowX" => TryInt(node, -MaxWindow, MaxWindow, v => settings.WindowX = v),
+                "windowY" => TryInt(node, -MaxWindow, MaxWindow, v => settings.WindowY = v),
+                "fullScreen" => TryBool(node, v => settings.FullScreen = v),
                 "volume" => TryFloat(node, 0f, 1f, v => settings.Volume = v),
                 "mute" => TryBool(node, v => settings.Mute = v),
+                "reducedMotion" => TryBool(node, v => settings.ReducedMotion = v),
+                "showHints" => TryBool(node, v => settings.ShowHints = v),
                 _ => (bool?)null,
             };
             if (ok == false)
                 log?.Warning($"Settings {source}: bad value for \"{key}\" ({Show(node)}); using the default");
+            else if (ok is null)
+                log?.Warning(Unknown(key, source));
         }
         return settings;
     }
@@ -122,15 +227,23 @@ public sealed class Settings
         {
             ["privacyPolicyUrl"] = PrivacyPolicyUrl,
             ["storePageUrls"] = urls,
-            ["adsEnabled"] = AdsEnabled,
+            ["adsEnabled"] = _fileAdsEnabled ?? AdsEnabled,
             ["adFillRate"] = AdFillRate,
             ["adLoadDelay"] = AdLoadDelay,
             ["adFailRate"] = AdFailRate,
             ["windowWidth"] = WindowWidth,
             ["windowHeight"] = WindowHeight,
-            ["volume"] = Volume,
-            ["mute"] = Mute,
         };
+        if (WindowX is { } x && WindowY is { } y)
+        {
+            obj["windowX"] = x;
+            obj["windowY"] = y;
+        }
+        obj["fullScreen"] = FullScreen;
+        obj["volume"] = Volume;
+        obj["mute"] = _fileMute ?? _mute;
+        obj["reducedMotion"] = ReducedMotion;
+        obj["showHints"] = ShowHints;
         return obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
@@ -185,11 +298,22 @@ public sealed class Settings
         return true;
     }
 
+    /// <summary>The report of an unknown key, naming the known key it differs from only in case or separators.</summary>
+    private static string Unknown(string key, string source)
+    {
+        static string Loose(string k) => new(k.Where(char.IsLetterOrDigit).Select(char.ToLowerInvariant).ToArray());
+        var meant = Keys.FirstOrDefault(k => Loose(k) == Loose(key));
+        var shown = Json.Printable(key);
+        return meant is null
+            ? $"Settings {source}: unknown key \"{shown}\"; ignored"
+            : $"Settings {source}: unknown key \"{shown}\" (the key is \"{meant}\"); ignored";
+    }
+
     private static string Show(JsonNode? node)
     {
         return Printable.Short(node?.ToJsonString() ?? "null");
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"window {WindowWidth}x{WindowHeight}, volume {Volume}{(Mute ? " muted" : "")}, ads {(AdsEnabled ? "on" : "off")} fill {AdFillRate} delay {AdLoadDelay}s fail {AdFailRate}");
+        $"window {WindowWidth}x{WindowHeight}{(FullScreen ? " full screen" : "")}, volume {Volume}{(Mute ? " muted" : "")}, ads {(AdsEnabled ? "on" : "off")} fill {AdFillRate} delay {AdLoadDelay}s fail {AdFailRate}");
 }

@@ -28,6 +28,18 @@ public static class Eases
     private const float ElasticC5 = 2f * MathF.PI / 4.5f;
 
     /// <summary>
+    /// The ease reduced motion plays instead: Back, Elastic and Bounce, which overshoot or spring, become the
+    /// Cubic of the same direction; the others stay.
+    /// </summary>
+    public static Ease Calm(Ease ease) => ease switch
+    {
+        Ease.InBack or Ease.InElastic or Ease.InBounce => Ease.InCubic,
+        Ease.OutBack or Ease.OutElastic or Ease.OutBounce => Ease.OutCubic,
+        Ease.InOutBack or Ease.InOutElastic or Ease.InOutBounce => Ease.InOutCubic,
+        _ => ease,
+    };
+
+    /// <summary>
     /// The eased fraction at progress <paramref name="t"/>, clamped to [0, 1]: exactly 0 at the start and 1 at
     /// the end. Back and Elastic overshoot in between.
     /// </summary>

@@ -68,6 +68,12 @@ public sealed class Tween
 
     public SceneObject Target { get; }
     public TweenProperty Property { get; }
+
+    /// <summary>Shortest cycle of an endless position tween that is still motion rather than a shake or a buzz.</summary>
+    public const float ShakeCycle = 0.1f;
+
+    /// <summary>An endless position tween faster than <see cref="ShakeCycle"/>: it holds still under reduced motion.</summary>
+    public bool IsShake => Loops < 0 && Duration < ShakeCycle && Property is TweenProperty.LocalPosition or TweenProperty.Position;
     public RotateMode RotateMode { get; }
     public float Duration { get; }
     public float Delay { get; private set; }
@@ -174,9 +180,15 @@ public sealed class Tween
             Finish();
             return false;
         }
+        var calm = Target.Engine.Settings.ReducedMotion;
+        if (calm && IsShake)
+        {
+            Apply(0f);
+            return true;
+        }
         var progress = (float)Math.Clamp((t - cycle * (double)Duration) / Duration, 0, 1);
         if (LoopMode == LoopMode.PingPong && cycle % 2 == 1) progress = 1f - progress;
-        Apply(Eases.Evaluate(Ease, progress));
+        Apply(Eases.Evaluate(calm ? Eases.Calm(Ease) : Ease, progress));
         return true;
     }
 

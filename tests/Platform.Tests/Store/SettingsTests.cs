@@ -94,12 +94,57 @@ public class SettingsTests : IDisposable
         Assert.True(File.Exists(path)); // the user's file is left for them to fix
     }
 
-    [Fact]
-    public void UnknownKeys_AreIgnored()
+    [Theory]
+    [InlineData("theme", "\"theme\"; ignored")]
+    [InlineData("Volume", "\"Volume\" (the key is \"volume\")")]
+    [InlineData("full_screen", "\"full_screen\" (the key is \"fullScreen\")")]
+    public void UnknownKeys_AreIgnored_AndReportedByName(string key, string report)
     {
-        var s = Settings.Parse("{\"theme\": \"dark\", \"volume\": 0.3}", _log);
+        var s = Settings.Parse($"{{\"{key}\": true, \"volume\": 0.3}}", _log);
         Assert.Equal(0.3f, s.Volume);
+        Assert.Equal(new Settings().FullScreen, s.FullScreen);
+        var warning = Assert.Single(Warnings);
+        Assert.Contains("unknown key " + report, warning);
+    }
+
+    [Fact]
+    public void AChangeMarked_IsWrittenAtTheFlush_AndReadBackInForce()
+    {
+        var path = _dir.File(Settings.FileName);
+        var s = Settings.Load(path, _log);
+        s.Volume = 0.3f;
+        s.FullScreen = true;
+        s.ReducedMotion = true;
+        s.ShowHints = false;
+        (s.WindowX, s.WindowY) = (40, 60);
+        s.FlushIfDirty();
+        Assert.False(File.Exists(path)); // nothing marked, nothing written
+
+        s.Changed();
+        s.FlushIfDirty();
+        var again = Settings.Load(path, _log);
+        Assert.Equal((0.3f, true, true, false, 40, 60), (again.Volume, again.FullScreen, again.ReducedMotion, again.ShowHints, again.WindowX, again.WindowY));
         Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void ValuesSetForOneRunByFlags_AreNotWrittenBack_ButAPlayersChangeIs()
+    {
+        var path = _dir.File(Settings.FileName);
+        File.WriteAllText(path, "{\"mute\": false, \"adsEnabled\": true}");
+        var s = Settings.Load(path, _log);
+        s.MuteForThisRun();
+        s.TurnAdsOffForThisRun();
+        s.Volume = 0.5f;
+        s.Changed();
+        s.Flush();
+        var kept = Settings.Load(path, _log);
+        Assert.Equal((false, true, 0.5f), (kept.Mute, kept.AdsEnabled, kept.Volume));
+
+        s.Mute = true; // the player's own choice now
+        s.Changed();
+        s.Flush();
+        Assert.True(Settings.Load(path, _log).Mute);
     }
 
     [Theory]

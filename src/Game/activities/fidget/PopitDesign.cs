@@ -39,7 +39,9 @@ public sealed class PopitDesign : Behaviour
 
     protected override void Start()
     {
-        if (Parse(Store.GetString(StoreKeys.PopitDesign)) is { } kept) Restore(kept.Shape, kept.Look, kept.Backdrop);
+        var stored = Store.GetString(StoreKeys.PopitDesign);
+        if (Parse(stored) is { } kept) Restore(kept.Shape, kept.Look, kept.Backdrop);
+        else if (stored.Length > 0) Log.Warning($"Store: \"{StoreKeys.PopitDesign}\" holds no design this board knows; ignored, the board's own is shown");
         ShowMarks();
     }
 

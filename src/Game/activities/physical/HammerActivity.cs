@@ -58,8 +58,16 @@ public sealed class HammerActivity : Behaviour
         {
             num = LevelNails(Store.GetInt(StoreKeys.Nails));
             // Stored back clamped, so a won level adds its 2 nails to what the plank holds.
-            if (num != Store.GetInt(StoreKeys.Nails)) Store.SetInt(StoreKeys.Nails, num);
-            if (Store.GetFloat(StoreKeys.Time) > MaxTime) Store.SetFloat(StoreKeys.Time, MaxTime);
+            if (num != Store.GetInt(StoreKeys.Nails))
+            {
+                Log.Warning($"Store: \"{StoreKeys.Nails}\" held {Store.GetInt(StoreKeys.Nails)}, more than a level has; reset to {num}");
+                Store.SetInt(StoreKeys.Nails, num);
+            }
+            if (Store.GetFloat(StoreKeys.Time) > MaxTime)
+            {
+                Log.Warning($"Store: \"{StoreKeys.Time}\" held {Store.GetFloat(StoreKeys.Time)}, more than a level's time; reset to {MaxTime}");
+                Store.SetFloat(StoreKeys.Time, MaxTime);
+            }
         }
         else
         {

@@ -70,19 +70,21 @@ public static partial class PopitBoardScene
 
         var animator = board.AddComponent<Animator>();
         animator.AddState("Idle", new AnimationClip("Idle", length: 0.01f));
-        animator.AddState("Rotate180DegreeAnim", FlipClip("Rotate180DegreeAnim", 0f, 180f));
-        animator.AddState("Rotate0DegreeAnim", FlipClip("Rotate0DegreeAnim", 180f, 360f));
+        var calm = e.Settings.ReducedMotion;
+        animator.AddState("Rotate180DegreeAnim", FlipClip("Rotate180DegreeAnim", 0f, 180f, calm));
+        animator.AddState("Rotate0DegreeAnim", FlipClip("Rotate0DegreeAnim", 180f, 360f, calm));
         return board;
     }
 
     /// <summary>
-    /// A half-turn about the board's vertical axis that starts slowly, swings just past the goal and settles.
+    /// A half-turn about the board's vertical axis that starts slowly, swings just past the goal and settles; the
+    /// calm one (reduced motion) turns at an even, gentler pace and stops at the goal.
     /// </summary>
-    private static AnimationClip FlipClip(string name, float from, float to)
+    private static AnimationClip FlipClip(string name, float from, float to, bool calm)
     {
         var clip = new AnimationClip(name);
         float[] times = { 0f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f };
-        float[] turn = { 0f, 0.06f, 0.24f, 0.52f, 0.8f, 0.97f, 1.03f, 1f };
+        float[] turn = calm ? new[] { 0f, 0.05f, 0.18f, 0.38f, 0.62f, 0.82f, 0.95f, 1f } : new[] { 0f, 0.06f, 0.24f, 0.52f, 0.8f, 0.97f, 1.03f, 1f };
         clip.Rotation("", times.Select((t, i) => (t, ResetRotation + new Vector3(0f, from + (to - from) * turn[i], 0f))).ToArray());
         return clip;
     }

@@ -4,6 +4,7 @@ using FidgetToys.Content.Shell;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Ui;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Content.Scenes;
 
@@ -60,7 +61,7 @@ internal static class PropKit
     public static void Hint(Engine e, string text, SceneObject? canvas = null, float opacity = 0.85f, float? y = null)
     {
         canvas ??= UI.CreateCanvas(e, "Hud", 50).SceneObject;
-        var hint = UI.Create(e, "Hint", canvas, new Vector2(0, y ?? HintY), new Vector2(900, HintHeight), new Vector2(0.5f, 0f));
+        var hint = UI.Create(e, HintLines.HintName, canvas, new Vector2(0, y ?? HintY), new Vector2(900, HintHeight), new Vector2(0.5f, 0f));
         var pill = UI.AddImage(hint.SceneObject, Palette.Hex(0xFFFFFF, opacity));
         pill.CornerRadius = 55;
         pill.RaycastTarget = false;

@@ -42,14 +42,32 @@ public static class SelectionScene
 
         var pages = Pages(activities);
         var strip = UI.Create(e, "SelPanel", screen, new Vector2(0, PageY), new Vector2(Input.ScreenWidth, PageHeight)).SceneObject;
-        for (var i = 0; i < pages.Count; i++) BuildPage(e, strip, i, pages[i], selection, overlay);
+        var search = e.Create("Search").AddComponent<SelectionSearch>();
+        var tiles = new List<(Button Tile, string Title, int Page)>();
+        for (var i = 0; i < pages.Count; i++) tiles.AddRange(BuildPage(e, strip, i, pages[i], selection, overlay));
         selection.SelPanel = strip;
         selection.panelmov = Enumerable.Range(0, pages.Count).Select(i => new Vector2(-i * Input.ScreenWidth, PageY)).ToArray();
 
         Header(e, screen, selection);
-        CategoryTabs(e, screen, selection, pages);
+        var tabs = CategoryTabs(e, screen, selection, pages);
         Navigation(e, screen, selection, pages.Count);
         Promotions(e, screen);
+        SearchLine(e, screen, search, selection, tabs, tiles);
+    }
+
+    /// <summary>The search line over the category caption, shown while a search is typed.</summary>
+    private static void SearchLine(Engine e, SceneObject screen, SelectionSearch search, SelectionScript selection, SelectionTabs tabs,
+        List<(Button Tile, string Title, int Page)> tiles)
+    {
+        var line = ShellUi.Panel(e, "SearchLine", screen, new Vector2(0, PageY + PageHeight / 2 - 34), new Vector2(900, 72), ShellStyle.Ink.WithAlpha(0.9f), 36).SceneObject;
+        var text = ShellUi.Label(e, "Text", line, Vector2.Zero, new Vector2(860, 64), "", 36, Color.White, bold: true);
+        text.MinFontSize = 26;
+        line.SetActive(false);
+        (search.selection, search.tabs, search.line, search.text) = (selection, tabs, line, text);
+        search.tiles = tiles.Select(t => t.Tile).ToArray();
+        search.titles = tiles.Select(t => t.Title).ToArray();
+        search.pages = tiles.Select(t => t.Page).ToArray();
+        search.lit = ShellStyle.Lemon;
     }
 
     /// <summary>Every category gets a page (an empty one says more are coming); one with more tiles than fit goes on over further pages.</summary>
@@ -67,27 +85,29 @@ public static class SelectionScene
         return pages;
     }
 
-    private static void BuildPage(Engine e, SceneObject strip, int index, Page page, SelectionScript selection, SceneObject overlay)
+    /// <summary>One page of tiles under its category's name (the page counter below the strip numbers the pages); its tiles with their titles.</summary>
+    private static IEnumerable<(Button Tile, string Title, int Page)> BuildPage(Engine e, SceneObject strip, int index, Page page, SelectionScript selection, SceneObject overlay)
     {
         var root = UI.Create(e, $"Page {index + 1}", strip, new Vector2(index * Input.ScreenWidth, 0), new Vector2(Input.ScreenWidth, PageHeight)).SceneObject;
-        var caption = ActivityCategories.Title(page.Category) + (page.Of > 1 ? $"  {page.Number} of {page.Of}" : "");
-        ShellUi.Label(e, "Category", root, new Vector2(0, PageHeight / 2 - 34), new Vector2(1000, 64), caption, 42, ShellStyle.SoftInk, bold: true);
+        ShellUi.Label(e, "Category", root, new Vector2(0, PageHeight / 2 - 34), new Vector2(1000, 64), ActivityCategories.Title(page.Category), 42, ShellStyle.SoftInk, bold: true);
+        var built = new List<(Button, string, int)>();
         if (page.Tiles.Length == 0)
         {
             var note = ShellUi.Panel(e, "ComingSoon", root, new Vector2(0, 120), new Vector2(760, 360), ShellStyle.Card.WithAlpha(0.8f), 50).SceneObject;
             ShellUi.Label(e, "Text", note, Vector2.Zero, new Vector2(680, 300), "More toys are on their way.", 52, ShellStyle.SoftInk, bold: true);
-            return;
+            return built;
         }
         var top = PageHeight / 2 - 70 - Tiles.Size.Y / 2;
         for (var i = 0; i < page.Tiles.Length; i++)
         {
             var at = new Vector2((i % Columns - (Columns - 1) / 2f) * TileStep.X, top - i / Columns * TileStep.Y);
-            Tiles.Build(e, root, at, page.Tiles[i], selection, overlay);
+            built.Add((Tiles.Build(e, root, at, page.Tiles[i], selection, overlay), page.Tiles[i].Title, index));
         }
+        return built;
     }
 
     /// <summary>A tab per category under the header; a press shows the category's first page.</summary>
-    private static void CategoryTabs(Engine e, SceneObject screen, SelectionScript selection, List<Page> pages)
+    private static SelectionTabs CategoryTabs(Engine e, SceneObject screen, SelectionScript selection, List<Page> pages)
     {
         var row = UI.Create(e, "Categories", screen, new Vector2(0, -292), new Vector2(Input.ScreenWidth, 110), new Vector2(0.5f, 1f)).SceneObject;
         var categories = Enum.GetValues<ActivityCategory>();
@@ -107,6 +127,7 @@ public static class SelectionScene
             var index = i;
             tab.OnClick.AddListener(() => tabs.Tab(index));
         }
+        return tabs;
     }
 
     private static void Header(Engine e, SceneObject screen, SelectionScript selection)
@@ -116,6 +137,7 @@ public static class SelectionScene
 
         var privacy = ShellUi.Button(e, "PrivacyPolicy", header, new Vector2(400, 10), new Vector2(210, 90), ShellStyle.Card, "Privacy", fontSize: 34);
         privacy.OnClick.AddListener(selection.PrivacyPolicy);
+        ShellUi.SettingsButton(e, header, new Vector2(400, -78), 80);
 
         var noAds = ShellUi.Button(e, "NoAds", header, new Vector2(-400, 10), new Vector2(210, 90), ShellStyle.Lemon, "No ads", fontSize: 34);
         var timer = ShellUi.Panel(e, "Timer", header, new Vector2(-385, -80), new Vector2(240, 64), ShellStyle.Mint, 32).SceneObject;

@@ -4,6 +4,7 @@ using FidgetToys.Content.Assets;
 using FidgetToys.Content.Shell;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
@@ -35,6 +36,27 @@ public static class StartScene
         pranks.OnClick.AddListener(() => e.Scenes.LoadScene(SceneNames.MainMenu));
 
         MoreGames(e, screen);
+        Corners(e, screen);
+    }
+
+    /// <summary>The quit button (which asks first) at the top left and the settings gear at the top right.</summary>
+    private static void Corners(Engine e, SceneObject screen)
+    {
+        var row = UI.Create(e, "Corners", screen, new Vector2(0, -110), new Vector2(Input.ScreenWidth, 150), new Vector2(0.5f, 1f)).SceneObject;
+        var quit = ShellUi.Button(e, "Quit", row, new Vector2(-430, 0), new Vector2(130, 130), ShellStyle.Card, glyph: ShellArt.Icon(IconKind.Close),
+            corner: 65, glyphColour: ShellStyle.SoftInk);
+        ShellUi.SettingsButton(e, row, new Vector2(430, 0), 130);
+
+        var ask = e.Create("QuitAsk").AddComponent<QuitAsk>();
+        var (canvas, card) = ShellUi.Sheet(e, "QuitDialog", new Vector2(760, 480));
+        ShellUi.Label(e, "Title", card, new Vector2(0, 120), new Vector2(680, 120), "Quit?", 80, bold: true);
+        ShellUi.Label(e, "Keys", card, new Vector2(0, 30), new Vector2(680, 50), "Enter or Y quits, N or Esc stays", 30, ShellStyle.SoftInk);
+        var yes = ShellUi.Button(e, "QuitYes", card, new Vector2(-170, -110), new Vector2(280, 120), ShellStyle.Rose, "Yes", fontSize: 52, labelColour: Color.White);
+        yes.OnClick.AddListener(ask.Yes);
+        var no = ShellUi.Button(e, "QuitNo", card, new Vector2(170, -110), new Vector2(280, 120), Palette.Hex(0xF1ECF8), "No", fontSize: 52);
+        no.OnClick.AddListener(ask.No);
+        (ask.dialog, ask.yes) = (canvas, yes);
+        quit.OnClick.AddListener(ask.Ask);
     }
 
     /// <summary>
@@ -47,6 +69,8 @@ public static class StartScene
         services.AddComponent<Velmora>();
         services.AddComponent<ShellKeys>();
         services.AddComponent<Notices>();
+        services.AddComponent<ShellMemory>();
+        services.AddComponent<HintLines>();
         return services;
     }
 

@@ -25,7 +25,13 @@ public static class LoadingOverlay
         var spinner = UI.Create(e, "Spinner", card, new Vector2(0, 110), new Vector2(300, 300));
         var spinnerImage = UI.AddImage(spinner.SceneObject, Color.White, ShellArt.SpinnerFrames[0]);
         spinnerImage.RaycastTarget = false;
-        ShellUi.Label(e, "Title", card, new Vector2(0, -110), new Vector2(680, 90), "Loading...", 60, bold: true);
+        var toy = UI.Create(e, "Toy", spinner.SceneObject, Vector2.Zero, new Vector2(120, 120));
+        var toyImage = UI.AddImage(toy.SceneObject, Color.White);
+        toyImage.PreserveAspect = true;
+        toyImage.RaycastTarget = false;
+        toy.SceneObject.SetActive(false);
+        var title = ShellUi.Label(e, "Title", card, new Vector2(0, -110), new Vector2(680, 90), "Loading...", 60, bold: true);
+        title.MinFontSize = 36;
 
         ShellUi.Panel(e, "BarTrack", card, new Vector2(0, -220), new Vector2(600, 44), Palette.Hex(0xEFE8FA), 22);
         var fill = UI.Create(e, "BarFill", card, new Vector2(0, -220), new Vector2(600, 44));
@@ -39,6 +45,9 @@ public static class LoadingOverlay
         loading.Load = spinner.SceneObject;
         loading.FilImg = fill.SceneObject;
         loading.loadimg = ShellArt.SpinnerFrames;
+        loading.Card = card;
+        loading.Title = title;
+        loading.Toy = toyImage;
         return root;
     }
 }

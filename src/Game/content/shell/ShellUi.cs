@@ -4,6 +4,7 @@ using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Services;
 using FidgetToys.Platform.Ui;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Content.Shell;
 
@@ -43,6 +44,27 @@ public static class ShellUi
             text.RaycastTarget = false;
         }
         return button;
+    }
+
+    /// <summary>The round gear button that opens the settings screen (as its key does).</summary>
+    public static Button SettingsButton(Engine e, SceneObject parent, Vector2 at, float size = 150f)
+    {
+        var button = Button(e, "SettingsButton", parent, at, new Vector2(size, size), ShellStyle.Lavender, glyph: ShellArt.Icon(IconKind.Gear), corner: size / 2);
+        button.OnClick.AddListener(() => e.FindObjectOfType<ShellKeys>()?.OpenSettings());
+        return button;
+    }
+
+    /// <summary>
+    /// A question or page as a card over a dimmed screen on its own canvas, inactive until shown; the dim takes
+    /// the pointer, so nothing under it is pressed.
+    /// </summary>
+    public static (SceneObject Root, SceneObject Card) Sheet(Engine e, string name, Vector2 size, int sortOrder = 400)
+    {
+        var canvas = UI.CreateCanvas(e, name, sortOrder).SceneObject;
+        UI.AddImage(UI.CreateStretched(e, "Dim", canvas).SceneObject, ShellStyle.Dim);
+        var card = Panel(e, "Card", canvas, new Vector2(0, 40), size, ShellStyle.Card, 60, raycast: true).SceneObject;
+        canvas.SetActive(false);
+        return (canvas, card);
     }
 
     public static Text Label(Engine e, string name, SceneObject parent, Vector2 at, Vector2 size, string value, float fontSize,

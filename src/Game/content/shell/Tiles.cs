@@ -20,8 +20,13 @@ public static class Tiles
         var name = ShellUi.Label(e, "Name", tile, new Vector2(0, -74), new Vector2(300, 72), activity.Title, 34, bold: true);
         name.MinFontSize = 26;
 
-        if (activity.RewardKey is { } key) Gate(e, tile, button, activity, key, overlay);
-        else if (activity.VariantNumber > 0) button.OnClick.AddListener(() => selection.SlectOneTwoThre(activity.VariantNumber));
+        if (activity.RewardKey is { } key)
+        {
+            Gate(e, tile, button, activity, key, overlay);
+            return button;
+        }
+        button.OnClick.AddListener(() => selection.Pressed(button, activity.Title, activity.Icon?.Invoke()));
+        if (activity.VariantNumber > 0) button.OnClick.AddListener(() => selection.SlectOneTwoThre(activity.VariantNumber));
         else if (activity.VariantKey is { } variant) button.OnClick.AddListener(() => selection.SelectVariant(activity.Scene, variant, activity.VariantValue));
         else button.OnClick.AddListener(() => selection.SelectionButton(activity.Scene));
         return button;

@@ -1,0 +1,116 @@
+using FidgetToys.Content;
+using FidgetToys.Content.Scenes;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Shell;
+using FidgetToys.Testing;
+
+namespace FidgetToys.Game.Tests.Shell;
+
+/// <summary>The selection screen's own keys, its search line, the launch's feedback and Home's way back to the page.</summary>
+public class SelectionKeysTests
+{
+    private static readonly List<SelectionScene.Page> Pages = SelectionScene.Pages(ActivityCatalog.Available(GameScenes.Create()));
+
+    private static HeadlessHost Selection() => TestContent.GameAt(SceneNames.SelectionScene);
+
+    private static void Press(HeadlessHost host, Key key)
+    {
+        host.PressKey(key);
+        host.Step();
+    }
+
+    /// <summary>The first ungated toy on a page past the first, with that page's index.</summary>
+    private static (Activity Toy, int Page) ToyBeyondThePageOne()
+    {
+        for (var p = 1; p < Pages.Count; p++)
+            foreach (var toy in Pages[p].Tiles)
+                if (toy.RewardKey is null && toy.VariantNumber == 0) return (toy, p);
+        throw new InvalidOperationException("every later page is gated");
+    }
+
+    [Fact]
+    public void ArrowsAndPageKeys_TurnPages_AndDigitsPickTheTab()
+    {
+        var host = Selection();
+        var selection = host.Get<SelectionScript>();
+        var tabs = host.Get<SelectionTabs>();
+        Press(host, Key.Right);
+        Press(host, Key.PageDown);
+        Assert.Equal(2, selection.MoveNum);
+        Press(host, Key.Left);
+        Press(host, Key.PageUp);
+        Press(host, Key.PageUp); // nothing before the first page
+        Assert.Equal(0, selection.MoveNum);
+        for (var tab = tabs.firstPages.Length - 1; tab >= 0; tab--)
+        {
+            Press(host, Key.Alpha1 + tab);
+            Assert.Equal(tabs.firstPages[tab], selection.MoveNum);
+        }
+    }
+
+    [Fact]
+    public void TypingATitle_ShowsItsPageAndLightsIt_EnterLaunchesIt_EscapeClears()
+    {
+        var (toy, page) = ToyBeyondThePageOne();
+        var host = Selection();
+        var search = host.Get<SelectionSearch>();
+        var query = toy.Title[..Math.Min(4, toy.Title.Length)].TrimEnd();
+        if (char.ToLowerInvariant(query[0]) == 'm') query = toy.Title; // a leading M mutes instead
+        host.Type("zq");
+        host.Step();
+        Assert.True(search.IsSearching);
+        Assert.Null(search.Match);
+        Assert.Contains("no toy", search.text.Value);
+        Press(host, Key.Escape);
+        Assert.False(search.IsSearching);
+        Assert.False(search.line.ActiveSelf);
+        Assert.Equal(SceneNames.SelectionScene, host.Scene()); // Escape only cleared the line
+
+        host.Type(query);
+        host.Step();
+        Assert.Equal(page, host.Get<SelectionScript>().MoveNum);
+        Assert.NotNull(search.Match);
+        Assert.StartsWith(query, search.titles[Array.IndexOf(search.tiles, search.Match!)], StringComparison.OrdinalIgnoreCase);
+        Press(host, Key.Enter);
+        Assert.True(host.StepUntil(() => host.Scene() != SceneNames.SelectionScene, 600));
+    }
+
+    [Fact]
+    public void APressedTile_StaysLit_AndTheOverlayNamesTheToy_AndAPressOnTheOverlayNudgesIt()
+    {
+        var (toy, page) = ToyBeyondThePageOne();
+        var host = Selection();
+        host.Get<SelectionTabs>().selection.ShowPage(page);
+        host.Run(0.5);
+        host.RunScript($"tap-object Tile {toy.Name}");
+        var loading = host.Engine.FindObjectOfType<Loading>();
+        Assert.NotNull(loading);
+        Assert.Equal($"Loading {toy.Title}...", loading!.Title!.Value);
+        Assert.Equal(toy.Icon is not null, loading.Toy!.SceneObject.ActiveSelf);
+        var tile = host.Engine.FindObjectsOfType<Button>().Single(b => b.SceneObject.Name == "Tile " + toy.Name);
+        Assert.Equal(FidgetToys.Content.Assets.Palette.Lemon, ((Image)tile.TargetGraphic!).Color);
+
+        host.TapScreen(new System.Numerics.Vector2(200, 300));
+        Assert.True(loading.Card!.Transform.LocalScale.X > 1f);
+    }
+
+    [Fact]
+    public void Home_FromAToy_ComesBackToTheTabAndPageItWasLaunchedFrom()
+    {
+        var (toy, page) = ToyBeyondThePageOne();
+        var host = Selection();
+        host.Get<SelectionScript>().ShowPage(page);
+        host.Run(0.5);
+        host.RunScript($"tap-object Tile {toy.Name}");
+        Assert.True(host.StepUntil(() => host.Scene() == toy.Scene, 600));
+        host.Run(0.5);
+        Press(host, Key.Escape);
+        Assert.True(host.StepUntil(() => host.Scene() == SceneNames.SelectionScene, 600));
+        host.Step();
+        var selection = host.Get<SelectionScript>();
+        Assert.Equal(page, selection.MoveNum);
+        Assert.Equal(selection.panelmov[page].X, selection.SelPanel.Transform.LocalPosition.X, 1);
+        Assert.Equal(host.Get<SelectionTabs>().TabOf(page), host.Get<SelectionTabs>().TabOf(selection.MoveNum));
+    }
+}
