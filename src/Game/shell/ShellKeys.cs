@@ -1,5 +1,6 @@
 using System.Reflection;
 using FidgetToys.Ads;
+using FidgetToys.Content.Shell;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
@@ -9,9 +10,12 @@ using FidgetToys.Platform.Ui;
 namespace FidgetToys.Shell;
 
 /// <summary>
-/// The game's keys, on the object that survives every scene (the ad service's): Escape goes back, M mutes,
-/// F11 asks the window for full screen and F12 for a screenshot. Any input source reaches them the same way
-/// (the window, a script's <c>key escape</c>, a test), so Home behind an ad can be tested headless.
+/// The game's keys, on the object that survives every scene (the ad service's): Escape (and a pad's B) goes back,
+/// M mutes, F11 asks the window for full screen and F12 for a screenshot. Any input source reaches them the same
+/// way (the window, a script's <c>key escape</c> or <c>pad b</c>, a test), so Home behind an ad can be tested
+/// headless. It also tells the UI which screens are played with the pointer: on every screen but the first one
+/// and the menus, the arrows and a pad's stick move the virtual pointer, and Tab reaches the top bar's buttons.
+/// A pad's Start is left to the screen that opens the settings (it reads <see cref="Key.PadStart"/>).
 /// </summary>
 public sealed class ShellKeys : Behaviour
 {
@@ -20,9 +24,17 @@ public sealed class ShellKeys : Behaviour
     /// <summary>The menus Escape leaves for the first screen.</summary>
     public static readonly string[] MenuScenes = { SceneNames.SelectionScene, SceneNames.MainMenu };
 
+    protected override void Awake()
+    {
+        var ui = Engine.GetSystem<UiSystem>();
+        ui.FocusRingColor = ShellStyle.Ink;
+        ui.PointerPressedColor = ShellStyle.Pink;
+    }
+
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Back();
+        Engine.GetSystem<UiSystem>().ArrowsMovePointer = IsPlayScreen(SceneManager.ActiveScene.Name);
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadB)) Back();
         if (Input.GetKeyDown(Key.M) && !Typing) ToggleMute();
         if (Input.GetKeyDown(Key.F11)) Engine.Window.ToggleFullScreen();
         if (Input.GetKeyDown(Key.F12))
@@ -31,6 +43,9 @@ public sealed class ShellKeys : Behaviour
             Notices.Show(Engine, "Screenshot taken");
         }
     }
+
+    /// <summary>Whether the scene is a toy, played with the pointer, rather than the first screen or a menu.</summary>
+    public static bool IsPlayScreen(string scene) => scene != SceneNames.Start && Array.IndexOf(MenuScenes, scene) < 0;
 
     private bool Typing => Engine.FindSystem<UiSystem>()?.FocusedField is not null;
 

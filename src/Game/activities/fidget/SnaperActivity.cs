@@ -41,6 +41,11 @@ public sealed class SnaperActivity : Behaviour
 
     public void OnSnapButton(int num)
     {
-        if (Snaper.GetComponent<Renderer>() is { } renderer) renderer.SharedMaterial = SnapMats[num];
+        if (Snaper.GetComponent<Renderer>() is not { } renderer) return;
+        renderer.SharedMaterial = SnapMats[num];
+        if (renderer.SharedMaterials is { Length: > 1 } slots && slots[1] is { } pad) pad.Color = PadColour(SnapMats[num].Color);
     }
+
+    /// <summary>The inner pads are the shell's colour, a shade lighter.</summary>
+    public static Color PadColour(Color shell) => Color.Lerp(shell, Color.White with { A = shell.A }, 0.45f);
 }
