@@ -52,8 +52,8 @@ public sealed record ScriptStep(int Line, string Text, ScriptCommand Command, fl
 /// <item><c>wait SECONDS</c>: run frames until that much real time has passed; input unchanged.</item>
 /// <item><c>frames N</c>: run N frames.</item>
 /// <item><c>type TEXT</c>: type the rest of the line, one frame.</item>
-/// <item><c>key NAME</c>: press a key for one frame and release it for one; <c>key shift+tab</c> holds Shift
-/// around it.</item>
+/// <item><c>key NAME [SECONDS]</c>: press a key for one frame (or hold it that long) and release it for one;
+/// <c>key shift+tab</c> holds Shift around it.</item>
 /// <item><c>pad BUTTON</c>: press a gamepad button (a, b, x, y, start, up, down, left, right) for one frame and
 /// release it for one.</item>
 /// <item><c>stick X Y SECONDS</c>: hold the gamepad's stick at X, Y (each -1 to 1, y up) that long (a frame at
@@ -166,17 +166,18 @@ public sealed class Script
                 return Step(ScriptCommand.Type, name: rest);
             case "key":
             {
-                Arity(1, 1, "key NAME");
+                Arity(1, 2, "key NAME [SECONDS]");
                 var plus = args[0].LastIndexOf('+');
                 var main = plus > 0 ? args[0][(plus + 1)..] : args[0];
                 var key = ParseKey(main) ?? throw Bad($"unknown key \"{main}\"");
-                if (plus <= 0) return Step(ScriptCommand.Key, key: key);
+                var held = args.Length == 2 ? Number(args[1], "SECONDS", positive: true) : 0f;
+                if (plus <= 0) return Step(ScriptCommand.Key, seconds: held, key: key);
                 var modifier = args[0][..plus].ToLowerInvariant() switch
                 {
                     "shift" => Key.LeftShift,
                     var other => throw Bad($"unknown modifier \"{other}\" (only shift)"),
                 };
-                return Step(ScriptCommand.Key, key: key) with { Modifier = modifier };
+                return Step(ScriptCommand.Key, seconds: held, key: key) with { Modifier = modifier };
             }
             case "pad":
                 Arity(1, 1, "pad BUTTON");

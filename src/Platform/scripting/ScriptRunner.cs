@@ -131,13 +131,16 @@ public sealed class ScriptRunner
                 yield return s;
                 break;
             case ScriptCommand.Key:
+            {
                 if (s.Modifier != Key.None) Input.SetKey(s.Modifier, true);
                 Input.SetKey(s.Key, true);
-                yield return s;
+                var until = Now + s.Seconds;
+                for (var n = 0; n < 1 || Now + Epsilon < until; n++) yield return s;
                 Input.SetKey(s.Key, false);
                 if (s.Modifier != Key.None) Input.SetKey(s.Modifier, false);
                 yield return s;
                 break;
+            }
             case ScriptCommand.Pad:
                 Input.SetKey(s.Key, true);
                 yield return s;

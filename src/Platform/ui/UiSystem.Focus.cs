@@ -187,6 +187,8 @@ public sealed partial class UiSystem
         }
         CollectFocusable();
         var from = CentreOf(_focused);
+        // A neighbour in a crooked row is not "below" it: the move must clear half the button's own half-size.
+        var threshold = MathF.Abs(dir.X) > 0 ? WidthOf(_focused) / 4 : HeightOf(_focused) / 4;
         Button? best = null;
         var bestScore = float.MaxValue;
         foreach (var b in _focusable)
@@ -194,7 +196,7 @@ public sealed partial class UiSystem
             if (b == _focused) continue;
             var d = CentreOf(b) - from;
             var along = Vector2.Dot(d, dir);
-            if (along <= 1f) continue;
+            if (along <= Math.Max(1f, threshold)) continue;
             var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
             var score = along + 2.5f * across;
             if (score < bestScore) { bestScore = score; best = b; }
@@ -287,6 +289,9 @@ public sealed partial class UiSystem
     }
 
     private static Vector2 CentreOf(Button b) => b.SceneObject.Transform is RectTransform rt ? rt.ScreenCenter : Vector2.Zero;
+
+    private static float WidthOf(Button b) =>
+        b.SceneObject.Transform is RectTransform rt ? rt.Rect.Width * MathF.Abs(rt.LossyScale.X) : 0f;
 
     private static float HeightOf(Button b) =>
         b.SceneObject.Transform is RectTransform rt ? rt.Rect.Height * MathF.Abs(rt.LossyScale.Y) : 0f;
