@@ -110,7 +110,7 @@ public sealed class WindowInput
         {
             _pointer = box.ToReference(Raylib.GetMousePosition());
             held = Raylib.IsMouseButtonDown(MouseButton.Left);
-            if (Raylib.IsMouseButtonPressed(MouseButton.Right)) _pendingFingerToggles.Add(_pointer);
+            if (_raw is null && Raylib.IsMouseButtonPressed(MouseButton.Right)) _pendingFingerToggles.Add(_pointer);
         }
         if (_pointer != _lastMouse) _pendingMouseMoved = true;
         _lastMouse = _pointer;
@@ -122,7 +122,11 @@ public sealed class WindowInput
         }
         // The raw events tell every press and release; a press counts where the pointer is over the window.
         _rawChanges.Clear();
-        _raw.Drain(_rawChanges);
+        var rightPresses = 0;
+        _raw.Drain(_rawChanges, ref rightPresses);
+        // A right click is often shorter than a poll, so it is taken from the raw events too.
+        for (var i = 0; i < rightPresses; i++)
+            if (Raylib.IsCursorOnScreen()) _pendingFingerToggles.Add(_pointer);
         foreach (var down in _rawChanges)
         {
             if (down == _pointerHeld || (down && !Raylib.IsCursorOnScreen())) continue;

@@ -299,6 +299,13 @@ public class SwitchToyTests
         host.RunScript("up");
         Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
         Assert.True(Playing(snapper.sound));
+        // It stays open while the pressed pad eases back and rests, and closes again on the next press.
+        host.RunScript("frames 30");
+        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        host.RunScript($"down {p.X} {p.Y}\nframes 20");
+        Assert.Equal(100f, skinned.GetBlendShapeWeight(0));
+        host.RunScript("up\nframes 20");
+        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
 
         host.RunScript($"right {h.X} {h.Y}\nframes 20");
         Assert.False(snapper.upbutton || snapper.downbutton);

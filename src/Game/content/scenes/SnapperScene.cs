@@ -15,7 +15,7 @@ public static class SnapperScene
 {
     public const string Name = "Snaper";
     /// <summary>A mouse has one finger of its own: the right button holds one pad down for it.</summary>
-    public const string Hint = "Hold both buttons, let go to snap! Mouse: right-click one, then press the other";
+    public const string Hint = "Hold both buttons, then let go to snap!\nMouse: right-click one, then press the other";
     public static readonly Color[] Colours = { Palette.Rose, Palette.Sky, Palette.Mint, Palette.Lilac };
 
     public static void Build(Engine e)
