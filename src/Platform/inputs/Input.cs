@@ -44,6 +44,8 @@ public sealed class Input
     private readonly Dictionary<int, Vector2> _rawTouches = new();
     private readonly HashSet<Key> _rawKeys = new();
     private readonly List<Key> _pressedEvents = new();
+    private readonly List<Key> _carriedPresses = new();
+    private readonly HashSet<Key> _thisFramePresses = new();
     private readonly System.Text.StringBuilder _rawText = new();
 
     // Latched state.
@@ -117,7 +119,8 @@ public sealed class Input
     {
         if (held)
         {
-            if (_rawKeys.Add(key)) _pressedEvents.Add(key);
+            // A source that reports a press both as an event and as the held state gives one press, not two.
+            if (_rawKeys.Add(key) && !_pressedEvents.Contains(key)) _pressedEvents.Add(key);
         }
         else _rawKeys.Remove(key);
     }
@@ -163,12 +166,23 @@ public sealed class Input
 
         _keysDown.Clear();
         _keysUp.Clear();
-        foreach (var k in _pressedEvents) if (!_keys.Contains(k)) _keysDown.Add(k);
+        // A key pressed again before the frame saw its first press waits for the next frame, so quick presses
+        // (Down, Down, Down in a burst) each move once.
+        _carriedPresses.Clear();
+        _thisFramePresses.Clear();
+        foreach (var k in _pressedEvents)
+        {
+            if (_thisFramePresses.Add(k)) continue;
+            _carriedPresses.Add(k);
+        }
+        foreach (var k in _thisFramePresses) if (!_keys.Contains(k)) _keysDown.Add(k);
         foreach (var k in _keys) if (!_rawKeys.Contains(k)) _keysUp.Add(k);
-        foreach (var k in _pressedEvents) if (!_rawKeys.Contains(k)) _keysUp.Add(k);
+        foreach (var k in _thisFramePresses) if (!_rawKeys.Contains(k) || _carriedPresses.Contains(k)) _keysUp.Add(k);
         _pressedEvents.Clear();
+        _pressedEvents.AddRange(_carriedPresses);
         _keys.Clear();
         _keys.UnionWith(_rawKeys);
+        _keys.ExceptWith(_carriedPresses);
 
         TypedText = _rawText.ToString();
         _rawText.Clear();

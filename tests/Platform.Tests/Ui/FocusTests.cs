@@ -127,6 +127,21 @@ public class FocusTests
     }
 
     [Fact]
+    public void ABurstOfPresses_BetweenTwoFrames_MovesOncePerPress()
+    {
+        var g = new Grid();
+        g.Ui.Focus(g.Buttons["a1"]);
+        g.Host.Input.PressKey(Key.Right);
+        g.Host.Input.PressKey(Key.Right);
+        g.Host.Step();
+        Assert.Equal("a2", g.Focused);
+        g.Host.Step();
+        Assert.Equal("a3", g.Focused);
+        g.Host.Step(3);
+        Assert.Equal("a3", g.Focused);
+    }
+
+    [Fact]
     public void HeldArrow_RepeatsAfterADelay()
     {
         var g = new Grid();
