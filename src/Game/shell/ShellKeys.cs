@@ -24,6 +24,11 @@ public sealed class ShellKeys : Behaviour
     /// <summary>The menus Escape leaves for the first screen.</summary>
     public static readonly string[] MenuScenes = { SceneNames.SelectionScene, SceneNames.MainMenu };
 
+    /// <summary>Told once a session, the first time the keys or a pad move the pointer in a toy.</summary>
+    public const string PointerHint = "Arrows move the pointer, Space presses";
+
+    private bool _pointerHintShown;
+
     protected override void Awake()
     {
         var ui = Engine.GetSystem<UiSystem>();
@@ -34,6 +39,11 @@ public sealed class ShellKeys : Behaviour
     protected override void Update()
     {
         Engine.GetSystem<UiSystem>().ArrowsMovePointer = IsPlayScreen(SceneManager.ActiveScene.Name);
+        if (Input.KeysUsed && !_pointerHintShown)
+        {
+            _pointerHintShown = true;
+            Notices.Show(Engine, PointerHint);
+        }
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadB)) Back();
         if (Input.GetKeyDown(Key.M) && !Typing) ToggleMute();
         if (Input.GetKeyDown(Key.F11)) Engine.Window.ToggleFullScreen();

@@ -109,9 +109,9 @@ public sealed class UiDrawList
         if (input.VirtualPointer.Enabled && input.Source == Inputs.PointerSource.Keys)
         {
             var held = input.RawPointerHeld;
-            var d = held ? 50f : 60f;
+            var d = held ? 64f : 76f;
             Add(Mark(UiOverlay.VirtualPointer, top, input.PointerPosition, new Vector2(d), held ? ui.PointerPressedColor : new Color(1f, 1f, 1f, 0.9f), d / 2, 0f, null));
-            Add(Mark(UiOverlay.VirtualPointer, top, input.PointerPosition, new Vector2(d), ui.FocusRingColor, d / 2, 7f, null));
+            Add(Mark(UiOverlay.VirtualPointer, top, input.PointerPosition, new Vector2(d), ui.FocusRingColor, d / 2, 8f, null));
         }
     }
 

@@ -80,6 +80,8 @@ public sealed partial class UiSystem
     {
         if (_focused is not null && !_focused.CanInteract) DropFocus();
         if (input.DeviceUsed) FocusRingVisible = false;
+        // Covered by an overlay or moved off the screen: the ring is not drawn over what now hides the button.
+        if (FocusRingVisible && _focused is not null && _keyPressed is null && !Reachable(_focused)) FocusRingVisible = false;
         var pointerMode = PointerMode;
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (input.GetKeyDown(Key.Tab)) Step(shift ? -1 : 1);

@@ -186,6 +186,27 @@ public class FocusTests
     }
 
     [Fact]
+    public void AnOverlayOverTheFocusedButton_HidesTheRing_UntilItGoes()
+    {
+        var g = new Grid();
+        g.Ui.Focus(g.Buttons["b1"]);
+        SceneObject overlay = null!;
+        g.Host.Build(e =>
+        {
+            var canvas = UI.CreateCanvas(e, "Overlay", 10).SceneObject;
+            overlay = UI.Create(e, "Dim", canvas, Vector2.Zero, new Vector2(1080, 1920)).SceneObject;
+            UI.AddImage(overlay, new Color(0, 0, 0, 0.5f));
+        });
+        g.Host.Step();
+        Assert.False(g.Ui.FocusRingVisible);
+        Assert.DoesNotContain(g.Ui.CollectDrawList().Commands.ToArray(), c => c.Overlay == UiOverlay.FocusRing);
+        overlay.SetActive(false);
+        g.Press(Key.Tab);
+        Assert.Equal("b1", g.Focused);
+        Assert.True(g.Ui.FocusRingVisible);
+    }
+
+    [Fact]
     public void FocusedButtonThatGoes_TakesTheRingWithIt_AndFocusSkipsWhatCannotBePressed()
     {
         var g = new Grid();
