@@ -146,7 +146,8 @@ public sealed class Input
         DeviceUsed = _deviceUsed;
         if (_deviceUsed) Source = PointerSource.Device;
         _deviceUsed = false;
-        KeysUsed = VirtualPointer.Step(_rawKeys, _pressedEvents, _rawStick, time.UnscaledDeltaTime, ref _rawPosition);
+        KeysUsed = VirtualPointer.Step(_rawKeys, _pressedEvents, _rawStick, time.UnscaledDeltaTime, ref _rawPosition, out var toggleFinger);
+        if (toggleFinger) ToggleHeldFinger(_rawPosition);
         if (KeysUsed) Source = PointerSource.Keys;
         UpdatePointerHeld();
         HeldFinger = _rawHeldFinger;

@@ -7,7 +7,8 @@ namespace FidgetToys.Platform.Inputs;
 /// the pad's A press and hold it. It writes the same pointer the mouse does, so taps, holds, swipes and drags
 /// reach every toy unchanged. It moves only while <see cref="Enabled"/>; Space and A hold it only while
 /// <see cref="TakesPress"/> as well (a focused button takes them otherwise). Keys ease in: a short tap nudges,
-/// a held key speeds up, so both aiming and crossing the screen are quick.
+/// a held key speeds up, so both aiming and crossing the screen are quick. X (on the keyboard or a pad) places
+/// the held second finger where the pointer is, or lifts it, as the right mouse button does.
 /// </summary>
 public sealed class VirtualPointer
 {
@@ -35,8 +36,9 @@ public sealed class VirtualPointer
     /// Moves the raw pointer for one frame from the raw keys and stick; true when it moved or pressed it (the
     /// keys then own the pointer until the device moves it again).
     /// </summary>
-    internal bool Step(HashSet<Key> keys, List<Key> pressed, Vector2 stick, float dt, ref Vector2 position)
+    internal bool Step(HashSet<Key> keys, List<Key> pressed, Vector2 stick, float dt, ref Vector2 position, out bool toggleFinger)
     {
+        toggleFinger = Enabled && (pressed.Contains(Key.X) || pressed.Contains(Key.PadX));
         if (!Enabled)
         {
             _heldFor = 0;

@@ -312,6 +312,26 @@ public class SwitchToyTests
         Assert.Null(host.Input.HeldFinger);
     }
 
+    [Fact]
+    public void WithTheKeysOnly_XHoldsOnePad_AndSpaceOnTheOtherClosesTheSnapper()
+    {
+        var host = Open(SnapperScene.Name);
+        var snapper = host.Get<SnaperActivity>();
+        var skinned = snapper.Snaper.GetComponent<SkinnedMeshRenderer>()!;
+        var up = OnSprite(host, "UpButton");
+        var down = OnSprite(host, "DownButton");
+        // The pointer is put on each pad directly; the keys then do what the mouse's buttons would.
+        host.RunScript($"move {up.X} {up.Y}\nkey x\nframes 10\nmove {down.X} {down.Y}\nframes 2");
+        Assert.NotNull(host.Input.HeldFinger);
+        host.Input.SetKey(FidgetToys.Platform.Inputs.Key.Space, true);
+        host.Run(0.3);
+        Assert.Equal(100f, skinned.GetBlendShapeWeight(0));
+        host.Input.SetKey(FidgetToys.Platform.Inputs.Key.Space, false);
+        host.Step();
+        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        Assert.True(Playing(snapper.sound));
+    }
+
     // ---- squeeze star ------------------------------------------------------------------------------
 
     private static (HeadlessHost Host, StarActivity Star, AudioSource Squeeze, AudioSource Release) OpenStar()

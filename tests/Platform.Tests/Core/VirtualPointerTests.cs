@@ -187,6 +187,22 @@ public class VirtualPointerTests
         Assert.Null(host.Input.HeldFinger);
     }
 
+    [Theory]
+    [InlineData(Key.X)]
+    [InlineData(Key.PadX)]
+    public void X_PlacesTheHeldFingerWhereThePointerIs_AndLiftsIt(Key key)
+    {
+        var (host, _, _, _) = PlayScreen();
+        Hold(host, Key.Up, 10);
+        var at = host.Input.PointerPosition;
+        host.PressKey(key);
+        Assert.Equal(at, host.Input.HeldFinger);
+        Hold(host, Key.Right, 10);
+        Assert.Equal(at, host.Input.HeldFinger);
+        host.PressKey(key);
+        Assert.Null(host.Input.HeldFinger);
+    }
+
     private static (int, Vector2, TouchPhase) Only(HeadlessHost host)
     {
         var t = Assert.Single(host.Input.Touches);
