@@ -65,11 +65,12 @@ public static class CommandLine
             sb.AppendLine();
             sb.AppendLine("Keys: Esc home, F11 full screen, F12 screenshot to the pictures folder, M mute.");
             sb.AppendLine("Menus: Tab / Shift+Tab or the arrows move the focus ring, Enter or Space presses.");
-            sb.AppendLine("Toys: the arrows move a pointer, Space presses and holds it; Tab reaches the top bar's buttons.");
+            sb.AppendLine("Toys: the arrows move a pointer, Space presses and holds it, X leaves a held second finger there");
+            sb.AppendLine("  (X again lifts it); Tab reaches the top bar's buttons.");
             sb.AppendLine("Mouse: the left button is the first finger; the right button places a held second finger, and lifts it.");
-            sb.AppendLine("Gamepad: D-pad or stick move the focus or the pointer, A presses, B goes back, Start opens the settings.");
-            sb.AppendLine("Script steps for pads: pad BUTTON (a, b, x, y, start, up, down, left, right), stick X Y SECONDS;");
-            sb.AppendLine("  right X Y places or lifts the held second finger; key shift+tab holds Shift round Tab.");
+            sb.AppendLine("Gamepad: D-pad or stick move the focus or the pointer, A presses, B goes back, X as X above.");
+            sb.AppendLine("Script steps beyond taps: key NAME [SECONDS] (key shift+tab holds Shift), pad BUTTON (a, b, x, y,");
+            sb.AppendLine("  start, up, down, left, right), stick X Y SECONDS, right X Y (places or lifts the held second finger).");
             return sb.ToString();
         }
     }
