@@ -25,7 +25,7 @@ public sealed class ShellKeys : Behaviour
     public static readonly string[] MenuScenes = { SceneNames.SelectionScene, SceneNames.MainMenu };
 
     /// <summary>Told once a session, the first time the keys or a pad move the pointer in a toy.</summary>
-    public const string PointerHint = "Arrows move the pointer, Space presses";
+    public const string PointerHint = "Arrows move, Space presses";
 
     private bool _pointerHintShown;
 
