@@ -74,8 +74,16 @@ public static class CommandLine
             sb.AppendLine("                      reset progress, version and privacy (each row shows its key)");
             sb.AppendLine("  M                   sound on or off        F11  full screen");
             sb.AppendLine("  F12                 screenshot to the pictures folder");
+            sb.AppendLine("  Menus:              Tab / Shift+Tab or the arrows move the focus ring, Enter or Space presses");
             sb.AppendLine("  Selection screen:   Left/Right or Page Up/Down turn pages, 1-4 pick the tab,");
             sb.AppendLine("                      letters find a toy by its title (Enter plays it, Esc clears)");
+            sb.AppendLine("  Toys:               the arrows move a pointer, Space presses and holds it, X leaves a held");
+            sb.AppendLine("                      second finger there (X again lifts it); Tab reaches the top bar's buttons");
+            sb.AppendLine("Mouse: the left button is the first finger; the right button places a held second finger, and lifts it.");
+            sb.AppendLine("Gamepad: D-pad or stick move the focus or the pointer, A presses, B goes back, X as X above, Start opens settings.");
+            sb.AppendLine();
+            sb.AppendLine("Script steps beyond taps: key NAME [SECONDS] (key shift+tab holds Shift, key ctrl+q), pad BUTTON (a, b, x,");
+            sb.AppendLine("  y, start, up, down, left, right), stick X Y SECONDS, right X Y (places or lifts the held second finger).");
             sb.AppendLine();
             sb.AppendLine("Settings live in settings.json beside the store (see --data-dir); changes made in the");
             sb.AppendLine("game are written back, and the window's size and place are kept on leaving.");

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace FidgetToys.Desktop.Inputs;
 
 /// <summary>
-/// The left button's presses and releases as the X server saw them, in order, even when both come between
+/// The left button's presses and releases (and the right button's presses) as the X server saw them, in order, even when both come between
 /// two polls of the window. Raylib keeps only the button's latest state per poll, so a click shorter than that
 /// (a laptop's tap-to-click, a quick click while a frame is being drawn) never shows in it. This reads the X
 /// input extension's raw button events on a connection of its own. Where there is no X server with the
@@ -14,7 +14,7 @@ internal sealed unsafe class RawClicks : IDisposable
     private const int GenericEvent = 35;
     private const int XIRawButtonPress = 15, XIRawButtonRelease = 16;
     private const int XIAllMasterDevices = 1;
-    private const int LeftButton = 1;
+    private const int LeftButton = 1, RightButton = 3;
     private const int XEventSize = 24 * 8;
 
     private IntPtr _display;
@@ -60,8 +60,11 @@ internal sealed unsafe class RawClicks : IDisposable
         }
     }
 
-    /// <summary>Adds the left button's presses (true) and releases (false) that arrived since the last call, in order.</summary>
-    public void Drain(List<bool> changes)
+    /// <summary>
+    /// Adds the left button's presses (true) and releases (false) that arrived since the last call, in order, and
+    /// counts the right button's presses.
+    /// </summary>
+    public void Drain(List<bool> changes, ref int rightPresses)
     {
         if (_display == IntPtr.Zero) return;
         fixed (byte* ev = _event)
@@ -75,8 +78,11 @@ internal sealed unsafe class RawClicks : IDisposable
                 if (XGetEventData(_display, cookie) == 0) continue;
                 try
                 {
-                    if (cookie->EvType is XIRawButtonPress or XIRawButtonRelease && ((XIRawEvent*)cookie->Data)->Detail == LeftButton)
+                    var button = ((XIRawEvent*)cookie->Data)->Detail;
+                    if (cookie->EvType is XIRawButtonPress or XIRawButtonRelease && button == LeftButton)
                         changes.Add(cookie->EvType == XIRawButtonPress);
+                    else if (cookie->EvType == XIRawButtonPress && button == RightButton)
+                        rightPresses++;
                 }
                 finally { XFreeEventData(_display, cookie); }
             }

@@ -13,6 +13,10 @@ namespace FidgetToys.Desktop.Inputs;
 /// frame still clicks. Under X the left button's raw events (<see cref="RawClicks"/>) add the presses and
 /// releases that came and went between two polls, which the window's polled state cannot show. <see cref="Capture"/> at the start of a frame takes what came since the last one. The
 /// mouse is the primary pointer; real touch points become touches, and the first one the pointer while any is down.
+/// The right button places or lifts the held second finger where the mouse is. The pointer's position is handed
+/// on only when the mouse moved (or pressed), so the keys' virtual pointer keeps its place while the mouse rests.
+/// Gamepads (any of the first four, polled every time, so one plugged in while playing is picked up) come in as
+/// the pad keys and the left stick.
 /// </summary>
 public sealed class WindowInput
 {
@@ -33,6 +37,24 @@ public sealed class WindowInput
     private readonly System.Text.StringBuilder _typed = new();
     private Vector2 _pointer;
     private bool _pointerHeld;
+    private Vector2 _lastMouse = new(float.NaN);
+    private bool _mouseMoved, _pendingMouseMoved;
+    private readonly List<Vector2> _fingerToggles = new();
+    private readonly List<Vector2> _pendingFingerToggles = new();
+    private readonly bool[] _padHeld = new bool[PadMap.Length];
+    private Vector2 _stick;
+    private int _padsSeen;
+    private const int MaxPads = 4;
+    private static readonly (Key Key, GamepadButton Button)[] PadMap =
+    {
+        (Key.PadA, GamepadButton.RightFaceDown), (Key.PadB, GamepadButton.RightFaceRight),
+        (Key.PadX, GamepadButton.RightFaceLeft), (Key.PadY, GamepadButton.RightFaceUp), (Key.PadStart, GamepadButton.MiddleRight),
+        (Key.PadUp, GamepadButton.LeftFaceUp), (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft), (Key.PadRight, GamepadButton.LeftFaceRight),
+    };
+
+    /// <summary>Told once each time the number of connected pads changes (a pad plugged in or out).</summary>
+    public event Action<int, string>? PadsChanged;
 
     public WindowInput()
     {
@@ -52,6 +74,11 @@ public sealed class WindowInput
         _pointerChanges.Clear();
         _pointerChanges.AddRange(_pendingPointerChanges);
         _pendingPointerChanges.Clear();
+        _fingerToggles.Clear();
+        _fingerToggles.AddRange(_pendingFingerToggles);
+        _pendingFingerToggles.Clear();
+        _mouseMoved = _pendingMouseMoved;
+        _pendingMouseMoved = false;
     }
 
     /// <summary>
@@ -68,6 +95,7 @@ public sealed class WindowInput
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c != 127 && System.Text.Rune.IsValid(c)) _pendingTyped.Append(char.ConvertFromUtf32(c));
         for (var i = 0; i < KeyMap.Length; i++) _held[i] = Raylib.IsKeyDown(KeyMap[i].Raylib);
+        SamplePads();
 
         _touches.Clear();
         var touchCount = Raylib.GetTouchPointCount();
@@ -83,7 +111,10 @@ public sealed class WindowInput
         {
             _pointer = box.ToReference(Raylib.GetMousePosition());
             held = Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (_raw is null && Raylib.IsMouseButtonPressed(MouseButton.Right)) _pendingFingerToggles.Add(_pointer);
         }
+        if (_pointer != _lastMouse) _pendingMouseMoved = true;
+        _lastMouse = _pointer;
         if (_raw is null || _touches.Count > 0)
         {
             if (held != _pointerHeld) _pendingPointerChanges.Add((_pointer, held));
@@ -92,7 +123,11 @@ public sealed class WindowInput
         }
         // The raw events tell every press and release; a press counts where the pointer is over the window.
         _rawChanges.Clear();
-        _raw.Drain(_rawChanges);
+        var rightPresses = 0;
+        _raw.Drain(_rawChanges, ref rightPresses);
+        // A right click is often shorter than a poll, so it is taken from the raw events too.
+        for (var i = 0; i < rightPresses; i++)
+            if (Raylib.IsCursorOnScreen()) _pendingFingerToggles.Add(_pointer);
         foreach (var down in _rawChanges)
         {
             if (down == _pointerHeld || (down && !Raylib.IsCursorOnScreen())) continue;
@@ -119,13 +154,47 @@ public sealed class WindowInput
     {
         input.SetTouches(_touches);
         foreach (var (position, held) in _pointerChanges) input.SetPointer(position, held);
-        input.SetPointer(_pointer, _pointerHeld);
+        if (_mouseMoved || _pointerChanges.Count > 0 || _touches.Count > 0) input.SetPointerPosition(_pointer);
+        input.SetPointerHeld(_pointerHeld);
+        foreach (var at in _fingerToggles) input.ToggleHeldFinger(at);
+        input.SetStick(_stick);
         foreach (var key in _tapped) input.PressKey(key);
         // A key the window has twice (both Ctrl keys, the keypad's plus) is held while either is.
         Array.Clear(_heldKeys);
         for (var i = 0; i < KeyMap.Length; i++) _heldKeys[(int)KeyMap[i].Key] |= _held[i];
         foreach (var (key, _) in KeyMap) input.SetKey(key, _heldKeys[(int)key]);
+        for (var i = 0; i < PadMap.Length; i++) input.SetKey(PadMap[i].Key, _padHeld[i]);
         if (_typed.Length > 0) input.EnqueueText(_typed.ToString());
+    }
+
+    /// <summary>The pads' buttons, held on any pad, with a press between two frames never lost; the first pad's left stick.</summary>
+    private void SamplePads()
+    {
+        var pads = 0;
+        var name = "";
+        Span<bool> now = stackalloc bool[PadMap.Length];
+        _stick = Vector2.Zero;
+        for (var pad = 0; pad < MaxPads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            if (pads++ == 0)
+            {
+                name = Raylib.GetGamepadName_(pad);
+                // The pad's y axis points down; the game's points up.
+                _stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            }
+            for (var i = 0; i < PadMap.Length; i++) now[i] |= Raylib.IsGamepadButtonDown(pad, PadMap[i].Button);
+        }
+        for (var i = 0; i < PadMap.Length; i++)
+        {
+            if (now[i] && !_padHeld[i]) _pendingTapped.Add(PadMap[i].Key);
+            _padHeld[i] = now[i];
+        }
+        if (pads != _padsSeen)
+        {
+            _padsSeen = pads;
+            PadsChanged?.Invoke(pads, name);
+        }
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
@@ -135,6 +204,7 @@ public sealed class WindowInput
             (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete), (Key.Enter, KeyboardKey.Enter),
             (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.Tab, KeyboardKey.Tab),
             (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
         };
         for (var i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
         for (var i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));

@@ -17,6 +17,7 @@ public sealed class UiPainter
     private readonly TextPainter _text;
     private readonly GpuTextures _textures;
     private readonly Vector2[] _outline = new Vector2[4 * (CornerSteps + 1)];
+    private readonly Vector2[] _inner = new Vector2[4 * (CornerSteps + 1)];
     private readonly Vector2[] _pie = new Vector2[160];
     /// <summary>Unit directions round the four corner arcs (corner k, step s at k * (CornerSteps + 1) + s), worked out once.</summary>
     private static readonly Vector2[] CornerArc = BuildCornerArc();
@@ -49,24 +50,60 @@ public sealed class UiPainter
             return;
         }
         var radius = Math.Min(c.CornerRadius, Math.Min(half.X, half.Y));
+        if (c.OutlineWidth > 0)
+        {
+            DrawBand(c, tex, half, radius);
+            return;
+        }
         if (radius < 0.5f && c.Rotation == 0)
         {
             Quads.Rect(tex, c.Color, c.Center.X - half.X, c.Center.Y - half.Y, c.Center.X + half.X, c.Center.Y + half.Y,
                 c.UvMin.X, c.UvMin.Y, c.UvMax.X, c.UvMax.Y);
             return;
         }
-        // Outline round the rectangle in local coordinates (centre at 0), one arc per corner.
+        var n = Outline(_outline, half, radius);
+        Fan(c, tex, Vector2.Zero, _outline.AsSpan(0, n), closed: true);
+    }
+
+    /// <summary>The outline round a rectangle in local coordinates (centre at 0), one arc per corner; gives the point count.</summary>
+    private static int Outline(Vector2[] into, Vector2 half, float radius)
+    {
         var n = 0;
         ReadOnlySpan<Vector2> corners = stackalloc Vector2[] { new(half.X, half.Y), new(-half.X, half.Y), new(-half.X, -half.Y), new(half.X, -half.Y) };
         for (var k = 0; k < 4; k++)
         {
             var corner = corners[k];
             var centre = corner - new Vector2(MathF.Sign(corner.X), MathF.Sign(corner.Y)) * radius;
-            var steps = radius < 0.5f ? 0 : CornerSteps;
-            for (var s = 0; s <= steps; s++)
-                _outline[n++] = radius < 0.5f ? corner : centre + CornerArc[k * (CornerSteps + 1) + s] * radius;
+            // Every corner gets the same number of points, so an inner and an outer outline pair up point by point.
+            for (var s = 0; s <= CornerSteps; s++)
+                into[n++] = radius < 0.5f ? corner : centre + CornerArc[k * (CornerSteps + 1) + s] * radius;
         }
-        Fan(c, tex, Vector2.Zero, _outline.AsSpan(0, n), closed: true);
+        return n;
+    }
+
+    /// <summary>A ring: the band between the rounded edge and the same shape <see cref="UiDrawCommand.OutlineWidth"/> inside it.</summary>
+    private void DrawBand(in UiDrawCommand c, uint tex, Vector2 half, float radius)
+    {
+        var w = Math.Min(c.OutlineWidth, Math.Min(half.X, half.Y));
+        var n = Outline(_outline, half, radius);
+        Outline(_inner, half - new Vector2(w), Math.Max(0f, radius - w));
+        var (r, g, b, a) = c.Color.ToBytes();
+        if (a == 0) return;
+        var (sin, cos) = MathF.SinCos(c.Rotation * MathF.PI / 180f);
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(tex);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(r, g, b, a);
+            // Counter-clockwise, as the fans are.
+            Vertex(c, _outline[i], half, sin, cos);
+            Vertex(c, _outline[j], half, sin, cos);
+            Vertex(c, _inner[j], half, sin, cos);
+            Vertex(c, _inner[i], half, sin, cos);
+            Rlgl.End();
+        }
     }
 
     private static Vector2[] BuildCornerArc()

@@ -63,6 +63,7 @@ public static class GameWindow
             var engine = session!.Engine;
             if (audio is not null) game.Invoke(() => audio.Attach(engine));
             var input = new WindowInput();
+            input.PadsChanged += (count, name) => log.Info(count == 0 ? "No gamepad connected" : $"Gamepad connected: {name}" + (count > 1 ? $" (and {count - 1} more)" : ""));
             var control = new WindowControl();
             game.Invoke(() => engine.Window = control);
             var limit = options.Frames ?? int.MaxValue;

@@ -19,11 +19,16 @@ public sealed class QuitAsk : Behaviour
     protected override void Update()
     {
         if (!IsAsking) return;
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Y)) Yes();
+        // Enter presses the focused button (Yes when asked), through the focus ring like every other button.
+        if (Input.GetKeyDown(Key.Y)) Yes();
         else if (Input.GetKeyDown(Key.N)) No();
     }
 
-    public void Ask() => dialog.SetActive(true);
+    public void Ask()
+    {
+        dialog.SetActive(true);
+        Engine.GetSystem<UiSystem>().Focus(yes);
+    }
 
     public void Yes()
     {

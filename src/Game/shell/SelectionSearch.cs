@@ -44,7 +44,7 @@ public sealed class SelectionSearch : Behaviour
         if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.PageUp)) selection.LeftRightButton("Left");
         for (var i = 0; i < 4; i++)
             if (Input.GetKeyDown(Key.Alpha1 + i)) tabs.Tab(i);
-        if (Input.GetKeyPresses(Key.Backspace) is var back and > 0 && IsSearching) SetQuery(_query[..Math.Max(0, _query.Length - back)]);
+        if (Input.GetKeyDown(Key.Backspace) && IsSearching) SetQuery(_query[..Math.Max(0, _query.Length - 1)]);
         if (Input.TypedText.Length > 0) Type(Input.TypedText);
         if (Input.GetKeyDown(Key.Enter) && _match is not null) _match.Click();
     }

@@ -27,6 +27,8 @@ public sealed class SettingsMenu : Behaviour
     public Button hints = null!;
     /// <summary>The "Reset progress?" question, inactive until asked.</summary>
     public SceneObject resetAsk = null!;
+    /// <summary>The question's safe answer, which has the focus when it is asked.</summary>
+    public Button? resetKeep;
     /// <summary>The version and privacy page, inactive until opened.</summary>
     public SceneObject about = null!;
     public Text version = null!;
@@ -36,14 +38,9 @@ public sealed class SettingsMenu : Behaviour
     public bool IsAskingReset => resetAsk.ActiveSelf;
     public bool IsShowingAbout => about.ActiveSelf;
 
-    /// <summary>The game's informational version, as the build stamps it.</summary>
-    public static string GameVersion =>
-        typeof(SettingsMenu).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? typeof(SettingsMenu).Assembly.GetName().Version?.ToString() ?? "unknown";
-
     protected override void Start()
     {
-        version.Value = "Version " + GameVersion;
+        version.Value = "Version " + FidgetToys.GameVersion.Number;
         Refresh();
     }
 
@@ -52,7 +49,8 @@ public sealed class SettingsMenu : Behaviour
         if (volumeTrack.IsPressed && Input.PointerHeld) SlideTo(Input.PointerPosition);
         if (IsAskingReset)
         {
-            if (Input.GetKeyDown(Key.Y) || Input.GetKeyDown(Key.Enter)) ConfirmReset();
+            // Enter presses the focused answer, which starts on Keep: only Y resets without looking.
+            if (Input.GetKeyDown(Key.Y)) ConfirmReset();
             else if (Input.GetKeyDown(Key.N)) CancelReset();
             return;
         }
@@ -62,7 +60,7 @@ public sealed class SettingsMenu : Behaviour
             else if (Input.GetKeyDown(Key.V)) CloseAbout();
             return;
         }
-        if (Input.GetKeyPresses(Key.Plus) - Input.GetKeyPresses(Key.Minus) is var steps and not 0) Volume(steps);
+        if ((Input.GetKeyDown(Key.Plus) ? 1 : 0) - (Input.GetKeyDown(Key.Minus) ? 1 : 0) is var steps and not 0) Volume(steps);
         if (Input.GetKeyDown(Key.S)) ToggleSound();
         if (Input.GetKeyDown(Key.F)) ToggleFullScreen();
         if (Input.GetKeyDown(Key.R)) ToggleReducedMotion();
@@ -101,7 +99,11 @@ public sealed class SettingsMenu : Behaviour
         Refresh();
     }
 
-    public void AskReset() => resetAsk.SetActive(true);
+    public void AskReset()
+    {
+        resetAsk.SetActive(true);
+        if (resetKeep is not null) Engine.GetSystem<UiSystem>().Focus(resetKeep);
+    }
 
     public void ConfirmReset()
     {

@@ -1,5 +1,7 @@
 using System.Reflection;
 using FidgetToys.Ads;
+using FidgetToys.Content.Shell;
+using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Services;
@@ -8,10 +10,13 @@ using FidgetToys.Platform.Ui;
 namespace FidgetToys.Shell;
 
 /// <summary>
-/// The game's keys, on the object that survives every scene (the ad service's): Escape goes back, M mutes,
-/// F2 opens the settings screen, F11 asks the window for full screen and F12 for a screenshot, Ctrl+Q quits
-/// (saving first). Any input source reaches them the same way (the window, a script's <c>key escape</c>, a
-/// test), so Home behind an ad can be tested headless. Full screen and mute are remembered for the next start.
+/// The game's keys, on the object that survives every scene (the ad service's): Escape (and a pad's B) goes back,
+/// M mutes, F2 (and a pad's Start) opens the settings screen, F11 asks the window for full screen and F12 for a
+/// screenshot, Ctrl+Q quits (saving first). Any input source reaches them the same way (the window, a script's
+/// <c>key escape</c> or <c>pad b</c>, a test), so Home behind an ad can be tested headless. Full screen and mute are
+/// remembered for the next start. It also tells the UI which screens are played with the pointer: on every screen
+/// but the first one, the menus and the settings, the arrows and a pad's stick move the virtual pointer, and Tab
+/// reaches the top bar's buttons.
 /// </summary>
 public sealed class ShellKeys : Behaviour
 {
@@ -22,6 +27,18 @@ public sealed class ShellKeys : Behaviour
     /// <summary>The menus Escape leaves for the first screen.</summary>
     public static readonly string[] MenuScenes = { SceneNames.SelectionScene, SceneNames.MainMenu };
 
+    /// <summary>Told once a session, the first time the keys or a pad move the pointer in a toy.</summary>
+    public const string PointerHint = "Arrows move, Space presses";
+
+    private bool _pointerHintShown;
+
+    protected override void Awake()
+    {
+        var ui = Engine.GetSystem<UiSystem>();
+        ui.FocusRingColor = ShellStyle.Ink;
+        ui.PointerPressedColor = ShellStyle.Pink;
+    }
+
     protected override void Update()
     {
         if (Input.GetKey(Key.Control) && Input.GetKeyDown(Key.Q))
@@ -29,9 +46,15 @@ public sealed class ShellKeys : Behaviour
             QuitGame();
             return;
         }
-        if (Input.GetKeyDown(Key.Escape)) Back();
+        Engine.GetSystem<UiSystem>().ArrowsMovePointer = IsPlayScreen(SceneManager.ActiveScene.Name);
+        if (Input.KeysUsed && !_pointerHintShown)
+        {
+            _pointerHintShown = true;
+            Notices.Show(Engine, PointerHint);
+        }
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadB)) Back();
         if (Input.GetKeyDown(Key.M) && !Typing && FindObjectOfType<SelectionSearch>() is not { IsSearching: true }) ToggleMute();
-        if (Input.GetKeyDown(SettingsKey)) OpenSettings();
+        if (Input.GetKeyDown(SettingsKey) || Input.GetKeyDown(Key.PadStart)) OpenSettings();
         if (Input.GetKeyDown(Key.F11)) PlayerSettings.ToggleFullScreen(Engine);
         if (Input.GetKeyDown(Key.F12))
         {
@@ -39,6 +62,10 @@ public sealed class ShellKeys : Behaviour
             Notices.Show(Engine, "Screenshot taken");
         }
     }
+
+    /// <summary>Whether the scene is a toy, played with the pointer, rather than the first screen or a menu.</summary>
+    public static bool IsPlayScreen(string scene) =>
+        scene != SceneNames.Start && scene != SceneNames.Settings && Array.IndexOf(MenuScenes, scene) < 0;
 
     private bool Typing => Engine.FindSystem<UiSystem>()?.FocusedField is not null;
 

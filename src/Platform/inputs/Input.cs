@@ -20,7 +20,13 @@ public enum Key
     Minus,
     /// <summary>The plus key (= on most layouts), or the keypad's.</summary>
     Plus,
+    LeftShift, RightShift,
+    /// <summary>A gamepad's face buttons, Start and D-pad, as keys so every reader of keys can take them.</summary>
+    PadA, PadB, PadX, PadY, PadStart, PadUp, PadDown, PadLeft, PadRight,
 }
+
+/// <summary>Who moved or pressed the primary pointer last.</summary>
+public enum PointerSource { Device, Keys }
 
 /// <summary>
 /// Input for one frame, in screen coordinates of the 1080×1920 reference screen (origin bottom-left, y up).
@@ -36,12 +42,17 @@ public sealed class Input
 
     // Raw state written by the source. Presses and releases the frame has not yet seen wait in order, each with
     // where it happened, so a press and release that both come between two frames still make a click.
-    private bool _rawPointer;
+    private bool _rawPointer, _deviceHeld;
+    private bool _deviceUsed;
+    private Vector2? _rawHeldFinger;
+    private Vector2 _rawStick;
     private readonly Queue<(Vector2 Position, bool Held)> _pointerChanges = new();
     private Vector2 _rawPosition = new(ScreenWidth / 2, ScreenHeight / 2);
     private readonly Dictionary<int, Vector2> _rawTouches = new();
     private readonly HashSet<Key> _rawKeys = new();
     private readonly List<Key> _pressedEvents = new();
+    private readonly List<Key> _carriedPresses = new();
+    private readonly HashSet<Key> _thisFramePresses = new();
     private readonly System.Text.StringBuilder _rawText = new();
 
     // Latched state.
@@ -50,12 +61,17 @@ public sealed class Input
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _keysUp = new();
-    private readonly Dictionary<Key, int> _pressCounts = new();
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<int, Vector2> _lastTouches = new();
     private bool _latchedOnce;
 
     public bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>The finger id of the held second finger (<see cref="ToggleHeldFinger"/>) among the touches.</summary>
+    public const int HeldFingerId = 1000;
+
+    /// <summary>The arrow keys, a pad's D-pad and stick, Space and a pad's A as a pointer (see <see cref="VirtualPointer"/>).</summary>
+    public VirtualPointer VirtualPointer { get; } = new();
 
     /// <summary>While set (a full-screen ad is up) the game sees no pointer or touches; UI reads the raw pointer.</summary>
     public bool PointerBlocked { get; set; }
@@ -67,15 +83,29 @@ public sealed class Input
     /// </summary>
     public void SetPointer(Vector2 position, bool held)
     {
-        _rawPosition = position;
+        SetPointerPosition(position);
         SetPointerHeld(held);
     }
 
-    public void SetPointerPosition(Vector2 position) => _rawPosition = position;
+    /// <summary>Moves the pointer; a move by the device takes the pointer back from the keys.</summary>
+    public void SetPointerPosition(Vector2 position)
+    {
+        if (position != _rawPosition) _deviceUsed = true;
+        _rawPosition = position;
+    }
 
     /// <summary>Presses or releases the pointer where the source last put it.</summary>
     public void SetPointerHeld(bool held)
     {
+        if (held && !_deviceHeld) _deviceUsed = true;
+        _deviceHeld = held;
+        UpdatePointerHeld();
+    }
+
+    /// <summary>The pointer is held while the device or the keys hold it.</summary>
+    private void UpdatePointerHeld()
+    {
+        var held = _deviceHeld || VirtualPointer.Holding;
         if (held == _rawPointer) return;
         _rawPointer = held;
         // A long burst (a stuck source) is bounded: the oldest pairs go, the latest state stays.
@@ -96,11 +126,20 @@ public sealed class Input
     {
         if (held)
         {
-            // A press the source already queued (a tap it saw between frames) is the same press, not a second one.
+            // A source that reports a press both as an event and as the held state gives one press, not two.
             if (_rawKeys.Add(key) && !_pressedEvents.Contains(key)) _pressedEvents.Add(key);
         }
         else _rawKeys.Remove(key);
     }
+
+    /// <summary>
+    /// Places a held second finger at <paramref name="at"/>, or lifts the one placed before: it stays on the screen
+    /// as touch <see cref="HeldFingerId"/> until lifted, so a mouse (the first finger) can play a two-finger toy.
+    /// </summary>
+    public void ToggleHeldFinger(Vector2 at) => _rawHeldFinger = _rawHeldFinger is null ? at : null;
+
+    /// <summary>A gamepad stick's deflection, each axis from -1 to 1, y up.</summary>
+    public void SetStick(Vector2 stick) => _rawStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
 
     /// <summary>Queues a press and release that is seen even if both happen between two frames.</summary>
     public void PressKey(Key key) => _pressedEvents.Add(key);
@@ -110,6 +149,15 @@ public sealed class Input
     // ---- latch ----
     internal void Latch(Time time)
     {
+        Stick = _rawStick;
+        DeviceUsed = _deviceUsed;
+        if (_deviceUsed) Source = PointerSource.Device;
+        _deviceUsed = false;
+        KeysUsed = VirtualPointer.Step(_rawKeys, _pressedEvents, _rawStick, time.UnscaledDeltaTime, ref _rawPosition, out var toggleFinger);
+        if (toggleFinger) ToggleHeldFinger(_rawPosition);
+        if (KeysUsed) Source = PointerSource.Keys;
+        UpdatePointerHeld();
+        HeldFinger = _rawHeldFinger;
         _previousPosition = _latchedOnce ? _position : _rawPosition;
         var held = _held;
         _position = _rawPosition;
@@ -126,14 +174,23 @@ public sealed class Input
 
         _keysDown.Clear();
         _keysUp.Clear();
-        _pressCounts.Clear();
-        foreach (var k in _pressedEvents) _pressCounts[k] = _pressCounts.GetValueOrDefault(k) + 1;
-        foreach (var k in _pressedEvents) if (!_keys.Contains(k)) _keysDown.Add(k);
+        // A key pressed again before the frame saw its first press waits for the next frame, so quick presses
+        // (Down, Down, Down in a burst) each move once.
+        _carriedPresses.Clear();
+        _thisFramePresses.Clear();
+        foreach (var k in _pressedEvents)
+        {
+            if (_thisFramePresses.Add(k)) continue;
+            _carriedPresses.Add(k);
+        }
+        foreach (var k in _thisFramePresses) if (!_keys.Contains(k)) _keysDown.Add(k);
         foreach (var k in _keys) if (!_rawKeys.Contains(k)) _keysUp.Add(k);
-        foreach (var k in _pressedEvents) if (!_rawKeys.Contains(k)) _keysUp.Add(k);
+        foreach (var k in _thisFramePresses) if (!_rawKeys.Contains(k) || _carriedPresses.Contains(k)) _keysUp.Add(k);
         _pressedEvents.Clear();
+        _pressedEvents.AddRange(_carriedPresses);
         _keys.Clear();
         _keys.UnionWith(_rawKeys);
+        _keys.ExceptWith(_carriedPresses);
 
         TypedText = _rawText.ToString();
         _rawText.Clear();
@@ -147,14 +204,32 @@ public sealed class Input
                 _touches.Add(new Touch(id, p, Vector2.Zero, TouchPhase.Began));
         }
         foreach (var (id, p) in _lastTouches)
-            if (!_rawTouches.ContainsKey(id)) _touches.Add(new Touch(id, p, Vector2.Zero, TouchPhase.Ended));
+            if (id != HeldFingerId && !_rawTouches.ContainsKey(id)) _touches.Add(new Touch(id, p, Vector2.Zero, TouchPhase.Ended));
+        if (_rawHeldFinger is { } finger)
+            _touches.Add(new Touch(HeldFingerId, finger, Vector2.Zero, _lastTouches.ContainsKey(HeldFingerId) ? TouchPhase.Stationary : TouchPhase.Began));
+        else if (_lastTouches.TryGetValue(HeldFingerId, out var lifted))
+            _touches.Add(new Touch(HeldFingerId, lifted, Vector2.Zero, TouchPhase.Ended));
         _touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
         _lastTouches.Clear();
         foreach (var (id, p) in _rawTouches) _lastTouches[id] = p;
+        if (_rawHeldFinger is { } held2) _lastTouches[HeldFingerId] = held2;
         _latchedOnce = true;
     }
 
     // ---- game side ----
+    /// <summary>Whether the device (mouse, touch, a script's taps) or the keys moved or pressed the pointer last.</summary>
+    public PointerSource Source { get; private set; }
+    /// <summary>The device moved or pressed the pointer this frame.</summary>
+    public bool DeviceUsed { get; private set; }
+    /// <summary>The keys or a pad moved or pressed the pointer this frame.</summary>
+    public bool KeysUsed { get; private set; }
+
+    /// <summary>Where the held second finger is, or null while none is placed.</summary>
+    public Vector2? HeldFinger { get; private set; }
+
+    /// <summary>A gamepad stick's deflection this frame, each axis from -1 to 1, y up.</summary>
+    public Vector2 Stick { get; private set; }
+
     /// <summary>Primary pointer went down this frame (mouse button or first touch).</summary>
     public bool PointerDown => _down && !PointerBlocked;
     public bool PointerHeld => _held && !PointerBlocked;
@@ -209,11 +284,6 @@ public sealed class Input
     };
 
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
-    /// <summary>
-    /// How many times the key went down since the last frame: fast repeated presses (a held key's repeats, quick
-    /// taps between two frames) count one each, where <see cref="GetKeyDown"/> says only that there was one.
-    /// </summary>
-    public int GetKeyPresses(Key key) => _keysDown.Contains(key) ? Math.Max(1, _pressCounts.GetValueOrDefault(key)) : 0;
     public bool GetKey(Key key) => _keys.Contains(key) || _keysDown.Contains(key);
     public bool GetKeyUp(Key key) => _keysUp.Contains(key);
 

@@ -29,11 +29,13 @@ public sealed class ScriptException : Exception
 
 public enum ScriptCommand
 {
-    Down, Move, Up, Tap, TapObject, TapTag, DragTag, Hold, Wait, Frames, Type, Key, ExpectScene,
+    Down, Move, Up, Tap, TapObject, TapTag, DragTag, Hold, Wait, Frames, Type, Key, ExpectScene, Pad, Stick, Right,
 }
 
 /// <summary>One parsed step: its command, its arguments, and where it was written.</summary>
-public sealed record ScriptStep(int Line, string Text, ScriptCommand Command, float X, float Y, string Name, int Count, float Seconds, Key Key);
+/// <remarks><see cref="Modifier"/> is a key held down around <see cref="Key"/> (Shift in <c>key shift+tab</c>), or None.</remarks>
+public sealed record ScriptStep(int Line, string Text, ScriptCommand Command, float X, float Y, string Name, int Count, float Seconds, Key Key,
+    Key Modifier = Key.None);
 
 /// <summary>
 /// Scripted input, one step per line; blank lines and lines starting with '#' are skipped. Screen points are
@@ -50,7 +52,14 @@ public sealed record ScriptStep(int Line, string Text, ScriptCommand Command, fl
 /// <item><c>wait SECONDS</c>: run frames until that much real time has passed; input unchanged.</item>
 /// <item><c>frames N</c>: run N frames.</item>
 /// <item><c>type TEXT</c>: type the rest of the line, one frame.</item>
-/// <item><c>key NAME</c>: press a key for one frame and release it for one; <c>key ctrl+NAME</c> holds Ctrl with it.</item>
+/// <item><c>key NAME [SECONDS]</c>: press a key for one frame (or hold it that long) and release it for one;
+/// <c>key shift+tab</c> holds Shift around it, <c>key ctrl+q</c> Ctrl.</item>
+/// <item><c>pad BUTTON</c>: press a gamepad button (a, b, x, y, start, up, down, left, right) for one frame and
+/// release it for one.</item>
+/// <item><c>stick X Y SECONDS</c>: hold the gamepad's stick at X, Y (each -1 to 1, y up) that long (a frame at
+/// least), then let it go back to the centre for one frame.</item>
+/// <item><c>right X Y</c>: the right mouse button at X Y for one frame: places the held second finger there, or
+/// lifts the one placed before.</item>
 /// <item><c>expect-scene NAME</c>: fail unless the active scene has this name (takes no frame).</item>
 /// </list>
 /// </summary>
@@ -156,10 +165,35 @@ public sealed class Script
                 if (rest.Length == 0) throw Bad("expected \"type TEXT\"");
                 return Step(ScriptCommand.Type, name: rest);
             case "key":
-                Arity(1, 1, "key NAME");
-                var ctrl = args[0].StartsWith(CtrlPrefix, StringComparison.OrdinalIgnoreCase) && args[0].Length > CtrlPrefix.Length;
-                var keyName = ctrl ? args[0][CtrlPrefix.Length..] : args[0];
-                return Step(ScriptCommand.Key, name: ctrl ? WithCtrl : "", key: ParseKey(keyName) ?? throw Bad($"unknown key \"{args[0]}\""));
+            {
+                Arity(1, 2, "key NAME [SECONDS]");
+                var plus = args[0].LastIndexOf('+');
+                var main = plus > 0 ? args[0][(plus + 1)..] : args[0];
+                var key = ParseKey(main) ?? throw Bad($"unknown key \"{main}\"");
+                var held = args.Length == 2 ? Number(args[1], "SECONDS", positive: true) : 0f;
+                if (plus <= 0) return Step(ScriptCommand.Key, seconds: held, key: key);
+                var modifier = args[0][..plus].ToLowerInvariant() switch
+                {
+                    "shift" => Key.LeftShift,
+                    "ctrl" => Key.Control,
+                    var other => throw Bad($"unknown modifier \"{other}\" (shift or ctrl)"),
+                };
+                return Step(ScriptCommand.Key, seconds: held, key: key) with { Modifier = modifier };
+            }
+            case "pad":
+                Arity(1, 1, "pad BUTTON");
+                return Step(ScriptCommand.Pad, key: ParsePadButton(args[0]) ?? throw Bad($"unknown pad button \"{args[0]}\" (a, b, x, y, start, up, down, left, right)"));
+            case "stick":
+            {
+                Arity(3, 3, "stick X Y SECONDS");
+                var x = Number(args[0], "X");
+                var y = Number(args[1], "Y");
+                if (MathF.Abs(x) > 1 || MathF.Abs(y) > 1) throw Bad("X and Y must lie between -1 and 1");
+                return Step(ScriptCommand.Stick, x, y, seconds: Number(args[2], "SECONDS", positive: true));
+            }
+            case "right":
+                Arity(2, 2, "right X Y");
+                return Step(ScriptCommand.Right, Number(args[0], "X"), Number(args[1], "Y"));
             case "expect-scene":
                 if (rest.Length == 0) throw Bad("expected \"expect-scene NAME\"");
                 return Step(ScriptCommand.ExpectScene, name: rest);
@@ -168,11 +202,22 @@ public sealed class Script
         }
     }
 
-    private const string CtrlPrefix = "ctrl+";
-    /// <summary>The name of a key step that holds Ctrl with its key.</summary>
-    public const string WithCtrl = "ctrl";
+    /// <summary>A gamepad button by its name (any case): a, b, x, y, start, or a D-pad direction.</summary>
+    public static Key? ParsePadButton(string name) => name.ToLowerInvariant() switch
+    {
+        "a" => Key.PadA,
+        "b" => Key.PadB,
+        "x" => Key.PadX,
+        "y" => Key.PadY,
+        "start" => Key.PadStart,
+        "up" => Key.PadUp,
+        "down" => Key.PadDown,
+        "left" => Key.PadLeft,
+        "right" => Key.PadRight,
+        _ => null,
+    };
 
-    /// <summary>A key by its name (any case), a single digit, or "esc"/"return".</summary>
+    /// <summary>A key by its name (any case), a single digit, or "esc"/"return"/"shift".</summary>
     public static Key? ParseKey(string name)
     {
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.Alpha0 + (name[0] - '0');
@@ -180,6 +225,7 @@ public sealed class Script
         {
             case "esc": return Key.Escape;
             case "return": return Key.Enter;
+            case "shift": return Key.LeftShift;
         }
         return Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None && !int.TryParse(name, out _) ? k : null;
     }

@@ -131,12 +131,33 @@ public sealed class ScriptRunner
                 yield return s;
                 break;
             case ScriptCommand.Key:
-                var ctrl = s.Name == Script.WithCtrl;
-                if (ctrl) Input.SetKey(Key.Control, true);
+            {
+                if (s.Modifier != Key.None) Input.SetKey(s.Modifier, true);
+                Input.SetKey(s.Key, true);
+                var until = Now + s.Seconds;
+                for (var n = 0; n < 1 || Now + Epsilon < until; n++) yield return s;
+                Input.SetKey(s.Key, false);
+                if (s.Modifier != Key.None) Input.SetKey(s.Modifier, false);
+                yield return s;
+                break;
+            }
+            case ScriptCommand.Pad:
                 Input.SetKey(s.Key, true);
                 yield return s;
                 Input.SetKey(s.Key, false);
-                if (ctrl) Input.SetKey(Key.Control, false);
+                yield return s;
+                break;
+            case ScriptCommand.Stick:
+            {
+                var until = Now + s.Seconds;
+                Input.SetStick(new Vector2(s.X, s.Y));
+                for (var n = 0; n < 1 || Now + Epsilon < until; n++) yield return s;
+                Input.SetStick(Vector2.Zero);
+                yield return s;
+                break;
+            }
+            case ScriptCommand.Right:
+                Input.ToggleHeldFinger(new Vector2(s.X, s.Y));
                 yield return s;
                 break;
             case ScriptCommand.ExpectScene:

@@ -7,6 +7,10 @@ public sealed class Button : Selectable
 
     public UiEvent OnClick => new(this, _onClick, nameof(OnClick));
 
+    /// <summary>What Left and Right do while this button shows the focus ring (-1 or +1: a slider's steps); null,
+    /// as for most buttons, lets them move the focus.</summary>
+    public Action<int>? ArrowStep { get; set; }
+
     /// <summary>Clicks as the player would: nothing happens unless the button can be interacted with.</summary>
     public void Click()
     {

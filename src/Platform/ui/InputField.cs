@@ -44,12 +44,12 @@ public sealed class InputField : Selectable
     public UiEvent<string> OnEndEdit => new(this, _onEndEdit, nameof(OnEndEdit));
 
     /// <summary>Focuses the field as a press on it would.</summary>
-    public void ActivateInputField() => Engine.GetSystem<UiSystem>().Focus(this);
+    public void ActivateInputField() => Engine.GetSystem<UiSystem>().FocusField(this);
 
     /// <summary>Ends the edit if the field has focus.</summary>
     public void DeactivateInputField()
     {
-        if (IsFocused) Engine.GetSystem<UiSystem>().Focus(null);
+        if (IsFocused) Engine.GetSystem<UiSystem>().FocusField(null);
     }
 
     internal override void EngineAwake() => Refresh();

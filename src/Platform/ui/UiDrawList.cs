@@ -5,6 +5,9 @@ namespace FidgetToys.Platform.Ui;
 
 public enum UiDrawKind { Quad, Text }
 
+/// <summary>What a command the UI system adds above every canvas shows (none for a canvas's own graphics).</summary>
+public enum UiOverlay { None, FocusRing, VirtualPointer, HeldFinger }
+
 /// <summary>
 /// One thing to draw on the reference screen: a quad (textured with a UV rectangle, or a plain colour) or a text.
 /// Centre and size are reference pixels with scale applied; rotation is degrees counter-clockwise about the centre.
@@ -19,7 +22,11 @@ public readonly struct UiDrawCommand
     public float Rotation { get; init; }
     /// <summary>Straight (not premultiplied) colour, tint and alpha included.</summary>
     public Color Color { get; init; }
-    public Graphic Source { get; init; }
+    /// <summary>The graphic drawn; for the focus ring, the focused button's; null for the pointer marks.</summary>
+    public Graphic? Source { get; init; }
+    public UiOverlay Overlay { get; init; }
+    /// <summary>Above 0, only a band this wide inside the quad's rounded edge is drawn (a ring).</summary>
+    public float OutlineWidth { get; init; }
 
     // Quads.
     /// <summary>Null for a plain colour quad.</summary>
@@ -78,7 +85,54 @@ public sealed class UiDrawList
             }
         }
         scratch.Clear();
+        AddOverlays(ui);
     }
+
+    /// <summary>Above every canvas: the focus ring, the held second finger and the virtual pointer.</summary>
+    private void AddOverlays(UiSystem ui)
+    {
+        var top = TopSortOrder(ui);
+        if (ui.FocusRingVisible && ui.FocusedButton is { SceneObject.Transform: RectTransform rt } button)
+        {
+            var corner = button.TargetGraphic is Image image ? image.CornerRadius : 0f;
+            var scale = rt.LossyScale;
+            var pad = 2 * (ui.FocusRingGap + ui.FocusRingWidth);
+            var size = new Vector2(rt.Rect.Width * MathF.Abs(scale.X), rt.Rect.Height * MathF.Abs(scale.Y)) + new Vector2(pad);
+            Add(Mark(UiOverlay.FocusRing, top, rt.ScreenCenter, size, ui.FocusRingColor, corner + pad / 2, ui.FocusRingWidth, button.TargetGraphic));
+        }
+        var input = ui.Engine.Input;
+        if (input.HeldFinger is { } finger)
+        {
+            Add(Mark(UiOverlay.HeldFinger, top, finger, new Vector2(120), new Color(1f, 1f, 1f, 0.35f), 60f, 0f, null));
+            Add(Mark(UiOverlay.HeldFinger, top, finger, new Vector2(120), ui.FocusRingColor.WithAlpha(0.45f), 60f, 10f, null));
+        }
+        if (input.VirtualPointer.Enabled && input.Source == Inputs.PointerSource.Keys)
+        {
+            var held = input.RawPointerHeld;
+            var d = held ? 64f : 76f;
+            Add(Mark(UiOverlay.VirtualPointer, top, input.PointerPosition, new Vector2(d), held ? ui.PointerPressedColor : new Color(1f, 1f, 1f, 0.9f), d / 2, 0f, null));
+            Add(Mark(UiOverlay.VirtualPointer, top, input.PointerPosition, new Vector2(d), ui.FocusRingColor, d / 2, 8f, null));
+        }
+    }
+
+    private static int TopSortOrder(UiSystem ui) => ui.Canvases.Count == 0 ? 0 : ui.Canvases[^1].SortOrder;
+
+    private static UiDrawCommand Mark(UiOverlay overlay, int sort, Vector2 center, Vector2 size, Color color, float corner, float outline, Graphic? source) => new()
+    {
+        Kind = UiDrawKind.Quad,
+        Overlay = overlay,
+        CanvasSortOrder = sort,
+        Center = center,
+        Size = size,
+        Color = color,
+        Source = source,
+        UvMin = Vector2.Zero,
+        UvMax = Vector2.One,
+        CornerRadius = corner,
+        OutlineWidth = outline,
+        FillAmount = 1f,
+        CaretIndex = -1,
+    };
 
     private void AddImage(Image image, RectTransform rt, int sort)
     {

@@ -10,7 +10,7 @@ namespace FidgetToys.Platform.Ui;
 /// The press goes to the nearest control (button, input field, event trigger) at or above the hit graphic; a
 /// release over the same control clicks it. UI never consumes the game's pointer input.
 /// </summary>
-public sealed class UiSystem : EngineSystem
+public sealed partial class UiSystem : EngineSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _walk = new();
@@ -120,6 +120,8 @@ public sealed class UiSystem : EngineSystem
             SetPressedLook(_pressed, over && input.RawPointerHeld);
             if (input.RawPointerUp || !input.RawPointerHeld) Release(over);
         }
+        if (FocusedField is null) Navigate(input);
+        else FocusPointerRule(input);
         if (FocusedField is { } field) Keyboard(field, input);
     }
 
@@ -131,9 +133,13 @@ public sealed class UiSystem : EngineSystem
         var target = HandlerFor(HitTest(pos));
         _pressed = target;
         var field = target?.GetComponent<InputField>();
-        if (field is not null && field.CanInteract) { if (field != FocusedField) Focus(field); }
-        else Focus(null);
-        if (target is null) return;
+        if (field is not null && field.CanInteract) { if (field != FocusedField) FocusField(field); }
+        else FocusField(null);
+        if (target is not null) PointerDownOn(target);
+    }
+
+    private static void PointerDownOn(SceneObject target)
+    {
         foreach (var c in target.Components.ToArrayFast())
             if (c is EventTrigger { IsActiveAndEnabled: true } t)
             {
@@ -146,6 +152,12 @@ public sealed class UiSystem : EngineSystem
     {
         var target = _pressed!;
         _pressed = null;
+        PointerUpOn(target, over);
+    }
+
+    /// <summary>Ends a press on the target: its look, its triggers' up, and a click when the release is over it.</summary>
+    private static void PointerUpOn(SceneObject target, bool over)
+    {
         SetPressedLook(target, false);
         foreach (var c in target.Components.ToArrayFast())
         {
@@ -178,14 +190,14 @@ public sealed class UiSystem : EngineSystem
 
     private void Keyboard(InputField field, Input input)
     {
-        if (!field.CanInteract) { Focus(null); return; }
+        if (!field.CanInteract) { FocusField(null); return; }
         if (input.TypedText.Length > 0) field.Type(input.TypedText);
         if (FocusedField == field && input.GetKeyDown(Key.Backspace)) field.Backspace();
-        if (FocusedField == field && input.GetKeyDown(Key.Enter)) Focus(null);
+        if (FocusedField == field && input.GetKeyDown(Key.Enter)) FocusField(null);
     }
 
     /// <summary>Moves keyboard focus; the field losing it ends its edit.</summary>
-    internal void Focus(InputField? field)
+    internal void FocusField(InputField? field)
     {
         if (field == FocusedField) return;
         var old = FocusedField;
@@ -207,12 +219,14 @@ public sealed class UiSystem : EngineSystem
     {
         if (c is InputField f && f == FocusedField) { FocusedField = null; f.IsFocused = false; }
         if (_pressed == c.SceneObject) _pressed = null;
+        ForgetFocus(c);
     }
 
     protected internal override void SceneCleared()
     {
         _pressed = null;
         FocusedField = null;
+        ClearFocus();
         _canvases.RemoveAll(static c => c.IsDestroyed);
     }
 

@@ -270,7 +270,66 @@ public class SwitchToyTests
         var snapper = host.Get<SnaperActivity>();
         if (dot == 0) Click(host, "Colour 2");
         Click(host, $"Colour {dot + 1}");
-        Assert.Same(snapper.SnapMats[dot], snapper.Snaper.GetComponent<Renderer>()!.SharedMaterial);
+        var renderer = snapper.Snaper.GetComponent<Renderer>()!;
+        Assert.Same(snapper.SnapMats[dot], renderer.SharedMaterial);
+        // The inner pads take the new colour too, a lighter shade of it: of all the swatches, theirs points the
+        // same way from white.
+        static Vector3 FromWhite(Color c) => Vector3.Normalize(new Vector3(c.R, c.G, c.B) - Vector3.One);
+        var pad = FromWhite(renderer.SharedMaterials[1]!.Color);
+        var nearest = Enumerable.Range(0, snapper.SnapMats.Length).MaxBy(i => Vector3.Dot(pad, FromWhite(snapper.SnapMats[i].Color)));
+        Assert.Equal(dot, nearest);
+        Assert.True(Vector3.Dot(pad, FromWhite(snapper.SnapMats[dot].Color)) > 0.999f);
+    }
+
+    /// <summary>A mouse player: the right button leaves a finger on one pad, the left button presses the other.</summary>
+    [Theory]
+    [InlineData("UpButton", "DownButton")]
+    [InlineData("DownButton", "UpButton")]
+    public void TheRightButtonsHeldFinger_LetsAMouseCloseAndSnapTheSnapper(string held, string pressed)
+    {
+        var host = Open(SnapperScene.Name);
+        var snapper = host.Get<SnaperActivity>();
+        var skinned = snapper.Snaper.GetComponent<SkinnedMeshRenderer>()!;
+        var h = OnSprite(host, held);
+        var p = OnSprite(host, pressed);
+        host.RunScript($"right {h.X} {h.Y}\nframes 20\ndown {p.X} {p.Y}\nframes 20");
+        Assert.Equal(100f, skinned.GetBlendShapeWeight(0));
+        Assert.False(Playing(snapper.sound));
+
+        host.RunScript("up");
+        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        Assert.True(Playing(snapper.sound));
+        // It stays open while the pressed pad eases back and rests, and closes again on the next press.
+        host.RunScript("frames 30");
+        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        host.RunScript($"down {p.X} {p.Y}\nframes 20");
+        Assert.Equal(100f, skinned.GetBlendShapeWeight(0));
+        host.RunScript("up\nframes 20");
+        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+
+        host.RunScript($"right {h.X} {h.Y}\nframes 20");
+        Assert.False(snapper.upbutton || snapper.downbutton);
+        Assert.Null(host.Input.HeldFinger);
+    }
+
+    [Fact]
+    public void WithTheKeysOnly_XHoldsOnePad_AndSpaceOnTheOtherClosesTheSnapper()
+    {
+        var host = Open(SnapperScene.Name);
+        var snapper = host.Get<SnaperActivity>();
+        var skinned = snapper.Snaper.GetComponent<SkinnedMeshRenderer>()!;
+        var up = OnSprite(host, "UpButton");
+        var down = OnSprite(host, "DownButton");
+        // The pointer is put on each pad directly; the keys then do what the mouse's buttons would.
+        host.RunScript($"move {up.X} {up.Y}\nkey x\nframes 10\nmove {down.X} {down.Y}\nframes 2");
+        Assert.NotNull(host.Input.HeldFinger);
+        host.Input.SetKey(FidgetToys.Platform.Inputs.Key.Space, true);
+        host.Run(0.3);
+        Assert.Equal(100f, skinned.GetBlendShapeWeight(0));
+        host.Input.SetKey(FidgetToys.Platform.Inputs.Key.Space, false);
+        host.Step();
+        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        Assert.True(Playing(snapper.sound));
     }
 
     // ---- squeeze star ------------------------------------------------------------------------------

@@ -73,7 +73,7 @@ public sealed class SettingsScreenTests : IDisposable
 
         Press(host, Key.V);
         Assert.True(menu.IsShowingAbout);
-        Assert.Contains(SettingsMenu.GameVersion, menu.version.Value);
+        Assert.Contains(GameVersion.Number, menu.version.Value);
         Press(host, Key.P);
         Assert.Equal(new[] { host.Engine.Settings.PrivacyPolicyUrl }, host.Browser.Opened);
         Press(host, Key.V);
@@ -126,6 +126,33 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void WithTheFocusRing_TheSliderStepsWithLeftAndRight_AndTheResetQuestionStartsOnKeep()
+    {
+        var store = KeyValueStore.InMemory();
+        foreach (var key in StoreKeys.Progress) store.SetInt(key, 3);
+        var host = Game(store: store);
+        Press(host, ShellKeys.SettingsKey);
+        var menu = host.Get<SettingsMenu>();
+        var ui = host.Engine.GetSystem<UiSystem>();
+        for (var i = 0; i < 40 && ui.FocusedButton != menu.volumeTrack; i++) Press(host, Key.Tab);
+        Assert.Same(menu.volumeTrack, ui.FocusedButton);
+        var before = host.Engine.Settings.Volume;
+        Press(host, Key.Left);
+        Press(host, Key.Left);
+        Press(host, Key.Right);
+        Assert.Equal(before - 0.1f, host.Engine.Settings.Volume, 3);
+        Assert.Same(menu.volumeTrack, ui.FocusedButton); // the arrows stepped the slider, not the focus
+
+        menu.AskReset();
+        host.Step();
+        Assert.Same(menu.resetKeep, ui.FocusedButton);
+        Press(host, Key.Enter);
+        Press(host, Key.Enter);
+        Assert.False(menu.IsAskingReset);
+        Assert.All(StoreKeys.Progress, key => Assert.Equal(3, host.Store.GetInt(key)));
+    }
+
+    [Fact]
     public void TheVolumeSlider_FollowsAPressAndADragAlongIt_AndTheButtonsStepIt()
     {
         var host = Game();
@@ -148,6 +175,8 @@ public sealed class SettingsScreenTests : IDisposable
         var ask = host.Get<QuitAsk>();
         Press(host, Key.Escape);
         Assert.True(ask.IsAsking);
+        Assert.Same(ask.yes, host.Engine.GetSystem<UiSystem>().FocusedButton);
+        Assert.True(host.Engine.GetSystem<UiSystem>().FocusRingVisible);
         Press(host, Key.Escape);
         Assert.False(ask.IsAsking);
         Assert.False(host.Engine.QuitRequested);

@@ -48,11 +48,13 @@ public class ShellKeysTests
         return (host, clicks);
     }
 
-    [Fact]
-    public void Escape_PressesTheHomeButton_LikeAPlayer()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.PadB)]
+    public void EscapeOrPadB_PressesTheHomeButton_LikeAPlayer(Key key)
     {
         var (host, clicks) = Fixture(Home.Button);
-        host.PressKey(Key.Escape);
+        host.PressKey(key);
         Assert.Equal(new[] { "home" }, clicks);
         Assert.Equal(0, host.Get<HomeCounter>().presses);
     }
@@ -95,6 +97,25 @@ public class ShellKeysTests
         var loads = host.Engine.Scenes.LoadCount;
         host.PressKey(Key.Escape);
         Assert.Equal(loads, host.Engine.Scenes.LoadCount);
+    }
+
+    [Fact]
+    public void InAToy_TheArrowsMoveThePointer_AndTheFirstMoveOfASessionSaysHow()
+    {
+        var (host, _) = Fixture(Home.Nothing);
+        var notices = host.Engine.Create("Notices").AddComponent<Notices>();
+        host.Step();
+        var start = host.Input.PointerPosition;
+        host.PressKey(Key.Right);
+        Assert.NotEqual(start, host.Input.PointerPosition);
+        Assert.Equal(ShellKeys.PointerHint, notices.Showing);
+        host.Run(Notices.ShowSeconds + 0.5);
+        host.PressKey(Key.Left);
+        Assert.Null(notices.Showing);
+
+        host.Engine.Scenes.LoadScene(SceneNames.SelectionScene);
+        host.Step(2);
+        Assert.False(host.Engine.GetSystem<UiSystem>().ArrowsMovePointer);
     }
 
     [Fact]

@@ -3,7 +3,10 @@ using FidgetToys.Testing;
 
 namespace FidgetToys.Platform.Tests.Core;
 
-/// <summary>Presses counted per frame, as a window hands them on: taps it saw between frames, then the held state.</summary>
+/// <summary>
+/// Presses as a window hands them on: taps it saw between frames, then the held state. Every tap is a press of
+/// its own, one a frame, so any reader of <see cref="Input.GetKeyDown"/> sees each of a quick burst.
+/// </summary>
 public class KeyPressTests
 {
     [Theory]
@@ -19,10 +22,12 @@ public class KeyPressTests
         host.Step();
         for (var i = 0; i < taps; i++) host.Input.PressKey(Key.Backspace);
         host.Input.SetKey(Key.Backspace, held);
-        host.Step();
-        Assert.Equal(presses, host.Input.GetKeyPresses(Key.Backspace));
-        Assert.Equal(presses > 0, host.Input.GetKeyDown(Key.Backspace));
-        host.Step();
-        Assert.Equal(0, host.Input.GetKeyPresses(Key.Backspace));
+        var seen = 0;
+        for (var frame = 0; frame < taps + 3; frame++)
+        {
+            host.Step();
+            if (host.Input.GetKeyDown(Key.Backspace)) seen++;
+        }
+        Assert.Equal(presses, seen);
     }
 }

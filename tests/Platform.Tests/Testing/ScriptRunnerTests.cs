@@ -148,6 +148,32 @@ public class ScriptRunnerTests
         Assert.Equal(new[] { Key.Backspace, Key.Escape, Key.Alpha7 }, probe.Keys);
     }
 
+    /// <summary>What the pad, Shift and the held finger did, frame by frame.</summary>
+    private sealed class PadProbe : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        protected internal override void Update()
+        {
+            var i = Input;
+            foreach (var k in new[] { Key.PadA, Key.PadStart, Key.Tab, Key.Up })
+                if (i.GetKeyDown(k)) Seen.Add(k + (i.GetKey(Key.LeftShift) ? " with shift" : ""));
+            if (i.Stick != Vector2.Zero && (Seen.Count == 0 || !Seen[^1].StartsWith("stick", StringComparison.Ordinal))) Seen.Add($"stick {i.Stick.X} {i.Stick.Y}");
+            foreach (var t in i.Touches) if (t.Phase is TouchPhase.Began or TouchPhase.Ended) Seen.Add($"finger {t.Phase} {t.Position.X} {t.Position.Y}");
+        }
+    }
+
+    [Fact]
+    public void PadStickHeldFingerAndShift_ReachTheGame_TakingTheFramesTheySay()
+    {
+        var (host, _) = Fixture(e => e.Create("pad probe").AddComponent<PadProbe>());
+        var probe = host.Engine.FindObjectOfType<PadProbe>()!;
+        var frames = host.RunScript("pad a\npad start\nkey shift+tab\nkey up 0.5\nstick 0.5 -1 0.25\nright 100 200\nframes 2\nright 0 0\nframes 1");
+        Assert.Equal(2 + 2 + 2 + (30 + 1) + (15 + 1) + 1 + 2 + 1 + 1, frames);
+        Assert.Equal(new[] { "PadA", "PadStart", "Tab with shift", "Up", "stick 0.5 -1", "finger Began 100 200", "finger Ended 100 200" }, probe.Seen);
+        Assert.False(host.Input.GetKey(Key.LeftShift));
+        Assert.Equal(Vector2.Zero, host.Input.Stick);
+    }
+
     [Fact]
     public void ExpectScene_PassesOnTheActiveScene_AndFailsOnAnother()
     {
@@ -195,6 +221,12 @@ public class ScriptRunnerTests
     [InlineData("key Hyper", "unknown key \"Hyper\"")]
     [InlineData("up now", "expected \"up\"")]
     [InlineData("type", "expected \"type TEXT\"")]
+    [InlineData("key alt+q", "unknown modifier \"alt\"")]
+    [InlineData("key tab -1", "must not be negative")]
+    [InlineData("pad z", "unknown pad button \"z\"")]
+    [InlineData("stick 1.5 0 1", "between -1 and 1")]
+    [InlineData("stick 0 1", "expected \"stick X Y SECONDS\"")]
+    [InlineData("right 1", "expected \"right X Y\"")]
     public void BadLine_IsRejectedBeforeAnythingRuns(string line, string reason)
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse($"# header\nframes 1\n{line}", "demo.txt"));

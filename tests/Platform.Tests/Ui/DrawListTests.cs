@@ -83,7 +83,7 @@ public class DrawListTests
             hidden.SceneObject.SetActive(false);
         });
         var commands = host.Engine.GetSystem<UiSystem>().CollectDrawList().Commands.ToArray();
-        Assert.Equal(new[] { "panel", "btn", "caption" }, commands.Select(c => c.Source.Name));
+        Assert.Equal(new[] { "panel", "btn", "caption" }, commands.Select(c => c.Source!.Name));
         Assert.Equal(new[] { -1, -1, 5 }, commands.Select(c => c.CanvasSortOrder));
         Assert.Equal(0.5f, commands[0].Color.A);
         Assert.Equal(30f, commands[0].Rotation, 3);
@@ -124,7 +124,7 @@ public class DrawListTests
         Assert.Equal(0, host.Engine.GetSystem<UiSystem>().CollectDrawList().Count);
         var copy = host.Engine.Instantiate(template);
         var quad = Assert.Single(host.Engine.GetSystem<UiSystem>().CollectDrawList().Commands.ToArray());
-        Assert.Equal(copy.FindChild("Shade"), quad.Source.SceneObject);
+        Assert.Equal(copy.FindChild("Shade"), quad.Source!.SceneObject);
         Assert.Equal((50, new Vector2(540, 960), new Vector2(1080, 1920)), (quad.CanvasSortOrder, quad.Center, quad.Size));
     }
 }

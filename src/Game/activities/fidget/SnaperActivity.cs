@@ -24,9 +24,14 @@ public sealed class SnaperActivity : Behaviour
     public void UpButtonFunUp() => upbutton = false;
     public void DownButtonFunUp() => downbutton = false;
 
+    // The pads' own release comes a few frames after the finger lifts (their press-scale eases back first), so
+    // after a snap both still read held for a moment: the snapper closes again only once a pad has been let go.
+    private bool _snappedWhileHeld;
+
     protected override void Update()
     {
-        if (upbutton && downbutton)
+        if (!(upbutton && downbutton)) _snappedWhileHeld = false;
+        if (upbutton && downbutton && !_snappedWhileHeld)
         {
             SoundPlay = true;
             GadgetParts.SetPressed(Snaper, Closed);
@@ -35,12 +40,18 @@ public sealed class SnaperActivity : Behaviour
         {
             GadgetParts.SetPressed(Snaper, Open);
             SoundPlay = false;
+            _snappedWhileHeld = upbutton && downbutton;
             sound.PlayAudio();
         }
     }
 
     public void OnSnapButton(int num)
     {
-        if (Snaper.GetComponent<Renderer>() is { } renderer) renderer.SharedMaterial = SnapMats[num];
+        if (Snaper.GetComponent<Renderer>() is not { } renderer) return;
+        renderer.SharedMaterial = SnapMats[num];
+        if (renderer.SharedMaterials is { Length: > 1 } slots && slots[1] is { } pad) pad.Color = PadColour(SnapMats[num].Color);
     }
+
+    /// <summary>The inner pads are the shell's colour, a shade lighter.</summary>
+    public static Color PadColour(Color shell) => Color.Lerp(shell, Color.White with { A = shell.A }, 0.45f);
 }

@@ -69,6 +69,7 @@ public static class SettingsScene
         ((Image)track.TargetGraphic!).CornerRadius = 20;
         track.PressedColor = Color.White;
         menu.volumeTrack = track;
+        track.ArrowStep = menu.Volume;
         var fill = ShellUi.Panel(e, "Fill", card, new Vector2(0, -40), new Vector2(600, 40), ShellStyle.Rose, 20);
         fill.Type = ImageType.Filled;
         menu.volumeFill = fill;
@@ -102,7 +103,8 @@ public static class SettingsScene
         yes.OnClick.AddListener(menu.ConfirmReset);
         var no = ShellUi.Button(e, "ResetNo", card, new Vector2(180, -190), new Vector2(300, 120), Palette.Hex(0xF1ECF8), "Keep", fontSize: 48);
         no.OnClick.AddListener(menu.CancelReset);
-        ShellUi.Label(e, "Keys", card, new Vector2(0, -285), new Vector2(760, 44), "Keys: Y or Enter resets, N or Esc keeps", 28, ShellStyle.SoftInk);
+        menu.resetKeep = no;
+        ShellUi.Label(e, "Keys", card, new Vector2(0, -285), new Vector2(760, 44), "Keys: Y resets, N or Esc keeps", 28, ShellStyle.SoftInk);
         return root;
     }
 

@@ -14,6 +14,8 @@ namespace FidgetToys.Content.Scenes;
 public static class SnapperScene
 {
     public const string Name = "Snaper";
+    /// <summary>A mouse has one finger of its own: the right button holds one pad down for it.</summary>
+    public const string Hint = "Hold both buttons, then let go to snap!\nMouse: right-click one, then press the other";
     public static readonly Color[] Colours = { Palette.Rose, Palette.Sky, Palette.Mint, Palette.Lilac };
 
     public static void Build(Engine e)
@@ -22,7 +24,7 @@ public static class SnapperScene
         var controller = e.Create("SnapperActivity").AddComponent<SnaperActivity>();
         controller.sound = SoundObjects.Sound(e, "SnapSound", Sounds.Snap());
         controller.SnapMats = Colours.Select(c => PropKit.Lit("Snapper", c, 0.55f)).ToArray();
-        var snapper = GadgetKit.Skinned(e, "Snapper", null, Meshes.Snapper(), null, controller.SnapMats[0], PropKit.Lit("Pad", Palette.Lighten(Palette.MouthPink, 0.35f), 0.3f));
+        var snapper = GadgetKit.Skinned(e, "Snapper", null, Meshes.Snapper(), null, controller.SnapMats[0], PropKit.Lit("Pad", SnaperActivity.PadColour(Colours[0]), 0.3f));
         snapper.Transform.Position = new Vector3(0, 1.2f, 0.3f);
         snapper.Transform.LocalScale = new Vector3(1.3f);
         controller.Snaper = snapper.SceneObject;
@@ -40,6 +42,6 @@ public static class SnapperScene
             var swatch = GadgetKit.PadButton(e, $"Colour {i + 1}", GadgetKit.StagePoint(new Vector2(300 + i * 160, 1600)), 130f, Colours[i], PadGlyph.Dot);
             swatch.ButtonPressedEvent += _ => controller.OnSnapButton(index);
         }
-        PropKit.Bars(e, "Snapper", "Hold both buttons, then let go to snap!", replay: false);
+        PropKit.Bars(e, "Snapper", Hint, replay: false);
     }
 }

@@ -32,6 +32,8 @@ public static class StartScene
 
         var play = ShellUi.Button(e, "Play", screen, new Vector2(0, -280), new Vector2(620, 170), ShellStyle.Rose, "Play", ShellArt.Play, 72, Color.White, corner: 85);
         play.OnClick.AddListener(() => e.Scenes.LoadScene(SceneNames.SelectionScene));
+        // The first key press shows the ring on Play, the screen's main button, not on the corner buttons above it.
+        e.GetSystem<UiSystem>().Focus(play, showRing: false);
         var pranks = ShellUi.Button(e, "Pranks", screen, new Vector2(0, -470), new Vector2(620, 150), ShellStyle.Sky, "Prank menu", fontSize: 60, corner: 75);
         pranks.OnClick.AddListener(() => e.Scenes.LoadScene(SceneNames.MainMenu));
 
