@@ -36,17 +36,82 @@ public sealed class SelectionSearch : Behaviour
     /// <summary>The tile Enter would launch, or null.</summary>
     public Button? Match => _match;
 
+    private bool _focusPlaced;
+    private Button? _landOn;
+    private double _landAt;
+    /// <summary>How long the strip takes to slide to another page.</summary>
+    private const float PageSlideSeconds = 0.32f;
+
     protected override void Update()
     {
+        var ui = Engine.GetSystem<UiSystem>();
+        if (!_focusPlaced)
+        {
+            // The first key press shows the ring on the first tile of the page on show, not on the corner buttons.
+            _focusPlaced = true;
+            var first = Array.IndexOf(pages, selection.MoveNum);
+            if (first >= 0) ui.Focus(tiles[first], showRing: false);
+            ui.SideMove = SideMove;
+        }
+        if (_landOn is not null && Time.UnscaledTime >= _landAt)
+        {
+            if (ui.FocusedButton == _landOn) ui.Focus(_landOn);
+            _landOn = null;
+        }
         if (Input.PointerBlocked || SceneManager.LoadPending || FindObjectOfType<Loading>() is not null || OfferOpen) return;
-        if (Engine.FindSystem<UiSystem>()?.FocusedField is not null) return;
-        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.PageDown)) selection.LeftRightButton("Right");
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.PageUp)) selection.LeftRightButton("Left");
+        if (ui.FocusedField is not null) return;
+        if (Input.GetKeyDown(Key.PageDown)) selection.LeftRightButton("Right");
+        if (Input.GetKeyDown(Key.PageUp)) selection.LeftRightButton("Left");
         for (var i = 0; i < 4; i++)
             if (Input.GetKeyDown(Key.Alpha1 + i)) tabs.Tab(i);
         if (Input.GetKeyDown(Key.Backspace) && IsSearching) SetQuery(_query[..Math.Max(0, _query.Length - 1)]);
         if (Input.TypedText.Length > 0) Type(Input.TypedText);
-        if (Input.GetKeyDown(Key.Enter) && _match is not null) _match.Click();
+        // Enter plays the match while a search is typed (the match also holds the focus, its ring hidden, so
+        // the focus's own Enter only shows the ring on it rather than pressing something else).
+        if (Input.GetKeyDown(Key.Enter) && IsSearching && _match is not null) _match.Click();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Engine.FindSystem<UiSystem>() is { } ui && ui.SideMove == SideMove) ui.SideMove = null;
+    }
+
+    /// <summary>
+    /// Left and Right on this screen: along the focused tile's row, and past the row's end (or with no tile
+    /// focused) to the next or previous page, onto the same row's far tile there. A button off the tile grid (a
+    /// tab, the header) moves the focus as usual.
+    /// </summary>
+    private bool SideMove(Button? focused, int side)
+    {
+        if (Input.PointerBlocked || SceneManager.LoadPending || OfferOpen) return false;
+        var ui = Engine.GetSystem<UiSystem>();
+        var page = selection.MoveNum;
+        var first = Array.IndexOf(pages, page);
+        var k = focused is null ? -1 : Array.IndexOf(tiles, focused);
+        if (focused is not null && (k < 0 || pages[k] != page)) return false;
+        var row = k < 0 ? 0 : (k - first) / Content.Scenes.SelectionScene.Columns;
+        if (k >= 0)
+        {
+            var column = (k - first) % Content.Scenes.SelectionScene.Columns + side;
+            var next = k + side;
+            if (column is >= 0 and < Content.Scenes.SelectionScene.Columns && next < tiles.Length && pages[next] == page)
+            {
+                ui.Focus(tiles[next]);
+                return true;
+            }
+        }
+        // Straight to the page (as the tabs go), so the focus can land on a tile already in place.
+        selection.ShowPage(page + side);
+        if (focused is null || selection.MoveNum == page) return true;
+        // Onto the new page's tile in the same row, at the side the move came in from.
+        var start = Array.IndexOf(pages, selection.MoveNum);
+        var count = pages.Count(p => p == selection.MoveNum);
+        if (start < 0 || count == 0) return true;
+        var slot = Math.Min(row * Content.Scenes.SelectionScene.Columns + (side > 0 ? 0 : Content.Scenes.SelectionScene.Columns - 1), count - 1);
+        // The strip slides for a moment; the ring lands on the tile once it is in place.
+        ui.Focus(tiles[start + slot], showRing: false);
+        (_landOn, _landAt) = (tiles[start + slot], Time.UnscaledTime + PageSlideSeconds);
+        return true;
     }
 
     private bool OfferOpen
@@ -93,6 +158,7 @@ public sealed class SelectionSearch : Behaviour
         _unlit = image.Color;
         image.Color = lit;
         selection.ShowPage(pages[i]);
+        Engine.GetSystem<UiSystem>().Focus(_match, showRing: false);
     }
 
     /// <summary>The first tile whose title starts with the query, else whose word does, else that holds it anywhere.</summary>

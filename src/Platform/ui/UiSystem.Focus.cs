@@ -48,6 +48,13 @@ public sealed partial class UiSystem
     /// </summary>
     public bool ArrowsMovePointer { get; set; }
 
+    /// <summary>
+    /// A screen's own answer to Left and Right on a menu (the selection screen's rows and pages): called with the
+    /// focused button (null for none) and -1 or +1; true when the screen took the move, false to let the focus
+    /// move as usual.
+    /// </summary>
+    public Func<Button?, int, bool>? SideMove { get; set; }
+
     public Color FocusRingColor { get; set; } = new(0.15f, 0.13f, 0.25f);
     /// <summary>Width of the ring's band and its gap to the button's edge, reference pixels.</summary>
     public float FocusRingWidth { get; set; } = 8f;
@@ -91,7 +98,9 @@ public sealed partial class UiSystem
         }
         else if (NavigationDirection(input) is { } dir)
         {
-            if (dir.Y == 0 && FocusRingVisible && _focused is { ArrowStep: { } step } && Reachable(_focused)) step(dir.X > 0 ? 1 : -1);
+            var side = dir.X > 0 ? 1 : -1;
+            if (dir.Y == 0 && FocusRingVisible && _focused is { ArrowStep: { } step } && Reachable(_focused)) step(side);
+            else if (dir.Y == 0 && SideMove is { } screen && screen(FocusRingVisible ? _focused : null, side)) { }
             else Move(dir);
         }
 

@@ -11,7 +11,8 @@ namespace FidgetToys.Game.Tests.Shell;
 public class KeyboardPlayTests
 {
     /// <summary>
-    /// One route in each input's words: show the ring and press Play, go down to the first tile and press it,
+    /// One route in each input's words: show the ring and press Play, show it on the first tile, down a row and
+    /// back up, and press it,
     /// nudge the pointer up onto a bubble and press it, then go back.
     /// </summary>
     public static TheoryData<string, string> Routes => new()
@@ -25,7 +26,7 @@ public class KeyboardPlayTests
             expect-scene {SceneNames.SelectionScene}
             key down
             key down
-            key down
+            key up
             key enter
             wait 4
             expect-scene {PopitBoardScene.Name}
@@ -47,7 +48,7 @@ public class KeyboardPlayTests
             pad down
             stick 0 -1 0.1
             wait 0.3
-            pad down
+            pad up
             pad a
             wait 4
             expect-scene {PopitBoardScene.Name}

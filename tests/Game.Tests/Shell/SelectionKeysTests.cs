@@ -50,6 +50,33 @@ public class SelectionKeysTests
     }
 
     [Fact]
+    public void WithTheRingOnATile_LeftAndRightWalkItsRow_AndPastTheRowsEndTurnThePage()
+    {
+        var host = Selection();
+        var selection = host.Get<SelectionScript>();
+        var search = host.Get<SelectionSearch>();
+        var ui = host.Engine.GetSystem<UiSystem>();
+        Press(host, Key.Tab); // the ring shows on the page's first tile
+        Assert.Same(search.tiles[0], ui.FocusedButton);
+        Press(host, Key.Right);
+        Press(host, Key.Right);
+        Assert.Same(search.tiles[2], ui.FocusedButton);
+        Assert.Equal(0, selection.MoveNum);
+
+        Press(host, Key.Right); // past the row's end: the next page, its first tile in that row
+        Assert.Equal(1, selection.MoveNum);
+        host.Run(0.5f);
+        var next = Array.IndexOf(search.pages, 1);
+        Assert.Same(search.tiles[next], ui.FocusedButton);
+        Assert.True(ui.FocusRingVisible);
+
+        Press(host, Key.Left); // and back, onto the row's last tile
+        Assert.Equal(0, selection.MoveNum);
+        host.Run(0.5f);
+        Assert.Same(search.tiles[2], ui.FocusedButton);
+    }
+
+    [Fact]
     public void TypingATitle_ShowsItsPageAndLightsIt_EnterLaunchesIt_EscapeClears()
     {
         var (toy, page) = ToyBeyondThePageOne();
