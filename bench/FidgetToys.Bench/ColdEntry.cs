@@ -282,7 +282,10 @@ public static class ColdEntry
         var data = NewTempDir("fidget-cold-tour");
         try
         {
-            var tour = FirstFrameRss(RunSelf(new[] { "cold-tour-one", data }, null));
+            var output = RunSelf(new[] { "cold-tour-one", data }, null);
+            foreach (var line in output.Split('\n'))
+                if (line.StartsWith("tour: ", StringComparison.Ordinal)) Console.WriteLine(line.Trim());
+            var tour = FirstFrameRss(output);
             var bare = FirstFrameRss(RunSelf(new[] { "cold-bare" }, null));
             var c = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(c, $"Peak RSS over a run through all {GameScenes.Create().Names.Count()} scenes: {tour / 1024:0} MiB; bare window {bare / 1024:0} MiB; ratio {tour / bare:0.00} (goal <= {MemoryGoal})."));
@@ -325,6 +328,9 @@ public static class ColdEntry
         }
         Raylib.CloseWindow();
         AssetStore.Shared.Flush();
+        var gc = GC.GetGCMemoryInfo();
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"tour: assets held {AssetStore.Shared.HeldBytes >> 20} MiB in {AssetStore.Shared.Count} entries; managed heap {GC.GetTotalMemory(false) >> 20} MiB, peak committed {gc.TotalCommittedBytes >> 20} MiB"));
         Console.WriteLine("first-frame-ms 0");
         Console.WriteLine(FormattableString.Invariant($"peak-rss-kb {PeakRssKb():0}"));
         return 0;
