@@ -182,12 +182,14 @@ public sealed partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Sends what the asset store prepared for the coming scene (meshes, pictures) to the GPU, a few milliseconds
-    /// a frame, while the loading overlay shows: the new scene's first frame then finds them uploaded (and closed
-    /// meshes checked) instead of doing it all at once.
+    /// a frame, while the loading overlay shows, and makes one of the warm-up draws they need: the new scene's
+    /// first frame then finds them uploaded (and closed meshes checked) instead of doing it all at once.
     /// </summary>
     private void UploadPrepared(AssetStore assets)
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        // At most one warm-up draw a frame, and the uploads only in the time it left.
+        WarmUpStep();
         while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < PreparedUploadMs && assets.TryTakeForUpload(out var asset))
             Upload(asset);
     }
