@@ -43,14 +43,8 @@ public sealed partial class SceneRenderer
             v[2] = new Vector3(0, 1e-4f, 0);
             Raylib.UploadMesh(ref _speck, false);
         }
+        QueueFlat(texture.Id);
         var id = texture.Id;
-        // Each step starts from, and leaves, what DrawFrame leaves: depth test off, back faces culled, the
-        // window's own matrices and viewport.
-        _warmSteps.Enqueue(() =>
-        {
-            Quads.Rect(id, PColor.White, 0, 0, 0, 0, 0, 0, 1, 1);
-            Rlgl.DrawRenderBatchActive();
-        });
         _warmSteps.Enqueue(() =>
         {
             Rlgl.EnableDepthTest();
@@ -64,6 +58,22 @@ public sealed partial class SceneRenderer
         });
         WarmUp(_speck, texture);
     }
+
+    /// <summary>A texture drawn flat as the UI draws, once per sampling set-up (a world texture of the same set-up still gets its own steps).</summary>
+    private void WarmUpFlat(Texture2D texture)
+    {
+        if (_warmedFlat.Add((IsPowerOfTwo(texture.Width), IsPowerOfTwo(texture.Height)))) QueueFlat(texture.Id);
+    }
+
+    private readonly HashSet<(bool PotWidth, bool PotHeight)> _warmedFlat = new();
+
+    // Each step starts from, and leaves, what DrawFrame leaves: depth test off, back faces culled, the window's
+    // own matrices and viewport.
+    private void QueueFlat(uint id) => _warmSteps.Enqueue(() =>
+    {
+        Quads.Rect(id, PColor.White, 0, 0, 0, 0, 0, 0, 1, 1);
+        Rlgl.DrawRenderBatchActive();
+    });
 
     /// <summary>
     /// The driver's code for drawing a mesh is also per layout of vertex data (colours, a blend shape's deltas):

@@ -93,6 +93,10 @@ public sealed partial class SceneRenderer : IDisposable
         if ((path & RenderPath.NoSmoothing) == 0 && (!software || (path & RenderPath.Smoothing) != 0)) _smoothing = new EdgeSmoothing();
         _fonts = new Fonts(log, font ?? FontAtlas.Rasterise());
         _ui = new UiPainter(new TextPainter(_fonts.Font), _textures);
+        // The UI's own states (untextured shapes, the font's atlas) are warmed over the first frames, whatever
+        // the first scene draws.
+        WarmUpFlat(_textures.White);
+        WarmUpFlat(_fonts.Font.Texture);
     }
 
     /// <summary>The path named by <see cref="PathVariable"/> in the environment.</summary>
