@@ -177,6 +177,7 @@ public static class ColdEntry
         var worstStep = 0.0;
         var worstDraw = 0.0;
         var worstOverlay = 0.0;
+        var pendingWarmUps = 0;
         using (var renderer = new SceneRenderer(log))
         {
             var watch = new Stopwatch();
@@ -202,6 +203,7 @@ public static class ColdEntry
                 Frame();
                 worstOverlay = Math.Max(worstOverlay, watch.Elapsed.TotalMilliseconds);
             }
+            pendingWarmUps = renderer.PendingWarmUps;
             session.Engine.Scenes.SceneLoaded += _ => build = watch.Elapsed.TotalMilliseconds;
             session.Engine.Scenes.LoadScene(scene);
             for (var i = 0; i < MeasuredFrames; i++)
@@ -215,7 +217,7 @@ public static class ColdEntry
         Raylib.CloseWindow();
         AssetStore.Shared.Flush();
         Console.WriteLine(FormattableString.Invariant($"entry {worst:0.00} {build:0.00} {worstOverlay:0.00} {PeakRssKb():0}"));
-        Console.WriteLine(FormattableString.Invariant($"worst frame {worstAt} after the load, engine step {worstStep:0.0} ms, draw submission {worstDraw:0.0} ms, the rest (raster, swap) {worst - worstStep - worstDraw:0.0} ms"));
+        Console.WriteLine(FormattableString.Invariant($"worst frame {worstAt} after the load, engine step {worstStep:0.0} ms, draw submission {worstDraw:0.0} ms, the rest (raster, swap) {worst - worstStep - worstDraw:0.0} ms; warm-up draws still waiting at the load {pendingWarmUps}"));
         return 0;
     }
 
