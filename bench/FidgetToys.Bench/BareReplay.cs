@@ -13,10 +13,13 @@ namespace FidgetToys.Bench;
 
 /// <summary>
 /// The reference side of the rendered benchmark: draws a recorded frame (the engine's draw list and UI
-/// commands) with plain Raylib-cs calls, as a small hand-written Raylib program would — one DrawMesh per mesh
-/// draw with our lit shader, vertex buffers rewritten whole when a mesh changes, blend shapes through the same
-/// shader attribute, sprites, lines and particles as batched quads, UI through Raylib's shape, texture and
-/// text functions with the game's font. Culling stays off, as in a loop that does not know which meshes are closed.
+/// commands) with plain Raylib-cs calls, as a small hand-written Raylib program doing the same work would: back
+/// faces culled on closed and front-only meshes, opaque draws of one mesh and look drawn as one instanced call
+/// (the lit shader's instanced variant) and the rest with DrawMesh, vertex buffers rewritten whole when a mesh
+/// changes, blend shapes through the same shader attribute, sprites, lines and particles as batched quads, UI
+/// through Raylib's shape, texture and text functions with the game's font: text fitted to its box, wrapped and
+/// drawn twice when bold, every frame. <c>plain: true</c> is the loop that knows none of that (no culling, one
+/// call per mesh), for comparison.
 /// </summary>
 public sealed unsafe class BareReplay : IDisposable
 {
@@ -29,22 +32,35 @@ public sealed unsafe class BareReplay : IDisposable
     }
 
     private readonly LitShader _shader = new();
+    private readonly LitShader _instancedShader = new(instanced: true);
     private Raylib_cs.Material _material;
+    private Raylib_cs.Material _instancedMaterial;
+    private readonly bool _plain;
+    private readonly Dictionary<Platform.Render.Mesh, bool> _closed = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(Platform.Render.Mesh, int, Platform.Render.Texture?, RenderMode, float, PColor, Vector2, Vector2, byte, bool), List<int>> _groups = new();
+    private Matrix4x4[] _instances = new Matrix4x4[64];
+
+    /// <summary>Mesh draw calls in the last frame (an instanced draw counts once).</summary>
+    public int MeshDrawCalls { get; private set; }
     private readonly Font _font;
     private readonly Dictionary<(Platform.Render.Mesh, int), GpuMesh> _meshes = new();
     private readonly Dictionary<Platform.Render.Texture, (Texture2D Tex, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Texture2D _white;
 
-    public BareReplay(Font font)
+    public BareReplay(Font font, bool plain = false)
     {
         _font = font;
+        _plain = plain;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _instancedShader.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     public void Draw(DrawList list, UiDrawList? ui, Letterbox box)
     {
+        MeshDrawCalls = 0;
         Raylib.ClearBackground(RlColor.Black);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -90,10 +106,35 @@ public sealed unsafe class BareReplay : IDisposable
         _shader.SetScene(light.Direction, new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity,
             new Vector3(list.Ambient.R, list.Ambient.G, list.Ambient.B), cam.Position, cam.Forward, cam.Orthographic);
 
-        foreach (ref readonly var d in list.Meshes.Span)
+        _instancedShader.SetScene(light.Direction, new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity,
+            new Vector3(list.Ambient.R, list.Ambient.G, list.Ambient.B), cam.Position, cam.Forward, cam.Orthographic);
+        var draws = list.Meshes.Span;
+        if (!_plain) Group(draws, cam);
+        var transparent = false;
+        for (var i = 0; i < draws.Length; i++)
         {
+            ref readonly var d = ref draws[i];
             if (!cam.Draws(d.Layer)) continue;
-            if (d.Material.Transparent) Rlgl.DisableDepthMask();
+            if (d.Material.Transparent && !transparent)
+            {
+                transparent = true;
+                Rlgl.DisableDepthMask();
+                if (!_plain)
+                {
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.SetCullFace(0);
+                }
+            }
+            if (!_plain && !d.Material.Transparent)
+            {
+                var members = _groups[Key(d)];
+                if (members.Count > 1)
+                {
+                    if (members[0] == i) DrawInstanced(draws, members);
+                    continue;
+                }
+                Faces(d.Mesh, d.World.GetDeterminant() < 0);
+            }
             var mesh = Mesh(d.Mesh, d.SubMesh);
             if (mesh.Mesh.VaoId == 0) continue;
             var m = d.Material;
@@ -102,7 +143,9 @@ public sealed unsafe class BareReplay : IDisposable
             _shader.SetSurface(m.TextureScale, m.TextureOffset, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), m.Glossiness, m.Mode != RenderMode.Unlit);
             _shader.SetBlendWeight(d.BlendWeight);
             Raylib.DrawMesh(mesh.Mesh, _material, Matrix4x4.Transpose(d.World));
+            MeshDrawCalls++;
         }
+        Rlgl.DisableBackfaceCulling();
         _shader.SetBlendWeight(0);
         Rlgl.DisableDepthMask();
         var right = Vector3.Transform(Vector3.UnitX, cam.Rotation);
@@ -146,6 +189,60 @@ public sealed unsafe class BareReplay : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    private (Platform.Render.Mesh, int, Platform.Render.Texture?, RenderMode, float, PColor, Vector2, Vector2, byte, bool) Key(in MeshDraw d) =>
+        (d.Mesh, d.SubMesh, d.Material.Texture, d.Material.Mode, d.Material.Glossiness, d.Material.Emission, d.Material.TextureScale,
+            d.Material.TextureOffset, d.Material.Color.ToBytes().A, d.World.GetDeterminant() < 0);
+
+    private void Group(ReadOnlySpan<MeshDraw> draws, in CameraDraw cam)
+    {
+        foreach (var members in _groups.Values) members.Clear();
+        for (var i = 0; i < draws.Length; i++)
+        {
+            ref readonly var d = ref draws[i];
+            if (d.Material.Transparent || !cam.Draws(d.Layer)) continue;
+            var key = Key(d);
+            if (!_groups.TryGetValue(key, out var members)) _groups[key] = members = new List<int>();
+            members.Add(i);
+        }
+    }
+
+    /// <summary>Back faces culled on a closed or front-only mesh (GL's front, the world winding clockwise); a mirrored transform flips it.</summary>
+    private void Faces(Platform.Render.Mesh mesh, bool mirrored)
+    {
+        if (!_closed.TryGetValue(mesh, out var oneSided))
+            _closed[mesh] = oneSided = mesh.Faces == MeshFaces.Front || (mesh.Faces == MeshFaces.Auto && GpuMeshes.IsWatertight(mesh));
+        if (!oneSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(mirrored ? 1 : 0);
+    }
+
+    private void DrawInstanced(ReadOnlySpan<MeshDraw> draws, List<int> members)
+    {
+        ref readonly var first = ref draws[members[0]];
+        var mesh = Mesh(first.Mesh, first.SubMesh);
+        if (mesh.Mesh.VaoId == 0) return;
+        if (_instances.Length < members.Count) _instances = new Matrix4x4[members.Count * 2];
+        for (var k = 0; k < members.Count; k++)
+        {
+            ref readonly var d = ref draws[members[k]];
+            var w = Matrix4x4.Transpose(d.World);
+            var (r, g, b, _) = d.Material.Color.ToBytes();
+            (w.M41, w.M42, w.M43, w.M44) = (r / 255f, g / 255f, b / 255f, d.BlendWeight);
+            _instances[k] = w;
+        }
+        Faces(first.Mesh, first.World.GetDeterminant() < 0);
+        var m = first.Material;
+        _instancedMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = new RlColor((byte)255, (byte)255, (byte)255, m.Color.ToBytes().A);
+        _instancedMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = Tex(m.Texture);
+        _instancedShader.SetSurface(m.TextureScale, m.TextureOffset, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), m.Glossiness, m.Mode != RenderMode.Unlit);
+        Raylib.DrawMeshInstanced(mesh.Mesh, _instancedMaterial, _instances, members.Count);
+        MeshDrawCalls++;
+    }
+
     private void DrawUi(UiDrawList ui)
     {
         foreach (ref readonly var c in ui.Commands)
@@ -155,9 +252,7 @@ public sealed unsafe class BareReplay : IDisposable
             var rect = new Rectangle(topLeft.X, topLeft.Y, c.Size.X, c.Size.Y);
             if (c.Kind == UiDrawKind.Text)
             {
-                if (string.IsNullOrEmpty(c.Text)) continue;
-                var size = Raylib.MeasureTextEx(_font, c.Text, c.FontSize, 0);
-                Raylib.DrawTextEx(_font, c.Text, new Vector2(c.Center.X - size.X / 2, rect.Y + (c.Size.Y - size.Y) / 2), c.FontSize, 0, colour);
+                if (!string.IsNullOrEmpty(c.Text)) DrawText(c, rect, colour);
             }
             else if (c.RadialFill)
                 Raylib.DrawCircleSector(new Vector2(c.Center.X, Platform.Inputs.Input.ScreenHeight - c.Center.Y), Math.Min(c.Size.X, c.Size.Y) / 2, -90, -90 + 360 * c.FillAmount, 40, colour);
@@ -171,6 +266,61 @@ public sealed unsafe class BareReplay : IDisposable
                 Raylib.DrawRectangleRounded(rect, Math.Min(1f, 2 * c.CornerRadius / Math.Min(c.Size.X, c.Size.Y)), 8, colour);
             else Raylib.DrawRectanglePro(new Rectangle(c.Center.X, Platform.Inputs.Input.ScreenHeight - c.Center.Y, c.Size.X, c.Size.Y), c.Size / 2, -c.Rotation, colour);
         }
+    }
+
+    private const float LineSpacing = 1.2f, BoldShift = 0.035f;
+    private readonly List<string> _lines = new();
+
+    /// <summary>
+    /// Text the way a plain program fits and draws it each frame: the size shrunk until the wrapped lines fit the
+    /// box (when the text may shrink), the lines broken at spaces by measuring, bold drawn twice side by side.
+    /// </summary>
+    private void DrawText(in UiDrawCommand c, Rectangle rect, RlColor colour)
+    {
+        var text = c.Text!;
+        var size = c.FontSize;
+        if (c.MinFontSize > 0)
+            for (; size > c.MinFontSize; size *= 0.94f)
+            {
+                var widest = Wrap(text, size, c.Wrap ? c.Size.X : float.PositiveInfinity);
+                if (widest <= c.Size.X && _lines.Count * size * LineSpacing - size * (LineSpacing - 1) <= c.Size.Y) break;
+            }
+        Wrap(text, size, c.Wrap ? c.Size.X : float.PositiveInfinity);
+        var block = _lines.Count * size * LineSpacing - size * (LineSpacing - 1);
+        var y = rect.Y + (c.Size.Y - block) / 2;
+        foreach (var line in _lines)
+        {
+            var w = Raylib.MeasureTextEx(_font, line, size, 0).X;
+            var at = new Vector2(c.Center.X - w / 2, y);
+            Raylib.DrawTextEx(_font, line, at, size, 0, colour);
+            if (c.Bold) Raylib.DrawTextEx(_font, line, at + new Vector2(size * BoldShift, 0), size, 0, colour);
+            y += size * LineSpacing;
+        }
+    }
+
+    /// <summary>Breaks the text into lines no wider than the width (at spaces; a word too long stays whole); returns the widest.</summary>
+    private float Wrap(string text, float size, float width)
+    {
+        _lines.Clear();
+        var widest = 0f;
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var next = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Raylib.MeasureTextEx(_font, next, size, 0).X > width)
+                {
+                    _lines.Add(line);
+                    widest = MathF.Max(widest, Raylib.MeasureTextEx(_font, line, size, 0).X);
+                    line = word;
+                }
+                else line = next;
+            }
+            _lines.Add(line);
+            widest = MathF.Max(widest, Raylib.MeasureTextEx(_font, line, size, 0).X);
+        }
+        return widest;
     }
 
     private GpuMesh Mesh(Platform.Render.Mesh src, int subMesh)
@@ -264,5 +414,6 @@ public sealed unsafe class BareReplay : IDisposable
         foreach (var e in _meshes.Values) if (e.Mesh.VaoId != 0) Raylib.UnloadMesh(e.Mesh);
         foreach (var (tex, _) in _textures.Values) Raylib.UnloadTexture(tex);
         _shader.Dispose();
+        _instancedShader.Dispose();
     }
 }

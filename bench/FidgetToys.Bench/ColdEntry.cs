@@ -19,13 +19,20 @@ namespace FidgetToys.Bench;
 /// for the scene to be prepared, shows 1.5 s of frames as the loading overlay would, then loads it) and times every frame (engine step, draw, swap) until two seconds after. The worst frame is the freeze the player
 /// sees. Each scene runs twice on its own data folder: first fresh (nothing generated yet), then again (a second
 /// run of the game, with whatever the first left on disk). New scenes are picked up from the registry.
-/// Goals: worst frame ≤ 3 × the 16.7 ms budget on a fresh data folder, ≤ 1 × on the second run.
-/// Also prints start-up to the first frame and peak resident memory of the game against a bare Raylib-cs window.
+/// Every process gets its own empty Mesa shader cache (removed after), so no run finds what another compiled, and the
+/// idle frames before the load draw nothing but a clear (FIDGETTOYS_COLD_PREWARM=1 draws a lit mesh, a sprite and
+/// text there first, as the player's earlier screens would have). Each child reports its worst frame, the worst
+/// frame of the loading overlay and its peak resident memory over the whole run.
+/// Goals: worst frame ≤ 3 × the 16.7 ms budget on a fresh data folder, ≤ 1 × on the second run, every overlay
+/// frame ≤ 1 ×. Also prints start-up to the first frame and peak resident memory of the game against a bare
+/// Raylib-cs window with the same flags (<c>startup [EXE]</c> alone, pointed at any build of the game), and the
+/// peak memory of one run that visits every scene (<c>cold-tour</c>).
 /// </summary>
 public static class ColdEntry
 {
     public const double BudgetMs = 1000.0 / 60.0;
-    public const double FreshGoal = 3.0, SecondGoal = 1.0, StartupGoal = 1.3, MemoryGoal = 1.5;
+    public const double FreshGoal = 3.0, SecondGoal = 1.0, OverlayGoal = 1.0, StartupGoal = 1.3, MemoryGoal = 2.0;
+    public const string PrewarmVariable = "FIDGETTOYS_COLD_PREWARM";
     private const string IdleScene = "BenchIdle";
     private const int IdleFrames = 30, MeasuredFrames = 120, StartRuns = 5;
     private const double OverlaySeconds = 1.5;
@@ -39,6 +46,8 @@ public static class ColdEntry
         }
         if (args[0] == "cold-one") return One(args[1], args[2]);
         if (args[0] == "cold-bare") return Bare();
+        if (args[0] == "cold-tour-one") return TourOne(args[1]);
+        if (args[0] == "cold-tour") return Tour();
 
         var only = args.Skip(1).ToHashSet();
         var names = GameScenes.Create().Names.Where(n => only.Count == 0 || only.Contains(n)).ToArray();
@@ -47,12 +56,13 @@ public static class ColdEntry
         {
             $"First entry, worst frame in a fresh process ({Environment.ProcessorCount} cores, 540x960 under Xvfb; ratio to the {BudgetMs:0.0} ms budget)",
             "",
-            "| scene | fresh data: worst ms | / budget | build ms | second run: worst ms | / budget | build ms |",
-            "|---|---:|---:|---:|---:|---:|---:|",
+            "| scene | fresh data: worst ms | / budget | overlay / budget | build ms | peak MiB | second run: worst ms | / budget | overlay / budget | build ms |",
+            "|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|",
         };
         Console.WriteLine(string.Join('\n', rows));
         var worstFresh = 0.0;
         var worstSecond = 0.0;
+        var worstOverlay = 0.0;
         foreach (var name in names)
         {
             var data = Path.Combine(Path.GetTempPath(), $"fidget-cold-{Environment.ProcessId}-{Guid.NewGuid():N}");
@@ -62,7 +72,8 @@ public static class ColdEntry
                 var second = Child(name, data);
                 worstFresh = Math.Max(worstFresh, fresh.Worst / BudgetMs);
                 worstSecond = Math.Max(worstSecond, second.Worst / BudgetMs);
-                var row = string.Create(c, $"| {name} | {fresh.Worst:0.0} | {fresh.Worst / BudgetMs:0.00} | {fresh.Build:0.0} | {second.Worst:0.0} | {second.Worst / BudgetMs:0.00} | {second.Build:0.0} |");
+                worstOverlay = Math.Max(worstOverlay, Math.Max(fresh.Overlay, second.Overlay) / BudgetMs);
+                var row = string.Create(c, $"| {name} | {fresh.Worst:0.0} | {fresh.Worst / BudgetMs:0.00} | {fresh.Overlay / BudgetMs:0.00} | {fresh.Build:0.0} | {fresh.PeakKb / 1024:0} | {second.Worst:0.0} | {second.Worst / BudgetMs:0.00} | {second.Overlay / BudgetMs:0.00} | {second.Build:0.0} |");
                 rows.Add(row);
                 Console.WriteLine(row);
             }
@@ -72,35 +83,60 @@ public static class ColdEntry
             }
         }
         rows.Add("");
-        rows.Add(string.Create(c, $"Worst over all scenes: fresh {worstFresh:0.00} x budget (goal <= {FreshGoal}), second run {worstSecond:0.00} x budget (goal <= {SecondGoal})."));
+        rows.Add(string.Create(c, $"Worst over all scenes: fresh {worstFresh:0.00} x budget (goal <= {FreshGoal}), second run {worstSecond:0.00} x budget (goal <= {SecondGoal}), loading overlay {worstOverlay:0.00} x budget (goal <= {OverlayGoal})."));
         Console.WriteLine(rows[^1]);
-
-        var (gameStart, gameRss, bareStart, bareRss) = StartUp();
-        rows.Add(string.Create(c, $"Start-up to the first frame, median of {StartRuns}: game {gameStart:0} ms, bare window {bareStart:0} ms, ratio {gameStart / bareStart:0.00} (goal <= {StartupGoal}); "
-            + $"peak RSS game {gameRss / 1024:0} MiB, bare {bareRss / 1024:0} MiB, ratio {gameRss / bareRss:0.00} (goal <= {MemoryGoal})."));
+        rows.Add(StartUpLine(null));
         Console.WriteLine(rows[^1]);
         File.WriteAllText("cold-entry.md", string.Join('\n', rows) + "\n");
+        RemoveDir(Path.Combine(Path.GetTempPath(), $"fidget-cold-xdg-{Environment.ProcessId}"));
         return 0;
     }
 
-    private readonly record struct Entry(double Worst, double Build);
+    /// <summary>
+    /// <c>startup [EXE]</c>: start-up and peak memory of the game (the source build beside this bench, or the
+    /// executable or .dll given, a published build say) against a bare window with the game's flags.
+    /// </summary>
+    public static int StartUpCommand(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("start-up benchmark: no display; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
+            return 1;
+        }
+        Console.WriteLine(StartUpLine(args.Length > 1 ? Path.GetFullPath(args[1]) : null));
+        return 0;
+    }
+
+    private static string StartUpLine(string? game)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var warm = StartUp(game, emptyShaderCache: false);
+        var cold = StartUp(game, emptyShaderCache: true);
+        return string.Create(c, $"Start-up to the first frame, median of {StartRuns} alternating runs: with the shader cache of an earlier launch game {warm.GameMs:0} ms, bare window {warm.BareMs:0} ms, ratio {warm.GameMs / warm.BareMs:0.00}; "
+            + $"each with an empty shader cache game {cold.GameMs:0} ms, bare {cold.BareMs:0} ms, ratio {cold.GameMs / cold.BareMs:0.00} (goal <= {StartupGoal}); "
+            + $"peak RSS game {warm.GameRssKb / 1024:0} MiB, bare {warm.BareRssKb / 1024:0} MiB, ratio {warm.GameRssKb / warm.BareRssKb:0.00}.");
+    }
+
+    private readonly record struct Entry(double Worst, double Build, double Overlay, double PeakKb);
 
     private static Entry Child(string scene, string data)
     {
         var output = RunSelf(new[] { "cold-one", scene, data }, null);
-        double worst = double.NaN, build = double.NaN;
+        double worst = double.NaN, build = double.NaN, overlay = double.NaN, peak = double.NaN;
         foreach (var line in output.Split('\n'))
         {
             var parts = line.Trim().Split(' ');
-            if (parts.Length == 3 && parts[0] == "entry")
+            if (parts.Length == 5 && parts[0] == "entry")
             {
                 worst = double.Parse(parts[1], CultureInfo.InvariantCulture);
                 build = double.Parse(parts[2], CultureInfo.InvariantCulture);
+                overlay = double.Parse(parts[3], CultureInfo.InvariantCulture);
+                peak = double.Parse(parts[4], CultureInfo.InvariantCulture);
             }
         }
         if (Environment.GetEnvironmentVariable("COLD_VERBOSE") is not null) Console.Error.WriteLine(scene + ": " + output.Trim());
         if (double.IsNaN(worst)) throw new InvalidOperationException($"cold entry into {scene} reported nothing:\n{output}");
-        return new Entry(worst, build);
+        return new Entry(worst, build, overlay, peak);
     }
 
     // ---- the child: one scene's first entry ----
@@ -112,10 +148,16 @@ public static class ColdEntry
         Raylib.InitWindow(540, 960, "bench");
         Raylib.SetTargetFPS(0);
         var log = new Log(console: false);
-        // What the player has already seen before any toy: a lit mesh, a sprite, UI and text, so the renderer's
-        // own first-use costs (shader, font atlas) are not charged to the scene.
+        var prewarm = Environment.GetEnvironmentVariable(PrewarmVariable) == "1";
+        // Idle: a camera and nothing else. With the pre-warm, what the player may have seen before any toy (a lit
+        // mesh, a sprite, UI and text), so the renderer's own first-use costs are not charged to the scene.
         var scenes = GameScenes.Create().Add(IdleScene, e =>
         {
+            if (!prewarm)
+            {
+                ShellUi.UiCamera(e);
+                return;
+            }
             ShellUi.UiCamera(e);
             var screen = ShellUi.Screen(e, "IdleCanvas", background: Palette.Cloud);
             ShellUi.Label(e, "Idle", screen, new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(800, 200), "Loading the bench", 60, bold: true);
@@ -134,6 +176,8 @@ public static class ColdEntry
         var worstAt = 0;
         var worstStep = 0.0;
         var worstDraw = 0.0;
+        var worstOverlay = 0.0;
+        var pendingWarmUps = 0;
         using (var renderer = new SceneRenderer(log))
         {
             var watch = new Stopwatch();
@@ -153,7 +197,13 @@ public static class ColdEntry
             // As a launch does: the overlay goes up, the scene's assets are prepared while it shows, then it loads.
             session.Engine.Scenes.PrepareScene(scene);
             var overlay = Stopwatch.StartNew();
-            while (overlay.Elapsed.TotalSeconds < OverlaySeconds) Frame();
+            while (overlay.Elapsed.TotalSeconds < OverlaySeconds)
+            {
+                watch.Restart();
+                Frame();
+                worstOverlay = Math.Max(worstOverlay, watch.Elapsed.TotalMilliseconds);
+            }
+            pendingWarmUps = renderer.PendingWarmUps;
             session.Engine.Scenes.SceneLoaded += _ => build = watch.Elapsed.TotalMilliseconds;
             session.Engine.Scenes.LoadScene(scene);
             for (var i = 0; i < MeasuredFrames; i++)
@@ -166,32 +216,151 @@ public static class ColdEntry
         }
         Raylib.CloseWindow();
         AssetStore.Shared.Flush();
-        Console.WriteLine(FormattableString.Invariant($"entry {worst:0.00} {build:0.00}"));
-        Console.WriteLine(FormattableString.Invariant($"worst frame {worstAt} after the load, engine step {worstStep:0.0} ms, draw submission {worstDraw:0.0} ms, the rest (raster, swap) {worst - worstStep - worstDraw:0.0} ms"));
+        Console.WriteLine(FormattableString.Invariant($"entry {worst:0.00} {build:0.00} {worstOverlay:0.00} {PeakRssKb():0}"));
+        Console.WriteLine(FormattableString.Invariant($"worst frame {worstAt} after the load, engine step {worstStep:0.0} ms, draw submission {worstDraw:0.0} ms, the rest (raster, swap) {worst - worstStep - worstDraw:0.0} ms; warm-up draws still waiting at the load {pendingWarmUps}"));
         return 0;
     }
 
     // ---- start-up and memory against a bare window ----
 
-    private static (double GameMs, double GameRssKb, double BareMs, double BareRssKb) StartUp()
+    private readonly record struct StartFigures(double GameMs, double GameRssKb, double BareMs, double BareRssKb);
+
+    /// <summary>
+    /// Median first frame and peak memory of the game and of a bare window, runs alternating. With
+    /// <paramref name="emptyShaderCache"/> every process starts on an empty shader cache of its own; without, both
+    /// sides share one cache that an untimed launch of each has filled, as a second launch on a player's machine.
+    /// </summary>
+    private static StartFigures StartUp(string? game, bool emptyShaderCache)
     {
-        var game = new List<(double, double)>();
-        var bare = new List<(double, double)>();
-        var data = Path.Combine(Path.GetTempPath(), $"fidget-cold-start-{Environment.ProcessId}");
-        for (var i = 0; i < StartRuns; i++)
+        var gameRuns = new List<(double, double)>();
+        var bareRuns = new List<(double, double)>();
+        var data = NewTempDir("fidget-cold-start");
+        var shared = emptyShaderCache ? null : NewTempDir("fidget-cold-mesa");
+        try
         {
-            var dll = Path.Combine(AppContext.BaseDirectory, "FidgetToys.Desktop.dll");
-            game.Add(FirstFrame(Run("dotnet", new[] { dll, "--frames", "1", "--mute", "--data-dir", data },
-                new Dictionary<string, string> { [GameWindow.FirstFrameVariable] = "1" })));
-            bare.Add(FirstFrame(RunSelf(new[] { "cold-bare" }, null)));
+            for (var i = emptyShaderCache ? 0 : -1; i < StartRuns; i++)
+            {
+                var g = FirstFrame(RunGame(game, new[] { "--frames", "1", "--mute", "--data-dir", data }, shared));
+                var b = FirstFrame(RunSelf(new[] { "cold-bare" }, null, shared));
+                if (i < 0) continue;
+                gameRuns.Add(g);
+                bareRuns.Add(b);
+            }
         }
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        finally
+        {
+            RemoveDir(data);
+            if (shared is not null) RemoveDir(shared);
+        }
         static double Median(IEnumerable<double> xs)
         {
             var a = xs.OrderBy(x => x).ToArray();
             return a[a.Length / 2];
         }
-        return (Median(game.Select(g => g.Item1)), Median(game.Select(g => g.Item2)), Median(bare.Select(b => b.Item1)), Median(bare.Select(b => b.Item2)));
+        return new StartFigures(Median(gameRuns.Select(g => g.Item1)), Median(gameRuns.Select(g => g.Item2)),
+            Median(bareRuns.Select(b => b.Item1)), Median(bareRuns.Select(b => b.Item2)));
+    }
+
+    /// <summary>The game with arguments: the source build beside this bench, or the executable (or .dll) given.</summary>
+    private static string RunGame(string? game, string[] args, string? shaderCache)
+    {
+        var env = new Dictionary<string, string> { [GameWindow.FirstFrameVariable] = "1" };
+        game ??= Path.Combine(AppContext.BaseDirectory, "FidgetToys.Desktop.dll");
+        return game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)
+            ? Run("dotnet", new[] { game }.Concat(args), env, shaderCache)
+            : Run(game, args, env, shaderCache);
+    }
+
+    // ---- memory over a run that visits every scene ----
+
+    private const int TourFramesPerScene = 90;
+
+    /// <summary>
+    /// Peak resident memory of one process that enters every registered scene in turn (prepared, loaded, played
+    /// for a moment), against a bare window's: what a long session costs, not just its first frame.
+    /// </summary>
+    private static int Tour()
+    {
+        var data = NewTempDir("fidget-cold-tour");
+        try
+        {
+            var output = RunSelf(new[] { "cold-tour-one", data }, null);
+            foreach (var line in output.Split('\n'))
+                if (line.StartsWith("tour: ", StringComparison.Ordinal)) Console.WriteLine(line.Trim());
+            var tour = FirstFrameRss(output);
+            var bare = FirstFrameRss(RunSelf(new[] { "cold-bare" }, null));
+            var c = CultureInfo.InvariantCulture;
+            Console.WriteLine(string.Create(c, $"Peak RSS over a run through all {GameScenes.Create().Names.Count()} scenes: {tour / 1024:0} MiB; bare window {bare / 1024:0} MiB; ratio {tour / bare:0.00} (goal <= {MemoryGoal})."));
+        }
+        finally { RemoveDir(data); }
+        return 0;
+
+        static double FirstFrameRss(string output) => FirstFrame(output).RssKb;
+    }
+
+    private static int TourOne(string data)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(GameWindow.WindowFlags);
+        Raylib.InitWindow(540, 960, "bench");
+        Raylib.SetTargetFPS(0);
+        var log = new Log(console: false);
+        var scenes = GameScenes.Create();
+        var session = GameSession.Start(new DesktopOptions { Seed = 1, DataDir = data, Mute = true }, scenes, log);
+        var box = Letterbox.Fit(540, 960);
+        using (var renderer = new SceneRenderer(log))
+        {
+            void Frames(int n)
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    session.Step();
+                    Raylib.BeginDrawing();
+                    renderer.Draw(session.Engine, box);
+                    Raylib.EndDrawing();
+                }
+            }
+            foreach (var name in scenes.Names)
+            {
+                var prepared = session.Engine.Scenes.PrepareScene(name);
+                while (!prepared.IsCompleted) Frames(1);
+                session.Engine.Scenes.LoadScene(name);
+                Frames(TourFramesPerScene);
+            }
+        }
+        Raylib.CloseWindow();
+        AssetStore.Shared.Flush();
+        var gc = GC.GetGCMemoryInfo();
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"tour: assets held {AssetStore.Shared.HeldBytes >> 20} MiB in {AssetStore.Shared.Count} entries; managed heap {GC.GetTotalMemory(false) >> 20} MiB, peak committed {gc.TotalCommittedBytes >> 20} MiB"));
+        Console.WriteLine("first-frame-ms 0");
+        Console.WriteLine(FormattableString.Invariant($"peak-rss-kb {PeakRssKb():0}"));
+        return 0;
+    }
+
+    /// <summary>The process's resident high-water mark in KiB (Linux), NaN where it cannot be read.</summary>
+    private static double PeakRssKb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return double.Parse(line[6..].Replace("kB", "", StringComparison.Ordinal).Trim(), CultureInfo.InvariantCulture);
+        }
+        catch (IOException) { }
+        return double.NaN;
+    }
+
+    private static string NewTempDir(string prefix)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"{prefix}-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private static void RemoveDir(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     private static int Bare()
@@ -222,21 +391,30 @@ public static class ColdEntry
         return (ms, rss);
     }
 
-    private static string RunSelf(IEnumerable<string> args, IDictionary<string, string>? env)
+    private static string RunSelf(IEnumerable<string> args, IDictionary<string, string>? env, string? shaderCache = null)
     {
         var self = Environment.ProcessPath!;
         var all = new List<string>();
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") all.Add(typeof(ColdEntry).Assembly.Location);
         all.AddRange(args);
-        return Run(self, all, env);
+        return Run(self, all, env, shaderCache);
     }
 
-    private static string Run(string file, IEnumerable<string> args, IDictionary<string, string>? env)
+    /// <summary>Runs a process to its end; its shader cache is <paramref name="shaderCache"/>, or an empty one of its own, removed after.</summary>
+    private static string Run(string file, IEnumerable<string> args, IDictionary<string, string>? env, string? shaderCache)
+    {
+        var own = shaderCache is null ? NewTempDir("fidget-cold-mesa") : null;
+        try { return RunIn(file, args, env, shaderCache ?? own!); }
+        finally { if (own is not null) RemoveDir(own); }
+    }
+
+    private static string RunIn(string file, IEnumerable<string> args, IDictionary<string, string>? env, string shaderCache)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         // A fresh data folder means a fresh cache too, unless the data folder holds it.
         psi.Environment["XDG_CACHE_HOME"] = Path.Combine(Path.GetTempPath(), $"fidget-cold-xdg-{Environment.ProcessId}");
+        psi.Environment["MESA_SHADER_CACHE_DIR"] = shaderCache;
         if (env is not null) foreach (var (k, v) in env) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using FidgetToys.Desktop.Render;
+using FidgetToys.Desktop.Window;
 using FidgetToys.Platform.Paint;
 using FidgetToys.Platform.Render;
 using Raylib_cs;
@@ -85,6 +86,7 @@ public static class PaintFrames
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(GameWindow.WindowFlags);
         Raylib.InitWindow(540, 960, "paint bench");
         var c = CultureInfo.InvariantCulture;
         try

@@ -10,6 +10,9 @@ using FidgetToys.Bench;
 // rendered frames while they spin (also under xvfb-run); `asset-timings` times a fresh generation of each
 // procedural asset; `cold [scene...]` times the first entry into each scene in a fresh process, on a fresh data
 // folder and on a second run, and start-up and peak memory against a bare window (under xvfb-run);
+// `startup [EXE]` times start-up and peak memory of the game (the source build, or the executable given, a
+// published build say) against a bare window with the same flags; `cold-tour` is the peak memory of one run through
+// every scene against a bare window (both under xvfb-run);
 // `paint [N]` / `paint-window [N]` time the texture painter's stroke frames and their GPU upload;
 // `icons DIR` writes the game's icon at the theme sizes and as a Windows .ico; `gallery [DIR]` screenshots every
 // toy of the catalogue in the real window and lays them out as the README's gallery (under xvfb-run);
@@ -27,6 +30,7 @@ if (args.Length > 0 && args[0] == "popit") return PopitFrames.Run(args[1..]);
 if (args.Length > 0 && args[0] == "monkey") return MonkeyRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "scenes") return SceneRunner.Run(args[1..]);
 if (args.Length > 0 && args[0].StartsWith("cold", StringComparison.Ordinal)) return ColdEntry.Run(args);
+if (args.Length > 0 && args[0] == "startup") return ColdEntry.StartUpCommand(args);
 if (args.Length > 0 && args[0] == "debris") return DebrisRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "soap") return SoapBench.Run(args[1..]);
 if (args.Length > 0 && args[0].StartsWith("rendered", StringComparison.Ordinal)) return RenderedScenes.Run(args);

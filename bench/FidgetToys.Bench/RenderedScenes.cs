@@ -29,6 +29,7 @@ public static class RenderedScenes
     private const int WarmUpFrames = 60;
     private const int Width = 540, Height = 960;
     private const string RowPrefix = "row ";
+    public const string PlainVariable = "FIDGETTOYS_BARE_PLAIN";
 
     private sealed record Row(string Scene, int Frames, double Step, double Submit, double Rest, double Median, double P99,
         double BareSubmit, double BareRest, double BareMedian, double BareP99, double Ratio, int Draws, int Calls, int Triangles);
@@ -94,7 +95,7 @@ public static class RenderedScenes
         var budget = FrameRunner.BudgetMs;
         var sb = new StringBuilder();
         sb.AppendLine(string.Create(c, $"Rendered frames per scene, {Width}x{Height} window, seeded monkey, {frames} frames after {WarmUpFrames} of warm-up; budget {budget:0.0} ms."));
-        sb.AppendLine("step: engine frame; submit: draw list and renderer calls; rest: raster and swap (medians, ms). bare: the same frames replayed from their draw lists by a plain Raylib-cs loop, alternating frame by frame. ratio: median game frame / median bare frame. draws, calls, triangles: the busiest measured frame's mesh draws, the game's mesh draw calls and the triangles of its mesh draws.");
+        sb.AppendLine("step: engine frame; submit: draw list and renderer calls; rest: raster and swap (medians, ms). bare: the same frames rebuilt and replayed from their draw lists by a plain Raylib-cs loop that culls, instances and lays out text as the game does, alternating frame by frame. ratio: median game frame / median bare frame. draws, calls, triangles: the busiest measured frame's mesh draws, the game's mesh draw calls and the triangles of its mesh draws.");
         sb.AppendLine();
         sb.AppendLine("| scene | frames | draws | calls | triangles | step ms | submit ms | rest ms | median / budget | p99 / budget | bare submit ms | bare rest ms | bare median / budget | bare p99 / budget | ratio |");
         sb.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
@@ -109,9 +110,7 @@ public static class RenderedScenes
     private static int Child(string scene, int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // FIDGETTOYS_BENCH_MSAA=1 opens the window multisampled (both sides pay for it), to measure what that costs.
-        var msaa = Environment.GetEnvironmentVariable("FIDGETTOYS_BENCH_MSAA") == "1";
-        Raylib.SetConfigFlags(GameWindow.WindowFlags | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.SetConfigFlags(GameWindow.WindowFlags);
         Raylib.InitWindow(Width, Height, "rendered bench");
         Raylib.SetTargetFPS(0);
         var scenes = GameScenes.Create();
@@ -120,7 +119,8 @@ public static class RenderedScenes
         var log = new Log(console: false);
         var atlas = FontAtlas.Rasterise();
         var renderer = new SceneRenderer(log, atlas, SceneRenderer.PathFromEnvironment());
-        var bare = new BareReplay(renderer.Font);
+        // FIDGETTOYS_BARE_PLAIN=1 makes the bare side the loop that neither culls nor instances.
+        var bare = new BareReplay(renderer.Font, plain: Environment.GetEnvironmentVariable(PlainVariable) == "1");
 
         var game = new List<(double Step, double Submit, double Raster)>();
         var replay = new List<(double Submit, double Raster)>();
@@ -146,10 +146,11 @@ public static class RenderedScenes
                 Raylib.EndDrawing();
                 var t3 = Stopwatch.GetTimestamp();
 
-                // The frame just drawn, again: the draw list the renderer built and the UI's commands.
-                var list = engine.GetSystem<RenderWorld>().DrawList;
-                var ui = engine.FindSystem<UiSystem>()?.CollectDrawList();
+                // The frame just drawn, again, built as the game builds it: the draw list and the UI's commands
+                // are extracted inside the bare side's time too.
                 var t4 = Stopwatch.GetTimestamp();
+                var list = engine.GetSystem<RenderWorld>().BuildDrawList();
+                var ui = engine.FindSystem<UiSystem>()?.CollectDrawList();
                 Raylib.BeginDrawing();
                 bare.Draw(list, ui, box);
                 var t5 = Stopwatch.GetTimestamp();

@@ -45,7 +45,7 @@ public static class SpinFrames
         }
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 600;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(GameWindow.WindowFlags);
         Raylib.InitWindow(Width, Height, "spin-frames");
         Raylib.SetTargetFPS(0);
         var c = CultureInfo.InvariantCulture;

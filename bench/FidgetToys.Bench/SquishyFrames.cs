@@ -77,7 +77,7 @@ public static class SquishyFrames
         if (window)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.SetConfigFlags(GameWindow.WindowFlags);
             Raylib.InitWindow(540, 960, "squishy");
             Raylib.SetTargetFPS(0);
         }

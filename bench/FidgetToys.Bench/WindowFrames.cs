@@ -21,12 +21,12 @@ namespace FidgetToys.Bench;
 /// desktop renderer, against a bare Raylib-cs loop that draws the same meshes (same shader), sprites,
 /// particles, line and UI captured once from the scene; and the time from process start to the first frame
 /// of the game against a bare Raylib-cs window. Each measurement runs in a process of its own.
-/// Goals: frame ratio ≤ 1.25, start-up ratio ≤ 1.5.
+/// Goals: frame ratio ≤ 1.25, start-up ratio ≤ the cold-entry bench's start-up goal.
 /// </summary>
 public static class WindowFrames
 {
     public const double FrameGoal = 1.25;
-    public const double StartupGoal = 1.5;
+    public const double StartupGoal = ColdEntry.StartupGoal;
     private const int Width = 540, Height = 960, Warmup = 90, StartRuns = 9, FrameRounds = 3;
 
     public static int Run(string[] args)

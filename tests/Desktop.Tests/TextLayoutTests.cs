@@ -65,6 +65,17 @@ public sealed unsafe class TextLayoutTests : IDisposable
         Assert.InRange(fitted, expected * 0.94f, expected);
     }
 
+    [Fact]
+    public void FitSize_KeptFromAnEarlierFrame_IsNeverServedForAnotherTextOrBox()
+    {
+        var narrow = _painter.FitSize("abcdefghijkl", 60, 200, 20, 8, wrap: true);
+        var wide = _painter.FitSize("abcdefghijkl", 120, 200, 20, 8, wrap: true);
+        var shorter = _painter.FitSize("abcdef", 60, 200, 20, 8, wrap: true);
+        Assert.True(wide > narrow && shorter > narrow, $"narrow {narrow}, wide {wide}, shorter {shorter}");
+        Assert.Equal(narrow, _painter.FitSize("abcdefghijkl", 60, 200, 20, 8, wrap: true));
+        Assert.Equal(new[] { "abcde", "fghij", "kl" }, _painter.LayoutLines("abcdefghijkl", 20, 50).Select(l => "abcdefghijkl".Substring(l.Start, l.Length)));
+    }
+
     public void Dispose()
     {
         NativeMemory.Free(_glyphs);

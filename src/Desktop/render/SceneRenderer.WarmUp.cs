@@ -14,13 +14,22 @@ public sealed partial class SceneRenderer
     private Raylib_cs.Mesh _speck;
 
     /// <summary>
+    /// The warm-up draws still to do, one a frame: each may make the driver compile code for a new state, which
+    /// takes tens of milliseconds, so doing them all at once would freeze the frame they land in.
+    /// </summary>
+    private readonly Queue<Action> _warmSteps = new();
+
+    /// <summary>Warm-up draws waiting for a frame of their own.</summary>
+    public int PendingWarmUps => _warmSteps.Count;
+
+    /// <summary>
     /// A software GL driver compiles code for each combination of shader, depth and blend state and texture
     /// sampling the first time it draws with it, which can take tens of milliseconds each. For a texture
-    /// sampled in a way not drawn before, this draws a speck too small to cover a pixel centre in each state
-    /// the frame uses (UI, world sprites, lit and instanced lit meshes opaque and see-through), so the driver
-    /// does that work while the loading overlay shows, not in the new scene's first frame.
+    /// sampled in a way not drawn before, this queues a speck too small to cover a pixel centre in each state
+    /// the frame uses (UI, world sprites, lit and instanced lit meshes opaque and see-through), one state a frame,
+    /// so the driver does that work while the loading overlay shows, not all in one frame nor in the new scene's first.
     /// </summary>
-    private unsafe void WarmUp(Texture2D texture, bool filtered)
+    private void WarmUp(Texture2D texture, bool filtered)
     {
         if (!_warmed.Add((filtered, IsPowerOfTwo(texture.Width), IsPowerOfTwo(texture.Height)))) return;
         if (_speck.VaoId == 0)
@@ -34,45 +43,79 @@ public sealed partial class SceneRenderer
             v[2] = new Vector3(0, 1e-4f, 0);
             Raylib.UploadMesh(ref _speck, false);
         }
-        // Left by DrawFrame: depth test off, back faces culled, the window's own matrices and viewport.
-        Quads.Rect(texture.Id, PColor.White, 0, 0, 0, 0, 0, 0, 1, 1);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Quads.Rect(texture.Id, PColor.White, 0, 0, 0, 0, 0, 0, 1, 1);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        QueueFlat(texture.Id);
+        var id = texture.Id;
+        _warmSteps.Enqueue(() =>
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            Quads.Rect(id, PColor.White, 0, 0, 0, 0, 0, 0, 1, 1);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+        });
         WarmUp(_speck, texture);
     }
 
+    /// <summary>A texture drawn flat as the UI draws, once per sampling set-up (a world texture of the same set-up still gets its own steps).</summary>
+    private void WarmUpFlat(Texture2D texture)
+    {
+        if (_warmedFlat.Add((IsPowerOfTwo(texture.Width), IsPowerOfTwo(texture.Height)))) QueueFlat(texture.Id);
+    }
+
+    private readonly HashSet<(bool PotWidth, bool PotHeight)> _warmedFlat = new();
+
+    // Each step starts from, and leaves, what DrawFrame leaves: depth test off, back faces culled, the window's
+    // own matrices and viewport.
+    private void QueueFlat(uint id) => _warmSteps.Enqueue(() =>
+    {
+        Quads.Rect(id, PColor.White, 0, 0, 0, 0, 0, 0, 1, 1);
+        Rlgl.DrawRenderBatchActive();
+    });
+
     /// <summary>
     /// The driver's code for drawing a mesh is also per layout of vertex data (colours, a blend shape's deltas):
-    /// <paramref name="mesh"/> drawn shrunk to a speck, plain and instanced, opaque and see-through.
+    /// <paramref name="mesh"/> drawn shrunk to a speck, plain and instanced, opaque and see-through, one a frame.
     /// </summary>
     private unsafe void WarmUp(Raylib_cs.Mesh mesh, Texture2D texture)
     {
-        _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
-        _instancedMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
         var world = Matrix4x4.CreateScale(1e-6f);
         var speck = new[] { world };
-        Rlgl.EnableDepthTest();
         foreach (var (mask, cull) in new[] { (true, false), (true, true), (false, true) })
-        {
-            if (mask) Rlgl.EnableDepthMask();
-            else Rlgl.DisableDepthMask();
-            if (cull) Rlgl.EnableBackfaceCulling();
-            else Rlgl.DisableBackfaceCulling();
-            Rlgl.SetCullFace(CullGlFront);
-            Raylib.DrawMesh(mesh, _material, world);
-            Raylib.DrawMeshInstanced(mesh, _instancedMaterial, speck, 1);
-        }
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetCullFace(CullGlBack);
-        Rlgl.EnableBackfaceCulling();
+            foreach (var instanced in new[] { false, true })
+                _warmSteps.Enqueue(() =>
+                {
+                    Rlgl.EnableDepthTest();
+                    if (mask) Rlgl.EnableDepthMask();
+                    else Rlgl.DisableDepthMask();
+                    if (cull) Rlgl.EnableBackfaceCulling();
+                    else Rlgl.DisableBackfaceCulling();
+                    Rlgl.SetCullFace(CullGlFront);
+                    if (instanced)
+                    {
+                        _instancedMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
+                        Raylib.DrawMeshInstanced(mesh, _instancedMaterial, speck, 1);
+                    }
+                    else
+                    {
+                        _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
+                        Raylib.DrawMesh(mesh, _material, world);
+                    }
+                    Rlgl.EnableDepthMask();
+                    Rlgl.DisableDepthTest();
+                    Rlgl.SetCullFace(CullGlBack);
+                    Rlgl.EnableBackfaceCulling();
+                });
+    }
+
+    /// <summary>The next warm-up draw, if any is waiting; true when one ran.</summary>
+    private bool WarmUpStep()
+    {
+        if (!_warmSteps.TryDequeue(out var step)) return false;
+        step();
+        return true;
     }
 
     private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;

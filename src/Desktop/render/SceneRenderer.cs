@@ -93,6 +93,10 @@ public sealed partial class SceneRenderer : IDisposable
         if ((path & RenderPath.NoSmoothing) == 0 && (!software || (path & RenderPath.Smoothing) != 0)) _smoothing = new EdgeSmoothing();
         _fonts = new Fonts(log, font ?? FontAtlas.Rasterise());
         _ui = new UiPainter(new TextPainter(_fonts.Font), _textures);
+        // The UI's own states (untextured shapes, the font's atlas) are warmed over the first frames, whatever
+        // the first scene draws.
+        WarmUpFlat(_textures.White);
+        WarmUpFlat(_fonts.Font.Texture);
     }
 
     /// <summary>The path named by <see cref="PathVariable"/> in the environment.</summary>
@@ -182,14 +186,16 @@ public sealed partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Sends what the asset store prepared for the coming scene (meshes, pictures) to the GPU, a few milliseconds
-    /// a frame, while the loading overlay shows: the new scene's first frame then finds them uploaded (and closed
-    /// meshes checked) instead of doing it all at once.
+    /// a frame, while the loading overlay shows, and makes one of the warm-up draws they need: the new scene's
+    /// first frame then finds them uploaded (and closed meshes checked) instead of doing it all at once.
     /// </summary>
     private void UploadPrepared(AssetStore assets)
     {
         // A budget of the frame's real time, not game time: the upload must not make this frame late.
 #pragma warning disable RS0030
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        // At most one warm-up draw a frame, and the uploads only in the time it left.
+        WarmUpStep();
         while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < PreparedUploadMs && assets.TryTakeForUpload(out var asset))
             Upload(asset);
 #pragma warning restore RS0030

@@ -9,7 +9,8 @@ public enum TextAlignV { Top, Middle, Bottom }
 
 /// <summary>
 /// Lays out and draws text glyph by glyph in a y-up 2D space (the UI's reference pixels): line breaks,
-/// optional word wrap inside the box, horizontal and vertical alignment.
+/// optional word wrap inside the box, horizontal and vertical alignment. A text's lines and fitted size are
+/// worked out once and kept while it is drawn the same way, so a screen of labels is not laid out every frame.
 /// </summary>
 public sealed unsafe class TextPainter
 {
@@ -17,6 +18,10 @@ public sealed unsafe class TextPainter
     private readonly Font _font;
     private readonly Dictionary<int, int> _glyphIndex = new();
     private readonly List<(int Start, int Length, float Width)> _lines = new();
+    /// <summary>Past this many kept layouts (a counter's text changing every frame) the kept ones are dropped.</summary>
+    private const int KeptLayouts = 1024;
+    private readonly Dictionary<(string Text, float Scale, float MaxWidth), (int Start, int Length, float Width)[]> _layouts = new();
+    private readonly Dictionary<(string Text, float W, float H, float Size, float Min, bool Wrap), float> _fits = new();
 
     public TextPainter(Font font)
     {
@@ -33,9 +38,9 @@ public sealed unsafe class TextPainter
         if (size <= 0) return null;
         Vector2? caretAt = null;
         var scale = size / _font.BaseSize;
-        Layout(text, scale, wrap ? w : float.PositiveInfinity);
+        var lines = Lines(text, scale, wrap ? w : float.PositiveInfinity);
         var lineHeight = size * LineSpacing;
-        var blockHeight = _lines.Count * lineHeight - (lineHeight - size);
+        var blockHeight = lines.Length * lineHeight - (lineHeight - size);
         var top = alignV switch
         {
             TextAlignV.Top => y + h,
@@ -45,7 +50,7 @@ public sealed unsafe class TextPainter
         var tex = _font.Texture;
         var pad = _font.GlyphPadding;
         var visible = color.A > 0;
-        foreach (var (start, length, width) in _lines)
+        foreach (var (start, length, width) in lines)
         {
             var pen = alignH switch
             {
@@ -87,6 +92,14 @@ public sealed unsafe class TextPainter
     /// </summary>
     public float FitSize(string text, float w, float h, float size, float min, bool wrap)
     {
+        var key = (text, w, h, size, min, wrap);
+        if (_fits.TryGetValue(key, out var fitted)) return fitted;
+        if (_fits.Count >= KeptLayouts) _fits.Clear();
+        return _fits[key] = Fit(text, w, h, size, min, wrap);
+    }
+
+    private float Fit(string text, float w, float h, float size, float min, bool wrap)
+    {
         min = MathF.Min(min, size);
         for (var s = size; s > min; s *= 0.94f)
         {
@@ -119,6 +132,16 @@ public sealed unsafe class TextPainter
     {
         Layout(text, size / _font.BaseSize, maxWidth);
         return _lines.ToArray();
+    }
+
+    /// <summary>The lines of a text at a scale and width, laid out on first use.</summary>
+    private (int Start, int Length, float Width)[] Lines(string text, float scale, float maxWidth)
+    {
+        var key = (text, scale, maxWidth);
+        if (_layouts.TryGetValue(key, out var lines)) return lines;
+        if (_layouts.Count >= KeptLayouts) _layouts.Clear();
+        Layout(text, scale, maxWidth);
+        return _layouts[key] = _lines.ToArray();
     }
 
     private int Index(int cp) =>

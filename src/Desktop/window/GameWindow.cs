@@ -93,8 +93,10 @@ public static class GameWindow
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, box);
                 if (shot) Screenshot.SaveToPictures(engine.Log);
-                frame.End(input, box);
+                WindowFrame.Present();
+                // The first frame is on screen once presented, before the wait for the next one.
                 if (frames++ == 0 && reportFirstFrame) ReportFirstFrame();
+                frame.Pace(input, box);
                 if (quit) break;
             }
 

@@ -18,8 +18,20 @@ public sealed class WindowFrame
 
     public void End(WindowInput input, Letterbox box)
     {
+        Present();
+        Pace(input, box);
+    }
+
+    /// <summary>Flushes the draw batch and shows the frame: from here the player sees it.</summary>
+    public static void Present()
+    {
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
+    }
+
+    /// <summary>Polls the window's events until the next frame is due.</summary>
+    public void Pace(WindowInput input, Letterbox box)
+    {
         var now = Raylib.GetTime();
         // A frame that ran long is not made up for by rushing the next ones.
         _due = double.IsNaN(_due) || now > _due + FrameSeconds ? now + FrameSeconds : _due + FrameSeconds;

@@ -25,7 +25,10 @@ namespace FidgetToys.Platform.Assets;
 /// </para>
 /// <para>
 /// When a scene has been built and the assets held pass <see cref="MemoryCapBytes"/>, those the current scene
-/// has not asked for are let go, least recently used first (objects still holding them keep them alive).
+/// has not asked for are let go, least recently used first (objects still holding them keep them alive). With a
+/// disk folder, assets that none of the last <see cref="KeepScenes"/> scene loads asked for are let go whatever
+/// the cap: a long session through many toys holds what its recent scenes use, and an old toy's assets come back
+/// from the disk copy when it is entered again.
 /// </para>
 /// </summary>
 public sealed class AssetStore
@@ -64,6 +67,9 @@ public sealed class AssetStore
 
     /// <summary>Bytes of assets held before those the current scene does not use are let go (default 192 MiB).</summary>
     public long MemoryCapBytes { get; set; } = 192L << 20;
+
+    /// <summary>Scene loads, the current one included, whose assets stay in memory when a disk copy can bring them back.</summary>
+    public int KeepScenes { get; set; } = 3;
 
     /// <summary>Bytes held by the assets in memory (roughly: pixels, vertices, samples).</summary>
     public long HeldBytes => _entries.Values.Where(e => e.Bytes > 0).Sum(e => e.Bytes);
@@ -162,9 +168,17 @@ public sealed class AssetStore
             if (p.ForScene < scene) _prepared.TryRemove(k, out _);
     }
 
-    /// <summary>The scene is built: over the cap, assets it has not asked for are let go, least recently used first.</summary>
+    /// <summary>
+    /// The scene is built: with a disk folder, assets no recent scene asked for are let go; then, over the cap,
+    /// assets this scene has not asked for, least recently used first.
+    /// </summary>
     public void SceneBuilt()
     {
+        if (_diskFolder is not null)
+            foreach (var (key, e) in _entries)
+                // Only what has a disk copy to come back from; an entry asked for during the build is current.
+                if (e.DiskKey is { } text && e.LastUsed <= _scene - KeepScenes && _entries.TryRemove(new KeyValuePair<object, Entry>(key, e)))
+                    _madeKeys.TryRemove(text, out _);
         var held = HeldBytes;
         if (held <= MemoryCapBytes) return;
         foreach (var (key, e) in _entries.Where(kv => kv.Value.LastUsed < _scene && kv.Value.Bytes > 0).OrderBy(kv => kv.Value.LastUsed).ToArray())

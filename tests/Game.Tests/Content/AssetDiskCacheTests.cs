@@ -191,6 +191,33 @@ public sealed class AssetDiskCacheTests : IDisposable
         Assert.Same(fish, store.Get(("fish", 1), () => (Texture)Fresh("fish")));
     }
 
+    [Fact]
+    public void WithADiskCopy_AssetsOfScenesNotVisitedLately_AreLetGo_AndComeBackFromDisk()
+    {
+        var store = new AssetStore { DiskFolder = _folder, KeepScenes = 2 };
+        store.BeginScene("Fish");
+        var fish = store.Get(("fish", 1), () => (Texture)Fresh("fish"));
+        var inMemoryOnly = store.Get(new object(), () => (Texture)Fresh("fish"));
+        store.SceneBuilt();
+        store.Flush();
+
+        store.BeginScene("Menu");
+        store.SceneBuilt();
+        Assert.Same(fish, store.Get(("fish", 1), () => (Texture)Fresh("fish"))); // the scene before is still recent
+
+        store.BeginScene("Other");
+        store.SceneBuilt();
+        store.BeginScene("Another");
+        store.SceneBuilt();
+        Assert.Equal(1, store.Count); // the fish went; the asset with no disk copy stays
+
+        var back = store.Get<Texture>(("fish", 1), () => throw new InvalidOperationException("generated again"));
+        Assert.NotSame(fish, back);
+        Assert.Equal(1, store.DiskReads);
+        AssertSame(fish, back);
+        GC.KeepAlive(inMemoryOnly);
+    }
+
     private static void AssertSame(object expected, object actual)
     {
         switch (expected)
