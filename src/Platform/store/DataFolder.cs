@@ -4,7 +4,8 @@ namespace FidgetToys.Platform.Store;
 
 /// <summary>
 /// Where the store and settings live: the override (the desktop's --data-dir) if given, else
-/// <c>$XDG_DATA_HOME/FidgetToys</c>, else <c>~/.local/share/FidgetToys</c>.
+/// <c>$XDG_DATA_HOME/FidgetToys</c>, else the system's own place for a program's data: <c>~/.local/share/FidgetToys</c>
+/// on Linux, <c>%APPDATA%\FidgetToys</c> on Windows, <c>~/Library/Application Support/FidgetToys</c> on macOS.
 /// </summary>
 public static class DataFolder
 {
@@ -24,8 +25,10 @@ public static class DataFolder
         // Relative XDG paths are invalid and must be ignored.
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
+        if (OperatingSystem.IsWindows()) return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolderName);
         var home = environment("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS()) return Path.Combine(home, "Library", "Application Support", AppFolderName);
         return Path.Combine(home, ".local", "share", AppFolderName);
     }
 
