@@ -304,6 +304,19 @@ public class LipArtTests
     }
 
     [Fact]
+    public void WinCard_PlaysItsFanfareAsItShows()
+    {
+        var (host, game) = AtDiamonds();
+        RevealFirstDiamond(host, game);
+        PressDone(host, game);
+        host.Tap(game.pins.Single(p => p.ActiveSelf).Transform.Position);
+        host.Run(4.05);
+        Assert.True(game.WinUI.ActiveInHierarchy);
+        var fanfare = host.Engine.GetSystem<AudioSystem>().Voices.Where(v => v.Source.SceneObject == game.WinUI).ToList();
+        Assert.Contains(fanfare, v => !v.Ended && !v.Paused && v.Volume >= 0.8f);
+    }
+
+    [Fact]
     public void TwistPin_TurnsItsBloomUpright()
     {
         var (host, game) = AtDiamonds();
