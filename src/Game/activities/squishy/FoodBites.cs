@@ -5,7 +5,8 @@ using FidgetToys.Platform.Render;
 namespace FidgetToys.Activities.Squishy;
 
 /// <summary>
-/// The bites taken out of a food picture, kept in a texture of the picture's size drawn over it: an eaten pixel
+/// The bites taken out of a food picture, kept in a texture of the picture's size drawn over it (rows run up
+/// from the bottom edge, as a sprite's texture is drawn): an eaten pixel
 /// shows the plate under it, a pixel at a bite's edge the food darkened to a crumb. Only the food's own opaque
 /// pixels are ever eaten, so bites stay on the food.
 /// </summary>
@@ -89,7 +90,7 @@ internal sealed class FoodBites
         var u = local.X / size.X + _platePicture.Pivot.X;
         var v = local.Y / size.Y + _platePicture.Pivot.Y;
         var (px, py, pw, ph) = _platePicture.Rect;
-        return _platePicture.Texture.GetPixel(px + (int)(u * pw), py + (int)((1f - v) * ph)) with { A = 1f };
+        return _platePicture.Texture.GetPixel(px + (int)(u * pw), py + (int)(v * ph)) with { A = 1f };
     }
 
     private (int X, int Y) Pixel(Vector3 world)
@@ -98,14 +99,14 @@ internal sealed class FoodBites
         var size = _picture.Size;
         var u = local.X / size.X + _picture.Pivot.X;
         var v = local.Y / size.Y + _picture.Pivot.Y;
-        return ((int)MathF.Floor(u * _mask.Width), (int)MathF.Floor((1f - v) * _mask.Height));
+        return ((int)MathF.Floor(u * _mask.Width), (int)MathF.Floor(v * _mask.Height));
     }
 
     private Vector3 World(int x, int y)
     {
         var size = _picture.Size;
         var u = (x + 0.5f) / _mask.Width - _picture.Pivot.X;
-        var v = 1f - (y + 0.5f) / _mask.Height - _picture.Pivot.Y;
+        var v = (y + 0.5f) / _mask.Height - _picture.Pivot.Y;
         return _food.Transform.Position + new Vector3(u * size.X, v * size.Y, 0f) * _food.Transform.LocalScale.X;
     }
 
