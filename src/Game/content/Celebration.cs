@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
@@ -8,6 +9,18 @@ namespace FidgetToys.Content;
 /// <summary>The small moment of joy a toy plays when something is finished: a burst of pastel sparkles.</summary>
 internal static class Celebration
 {
+    /// <summary>
+    /// The finished sheet's celebration on another toy: the same fanfare and sparkle burst over
+    /// <paramref name="at"/>, added to <paramref name="toy"/>'s object, played when the toy is finished.
+    /// </summary>
+    public static FinishCelebration Finish(Engine e, SceneObject toy, Vector3 at, float spread = 2.6f)
+    {
+        var party = toy.AddComponent<FinishCelebration>();
+        party.Sound = SoundObjects.Sound(e, "FinishedSound", Sounds.Win());
+        party.Sparkle = Sparkle(e, "FinishedSparkle", at, spread);
+        return party;
+    }
+
     /// <summary>
     /// An idle burst of sparkles at <paramref name="at"/> that plays once each time its particle system is played:
     /// soft stars spraying out over about <paramref name="spread"/> units and drifting down as they fade.

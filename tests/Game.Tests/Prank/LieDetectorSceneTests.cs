@@ -1,4 +1,5 @@
 using FidgetToys.Activities.Prank;
+using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 using FidgetToys.Testing;
@@ -44,7 +45,8 @@ public class LieDetectorSceneTests
         Assert.Equal(verdict, Verdict(detector, detector.Mainimage));
         Assert.Equal(angle, NeedleAngle(detector.Mainimage), 0.5f);
 
-        // Scanning: the window reads SCANNING and the needle swings; released, it settles back on the verdict.
+        // The next scan is a new question: the window reads SCANNING and the needle swings; released, the display
+        // is ready again and the last verdict is gone until the next choice.
         var scanning = detector.Mainimage.FindChild("Scanning")!;
         Assert.False(scanning.ActiveSelf);
         detector.HornBlowButtonDown();
@@ -54,7 +56,57 @@ public class LieDetectorSceneTests
         host.Step();
         Assert.False(scanning.ActiveSelf);
         host.Run(1.0);
-        Assert.Equal(angle, NeedleAngle(detector.Mainimage), 0.5f);
+        Assert.Equal("READY", Verdict(detector, detector.Mainimage));
+        Assert.Equal(0f, NeedleAngle(detector.Mainimage), 0.5f);
+    }
+
+    [Theory]
+    [InlineData("Truth", "Lie")]
+    [InlineData("Lie", "Lie")]
+    [InlineData("Maybe", "Truth")]
+    public void NoVerdictShows_BeforeTheNextChoice_AndTheVictimSeesNoTraceOfIt(string first, string second)
+    {
+        var host = PrankHost.Open("TruthLie");
+        var detector = host.Controller<LieDetecter>();
+        host.ClickUi(first);
+        host.Run(PictureSwapSeconds);
+        detector.HornBlowButtonDown();
+        // The scanner is heard with its own sound, not the last verdict's.
+        Assert.Same(detector.Sounds[LieDetecter.Ready - 1], detector.Animal.GetComponent<AudioSource>()!.Clip);
+        host.Run(0.5);
+        detector.HornBlowButtonUp();
+
+        // Every frame up to the next choice: no display on screen shows a verdict.
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step();
+            Assert.Equal("READY", Verdict(detector, detector.Mainimage));
+        }
+
+        host.ClickUi(second);
+        host.Step();
+        Assert.Equal("READY", Verdict(detector, Assert.Single(host.Copies("img2"))));
+        // The verdict flies in from the scanner whichever secret button was pressed.
+        var from = Assert.Single(host.Copies("img")).Transform.Position;
+        Assert.Equal(detector.ScanSpot.X, from.X, 1);
+        Assert.Equal(detector.ScanSpot.Y, from.Y, 1);
+    }
+
+    [Theory]
+    [InlineData("Truth", 0)]
+    [InlineData("Lie", 2)]
+    [InlineData("Maybe", 3)]
+    public void TheVerdictLands_WithItsOwnSound(string button, int index)
+    {
+        var host = PrankHost.Open("TruthLie");
+        var detector = host.Controller<LieDetecter>();
+        var verdict = detector.VerdictSound!.GetComponent<AudioSource>()!;
+        host.ClickUi(button);
+        host.Run(1.0);
+        Assert.False(verdict.IsPlaying);
+        host.Run(0.3);
+        Assert.True(verdict.IsPlaying);
+        Assert.Same(detector.Sounds[index], host.Engine.GetSystem<AudioSystem>().Voices.Last(v => v.Source == verdict).Clip);
     }
 
     [Fact]

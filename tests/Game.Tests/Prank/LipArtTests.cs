@@ -6,6 +6,7 @@ using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Paint;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 using FidgetToys.Platform.Tweening;
 using FidgetToys.Testing;
 
@@ -303,6 +304,50 @@ public class LipArtTests
         Assert.False(host.HasErrors());
     }
 
+    /// <summary>Where an object's meshes fall on the screen: every vertex of it and its children, projected.</summary>
+    private static IEnumerable<Vector2> ScreenPoints(HeadlessHost host, SceneObject obj) =>
+        obj.GetComponentsInChildren<MeshFilter>().Where(f => f.SharedMesh is not null)
+            .SelectMany(f => f.SharedMesh!.Vertices.Select(v => host.WorldToScreen(Vector3.Transform(v, f.SceneObject.Transform.LocalToWorld))));
+
+    [Fact]
+    public void WaitingTools_StayClearOfTheHintAndDone_AndTheLevelPillOfTheHead()
+    {
+        var (host, game) = Open();
+        // Both as they show: the hint with the first step, Done once a step is finished.
+        host.ClickUi("Colour 2");
+        game.done.SetActive(true);
+        host.Step();
+        var hint = host.Engine.AllObjects().First(o => o.Name == "StepHint").Rect().ScreenRect;
+        var done = game.done.Rect().ScreenRect;
+        var tools = host.Engine.AllObjects().Where(o => !o.IsTemplate).Select(o => o.GetComponent<LipTool>()).OfType<LipTool>().ToList();
+        Assert.True(tools.Count >= 3);
+        foreach (var tool in tools)
+        {
+            tool.SceneObject.Transform.Position = tool.Rest;
+            foreach (var p in ScreenPoints(host, tool.SceneObject))
+            {
+                Assert.False(hint.Contains(p), $"{tool.SceneObject.Name} waits under the hint at {p}");
+                Assert.False(done.Contains(p), $"{tool.SceneObject.Name} waits over Done at {p}");
+            }
+        }
+        var pill = host.Engine.Find("LevelPill")!.Rect().ScreenRect;
+        Assert.DoesNotContain(ScreenPoints(host, game.face), pill.Contains);
+        Assert.Equal("Level:1", host.TextOf("LevelText"));
+    }
+
+    [Fact]
+    public void WinCard_PlaysItsFanfareAsItShows()
+    {
+        var (host, game) = AtDiamonds();
+        RevealFirstDiamond(host, game);
+        PressDone(host, game);
+        host.Tap(game.pins.Single(p => p.ActiveSelf).Transform.Position);
+        host.Run(4.05);
+        Assert.True(game.WinUI.ActiveInHierarchy);
+        var fanfare = host.Engine.GetSystem<AudioSystem>().Voices.Where(v => v.Source.SceneObject == game.WinUI).ToList();
+        Assert.Contains(fanfare, v => !v.Ended && !v.Paused && v.Volume >= 0.8f);
+    }
+
     [Fact]
     public void TwistPin_TurnsItsBloomUpright()
     {
@@ -358,6 +403,8 @@ public class LipArtTests
             host.Run(0.2);
             Assert.Equal(LipArtScene.Name, host.Engine.Scenes.ActiveScene.Name);
             Assert.Equal(after % 4, host.Controller<face2Lip>().num);
+            host.Step();
+            Assert.Equal($"Level:{after}", host.TextOf("LevelText"));
         }
         else
         {

@@ -71,14 +71,15 @@ public class PictureSwapTests
         Assert.True(rig.Free);
     }
 
+    /// <summary>The horn prank's pick grows from the finger; the lie detector's from its scanner, keeping the pressed button secret.</summary>
     [Theory, MemberData(nameof(Screens))]
-    public void IncomingCopy_StartsAtThePointer_AndGrowsLinearly(string scene)
+    public void IncomingCopy_StartsAtItsSpot_AndGrowsLinearly(string scene)
     {
         var rig = new Rig(scene);
         var finger = new Vector2(300, 400);
         rig.Host.PointerMove(finger);
         rig.Host.Step();
-        var start = rig.Host.Engine.MainCamera!.ScreenPointToRay(finger).Origin;
+        var start = scene == "TruthLie" ? rig.Host.Controller<LieDetecter>().ScanSpot : rig.Host.Engine.MainCamera!.ScreenPointToRay(finger).Origin;
         var startScale = rig.IncomingTemplate.Transform.LocalScale;
         rig.Pick(2);
         var copy = rig.Incoming!;
@@ -201,7 +202,7 @@ public class PictureSwapTests
     [InlineData("TruthLie", "Maybe", 4)]
     [InlineData("Razor", "Horn1", 1)]
     [InlineData("Razor", "Horn3", 3)]
-    public void PickButton_FliesItsPictureInFromWhereItWasPressed(string scene, string button, int picture)
+    public void PickButton_FliesItsPictureIn_FromTheFingerOrTheDetectorsScanner(string scene, string button, int picture)
     {
         var rig = new Rig(scene);
         var at = UiTesting.ScreenCenterOf(rig.Host.Engine.Find(button)!);
@@ -209,8 +210,9 @@ public class PictureSwapTests
         var incoming = rig.Incoming!;
         Assert.Same(rig.Pictures[picture - 1], rig.SpriteOf(incoming));
         Assert.Same(rig.Sounds[picture - 1], rig.Source.Clip);
-        // One frame of a one-second flight from the finger towards the main spot.
-        var start = rig.Host.Engine.MainCamera!.ScreenPointToRay(at).Origin;
+        // One frame of a one-second flight towards the main spot: from the finger, or on the detector from its
+        // scanner so the victim cannot tell which secret button was pressed.
+        var start = scene == "TruthLie" ? rig.Host.Controller<LieDetecter>().ScanSpot : rig.Host.Engine.MainCamera!.ScreenPointToRay(at).Origin;
         Assert.True(Vector2.Distance(new(start.X, start.Y), new(incoming.Transform.Position.X, incoming.Transform.Position.Y)) < 0.2f);
     }
 }

@@ -39,7 +39,13 @@ public class BalloonsAndBubblesTests
         var host = TestContent.GameAt(BalloonsScene.Name);
         var activity = host.Get<BaloonActivity>();
         Assert.True(host.Ads.BannerShown);
-        var first = Assert.Single(Balloons(host));
+        // The scene opens with a few balloons already on their way up, on screen; the stream starts below it.
+        var early = Balloons(host).Where(b => b.Transform.Position.Y > BaloonActivity.StartY + 0.5f).ToArray();
+        Assert.Equal(activity.HeadStart, early.Length);
+        Assert.True(activity.HeadStart >= 2);
+        Assert.All(early, b => Assert.InRange(b.Transform.Position.Y, -4f, 3f));
+        SceneObject[] Stream() => Balloons(host).Except(early).ToArray();
+        var first = Assert.Single(Stream());
         var x = first.Transform.Position.X;
         Assert.InRange(x, -BaloonActivity.HalfSpread, BaloonActivity.HalfSpread);
         Assert.Equal(BaloonActivity.StartY, first.Transform.Position.Y, 1);
@@ -50,13 +56,14 @@ public class BalloonsAndBubblesTests
         Assert.False(first.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>()!.Enabled);
 
         host.Run(2.9);
-        Assert.Single(Balloons(host));
+        Assert.Single(Stream());
         Assert.True(first.Transform.Position.Y > BaloonActivity.StartY + 2f);
         Assert.Equal(x, first.Transform.Position.X, 4);
+        Assert.All(early, b => Assert.True(b.Transform.Position.Y > BaloonActivity.StartY + 2f));
         host.Run(0.2);
-        Assert.Equal(2, Balloons(host).Length);
+        Assert.Equal(2, Stream().Length);
         host.Run(3);
-        Assert.Equal(3, Balloons(host).Length);
+        Assert.Equal(3, Stream().Length);
 
         host.Run(10.5 - 6.1);
         Assert.True(first.IsDestroyed);
@@ -108,8 +115,12 @@ public class BalloonsAndBubblesTests
     {
         var host = TestContent.GameAt(BubblesScene.Name);
         Assert.True(host.Ads.BannerShown);
-        var bubble = Assert.Single(Bubbles(host));
+        var early = Bubbles(host).Where(b => b.Transform.Position.Y > BubleDestroye.StartY + 0.5f).ToArray();
+        Assert.Equal(host.Get<BubleDestroye>().HeadStart, early.Length);
+        Assert.All(early, b => Assert.InRange(b.Transform.Position.Y, -4f, 3f));
+        var bubble = Assert.Single(Bubbles(host).Except(early));
         host.Run(BubleDestroye.GrowSeconds + 0.05);
+        Assert.All(early, b => Assert.InRange(b.Transform.LocalScale.X, BubleDestroye.MinSize, BubleDestroye.MaxSize));
         var s = bubble.Transform.LocalScale.X;
         Assert.InRange(s, BubleDestroye.MinSize, BubleDestroye.MaxSize);
         Assert.Equal(new Vector3(s), bubble.Transform.LocalScale);
@@ -135,7 +146,7 @@ public class BalloonsAndBubblesTests
         void Watch()
         {
             foreach (var b in Bubbles(host))
-                if (seen.Add(b)) spawned.Add(host.Engine.Time.GameTime);
+                if (b.Transform.Position.Y < BubleDestroye.StartY + 0.5f && seen.Add(b)) spawned.Add(host.Engine.Time.GameTime);
         }
         Watch();
         host.Run(1);

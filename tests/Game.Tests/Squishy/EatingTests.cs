@@ -1,5 +1,6 @@
 using System.Numerics;
 using FidgetToys.Activities.Squishy;
+using FidgetToys.Content.Assets;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
@@ -82,38 +83,75 @@ public class EatingTests
         Assert.Empty(host.PlaysOf(host.Get<Eating>().sound));
     }
 
-    [Fact]
-    public void BitingUntilTheTreatIsGone_ThenTapsDoNothing_BitesStay_AndReplayServesANewOne()
+    public static TheoryData<FoodKind> Treats => new(Enum.GetValues<FoodKind>());
+
+    private static bool Celebrating(Eating eating) => FidgetToys.Activities.Common.FinishCelebration.Celebrating(eating);
+
+    /// <summary>The plate reloaded until it serves <paramref name="kind"/>.</summary>
+    private static HeadlessHost Serving(FoodKind kind)
     {
         var host = Plate();
-        var grid = Grid(host);
-        var rounds = 0;
-        int before;
-        do
+        for (var visit = 0; visit < 60; visit++)
         {
-            before = Bites(host).Length;
-            foreach (var p in grid) host.Press(p);
-            rounds++;
+            if (host.Get<Eating>().ObjPlate.GetComponent<SpriteRenderer>()!.Sprite!.Texture == Pictures.Food(kind)) return host;
+            host.Load(EatingScene.Name);
+            host.Step();
         }
-        while (Bites(host).Length > before && rounds < 10);
+        throw new InvalidOperationException($"{kind} was never served");
+    }
 
-        var bites = Bites(host);
-        Assert.InRange(bites.Length, 12, 120);
-        Assert.All(grid, p => Assert.NotEqual(Eating.FoodTag, host.HitAt(p)?.Tag));
+    [Theory, MemberData(nameof(Treats))]
+    public void BitingTheWholeTreat_KeepsEveryBiteOnIt_FinishesIt_AndCelebratesBeforeANewOne(FoodKind kind)
+    {
+        var host = Serving(kind);
+        var eating = host.Get<Eating>();
+        var loads = host.Engine.Scenes.LoadCount;
+        var grid = Grid(host, 0.2f);
+        for (var round = 0; round < 6 && !Celebrating(eating); round++)
+            foreach (var p in grid)
+            {
+                host.Press(p);
+                if (Celebrating(eating)) break;
+            }
+        Assert.True(Celebrating(eating), $"the {kind} was never finished");
 
-        // Eaten up: more taps take nothing, and the bites stay where they are.
-        host.Run(1);
-        foreach (var p in grid.Take(40)) host.Press(p);
-        Assert.Empty(host.PlaysOf(host.Get<Eating>().sound));
-        host.Run(30);
-        Assert.Equal(bites.Length, Bites(host).Length);
-        Assert.All(bites, b => Assert.False(b.IsDestroyed));
-        Assert.Equal(EatingScene.Name, host.Scene());
+        // What the bites draw lies only on the treat's own pixels: none on the plate, none in a hole.
+        var food = eating.ObjPlate.GetComponent<SpriteRenderer>()!.Sprite!;
+        var bitten = eating.Bitten!.GetComponent<SpriteRenderer>()!.Sprite!.Texture;
+        Assert.Equal((food.Rect.W, food.Rect.H), (bitten.Width, bitten.Height));
+        var drawn = 0;
+        for (var y = 0; y < bitten.Height; y++)
+            for (var x = 0; x < bitten.Width; x++)
+            {
+                if (bitten.GetPixel(x, y).A <= 0f) continue;
+                drawn++;
+                Assert.True(food.Texture.GetPixel(food.Rect.X + x, food.Rect.Y + y).A >= 0.5f, $"a bite drawn off the {kind} at {x},{y}");
+            }
+        Assert.True(drawn > 0);
 
-        host.Press(host.Engine.Find("Replay")!.Rect().ScreenRect.Center);
-        Assert.True(host.StepUntil(() => Bites(host).Length == 0 && host.Engine.FindObjectOfType<Eating>() is not null, 600));
-        host.Step();
+        // A finished treat takes no more bites while it is celebrated; then a whole new one comes.
+        var bites = Bites(host).Length;
+        Assert.InRange(bites, 8, 200);
         host.Press(grid[grid.Length / 2]);
+        Assert.Equal(bites, Bites(host).Length);
+        CelebrationChecks.CelebratedThenReloaded(host, eating, loads);
+        host.Step();
+        Assert.Empty(Bites(host));
+        Assert.Equal(EatingScene.Name, host.Scene());
+    }
+
+    [Fact]
+    public void TapInTheDonutsHole_BitesNothing_AndReplayServesAWholeTreat()
+    {
+        var host = Serving(FoodKind.Donut);
+        var eating = host.Get<Eating>();
+        host.Press(host.WorldToScreen(EatingScene.PlateAt));
+        Assert.Empty(Bites(host));
+        Assert.Empty(host.PlaysOf(eating.sound));
+
+        host.Press(host.WorldToScreen(EatingScene.PlateAt + new Vector3(1.2f, 0f, 0f)));
         Assert.Single(Bites(host));
+        host.Press(host.Engine.Find("Replay")!.Rect().ScreenRect.Center);
+        Assert.True(host.StepUntil(() => Bites(host).Length == 0 && host.Engine.FindObjectOfType<Eating>() is { } fresh && fresh != eating, 600));
     }
 }

@@ -81,7 +81,7 @@ public class FlowerPettelsTests
     }
 
     [Fact]
-    public void EighteenthPetal_ReloadsTheScene_WithTheCountBackAtZeroAndEveryPetalBack()
+    public void EighteenthPetal_IsCelebrated_ThenReloadsTheScene_WithTheCountBackAtZeroAndEveryPetalBack()
     {
         var host = Flower();
         var loads = host.Engine.Scenes.LoadCount;
@@ -94,7 +94,7 @@ public class FlowerPettelsTests
 
         PullOne(host);
 
-        Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
+        CelebrationChecks.CelebratedThenReloaded(host, first, loads);
         Assert.Equal(FlowerScene.Name, host.Scene());
         Assert.True(first.SceneObject.IsDestroyed);
         var again = host.Get<FlowerPettels>();

@@ -52,6 +52,36 @@ public class GlassBreakTests
         Assert.True(crack.IsDestroyed);
     }
 
+    /// <summary>Taps just inside each edge of the glass, and one in the middle.</summary>
+    public static TheoryData<float, float> EdgeTaps => new() { { -0.1f, 0f }, { 0.1f, 0f }, { 0f, -0.1f }, { 0f, 0.1f }, { -0.1f, -0.1f } };
+
+    [Theory, MemberData(nameof(EdgeTaps))]
+    public void CrackByTheFrame_IsCutAtTheGlassEdge_NotDrawnOverTheFrame(float fromLeft, float fromBottom)
+    {
+        var host = Glass();
+        var glass = host.Get<GlassBreak>();
+        float Along(float from, float min, float max) => from < 0 ? min - from : from > 0 ? max - from : (min + max) / 2f;
+        var at = new Vector3(Along(fromLeft, glass.GlassMin.X, glass.GlassMax.X), Along(fromBottom, glass.GlassMin.Y, glass.GlassMax.Y), 0f);
+        host.Press(host.WorldToScreen(at));
+
+        var crack = Assert.Single(Cracks(host));
+        var sprite = crack.GetComponent<SpriteRenderer>()!.Sprite!;
+        var (w, h) = (sprite.Rect.W, sprite.Rect.H);
+        // A sprite's texture rows run up from its bottom edge.
+        var (left, bottom) = (crack.Transform.Position.X - sprite.Size.X / 2f, crack.Transform.Position.Y - sprite.Size.Y / 2f);
+        var drawn = 0;
+        for (var y = 0; y < h; y += 2)
+            for (var x = 0; x < w; x += 2)
+            {
+                if (sprite.Texture.GetPixel(sprite.Rect.X + x, sprite.Rect.Y + y).A <= 0f) continue;
+                drawn++;
+                var world = new Vector2(left + (x + 0.5f) / w * sprite.Size.X, bottom + (y + 0.5f) / h * sprite.Size.Y);
+                Assert.InRange(world.X, glass.GlassMin.X - 0.05f, glass.GlassMax.X + 0.05f);
+                Assert.InRange(world.Y, glass.GlassMin.Y - 0.05f, glass.GlassMax.Y + 0.05f);
+            }
+        Assert.True(drawn > 100, "the crack was cut away entirely");
+    }
+
     [Fact]
     public void QuickTaps_BuildUpSeveralCracks_EachOnItsOwnTimer()
     {

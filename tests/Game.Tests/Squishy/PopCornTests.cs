@@ -144,4 +144,38 @@ public class PopCornTests
         Assert.Equal(count, Kernels(host).Length);
         Assert.Empty(host.PlaysOf(host.Get<PopCorn>().sound));
     }
+
+    /// <summary>A puff in the heap with nothing under it: above the floor and no lower puff within reach to rest on.</summary>
+    private static bool Hanging(PopCorn corn, SceneObject puff, SceneObject[] heap)
+    {
+        var at = puff.Transform.LocalPosition;
+        if (at.Y <= corn.HeapFloor + 0.05f) return false;
+        return !heap.Any(o => o != puff && o.Transform.LocalPosition.Y < at.Y && at.Y - o.Transform.LocalPosition.Y <= corn.RestHeight + 0.05f
+            && new Vector2(at.X - o.Transform.LocalPosition.X, at.Z - o.Transform.LocalPosition.Z).Length() <= corn.RestReach);
+    }
+
+    [Fact]
+    public void PoppingTheHeap_LeavesNoPuffInMidAir_AndTheEmptiedTubIsCelebrated()
+    {
+        var host = Popcorn();
+        var corn = host.Get<PopCorn>();
+        var loads = host.Engine.Scenes.LoadCount;
+        SceneObject[] Heap() => Kernels(host).Where(k => k.GetComponent<BoxCollider>()!.Enabled && k.Transform.Parent is not null).ToArray();
+        Assert.DoesNotContain(Heap(), p => Hanging(corn, p, Heap()));
+
+        for (var i = 0; i < 60 && !FidgetToys.Activities.Common.FinishCelebration.Celebrating(corn); i++)
+        {
+            var top = Heap().Where(host.Reachable).OrderByDescending(k => k.Transform.Position.Y).FirstOrDefault()
+                ?? Heap().Where(host.Reachable).First();
+            // Taking a puff from under others leaves them nothing to stand on until they settle.
+            var under = Heap().Where(host.Reachable).OrderBy(k => k.Transform.Position.Y).First();
+            host.Press(host.ScreenOf(i % 2 == 0 ? under : top));
+            if (FidgetToys.Activities.Common.FinishCelebration.Celebrating(corn)) break;
+            host.Run(0.4);
+            var heap = Heap();
+            Assert.DoesNotContain(heap, p => Hanging(corn, p, heap));
+        }
+        CelebrationChecks.CelebratedThenReloaded(host, corn, loads);
+        Assert.Equal(PopcornScene.Name, host.Scene());
+    }
 }

@@ -3,9 +3,11 @@ using FidgetToys.Activities.Squishy;
 using FidgetToys.Activities.Squishy.Deform;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Ui;
+using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Squishy;
 
@@ -77,6 +79,25 @@ public class SquishyToysTests
         Assert.All(bubbles, m => Assert.Same(toy.buble, m));
         // The ball's own colour is its instance: the scene's bubble material is never touched by it.
         Assert.NotSame(toy.buble, toy.squishi.GetComponent<MeshRenderer>()!.Material);
+    }
+
+    [Theory]
+    [InlineData("BallColour")]
+    [InlineData("BubbleColour")]
+    public void SquishBall_EveryColourPress_ShowsANewColourWithASound(string button)
+    {
+        var host = TestContent.GameAt(SquishBallScene.Name);
+        var toy = host.Get<SquishBall>();
+        Color Shown() => button == "BallColour" ? toy.squishi.GetComponent<MeshRenderer>()!.Material.Color : toy.buble.Color;
+        var sound = toy.ColourSound!.GetComponent<AudioSource>()!;
+        for (var i = 0; i < 20; i++)
+        {
+            var before = Shown();
+            sound.Stop();
+            host.ClickUi(button);
+            Assert.NotEqual(before, Shown());
+            Assert.True(sound.IsPlaying);
+        }
     }
 
     [Fact]

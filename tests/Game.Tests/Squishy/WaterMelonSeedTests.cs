@@ -78,7 +78,7 @@ public class WaterMelonSeedTests
     }
 
     [Fact]
-    public void ThirtySecondSeed_ReloadsTheScene_WithTheCountBackAtZeroAndEverySeedBack()
+    public void ThirtySecondSeed_IsCelebrated_ThenReloadsTheScene_WithTheCountBackAtZeroAndEverySeedBack()
     {
         var host = Melon();
         var loads = host.Engine.Scenes.LoadCount;
@@ -91,7 +91,7 @@ public class WaterMelonSeedTests
 
         FlickOne(host);
 
-        Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
+        CelebrationChecks.CelebratedThenReloaded(host, host.Get<WaterMelonSeed>(), loads);
         Assert.Equal(WatermelonScene.Name, host.Scene());
         Assert.Equal(0, host.Get<WaterMelonSeed>().count);
         Assert.Equal(total, Seeds(host).Length);
@@ -116,7 +116,7 @@ public class WaterMelonSeedTests
             Assert.Equal(loads, host.Engine.Scenes.LoadCount);
             host.Press(host.ScreenOf(seed));
         }
-        Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
+        CelebrationChecks.CelebratedThenReloaded(host, melon, loads);
         Assert.True(melon.SceneObject.IsDestroyed);
     }
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using FidgetToys.Activities.Common;
 using FidgetToys.Content.Scenes;
+using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Timing;
@@ -30,6 +32,11 @@ public sealed class GoldDigger : Behaviour
     public SceneObject YourGlow = null!, PartnerGlow = null!;
     public SceneObject FinalText = null!;
     public SceneObject text1 = null!, text2 = null!;
+    /// <summary>The scanner's sweep, as long as a scan, heard while a thumb or finger is held on a pad.</summary>
+    public SceneObject? ScanSound;
+    /// <summary>Plays the verdicts and the finished pad.</summary>
+    public SceneObject? VerdictSound;
+    public AudioClip? YesYouAreSound, YourAreNotSound, PadDoneSound, EndingSound;
 
     public string FirstName = "", SecondName = "";
     public bool press;
@@ -76,6 +83,7 @@ public sealed class GoldDigger : Behaviour
     {
         if (!press) return;
         GlowForGoldDigger.SetActive(true);
+        ScanSound?.PlayAudio();
         StartSequence(nameof(GoldDigerCheck));
     }
 
@@ -83,6 +91,7 @@ public sealed class GoldDigger : Behaviour
     {
         if (!press) return;
         GlowForGoldDigger.SetActive(false);
+        ScanSound?.StopAudio();
         StopSequence(nameof(GoldDigerCheck));
     }
 
@@ -126,6 +135,7 @@ public sealed class GoldDigger : Behaviour
         if (FingerNum == 1) YourGlow.SetActive(true);
         else if (FingerNum == 2) PartnerGlow.SetActive(true);
         else return;
+        ScanSound?.PlayAudio();
         StartSequence(nameof(finalresult));
     }
 
@@ -133,6 +143,7 @@ public sealed class GoldDigger : Behaviour
     {
         YourGlow.SetActive(false);
         PartnerGlow.SetActive(false);
+        ScanSound?.StopAudio();
         StopSequence(nameof(finalresult));
     }
 
@@ -155,12 +166,15 @@ public sealed class GoldDigger : Behaviour
         else if (NumForGoldDigger == 2) verdict.Sprite = YourAreNot;
         else return;
         GlowForGoldDigger.SetActive(false);
+        ScanSound?.StopAudio();
+        VerdictSound?.PlayOnce(NumForGoldDigger == 1 ? YesYouAreSound : YourAreNotSound);
         Text.SetActive(true);
         press = false;
     }
 
     private void ShowEnding()
     {
+        VerdictSound?.PlayOnce(EndingSound);
         switch (EndIngText)
         {
             case 1:
@@ -196,6 +210,8 @@ public sealed class GoldDigger : Behaviour
         var finger = FingerNum;
         if (finger is not (1 or 2)) yield break;
         yield return Wait.Seconds(3f);
+        ScanSound?.StopAudio();
+        VerdictSound?.PlayOnce(PadDoneSound);
         if (finger == 1)
         {
             bt1.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using FidgetToys.Activities.Common;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Platform.Audio;
@@ -9,7 +10,11 @@ using FidgetToys.Shell;
 
 namespace FidgetToys.Activities.Prank;
 
-/// <summary>The lie detector: pick a verdict picture with a fly-in swap; hold the horn to play its sound and the main picture's effect.</summary>
+/// <summary>
+/// The lie detector: the scanner is held while the victim answers, then the secret verdict buttons fly the verdict
+/// into the display with its sound. Each new scan starts the display over on its idle picture, so the last round's
+/// verdict never shows before the next choice; the verdict always flies in from the scanner, never from its button.
+/// </summary>
 public sealed class LieDetecter : Behaviour
 {
     public SceneObject Mainimage = null!;
@@ -20,11 +25,18 @@ public sealed class LieDetecter : Behaviour
     public SceneObject AnimalButtons = null!;
     public Sprite[] MainImages = [];
     public AudioClip[] Sounds = [];
+    /// <summary>Where the incoming verdict starts its flight: the scanner, the same for every verdict button.</summary>
+    public Vector3 ScanSpot;
+    /// <summary>Plays the verdict as it lands, apart from the scanner's source so a held scan never pauses it.</summary>
+    public SceneObject? VerdictSound;
 
     public int Num1;
     public int n;
     public bool hor;
     public bool ButtonPressForAnimal = true;
+
+    /// <summary>The 1-based idle picture the display shows until a verdict is picked.</summary>
+    public const int Ready = 2;
 
     protected override void Awake()
     {
@@ -34,7 +46,7 @@ public sealed class LieDetecter : Behaviour
 
     protected override void Start()
     {
-        Num1 = 2;
+        Num1 = Ready;
         hor = true;
     }
 
@@ -43,7 +55,7 @@ public sealed class LieDetecter : Behaviour
         if (!ButtonPressForAnimal || !hor) return;
         Mainimage.SetActive(false);
         ButtonPressForAnimal = false;
-        PictureSwap.Run(Engine, Mainimage, img, img2, MainImages, Num1, num);
+        PictureSwap.Run(Engine, Mainimage, img, img2, MainImages, Num1, num, ScanSpot);
         n = num;
         Animal.Audio().Clip = Sounds[n - 1];
         StartSequence(nameof(Movements));
@@ -51,6 +63,8 @@ public sealed class LieDetecter : Behaviour
 
     public void HornBlowButtonDown()
     {
+        // A new question: the verdict on show goes back to the idle picture and the scanner plays its own sound.
+        if (ButtonPressForAnimal && Num1 != Ready) ShowReady();
         PictureSwap.Blow(Animal, Mainimage);
         hor = false;
     }
@@ -65,11 +79,20 @@ public sealed class LieDetecter : Behaviour
 
     public void Home() => SceneManager.LoadPrankMenu();
 
+    private void ShowReady()
+    {
+        Num1 = Ready;
+        Mainimage.GetComponent<SpriteRenderer>()!.Sprite = MainImages[Ready - 1];
+        Animal.Audio().Clip = Sounds[Ready - 1];
+    }
+
     private IEnumerator Movements()
     {
         yield return Wait.Seconds(PictureSwap.LockSeconds);
         Mainimage.SetActive(true);
         ButtonPressForAnimal = true;
         Num1 = n;
+        // The verdict lands with its own sound, over whatever the scanner is doing.
+        VerdictSound?.Audio().PlayOneShot(Sounds[n - 1]);
     }
 }

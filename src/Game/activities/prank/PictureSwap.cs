@@ -19,10 +19,13 @@ internal static class PictureSwap
     public const float CopySeconds = 1.25f;
     public const float LockSeconds = 1.2f;
 
-    /// <summary>Flies picture <paramref name="pick"/> in and picture <paramref name="shown"/> out (both 1-based).</summary>
-    public static void Run(Engine engine, SceneObject mainimage, SceneObject img, SceneObject img2, Sprite[] pictures, int shown, int pick)
+    /// <summary>
+    /// Flies picture <paramref name="pick"/> in and picture <paramref name="shown"/> out (both 1-based). The incoming
+    /// copy grows from the finger, or from <paramref name="from"/> where the pressed button must not be given away.
+    /// </summary>
+    public static void Run(Engine engine, SceneObject mainimage, SceneObject img, SceneObject img2, Sprite[] pictures, int shown, int pick, Vector3? from = null)
     {
-        var spawn = engine.MainCamera!.ScreenPointToRay(engine.Input.MousePosition).Origin;
+        var spawn = from ?? engine.MainCamera!.ScreenPointToRay(engine.Input.MousePosition).Origin;
         SpriteOf(mainimage).Sprite = pictures[pick - 1];
 
         var incoming = engine.Instantiate(img, spawn, Quaternion.Identity);

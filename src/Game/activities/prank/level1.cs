@@ -33,6 +33,9 @@ public sealed class level1 : Behaviour
     public SceneObject? ResultHeart;
     public List<SceneObject> Heartlets = new();
     public SceneObject? ResultSound;
+    /// <summary>The pad's scanner sweep while a finger is held on it, and what a finished pad plays.</summary>
+    public SceneObject? ScanSound;
+    public SceneObject? PadDoneSound;
 
     /// <summary>A love match is a percentage: whatever the letter sums, the score shown stays from 0 to 100.</summary>
     public const int MaxResult = 100;
@@ -217,6 +220,7 @@ public sealed class level1 : Behaviour
         scan.SetActive(true);
         scan.GetComponent<TweenAnimation>()!.Play();
         glow.SetActive(true);
+        ScanSound?.PlayAudio();
         StartSequence(nameof(TimerOne));
     }
 
@@ -225,6 +229,7 @@ public sealed class level1 : Behaviour
         scan.SetActive(false);
         scan.GetComponent<TweenAnimation>()!.Pause();
         glow.SetActive(false);
+        ScanSound?.StopAudio();
         StopSequence(nameof(TimerOne));
     }
 
@@ -234,6 +239,8 @@ public sealed class level1 : Behaviour
     private IEnumerator TimerOne()
     {
         yield return Wait.Seconds(3f);
+        ScanSound?.StopAudio();
+        if (btchk is 0 or 1) PadDoneSound?.PlayAudio();
         switch (btchk)
         {
             case 0:

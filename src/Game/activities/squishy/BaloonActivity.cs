@@ -30,13 +30,23 @@ public sealed class BaloonActivity : Behaviour
     public Sprite[] Baloons = [];
     public Sprite[] blast = [];
 
+    /// <summary>Balloons already on their way up when the scene opens, so it never starts empty.</summary>
+    public int HeadStart;
+
     public int num;
 
     protected override void Start()
     {
         Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
+        for (var i = 0; i < HeadStart; i++) Launch(HeadStartRise(i, HeadStart), HeadStartX(i, HeadStart));
         StartSequence(nameof(BaloonGenrate));
     }
+
+    /// <summary>How far up its rise the <paramref name="i"/>-th of <paramref name="count"/> early objects is: spread over the lower screen.</summary>
+    public static float HeadStartRise(int i, int count) => 0.22f + 0.3f * i / Math.Max(1, count - 1);
+
+    /// <summary>Early objects take turns left and right of the middle so they do not stack.</summary>
+    public static float HeadStartX(int i, int count) => (i % 2 == 0 ? -1f : 1f) * (0.3f + 0.6f * i / Math.Max(1, count)) * HalfSpread * 0.8f;
 
     protected override void Update()
     {
@@ -56,16 +66,22 @@ public sealed class BaloonActivity : Behaviour
 
     private IEnumerator BaloonGenrate()
     {
+        Launch(0f, Random.Range(-HalfSpread, HalfSpread));
+        yield return Wait.Seconds(IntervalSeconds);
+        StartSequence(nameof(BaloonGenrate));
+    }
+
+    /// <summary>A balloon of a random colour at <paramref name="x"/>, <paramref name="risen"/> of the way up its rise, going on up.</summary>
+    private void Launch(float risen, float x)
+    {
         num = Random.Range(0, Baloons.Length);
-        var x = Random.Range(-HalfSpread, HalfSpread);
-        var balloon = Instantiate(bl, new Vector3(x, StartY, 0f), Quaternion.Identity);
+        var y = StartY + risen * (EndY - StartY);
+        var balloon = Instantiate(bl, new Vector3(x, y, 0f), Quaternion.Identity);
         balloon.SetActive(true);
         balloon.GetComponent<SpriteRenderer>()!.Sprite = Baloons[num];
         balloon.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>()!.Sprite = blast[num];
         var z = balloon.Transform.LocalPosition.Z;
-        TweenEngine.MoveLocal(balloon, new Vector3(x, EndY, z), RiseSeconds).OnComplete(() => Destroy(balloon));
-        yield return Wait.Seconds(IntervalSeconds);
-        StartSequence(nameof(BaloonGenrate));
+        TweenEngine.MoveLocal(balloon, new Vector3(x, EndY, z), RiseSeconds * (1f - risen)).OnComplete(() => Destroy(balloon));
     }
 
     public override string Describe() => $"BaloonActivity picture {num}";

@@ -24,10 +24,13 @@ public sealed class BubleDestroye : Behaviour
     public SceneObject Buble = null!;
     public SceneObject sound = null!;
     public float Val = 3f;
+    /// <summary>Bubbles already drifting up when the scene opens, so it never starts empty.</summary>
+    public int HeadStart;
 
     protected override void Start()
     {
         Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
+        for (var i = 0; i < HeadStart; i++) Launch(BaloonActivity.HeadStartRise(i, HeadStart), BaloonActivity.HeadStartX(i, HeadStart));
         StartSequence(nameof(bublegenrate));
     }
 
@@ -42,16 +45,21 @@ public sealed class BubleDestroye : Behaviour
 
     private IEnumerator bublegenrate()
     {
-        var s = Random.Range(MinSize, MaxSize);
-        var x = Random.Range(-HalfSpread, HalfSpread);
-        var bubble = Instantiate(Buble, new Vector3(x, StartY, 0f), Quaternion.Identity);
-        bubble.SetActive(true);
-        var z = bubble.Transform.LocalPosition.Z;
-        TweenEngine.MoveLocal(bubble, new Vector3(x, EndY, z), RiseSeconds).SetEase(Ease.Linear);
-        TweenEngine.Scale(bubble, new Vector3(s), GrowSeconds);
-        Destroy(bubble, Life);
+        Launch(0f, Random.Range(-HalfSpread, HalfSpread));
         yield return Wait.Seconds(Val);
         StartSequence(nameof(bublegenrate));
+    }
+
+    /// <summary>A bubble of random size at <paramref name="x"/>, <paramref name="risen"/> of the way up its rise, with the rest of its life.</summary>
+    private void Launch(float risen, float x)
+    {
+        var s = Random.Range(MinSize, MaxSize);
+        var bubble = Instantiate(Buble, new Vector3(x, StartY + risen * (EndY - StartY), 0f), Quaternion.Identity);
+        bubble.SetActive(true);
+        var z = bubble.Transform.LocalPosition.Z;
+        TweenEngine.MoveLocal(bubble, new Vector3(x, EndY, z), RiseSeconds * (1f - risen)).SetEase(Ease.Linear);
+        TweenEngine.Scale(bubble, new Vector3(s), GrowSeconds);
+        Destroy(bubble, Life - risen * RiseSeconds);
     }
 
     public override string Describe() => $"BubleDestroye every {Val:0.00} s";

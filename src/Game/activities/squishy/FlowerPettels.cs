@@ -21,8 +21,9 @@ public sealed class FlowerPettels : Behaviour
 
     protected override void Update()
     {
+        if (FinishCelebration.Celebrating(this)) return;
         if (Input.PointerDown && Physics.RaycastTagged(PetalTag, out var hit)) Pull(hit.Collider.SceneObject);
-        if (count > PetalsPerFlower - 1) SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+        if (count > PetalsPerFlower - 1) FinishCelebration.Finish(this);
     }
 
     private void Pull(SceneObject petal)

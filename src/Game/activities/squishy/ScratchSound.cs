@@ -12,12 +12,16 @@ namespace FidgetToys.Activities.Squishy;
 public sealed class ScratchSound : Behaviour
 {
     /// <summary>Pointer speed, in reference pixels a second, at which the scratch is at full loudness.</summary>
-    public const float FullSpeed = 1800f;
+    public const float FullSpeed = 1200f;
+    /// <summary>Below this pointer speed the pen rests and is silent.</summary>
+    public const float MinSpeed = 40f;
+    /// <summary>Loudness of the slowest stroke, as a fraction of full.</summary>
+    public const float Floor = 0.55f;
     public const float Response = 14f;
 
     public SceneObject sound = null!;
     public LineDrawing? drawing;
-    public float volume = 0.8f;
+    public float volume = 1f;
 
     private float _level;
 
@@ -27,7 +31,8 @@ public sealed class ScratchSound : Behaviour
         if (dt <= 0f) return;
         var moving = Input.PointerHeld && !Input.PointerDown && (drawing is null || drawing.isDrawLine);
         var speed = moving ? (Input.PointerPosition - Input.PointerPathStart).Length() / dt : 0f;
-        var goal = Math.Clamp(speed / FullSpeed, 0f, 1f);
+        // Any real stroke is clearly heard; faster strokes only add to it.
+        var goal = speed < MinSpeed ? 0f : Floor + (1f - Floor) * Math.Clamp(speed / FullSpeed, 0f, 1f);
         _level += (goal - _level) * Math.Min(1f, dt * Response);
         var audio = sound.Audio();
         audio.Volume = volume * _level;

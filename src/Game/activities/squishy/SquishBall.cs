@@ -23,6 +23,8 @@ public sealed class SquishBall : Behaviour
     public SceneObject parts = null!;
     public SceneObject squishi = null!;
     public SceneObject Sound = null!;
+    /// <summary>Heard with every recolour, so a colour button always answers.</summary>
+    public SceneObject? ColourSound;
     public Material buble = null!;
     public Color[] bublecolors = Array.Empty<Color>();
     public Color[] Mainsq = Array.Empty<Color>();
@@ -57,8 +59,25 @@ public sealed class SquishBall : Behaviour
         foreach (var part in parts.Transform.Children) TweenEngine.Scale(part.SceneObject, to, SwellSeconds);
     }
 
-    public void MainColourchange() =>
-        squishi.GetComponent<MeshRenderer>()!.Material.Color = Mainsq[Random.Range(0, Mainsq.Length)];
+    public void MainColourchange()
+    {
+        var ball = squishi.GetComponent<MeshRenderer>()!.Material;
+        ball.Color = Another(Mainsq, ball.Color);
+        ColourSound?.PlayAudio();
+    }
 
-    public void BubleColoursChange() => buble.Color = bublecolors[Random.Range(0, bublecolors.Length)];
+    public void BubleColoursChange()
+    {
+        buble.Color = Another(bublecolors, buble.Color);
+        ColourSound?.PlayAudio();
+    }
+
+    /// <summary>A random colour of <paramref name="colours"/> other than <paramref name="now"/>, so every press shows a change.</summary>
+    private Color Another(Color[] colours, Color now)
+    {
+        if (colours.Length == 0) return now;
+        var pick = Random.Range(0, colours.Length);
+        if (colours.Length > 1 && colours[pick] == now) pick = (pick + 1 + Random.Range(0, colours.Length - 1)) % colours.Length;
+        return colours[pick];
+    }
 }

@@ -23,8 +23,9 @@ public sealed class WaterMelonSeed : Behaviour
 
     protected override void Update()
     {
+        if (FinishCelebration.Celebrating(this)) return;
         if (Input.PointerDown && Physics.RaycastTagged(SeedTag, out var hit)) Flick(hit.Collider.SceneObject);
-        if (count == SeedsPerSlice) SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+        if (count == SeedsPerSlice) FinishCelebration.Finish(this);
     }
 
     private void Flick(SceneObject seed)

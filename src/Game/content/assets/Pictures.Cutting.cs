@@ -80,4 +80,26 @@ public static partial class Pictures
             c.Fill(blade, PictureCanvas.Vertical(Palette.SteelDark, Palette.Lighten(Palette.Steel, 0.5f), 58 * s, 76 * s));
             c.Fill(Sdf.RoundedRect(new Vector2(112, 68) * s, new Vector2(12, 6) * s, 5 * s), Palette.Periwinkle);
         }));
+
+    /// <summary>
+    /// Milled soap seen close: a creamy white (the material's colour tints it) with soft, wandering marble veins and
+    /// a few fine speckles, so a bar reads as soap rather than a painted block. Tiles seamlessly.
+    /// </summary>
+    public static Texture SoapMarble(int size = 256) => AssetCache.Get(("SoapMarble", size), () =>
+        Draw("SoapMarble", size, size, c =>
+        {
+            const float Tau = 2f * MathF.PI;
+            c.Fill(_ => -1f, p =>
+            {
+                var u = p.X / size;
+                var v = p.Y / size;
+                // Whole periods of every wave across the tile keep its edges meeting.
+                var warp = 0.9f * MathF.Sin(Tau * (2 * u + v)) + 0.6f * MathF.Sin(Tau * (3 * v - u) + 1.3f);
+                var vein = MathF.Pow(MathF.Abs(MathF.Sin(Tau * (u + 2 * v) + warp)), 6f);
+                var speck = MathF.Sin(Tau * 17 * u) * MathF.Sin(Tau * 13 * v) > 0.985f ? 0.06f : 0f;
+                var shade = 1f - 0.14f * (1f - vein) * 0.35f - 0.12f * vein * 0f - speck;
+                var light = 0.93f + 0.07f * vein;
+                return new Color(light * shade, light * shade, light * shade * 0.99f, 1f);
+            });
+        }));
 }

@@ -16,11 +16,12 @@ public static partial class Sounds
         for (var i = 0; i < 40; i++)
         {
             var at = grain.Range(0f, seconds + 0.2f);
-            var amp = grain.Range(0.3f, 0.8f);
+            // Catches kept under the hiss: louder ones would set the peak and leave the scratch itself faint.
+            var amp = grain.Range(0.12f, 0.3f);
             var f = grain.Range(1800f, 4200f);
             s.Noise(t => amp * MathF.Exp(-t / 0.004f), _ => f, 2.5f, at, 0.02f);
         }
-        return s.FinishLoop("PaperScratch", seconds, peak: 0.7f);
+        return s.FinishLoop("PaperScratch", seconds, peak: 0.9f);
     });
 
     /// <summary>A click pen's click: a bright plastic snap with a spring's short ring behind it.</summary>

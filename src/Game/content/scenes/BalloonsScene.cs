@@ -22,6 +22,7 @@ public static class BalloonsScene
         TapStage.Backdrop(e, "Sky", Pictures.Gradient(Palette.Hex(0xCFE6FF), Palette.Hex(0xFDE3EE)));
 
         var activity = e.Create("BaloonActivity").AddComponent<BaloonActivity>();
+        activity.HeadStart = 3;
         activity.bl = Template(e);
         activity.Baloons = Colours.Select(c => Pictures.Balloon(c).ToSprite(BalloonWidth)).ToArray();
         activity.blast = Colours.Select(c => Pictures.BalloonBurst(c).ToSprite(BalloonWidth)).ToArray();

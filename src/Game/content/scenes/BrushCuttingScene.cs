@@ -18,8 +18,12 @@ namespace FidgetToys.Content.Scenes;
 public static class BrushCuttingScene
 {
     public const string Name = "BrushCutting";
-    public const int HairsPerRow = 34;
-    public const float BarBottom = 3.1f, TableTop = -2.6f, HairLength = 2.5f, HairRadius = 0.045f, BrushWidth = 5.6f;
+    /// <summary>
+    /// Bristles thick and close (just apart, so a cut one falls free), in tufts of one colour, long enough to reach to just above
+    /// the knife: a full brush, not thin stripes over an empty screen.
+    /// </summary>
+    public const int HairsPerRow = 34, TuftSize = 4;
+    public const float BarBottom = 3.1f, TableTop = -2.6f, HairLength = 3.55f, HairRadius = 0.06f, BrushWidth = 5.6f;
     public static readonly Vector3 KnifeStart = new(0.2f, -1.1f, 0f);
 
     private static readonly Color[] Bristles = { Palette.Pink, Palette.Lemon, Palette.Mint, Palette.Sky, Palette.Lilac, Palette.Peach };
@@ -41,13 +45,18 @@ public static class BrushCuttingScene
         band.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
 
         var hair = Meshes.Capsule(HairRadius, HairLength, 8);
-        var materials = Bristles.Select(c => PropKit.Lit("Bristle", c, 0.45f)).ToArray();
+        // Both rows share a tuft's colour; the row behind is a shade deeper, so the brush has depth.
+        Material[][] materials =
+        {
+            Bristles.Select(c => PropKit.Lit("Bristle", Palette.Darken(c, 0.08f), 0.45f)).ToArray(),
+            Bristles.Select(c => PropKit.Lit("Bristle", c, 0.45f)).ToArray(),
+        };
         var hairs = e.Create("Hairs");
         for (var row = 0; row < 2; row++)
             for (var i = 0; i < HairsPerRow; i++)
             {
                 var x = -BrushWidth / 2f + 0.1f + (i + 0.5f * row) * (BrushWidth - 0.3f) / (HairsPerRow - 0.5f);
-                var h = PropKit.Mesh(e, $"Hair {row + 1}-{i + 1}", hairs, hair, materials[(i + row * 3) % materials.Length]);
+                var h = PropKit.Mesh(e, $"Hair {row + 1}-{i + 1}", hairs, hair, materials[row][i / TuftSize % Bristles.Length]);
                 h.Tag = Knife.HairTag;
                 h.Transform.Position = new Vector3(x, BarBottom - 0.015f - HairLength / 2f, row == 0 ? -0.1f : 0.12f);
                 h.AddComponent(new CapsuleCollider { Radius = HairRadius, Height = HairLength });

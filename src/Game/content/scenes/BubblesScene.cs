@@ -23,6 +23,7 @@ public static class BubblesScene
         TapStage.Backdrop(e, "Sky", Pictures.Gradient(Palette.Hex(0xB9DCF7), Palette.Hex(0xE9E1FF)));
 
         var activity = e.Create("BubleDestroye").AddComponent<BubleDestroye>();
+        activity.HeadStart = 3;
         activity.Buble = Template(e);
         activity.sound = SoundObjects.Sound(e, "PopSound", Sounds.BubblePop());
 

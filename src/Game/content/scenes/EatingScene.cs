@@ -9,9 +9,9 @@ namespace FidgetToys.Content.Scenes;
 
 /// <summary>
 /// "Eating": a treat on a china plate on a gingham tablecloth (a cookie, a donut, a pizza or a toast, one per
-/// visit). Each tap takes a bite out of it where the finger lands. A bite mark covers the food it took, so
-/// its own collider ("bite") stops taps there: once bites cover the whole treat it is eaten up, and taps do
-/// nothing more until Replay serves a new one.
+/// visit). Each tap takes a bite out of it where the finger lands: the piece is gone from the treat and the
+/// plate shows through. Taps on the plate, in the donut's hole or on an eaten spot bite nothing; once bites cover
+/// the treat it is finished, celebrated, and a new one is served.
 /// </summary>
 public static class EatingScene
 {
@@ -40,6 +40,11 @@ public static class EatingScene
         eating.ObjPlate = Food(e, eating.eatingobj[0]);
         eating.Eat = BiteTemplate(e);
         eating.sound = SoundObjects.Sound(e, "BiteSound", Sounds.Crunch());
+        eating.Plate = plate;
+        eating.Bitten = e.Create("Bitten");
+        eating.Bitten.AddComponent(new SpriteRenderer { SortingOrder = 2 });
+        eating.BiteRadius = BiteSize * 0.36f;
+        Celebration.Finish(e, eating.SceneObject, PlateAt + new Vector3(0f, 0f, -1f));
 
         PropKit.Bars(e, "Yummy bites", "Tap the treat to take a bite!");
     }
@@ -59,7 +64,7 @@ public static class EatingScene
     {
         var bite = e.CreateTemplate("Bite");
         bite.Tag = BiteTag;
-        bite.AddComponent(new SpriteRenderer { Sprite = Pictures.BiteMark(Palette.Cloud, Palette.Hex(0xE0B070)).ToSprite(BiteSize), SortingOrder = 2 });
+        // The mark itself is drawn into the treat (the eaten piece shows the plate); the bite keeps the spot it took.
         bite.AddComponent(new BoxCollider { Size = new Vector3(BiteBlock, BiteBlock, 0.2f) });
         return bite;
     }

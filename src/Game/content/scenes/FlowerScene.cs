@@ -34,6 +34,7 @@ public static class FlowerScene
 
         var flower = e.Create("FlowerPettels").AddComponent<FlowerPettels>();
         flower.sound = SoundObjects.Sound(e, "PetalSound", Sounds.Pluck());
+        Celebration.Finish(e, flower.SceneObject, HeadAt + new Vector3(0f, 0f, -1f));
 
         PropKit.Bars(e, "Flower petals", "Tap the petals to pluck them!");
     }

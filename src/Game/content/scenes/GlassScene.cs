@@ -22,6 +22,8 @@ public static class GlassScene
     /// <summary>The glass inside the frame, where the collider lies.</summary>
     public static readonly Vector2 GlassSize = new(5.7f, 8.4f);
     public const float CrackSize = 2.4f;
+    /// <summary>How far inside the collider's edge the glass is seen through the frame.</summary>
+    public const float GlassInset = 0.15f;
 
     public static void Build(Engine e)
     {
@@ -36,6 +38,10 @@ public static class GlassScene
         var glass = e.Create("GlassBreak").AddComponent<GlassBreak>();
         glass.breakpart = CrackTemplate(e);
         glass.sound = SoundObjects.Sound(e, "CrackSound", Sounds.GlassCrack());
+        // Cracks are cut a little inside the collider: the frame's inner bevel overlaps the glass's edge.
+        var half = new Vector3(GlassSize / 2f - new Vector2(GlassInset), 0f);
+        glass.GlassMin = new Vector2((PaneAt - half).X, (PaneAt - half).Y);
+        glass.GlassMax = new Vector2((PaneAt + half).X, (PaneAt + half).Y);
 
         PropKit.Bars(e, "Glass break", "Tap the glass to crack it!");
     }

@@ -22,6 +22,7 @@ internal static class GoldDiggerScene
         var ctrl = new GoldDigger();
         BuildThumbTest(engine, canvas, ctrl);
         BuildPartnerTest(engine, canvas, ctrl);
+        AddSounds(engine, ctrl);
         engine.Create("GoldDigger").AddComponent(ctrl);
 
         TopBars.Build(engine, ctrl.Home, ctrl.Reload, Title(engine.Store.GetInt(StoreKeys.Digger)));
@@ -30,6 +31,18 @@ internal static class GoldDiggerScene
     /// <summary>The title of the test the store asks for (its tile's), or the test's own name for an unknown one.</summary>
     private static string Title(int digger) =>
         ActivityCatalog.Variant(Name, StoreKeys.Digger, digger)?.Title.ToUpperInvariant() ?? "GOLD DIGGER TEST";
+
+    /// <summary>The scanner sweeps as long as the scan the variant asks for; verdicts buzz or ring, a done pad chimes.</summary>
+    private static void AddSounds(Engine engine, GoldDigger ctrl)
+    {
+        var seconds = engine.Store.GetInt(StoreKeys.Digger) == 2 ? 3f : 5f;
+        ctrl.ScanSound = SoundObjects.Sound(engine, "ScanSound", Sounds.Scan(seconds), 0.8f);
+        ctrl.VerdictSound = SoundObjects.Sound(engine, "VerdictSound", Sounds.Ding());
+        ctrl.YesYouAreSound = Sounds.Buzz();
+        ctrl.YourAreNotSound = Sounds.Ding();
+        ctrl.PadDoneSound = Sounds.Coin();
+        ctrl.EndingSound = Sounds.Win();
+    }
 
     /// <summary>The thumb test: the question, the scanner pad with its glow and the verdict card.</summary>
     private static void BuildThumbTest(Engine engine, SceneObject canvas, GoldDigger ctrl)

@@ -45,6 +45,10 @@ public static class LipArtScene
 
     /// <summary>World point of the lips' centre.</summary>
     public static Vector3 LipsWorld => face2Lip.FaceHome + face2Lip.CoverOn;
+    /// <summary>Where a tool waits, from the lips: beside the chin on the left, its handle clear of the hint and of Done.</summary>
+    private static readonly Vector2 ToolRest = new(-1.75f, -0.45f);
+
+    private static Vector3 ToolAt(float z) => LipsWorld + new Vector3(ToolRest.X, ToolRest.Y, z);
 
     /// <summary>A point on the lips' front surface, from the lips' box (x, y in −0.5..0.5), in the face's frame.</summary>
     public static Vector3 OnLips(float x, float y, float lift = 0f)
@@ -250,7 +254,7 @@ public static class LipArtScene
         flakes.SetActive(false);
 
         var shade = PropKit.Lit("ScrubHead", ToolShades[0], 0.4f);
-        var tool = Tool(e, "lipobj1", LipsWorld + new Vector3(-1.25f, -1.05f, -0.3f), LipsWorld.Z - 0.25f);
+        var tool = Tool(e, "lipobj1", ToolAt(-0.3f), LipsWorld.Z - 0.25f);
         var handle = PropKit.Mesh(e, "Handle", tool.SceneObject, Meshes.Capsule(0.09f, 1.5f, 16), PropKit.Lit("Handle", Palette.Cream, 0.5f));
         handle.Transform.LocalPosition = new Vector3(0.5f, -0.7f, 0);
         handle.Transform.LocalRotation = Euler.FromEuler(0, 0, 35);
@@ -286,7 +290,7 @@ public static class LipArtScene
 
     private static void Lipstick(Engine e, SceneObject face, face2Lip ctrl, SceneObject hud)
     {
-        var tool = Tool(e, "lipStick", LipsWorld + new Vector3(-1.25f, -1.05f, -0.4f), LipsWorld.Z - 0.3f);
+        var tool = Tool(e, "lipStick", ToolAt(-0.4f), LipsWorld.Z - 0.3f);
         var obj = tool.SceneObject;
         var tube = PropKit.Mesh(e, "Tube", obj, Meshes.Cylinder(0.16f, 0.9f, 24), PropKit.Lit("Gold", Palette.Gold, 0.8f));
         tube.Transform.LocalPosition = new Vector3(0.32f, -0.62f, 0);
@@ -343,7 +347,7 @@ public static class LipArtScene
 
     private static (SceneObject, ParticleSystem, SceneObject) SprayCan(Engine e, string name, Color body, Func<(Color Lipstick, LipMotif First, Color FirstSpray, LipMotif Second, Color SecondSpray), Color> colour)
     {
-        var tool = Tool(e, name, LipsWorld + new Vector3(-1.3f, -1.1f, -1.2f), LipsWorld.Z - 1.1f);
+        var tool = Tool(e, name, ToolAt(-1.2f), LipsWorld.Z - 1.1f);
         tool.Tip = new Vector3(-0.25f, 0.45f, 0);
         var obj = tool.SceneObject;
         var can = PropKit.Mesh(e, "Can", obj, Meshes.Cylinder(0.28f, 1.1f, 24), PropKit.Lit(name + "Body", body, 0.6f));
@@ -468,13 +472,17 @@ public static class LipArtScene
             .Select(k => Pictures.Emoji(k).ToSprite(0.6f)).ToArray();
     }
 
+    /// <summary>Done, right of the middle: the waiting tools are on the left.</summary>
+    private static readonly Vector2 DoneAt = new(230, SafeArea.Bottom + 200);
+
     private static void Hud(Engine e, SceneObject hud, face2Lip ctrl)
     {
-        var level = UI.Create(e, "LevelPill", hud, new Vector2(210, -TopBars.Height - 60), new Vector2(340, 100), new Vector2(0f, 1f));
+        // In the top bar's free right-hand slot (this game has no Replay there), clear of the hair.
+        var level = UI.Create(e, "LevelPill", hud, new Vector2(-112, -TopBars.Height / 2), new Vector2(196, 100), new Vector2(1f, 1f));
         var pill = UI.AddImage(level.SceneObject, Palette.Hex(0xFFFFFF, 0.9f));
         pill.CornerRadius = 50;
         pill.RaycastTarget = false;
-        ctrl.LevelText = ShellUi.Label(e, "LevelText", level.SceneObject, Vector2.Zero, new Vector2(320, 90), "Level:1", 50, bold: true).SceneObject;
+        ctrl.LevelText = ShellUi.Label(e, "LevelText", level.SceneObject, Vector2.Zero, new Vector2(180, 90), "Level:1", 40, bold: true).SceneObject;
 
         var bar = UI.Create(e, "ColourSelBar", hud, new Vector2(0, 360), new Vector2(1000, 330), new Vector2(0.5f, 0f)).SceneObject;
         UI.AddImage(bar, Palette.Hex(0xFFFFFF, 0.92f)).CornerRadius = 60;
@@ -488,17 +496,18 @@ public static class LipArtScene
         }
         ctrl.ColourSelBar = bar;
 
-        var done = UI.CreateButton(e, "done", hud, new Vector2(0, 330), new Vector2(420, 150), Palette.Success);
+        var done = UI.CreateButton(e, "done", hud, DoneAt, new Vector2(420, 150), Palette.Success);
         ((Image)done.TargetGraphic!).CornerRadius = 75;
         ShellUi.Label(e, "Label", done.SceneObject, Vector2.Zero, new Vector2(380, 120), "Done", 64, Palette.Ink, bold: true);
         done.OnClick.AddListener(ctrl.clickDone);
         var rt = (RectTransform)done.SceneObject.Transform;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
-        rt.AnchoredPosition = new Vector2(0, 330);
+        rt.AnchoredPosition = DoneAt;
         done.SceneObject.SetActive(false);
         ctrl.done = done.SceneObject;
 
-        var hint = UI.Create(e, "StepHint", hud, new Vector2(0, 520), new Vector2(760, 100), new Vector2(0.5f, 0f));
+        // The hint sits on the banner's edge, under Done: neither the waiting tools nor Done cover it.
+        var hint = UI.Create(e, "StepHint", hud, new Vector2(0, SafeArea.Bottom), new Vector2(760, 100), new Vector2(0.5f, 0f));
         var hintPill = UI.AddImage(hint.SceneObject, Palette.Hex(0xFFFFFF, 0.88f));
         hintPill.CornerRadius = 50;
         hintPill.RaycastTarget = false;

@@ -95,6 +95,8 @@ internal static class LoveCalculatorScene
         var display = PrankStage.Label(engine, "DisplayResult", heart, new Vector2(0, 10), new Vector2(400, 180), "0%", 130, Color.White, bold: true).SceneObject;
         ctrl.ResultHeart = heart;
         ctrl.ResultSound = SoundObjects.Sound(engine, "ResultSound", Sounds.Win());
+        ctrl.ScanSound = SoundObjects.Sound(engine, "ScanSound", Sounds.Scan(3f), 0.8f);
+        ctrl.PadDoneSound = SoundObjects.Sound(engine, "PadDoneSound", Sounds.Coin());
         var cotation = PrankStage.Label(engine, "Cotation", activity, new Vector2(0, -440), new Vector2(980, 150), "", 50, ink, bold: true, minFontSize: 22).SceneObject;
 
         var next = PrankStage.TapButton(engine, "next", activity, new Vector2(0, -370), new Vector2(420, 150), rose, "NEXT", Color.White, onClick: () => ctrl.TestButton()).SceneObject;

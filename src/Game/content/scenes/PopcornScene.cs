@@ -42,6 +42,8 @@ public static class PopcornScene
         corn.MainObject = Heap(e, corn.ObjMats[0]);
         corn.parti = Flakes(e);
         corn.sound = SoundObjects.Sound(e, "PopSound", Sounds.PopcornPop());
+        corn.HeapFloor = TubAt.Y + TubHeight / 2f + 0.05f;
+        Celebration.Finish(e, corn.SceneObject, new Vector3(0f, TubAt.Y + TubHeight, -2f), spread: 2.2f);
 
         TopBars.Shared(e, replay: true, title: "Popcorn");
         PropKit.Hint(e, "Tap or swipe across the popcorn!");

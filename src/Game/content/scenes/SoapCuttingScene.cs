@@ -33,10 +33,13 @@ public static class SoapCuttingScene
     /// The burst's force: a crumb next to the blade leaves at about 1.5 m/s (the behaviour's defaults throw a
     /// crumb of theirs at 5), so the crumbs of a whole layer's bursts, each pushing them all again, stay in view.
     /// </summary>
-    public const float BurstForce = 7.5f;
+    public const float BurstForce = 3.2f;
 
-    /// <summary>Crumbs half the behaviour's default edge: 125 of them fill about a slice's own volume, not eighteen times it.</summary>
-    public const float CrumbSize = 0.1f;
+    /// <summary>How far a burst reaches: the crumbs round the slice being cut, not the whole table's.</summary>
+    public const float BurstRadius = 1.1f;
+
+    /// <summary>Crumbs about a third of the behaviour's default edge: a slice's 125 make a small heap of soap crumbs, not dice.</summary>
+    public const float CrumbSize = 0.07f;
 
     /// <summary>
     /// Where a slice's object stands from the middle of the slice it draws. The crumbs are made as a block round
@@ -71,7 +74,7 @@ public static class SoapCuttingScene
 
         var level = e.Create("Level");
         var cutting = level.AddComponent<MainSoapCutting>();
-        cutting.soapmats = SoapColours.Select((c, i) => PropKit.Lit($"Soap {i + 1}", c, 0.45f)).ToArray();
+        cutting.soapmats = SoapColours.Select((c, i) => PropKit.Lit($"Soap {i + 1}", c, 0.6f, Pictures.SoapMarble())).ToArray();
         cutting.soap = Soap(e, rows);
         cutting.PaperCutter = Blade(e, level, rows);
 
@@ -128,6 +131,8 @@ public static class SoapCuttingScene
         burst.level = level;
         burst.cubeSize = CrumbSize;
         burst.explosionForce = BurstForce;
+        burst.explosionRadius = BurstRadius;
+        burst.explosionUpward = 0.2f;
         var drag = blade.AddComponent<SoapBlade>();
         drag.nearZ = BarFarZ - rows * PieceDepth - 0.5f;
         drag.farZ = BladeHome.Z + 0.3f;
@@ -144,7 +149,8 @@ public static class SoapCuttingScene
         // Thick enough that no crumb passes through one between two steps.
         const float Thick = 3f;
         var near = BarFarZ - rows * PieceDepth - 1.2f;
-        var (front, back, side, top) = (near, BladeHome.Z + 4f, 2.6f, 30f);
+        // The walls stand just beyond the board's sides: crumbs pile by the bar instead of across the table.
+        var (front, back, side, top) = (near, BladeHome.Z + 2.5f, 1.7f, 30f);
         var middle = (front + back) / 2f;
         var length = back - front;
         foreach (var (name, at, size) in new[]

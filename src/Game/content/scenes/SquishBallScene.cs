@@ -51,6 +51,7 @@ public static class SquishBallScene
         toy.parts = parts;
         toy.squishi = ball;
         toy.Sound = sound;
+        toy.ColourSound = SoundObjects.Sound(e, "ColourSound", Sounds.Bloop());
         toy.buble = bubble;
         toy.bublecolors = BubbleColours;
         toy.Mainsq = BallColours;

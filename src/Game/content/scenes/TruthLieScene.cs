@@ -13,6 +13,7 @@ internal static class TruthLieScene
 {
     public const string Name = "TruthLie";
     private const float CameraY = 2.5f;
+    private static readonly Vector2 ScannerAt = new(0, -270);
 
     /// <summary>Needle rest angles by picture (TRUTH, READY, LIE!, MAYBE?): into the green, straight up, into the red, up.</summary>
     public static readonly float[] RestAngles = { 56f, 0f, -56f, 0f };
@@ -52,6 +53,7 @@ internal static class TruthLieScene
         }
 
         var animal = SoundObjects.Sound(engine, "Animal", sounds[1], loop: true);
+        var verdict = SoundObjects.Sound(engine, "Verdict", sounds[1]);
 
         var canvas = PrankStage.Canvas(engine);
         var activity = PrankStage.Group(engine, "Animalctivit", canvas);
@@ -69,11 +71,13 @@ internal static class TruthLieScene
             AnimalButtons = buttons,
             MainImages = pictures,
             Sounds = sounds,
+            ScanSpot = PrankStage.World(CameraY, ScannerAt.X, ScannerAt.Y),
+            VerdictSound = verdict,
         });
 
         TopBars.Build(engine, ctrl.Home, ctrl.Reload, "LIE DETECTOR");
 
-        var horn = PrankStage.HoldButton(engine, "Horn", activity, new Vector2(0, -270), new Vector2(300, 300), Palette.DeepIndigo,
+        var horn = PrankStage.HoldButton(engine, "Horn", activity, ScannerAt, new Vector2(300, 300), Palette.DeepIndigo,
             ctrl.HornBlowButtonDown, ctrl.HornBlowButtonUp, corner: 150).SceneObject;
         PrankStage.Picture(engine, "Print", horn, new Vector2(0, 22), new Vector2(150, 195), Pictures.Fingerprint(Color.White).ToSprite(), Color.White);
         PrankStage.Label(engine, "Hold", horn, new Vector2(0, -102), new Vector2(260, 50), "HOLD", 38, Color.White, bold: true);

@@ -32,6 +32,7 @@ public static class WatermelonScene
 
         var melon = e.Create("WaterMelonSeed").AddComponent<WaterMelonSeed>();
         melon.sound = SoundObjects.Sound(e, "SeedSound", Sounds.Flick());
+        Celebration.Finish(e, melon.SceneObject, SliceAt + new Vector3(0f, -1.4f, -1f));
 
         PropKit.Bars(e, "Watermelon seeds", "Tap the seeds to flick them out!");
     }
