@@ -126,12 +126,15 @@ public sealed class AssetDiskCacheTests : IDisposable
         var store = new AssetStore();
         var caller = Environment.CurrentManagedThreadId;
         var preparedOn = 0;
-        await store.Prepare("PopitBoard", () =>
+        var preparing = store.Prepare("PopitBoard", () =>
         {
-            preparedOn = Environment.CurrentManagedThreadId;
+            Volatile.Write(ref preparedOn, Environment.CurrentManagedThreadId);
             store.Get(("test asset", "board"), () => Fresh("pop-it board"));
         });
+        // Spinning here, not awaiting: an await would free this thread, which the pool may then hand the work to.
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref preparedOn) != 0, TimeSpan.FromSeconds(30)));
         Assert.NotEqual(caller, preparedOn);
+        await preparing;
         store.Get<object>(("test asset", "board"), () => throw new InvalidOperationException("generated again"));
         Assert.Equal(1, store.Generated);
     }
