@@ -93,7 +93,7 @@ public static class CrocodileScene
 
         var mouth = e.Create("Mouth", croc);
         mouth.Transform.LocalRotation = Euler.FromEuler(0, 0, OpenAngle);
-        mouth.AddComponent(new AudioSource { Clip = Sounds.Snap() });
+        mouth.AddComponent(new AudioSource { Clip = Sounds.Chomp() });
         // The jaw model sits 14° above the hinge so the snap to 10° closes it just short of the lower jaw.
         var upper = PropKit.Mesh(e, "UpperJaw", mouth, Meshes.CrocodileJaw(true, JawLength, JawWidth), hide, roofPink, eyeWhite, pupil);
         upper.Transform.LocalRotation = Euler.FromEuler(0, 0, -14);

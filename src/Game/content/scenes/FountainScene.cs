@@ -91,6 +91,10 @@ public static class FountainScene
             PropKit.Lit("Lips", Palette.Rose, 0.5f),
         };
 
+        // The frog itself answers a poke: a croak and a squashy bounce (the buttons below keep their own colliders).
+        frog.AddComponent(new BoxCollider { Center = new Vector3(0, 1.25f, 0), Size = new Vector3(1.7f, 1.7f, 1.4f) });
+        PokeKit.Jiggle(e, frog, Sounds.FrogCroak(), hop: 0.25f, squash: 0.14f, frequency: 3f, damping: 3.5f);
+
         var textures = new Texture[4];
         for (var i = 0; i < textures.Length; i++) textures[i] = Pictures.Stream(i);
         var (stream, tint) = Stream(e, textures[1]);

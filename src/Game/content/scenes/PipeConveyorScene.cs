@@ -29,6 +29,7 @@ public static class PipeConveyorScene
 
         var controller = e.Create("ConveyorActivity").AddComponent<PipeCreating>();
         controller.Sound = SoundObjects.Sound(e, "BreakSound", Sounds.Clatter());
+        controller.missSound = SoundObjects.Sound(e, "MissSound", Sounds.SoftMiss());
         controller.belt = new Material("Belt", Color.White, Pictures.BeltTexture()) { Glossiness = 0.2f };
         Belt(e, controller.belt);
 

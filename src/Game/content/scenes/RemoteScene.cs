@@ -28,6 +28,7 @@ public static class RemoteScene
         controller.btsound = SoundObjects.Sound(e, "ButtonSound", Sounds.Click());
         controller.onoffsound = SoundObjects.Sound(e, "SwitchSound", Sounds.Clack());
         controller.RuberPhusSound = SoundObjects.Sound(e, "RubberSound", Sounds.Squeak(1.15f));
+        controller.squeezeSound = SoundObjects.Sound(e, "SqueezeSound", Sounds.PadSquash());
 
         var keys = e.Create("Keys");
         for (var i = 0; i < 4; i++)

@@ -93,6 +93,7 @@ public static class SpinningTopScene
         crown.Transform.LocalPosition = new Vector3(0, -0.48f, 0);
         gem.AddComponent<BoxCollider>();
         gem.AddComponent<rotate_object>();
+        PokeKit.Jiggle(e, gem, Sounds.GemTink(), hop: 0.45f, squash: 0.1f, frequency: 3.5f);
     }
 
     /// <summary>A rounded fidget cube with a button on each face, turned both ways by drags.</summary>
@@ -114,5 +115,6 @@ public static class SpinningTopScene
         }
         cube.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 0.8f, 0.8f) });
         cube.AddComponent<rotate_object1>().chk = cube;
+        PokeKit.Jiggle(e, cube, Sounds.CubeRattle(), hop: 0.4f, squash: 0.15f, frequency: 3f);
     }
 }

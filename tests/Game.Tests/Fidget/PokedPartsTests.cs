@@ -1,0 +1,113 @@
+using System.Numerics;
+using FidgetToys.Activities.Common;
+using FidgetToys.Activities.Fidget;
+using FidgetToys.Activities.Physical;
+using FidgetToys.Content.Scenes;
+using FidgetToys.Game.Tests.Monkey;
+using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
+using FidgetToys.Testing;
+
+namespace FidgetToys.Game.Tests.Fidget;
+
+/// <summary>Parts that look pressable answer a tap with their own sound and with motion.</summary>
+public class PokedPartsTests
+{
+    private static bool Playing(HeadlessHost host, string name) => host.Engine.Find(name)!.GetComponent<AudioSource>()!.IsPlaying;
+
+    private static (Vector3, Quaternion, Vector3) Pose(SceneObject o) =>
+        (o.Transform.LocalPosition, o.Transform.LocalRotation, o.Transform.LocalScale);
+
+    [Theory]
+    [MemberData(nameof(SceneMonkeyTests.SceneNames), MemberType = typeof(SceneMonkeyTests))]
+    public void EveryPokeablePart_PlaysItsSound_Moves_AndSettlesBackToRest(string scene)
+    {
+        var host = TestContent.GameAt(scene);
+        foreach (var jiggle in host.Engine.FindObjectsOfType<TapJiggle>())
+        {
+            var part = jiggle.SceneObject;
+            var rest = Pose(part);
+            host.TapScreen(TestContent.TapPointOn(host, part, 100f), holdFrames: 1);
+            host.Step(6);
+
+            Assert.True(jiggle.sound.GetComponent<AudioSource>()!.IsPlaying, $"{part.Path} is silent");
+            Assert.NotEqual(rest, Pose(part));
+            host.Run(TapJiggle.SettleSeconds + 0.1);
+            Assert.Equal(rest, Pose(part));
+        }
+    }
+
+    [Fact]
+    public void PokeableParts_AreOnTheToysThatHaveThem()
+    {
+        // A scene rebuilt without its parts' answers would pass the walk above with nothing to walk.
+        foreach (var (scene, part) in new[] { (KeyChainScene.Name, "SplitRing"), (KeyChainScene.Name, "Charm"), (SpinningTopScene.Name, "Gem"),
+                     (SpinningTopScene.Name, "FidgetCube"), (FountainScene.Name, "Frog") })
+            Assert.NotNull(TestContent.GameAt(scene).Engine.Find(part)!.GetComponent<TapJiggle>());
+    }
+
+    [Fact]
+    public void RemoteSqueezeButton_SoundsAsItSwells()
+    {
+        var host = TestContent.GameAt(RemoteScene.Name);
+        host.TapScreen(TestContent.TapPointOn(host, host.Engine.Find("SqueezeButton")!, 100f), holdFrames: 3);
+        host.Step();
+        Assert.True(Playing(host, "SqueezeSound"));
+        Assert.False(Playing(host, "RubberSound"));
+    }
+
+    [Fact]
+    public void DeskFanDial_ClicksOnATurn()
+    {
+        var host = TestContent.GameAt(DeskFanScene.Name);
+        host.ClickUi("DialStrip");
+        host.Step();
+        Assert.True(Playing(host, "DialSound"));
+    }
+
+    [Fact]
+    public void DeskFanHum_LastsWhileTheBladesTurn_AndFadesWithThem()
+    {
+        var host = TestContent.GameAt(DeskFanScene.Name);
+        var blades = host.Get<FanRotateActivity>().rotatingObject.GetComponent<Rigidbody>()!;
+        var hum = host.Engine.Find(FanRotateActivity.SoundName)!.GetComponent<AudioSource>()!;
+        var button = TestContent.TapPointOn(host, host.Engine.FindWithTag(FanRotateActivity.ButtonTag)!, 100f);
+        for (var press = 0; press < 6; press++)
+        {
+            host.TapScreen(button, holdFrames: 2);
+            host.Step(10);
+        }
+        var turning = 0.0;
+        while (blades.AngularVelocity.Length() > 0.05f * DeskFanScene.MaxSpin && turning < 30)
+        {
+            Assert.True(hum.IsPlaying && hum.Volume > 0f, $"silent after {turning} s at {blades.AngularVelocity.Length()} rad/s");
+            host.Run(0.25);
+            turning += 0.25;
+        }
+        // Long enough for a single play of the clip to have run out.
+        Assert.True(turning > hum.Clip!.Length, $"the blades turned for only {turning} s");
+    }
+
+    [Fact]
+    public void CrocodileBite_HasItsOwnChomp()
+    {
+        var host = TestContent.GameAt(CrocodileScene.Name);
+        var croc = host.Get<Crocodile>();
+        host.TapScreen(TestContent.TapPointOn(host, croc.DangerTeeth, 100f), holdFrames: 1);
+        host.Step();
+        var bite = croc.Mouth.GetComponent<AudioSource>()!;
+        Assert.True(bite.IsPlaying);
+        Assert.NotSame(croc.sound.GetComponent<AudioSource>()!.Clip, bite.Clip);
+    }
+
+    [Fact]
+    public void PipeConveyor_TapBesideEveryPipe_GivesASoftBump_AndBreaksNothing()
+    {
+        var host = TestContent.GameAt(PipeConveyorScene.Name);
+        host.TapScreen(new Vector2(60, 700), holdFrames: 1);
+        host.Step();
+        Assert.True(Playing(host, "MissSound"));
+        Assert.False(Playing(host, "BreakSound"));
+    }
+}
