@@ -28,7 +28,7 @@ public static class DeskFanScene
 
     public static void Build(Engine e)
     {
-        PropKit.Camera(e, new Vector3(0, 0.7f, -11.8f), new Vector3(6, 0, 0), 38f, Palette.Hex(0xE4F7EE));
+        PropKit.Camera(e, new Vector3(0, 1.0f, -12.8f), new Vector3(6, 0, 0), 38f, Palette.Hex(0xE4F7EE));
         PropKit.Sun(e, new Vector3(40, -30, 0), 0.95f);
         var desk = PropKit.Mesh(e, "Desk", null, Meshes.Plane(40, 40, 1), PropKit.Lit("Desk", Palette.Hex(0xF6E7D6), 0.15f));
         desk.Transform.Position = new Vector3(0, -2.05f, 0);

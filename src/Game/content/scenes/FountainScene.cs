@@ -68,7 +68,7 @@ public static class FountainScene
 
     public static void Build(Engine e)
     {
-        PropKit.Camera(e, new Vector3(0.2f, 5.6f, -12.5f), new Vector3(22, 0, 0), 38f, Palette.Hex(0xEDE4FF));
+        PropKit.Camera(e, new Vector3(0.2f, 6.2f, -14f), new Vector3(22, 0, 0), 40f, Palette.Hex(0xEDE4FF));
         PropKit.Sun(e, new Vector3(42, -25, 0), 0.95f);
 
         var ground = PropKit.Mesh(e, "Garden", null, Meshes.Plane(60, 60, 1), PropKit.Lit("Garden", Palette.Hex(0xCFEFD9), 0.1f));

@@ -21,7 +21,7 @@ public static class HandPumpScene
 
     public static void Build(Engine e)
     {
-        var cam = PropKit.Camera(e, new Vector3(0, 1f, -12f), Vector3.Zero, 50f, Palette.Hex(0xDDF1FF)).GetComponent<Camera>()!;
+        var cam = PropKit.Camera(e, new Vector3(0, 0.3f, -12f), Vector3.Zero, 50f, Palette.Hex(0xDDF1FF)).GetComponent<Camera>()!;
         cam.CullingMask = Sprites2D.WithoutSprites();
         PropKit.Sun(e, new Vector3(40, -30, 0), 0.95f);
         Scenery(e);

@@ -22,7 +22,7 @@ public static class LampScene
 
     public static void Build(Engine e)
     {
-        var cam = PropKit.Camera(e, new Vector3(0, 3.4f, -9.5f), new Vector3(10, 0, 0), 46f, Palette.Hex(0x2F3450)).GetComponent<Camera>()!;
+        var cam = PropKit.Camera(e, new Vector3(0.5f, 3.4f, -10.5f), new Vector3(10, 0, 0), 46f, Palette.Hex(0x2F3450)).GetComponent<Camera>()!;
         cam.CullingMask = Sprites2D.WithoutSprites();
         var settings = e.GetSystem<RenderWorld>().Settings;
         settings.AmbientColor = new Color(0.3f, 0.31f, 0.42f);
