@@ -221,6 +221,24 @@ public class HammerTests
         Assert.InRange(host.Get<HammerActivity>().S, 39f, 40f);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void EveryWonLevel_ShowsTheChimeAndSparkle_WithItsCard(int storedNails)
+    {
+        var host = Hammer(storedNails, 60f);
+        host.Step();
+        var sparkle = host.Engine.FindIncludingInactive("WinSparkle")!;
+        Assert.False(sparkle.ActiveInHierarchy);
+        for (var blows = 0; blows < 80 && Nails(host).Length > 0; blows++) Blow(host, Nails(host)[0].Transform.Position);
+        Assert.Empty(Nails(host));
+        host.Step();
+
+        Assert.True(sparkle.ActiveInHierarchy);
+        Assert.True(sparkle.GetComponent<ParticleSystem>()!.IsPlaying);
+        Assert.True(sparkle.GetComponent<AudioSource>()!.IsPlaying);
+    }
+
     [Fact]
     public void TimeRunningOutWithOneNailLeft_ShowsTheLoseText_ResetsToFiveAndThirty_AndStaysInTheScene()
     {

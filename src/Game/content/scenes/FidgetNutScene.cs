@@ -48,6 +48,7 @@ public static class FidgetNutScene
         controller.bubleobj = Bubble(e, new Vector3(0, Top, 0.6f));
         controller.onoff = TwistSwitch(e, new Vector3(0, Top, -1.55f));
         controller.uperbt = UpperButton(e, new Vector3(0, Top, 2.35f));
+        GadgetKit.CheerWhenAllPressed(e, NewFidgetNut.PushTag, NewFidgetNut.SwitchTag, NewFidgetNut.UpperTag, NewFidgetNut.BubbleTag);
         GadgetKit.Hud(e, "Fidget nut", "Squish the bubble, twist and click!");
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Content.Assets;
 using FidgetToys.Content.Shell;
 using FidgetToys.Controls;
@@ -124,6 +125,18 @@ internal static class GadgetKit
     }
 
     /// <summary>The shared Home control (no Replay: a gadget has nothing to restart), a title and the bottom hint.</summary>
+    /// <summary>
+    /// The gadget's payoff for having pressed every part carrying one of <paramref name="tags"/> at least once: a
+    /// chime and a sparkle over the mat (call after the parts are built).
+    /// </summary>
+    public static AllPressedCheer CheerWhenAllPressed(Engine e, params string[] tags)
+    {
+        var cheer = e.Create("AllPressed").AddComponent<AllPressedCheer>();
+        cheer.tags = tags;
+        cheer.celebration = Celebration.Moment(e, "AllPressedSparkle", new Vector3(0, 2.2f, -0.4f), spread: 2.4f);
+        return cheer;
+    }
+
     public static void Hud(Engine e, string title, string hint)
     {
         TopBars.Shared(e, replay: false, title: title);

@@ -295,10 +295,20 @@ public static class HammerScene
 
         // Three colours of confetti burst in front of the camera and fall away from it.
         var camera = e.Find("Main Camera")!;
-        var confetti = new[] { Palette.Pink, Palette.Lemon, Palette.Sky }.Select((colour, i) => Confetti(e, camera, i, colour)).ToArray();
+        var confetti = new[] { Palette.Pink, Palette.Lemon, Palette.Sky }.Select((colour, i) => Confetti(e, camera, i, colour))
+            .Append(WinSparkle(e, camera)).ToArray();
         win.SetActive(false);
         win.AddComponent<ShowAlong>().others = confetti;
         return win;
+    }
+
+    /// <summary>The chime and sparkle every finished toy shows, in front of the camera, played each time the card shows.</summary>
+    private static SceneObject WinSparkle(Engine e, SceneObject camera)
+    {
+        var sparkle = Celebration.Moment(e, "WinSparkle", Vector3.Zero, spread: 2.2f, parent: camera, playWhenShown: true);
+        sparkle.Transform.LocalPosition = new Vector3(0f, 0.4f, 7f);
+        sparkle.SetActive(false);
+        return sparkle;
     }
 
     private static SceneObject Confetti(Engine e, SceneObject camera, int i, Color colour)

@@ -36,6 +36,7 @@ public static class KeyChainScene
             var well = PropKit.Mesh(e, "Well", null, Meshes.RoundedBox(1.15f, 0.04f, 1.05f, 0.02f), PropKit.Lit("Well", Palette.Darken(Palette.Coral, 0.22f), 0.3f));
             well.Transform.Position = new Vector3(world.X, Top + 0.005f, world.Z);
         }
+        GadgetKit.CheerWhenAllPressed(e, KeyChainButtonPress.PushTag);
         GadgetKit.Hud(e, "Key chain", "Click the keys on your key chain!");
     }
 

@@ -42,6 +42,7 @@ public static class RemoteScene
         controller.onoff = Rocker(e, new Vector3(0, Top, 3.35f));
         controller.bubleobj = Bubble(e, new Vector3(0, Top, 1.55f));
         controller.pong = SqueezeButton(e, new Vector3(0, Top, -0.1f));
+        GadgetKit.CheerWhenAllPressed(e, RemoteActivity.PushTag, RemoteActivity.SwitchTag, RemoteActivity.BubbleTag, RemoteActivity.SqueezeTag);
         GadgetKit.Hud(e, "Fidget remote", "Press, flip, squish and squeeze!");
     }
 
