@@ -110,4 +110,55 @@ public class PokedPartsTests
         Assert.True(Playing(host, "MissSound"));
         Assert.False(Playing(host, "BreakSound"));
     }
+    [Fact]
+    public void PumpHandle_Pressed_StrokesDownAndUp_AndBlowsTheBalloon()
+    {
+        var host = TestContent.GameAt(HandPumpScene.Name);
+        var pump = host.Get<HandPump>();
+        host.TapScreen(TestContent.TapPointOn(host, host.Engine.FindWithTag(HandPump.HandleTag)!, 100f), holdFrames: 1);
+        host.Run(HandPump.StrokeTime * 0.9);
+        Assert.True(pump.pump.Transform.LocalPosition.Y < HandPump.HandleUp.Y - 0.3f, "the handle stays up");
+        Assert.True(pump.sound.GetComponent<AudioSource>()!.IsPlaying);
+        host.Run(HandPump.StrokeTime + HandPump.Settle + 0.1);
+        Assert.Equal(HandPump.HandleUp.Y, pump.pump.Transform.LocalPosition.Y, 2);
+        Assert.Equal(1, pump.count);
+    }
+
+    [Fact]
+    public void LampToggleOnTheBase_Tapped_SwitchesTheLampOnAndOff()
+    {
+        var host = TestContent.GameAt(LampScene.Name);
+        var lamp = host.Get<LampOnOff>();
+        var toggle = host.Engine.FindAllWithTag(LampOnOff.ToggleTag).First(t => t.Name == "SwitchSocket");
+        host.TapScreen(TestContent.TapPointOn(host, toggle, 100f), holdFrames: 1);
+        host.Step();
+        Assert.True(lamp.light1.ActiveSelf);
+        Assert.True(lamp.sound.GetComponent<AudioSource>()!.IsPlaying);
+        host.Run(LampOnOff.SwitchTime + 0.1);
+        host.TapScreen(TestContent.TapPointOn(host, toggle, 100f), holdFrames: 1);
+        host.Step();
+        Assert.False(lamp.light1.ActiveSelf);
+    }
+
+    [Fact]
+    public void LeverBall_DraggedPastThePivot_ThrowsTheLever_AndATapThrowsItBack()
+    {
+        var host = TestContent.GameAt(LeverScene.Name);
+        var lever = host.Engine.Find("Lever")!;
+        var knob = host.Engine.Find("Knob")!;
+        var clunk = host.Engine.Find(ButtonUpDownActivity.SoundName)!.GetComponent<AudioSource>()!;
+        bool At(Vector3 angle) => MathF.Abs(Quaternion.Dot(lever.Transform.LocalRotation, Platform.Core.Euler.FromEuler(angle))) > 0.999f;
+        Assert.True(At(LeverScene.LeftAngle));
+
+        var from = TestContent.TapPointOn(host, knob, 100f);
+        host.DragScreen(new[] { from, from + new Vector2(150, 0), from + new Vector2(300, 0), from + new Vector2(500, 0) }, frames: 8);
+        host.Step();
+        Assert.True(At(LeverScene.RightAngle));
+        Assert.True(clunk.IsPlaying);
+
+        host.Run(1);
+        host.TapScreen(TestContent.TapPointOn(host, knob, 100f), holdFrames: 2);
+        host.Step();
+        Assert.True(At(LeverScene.LeftAngle));
+    }
 }

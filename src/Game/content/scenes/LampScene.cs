@@ -2,6 +2,7 @@ using System.Numerics;
 using FidgetToys.Activities.Fidget;
 using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Sprites;
 
@@ -97,10 +98,14 @@ public static class LampScene
     {
         var socket = PropKit.Mesh(e, "SwitchSocket", null, Meshes.RoundedBox(0.55f, 0.2f, 0.4f, 0.08f), PropKit.Lit("Socket", Palette.Ink, 0.4f));
         socket.Transform.Position = at;
+        socket.Tag = LampOnOff.ToggleTag;
+        socket.AddComponent(new BoxCollider { Size = new Vector3(0.75f, 0.5f, 0.6f) });
         var lever = e.Create("LampSwitch");
         lever.Transform.Position = at + new Vector3(0, 0.08f, 0);
         var stick = PropKit.Mesh(e, "Stick", lever, Meshes.Capsule(0.08f, 0.6f, 12), PropKit.Lit("Stick", Palette.Cream, 0.6f));
         stick.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        stick.Tag = LampOnOff.ToggleTag;
+        stick.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 0.8f, 0.3f) });
         return lever;
     }
 
