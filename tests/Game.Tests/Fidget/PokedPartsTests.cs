@@ -161,4 +161,25 @@ public class PokedPartsTests
         host.Step();
         Assert.True(At(LeverScene.LeftAngle));
     }
+    [Fact]
+    public void SpinningTop_LeansAndPrecessesWhileItSpins_AndStandsUprightAtRest()
+    {
+        var host = TestContent.GameAt(SpinningTopScene.Name);
+        var body = host.Get<StandActivity>().rotatingObject.GetComponent<Rigidbody>()!;
+        var shape = host.Engine.Find("TopShape")!;
+        Vector3 Axis() => Vector3.Transform(Vector3.UnitY, shape.Transform.Rotation);
+        body.AngularVelocity = new Vector3(0, SpinningTopScene.MaxSpin * 0.5f, 0);
+        host.Run(1);
+        var first = Axis();
+        host.Run(0.4);
+        var later = Axis();
+
+        Assert.True(first.Y < MathF.Cos(2f * MathF.PI / 180f), $"upright while spinning: {first}");
+        // The lean walks round the vertical.
+        Assert.True(Vector2.Distance(new Vector2(first.X, first.Z), new Vector2(later.X, later.Z)) > 0.02f, $"{first} then {later}");
+
+        body.AngularVelocity = Vector3.Zero;
+        host.Run(3);
+        Assert.True(Axis().Y > 0.9995f, $"still leaning at rest: {Axis()}");
+    }
 }
