@@ -15,6 +15,11 @@ public class CelebrationTests
     private static bool Cheering(SceneObject celebration) =>
         celebration.GetComponent<ParticleSystem>()!.IsPlaying && celebration.GetComponent<AudioSource>()!.IsPlaying;
 
+    private static IEnumerable<SceneObject> Ancestors(SceneObject o)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent) yield return p;
+    }
+
     private static void TapPart(HeadlessHost host, SceneObject part)
     {
         host.TapScreen(TestContent.TapPointOn(host, part, 100f), holdFrames: 1);
@@ -27,7 +32,9 @@ public class CelebrationTests
     {
         var host = TestContent.GameAt(scene);
         if (host.Engine.FindObjectsOfType<AllPressedCheer>() is not [var cheer]) return;
-        var parts = cheer.tags.SelectMany(host.Engine.FindAllWithTag).Where(p => p.ActiveInHierarchy).ToArray();
+        var tagged = cheer.tags.SelectMany(host.Engine.FindAllWithTag).Where(p => p.ActiveInHierarchy).ToHashSet();
+        // A tagged piece riding on a tagged part (a switch's socket) counts as that part.
+        var parts = tagged.Where(p => !Ancestors(p).Any(tagged.Contains)).ToArray();
         Assert.True(parts.Length >= 3, $"{scene} has only {parts.Length} parts to press");
 
         // The same part pressed as many times as there are parts is no round.

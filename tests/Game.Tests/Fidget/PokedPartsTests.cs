@@ -182,4 +182,17 @@ public class PokedPartsTests
         host.Run(3);
         Assert.True(Axis().Y > 0.9995f, $"still leaning at rest: {Axis()}");
     }
+    [Fact]
+    public void NutDial_TappedOnItsSocket_TwistsTheSwitch_WithADetentClick()
+    {
+        var host = TestContent.GameAt(FidgetNutScene.Name);
+        var nut = host.Get<NewFidgetNut>();
+        var socket = host.Engine.Find("SwitchSocket")!;
+        var before = nut.onoff.Transform.LocalRotation;
+        // On the dial beside the paddle, towards the player.
+        host.TapScreen(host.WorldToScreen(socket.Transform.Position + new Vector3(0, 0.1f, -0.5f)), holdFrames: 1);
+        host.Step();
+        Assert.NotEqual(before, nut.onoff.Transform.LocalRotation);
+        Assert.True(Playing(host, "SwitchSound"));
+    }
 }

@@ -25,11 +25,20 @@ public sealed class AllPressedCheer : Behaviour
         foreach (var tag in tags)
             foreach (var part in Engine.FindAllWithTag(tag))
                 if (part.ActiveInHierarchy) _parts.Add(part);
+        // A tagged piece of a tagged part (a switch's socket riding on it) is that part, not one more to press.
+        _parts.RemoveWhere(p => Owner(p.Parent) is not null);
+    }
+
+    private SceneObject? Owner(SceneObject? o)
+    {
+        for (; o is not null; o = o.Parent)
+            if (_parts.Contains(o)) return o;
+        return null;
     }
 
     protected override void Update()
     {
-        if (GadgetParts.TappedPart(Engine) is not { } part || !_parts.Contains(part) || !_pressed.Add(part)) return;
+        if (Owner(GadgetParts.TappedPart(Engine)) is not { } part || !_pressed.Add(part)) return;
         if (_pressed.Count < _parts.Count) return;
         _pressed.Clear();
         Cheers++;
