@@ -195,4 +195,17 @@ public class PokedPartsTests
         Assert.NotEqual(before, nut.onoff.Transform.LocalRotation);
         Assert.True(Playing(host, "SwitchSound"));
     }
+    [Fact]
+    public void FountainStream_FlowsBetweenPresses()
+    {
+        var host = TestContent.GameAt(FountainScene.Name);
+        var stream = host.Engine.Find("Stream")!.GetComponent<Platform.Render.MeshRenderer>()!.SharedMaterial!;
+        var offsets = new List<Vector2>();
+        for (var i = 0; i < 4; i++)
+        {
+            host.Run(0.2);
+            offsets.Add(stream.MainTextureOffset);
+        }
+        Assert.Equal(offsets.Count, offsets.Distinct().Count());
+    }
 }

@@ -181,10 +181,10 @@ public static class FountainScene
         var material = new Material("Stream", Color.White, first, RenderMode.Unlit);
         var tube = PropKit.Mesh(e, "Stream", null, StreamMesh(), material);
         material.MainTextureScale = new Vector2(1, 3);
-        // The water runs down the stream: the texture scrolls along it, looping every second.
+        // The water runs down the stream: the texture scrolls along it, a whole repeat every 0.6 s.
         var flow = tube.AddComponent<Animator>();
-        flow.AddState("Flow", new AnimationClip("Flow", loop: true, length: 1f)
-            .Float("", (_, v) => material.MainTextureOffset = new Vector2(0, v), (0f, 0f), (1f, -1f)));
+        flow.AddState("Flow", new AnimationClip("Flow", loop: true, length: 0.6f)
+            .Float("", (_, v) => material.MainTextureOffset = new Vector2(0, v), (0f, 0f), (0.6f, -1f)));
 
         var (velocity, seconds) = Throw();
         var drops = e.Create("Drops");
