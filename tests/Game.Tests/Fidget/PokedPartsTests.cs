@@ -203,7 +203,8 @@ public class PokedPartsTests
         var offsets = new List<Vector2>();
         for (var i = 0; i < 4; i++)
         {
-            host.Run(0.2);
+            // Steps that are no whole share of the flow's loop, so every sample falls somewhere new along it.
+            host.Run(0.13);
             offsets.Add(stream.MainTextureOffset);
         }
         Assert.Equal(offsets.Count, offsets.Distinct().Count());
