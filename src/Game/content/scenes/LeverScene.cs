@@ -46,7 +46,7 @@ public static class LeverScene
         var left = Pad(e, "LeftPad", new Vector3(-1.6f, 0, -2.1f), lever, LeftAngle, pointsLeft: true);
         Pad(e, "RightPad", new Vector3(1.6f, 0, -2.1f), lever, RightAngle, pointsLeft: false);
         TopBars.Build(e, left.HomeButton, title: "Lever");
-        PropKit.Hint(e, "Tap an arrow to throw the lever!");
+        PropKit.Hint(e, "Drag the ball or tap an arrow!");
     }
 
     /// <summary>A soft arrow pad on the table; pressing it throws the lever to <paramref name="angle"/>.</summary>
