@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Services;
@@ -9,7 +11,8 @@ namespace FidgetToys.Desktop.Audio;
 /// Plays the runtime's voices through Raylib sounds. Each clip becomes one sound plus aliases sharing its
 /// samples, so one clip can sound several times at once; a voice keeps its alias until it ends. Volume, pitch
 /// and pause follow the voice every frame, and a looping voice restarts when its cursor wraps. With no sound
-/// device the game runs silent after one log line.
+/// device the game runs silent after one log line. The device's whole mix passes through an
+/// <see cref="OutputLimiter"/> before it is converted, so many voices at once are turned down, never clipped.
 /// </summary>
 public sealed unsafe class AudioOut : IAudioBackend, IDisposable
 {
@@ -41,7 +44,15 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
     private readonly Dictionary<long, long> _dropped = new();
     private long _frame;
 
+    // The device's mixing thread calls the limiter; it is static because that callback has no instance to reach.
+    private static readonly OutputLimiter Limiter = new();
+
     private AudioOut() { }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void LimitMix(void* buffer, uint frames) =>
+        // The device mixes in stereo 32-bit floats.
+        Limiter.Process(new Span<float>(buffer, checked((int)frames * 2)), channels: 2);
 
     /// <summary>
     /// Opens the sound device; null (silent, said once in the log) when there is none. The device probe's own
@@ -58,6 +69,7 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
             log.Warning("No sound device found: the game runs silent");
             return null;
         }
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
         return new AudioOut();
     }
 
@@ -189,6 +201,7 @@ public sealed unsafe class AudioOut : IAudioBackend, IDisposable
         foreach (var c in _clips.Values) if (c is not null) Unload(c);
         _clips.Clear();
         _playing.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
     }
 }

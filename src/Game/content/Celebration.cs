@@ -1,6 +1,7 @@
 using System.Numerics;
 using FidgetToys.Activities.Common;
 using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 
@@ -48,6 +49,18 @@ internal static class Celebration
             SimulationSpace = SimulationSpace.World,
             Material = new Material("Sparkle", mainTexture: Pictures.SparkleStar(), mode: RenderMode.Transparent),
         });
+        return obj;
+    }
+
+    /// <summary>
+    /// A toy's finished moment: the <see cref="Sparkle"/> burst carrying the chime that goes with it, both played
+    /// together by the toy (or, with <paramref name="playWhenShown"/>, each time the object is shown).
+    /// </summary>
+    public static SceneObject Moment(Engine e, string name, Vector3 at, float spread = 2f, SceneObject? parent = null, bool playWhenShown = false)
+    {
+        var obj = Sparkle(e, name, at, spread, parent);
+        obj.GetComponent<ParticleSystem>()!.PlayOnAwake = playWhenShown;
+        obj.AddComponent(new AudioSource { Clip = Sounds.Chime(), PlayOnAwake = playWhenShown });
         return obj;
     }
 }

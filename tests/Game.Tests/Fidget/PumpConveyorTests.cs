@@ -213,6 +213,7 @@ public class PumpConveyorTests
 
         var times = new List<double>();
         var seen = new HashSet<SceneObject> { first };
+        var start = host.Time.GameTime;
         var xs = new List<float> { at.X };
         while (host.Time.GameTime < 12)
         {
@@ -227,8 +228,9 @@ public class PumpConveyorTests
         Assert.Equal(3, times.Count);
         for (var i = 1; i < times.Count; i++) Assert.Equal(3.5, times[i] - times[i - 1], 1);
         Assert.True(xs.Distinct().Count() > 1);
-        // Riding along with the belt's stripes, towards the near end.
-        Assert.True(first.Transform.Position.Z < PipeCreating.DropZ - 5f);
+        // Riding along with the belt's stripes (a belt's length every 1 / scroll speed seconds), towards the near end.
+        var ridden = belt.scrollSpeed * PipeConveyorScene.BeltLength * (host.Time.GameTime - start);
+        Assert.True(first.Transform.Position.Z < PipeCreating.DropZ - 0.9f * ridden, $"at z {first.Transform.Position.Z} after riding {ridden}");
     }
 
     [Fact]

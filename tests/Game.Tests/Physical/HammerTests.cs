@@ -180,7 +180,7 @@ public class HammerTests
         host.Tap(head);
         var rig = activity.MainHamer.Transform.Position;
         // The ray goes on down to the plank, well behind the head as the camera looks down at it.
-        Assert.True(head.Z - rig.Z > 1.5f, $"the hammer moved onto its own head at {rig}");
+        Assert.True(Vector2.Distance(new Vector2(head.X, head.Z), new Vector2(rig.X, rig.Z)) > 1.5f, $"the hammer moved onto its own head at {rig}");
     }
 
     [Fact]
@@ -219,6 +219,24 @@ public class HammerTests
         Assert.NotSame(activity, host.Get<HammerActivity>());
         Assert.Equal(7, Nails(host).Length);
         Assert.InRange(host.Get<HammerActivity>().S, 39f, 40f);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void EveryWonLevel_ShowsTheChimeAndSparkle_WithItsCard(int storedNails)
+    {
+        var host = Hammer(storedNails, 60f);
+        host.Step();
+        var sparkle = host.Engine.FindIncludingInactive("WinSparkle")!;
+        Assert.False(sparkle.ActiveInHierarchy);
+        for (var blows = 0; blows < 80 && Nails(host).Length > 0; blows++) Blow(host, Nails(host)[0].Transform.Position);
+        Assert.Empty(Nails(host));
+        host.Step();
+
+        Assert.True(sparkle.ActiveInHierarchy);
+        Assert.True(sparkle.GetComponent<ParticleSystem>()!.IsPlaying);
+        Assert.True(sparkle.GetComponent<AudioSource>()!.IsPlaying);
     }
 
     [Fact]
@@ -289,23 +307,30 @@ public class HammerTests
     }
 
     [Fact]
-    public void Camera_FillsTheWidthWithThePlank_AndShowsEveryNailSpotAwayFromItsEdges()
+    public void Camera_FillsTheScreenWithThePlank_AndShowsEveryNailSpotAwayFromItsEdges()
     {
         var host = Hammer();
         host.Step();
         var half = HammerScene.PlankWidth / 2;
-        var back = HammerScene.PlankCentre.Z - HammerScene.PlankDepth / 2;
-        // The plank's far edge reaches both sides of the screen (the near edge, closer, runs past them).
-        Assert.True(host.WorldToScreen(new Vector3(HammerScene.PlankCentre.X + half, HammerScene.PlankTop, back)).X <= 30);
-        Assert.True(host.WorldToScreen(new Vector3(HammerScene.PlankCentre.X - half, HammerScene.PlankTop, back)).X >= Input.ScreenWidth - 30);
+        var side = HammerScene.PlankDepth / 2;
+        var c = HammerScene.PlankCentre;
+        // The plank runs from under the bottom banner up into the top third of the tall screen...
+        Assert.True(host.WorldToScreen(new Vector3(c.X - half, HammerScene.PlankTop, c.Z)).Y < SafeArea.Bottom);
+        Assert.True(host.WorldToScreen(new Vector3(c.X + half, HammerScene.PlankTop, c.Z)).Y > 0.7f * Input.ScreenHeight);
+        // ...and across the whole width from the near nail row down.
+        foreach (var x in new[] { -10f, c.X - half })
+        {
+            Assert.True(host.WorldToScreen(new Vector3(x, HammerScene.PlankTop, c.Z - side)).X is <= 30 or >= 1050);
+            Assert.True(host.WorldToScreen(new Vector3(x, HammerScene.PlankTop, c.Z + side)).X is <= 30 or >= 1050);
+        }
         foreach (var x in new[] { -10, 9 })
         foreach (var z in new[] { -6, 0, 6 })
         {
             // Every spot a nail can take, foot and head, well inside the screen and at least 2.5 from the plank's edges.
             Assert.True(OnScreen(host, new Vector3(x, HammerScene.PlankTop, z), 50), $"nail foot at {x}, {z}");
             Assert.True(OnScreen(host, new Vector3(x, 4.21f, z), 50), $"nail head at {x}, {z}");
-            Assert.InRange(Math.Abs(x - HammerScene.PlankCentre.X), 0, half - 2.5f);
-            Assert.InRange(Math.Abs(z - HammerScene.PlankCentre.Z), 0, HammerScene.PlankDepth / 2 - 2.5f);
+            Assert.InRange(Math.Abs(x - c.X), 0, half - 2.5f);
+            Assert.InRange(Math.Abs(z - c.Z), 0, side - 2.5f);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Services;
@@ -17,6 +18,8 @@ public sealed class CircularRotateBar : Behaviour
     public const float Step = 40f, TapSlop = 5f, TurnSeconds = 0.1f;
 
     public SceneObject emptyRotatorObject = null!;
+    /// <summary>Clicks as the dial turns a notch or goes back to 0° (optional).</summary>
+    public SceneObject? clickSound;
     public Vector3 currentPosition;
     public Vector3 lastPosition;
 
@@ -36,5 +39,6 @@ public sealed class CircularRotateBar : Behaviour
         else if (dy < -TapSlop) target = new Vector3(0, 0, z + Step);
         else target = Vector3.Zero;
         TweenEngine.RotateLocal(emptyRotatorObject, target, TurnSeconds, RotateMode.Shortest);
+        clickSound?.PlayAudio();
     }
 }

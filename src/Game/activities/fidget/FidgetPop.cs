@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Ads;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
@@ -10,7 +11,7 @@ namespace FidgetToys.Activities.Fidget;
 
 /// <summary>
 /// The small pop-it tray: five bubbles a side, popped by taps. The fifth pop of a side turns the tray over and
-/// the bubbles of the side coming round are raised again.
+/// the bubbles of the side coming round are raised again; the finished side is cheered with a chime and a sparkle.
 /// </summary>
 public sealed class FidgetPop : Behaviour
 {
@@ -24,6 +25,8 @@ public sealed class FidgetPop : Behaviour
     public SceneObject sound = null!;
     public SceneObject[] Front = [];
     public SceneObject[] Back = [];
+    /// <summary>Played as a finished side turns over: the tray's chime and sparkle (optional).</summary>
+    public SceneObject? celebration;
     public int count;
     public bool traypos;
 
@@ -41,6 +44,7 @@ public sealed class FidgetPop : Behaviour
         traypos = !traypos;
         count = 0;
         TrayBubbles.Pop(bubble, sound);
+        Celebrations.Play(celebration);
         TweenEngine.RotateLocal(MainTray, traypos ? SecondSideUp : FirstSideUp, TurnSeconds).SetDelay(TurnDelay);
         StartSequence(nameof(Rotatetray));
     }

@@ -11,10 +11,12 @@ namespace FidgetToys.Activities.Fidget;
 
 /// <summary>
 /// The hand pump: each press of the pump button pushes the handle down and up and blows the balloon up a
-/// size; the fourth press lets it go to float away, and a balloon of the next design waits on the nozzle.
+/// size (a press on the handle itself does the same); the fourth press lets it go to float away, and a balloon of the next design waits on the nozzle.
 /// </summary>
 public sealed class HandPump : Behaviour
 {
+    /// <summary>The handle's grip: pressing it pumps just as the pump button does.</summary>
+    public const string HandleTag = "PumpHandle";
     public static readonly Vector3 HandleDown = new(-1.51f, 1.43f, 0), HandleUp = new(-1.51f, 2.2f, 0);
     public static readonly float[] Sizes = { 0.15f, 0.3f, 0.5f };
     public const float StrokeTime = 0.1f, Settle = 0.15f;
@@ -32,6 +34,11 @@ public sealed class HandPump : Behaviour
     {
         Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
         ShowDesign();
+    }
+
+    protected override void Update()
+    {
+        if (GadgetParts.TappedPart(Engine) is { Tag: HandleTag }) StartSequence(nameof(pumpbutton));
     }
 
     public IEnumerator pumpbutton()

@@ -14,11 +14,19 @@ public sealed class LampOnOff : Behaviour
     public const float SwitchTime = 0.5f;
 
     public SceneObject light1 = null!, light2 = null!, light3 = null!;
+    /// <summary>The toggle on the base itself: tapping it switches the lamp just as the power button does.</summary>
+    public const string ToggleTag = "LampToggle";
+
     public SceneObject buton = null!;
     public SceneObject sound = null!;
     public int num = 1;
 
     protected override void Start() => Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
+
+    protected override void Update()
+    {
+        if (GadgetParts.TappedPart(Engine) is { Tag: ToggleTag }) StartSequence(nameof(OnOffButton));
+    }
 
     public IEnumerator OnOffButton()
     {

@@ -26,6 +26,8 @@ public sealed class PipeCreating : Behaviour
     public SceneObject[] pipes = System.Array.Empty<SceneObject>();
     public Material belt = null!;
     public float scrollSpeed = 0.03f;
+    /// <summary>A soft bump for a tap that lands beside every pipe (optional).</summary>
+    public SceneObject? missSound;
 
     protected override void Start()
     {
@@ -53,7 +55,12 @@ public sealed class PipeCreating : Behaviour
     protected override void Update()
     {
         belt.MainTextureOffset = new Vector2((float)(Time.GameTime * scrollSpeed), 0);
-        if (GadgetParts.TappedPart(Engine, float.PositiveInfinity) is not { Tag: PipeTag } pipe) return;
+        if (!Input.PointerDown) return;
+        if (GadgetParts.TappedPart(Engine, float.PositiveInfinity) is not { Tag: PipeTag } pipe)
+        {
+            missSound?.PlayAudio();
+            return;
+        }
         Destroy(pipe, BrokenLifetime);
         Sound.PlayAudio();
         foreach (var piece in pipe.Transform.Children)

@@ -29,6 +29,8 @@ public sealed class RemoteActivity : Behaviour
     public SceneObject RuberPhusSound = null!;
     public bool buble;
     public SceneObject pong = null!;
+    /// <summary>Played as the squeeze button swells under the finger (optional).</summary>
+    public SceneObject? squeezeSound;
 
     protected override void Update()
     {
@@ -49,6 +51,7 @@ public sealed class RemoteActivity : Behaviour
             if (part.Tag == SqueezeTag)
             {
                 TweenEngine.Scale(pong, SqueezedScale, SqueezeTime);
+                squeezeSound?.PlayAudio();
                 buble = true;
             }
         }

@@ -10,7 +10,7 @@ public static partial class Pictures
     public const string RingUp = "button_up", RingDown = "button_down";
 
     /// <summary>
-    /// The light ring around an arcade button, white so a renderer tints it: "button_up" a faint glassy ring,
+    /// The light ring around an arcade button, white so a renderer tints it: "button_up" a faint sheen,
     /// "button_down" the ring lit up with a glow. Both frames share one atlas, <paramref name="size"/> pixels each.
     /// </summary>
     public static SpriteCollection LightRings(int size = 128) => AssetCache.Get(("LightRings", size), () =>
@@ -20,8 +20,8 @@ public static partial class Pictures
             var r = size * 0.36f;
             var up = new Vector2(size / 2f, size / 2f);
             var down = up + new Vector2(size, 0);
-            c.Stroke(Sdf.Circle(up, r), size * 0.07f, new Color(1f, 1f, 1f, 0.55f));
-            c.Stroke(Sdf.Circle(up, r + size * 0.04f), size * 0.015f, new Color(1f, 1f, 1f, 0.35f));
+            // At rest only a soft sheen on the bezel, so it never reads as a second outline beside it.
+            c.Glow(Sdf.Outline(Sdf.Circle(up, r), size * 0.03f), size * 0.04f, new Color(1f, 1f, 1f, 0.3f));
             c.Glow(Sdf.Outline(Sdf.Circle(down, r), size * 0.08f), size * 0.06f, new Color(1f, 1f, 1f, 0.65f));
             c.Stroke(Sdf.Circle(down, r), size * 0.09f, Color.White);
         });

@@ -151,7 +151,9 @@ public static partial class Pictures
                 var x = g.Range(0.15f, 0.85f) * width;
                 var y = g.Range(0f, height);
                 var len = g.Range(0.15f, 0.35f) * height;
-                Wrapped(height, new Vector2(0, y), d => c.Fill(Sdf.Segment(new Vector2(x, d.Y), new Vector2(x, d.Y + len), width * 0.04f), Color.White with { A = 0.5f }));
+                // Deeper ripples beside bright ones, so the stream is seen to run as they slide down it.
+                var ripple = i % 2 == 0 ? Color.White with { A = 0.75f } : Palette.Darken(tone, 0.28f) with { A = 0.55f };
+                Wrapped(height, new Vector2(0, y), d => c.Fill(Sdf.Segment(new Vector2(x, d.Y), new Vector2(x, d.Y + len), width * 0.05f), ripple));
             }
             for (var i = 0; i < 5; i++)
             {

@@ -115,11 +115,12 @@ public static class PopitArt
         return new Sprite(tex, $"Icon{shape}");
     });
 
-    /// <summary>The selection tile's picture: a pink heart pop-it with rainbow rows of glossy bubbles.</summary>
+    /// <summary>The selection tile's picture: the round pink pop-it the board opens on, with rainbow rows of glossy bubbles.</summary>
     public static Sprite TileIcon => AssetCache.Get("PopitTileIcon", () =>
     {
         const int size = 256;
-        var outline = PopitOutline(PopitShape.Heart);
+        // The shape the board opens on, so the tile shows what a tap on it brings.
+        var outline = PopitOutline(PopitShape.Round);
         var scale = size * 0.46f;
         var tex = new Texture(size, size, "PopitTile");
         var frame = Palette.Lighten(Palette.Pink, 0.1f);

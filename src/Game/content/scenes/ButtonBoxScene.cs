@@ -52,6 +52,7 @@ public static class ButtonBoxScene
         controller.uperbt = UpperButton(e, new Vector3(1.35f, Top, 2.75f));
 
         LightRings(e, cam, arcade, controller.SceneObject);
+        GadgetKit.CheerWhenAllPressed(e, BoxActivity.PushTag, BoxActivity.SwitchTag, BoxActivity.UpperTag);
         PropKit.Bars(e, "Button box", "Click, flip and bop every button!", replay: false);
     }
 

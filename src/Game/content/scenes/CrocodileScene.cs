@@ -36,7 +36,7 @@ public static class CrocodileScene
 
     public static void Build(Engine e)
     {
-        PropKit.Camera(e, new Vector3(-0.5f, 7.4f, -16.5f), new Vector3(22.5f, 0, 0), 47f, Palette.Hex(0xFDE2F3));
+        PropKit.Camera(e, new Vector3(-0.2f, 8.2f, -18.6f), new Vector3(22.5f, 0, 0), 50f, Palette.Hex(0xFDE2F3));
         PropKit.Sun(e, new Vector3(48, -30, 0), 0.95f);
 
         Pond(e);
@@ -93,7 +93,7 @@ public static class CrocodileScene
 
         var mouth = e.Create("Mouth", croc);
         mouth.Transform.LocalRotation = Euler.FromEuler(0, 0, OpenAngle);
-        mouth.AddComponent(new AudioSource { Clip = Sounds.Snap() });
+        mouth.AddComponent(new AudioSource { Clip = Sounds.Chomp() });
         // The jaw model sits 14° above the hinge so the snap to 10° closes it just short of the lower jaw.
         var upper = PropKit.Mesh(e, "UpperJaw", mouth, Meshes.CrocodileJaw(true, JawLength, JawWidth), hide, roofPink, eyeWhite, pupil);
         upper.Transform.LocalRotation = Euler.FromEuler(0, 0, -14);

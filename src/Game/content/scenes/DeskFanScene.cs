@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Activities.Fidget;
 using FidgetToys.Content.Assets;
 using FidgetToys.Content.Shell;
@@ -27,7 +28,7 @@ public static class DeskFanScene
 
     public static void Build(Engine e)
     {
-        PropKit.Camera(e, new Vector3(0, 0.7f, -11.8f), new Vector3(6, 0, 0), 38f, Palette.Hex(0xE4F7EE));
+        PropKit.Camera(e, new Vector3(0, 1.0f, -12.8f), new Vector3(6, 0, 0), 38f, Palette.Hex(0xE4F7EE));
         PropKit.Sun(e, new Vector3(40, -30, 0), 0.95f);
         var desk = PropKit.Mesh(e, "Desk", null, Meshes.Plane(40, 40, 1), PropKit.Lit("Desk", Palette.Hex(0xF6E7D6), 0.15f));
         desk.Transform.Position = new Vector3(0, -2.05f, 0);
@@ -45,13 +46,17 @@ public static class DeskFanScene
         fan.rotatingObject = blades;
         fan.fanButtonPressedTransformation = pressed;
         fan.fanButtonReleasedTransformation = released;
-        SoundObjects.Sound(e, FanRotateActivity.SoundName, Sounds.FanHum());
+        // Looping, with loudness and pitch following the blades: it hums for as long as they turn.
+        var hum = SoundObjects.Sound(e, FanRotateActivity.SoundName, Sounds.FanHum(), loop: true);
 
         var feel = e.Create("SpinFeel").AddComponent<SpinFeel>();
         feel.body = blades.GetComponent<Rigidbody>();
         feel.fullSpin = MaxSpin;
         feel.blur = Blur(e);
         feel.blurAlpha = 0.8f;
+        feel.whirr = hum.Audio();
+        feel.pitchLow = 1f;
+        feel.pitchHigh = 1.2f;
 
         var top = TopBars.Build(e, fan.HomeButton, title: "Desk fan");
         DialStrip(e, top.Canvas, knob);
@@ -143,6 +148,7 @@ public static class DeskFanScene
         UI.AddImage(strip.SceneObject, Color.White with { A = 0f });
         var bar = strip.SceneObject.AddComponent<CircularRotateBar>();
         bar.emptyRotatorObject = dial;
+        bar.clickSound = SoundObjects.Sound(e, "DialSound", Sounds.DialDetent());
         var trigger = strip.SceneObject.AddComponent<EventTrigger>();
         trigger.OnPointerDown.AddListener(bar.OnPointerDown);
         trigger.OnPointerUp.AddListener(bar.OnPointerUp);

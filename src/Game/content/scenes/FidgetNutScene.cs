@@ -32,7 +32,8 @@ public static class FidgetNutScene
 
         var controller = e.Create("FidgetNutActivity").AddComponent<NewFidgetNut>();
         controller.btsound = SoundObjects.Sound(e, "ButtonSound", Sounds.Click());
-        controller.onoffsound = SoundObjects.Sound(e, "SwitchSound", Sounds.Clack());
+        // A twist switch, so a dial's detent rather than a rocker's clack.
+        controller.onoffsound = SoundObjects.Sound(e, "SwitchSound", Sounds.DialDetent());
         controller.upersound = SoundObjects.Sound(e, "UpperSound", Sounds.Thock());
         controller.RuberPhusSound = SoundObjects.Sound(e, "RubberSound", Sounds.Squeak());
 
@@ -48,6 +49,7 @@ public static class FidgetNutScene
         controller.bubleobj = Bubble(e, new Vector3(0, Top, 0.6f));
         controller.onoff = TwistSwitch(e, new Vector3(0, Top, -1.55f));
         controller.uperbt = UpperButton(e, new Vector3(0, Top, 2.35f));
+        GadgetKit.CheerWhenAllPressed(e, NewFidgetNut.PushTag, NewFidgetNut.SwitchTag, NewFidgetNut.UpperTag, NewFidgetNut.BubbleTag);
         PropKit.Bars(e, "Fidget nut", "Squish the bubble, twist and click!", replay: false);
     }
 
@@ -59,6 +61,13 @@ public static class FidgetNutScene
     private static SceneObject TwistSwitch(Engine e, Vector3 at)
     {
         var paddle = GadgetKit.SwitchOnSocket(e, at, Meshes.Cylinder(0.62f, 0.22f, 32), 0.1f, Meshes.RoundedBox(1.7f, 0.34f, 0.5f, 0.16f), 0.36f, "Paddle", NewFidgetNut.SwitchTag);
+        // The round socket reads as a dial: it turns with the paddle, and the paddle's collider takes in all of it,
+        // so a tap on the dial twists the switch too.
+        var socket = e.Find("SwitchSocket")!;
+        socket.Transform.SetParent(paddle.Transform, keepWorld: true);
+        var reach = paddle.GetComponent<BoxCollider>()!;
+        reach.Size = new Vector3(1.7f, 0.6f, 1.3f);
+        reach.Center = new Vector3(0f, -0.1f, 0f);
         var tip = PropKit.Mesh(e, "Tip", paddle, Meshes.Sphere(0.13f, 16, 8), PropKit.Lit("Tip", Palette.Coral, 0.6f));
         tip.Transform.LocalPosition = new Vector3(0.62f, 0.17f, 0);
         return paddle;

@@ -32,6 +32,7 @@ public static class FidgetPopScene
         var controller = e.Create("FidgetPop").AddComponent<FidgetPop>();
         controller.sound = SoundObjects.Sound(e, "PopSound", Sounds.Pop(1.1f), 0.9f);
         BuildTray(e, controller);
+        controller.celebration = Celebration.Moment(e, "SideDone", TrayPosition + new Vector3(0f, 1.5f, -1f), spread: 2.6f);
 
         TopBars.Shared(e, replay: false, title: "Pop tray");
         // Above the 160-pixel banner strip.

@@ -68,7 +68,7 @@ public static class FountainScene
 
     public static void Build(Engine e)
     {
-        PropKit.Camera(e, new Vector3(0.2f, 5.6f, -12.5f), new Vector3(22, 0, 0), 38f, Palette.Hex(0xEDE4FF));
+        PropKit.Camera(e, new Vector3(0.2f, 6.2f, -14f), new Vector3(22, 0, 0), 40f, Palette.Hex(0xEDE4FF));
         PropKit.Sun(e, new Vector3(42, -25, 0), 0.95f);
 
         var ground = PropKit.Mesh(e, "Garden", null, Meshes.Plane(60, 60, 1), PropKit.Lit("Garden", Palette.Hex(0xCFEFD9), 0.1f));
@@ -90,6 +90,10 @@ public static class FountainScene
             PropKit.Lit("Cheek", Palette.Pink, 0.2f),
             PropKit.Lit("Lips", Palette.Rose, 0.5f),
         };
+
+        // The frog itself answers a poke: a croak and a squashy bounce (the buttons below keep their own colliders).
+        frog.AddComponent(new BoxCollider { Center = new Vector3(0, 1.25f, 0), Size = new Vector3(1.7f, 1.7f, 1.4f) });
+        PokeKit.Jiggle(e, frog, Sounds.FrogCroak(), hop: 0.25f, squash: 0.14f, frequency: 3f, damping: 3.5f);
 
         var textures = new Texture[4];
         for (var i = 0; i < textures.Length; i++) textures[i] = Pictures.Stream(i);
@@ -177,10 +181,10 @@ public static class FountainScene
         var material = new Material("Stream", Color.White, first, RenderMode.Unlit);
         var tube = PropKit.Mesh(e, "Stream", null, StreamMesh(), material);
         material.MainTextureScale = new Vector2(1, 3);
-        // The water runs down the stream: the texture scrolls along it, looping every second.
+        // The water runs down the stream: the texture scrolls along it, a whole repeat every 0.6 s.
         var flow = tube.AddComponent<Animator>();
-        flow.AddState("Flow", new AnimationClip("Flow", loop: true, length: 1f)
-            .Float("", (_, v) => material.MainTextureOffset = new Vector2(0, v), (0f, 0f), (1f, -1f)));
+        flow.AddState("Flow", new AnimationClip("Flow", loop: true, length: 0.6f)
+            .Float("", (_, v) => material.MainTextureOffset = new Vector2(0, v), (0f, 0f), (0.6f, -1f)));
 
         var (velocity, seconds) = Throw();
         var drops = e.Create("Drops");

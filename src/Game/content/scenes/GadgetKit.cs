@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Content.Assets;
 using FidgetToys.Controls;
 using FidgetToys.Platform.Core;
@@ -120,6 +121,18 @@ internal static class GadgetKit
             AutoPlay = false,
         });
         return anim;
+    }
+
+    /// <summary>
+    /// The gadget's payoff for having pressed every part carrying one of <paramref name="tags"/> at least once: a
+    /// chime and a sparkle over the mat (call after the parts are built).
+    /// </summary>
+    public static AllPressedCheer CheerWhenAllPressed(Engine e, params string[] tags)
+    {
+        var cheer = e.Create("AllPressed").AddComponent<AllPressedCheer>();
+        cheer.tags = tags;
+        cheer.celebration = Celebration.Moment(e, "AllPressedSparkle", new Vector3(0, 2.2f, -0.4f), spread: 2.4f);
+        return cheer;
     }
 
     /// <summary>Reference pixels per 2D stage unit (the 2D camera's half-height of 5 over 960 pixels).</summary>

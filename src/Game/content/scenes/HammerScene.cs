@@ -29,15 +29,18 @@ public static class HammerScene
     /// <summary>Where the hammer's face ends its swing: just into the plank's collider, so every blow lands.</summary>
     public const float StrikeHeight = 1.1f;
     /// <summary>The plank: wide enough that the outermost nails stand well inside its edges.</summary>
-    public const float PlankWidth = 28f, PlankDepth = 17f;
-    public static readonly Vector3 PlankCentre = new(-0.5f, PlankTop, 0f);
+    public const float PlankWidth = 32f, PlankDepth = 17f;
+    public static readonly Vector3 PlankCentre = new(-2.5f, PlankTop, 0f);
     /// <summary>
-    /// Steep and close enough that the plank's back edge spans the screen's width while every nail spot (and
-    /// the hammer standing over the back row) stays in view; a won level's pull-back moves it further out.
+    /// The camera looks along the plank's length (world +X), so the long plank runs up the tall screen and its
+    /// depth spans the width. It sits in <see cref="CameraRigYaw"/>'s turned rig, so the won level's pull-back to
+    /// the local (0, 19, 17.5) moves it back and up along its own view.
     /// </summary>
-    public static readonly Vector3 CameraStart = new(-0.5f, 24.3f, 5.8f);
-    public static readonly Vector3 CameraEuler = new(76f, 180, 0);
-    public const float FieldOfView = 90f;
+    public static readonly Vector3 CameraStart = new(0f, 20f, 18.5f);
+    public static readonly Vector3 CameraEuler = new(52f, 180, 0);
+    /// <summary>The camera rig's turn about Y: its local +Z runs along world −X.</summary>
+    public const float CameraRigYaw = -90f;
+    public const float FieldOfView = 70f;
     public const float SwingSeconds = 0.52f;
 
     // The hammer mesh is 3 long; scaled up so it reads at the camera's distance.
@@ -46,7 +49,10 @@ public static class HammerScene
 
     public static void Build(Engine e)
     {
-        PropKit.Camera(e, CameraStart, CameraEuler, FieldOfView, Palette.Hex(0xCDEBFF));
+        var cameraRig = e.Create("CameraRig");
+        cameraRig.Transform.Rotation = Euler.FromEuler(0, CameraRigYaw, 0);
+        var camera = PropKit.Camera(e, CameraStart, CameraEuler, FieldOfView, Palette.Hex(0xCDEBFF));
+        camera.Transform.SetParent(cameraRig.Transform, false);
         PropKit.Sun(e, new Vector3(52, 150, 0));
 
         var table = PropKit.Mesh(e, "Table", null, Meshes.Plane(80, 80, 1), PropKit.Lit("Table", Palette.Hex(0xB9E4D3), 0.1f));
@@ -224,7 +230,7 @@ public static class HammerScene
         done.hamer = hamer;
         done.Mainhamer = rig;
         var stance = rig.AddComponent<HammerStance>();
-        stance.middleX = PlankCentre.X;
+        stance.middleZ = PlankCentre.Z;
         stance.hamer = hamer;
         return (rig, hamer, head);
     }
@@ -234,14 +240,15 @@ public static class HammerScene
     private static (SceneObject Seconds, SceneObject Lose, SceneObject Win) Hud(Engine e, HammerActivity activity, int level)
     {
         var canvas = UI.CreateCanvas(e, "Hud", 50).SceneObject;
-        var badge = UI.Create(e, "Countdown", canvas, new Vector2(0, -TopBars.Height - 120), new Vector2(230, 230), new Vector2(0.5f, 1f));
+        // In the top-left corner, under Home: the plank's far row of nails runs right across the top middle.
+        var badge = UI.Create(e, "Countdown", canvas, new Vector2(125, -TopBars.Height - 95), new Vector2(200, 200), new Vector2(0f, 1f));
         var ring = UI.AddImage(badge.SceneObject, Palette.Hex(0xFFFFFF, 0.92f));
-        ring.CornerRadius = 115;
+        ring.CornerRadius = 100;
         ring.RaycastTarget = false;
-        var inner = ShellUi.Panel(e, "Dial", badge.SceneObject, Vector2.Zero, new Vector2(196, 196), Palette.Lighten(Palette.Lemon, 0.35f), 98);
+        var inner = ShellUi.Panel(e, "Dial", badge.SceneObject, Vector2.Zero, new Vector2(170, 170), Palette.Lighten(Palette.Lemon, 0.35f), 85);
         _ = inner;
-        var seconds = ShellUi.Label(e, "SecondText", badge.SceneObject, new Vector2(0, 14), new Vector2(200, 120), "0", 92, Palette.Ink, bold: true);
-        ShellUi.Label(e, "Caption", badge.SceneObject, new Vector2(0, -58), new Vector2(200, 40), "seconds", 30, Palette.Slate);
+        var seconds = ShellUi.Label(e, "SecondText", badge.SceneObject, new Vector2(0, 12), new Vector2(180, 105), "0", 80, Palette.Ink, bold: true);
+        ShellUi.Label(e, "Caption", badge.SceneObject, new Vector2(0, -50), new Vector2(180, 36), "seconds", 26, Palette.Slate);
 
         PropKit.Hint(e, "Tap a nail, lift to swing!", canvas, 0.82f);
 
@@ -288,10 +295,20 @@ public static class HammerScene
 
         // Three colours of confetti burst in front of the camera and fall away from it.
         var camera = e.Find("Main Camera")!;
-        var confetti = new[] { Palette.Pink, Palette.Lemon, Palette.Sky }.Select((colour, i) => Confetti(e, camera, i, colour)).ToArray();
+        var confetti = new[] { Palette.Pink, Palette.Lemon, Palette.Sky }.Select((colour, i) => Confetti(e, camera, i, colour))
+            .Append(WinSparkle(e, camera)).ToArray();
         win.SetActive(false);
         win.AddComponent<ShowAlong>().others = confetti;
         return win;
+    }
+
+    /// <summary>The chime and sparkle every finished toy shows, in front of the camera, played each time the card shows.</summary>
+    private static SceneObject WinSparkle(Engine e, SceneObject camera)
+    {
+        var sparkle = Celebration.Moment(e, "WinSparkle", Vector3.Zero, spread: 2.2f, parent: camera, playWhenShown: true);
+        sparkle.Transform.LocalPosition = new Vector3(0f, 0.4f, 7f);
+        sparkle.SetActive(false);
+        return sparkle;
     }
 
     private static SceneObject Confetti(Engine e, SceneObject camera, int i, Color colour)

@@ -2,6 +2,7 @@ using System.Numerics;
 using FidgetToys.Activities.Fidget;
 using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Sprites;
 
@@ -21,7 +22,7 @@ public static class HandPumpScene
 
     public static void Build(Engine e)
     {
-        var cam = PropKit.Camera(e, new Vector3(0, 1f, -12f), Vector3.Zero, 50f, Palette.Hex(0xDDF1FF)).GetComponent<Camera>()!;
+        var cam = PropKit.Camera(e, new Vector3(0, 0.3f, -12f), Vector3.Zero, 50f, Palette.Hex(0xDDF1FF)).GetComponent<Camera>()!;
         cam.CullingMask = Sprites2D.WithoutSprites();
         PropKit.Sun(e, new Vector3(40, -30, 0), 0.95f);
         Scenery(e);
@@ -81,6 +82,8 @@ public static class HandPumpScene
         var grip = PropKit.Mesh(e, "Grip", handle, Meshes.Capsule(0.16f, 1.6f, 16), PropKit.Lit("Grip", Palette.Ink, 0.4f));
         grip.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
         grip.Transform.LocalRotation = Euler.FromEuler(0, 0, 90);
+        grip.Tag = HandPump.HandleTag;
+        grip.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 1.8f, 0.5f) });
 
         var start = PumpRoot + new Vector3(HandPump.HandleUp.X + 0.35f, 0.35f, 0);
         var hose = PropKit.Mesh(e, "Hose", null, Meshes.Tube(new[]

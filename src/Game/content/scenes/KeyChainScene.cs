@@ -2,6 +2,7 @@ using System.Numerics;
 using FidgetToys.Activities.Fidget;
 using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Content.Scenes;
@@ -35,6 +36,7 @@ public static class KeyChainScene
             var well = PropKit.Mesh(e, "Well", null, Meshes.RoundedBox(1.15f, 0.04f, 1.05f, 0.02f), PropKit.Lit("Well", Palette.Darken(Palette.Coral, 0.22f), 0.3f));
             well.Transform.Position = new Vector3(world.X, Top + 0.005f, world.Z);
         }
+        GadgetKit.CheerWhenAllPressed(e, KeyChainButtonPress.PushTag);
         PropKit.Bars(e, "Key chain", "Click the keys on your key chain!", replay: false);
     }
 
@@ -51,7 +53,12 @@ public static class KeyChainScene
         link2.Transform.LocalScale = new Vector3(1f, 1f, 1.5f);
         var ring = PropKit.Mesh(e, "SplitRing", null, Meshes.Torus(1.15f, 0.11f, 48, 12), steel);
         ring.Transform.Position = from + new Vector3(0, 0.12f, 2.55f);
-        var tag = PropKit.Mesh(e, "Charm", null, Meshes.Sphere(0.38f, 24, 12), PropKit.Lit("Charm", Palette.Lemon, 0.7f));
-        tag.Transform.Position = from + new Vector3(1.25f, 0.3f, 3.35f);
+        ring.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 0.4f, 2.6f) });
+        // The charm hangs on the ring, so it swings along when the ring is flicked, and bobs on its own when tapped.
+        var charm = PropKit.Mesh(e, "Charm", ring, Meshes.Sphere(0.38f, 24, 12), PropKit.Lit("Charm", Palette.Lemon, 0.7f));
+        charm.Transform.Position = from + new Vector3(1.25f, 0.3f, 3.35f);
+        charm.AddComponent(new SphereCollider { Radius = 0.45f });
+        PokeKit.Jiggle(e, ring, Sounds.KeyJingle(), swingDegrees: 16f, swingAxis: Vector3.UnitX, hop: 0.15f, frequency: 2.2f, damping: 2.2f);
+        PokeKit.Jiggle(e, charm, Sounds.GemTink(), swingDegrees: 25f, swingAxis: Vector3.UnitZ, hop: 0.35f, squash: 0.12f, frequency: 3f);
     }
 }

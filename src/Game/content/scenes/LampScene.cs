@@ -2,6 +2,7 @@ using System.Numerics;
 using FidgetToys.Activities.Fidget;
 using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Sprites;
 
@@ -22,7 +23,7 @@ public static class LampScene
 
     public static void Build(Engine e)
     {
-        var cam = PropKit.Camera(e, new Vector3(0, 3.4f, -9.5f), new Vector3(10, 0, 0), 46f, Palette.Hex(0x2F3450)).GetComponent<Camera>()!;
+        var cam = PropKit.Camera(e, new Vector3(0.5f, 3.4f, -10.5f), new Vector3(10, 0, 0), 46f, Palette.Hex(0x2F3450)).GetComponent<Camera>()!;
         cam.CullingMask = Sprites2D.WithoutSprites();
         var settings = e.GetSystem<RenderWorld>().Settings;
         settings.AmbientColor = new Color(0.3f, 0.31f, 0.42f);
@@ -97,10 +98,14 @@ public static class LampScene
     {
         var socket = PropKit.Mesh(e, "SwitchSocket", null, Meshes.RoundedBox(0.55f, 0.2f, 0.4f, 0.08f), PropKit.Lit("Socket", Palette.Ink, 0.4f));
         socket.Transform.Position = at;
+        socket.Tag = LampOnOff.ToggleTag;
+        socket.AddComponent(new BoxCollider { Size = new Vector3(0.75f, 0.5f, 0.6f) });
         var lever = e.Create("LampSwitch");
         lever.Transform.Position = at + new Vector3(0, 0.08f, 0);
         var stick = PropKit.Mesh(e, "Stick", lever, Meshes.Capsule(0.08f, 0.6f, 12), PropKit.Lit("Stick", Palette.Cream, 0.6f));
         stick.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        stick.Tag = LampOnOff.ToggleTag;
+        stick.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 0.8f, 0.3f) });
         return lever;
     }
 

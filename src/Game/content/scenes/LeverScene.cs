@@ -36,11 +36,17 @@ public static class LeverScene
         rod.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
         var knob = PropKit.Mesh(e, "Knob", lever, Meshes.Sphere(0.42f, 28, 14), PropKit.Lit("Knob", Palette.Rose, 0.7f));
         knob.Transform.LocalPosition = new Vector3(0, 2.3f, 0);
+        knob.AddComponent(new SphereCollider { Radius = 0.5f });
+        var grab = knob.AddComponent<LeverKnob>();
+        grab.lever = lever;
+        grab.sound = e.Find("sound1")!;
+        grab.leftAngle = LeftAngle;
+        grab.rightAngle = RightAngle;
 
         var left = Pad(e, "LeftPad", new Vector3(-1.6f, 0, -2.1f), lever, LeftAngle, pointsLeft: true);
         Pad(e, "RightPad", new Vector3(1.6f, 0, -2.1f), lever, RightAngle, pointsLeft: false);
         TopBars.Build(e, left.HomeButton, title: "Lever");
-        PropKit.Hint(e, "Tap an arrow to throw the lever!");
+        PropKit.Hint(e, "Drag the ball or tap an arrow!");
     }
 
     /// <summary>A soft arrow pad on the table; pressing it throws the lever to <paramref name="angle"/>.</summary>

@@ -17,18 +17,19 @@ namespace FidgetToys.Content.Scenes;
 public static class PipeConveyorScene
 {
     public const string Name = "PipeCreating";
-    public const float BeltTop = 9.45f, BeltX = 1.1f, BeltWidth = 6.2f, BeltNear = -10f, BeltFar = 15f;
+    public const float BeltTop = 9.45f, BeltX = 1.1f, BeltWidth = 6.2f, BeltNear = 2.5f, BeltFar = 15f;
     /// <summary>The belt's length covered by one repeat of its texture: the stripes move 0.03 of it a second.</summary>
     public const float BeltLength = BeltFar - BeltNear;
 
     public static void Build(Engine e)
     {
-        var cam = PropKit.Camera(e, new Vector3(BeltX, 24f, -3f), new Vector3(54.5f, 0, 0), 44f, Palette.Hex(0xE7F0FA)).GetComponent<Camera>()!;
+        var cam = PropKit.Camera(e, new Vector3(BeltX, 27f, -5f), new Vector3(56f, 0, 0), 44f, Palette.Hex(0xE7F0FA)).GetComponent<Camera>()!;
         cam.CullingMask = Sprites2D.WithoutSprites();
         PropKit.Sun(e, new Vector3(60, -25, 0), 0.95f);
 
         var controller = e.Create("ConveyorActivity").AddComponent<PipeCreating>();
         controller.Sound = SoundObjects.Sound(e, "BreakSound", Sounds.Clatter());
+        controller.missSound = SoundObjects.Sound(e, "MissSound", Sounds.SoftMiss());
         controller.belt = new Material("Belt", Color.White, Pictures.BeltTexture()) { Glossiness = 0.2f };
         Belt(e, controller.belt);
 

@@ -31,6 +31,7 @@ public static partial class PopitBoardScene
 
     /// <summary>The lists the tabs switch between, in the panel's list order.</summary>
     public static readonly string[] ListNames = { "ShapeList", "ColourList", "FrameList", "BackdropList" };
+    private const int BubbleList = 1;
 
     private static readonly Color Card = Color.White.WithAlpha(0.88f);
 
@@ -88,8 +89,11 @@ public static partial class PopitBoardScene
         patternRing = TabRing(e, tabs, "PatternTab", 0);
         var patternTab = TabButton(e, tabs, "PatternTab", 0, "Pattern", new Sprite(PopitArt.Patterns[2]));
         patternTab.OnClick.AddListener(() => { functions.ShowHideSelectedPanel(); MarkTab(); });
-        Tab(e, tabs, "FrameTab", 200, "Frame", PopitArt.Swatch(Palette.Lighten(Palette.Lilac, 0.4f)), 2, lists, rings, functions, patterns, MarkTab);
-        Tab(e, tabs, "BackdropTab", 400, "Backdrop", new Sprite(PopitArt.Patterns[5]), 3, lists, rings, functions, patterns, MarkTab);
+        var frameTab = Tab(e, tabs, "FrameTab", 200, "Frame", PopitArt.Swatch(Palette.Lighten(Palette.Lilac, 0.4f)), 2, lists, rings, functions, patterns, MarkTab);
+        var backdropTab = Tab(e, tabs, "BackdropTab", 400, "Backdrop", new Sprite(PopitArt.Patterns[5]), 3, lists, rings, functions, patterns, MarkTab);
+        design.PatternTab = new PopitTabIcon(TabIcon(patternTab.SceneObject), PopitArt.Patterns.Select(p => new Sprite(p)).ToList());
+        design.FrameTab = new PopitTabIcon(TabIcon(frameTab), FrameColours.Select(PopitArt.Swatch).ToList());
+        design.BackdropTab = new PopitTabIcon(TabIcon(backdropTab), BackdropColours.Select(PopitArt.Swatch).ToList());
         MarkTab();
 
         functions.selectPanel = patterns;
@@ -173,6 +177,12 @@ public static partial class PopitBoardScene
             button.OnClick.AddListener(() =>
             {
                 functions.SetPopitTexture(index);
+                // The pattern is the bubbles' look: the panel closes onto the bubbles' colour list, whatever list lay beneath.
+                for (var l = 0; l < ListNames.Length; l++)
+                {
+                    if (l == BubbleList) functions.ShowObjectFromList(l);
+                    else functions.HideObjectFromList(l);
+                }
                 design.ChosePattern(index);
                 markTab();
             });
@@ -220,6 +230,8 @@ public static partial class PopitBoardScene
         Caption(e, button.SceneObject, new Vector2(0, -90), caption, Palette.Ink, 30);
         return button;
     }
+
+    private static Image TabIcon(SceneObject tab) => tab.FindChild("Icon")!.GetComponent<Image>()!;
 
     private static void Caption(Engine e, SceneObject parent, Vector2 at, string value, Color colour, float size) =>
         ShellUi.Label(e, "Caption", parent, at, new Vector2(200, 40), value, size, colour, bold: true);

@@ -28,6 +28,7 @@ public static class RemoteScene
         controller.btsound = SoundObjects.Sound(e, "ButtonSound", Sounds.Click());
         controller.onoffsound = SoundObjects.Sound(e, "SwitchSound", Sounds.Clack());
         controller.RuberPhusSound = SoundObjects.Sound(e, "RubberSound", Sounds.Squeak(1.15f));
+        controller.squeezeSound = SoundObjects.Sound(e, "SqueezeSound", Sounds.PadSquash());
 
         var keys = e.Create("Keys");
         for (var i = 0; i < 4; i++)
@@ -41,6 +42,7 @@ public static class RemoteScene
         controller.onoff = Rocker(e, new Vector3(0, Top, 3.35f));
         controller.bubleobj = Bubble(e, new Vector3(0, Top, 1.55f));
         controller.pong = SqueezeButton(e, new Vector3(0, Top, -0.1f));
+        GadgetKit.CheerWhenAllPressed(e, RemoteActivity.PushTag, RemoteActivity.SwitchTag, RemoteActivity.BubbleTag, RemoteActivity.SqueezeTag);
         PropKit.Bars(e, "Fidget remote", "Press, flip, squish and squeeze!", replay: false);
     }
 

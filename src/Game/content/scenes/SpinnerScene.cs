@@ -78,7 +78,8 @@ public static class SpinnerScene
         }
         var rb = spinner.AddComponent<Rigidbody>();
         rb.Mass = 0.15f;
-        rb.AngularDrag = 0.35f;
+        // Comes to rest within a few seconds of a flick, so the buttons on its arms stay where a finger can find them.
+        rb.AngularDrag = 0.8f;
         rb.UseGravity = false;
         rb.Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         rb.Interpolation = RigidbodyInterpolation.Interpolate;
@@ -175,7 +176,8 @@ public static class SpinnerScene
         gear.AddComponent<BoxCollider>();
 
         // The bottom button is a tab under the front valley, standing out past the edge so it can be reached from above.
-        var tab = PropKit.Mesh(e, "BottomButton", spinner, Meshes.RoundedBox(0.36f, 0.1f, 0.3f, 0.045f), PropKit.Lit("Tab", Palette.Lilac, 0.8f));
+        // A rounded rose pill like the centre cap, so it reads as one of the spinner's buttons, not a loose block.
+        var tab = PropKit.Mesh(e, "BottomButton", spinner, Meshes.RoundedBox(0.4f, 0.12f, 0.24f, 0.06f), PropKit.Lit("Tab", Palette.Rose, 0.9f));
         tab.Tag = "SpinnerBottomButton";
         var tabAt = Valley(1, Radius * 0.5f);
         tab.Transform.LocalPosition = tabAt + new Vector3(0, -Top - 0.04f, 0);

@@ -61,8 +61,10 @@ public static class SpinningTopScene
     private static SceneObject SpinningTop(Engine e)
     {
         var mesh = Meshes.SpinningTop(0.95f, 1.8f);
-        var top = PropKit.Mesh(e, "Top", null, mesh, PropKit.Lit("TopBody", Palette.Apricot, 0.9f), PropKit.Lit("TopStem", Palette.Rose, 0.9f));
+        var top = e.Create("Top");
         top.Transform.Position = DishAt + new Vector3(0, -0.13f, 0);
+        // The drawn top is a child of the spinning body, so it can lean and precess while the body turns upright.
+        var shape = PropKit.Mesh(e, "TopShape", top, mesh, PropKit.Lit("TopBody", Palette.Apricot, 0.9f), PropKit.Lit("TopStem", Palette.Rose, 0.9f));
         top.AddComponent(new MeshCollider { SharedMesh = mesh, Convex = true });
         var rb = top.AddComponent<Rigidbody>();
         rb.Mass = 1f;
@@ -75,11 +77,14 @@ public static class SpinningTopScene
         for (var k = 0; k < 12; k++)
         {
             var a = k * MathF.PI / 6f;
-            var stud = PropKit.Mesh(e, "Stud", top, Meshes.Sphere(0.12f, 14, 8), PropKit.Lit("Stud", colours[k % colours.Length], 0.9f));
+            var stud = PropKit.Mesh(e, "Stud", shape, Meshes.Sphere(0.12f, 14, 8), PropKit.Lit("Stud", colours[k % colours.Length], 0.9f));
             stud.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.62f, 0.98f, MathF.Sin(a) * 0.62f);
         }
-        var swirl = PropKit.Mesh(e, "Band", top, Meshes.RoundedBox(1.1f, 0.05f, 0.14f, 0.02f), PropKit.Lit("Band", Palette.Cream, 0.8f));
+        var swirl = PropKit.Mesh(e, "Band", shape, Meshes.RoundedBox(1.1f, 0.05f, 0.14f, 0.02f), PropKit.Lit("Band", Palette.Cream, 0.8f));
         swirl.Transform.LocalPosition = new Vector3(0, 1.05f, 0);
+        var wobble = shape.AddComponent<TopWobble>();
+        wobble.body = rb;
+        wobble.fullSpin = MaxSpin;
         return top;
     }
 
@@ -93,6 +98,7 @@ public static class SpinningTopScene
         crown.Transform.LocalPosition = new Vector3(0, -0.48f, 0);
         gem.AddComponent<BoxCollider>();
         gem.AddComponent<rotate_object>();
+        PokeKit.Jiggle(e, gem, Sounds.GemTink(), hop: 0.45f, squash: 0.1f, frequency: 3.5f);
     }
 
     /// <summary>A rounded fidget cube with a button on each face, turned both ways by drags.</summary>
@@ -114,5 +120,6 @@ public static class SpinningTopScene
         }
         cube.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 0.8f, 0.8f) });
         cube.AddComponent<rotate_object1>().chk = cube;
+        PokeKit.Jiggle(e, cube, Sounds.CubeRattle(), hop: 0.4f, squash: 0.15f, frequency: 3f);
     }
 }

@@ -25,7 +25,7 @@ public static class XylophoneScene
     public const float BarPitch = 0.64f, BarWidth = 0.52f, BarDepth = 0.3f;
     public const float LongestBar = 6.3f, BarStep = 0.36f;
     public const float BarsY = -0.1f;
-    public static readonly Vector3 MalletRest = new(1.1f, -3.0f, XyloScript.MalletZ);
+    public static readonly Vector3 MalletRest = new(1.1f, -2.85f, XyloScript.MalletZ);
 
     private static readonly Color[] BarColours =
     {
@@ -134,8 +134,9 @@ public static class XylophoneScene
         body.ContinuousCollision = true;
 
         var handle = PropKit.Mesh(e, "Handle", mallet, Meshes.Capsule(0.07f, 1.6f, 12), PropKit.Lit("Handle", Palette.Lighten(Palette.Wood, 0.2f), 0.3f));
-        handle.Transform.LocalPosition = new Vector3(0.69f, -0.4f, -0.3f);
-        handle.Transform.LocalRotation = Euler.FromEuler(new Vector3(0, 0, 60));
+        // Nearly level, so at rest it lies above the hint rather than across it.
+        handle.Transform.LocalPosition = new Vector3(0.77f, -0.21f, -0.3f);
+        handle.Transform.LocalRotation = Euler.FromEuler(new Vector3(0, 0, 75));
         var head = PropKit.Mesh(e, "Head", mallet, Meshes.Sphere(0.27f, 24, 12), PropKit.Lit("MalletHead", Palette.Rose, 0.7f));
         head.Transform.LocalPosition = new Vector3(0, 0, -0.45f);
 
