@@ -103,6 +103,35 @@ public class SquishyToysTests
         Assert.Equal(0f, host.Engine.Find(SoftBodyScene.Buns[1].Name)!.GetComponent<SkinnedMeshRenderer>()!.GetBlendShapeWeight(0));
     }
 
+    /// <summary>Press orders by bun index, each press held a few frames; a gap of 0.5 s between presses.</summary>
+    public static TheoryData<int[]> PressOrders => new()
+    {
+        new[] { 0, 1 },
+        new[] { 1, 0 },
+        new[] { 0, 1, 2, 0 },
+        new[] { 2, 2, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressOrders))]
+    public void SoftBody_EveryPressedBun_SpringsBackOnItsOwn_WhateverTheOrderOfPresses(int[] order)
+    {
+        var host = TestContent.GameAt(SoftBodyScene.Name);
+        var buns = SoftBodyScene.Buns.Select(b => host.Engine.Find(b.Name)!.GetComponent<SkinnedMeshRenderer>()!).ToArray();
+        foreach (var i in order)
+        {
+            host.TapScreen(host.WorldToScreen(SoftBodyScene.Buns[i].At), holdFrames: 3);
+            host.Run(0.5);
+        }
+        // Mid-recovery, every pressed bun is on its way back, not stuck where the next press left it.
+        host.Run(2);
+        var midway = order.Distinct().Select(i => buns[i].GetBlendShapeWeight(0)).ToArray();
+        Assert.All(midway, w => Assert.InRange(w, 1f, SoftBody.PressedWeight - 1f));
+        host.Run(SoftBody.RecoverFrom * SoftBody.StepSeconds + 0.5);
+        for (var i = 0; i < buns.Length; i++)
+            Assert.Equal(order.Contains(i) ? 1f : 0f, buns[i].GetBlendShapeWeight(0));
+    }
+
     [Fact]
     public void SoftBody_ReleaseBeforeAnyPress_DoesNothingVisible()
     {
