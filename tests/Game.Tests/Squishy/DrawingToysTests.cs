@@ -68,19 +68,23 @@ public class DrawLineTests
         Assert.Equal(2, Lines(host).Length);
     }
 
-    [Fact]
-    public void PickingACrayon_InksTheNextLines_AndTheLinesDrawnBeforeKeepTheirColour()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void PickingACrayon_InksTheNextLines_AndTheLinesDrawnBeforeKeepTheirColour(int tapFrames)
     {
         var host = TestContent.GameAt(DrawingScene.Name);
         Stroke(host, new Vector2(300, 1300), new Vector2(700, 1300), 4);
-        host.TapScreen(host.Engine.Find("Crayon 3")!.Rect().ScreenCenter);
+        // A quick tap on the crayon right after the stroke: it draws nothing and takes the new colour.
+        host.TapScreen(host.Engine.Find("Crayon 3")!.Rect().ScreenCenter, holdFrames: tapFrames);
+        Assert.Single(Lines(host));
+        Assert.Empty(host.Get<DrawLine>().linePoints);
         Stroke(host, new Vector2(300, 1000), new Vector2(700, 1000), 4);
         var lines = Lines(host);
-        // Like any press, the tap on the crayon starts a line, but one of a single point, which shows nothing.
-        Assert.Equal(3, lines.Length);
-        Assert.Equal(1, lines[1].PositionCount);
+        Assert.Equal(2, lines.Length);
         Assert.Equal(DrawingScene.Ink, lines[0].Color);
-        Assert.Equal(DrawingScene.Crayons[2], lines[2].Color);
+        Assert.Equal(DrawingScene.Crayons[2], lines[1].Color);
+        Assert.Equal(Near(host, new Vector2(300, 1000)), lines[1].GetPosition(0));
     }
 
     [Fact]
