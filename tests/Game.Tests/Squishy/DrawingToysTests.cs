@@ -311,6 +311,28 @@ public class ColoursTests
 public class PencilTests
 {
     [Fact]
+    public void APressOnThePensOwnPlunger_ClicksIt_AndThePlungerSitsDownWhileTheTipIsOut()
+    {
+        var host = TestContent.GameAt(ClickPenScene.Name);
+        var pencil = host.Get<Pencil>();
+        var plunger = pencil.Plunger!;
+        var rest = plunger.Transform.LocalPosition.Y;
+
+        host.TapScreen(host.ScreenOf(plunger), holdFrames: 1);
+        Assert.Single(host.PlaysOf(pencil.Sound));
+        host.Run(0.2);
+        Assert.True(pencil.pencilcheck);
+        Assert.Equal(Pencil.Out, pencil.Tip.Transform.LocalPosition);
+        Assert.Equal(rest - Pencil.PlungerTravel, plunger.Transform.LocalPosition.Y, 1e-4f);
+
+        host.TapScreen(host.ScreenOf(plunger), holdFrames: 1);
+        host.Run(0.2);
+        Assert.False(pencil.pencilcheck);
+        Assert.Equal(Pencil.In, pencil.Tip.Transform.LocalPosition);
+        Assert.Equal(rest, plunger.Transform.LocalPosition.Y, 1e-4f);
+    }
+
+    [Fact]
     public void EachPress_ClicksTheTipOutThenIn_OverATenthOfASecond()
     {
         var host = TestContent.GameAt(ClickPenScene.Name);
