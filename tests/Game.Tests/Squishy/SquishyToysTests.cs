@@ -143,6 +143,29 @@ public class SquishyToysTests
         Assert.Equal(0, host.Log.Count("Exception"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void CubeMachine_ADialTapped_SinksInWithItsNoteAndSpringsBack_LeavingTheCubeAlone(int index)
+    {
+        var host = TestContent.GameAt(CubeMachineScene.Name);
+        var dials = host.Get<MachineDials>();
+        var dial = dials.dials[index];
+        var rest = dial.Transform.LocalPosition;
+        var cube = host.Engine.FindAllWithTag(CubeToSphere.ObjTag).Single(o => o.ActiveInHierarchy);
+
+        host.TapScreen(host.WorldToScreen(dial.Transform.Position), 1);
+        Assert.Single(host.PlaysOf(dials.sounds[index]));
+        Assert.All(dials.sounds.Where((_, i) => i != index), s => Assert.Empty(host.PlaysOf(s)));
+        host.Run(0.08);
+        Assert.True(dial.Transform.LocalPosition.Z > rest.Z + MachineDials.Travel / 2f);
+        host.Run(0.3);
+        Assert.Equal(rest, dial.Transform.LocalPosition);
+        Assert.False(cube.IsDestroyed);
+        Assert.Null(host.Get<CubeToSphere>().move);
+    }
+
     [Fact]
     public void CubeMachine_TapLaunchesTheCube_OpensAndClosesTheDoors_AndANewCubeTakesItsPlace()
     {
