@@ -203,6 +203,31 @@ public class SquishyToysTests
         Assert.Same(next, machine.move);
     }
 
+    [Fact]
+    public void Slime_ALongPress_DentsItIntoTheTrayWithoutOpeningIt_AndItWobblesBackPastRest()
+    {
+        var host = TestContent.GameAt(SlimeScene.Name);
+        var deformer = host.Get<Slime>().planes[0].GetComponent<MeshDeformer>()!;
+        var rest = deformer.RestVertices.ToArray();
+        host.PointerDown(host.WorldToScreen(SlimeScene.SlimeAt));
+        host.Run(2);
+
+        var moved = deformer.DisplacedVertices.ToArray().Zip(rest, (d, r) => d - r).ToArray();
+        // Nothing slides sideways (which is what tears a hole): every vertex only sinks.
+        Assert.All(moved, m => Assert.True(MathF.Abs(m.X) < 1e-4f && MathF.Abs(m.Z) < 1e-4f && m.Y <= 1e-4f, $"{m}"));
+        var deepest = Array.IndexOf(moved, moved.MinBy(m => m.Y));
+        Assert.InRange(moved[deepest].Y, -SlimeScene.Bulge * 2f, -0.1f);
+
+        host.PointerUp();
+        var highest = float.MinValue;
+        for (var f = 0; f < 90; f++)
+        {
+            host.Step();
+            highest = MathF.Max(highest, deformer.DisplacedVertices[deepest].Y - rest[deepest].Y);
+        }
+        Assert.True(highest > 0.01f, $"the slime came back to rest without a wobble ({highest})");
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(0)]
