@@ -10,8 +10,21 @@ namespace FidgetToys.Desktop.Tests;
 /// </summary>
 public sealed class DrawingWindowTests : IClassFixture<DrawingWindowTests.Runs>
 {
+    /// <summary>The colouring camera's framing: centre height and half height of the view in world units.</summary>
+    private const float ColourViewY = 1f, ColourViewHalf = 6.3f;
+
+    /// <summary>A square's centre in reference pixels (1080×1920, origin bottom left).</summary>
+    private static (float X, float Y) SquareAt(int row, int col)
+    {
+        var at = ColouringScene.TileAt(row, col);
+        var scale = 1920f / (2f * ColourViewHalf);
+        return (540f + at.X * scale, (at.Y - ColourViewY + ColourViewHalf) * scale);
+    }
+
     /// <summary>One press on the first square of row 6 and a move onto each next square's centre, one frame each.</summary>
-    private const string Colour = "wait 1.0\ntap-object Colouring\nwait 0.6\nexpect-scene coloring\ndown 113 930\nmove 220 930\nmove 326 930\nmove 433 930\nmove 540 930\nmove 646 930\nmove 753 930\nmove 860 930\nmove 967 930\nup\nwait 0.5\n";
+    private static readonly string Colour = "wait 1.0\ntap-object Colouring\nwait 0.6\nexpect-scene coloring\n" +
+        string.Concat(Enumerable.Range(0, 9).Select(c => $"{(c == 0 ? "down" : "move")} {(int)SquareAt(6, c).X} {(int)SquareAt(6, c).Y}\n")) +
+        "up\nwait 0.5\n";
     private const string Draw = "wait 0.3\ndown 250 1100\nmove 280 1100\nmove 310 1100\nmove 340 1100\nmove 370 1100\nmove 400 1100\nmove 430 1100\nmove 460 1100\nmove 490 1100\nmove 520 1100\nmove 550 1100\nmove 580 1100\nmove 610 1100\nmove 640 1100\nmove 670 1100\nmove 700 1100\nmove 730 1100\nmove 760 1100\nmove 790 1100\nmove 820 1100\nmove 850 1100\nup\nwait 0.2\n";
     private const string Fiddle = "wait 0.3\ndown 196 1446\nmove 236 1396\nmove 276 1346\nmove 316 1296\nmove 356 1246\nmove 396 1196\nmove 436 1146\nmove 476 1096\nmove 516 1046\nmove 556 996\nmove 596 946\nup\nwait 0.2\ndown 197 487\nmove 257 487\nmove 317 487\nmove 377 487\nmove 437 487\nmove 497 487\nup\nwait 0.3\n";
 
@@ -52,11 +65,13 @@ public sealed class DrawingWindowTests : IClassFixture<DrawingWindowTests.Runs>
         for (var col = 0; col < 9; col++)
         {
             Assert.Equal("None", Object(dump, $"Tile 06-{col:00}").GetProperty("tag").GetString());
-            var (r, g, b) = Pixel(shot, 113 + col * 106.7f, 930);
+            var (r, g, b) = Pixel(shot, SquareAt(6, col).X, SquareAt(6, col).Y);
             Assert.True(Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 40, $"square {col} shows ({r}, {g}, {b})");
         }
         Assert.Equal("obj", Object(dump, "Tile 05-04").GetProperty("tag").GetString());
-        var (wr, wg, wb) = Pixel(shot, 540, 1037);
+        // Off the faint preview mark in its middle, the square above is still white.
+        var above = SquareAt(5, 4);
+        var (wr, wg, wb) = Pixel(shot, above.X + 30f, above.Y + 30f);
         Assert.True(wr > 235 && wg > 235 && wb > 235, $"the square above shows ({wr}, {wg}, {wb})");
     }
 

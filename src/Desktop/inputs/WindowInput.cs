@@ -32,6 +32,10 @@ public sealed class WindowInput
     private readonly List<bool> _rawChanges = new();
     private int _disagreeingSamples;
     private double _disagreeingSince;
+    // Some X servers (a virtual one fed by XTEST, say) pass on raw presses but never raw releases.
+    private bool _rawReleases;
+    // The polled state has shown the button down since the last raw press (it may hear of a press a poll late).
+    private bool _polledSawPress;
     private readonly bool[] _held = new bool[KeyMap.Length];
     private readonly bool[] _heldKeys = new bool[Enum.GetValues<Key>().Length];
     private readonly System.Text.StringBuilder _typed = new();
@@ -130,9 +134,27 @@ public sealed class WindowInput
             if (Raylib.IsCursorOnScreen()) _pendingFingerToggles.Add(_pointer);
         foreach (var down in _rawChanges)
         {
-            if (down == _pointerHeld || (down && !Raylib.IsCursorOnScreen())) continue;
+            if (!down) _rawReleases = true;
+            if (down && !Raylib.IsCursorOnScreen()) continue;
+            if (down == _pointerHeld)
+            {
+                if (!down) continue;
+                // A second press: the release between the two was not heard, so it is put back before it.
+                _pendingPointerChanges.Add((_pointer, false));
+            }
             _pendingPointerChanges.Add((_pointer, down));
             _pointerHeld = down;
+            if (down) _polledSawPress = held;
+        }
+        if (held) _polledSawPress = true;
+        // Where raw releases never come, the polled release is the only one: taken at once, so a quick click
+        // ends where it was made rather than wherever the pointer goes next.
+        if (!_rawReleases && !held && _pointerHeld && _polledSawPress && _rawChanges.Count == 0)
+        {
+            _pendingPointerChanges.Add((_pointer, false));
+            _pointerHeld = false;
+            _disagreeingSamples = 0;
+            return;
         }
         // The window's own state wins when the two disagree for a while (a press made before this started, say):
         // not at once, as the two connections may hear of the same press a poll apart.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FidgetToys.Activities.Prank;
 using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Ui;
 using FidgetToys.Testing;
@@ -26,15 +27,23 @@ public class RazorTests
         Assert.Equal(ghost, host.Shown("GhostButtons"));
     }
 
-    [Fact]
-    public void HoldingTheClipper_ShowsItsEffectAndBuzzes_ReleasingStopsBoth()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HoldingTheClipper_ShowsItsEffectAndBuzzes_ReleasingStopsBoth(bool byItsOwnSwitch)
     {
         var host = PrankHost.Open("Razor", "Razor", 1);
         var razor = host.Controller<Razor>();
         var buzz = razor.RazerLi8.GetComponent<AudioSource>()!;
         Assert.False(razor.RazerLi8.ActiveSelf);
 
-        host.PressUi(razor.RazzorButton);
+        if (byItsOwnSwitch)
+        {
+            var box = razor.ClipperSwitch!.GetComponent<BoxCollider>()!.Bounds;
+            host.PointerDown(host.WorldToScreen(box.Center));
+            host.Step();
+        }
+        else host.PressUi(razor.RazzorButton);
         host.Run(0.5);
         Assert.True(razor.RazerLi8.ActiveInHierarchy);
         Assert.True(buzz.IsPlaying);

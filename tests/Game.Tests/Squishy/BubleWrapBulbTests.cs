@@ -95,6 +95,25 @@ public class BubleWrapBulbTests
     }
 
     [Fact]
+    public void AOneFrameSwipeAcrossABulb_BreaksItAsATapDoes()
+    {
+        var f = new BubleWrapFixture(2, leftVal: 20f);
+        f.Host.Run(3);
+        var b = f.Engine.FindWithTag("bulb")!;
+        var at = b.Transform.Position;
+
+        f.Host.PointerDown(f.Host.WorldToScreen(at + new Vector3(-2f, 0.1f, 0f)));
+        f.Host.Step();
+        Assert.Same(BubleWrapFixture.Bulb, b.GetComponent<SpriteRenderer>()!.Sprite);
+        f.Host.PointerMove(f.Host.WorldToScreen(at + new Vector3(2f, -0.1f, 0f)));
+        f.Host.Step();
+
+        Assert.Same(BubleWrapFixture.Broken, b.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.False(b.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Single(f.Plays(f.BreakSound));
+    }
+
+    [Fact]
     public void Release_DoesNothing_AndTapsBesideABulbBreakNothing()
     {
         var f = new BubleWrapFixture(2, leftVal: 20f);

@@ -1,3 +1,4 @@
+using FidgetToys.Platform.Physics;
 using System.Numerics;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
@@ -72,6 +73,24 @@ public class BubleWrapFishTests
 
         f.Host.StepUntil(() => fish.IsDestroyed, 120);
         Assert.Equal(3.0, f.Host.Time.GameTime - tappedAt, 0.02);
+    }
+
+    /// <summary>A press this far behind a swimming fish's body (world units), where the fish was a moment ago.</summary>
+    [Theory]
+    [InlineData("rightfish", 0.3f, true)]
+    [InlineData("leftfish", 0.3f, true)]
+    [InlineData("rightfish", 1.5f, false)]
+    public void APressJustBehindASwimmingFish_StillCatchesIt(string tag, float behind, bool caught)
+    {
+        var f = new BubleWrapFixture(3);
+        f.Host.Run(tag == "rightfish" ? 4.2 : 7.2);
+        var fish = f.Engine.FindAllWithTag(tag).OrderBy(o => MathF.Abs(o.Transform.Position.X)).First();
+        var body = fish.GetComponent<BoxCollider>()!.Bounds;
+        var back = tag == "rightfish" ? -1f : 1f;
+
+        f.Host.Tap(body.Center + new Vector3(back * (body.Extents.X + behind), 0f, 0f));
+
+        Assert.Equal(caught, f.Plays(f.FishSound).Any());
     }
 
     [Fact]

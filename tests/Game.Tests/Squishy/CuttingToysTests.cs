@@ -4,6 +4,7 @@ using FidgetToys.Activities.Squishy;
 using FidgetToys.Content.Assets;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Paint;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
@@ -172,33 +173,25 @@ public class BrushCuttingTests
         return rb.UseGravity && rb.Constraints == RigidbodyConstraints.None;
     }
 
-    [Fact]
-    public void GrabbingTheHandle_DragsTheKnifeWithItsOffset_UntilRelease_ButABladePressDoesNot()
+    /// <summary>Where the knife is taken, from its origin: on the handle (right and above) or on the blade (left and below).</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void GrabbingTheKnife_ByHandleOrBlade_DragsItWithItsOffset_UntilRelease(bool byHandle)
     {
         var (host, activity, knife) = Brush();
         var handle = knife.Transform.Children.Select(c => c.SceneObject).Single(o => o.Tag == BurshCuttingActivity.HandleTag);
         var start = knife.Transform.Position;
 
-        var blade = host.WorldToScreen(start + new Vector3(-0.8f, 0, 0));
-        Assert.Equal("Blade", host.HitAt(blade)!.Name);
-        host.Input.SetPointer(blade, true);
-        host.Step();
-        Assert.False(activity.isMoveKnife);
-        host.Input.SetPointer(blade + new Vector2(-200, -300), true);
-        host.Step(3);
-        Assert.Equal(start, knife.Transform.Position);
-        host.Input.SetPointer(blade, false);
-        host.Step();
-
-        var grab = host.WorldToScreen(handle.Transform.Position + new Vector3(0.2f, 0.1f, 0));
+        var grab = byHandle ? host.WorldToScreen(handle.Transform.Position + new Vector3(0.2f, 0.1f, 0)) : host.WorldToScreen(start + new Vector3(-0.8f, -0.1f, 0));
+        Assert.Equal(byHandle ? "Handle" : "Blade", host.HitAt(grab)!.Name);
         host.Input.SetPointer(grab, true);
         host.Step();
         Assert.True(activity.isMoveKnife);
         Assert.Single(host.PlaysOf(activity.SceneObject));
-        Assert.True(activity.objectMouseXDiff > 0 && activity.objectMouseYDiff > 0);
         var offset = host.Engine.MainCamera!.ScreenToWorldPoint(new Vector3(grab, activity.zObjectDisFromCamera)) - start;
 
-        var to = grab + new Vector2(-150, -120);
+        var to = grab + new Vector2(-150, 120);
         host.Input.SetPointer(to, true);
         host.Step();
         var p = host.Engine.MainCamera!.ScreenToWorldPoint(new Vector3(to, activity.zObjectDisFromCamera));
@@ -213,6 +206,25 @@ public class BrushCuttingTests
         host.Input.SetPointer(to + new Vector2(300, 300), false);
         host.Step(3);
         Assert.Equal(left, knife.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(-900f, 0f)]
+    [InlineData(900f, 0f)]
+    [InlineData(0f, -900f)]
+    [InlineData(0f, 1400f)]
+    public void TheKnife_DraggedPastTheScreensEdge_StaysPartlyInView(float dx, float dy)
+    {
+        var (host, _, knife) = Brush();
+        var grab = host.WorldToScreen(knife.Transform.Position + new Vector3(-0.8f, 0f, 0f));
+        host.DragScreen(new[] { grab, grab + new Vector2(dx, dy) * 2f }, 6);
+        var box = knife.Transform.Children.Select(c => c.SceneObject.GetComponent<Collider>()).Where(c => c is not null)
+            .Select(c => c!.Bounds).ToArray();
+        var screen = box.SelectMany(b => new[] { host.WorldToScreen(b.Min), host.WorldToScreen(b.Max) }).ToArray();
+        float x0 = screen.Min(v => v.X), x1 = screen.Max(v => v.X), y0 = screen.Min(v => v.Y), y1 = screen.Max(v => v.Y);
+        // Some of the knife, a finger's width at least, is still on the screen to take again.
+        Assert.True(Math.Min(x1, Input.ScreenWidth) - Math.Max(x0, 0f) > 80f, $"x {x0}..{x1}");
+        Assert.True(Math.Min(y1, Input.ScreenHeight) - Math.Max(y0, 0f) > 40f, $"y {y0}..{y1}");
     }
 
     [Fact]

@@ -68,19 +68,23 @@ public class DrawLineTests
         Assert.Equal(2, Lines(host).Length);
     }
 
-    [Fact]
-    public void PickingACrayon_InksTheNextLines_AndTheLinesDrawnBeforeKeepTheirColour()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void PickingACrayon_InksTheNextLines_AndTheLinesDrawnBeforeKeepTheirColour(int tapFrames)
     {
         var host = TestContent.GameAt(DrawingScene.Name);
         Stroke(host, new Vector2(300, 1300), new Vector2(700, 1300), 4);
-        host.TapScreen(host.Engine.Find("Crayon 3")!.Rect().ScreenCenter);
+        // A quick tap on the crayon right after the stroke: it draws nothing and takes the new colour.
+        host.TapScreen(host.Engine.Find("Crayon 3")!.Rect().ScreenCenter, holdFrames: tapFrames);
+        Assert.Single(Lines(host));
+        Assert.Empty(host.Get<DrawLine>().linePoints);
         Stroke(host, new Vector2(300, 1000), new Vector2(700, 1000), 4);
         var lines = Lines(host);
-        // Like any press, the tap on the crayon starts a line, but one of a single point, which shows nothing.
-        Assert.Equal(3, lines.Length);
-        Assert.Equal(1, lines[1].PositionCount);
+        Assert.Equal(2, lines.Length);
         Assert.Equal(DrawingScene.Ink, lines[0].Color);
-        Assert.Equal(DrawingScene.Crayons[2], lines[2].Color);
+        Assert.Equal(DrawingScene.Crayons[2], lines[1].Color);
+        Assert.Equal(Near(host, new Vector2(300, 1000)), lines[1].GetPosition(0));
     }
 
     [Fact]
@@ -214,27 +218,86 @@ public class ColoursTests
         Assert.False(animator.Enabled);
     }
 
-    [Fact]
-    public void AStillFinger_Flickers_AndASwipeChangesEachTileItCrosses()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void AFingerHeldOnATile_ColoursItOnce_HoweverLongItStays(int frames)
     {
         var host = TestContent.GameAt(ColouringScene.Name);
         var tile = Tile(host, 2, 2);
         host.PointerDown(host.ScreenOf(tile));
+        host.Step(frames);
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(Colours.Coloured, tile.Tag);
+        host.Run(0.4);
+        Assert.Equal(Vector3.One, tile.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void AStrokeChangesATileEachTimeItEntersIt()
+    {
+        var host = TestContent.GameAt(ColouringScene.Name);
+        Vector2 a = host.ScreenOf(Tile(host, 3, 3)), b = host.ScreenOf(Tile(host, 3, 4));
+        host.PointerDown(a);
+        host.Step();
         var tags = new List<string>();
-        for (var i = 0; i < 4; i++)
+        foreach (var at in new[] { a, b, b, a, a, b })
         {
+            host.PointerMove(at);
             host.Step();
-            tags.Add(tile.Tag);
+            tags.Add(Tile(host, 3, 3).Tag + "/" + Tile(host, 3, 4).Tag);
         }
         host.PointerUp();
         host.Step();
-        Assert.Equal(new[] { "None", "obj", "None", "obj" }, tags);
-        Assert.Equal(Vector3.One, tile.Transform.LocalScale); // rubbed white mid-hop, it is back to full size
+        // Tile 3-3 flips on the press and on re-entry; 3-4 on each of its two entries.
+        Assert.Equal(new[] { "None/obj", "None/None", "None/None", "obj/None", "obj/None", "obj/obj" }, tags);
+    }
 
-        var row = Enumerable.Range(0, 9).Select(c => Tile(host, 6, c)).ToArray();
-        host.DragScreen(new[] { host.ScreenOf(row[0]), host.ScreenOf(row[^1]) }, 8);
+    [Fact]
+    public void AOneFrameSwipe_ChangesEveryTileAlongItsPath()
+    {
+        var host = TestContent.GameAt(ColouringScene.Name);
+        var row = Enumerable.Range(0, ColouringScene.Picture[6].Length).Select(c => Tile(host, 6, c)).ToArray();
+        host.PointerDown(host.ScreenOf(row[0]));
+        host.Step();
+        host.PointerMove(host.ScreenOf(row[^1]));
+        host.Step();
+        host.PointerUp();
+        host.Step();
         Assert.All(row, t => Assert.Equal(Colours.Coloured, t.Tag));
         Assert.Equal(Colours.Uncoloured, Tile(host, 5, 4).Tag);
+    }
+
+    [Fact]
+    public void APickedCrayon_ColoursTheNextTiles_AndAWhiteTileShowsItsPreview()
+    {
+        var host = TestContent.GameAt(ColouringScene.Name);
+        var board = host.Get<Colours>();
+        TileView first = new(host, 1, 1), later = new(host, 1, 2);
+        host.Press(host.ScreenOf(first.Obj));
+        var pick = board.crayons.Count - 1;
+        var crayon = host.Engine.Find("Crayon " + (pick + 1))!;
+        var sound = host.Engine.Find("CrayonSound")!;
+        host.ClickUi(crayon);
+        Assert.Single(host.PlaysOf(sound));
+        host.Run(0.2);
+        Assert.True(crayon.Transform.LocalPosition.Y > host.Engine.Find("Crayon 1")!.Transform.LocalPosition.Y);
+        host.Press(host.ScreenOf(later.Obj));
+
+        Assert.NotSame(board.crayons[pick], first.Sprite);
+        Assert.Same(board.crayons[pick], later.Sprite);
+        Assert.False(first.Preview.ActiveInHierarchy);
+        Assert.True(new TileView(host, 1, 3).Preview.ActiveInHierarchy);
+    }
+
+    private sealed record TileView(SceneObject Obj)
+    {
+        public TileView(HeadlessHost host, int row, int col) : this(Tile(host, row, col)) { }
+        public Sprite? Sprite => Obj.GetComponent<SpriteRenderer>()!.Sprite;
+        public SceneObject Preview => Obj.Transform.GetChild(0).SceneObject;
     }
 
     [Fact]
@@ -247,6 +310,28 @@ public class ColoursTests
 
 public class PencilTests
 {
+    [Fact]
+    public void APressOnThePensOwnPlunger_ClicksIt_AndThePlungerSitsDownWhileTheTipIsOut()
+    {
+        var host = TestContent.GameAt(ClickPenScene.Name);
+        var pencil = host.Get<Pencil>();
+        var plunger = pencil.Plunger!;
+        var rest = plunger.Transform.LocalPosition.Y;
+
+        host.TapScreen(host.ScreenOf(plunger), holdFrames: 1);
+        Assert.Single(host.PlaysOf(pencil.Sound));
+        host.Run(0.2);
+        Assert.True(pencil.pencilcheck);
+        Assert.Equal(Pencil.Out, pencil.Tip.Transform.LocalPosition);
+        Assert.Equal(rest - Pencil.PlungerTravel, plunger.Transform.LocalPosition.Y, 1e-4f);
+
+        host.TapScreen(host.ScreenOf(plunger), holdFrames: 1);
+        host.Run(0.2);
+        Assert.False(pencil.pencilcheck);
+        Assert.Equal(Pencil.In, pencil.Tip.Transform.LocalPosition);
+        Assert.Equal(rest, plunger.Transform.LocalPosition.Y, 1e-4f);
+    }
+
     [Fact]
     public void EachPress_ClicksTheTipOutThenIn_OverATenthOfASecond()
     {

@@ -124,6 +124,35 @@ public class SquishyToysTests
         Assert.Equal(0f, host.Engine.Find(SoftBodyScene.Buns[1].Name)!.GetComponent<SkinnedMeshRenderer>()!.GetBlendShapeWeight(0));
     }
 
+    /// <summary>Press orders by bun index, each press held a few frames; a gap of 0.5 s between presses.</summary>
+    public static TheoryData<int[]> PressOrders => new()
+    {
+        new[] { 0, 1 },
+        new[] { 1, 0 },
+        new[] { 0, 1, 2, 0 },
+        new[] { 2, 2, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressOrders))]
+    public void SoftBody_EveryPressedBun_SpringsBackOnItsOwn_WhateverTheOrderOfPresses(int[] order)
+    {
+        var host = TestContent.GameAt(SoftBodyScene.Name);
+        var buns = SoftBodyScene.Buns.Select(b => host.Engine.Find(b.Name)!.GetComponent<SkinnedMeshRenderer>()!).ToArray();
+        foreach (var i in order)
+        {
+            host.TapScreen(host.WorldToScreen(SoftBodyScene.Buns[i].At), holdFrames: 3);
+            host.Run(0.5);
+        }
+        // Mid-recovery, every pressed bun is on its way back, not stuck where the next press left it.
+        host.Run(2);
+        var midway = order.Distinct().Select(i => buns[i].GetBlendShapeWeight(0)).ToArray();
+        Assert.All(midway, w => Assert.InRange(w, 1f, SoftBody.PressedWeight - 1f));
+        host.Run(SoftBody.RecoverFrom * SoftBody.StepSeconds + 0.5);
+        for (var i = 0; i < buns.Length; i++)
+            Assert.Equal(order.Contains(i) ? 1f : 0f, buns[i].GetBlendShapeWeight(0));
+    }
+
     [Fact]
     public void SoftBody_ReleaseBeforeAnyPress_DoesNothingVisible()
     {
@@ -133,6 +162,29 @@ public class SquishyToysTests
         Assert.Null(host.Get<SoftBody>().obj);
         Assert.All(SoftBodyScene.Buns, b => Assert.Equal(0f, host.Engine.Find(b.Name)!.GetComponent<SkinnedMeshRenderer>()!.GetBlendShapeWeight(0)));
         Assert.Equal(0, host.Log.Count("Exception"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void CubeMachine_ADialTapped_SinksInWithItsNoteAndSpringsBack_LeavingTheCubeAlone(int index)
+    {
+        var host = TestContent.GameAt(CubeMachineScene.Name);
+        var dials = host.Get<MachineDials>();
+        var dial = dials.dials[index];
+        var rest = dial.Transform.LocalPosition;
+        var cube = host.Engine.FindAllWithTag(CubeToSphere.ObjTag).Single(o => o.ActiveInHierarchy);
+
+        host.TapScreen(host.WorldToScreen(dial.Transform.Position), 1);
+        Assert.Single(host.PlaysOf(dials.sounds[index]));
+        Assert.All(dials.sounds.Where((_, i) => i != index), s => Assert.Empty(host.PlaysOf(s)));
+        host.Run(0.08);
+        Assert.True(dial.Transform.LocalPosition.Z > rest.Z + MachineDials.Travel / 2f);
+        host.Run(0.3);
+        Assert.Equal(rest, dial.Transform.LocalPosition);
+        Assert.False(cube.IsDestroyed);
+        Assert.Null(host.Get<CubeToSphere>().move);
     }
 
     [Fact]
@@ -170,6 +222,31 @@ public class SquishyToysTests
         // The new cube launches in turn.
         host.TapScreen(host.WorldToScreen(CubeToSphere.CubePlace), 1);
         Assert.Same(next, machine.move);
+    }
+
+    [Fact]
+    public void Slime_ALongPress_DentsItIntoTheTrayWithoutOpeningIt_AndItWobblesBackPastRest()
+    {
+        var host = TestContent.GameAt(SlimeScene.Name);
+        var deformer = host.Get<Slime>().planes[0].GetComponent<MeshDeformer>()!;
+        var rest = deformer.RestVertices.ToArray();
+        host.PointerDown(host.WorldToScreen(SlimeScene.SlimeAt));
+        host.Run(2);
+
+        var moved = deformer.DisplacedVertices.ToArray().Zip(rest, (d, r) => d - r).ToArray();
+        // Nothing slides sideways (which is what tears a hole): every vertex only sinks.
+        Assert.All(moved, m => Assert.True(MathF.Abs(m.X) < 1e-4f && MathF.Abs(m.Z) < 1e-4f && m.Y <= 1e-4f, $"{m}"));
+        var deepest = Array.IndexOf(moved, moved.MinBy(m => m.Y));
+        Assert.InRange(moved[deepest].Y, -SlimeScene.Bulge * 2f, -0.1f);
+
+        host.PointerUp();
+        var highest = float.MinValue;
+        for (var f = 0; f < 90; f++)
+        {
+            host.Step();
+            highest = MathF.Max(highest, deformer.DisplacedVertices[deepest].Y - rest[deepest].Y);
+        }
+        Assert.True(highest > 0.01f, $"the slime came back to rest without a wobble ({highest})");
     }
 
     [Theory]

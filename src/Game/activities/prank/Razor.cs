@@ -4,6 +4,8 @@ using FidgetToys.Activities.Common;
 using FidgetToys.Ads;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Timing;
 using FidgetToys.Platform.Tweening;
@@ -33,6 +35,10 @@ public sealed class Razor : Behaviour
     public int n;
     public bool hor;
     public bool ButtonPressForHorn = true;
+    /// <summary>The clipper's own switch (a collider on its picture): holding it buzzes as the big button does.</summary>
+    public SceneObject? ClipperSwitch;
+
+    private bool _switchHeld;
 
     private static readonly Vector3 GhostHeld = new(1.1f, 0.9f, 1f);
     private static readonly Vector3 GhostRest = new(0.8f, 0.7f, 1f);
@@ -52,6 +58,21 @@ public sealed class Razor : Behaviour
         Num = 2;
         hor = true;
         Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
+    }
+
+    protected override void Update()
+    {
+        if (ClipperSwitch is null) return;
+        if (Input.PointerDown && ClipperSwitch.ActiveInHierarchy && Physics.RaycastPointer(out var hit) && hit.Collider.SceneObject == ClipperSwitch)
+        {
+            _switchHeld = true;
+            FingurDown();
+        }
+        else if (Input.PointerUp && _switchHeld)
+        {
+            _switchHeld = false;
+            FingurUp();
+        }
     }
 
     public void FingurDown()

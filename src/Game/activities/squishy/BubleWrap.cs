@@ -44,6 +44,8 @@ public sealed class BubleWrap : Behaviour
     public SceneObject? Shard;
     public Sprite[] Shards = [];
     public int ShardsPerBulb = 7;
+    /// <summary>How far from a fish's body, in world units, a press still catches it.</summary>
+    public float FishReach = 0.5f;
 
     public int Activities;
     public int TotalBubles;
@@ -52,6 +54,8 @@ public sealed class BubleWrap : Behaviour
     public float scrollSpeed = 0.03f;
     /// <summary>The sheet is finished and its celebration runs; nothing more pops until the reload.</summary>
     public bool SheetDone;
+
+    private static readonly string[] FishTags = { "rightfish", "leftfish" };
 
     // The bubbles a drag crossed this frame, reused so dragging allocates nothing.
     private readonly List<RaycastHit> _stroke = new();
@@ -137,13 +141,29 @@ public sealed class BubleWrap : Behaviour
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }
 
+    /// <summary>
+    /// Breaks every whole bulb the finger touched this frame: the press, and while held every bulb its swipe
+    /// crossed since the last frame, so a swipe across a bulb breaks it as a tap does. A finger held still breaks
+    /// nothing more: a bulb behind the one it broke waits for the next tap.
+    /// </summary>
     private void BreakTappedBulb()
     {
-        if (!Input.PointerDown) return;
-        bubledown = true;
-        if (!Physics.RaycastPointer(out var hit) || hit.Collider.Tag != "bulb") return;
+        if (Input.PointerDown) bubledown = true;
+        if (Input.PointerUp)
+        {
+            bubledown = false;
+            return;
+        }
+        if (!bubledown || !Input.PointerHeld) return;
+        if (!Input.PointerDown && Input.PointerPathStart == Input.PointerPosition) return;
+        Physics.RaycastPointerPath(_stroke);
+        foreach (var hit in _stroke)
+            if (hit.Collider.Tag == "bulb") Break(hit.Collider.SceneObject);
+        _stroke.Clear();
+    }
 
-        var broken = hit.Collider.SceneObject;
+    private void Break(SceneObject broken)
+    {
         broken.GetComponent<BoxCollider>()!.Enabled = false;
         broken.GetComponent<SpriteRenderer>()!.Sprite = BrokenBulb;
         BulbSound.PlayAudio();
@@ -175,14 +195,39 @@ public sealed class BubleWrap : Behaviour
         water.MainTextureOffset = new Vector2((float)(Time.RealtimeSinceStartup * scrollSpeed), 0f);
         if (!Input.PointerDown) return;
         bubledown = true;
-        if (!Physics.RaycastPointer(out var hit)) return;
-
-        var fish = hit.Collider.SceneObject;
-        switch (fish.Tag)
+        var fish = Physics.RaycastPointer(out var hit) && IsFish(hit.Collider.SceneObject) ? hit.Collider.SceneObject : FishNearPointer();
+        switch (fish?.Tag)
         {
             case "rightfish": SendAway(fish, 0.5f, 5f); break;
             case "leftfish": SendAway(fish, -0.5f, -5f); break;
         }
+    }
+
+    private static bool IsFish(SceneObject obj) => obj.Tag is "rightfish" or "leftfish";
+
+    /// <summary>
+    /// A swimming fish is a moving target: a press just behind or beside one, within <see cref="FishReach"/> of its
+    /// body, still catches it (the nearest such fish).
+    /// </summary>
+    private SceneObject? FishNearPointer()
+    {
+        if (Engine.MainCamera is not { } camera) return null;
+        var at = camera.ScreenToWorldPoint(new Vector3(Input.PointerPosition, -camera.Transform.Position.Z));
+        SceneObject? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var tag in FishTags)
+            foreach (var fish in FindObjectsWithTag(tag))
+            {
+                if (fish.GetComponent<BoxCollider>() is not { Enabled: true } body) continue;
+                var b = body.Bounds;
+                var dx = MathF.Max(MathF.Abs(at.X - b.Center.X) - b.Extents.X, 0f);
+                var dy = MathF.Max(MathF.Abs(at.Y - b.Center.Y) - b.Extents.Y, 0f);
+                var distance = MathF.Sqrt(dx * dx + dy * dy);
+                if (distance > FishReach || distance >= bestDistance) continue;
+                best = fish;
+                bestDistance = distance;
+            }
+        return best;
     }
 
     /// <summary>

@@ -6,8 +6,9 @@ using FidgetToys.Platform.Inputs;
 namespace FidgetToys.Activities.Squishy;
 
 /// <summary>
-/// Drags the knife through a brush: a press on the knife's handle ("KnifeHand") grabs it, and it follows the
-/// pointer at the depth it had from the camera when the scene started until the pointer is released.
+/// Drags the knife through a brush: a press on the knife, handle ("KnifeHand") or blade, grabs it where it was
+/// pressed, and it follows the pointer at the depth it had from the camera when the scene started until the
+/// pointer is released, kept inside <see cref="min"/>..<see cref="max"/> so it cannot be left off screen.
 /// </summary>
 public sealed class BurshCuttingActivity : Behaviour
 {
@@ -18,6 +19,8 @@ public sealed class BurshCuttingActivity : Behaviour
     public bool isMoveKnife;
     public float objectMouseXDiff;
     public float objectMouseYDiff;
+    /// <summary>The corners of the box the knife's origin is kept in (world x and y), set by the scene.</summary>
+    public Vector2 min = new(float.NegativeInfinity), max = new(float.PositiveInfinity);
 
     protected override void Start() =>
         zObjectDisFromCamera = Vector3.Distance(knifeObject.Transform.Position, Engine.MainCamera!.Transform.Position);
@@ -26,13 +29,14 @@ public sealed class BurshCuttingActivity : Behaviour
     {
         if (Input.PointerDown)
         {
-            if (Physics.RaycastPointer(out var hit) && hit.Collider.Tag == HandleTag)
+            if (Physics.RaycastPointer(out var hit) && IsKnife(hit.Collider.SceneObject))
             {
                 SceneObject.PlayAudio();
+                // The offset keeps its sign, so the knife stays under the finger wherever it was taken.
                 var p = PointerWorld();
                 var knife = knifeObject.Transform.Position;
-                objectMouseXDiff = MathF.Abs(p.X - knife.X);
-                objectMouseYDiff = MathF.Abs(p.Y - knife.Y);
+                objectMouseXDiff = p.X - knife.X;
+                objectMouseYDiff = p.Y - knife.Y;
                 isMoveKnife = true;
             }
         }
@@ -42,8 +46,18 @@ public sealed class BurshCuttingActivity : Behaviour
         {
             var p = PointerWorld();
             var z = knifeObject.Transform.Position.Z;
-            knifeObject.Transform.Position = new Vector3(p.X - objectMouseXDiff, p.Y - objectMouseYDiff, z);
+            var x = Math.Clamp(p.X - objectMouseXDiff, min.X, max.X);
+            var y = Math.Clamp(p.Y - objectMouseYDiff, min.Y, max.Y);
+            knifeObject.Transform.Position = new Vector3(x, y, z);
         }
+    }
+
+    private bool IsKnife(SceneObject part)
+    {
+        if (part.Tag == HandleTag) return true;
+        for (var t = part.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject == knifeObject) return true;
+        return false;
     }
 
     private Vector3 PointerWorld()

@@ -6,23 +6,43 @@ using FidgetToys.Platform.Tweening;
 
 namespace FidgetToys.Activities.Squishy;
 
-/// <summary>A click pen: each press of its button pushes the tip out or pulls it back in, with a click.</summary>
+/// <summary>
+/// A click pen: each press of its button, or of the pen's own plunger, pushes the tip out or pulls it back in,
+/// with a click; the plunger sits down in the barrel while the tip is out.
+/// </summary>
 public sealed class Pencil : Behaviour
 {
     public const float Seconds = 0.1f;
     public static readonly Vector3 In = new(0f, 1.2f, 0f);
     public static readonly Vector3 Out = new(0f, 0.71f, 0f);
+    /// <summary>How far the plunger sinks into the barrel while the tip is out, in the pen's local units.</summary>
+    public const float PlungerTravel = 0.14f;
 
     public SceneObject Tip = null!;
     public SceneObject Sound = null!;
+    /// <summary>The pen's own push button, with a collider; none when only the scene's button clicks the pen.</summary>
+    public SceneObject? Plunger;
     public bool pencilcheck;
 
-    protected override void Start() => Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
+    private Vector3 _plungerRest;
+
+    protected override void Start()
+    {
+        Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
+        if (Plunger is not null) _plungerRest = Plunger.Transform.LocalPosition;
+    }
+
+    protected override void Update()
+    {
+        if (Plunger is not null && GadgetParts.TappedPart(Engine) == Plunger) PencilButton();
+    }
 
     public void PencilButton()
     {
         TweenEngine.MoveLocal(Tip, pencilcheck ? In : Out, Seconds);
         pencilcheck = !pencilcheck;
         Sound.PlayAudio();
+        if (Plunger is not null)
+            TweenEngine.MoveLocal(Plunger, _plungerRest - new Vector3(0f, pencilcheck ? PlungerTravel : 0f, 0f), Seconds);
     }
 }

@@ -6,6 +6,38 @@ namespace FidgetToys.Content.Assets;
 public static partial class Meshes
 {
     /// <summary>
+    /// A pillow of slime lying in the xz plane, facing +y: a grid whose square outline is drawn in to a rounded
+    /// rectangle and whose middle swells up by <paramref name="bulge"/>, easing down to the rim. UVs stay those of
+    /// the square grid, so a picture covers it whole.
+    /// </summary>
+    public static Mesh SlimeBlob(float width, float depth, int subdivisions, float bulge) =>
+        AssetCache.Get(("SlimeBlob", width, depth, subdivisions, bulge), () =>
+        {
+            var n = Math.Max(2, subdivisions);
+            var b = new MeshBuilder();
+            for (var i = 0; i <= n; i++)
+                for (var j = 0; j <= n; j++)
+                {
+                    float u = (float)i / n * 2f - 1f, v = (float)j / n * 2f - 1f;
+                    // Square to superellipse: the same "ring" of the grid, reshaped so the corners round off.
+                    var ring = MathF.Max(MathF.Abs(u), MathF.Abs(v));
+                    var round = MathF.Pow(MathF.Pow(MathF.Abs(u), 4f) + MathF.Pow(MathF.Abs(v), 4f), 0.25f);
+                    var k = round > 1e-5f ? ring / round : 1f;
+                    var lift = bulge * MathF.Sqrt(MathF.Max(0f, 1f - MathF.Pow(ring, 6f)));
+                    b.Add(new Vector3(u * k * width / 2f, lift, v * k * depth / 2f), Vector3.UnitY, new Vector2((u + 1f) / 2f, (v + 1f) / 2f));
+                }
+            for (var i = 0; i < n; i++)
+                for (var j = 0; j < n; j++)
+                {
+                    int a = i * (n + 1) + j, d = a + n + 1;
+                    b.Quad(a, a + 1, d + 1, d);
+                }
+            var mesh = b.Build("SlimeBlob");
+            mesh.RecalculateNormals();
+            return mesh;
+        });
+
+    /// <summary>
     /// A soft round blob (a slightly squat ball) with one blend shape: "Pressed" squashes it from the top and lets
     /// the sides bulge, as a finger pressing down on it would.
     /// </summary>

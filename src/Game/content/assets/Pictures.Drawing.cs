@@ -64,19 +64,22 @@ public static partial class Pictures
         }));
 
     /// <summary>A click pen's barrel, upright with the writing end down: a pastel body, a clip and a plunger on top.</summary>
-    public static Texture PenBarrel(Color body, int width = 160, int height = 640) => AssetCache.Get(("PenBarrel", body, width, height), () =>
+    public static Texture PenBarrel(Color body, int width = 160, int height = 640, bool plunger = true) => PenBarrelDrawn(body, width, height, plunger);
+
+    private static Texture PenBarrelDrawn(Color body, int width, int height, bool plunger_) => AssetCache.Get(("PenBarrel", body, width, height, plunger_), () =>
         Draw("PenBarrel", width, height, c =>
         {
             var cx = width / 2f;
             var barrelHalf = width * 0.26f;
             var barrel = Sdf.RoundedRect(new Vector2(cx, height * 0.5f), new Vector2(barrelHalf, height * 0.36f), barrelHalf * 0.6f);
             var cone = Sdf.Polygon(new Vector2(cx - barrelHalf, height * 0.16f), new Vector2(cx + barrelHalf, height * 0.16f), new Vector2(cx + width * 0.08f, height * 0.02f), new Vector2(cx - width * 0.08f, height * 0.02f));
-            var plunger = Sdf.RoundedRect(new Vector2(cx, height * 0.9f), new Vector2(width * 0.14f, height * 0.06f), width * 0.08f);
+            var plunger = PlungerShape(cx, width, height);
+            var withPlunger = plunger_;
             var clip = Sdf.RoundedRect(new Vector2(cx + barrelHalf + 2, height * 0.7f), new Vector2(width * 0.06f, height * 0.14f), width * 0.05f);
             var grip = Sdf.RoundedRect(new Vector2(cx, height * 0.25f), new Vector2(barrelHalf + 2, height * 0.08f), barrelHalf * 0.5f);
             Paint lit = p => Color.Lerp(Palette.Lighten(body, 0.45f), Palette.Darken(body, 0.12f), Math.Clamp((p.X - (cx - barrelHalf * 0.5f)) / (barrelHalf * 1.6f) + 0.3f, 0f, 1f));
-            c.Shadow(Sdf.Union(barrel, cone, plunger), new Vector2(6, -8), 8, Palette.Shadow);
-            c.Fill(plunger, p => Color.Lerp(Palette.Lighten(Palette.Steel, 0.5f), Palette.SteelDark, Math.Clamp((p.X - cx + width * 0.1f) / (width * 0.28f), 0f, 1f)));
+            c.Shadow(withPlunger ? Sdf.Union(barrel, cone, plunger) : Sdf.Union(barrel, cone), new Vector2(6, -8), 8, Palette.Shadow);
+            if (withPlunger) FillPlunger(c, plunger, cx, width);
             c.Fill(cone, p => Color.Lerp(Palette.Lighten(Palette.Steel, 0.6f), Palette.SteelDark, Math.Clamp((p.X - cx + width * 0.05f) / (width * 0.2f), 0f, 1f)));
             c.Fill(barrel, lit);
             c.Fill(grip, p => Color.Lerp(Palette.Hex(0x8A8399), Palette.Hex(0x5F5870), Math.Clamp((p.X - cx) / (barrelHalf * 2f) + 0.5f, 0f, 1f)));
@@ -85,6 +88,21 @@ public static partial class Pictures
             c.Fill(clip, p => Color.Lerp(Palette.Lighten(Palette.Steel, 0.5f), Palette.SteelDark, Math.Clamp((p.X - cx - barrelHalf) / (width * 0.12f), 0f, 1f)));
             c.Fill(Sdf.RoundedRect(new Vector2(cx - barrelHalf * 0.45f, height * 0.55f), new Vector2(3.5f, height * 0.22f), 3f), Color.White with { A = 0.45f }, 2f);
         }));
+
+    /// <summary>The push button on top of a pen barrel alone, on a canvas the size of <see cref="PenBarrel"/>'s and in its place.</summary>
+    public static Texture PenPlunger(int width = 160, int height = 640) => AssetCache.Get(("PenPlunger", width, height), () =>
+        Draw("PenPlunger", width, height, c =>
+        {
+            var plunger = PlungerShape(width / 2f, width, height);
+            c.Shadow(plunger, new Vector2(6, -8), 8, Palette.Shadow);
+            FillPlunger(c, plunger, width / 2f, width);
+        }));
+
+    private static Shape PlungerShape(float cx, int width, int height) =>
+        Sdf.RoundedRect(new Vector2(cx, height * 0.9f), new Vector2(width * 0.14f, height * 0.06f), width * 0.08f);
+
+    private static void FillPlunger(PictureCanvas c, Shape plunger, float cx, int width) =>
+        c.Fill(plunger, p => Color.Lerp(Palette.Lighten(Palette.Steel, 0.5f), Palette.SteelDark, Math.Clamp((p.X - cx + width * 0.1f) / (width * 0.28f), 0f, 1f)));
 
     /// <summary>A pen's writing point: a small steel cone with an ink ball.</summary>
     public static Texture PenTip(Color ink, int width = 64, int height = 128) => AssetCache.Get(("PenTip", ink, width, height), () =>

@@ -25,6 +25,8 @@ public static class BrushCuttingScene
     public const int HairsPerRow = 34, TuftSize = 4;
     public const float BarBottom = 3.1f, TableTop = -2.6f, HairLength = 3.55f, HairRadius = 0.06f, BrushWidth = 5.6f;
     public static readonly Vector3 KnifeStart = new(0.2f, -1.1f, 0f);
+    /// <summary>How far the knife reaches from its origin: the blade to the left, the handle to the right.</summary>
+    public const float KnifeBladeReach = 1.3f, KnifeHandleReach = 2.55f;
 
     private static readonly Color[] Bristles = { Palette.Pink, Palette.Lemon, Palette.Mint, Palette.Sky, Palette.Lilac, Palette.Peach };
 
@@ -66,7 +68,11 @@ public static class BrushCuttingScene
         var knife = KnifeObject(e);
         var activity = e.Create("BurshCuttingActivity");
         activity.AddComponent(new AudioSource { Clip = Sounds.KnifeShing(), Volume = 0.6f });
-        activity.AddComponent<BurshCuttingActivity>().knifeObject = knife;
+        var drag = activity.AddComponent<BurshCuttingActivity>();
+        drag.knifeObject = knife;
+        // At least a hand's width of the knife (handle right of its origin, blade left) always stays in view.
+        drag.min = new Vector2(-TapStage.HalfWidth - KnifeHandleReach + 1.4f, TapStage.PlayBottom + 0.4f);
+        drag.max = new Vector2(TapStage.HalfWidth + KnifeBladeReach - 1.4f, TapStage.PlayTop - 0.4f);
 
         var cutter = knife.GetComponent<Knife>()!;
         TopBars.Build(e, cutter.HomeButton, cutter.ReplayButton, "Brush cutting");

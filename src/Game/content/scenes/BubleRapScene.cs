@@ -172,7 +172,7 @@ public static class BubleRapScene
         t.Tag = tag;
         if (mirrored) t.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         t.AddComponent(new SpriteRenderer { Sprite = picture, SortingOrder = 3 });
-        t.AddComponent(new BoxCollider { Size = new Vector3(FishSize * 0.78f, FishSize * 0.55f, 0.2f), Center = new Vector3(-0.03f, 0.03f, 0f) });
+        t.AddComponent(new BoxCollider { Size = new Vector3(FishSize * 0.92f, FishSize * 0.62f, 0.2f), Center = new Vector3(-0.03f, 0.03f, 0f) });
         return t;
     }
 

@@ -9,15 +9,20 @@ using FidgetToys.Platform.Render;
 namespace FidgetToys.Content.Scenes;
 
 /// <summary>
-/// "coloring": a picture of a little house under the sun, laid out as white squares on a card. Swiping over a
-/// square colours it in with a crayon and a small hop; swiping over a coloured one rubs it white again.
+/// "coloring": a picture of a little house under the sun, laid out as white squares on a card, each showing a
+/// faint mark of its colour in the picture. A row of crayons under the card picks the colour; swiping over a
+/// square colours it in with that crayon and a small hop; swiping over a coloured one rubs it white again.
 /// </summary>
 public static class ColouringScene
 {
     public const string Name = "coloring";
-    public const string ColourState = "Colour";
-    public const float Cell = 0.7f, TileSize = 0.68f;
-    public static readonly Vector3 BoardAt = new(0f, 1.15f, 0f);
+    public const string ColourState = Activities.Squishy.Colours.ColourHop;
+    public const float Cell = 0.6f, TileSize = 0.58f;
+    public static readonly Vector3 BoardAt = new(0f, 1.55f, 0f);
+    /// <summary>The crayon row's centre in reference pixels up from the bottom: between the card and the hint.</summary>
+    public const float CrayonY = 373f, CrayonSize = 92f, CrayonGap = 110f;
+    /// <summary>How strongly a white square shows the colour it has in the picture.</summary>
+    public const float PreviewAlpha = 0.5f;
 
     /// <summary>The picture, top row first: each letter is a square's colour.</summary>
     public static readonly string[] Picture =
@@ -48,15 +53,24 @@ public static class ColouringScene
         TapStage.Backdrop(e, "Wall", Pictures.Gradient(Palette.Hex(0xF6EEFF), Palette.Hex(0xE3F3FF)));
         var white = Pictures.ColourTile(null).ToSprite(TileSize);
         BuildCard(e);
-        var clips = Colours.ToDictionary(c => c.Key, c => ColourClip(Pictures.ColourTile(c.Value).ToSprite(TileSize)));
         var board = e.Create("Colours").AddComponent<Colours>();
         board.White = white;
+        var keys = Colours.Keys.ToArray();
+        board.crayons.AddRange(keys.Select(k => Pictures.ColourTile(Colours[k]).ToSprite(TileSize)));
+        board.crayon = Array.IndexOf(keys, Picture[0][0]);
+        var hop = ColourClip();
         var rest = board.SceneObject.AddComponent<ColourTileRest>();
         for (var row = 0; row < Picture.Length; row++)
             for (var col = 0; col < Picture[row].Length; col++)
-                rest.tiles.Add(BuildTile(e, row, col, white, clips[Picture[row][col]]));
+            {
+                var tile = BuildTile(e, row, col, white, hop);
+                rest.tiles.Add(tile);
+                rest.previews.Add(BuildPreview(e, tile, Colours[Picture[row][col]]));
+            }
+        var crayons = DeskStage.CrayonRow(e, keys.Select(k => Colours[k]).ToArray(), CrayonY, CrayonSize, CrayonGap, board.PickCrayon);
+        crayons.picked = board.crayon;
         DeskStage.Scratch(e, null).volume = 0.5f;
-        PropKit.Bars(e, "Colouring", "Swipe over the squares to colour them in!");
+        PropKit.Bars(e, "Colouring", "Pick a crayon, swipe over its squares!");
     }
 
     public static Vector3 TileAt(int row, int col) =>
@@ -84,9 +98,18 @@ public static class ColouringScene
         return tile;
     }
 
-    /// <summary>The colouring: the crayon's colour goes on at once and the square gives a small hop.</summary>
-    private static AnimationClip ColourClip(Sprite coloured) =>
+    /// <summary>A faint, smaller square of the tile's colour in the picture, shown while the tile is white.</summary>
+    private static SceneObject BuildPreview(Engine e, SceneObject tile, Color colour)
+    {
+        var mark = e.Create("Preview", tile);
+        mark.Transform.LocalPosition = new Vector3(0f, 0f, -0.01f);
+        mark.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        mark.AddComponent(new SpriteRenderer { Sprite = Pictures.ColourTile(colour).ToSprite(TileSize), Color = new Color(1f, 1f, 1f, PreviewAlpha), SortingOrder = 1 });
+        return mark;
+    }
+
+    /// <summary>The colouring: the crayon's colour goes on at once (the board sets it) and the square gives a small hop.</summary>
+    private static AnimationClip ColourClip() =>
         new AnimationClip("Colour", loop: false, length: 0.3f)
-            .Add(FloatTrack.Custom("", (tile, _) => tile.GetComponent<SpriteRenderer>()!.Sprite = coloured, (0f, 0f), (0.3f, 1f)))
             .Scale("", (0f, new Vector3(0.82f, 0.82f, 1f)), (0.15f, new Vector3(1.08f, 1.08f, 1f)), (0.3f, Vector3.One));
 }

@@ -96,10 +96,24 @@ public static class CubeMachineScene
         Part(e, "RimBack", Meshes.RoundedBox(3.6f, 0.2f, 0.6f, 0.08f, 3), rim, new Vector3(x0, top, z + 1f));
         Part(e, "RimLeft", Meshes.RoundedBox(1.15f, 0.2f, 1.4f, 0.08f, 3), rim, new Vector3(x0 - 1.22f, top, z));
         Part(e, "RimRight", Meshes.RoundedBox(1.15f, 0.2f, 1.4f, 0.08f, 3), rim, new Vector3(x0 + 1.22f, top, z));
+        BuildDials(e, new Vector3(x0, top - 0.9f, z - 1.32f));
+    }
+
+    /// <summary>Three bright dials on the machine's front; each sinks in with its own note when tapped.</summary>
+    private static void BuildDials(Engine e, Vector3 middle)
+    {
         var dial = Meshes.Sphere(0.18f, 16, 8);
-        var dials = new[] { Palette.Mint, Palette.Sky, Palette.Rose };
-        for (var i = 0; i < dials.Length; i++)
-            Part(e, "Dial" + i, dial, SquishyStage.Glossy("Dial" + i, dials[i]), new Vector3(x0 - 0.8f + 0.8f * i, top - 0.9f, z - 1.32f));
+        var colours = new[] { Palette.Mint, Palette.Sky, Palette.Rose };
+        var notes = new[] { 72, 76, 79 };
+        var dials = e.Create("Dials").AddComponent<MachineDials>();
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var part = PropKit.Mesh(e, "Dial" + i, null, dial, SquishyStage.Glossy("Dial" + i, colours[i]));
+            part.Transform.Position = middle + new Vector3(-0.8f + 0.8f * i, 0f, 0f);
+            part.AddComponent(new SphereCollider { Radius = 0.3f });
+            dials.dials.Add(part);
+            dials.sounds.Add(SoundObjects.Sound(e, "DialSound" + i, Sounds.Note(notes[i]), volume: 0.7f));
+        }
     }
 
     private static void Part(Engine e, string name, Mesh mesh, Material material, Vector3 at) =>

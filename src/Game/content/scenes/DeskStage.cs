@@ -1,8 +1,10 @@
 using System.Numerics;
 using FidgetToys.Activities.Squishy;
 using FidgetToys.Content.Assets;
+using FidgetToys.Content.Shell;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Content.Scenes;
 
@@ -47,5 +49,32 @@ internal static class DeskStage
         scratch.sound = SoundObjects.Sound(e, "ScratchSound", Sounds.PaperScratch(), loop: true);
         scratch.drawing = drawing;
         return scratch;
+    }
+
+    /// <summary>
+    /// A row of round crayon swatches centred at <paramref name="y"/> reference pixels up: a press picks that
+    /// crayon (it stands up with a click) and calls <paramref name="pick"/> with its index.
+    /// </summary>
+    public static InkPicker CrayonRow(Engine e, IReadOnlyList<Color> colours, float y, float size, float gap, Action<int>? pick = null)
+    {
+        var canvas = UI.CreateCanvas(e, "Crayons", 50).SceneObject;
+        var row = UI.Create(e, "CrayonRow", canvas, new Vector2(0, y), new Vector2(gap * colours.Count, size), new Vector2(0.5f, 0f)).SceneObject;
+        var picker = row.AddComponent<InkPicker>();
+        picker.Sound = SoundObjects.Sound(e, "CrayonSound", Sounds.PenClick(), volume: 0.8f);
+        for (var i = 0; i < colours.Count; i++)
+        {
+            var at = new Vector2((i - (colours.Count - 1) / 2f) * gap, 0f);
+            var swatch = ShellUi.Button(e, "Crayon " + (i + 1), row, at, new Vector2(size, size), colours[i], corner: size / 2f);
+            var index = i;
+            swatch.OnClick.AddListener(() =>
+            {
+                picker.Pick(index);
+                pick?.Invoke(index);
+            });
+            picker.swatches.Add(swatch.SceneObject);
+            picker.colours.Add(colours[i]);
+            picker.rests.Add(swatch.SceneObject.Transform.LocalPosition);
+        }
+        return picker;
     }
 }

@@ -4,7 +4,6 @@ using FidgetToys.Content.Assets;
 using FidgetToys.Content.Shell;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
-using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Content.Scenes;
 
@@ -38,21 +37,6 @@ public static class DrawingScene
     }
 
     /// <summary>The crayon swatches, in a row just above the banner strip where the other toys show their hint.</summary>
-    private static void BuildCrayons(Engine e, SceneObject line)
-    {
-        var canvas = UI.CreateCanvas(e, "Crayons", 50).SceneObject;
-        var row = UI.Create(e, "CrayonRow", canvas, new Vector2(0, TapStage.HintY), new Vector2(SwatchGap * Crayons.Length, SwatchSize), new Vector2(0.5f, 0f)).SceneObject;
-        var picker = row.AddComponent<InkPicker>();
-        picker.line = line;
-        for (var i = 0; i < Crayons.Length; i++)
-        {
-            var at = new Vector2((i - (Crayons.Length - 1) / 2f) * SwatchGap, 0f);
-            var swatch = ShellUi.Button(e, "Crayon " + (i + 1), row, at, new Vector2(SwatchSize, SwatchSize), Crayons[i], corner: SwatchSize / 2f);
-            var index = i;
-            swatch.OnClick.AddListener(() => picker.Pick(index));
-            picker.swatches.Add(swatch.SceneObject);
-            picker.colours.Add(Crayons[i]);
-            picker.rests.Add(swatch.SceneObject.Transform.LocalPosition);
-        }
-    }
+    private static void BuildCrayons(Engine e, SceneObject line) =>
+        DeskStage.CrayonRow(e, Crayons, TapStage.HintY, SwatchSize, SwatchGap).line = line;
 }

@@ -4,6 +4,7 @@ using FidgetToys.Content.Assets;
 using FidgetToys.Content.Shell;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Tweening;
 
@@ -47,7 +48,9 @@ internal static class RazorScene
         var razorActivity = engine.Create("RazorActivity");
         razorActivity.SetActive(false);
         var clipperSpot = new Vector3(0, 4.15f, 0);
-        PrankStage.Sprite(engine, "Clipper", razorActivity, clipperSpot, PrankPictures.Clipper(on: false), order: 1, scale: 0.76f);
+        var clipper = PrankStage.Sprite(engine, "Clipper", razorActivity, clipperSpot, PrankPictures.Clipper(on: false), order: 1, scale: 0.76f);
+        // The switch's slot in the picture, 0.85 below its middle, with room for a finger.
+        clipper.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.85f, 0f), Size = new Vector3(1.1f, 1.7f, 0.2f) });
         var razerLi8 = engine.Create("RazerLi8", razorActivity);
         razerLi8.SetActive(false);
         razerLi8.AddComponent(new AudioSource { Clip = Sounds.Clipper(), Loop = true });
@@ -73,6 +76,7 @@ internal static class RazorScene
         ctrl.RazorActivity = razorActivity;
         ctrl.RazzorButton = razzorButton;
         ctrl.RazerLi8 = razerLi8;
+        ctrl.ClipperSwitch = clipper;
     }
 
     /// <summary>Three horns to pick from, the picture-swap templates and the hold-to-honk button.</summary>

@@ -61,7 +61,7 @@ public static class SandCuttingScene
         controller.SandCuttingSound = SoundObjects.Sound(e, "CuttingSound", Sounds.SandSlice(), 0.8f, loop: true);
 
         TopBars.Shared(e, replay: true, title: "Sand slicing");
-        PropKit.Hint(e, "Hold to slice the sand!", y: TapStage.HintY);
+        PropKit.Hint(e, "Hold to cut a slice, let go for the next!", y: TapStage.HintY);
     }
 
     /// <summary>A kitchen knife across the block, its edge at the object's origin, the handle off to the right.</summary>

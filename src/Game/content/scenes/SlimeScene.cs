@@ -9,7 +9,8 @@ using FidgetToys.Platform.Render;
 namespace FidgetToys.Content.Scenes;
 
 /// <summary>
-/// "Slime": a tray of glossy slime that wobbles under the finger; the buttons below swap between four slimes.
+/// "Slime": a glossy pillow of slime in a tray; a press dents it and it wobbles back when let go; the buttons
+/// below swap between four slimes.
 /// </summary>
 public static class SlimeScene
 {
@@ -25,6 +26,8 @@ public static class SlimeScene
 
     public static readonly Vector3 SlimeAt = new(0f, 1.3f, 0f);
     public const float Width = 4f, Height = 4.6f;
+    /// <summary>How high the slime's middle swells above its rim, and how soft it is under the finger.</summary>
+    public const float Bulge = 0.45f, Spring = 14f, Damping = 2.2f;
 
     public static void Build(Engine e)
     {
@@ -38,11 +41,12 @@ public static class SlimeScene
         {
             var (name, _, main, swirl) = Slimes[i];
             var texture = Pictures.SlimeSurface(main, swirl, 70 + i);
-            var plane = PropKit.Mesh(e, name, null, Meshes.Plane(Width, Height, 36), new Material(name, Color.White, texture) { Glossiness = 0.85f });
+            var plane = PropKit.Mesh(e, name, null, Meshes.SlimeBlob(Width, Height, 36, Bulge), new Material(name, Color.White, texture) { Glossiness = 0.9f });
             plane.Transform.Position = SlimeAt;
             plane.Transform.LocalRotation = Euler.FromEuler(new Vector3(-90f, 0f, 0f));
-            plane.AddComponent(new BoxCollider { Size = new Vector3(Width, 0.1f, Height) });
-            plane.AddComponent(new MeshDeformer { springForce = 20f, damping = 5f });
+            plane.AddComponent(new BoxCollider { Size = new Vector3(Width, 0.1f, Height), Center = new Vector3(0f, Bulge / 2f, 0f) });
+            // Every push sinks the surface into the tray (local -y faces away from the camera).
+            plane.AddComponent(new MeshDeformer { springForce = Spring, damping = Damping, dentAlong = -Vector3.UnitY });
             plane.SetActive(i == 0);
             planes[i] = plane;
         }

@@ -6,8 +6,10 @@ using FidgetToys.Platform.Timing;
 namespace FidgetToys.Activities.Squishy.Deform;
 
 /// <summary>
-/// A jelly-like mesh: pushes add velocity to its vertices away from the touch point, and a damped spring pulls
-/// each one back to rest. Works on the object's own copy of the mesh; the arrays are made when the scene starts.
+/// A jelly-like mesh: pushes add velocity to its vertices away from the touch point (or, with
+/// <see cref="dentAlong"/> set, all along that one direction, so a sheet dents instead of tearing open), and a
+/// damped spring pulls each one back to rest. Works on the object's own copy of the mesh; the arrays are made
+/// when the scene starts.
 /// </summary>
 public sealed class MeshDeformer : Behaviour
 {
@@ -15,6 +17,8 @@ public sealed class MeshDeformer : Behaviour
     public float damping = 5f;
     /// <summary>The object's local x scale, refreshed every frame (the object must not be scaled to zero).</summary>
     public float uniformScale = 1f;
+    /// <summary>The mesh-local direction every push moves vertices in; zero pushes them away from the touch point.</summary>
+    public Vector3 dentAlong;
 
     private Mesh? deformingMesh;
     private Vector3[] originalVertices = Array.Empty<Vector3>();
@@ -50,7 +54,7 @@ public sealed class MeshDeformer : Behaviour
     {
         var p = (displacedVertices[i] - point) * uniformScale;
         var attenuated = force / (1f + p.LengthSquared());
-        var dir = p == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(p);
+        var dir = dentAlong != Vector3.Zero ? dentAlong : p == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(p);
         vertexVelocities[i] += dir * (attenuated * Time.DeltaTime);
     }
 
