@@ -38,3 +38,7 @@ echo "$prefix/bin/fidgettoys" >>"$manifest"
 echo "$manifest" >>"$manifest"
 
 echo "FidgetToys installed in $lib; start it from the applications menu or with $prefix/bin/fidgettoys"
+case ":$PATH:" in
+  *":$prefix/bin:"*) ;;
+  *) echo "($prefix/bin is not on your PATH, so type the whole path above, or add it to PATH to type just fidgettoys)" ;;
+esac

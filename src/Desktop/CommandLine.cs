@@ -40,7 +40,7 @@ public static class CommandLine
     {
         new("--scene", "NAME", "start in this scene (see --list-scenes); default: the first scene"),
         new("--seed", "N", "seed the game's random numbers"),
-        new("--data-dir", "DIR", "keep the store and settings in DIR instead of the user's data folder"),
+        new("--data-dir", "DIR", "keep the store, settings and asset cache in DIR instead of the user's folders"),
         new("--script", "FILE", "play scripted input from FILE (taps, drags, typing, waits)"),
         new("--frames", "N", "stop after N frames"),
         new("--screenshot", "FILE", "save a PNG of the window at the end"),
