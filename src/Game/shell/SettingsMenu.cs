@@ -44,8 +44,13 @@ public sealed class SettingsMenu : Behaviour
         Refresh();
     }
 
+    private (float Volume, bool Mute, bool FullScreen, bool ReducedMotion, bool ShowHints) _shown;
+
     protected override void Update()
     {
+        // The game's own keys (M, F11) change settings behind this screen's back: show what is in force.
+        var s = Engine.Settings;
+        if ((s.Volume, s.Mute, s.FullScreen, s.ReducedMotion, s.ShowHints) != _shown) Refresh();
         if (volumeTrack.IsPressed && Input.PointerHeld) SlideTo(Input.PointerPosition);
         if (IsAskingReset)
         {
@@ -139,6 +144,7 @@ public sealed class SettingsMenu : Behaviour
     public void Refresh()
     {
         var s = Engine.Settings;
+        _shown = (s.Volume, s.Mute, s.FullScreen, s.ReducedMotion, s.ShowHints);
         volumeValue.Value = (s.Volume * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
         volumeFill.FillAmount = s.Volume;
         var track = volumeTrack.SceneObject.Rect();

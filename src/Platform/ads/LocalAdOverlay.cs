@@ -61,6 +61,8 @@ internal sealed class LocalAdOverlay : IDisposable
         if (_drawn != showing)
         {
             _drawn = showing;
+            // The ad covers everything else: its close button has the focus, so Enter (or a pad's A) closes it.
+            if (_closeLabel.SceneObject.Parent?.GetComponent<Button>() is { } close) _screen.Engine.GetSystem<UiSystem>().Focus(close);
             _shownSeconds = int.MinValue;
             var rewarded = showing == AdKind.Rewarded;
             _card.Color = rewarded ? Sky : Peach;
@@ -81,14 +83,14 @@ internal sealed class LocalAdOverlay : IDisposable
             {
                 _shownSeconds = seconds;
                 _status.Value = seconds < 0
-                    ? "Reward earned! Close to go on"
+                    ? "Reward earned! Enter or \u00D7 to go on"
                     : "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
             }
             _closeLabel.Color = _sdk.RewardEarned ? Ink : SoftInk;
         }
         else
         {
-            _status.Value = "Test mode: nothing is installed";
+            _status.Value = "Test mode: nothing is installed. Enter or \u00D7 closes it";
             _closeLabel.Color = Ink;
         }
     }

@@ -98,6 +98,9 @@ public sealed class UiDrawList
             var scale = rt.LossyScale;
             var pad = 2 * (ui.FocusRingGap + ui.FocusRingWidth);
             var size = new Vector2(rt.Rect.Width * MathF.Abs(scale.X), rt.Rect.Height * MathF.Abs(scale.Y)) + new Vector2(pad);
+            // A light halo round the ring keeps it visible on a dark screen (a full-screen ad's dim, the night lamp).
+            var halo = ui.FocusRingWidth * 0.75f;
+            Add(Mark(UiOverlay.FocusRing, top, rt.ScreenCenter, size + new Vector2(2 * halo), new Color(1f, 1f, 1f, 0.85f), corner + pad / 2 + halo, ui.FocusRingWidth + 2 * halo, button.TargetGraphic));
             Add(Mark(UiOverlay.FocusRing, top, rt.ScreenCenter, size, ui.FocusRingColor, corner + pad / 2, ui.FocusRingWidth, button.TargetGraphic));
         }
         var input = ui.Engine.Input;

@@ -30,6 +30,7 @@ public sealed partial class UiSystem
 
     private readonly List<Button> _focusable = new();
     private readonly List<Graphic> _focusWalk = new();
+    private readonly List<Selectable> _tabOrder = new();
     private Button? _focused;
     private Button? _keyPressed;
     private Key _keyPressedWith;
@@ -180,17 +181,51 @@ public sealed partial class UiSystem
         FocusRingVisible = _focused is not null;
     }
 
+    /// <summary>
+    /// Tab: the next button or text field in reading order. A field takes the typing (its caret shows, the ring
+    /// hides); Tab in a field ends its edit and goes on, so a form is filled field by field from the keyboard.
+    /// </summary>
     private void Step(int by)
     {
-        CollectFocusable();
-        if (_focusable.Count == 0) { DropFocus(); return; }
-        var at = _focused is null ? -1 : _focusable.IndexOf(_focused);
+        CollectTabOrder();
+        if (_tabOrder.Count == 0) { DropFocus(); return; }
+        Selectable? current = FocusedField is { } editing ? editing : _focused;
+        var at = current is null ? -1 : _tabOrder.IndexOf(current);
         int next;
-        if (at < 0) next = by > 0 ? 0 : _focusable.Count - 1;
-        else if (!FocusRingVisible) next = at;
-        else next = ((at + by) % _focusable.Count + _focusable.Count) % _focusable.Count;
-        Focus(_focusable[next]);
+        if (at < 0) next = by > 0 ? 0 : _tabOrder.Count - 1;
+        else if (FocusedField is null && !FocusRingVisible) next = at;
+        else next = ((at + by) % _tabOrder.Count + _tabOrder.Count) % _tabOrder.Count;
+        switch (_tabOrder[next])
+        {
+            case InputField field:
+                FocusRingVisible = false;
+                FocusField(field);
+                break;
+            case Button button:
+                if (FocusedField is not null) FocusField(null);
+                Focus(button);
+                break;
+        }
     }
+
+    /// <summary>The focusable buttons and the text fields a press could reach, in reading order.</summary>
+    private void CollectTabOrder()
+    {
+        CollectFocusable();
+        _tabOrder.Clear();
+        _tabOrder.AddRange(_focusable);
+        foreach (var canvas in _canvases)
+        {
+            CollectGraphics(canvas, _focusWalk);
+            foreach (var g in _focusWalk)
+                if (g.SceneObject.GetComponent<InputField>() is { } f && !_tabOrder.Contains(f) && Reachable(f)) _tabOrder.Add(f);
+        }
+        _focusWalk.Clear();
+        ReadingOrder(_tabOrder);
+    }
+
+    /// <summary>Tab pressed while a text field has the typing.</summary>
+    private void TabFromField(Input input) => Step(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
 
     /// <summary>To the nearest reachable button whose centre lies that way, favouring ones in line with the focus.</summary>
     private void Move(Vector2 dir)
@@ -280,7 +315,7 @@ public sealed partial class UiSystem
     }
 
     /// <summary>Rows from the top (a button starts a new row when its centre is below half the row's first button), each left to right.</summary>
-    private static void ReadingOrder(List<Button> buttons)
+    private static void ReadingOrder<T>(List<T> buttons) where T : Selectable
     {
         buttons.Sort(static (a, b) => CentreOf(b).Y.CompareTo(CentreOf(a).Y));
         var start = 0;
@@ -290,12 +325,12 @@ public sealed partial class UiSystem
             var limit = CentreOf(top).Y - HeightOf(top) / 2;
             var end = start + 1;
             while (end < buttons.Count && CentreOf(buttons[end]).Y > limit) end++;
-            buttons.Sort(start, end - start, Comparer<Button>.Create(static (a, b) => CentreOf(a).X.CompareTo(CentreOf(b).X)));
+            buttons.Sort(start, end - start, Comparer<T>.Create(static (a, b) => CentreOf(a).X.CompareTo(CentreOf(b).X)));
             start = end;
         }
     }
 
-    private bool Reachable(Button b)
+    private bool Reachable(Selectable b)
     {
         if (!b.CanInteract || b.SceneObject.Transform is not RectTransform rt) return false;
         var c = rt.ScreenCenter;
@@ -303,11 +338,11 @@ public sealed partial class UiSystem
         return HandlerFor(HitTest(c)) == b.SceneObject;
     }
 
-    private static Vector2 CentreOf(Button b) => b.SceneObject.Transform is RectTransform rt ? rt.ScreenCenter : Vector2.Zero;
+    private static Vector2 CentreOf(Selectable b) => b.SceneObject.Transform is RectTransform rt ? rt.ScreenCenter : Vector2.Zero;
 
     private static float WidthOf(Button b) =>
         b.SceneObject.Transform is RectTransform rt ? rt.Rect.Width * MathF.Abs(rt.LossyScale.X) : 0f;
 
-    private static float HeightOf(Button b) =>
+    private static float HeightOf(Selectable b) =>
         b.SceneObject.Transform is RectTransform rt ? rt.Rect.Height * MathF.Abs(rt.LossyScale.Y) : 0f;
 }

@@ -120,9 +120,13 @@ public sealed partial class UiSystem : EngineSystem
             SetPressedLook(_pressed, over && input.RawPointerHeld);
             if (input.RawPointerUp || !input.RawPointerHeld) Release(over);
         }
+        // A field the focus moved into this frame (by Tab) starts taking keys from the next one.
         if (FocusedField is null) Navigate(input);
-        else FocusPointerRule(input);
-        if (FocusedField is { } field) Keyboard(field, input);
+        else
+        {
+            FocusPointerRule(input);
+            Keyboard(FocusedField, input);
+        }
     }
 
     /// <summary>Under a full-screen ad the UI still takes the pointer, so the ad's own close button works.</summary>
@@ -191,6 +195,11 @@ public sealed partial class UiSystem : EngineSystem
     private void Keyboard(InputField field, Input input)
     {
         if (!field.CanInteract) { FocusField(null); return; }
+        if (input.GetKeyDown(Key.Tab))
+        {
+            TabFromField(input);
+            return;
+        }
         if (input.TypedText.Length > 0) field.Type(input.TypedText);
         if (FocusedField == field && input.GetKeyDown(Key.Backspace)) field.Backspace();
         if (FocusedField == field && input.GetKeyDown(Key.Enter)) FocusField(null);

@@ -1,6 +1,9 @@
+using FidgetToys.Activities.Physical;
+using FidgetToys.Activities.Prank;
 using FidgetToys.Content;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Game.Tests.Fidget;
+using FidgetToys.Platform.Ads;
 using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
 using FidgetToys.Testing;
@@ -82,5 +85,59 @@ public class KeyboardPlayTests
 
         host.RunScript(string.Join('\n', script[back..]));
         Assert.False(ui.ArrowsMovePointer, "the selection screen is a menu again");
+    }
+
+    [Fact]
+    public void Tab_ReachesTheNameFields_AndTypingGoesFieldByField()
+    {
+        var host = TestContent.GameAt(nameof(level1));
+        host.Step(5);
+        var fields = host.Engine.FindObjectsOfType<InputField>().Where(f => f.SceneObject.ActiveInHierarchy)
+            .OrderByDescending(f => f.SceneObject.Rect().ScreenCenter.Y).ToArray();
+        Assert.True(fields.Length >= 2, "two name fields");
+        var ui = host.Engine.GetSystem<UiSystem>();
+        for (var i = 0; i < 8 && ui.FocusedField != fields[0]; i++) host.RunScript("key tab");
+        Assert.Same(fields[0], ui.FocusedField);
+        host.RunScript("type Anna\nkey tab\ntype Ben");
+        Assert.Equal(("Anna", "Ben"), (fields[0].Text, fields[1].Text));
+        Assert.Same(fields[1], ui.FocusedField);
+        host.RunScript("key tab");
+        Assert.Null(ui.FocusedField);
+        Assert.True(ui.FocusRingVisible, "Tab out of the last field goes on to a button");
+    }
+
+    [Fact]
+    public void AFullScreenAd_HasItsCloseFocused_SoOneEnterClosesIt()
+    {
+        var host = new HeadlessHost(GameScenes.Create());
+        var ads = host.UseLocalAds(new LocalAdSdkOptions { LoadDelay = 0.1f });
+        host.Load(SceneNames.Start);
+        host.Step();
+        host.Load(SceneNames.SelectionScene);
+        host.Run(0.5);
+        host.Store.SetInt(StoreKeys.AdReady, 1);
+        host.Get<SelectionScript>().SelectionButton(HammerActivity.SceneName);
+        host.Run(1.6);
+        Assert.Equal(AdKind.Interstitial, ads.Showing);
+        var ui = host.Engine.GetSystem<UiSystem>();
+        Assert.Equal("AdClose", ui.FocusedButton?.SceneObject.Name);
+        Assert.True(ui.FocusRingVisible);
+        host.RunScript("key enter\nframes 2");
+        Assert.Null(ads.Showing);
+    }
+
+    [Fact]
+    public void TheHammersTimesUpCard_AnswersEnter_NotAButtonBehindIt()
+    {
+        var host = TestContent.GameAt(HammerActivity.SceneName);
+        var hammer = host.Get<HammerActivity>();
+        host.Run(HammerActivity.FirstLevelTime + 1);
+        Assert.True(hammer.LoseText.ActiveSelf);
+        var again = hammer.LoseText.GetComponentsInChildren<Button>().Single();
+        Assert.Same(again, host.Engine.GetSystem<UiSystem>().FocusedButton);
+        var clicks = 0;
+        again.OnClick.AddListener(() => clicks++);
+        host.RunScript("key enter\nkey enter");
+        Assert.Equal(1, clicks);
     }
 }

@@ -262,6 +262,7 @@ public static class HammerScene
         var again = ShellUi.Button(e, "TryAgain", lose.SceneObject, new Vector2(0, -170), new Vector2(460, 130), Palette.Mint, "Try again", glyph: ShellArt.Replay, fontSize: 48);
         again.OnClick.AddListener(activity.ReplayButton);
         lose.SceneObject.SetActive(false);
+        lose.SceneObject.AddComponent(new FocusOnShow { button = again });
         return (seconds.SceneObject, lose.SceneObject, WinCard(e, canvas, level));
     }
 
