@@ -58,7 +58,7 @@ public static class SpinnerScene
 
         var activity = e.FindObjectOfType<SpinnerActivity>()!;
         TopBars.Build(e, activity.HomeButton, title: "Fidget spinner");
-        PropKit.Hint(e, "Swipe across it to spin · tap the buttons");
+        PropKit.Hint(e, "Swipe an arm to spin · tap the buttons");
     }
 
     private static SceneObject SpinnerBody(Engine e, SceneObject group)
@@ -213,7 +213,7 @@ public static class SpinnerScene
     /// <summary>A soft scalloped mat under the spinner, slowly turning.</summary>
     private static void Mat(Engine e)
     {
-        var mat = PropKit.Mesh(e, "Mat", null, Meshes.Coaster(2.3f, 16, 0.12f), PropKit.Lit("Mat", Palette.Hex(0xFFD9E6), 0.25f));
+        var mat = PropKit.Mesh(e, "Mat", null, Meshes.Coaster(1.95f, 16, 0.12f), PropKit.Lit("Mat", Palette.Hex(0xFFD9E6), 0.25f));
         mat.Transform.Position = new Vector3(0, -1f, 0);
         var spin = mat.AddComponent<Rotate>();
         spin.rotate = true;
