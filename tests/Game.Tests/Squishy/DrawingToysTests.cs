@@ -257,6 +257,23 @@ public class ColoursTests
     }
 
     [Fact]
+    public void AFingerNearATilesEdge_StaysOnIt_WhileItsColouringHopShrinksIt()
+    {
+        // The hop starts the tile small: a finger just inside its resting edge is then off its collider, which
+        // must not count as leaving and coming back (that turned the tile white again on every quick swipe).
+        var host = TestContent.GameAt(ColouringScene.Name);
+        var (a, b) = (Tile(host, 3, 3), Tile(host, 3, 4));
+        var edge = b.Transform.Position - new System.Numerics.Vector3(ColouringScene.Cell * 0.45f, 0, 0);
+        host.PointerDown(host.ScreenOf(a));
+        host.Step();
+        host.PointerMove(host.Engine.MainCamera!.WorldToScreenPoint(edge) is var e ? new System.Numerics.Vector2(e.X, e.Y) : default);
+        for (var i = 0; i < 20; i++) host.Step();
+        Assert.Equal((Colours.Coloured, Colours.Coloured), (a.Tag, b.Tag));
+        host.PointerUp();
+        host.Step();
+    }
+
+    [Fact]
     public void AOneFrameSwipe_ChangesEveryTileAlongItsPath()
     {
         var host = TestContent.GameAt(ColouringScene.Name);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using FidgetToys.Ads;
 using FidgetToys.Platform.Animation;
 using FidgetToys.Platform.Core;
@@ -48,7 +49,25 @@ public sealed class Colours : Behaviour
         Physics.RaycastPointerPath(_stroke);
         foreach (var hit in _stroke)
             if (hit.Collider.SceneObject != _under) Flip(hit.Collider.SceneObject);
-        _under = Physics.RaycastPointer(out var here) ? here.Collider.SceneObject : null;
+        // The tile the finger is on now. A tile it has just changed shrinks and grows in its hop, so the finger
+        // stays "on" a tile while it is inside the tile's resting square, whatever the hop does to its collider;
+        // otherwise a hop could look like the finger leaving and coming back, and change the tile again.
+        var last = _stroke.Count > 0 ? _stroke[^1].Collider.SceneObject : null;
+        if (last is not null && OnRestingSquare(last)) _under = last;
+        else if (_under is null || !OnRestingSquare(_under))
+            _under = Physics.RaycastPointer(out var here) ? here.Collider.SceneObject : null;
+    }
+
+    /// <summary>Whether the pointer lies on the tile's square at rest (its collider's size at its parent's scale).</summary>
+    private bool OnRestingSquare(SceneObject tile)
+    {
+        if (Engine.MainCamera is not { } camera || tile.GetComponent<BoxCollider>() is not { } box) return false;
+        var ray = camera.ScreenPointToRay(Input.PointerPosition);
+        var centre = tile.Transform.Position;
+        if (MathF.Abs(ray.Direction.Z) < 1e-5f) return false;
+        var p = ray.GetPoint((centre.Z - ray.Origin.Z) / ray.Direction.Z);
+        var scale = tile.Transform.Parent?.LossyScale ?? Vector3.One;
+        return MathF.Abs(p.X - centre.X) <= box.Size.X * MathF.Abs(scale.X) / 2 && MathF.Abs(p.Y - centre.Y) <= box.Size.Y * MathF.Abs(scale.Y) / 2;
     }
 
     /// <summary>Picks the crayon that colours the tiles from now on; the tiles already coloured keep theirs.</summary>
