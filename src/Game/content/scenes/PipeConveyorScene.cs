@@ -28,6 +28,8 @@ public static class PipeConveyorScene
         PropKit.Sun(e, new Vector3(60, -25, 0), 0.95f);
 
         var controller = e.Create("ConveyorActivity").AddComponent<PipeCreating>();
+        // Fast enough that a pipe rides off the belt's near end as its 20 s are up, rather than vanishing mid-belt.
+        controller.scrollSpeed = (PipeCreating.DropZ - BeltNear) / (PipeCreating.Lifetime - PipeCreating.LandDelay) / BeltLength * 1.02f;
         controller.Sound = SoundObjects.Sound(e, "BreakSound", Sounds.Clatter());
         controller.missSound = SoundObjects.Sound(e, "MissSound", Sounds.SoftMiss());
         controller.belt = new Material("Belt", Color.White, Pictures.BeltTexture()) { Glossiness = 0.2f };
