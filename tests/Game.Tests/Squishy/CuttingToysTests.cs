@@ -101,7 +101,7 @@ public class SandCuttingTests
     }
 
     [Fact]
-    public void FromTheThirdSlice_TheFallenSliceStaysUntilTheNextFalls_AndPressesAfterTheLastDoNothing()
+    public void FromTheThirdSlice_TheFallenSliceStaysUntilTheNextFalls_AndPressesAfterTheLastDoNothing_UntilAFreshBlock()
     {
         var (host, sand) = Sand();
         for (var i = 0; i < 3; i++)
@@ -123,8 +123,8 @@ public class SandCuttingTests
             Hold(host, 70);
             Release(host);
         }
-        host.Run(1.2);
-        Assert.False(sand.SandPiece[^1].IsDestroyed); // the last slice stays
+        host.Run(0.5);
+        Assert.False(sand.SandPiece[^1].IsDestroyed); // the last slice stays while the used-up block is celebrated
         var plays = host.PlaysOf(sand.SandCuttingSound).ToList();
         var knifeY = sand.Knife.Transform.Position.Y;
         var z = sand.Sand.Transform.Position.Z;
@@ -136,6 +136,11 @@ public class SandCuttingTests
         Assert.Equal(knifeY, sand.Knife.Transform.Position.Y);
         Assert.Equal(z, sand.Sand.Transform.Position.Z);
         Assert.Equal(sand.SandPiece.Length, sand.piece);
+
+        host.Run(1.5); // then a fresh block is laid out
+        var fresh = host.Get<SandCutting>();
+        Assert.NotSame(sand, fresh);
+        Assert.Equal(0, fresh.piece);
     }
 
     [Fact]
@@ -225,6 +230,29 @@ public class BrushCuttingTests
         // Some of the knife, a finger's width at least, is still on the screen to take again.
         Assert.True(Math.Min(x1, Input.ScreenWidth) - Math.Max(x0, 0f) > 80f, $"x {x0}..{x1}");
         Assert.True(Math.Min(y1, Input.ScreenHeight) - Math.Max(y0, 0f) > 40f, $"y {y0}..{y1}");
+    }
+
+    [Fact]
+    public void CuttingEveryHair_IsCelebrated_ThenAFreshBrushHangsThere()
+    {
+        var (host, _, knife) = Brush();
+        var hairs = Hairs(host);
+        host.Step(5);
+        // Sweep the knife low across the whole brush, left to right and back, until no hair hangs.
+        var tipY = hairs.Min(h => h.Transform.Position.Y) - BrushCuttingScene.HairLength / 2f + 0.4f;
+        var z = knife.Transform.Position.Z;
+        var left = hairs.Min(h => h.Transform.Position.X) - 3.4f;
+        var right = hairs.Max(h => h.Transform.Position.X) + 0.6f;
+        for (var pass = 0; pass < 4 && !hairs.All(Dropped); pass++)
+            for (var x = left; x <= right; x += 0.05f)
+            {
+                knife.Transform.Position = new Vector3(pass % 2 == 0 ? x : right + left - x, tipY, z);
+                host.Step();
+            }
+        Assert.All(hairs, h => Assert.True(Dropped(h)));
+        Assert.True(knife.GetComponent<FinishCelebration>()!.Running);
+        host.Run(1.5);
+        Assert.All(Hairs(host), h => Assert.False(Dropped(h)));
     }
 
     [Fact]

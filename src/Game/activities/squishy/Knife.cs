@@ -24,5 +24,20 @@ public sealed class Knife : Behaviour
             body.Constraints = RigidbodyConstraints.None;
         }
         SceneObject.PlayAudio();
+        // Every hair cut: the brush is done, celebrated, and a fresh one hangs there.
+        if (!_done && AllCut())
+        {
+            _done = true;
+            FinishCelebration.Finish(this);
+        }
+    }
+
+    private bool _done;
+
+    private bool AllCut()
+    {
+        foreach (var hair in Engine.FindAllWithTag(HairTag))
+            if (hair.GetComponent<Rigidbody>() is { UseGravity: false }) return false;
+        return true;
     }
 }

@@ -56,6 +56,8 @@ public sealed class SandCutting : Behaviour
             {
                 click = false;
                 if (Move <= KnifeBottom) NextSlice();
+                // The last slice is off: the block is used up, celebrated, and a fresh one laid out.
+                if (piece >= SandPiece.Length) FinishCelebration.Finish(this);
             }
         }
         if (click) Descend();

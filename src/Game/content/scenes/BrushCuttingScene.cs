@@ -75,6 +75,7 @@ public static class BrushCuttingScene
         drag.max = new Vector2(TapStage.HalfWidth + KnifeBladeReach - 1.4f, TapStage.PlayTop - 0.4f);
 
         var cutter = knife.GetComponent<Knife>()!;
+        Celebration.Finish(e, knife, new Vector3(0f, BarBottom - HairLength / 2f, -1f));
         TopBars.Build(e, cutter.HomeButton, cutter.ReplayButton, "Brush cutting");
         PropKit.Hint(e, "Drag the knife through the brush!", y: TapStage.HintY);
     }

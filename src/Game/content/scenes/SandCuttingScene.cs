@@ -58,6 +58,7 @@ public static class SandCuttingScene
         controller.SandArt = Enumerable.Range(0, Pictures.SandArtCount).Select(k => Pictures.SandArt(k)).ToArray();
         controller.Knife = Knife(e, new Vector3(0.15f, controller.Move, 0f));
         controller.Tabletuk = SoundObjects.Sound(e, "TableSound", Sounds.SandThud());
+        Celebration.Finish(e, controller.SceneObject, new Vector3(0f, BoardTop + BlockHeight, -1f));
         controller.SandCuttingSound = SoundObjects.Sound(e, "CuttingSound", Sounds.SandSlice(), 0.8f, loop: true);
 
         TopBars.Shared(e, replay: true, title: "Sand slicing");
