@@ -1,6 +1,7 @@
 using System.Numerics;
 using FidgetToys.Content;
 using FidgetToys.Platform.Inputs;
+using FidgetToys.Game.Tests.Monkey;
 using FidgetToys.Testing;
 using Xunit.Abstractions;
 
@@ -28,15 +29,8 @@ public class SteadyAllocationTests(ITestOutputHelper output)
         ["coloring"] = (2048, "a tile's colour animation scales its static collider, and a collider of a new size is given a new shape"),
     };
 
-    public static TheoryData<string> SceneNames()
-    {
-        var data = new TheoryData<string>();
-        foreach (var name in GameScenes.Create().Names) data.Add(name);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(SceneNames))]
+    [MemberData(nameof(SceneMonkeyTests.SceneNames), MemberType = typeof(SceneMonkeyTests))]
     public void HeldCirclingPointer_AllocatesNothingPerFrame(string scene)
     {
         var host = new HeadlessHost(GameScenes.Create(), seed: 5);
