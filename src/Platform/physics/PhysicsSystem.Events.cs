@@ -363,7 +363,7 @@ public sealed partial class PhysicsSystem
     private void Deliver<T>(SceneObject obj, Action<Behaviour, T> hook, T argument, string name)
     {
         var start = _receivers.Count; // used as a stack, so a nested delivery leaves this one intact
-        var components = obj.Components; // by index: a foreach over the interface would box an enumerator per delivery
+        var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Behaviour { EnabledRunning: true, IsDestroyed: false } b) _receivers.Add(b);
         for (var i = start; i < _receivers.Count; i++)
