@@ -65,12 +65,14 @@ public static class SceneRunner
             StepFrame = h =>
             {
                 var inScene = h.Engine.Scenes.ActiveScene.Name == scene && !h.Engine.Scenes.LoadPending;
+                var loads = h.Engine.Scenes.LoadCount;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 frameWatch.Restart();
                 h.Step();
                 frameWatch.Stop();
                 if (++seen <= WarmUpFrames || !inScene || h.Engine.Scenes.ActiveScene.Name != scene) return;
-                // Frames that loaded a scene are start-up cost, counted above; the rest is the scene's own.
+                // Frames that loaded a scene (a replay reloads it) are start-up cost, counted above; the rest is the scene's own.
+                if (h.Engine.Scenes.LoadCount != loads) return;
                 times.Add(frameWatch.Elapsed.TotalMilliseconds);
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 timed++;

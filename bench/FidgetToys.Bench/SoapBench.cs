@@ -42,7 +42,8 @@ public static class SoapBench
         }
         if (!headless) WindowFrames.OpenWindow();
         using var renderer = headless ? null : new SceneRenderer(new Log(console: false));
-        var content = Cut(SoapCuttingScene.Rows, renderer);
+        var phases = new StepPhases();
+        var content = Cut(SoapCuttingScene.Rows, renderer, phases);
         // 10,000 crumbs need 80 pieces: a bar 27 slices long has 81.
         var longBar = Cut(27, renderer);
         var (restDebris, restAwake, rest, restBytes) = AtRest(renderer);
@@ -68,6 +69,7 @@ public static class SoapBench
             ? string.Create(c, $"rendered frame (running median of {Window}) first passes the budget at {n:N0} debris cubes")
             : string.Create(c, $"rendered frame (running median of {Window}) stays within the budget up to {longBar[^1].Debris:N0} debris cubes"));
         Console.WriteLine(string.Create(c, $"debris at rest: {restBytes:0} bytes allocated per frame"));
+        Console.WriteLine(phases.Describe());
         var full = Median(content.Select(f => f.RenderedMs));
         Console.WriteLine(string.Create(c, $"full run: {full / BudgetMs:0.00} of the budget per rendered frame (goal <= {Goal})"));
         return 0;
@@ -90,7 +92,7 @@ public static class SoapBench
     }
 
     /// <summary>Cuts a whole bar of <paramref name="rows"/> slices per layer, frame by frame, until the scene reloads.</summary>
-    private static List<Frame> Cut(int rows, SceneRenderer? renderer)
+    private static List<Frame> Cut(int rows, SceneRenderer? renderer, StepPhases? phases = null)
     {
         var scenes = new SceneRegistry().Add(SoapCuttingScene.Name, e => SoapCuttingScene.Build(e, rows));
         var host = new HeadlessHost(scenes);
@@ -117,7 +119,9 @@ public static class SoapBench
                 Raylib.EndDrawing();
             }
             var rendered = watch.Elapsed.TotalMilliseconds;
-            frames.Add(new Frame(physics.DynamicBodyCount, (physics.StepTime - physicsBefore).TotalMilliseconds, headless, rendered));
+            var stepMs = (physics.StepTime - physicsBefore).TotalMilliseconds;
+            frames.Add(new Frame(physics.DynamicBodyCount, stepMs, headless, rendered));
+            if (phases is not null && stepMs > BudgetMs / 2) phases.Add(stepMs, physics.World.DebugTimings);
         }
 
         for (var i = 0; i < 30; i++) Step(Vector2.Zero, false);
@@ -187,6 +191,31 @@ public static class SoapBench
             frames.Add(new Frame(physics.DynamicBodyCount, (physics.StepTime - physicsBefore).TotalMilliseconds, headless, watch.Elapsed.TotalMilliseconds));
         }
         return (physics.DynamicBodyCount, physics.AwakeBodyCount(), frames, bytes / (double)frames.Count);
+    }
+
+    /// <summary>Where the full run's slow physics steps (over half the budget) spend their time, by stage of the physics world's step.</summary>
+    private sealed class StepPhases
+    {
+        private readonly double[] _sums = new double[(int)Jitter2.World.Timings.Last];
+        private int _steps;
+        private double _ms;
+
+        public void Add(double stepMs, ReadOnlySpan<double> timings)
+        {
+            _steps++;
+            _ms += stepMs;
+            for (var i = 0; i < _sums.Length && i < timings.Length; i++) _sums[i] += timings[i];
+        }
+
+        public string Describe()
+        {
+            if (_steps == 0) return "full run: no physics step over half the budget";
+            var c = CultureInfo.InvariantCulture;
+            var parts = Enumerable.Range(0, _sums.Length).Where(i => _sums[i] / _steps >= 0.05)
+                .OrderByDescending(i => _sums[i])
+                .Select(i => string.Create(c, $"{(Jitter2.World.Timings)i} {_sums[i] / _steps:0.00}"));
+            return string.Create(c, $"full run: {_steps} physics steps over half the budget, mean {_ms / _steps:0.00} ms (ms a step: {string.Join(", ", parts)}; the rest is the engine's own sync and events)");
+        }
     }
 
     private static double Median(IEnumerable<double> xs) => Percentile(xs.ToArray(), 0.5);

@@ -36,6 +36,7 @@ public sealed class SelectionSearch : Behaviour
     /// <summary>The tile Enter would launch, or null.</summary>
     public Button? Match => _match;
 
+    private readonly List<AdremovePannel> _offers = new();
     private bool _focusPlaced;
     private Button? _landOn;
     private double _landAt;
@@ -118,7 +119,8 @@ public sealed class SelectionSearch : Behaviour
     {
         get
         {
-            foreach (var offer in Engine.FindObjectsOfType<AdremovePannel>())
+            Engine.FindObjectsOfType(_offers);
+            foreach (var offer in _offers)
                 if (offer.PopUpPanel.ActiveSelf) return true;
             return false;
         }

@@ -155,21 +155,27 @@ public sealed class Animator : Component
     private AnimatorState? FindTransition(AnimatorState state)
     {
         if (_controller is null) return null;
-        foreach (var t in _controller.AnyStateTransitions)
+        // By index: these run for every animator every frame, and a foreach over the lists' interfaces would box.
+        var any = _controller.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.To == state && !t.HasTrigger) continue;
             if (TryTake(t)) return t.To;
         }
-        foreach (var t in _controller.Transitions)
-            if (t.From == state && TryTake(t)) return t.To;
+        var transitions = _controller.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
+            if (transitions[i] is var t && t.From == state && TryTake(t)) return t.To;
         return null;
     }
 
     private bool TryTake(AnimatorTransition t)
     {
         if (t.ExitTime is { } exit && NormalizedTime < exit) return false;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var holds = c.Mode switch
             {
                 ConditionMode.Trigger => _triggers.Contains(c.Parameter),

@@ -39,7 +39,8 @@ public sealed class SceneObject
     public bool SurvivesLoads { get; internal set; }
 
     public SceneObject? Parent => Transform.Parent?.SceneObject;
-    public IReadOnlyList<Component> Components => _components;
+    /// <summary>The object's components in the order added; a foreach over it takes the list's struct enumerator.</summary>
+    public ComponentView Components => new(_components);
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => ActiveCached;
 
@@ -151,4 +152,19 @@ public sealed class SceneObject
     public void SendMessage(string name, object? argument = null) => Engine.SendMessage(this, name, argument);
 
     public override string ToString() => Path;
+}
+
+/// <summary>
+/// A read-only view of an object's components. A foreach over it makes no garbage (the list's own struct
+/// enumerator, where the interface would box one per loop, and some loops run every frame).
+/// </summary>
+public readonly struct ComponentView : IReadOnlyList<Component>
+{
+    private readonly List<Component> _list;
+    internal ComponentView(List<Component> list) => _list = list;
+    public int Count => _list.Count;
+    public Component this[int index] => _list[index];
+    public List<Component>.Enumerator GetEnumerator() => _list.GetEnumerator();
+    IEnumerator<Component> IEnumerable<Component>.GetEnumerator() => _list.GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => _list.GetEnumerator();
 }

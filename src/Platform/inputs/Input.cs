@@ -255,24 +255,37 @@ public sealed class Input
     /// <summary>Fingers the game sees: none while the pointer is blocked, at most the first without multi-touch.</summary>
     public int TouchCount => PointerBlocked ? 0 : (MultiTouchEnabled ? _touches.Count : Math.Min(1, _touches.Count));
     /// <summary>The <see cref="TouchCount"/> touches the game sees, by finger id.</summary>
-    public IReadOnlyList<Touch> Touches => _visibleTouches ??= new VisibleTouches(this);
+    public VisibleTouches Touches => _visibleTouches ??= new VisibleTouches(this);
     /// <summary>Touch <paramref name="index"/> of <see cref="Touches"/>; out of range past <see cref="TouchCount"/>.</summary>
     public Touch GetTouch(int index) => Touches[index];
 
     private VisibleTouches? _visibleTouches;
 
-    /// <summary>A live view of the latched touches under the blocked-pointer and multi-touch rules.</summary>
-    private sealed class VisibleTouches : IReadOnlyList<Touch>
+    /// <summary>
+    /// A live view of the latched touches under the blocked-pointer and multi-touch rules. A foreach over it takes
+    /// the struct enumerator, so reading the touches every frame makes no garbage.
+    /// </summary>
+    public sealed class VisibleTouches : IReadOnlyList<Touch>
     {
         private readonly Input _input;
-        public VisibleTouches(Input input) => _input = input;
+        internal VisibleTouches(Input input) => _input = input;
         public int Count => _input.TouchCount;
         public Touch this[int index] => (uint)index < (uint)Count ? _input._touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
-        public IEnumerator<Touch> GetEnumerator()
-        {
-            for (var i = 0; i < Count; i++) yield return _input._touches[i];
-        }
+        public Enumerator GetEnumerator() => new(this);
+        IEnumerator<Touch> IEnumerable<Touch>.GetEnumerator() => GetEnumerator();
         System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        public struct Enumerator : IEnumerator<Touch>
+        {
+            private readonly VisibleTouches _view;
+            private int _index;
+            internal Enumerator(VisibleTouches view) { _view = view; _index = -1; }
+            public readonly Touch Current => _view._input._touches[_index];
+            readonly object System.Collections.IEnumerator.Current => Current;
+            public bool MoveNext() => ++_index < _view.Count;
+            public void Reset() => _index = -1;
+            public readonly void Dispose() { }
+        }
     }
 
     /// <summary>"Mouse X" or "Mouse Y": pointer movement since the previous frame, 0.1 per reference pixel.</summary>

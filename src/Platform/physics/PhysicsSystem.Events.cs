@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using System.Numerics;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Timing;
@@ -302,10 +304,12 @@ public sealed partial class PhysicsSystem
                     break;
                 case EventKind.CollisionEnter:
                     if (!e.A.Registered || !e.B.Registered) continue;
-                    var forA = new Collision(e.B, e.Point, e.Normal, e.RelativeVelocity);
-                    var forB = new Collision(e.A, e.Point, -e.Normal, -e.RelativeVelocity);
-                    SendCollision(e.A, forA);
-                    SendCollision(e.B, forB);
+                    // A pile of crumbs meets thousands of new contacts a second and hardly any of them has a
+                    // behaviour that listens, so a collision is only made for a side that has one.
+                    var forA = TakesCollisions(e.A) ? new Collision(e.B, e.Point, e.Normal, e.RelativeVelocity) : null;
+                    var forB = TakesCollisions(e.B) ? new Collision(e.A, e.Point, -e.Normal, -e.RelativeVelocity) : null;
+                    if (forA is not null) SendCollision(e.A, forA);
+                    if (forB is not null) SendCollision(e.B, forB);
                     break;
             }
         }
@@ -329,6 +333,29 @@ public sealed partial class PhysicsSystem
 
     private readonly List<Behaviour> _receivers = new();
 
+    private static readonly ConcurrentDictionary<Type, bool> OverridesCollisionEnter = new();
+
+    /// <summary>Whether a behaviour on the collider's object or its body's object has its own collision-enter hook.</summary>
+    private static bool TakesCollisions(Collider self)
+    {
+        var obj = self.SceneObject;
+        if (obj is null || obj.IsDestroyed) return false;
+        if (HasCollisionHook(obj)) return true;
+        var rbObj = (self.Owner ?? obj.GetComponentInParent<Rigidbody>())?.SceneObject;
+        return rbObj is not null && rbObj != obj && !rbObj.IsDestroyed && HasCollisionHook(rbObj);
+    }
+
+    private static bool HasCollisionHook(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && OverridesCollisionEnter.GetOrAdd(b.GetType(), static t =>
+                    t.GetMethod(nameof(Behaviour.OnCollisionEnter), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+                        [typeof(Collision)])?.DeclaringType != typeof(Behaviour)))
+                return true;
+        return false;
+    }
+
     /// <summary>
     /// Calls the hook on each enabled behaviour of the object (as they were when delivery began); an exception is
     /// logged with the object's path and the others still run. Allocates nothing.
@@ -336,8 +363,9 @@ public sealed partial class PhysicsSystem
     private void Deliver<T>(SceneObject obj, Action<Behaviour, T> hook, T argument, string name)
     {
         var start = _receivers.Count; // used as a stack, so a nested delivery leaves this one intact
-        foreach (var c in obj.Components)
-            if (c is Behaviour { EnabledRunning: true, IsDestroyed: false } b) _receivers.Add(b);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { EnabledRunning: true, IsDestroyed: false } b) _receivers.Add(b);
         for (var i = start; i < _receivers.Count; i++)
         {
             var b = _receivers[i];

@@ -146,7 +146,7 @@ public static class SoapCuttingScene
     /// </summary>
     private static void Table(Engine e, int rows)
     {
-        // Thick enough that no crumb passes through one between two steps.
+        // Thick enough that no crumb passes through one between two steps, and sunk as deep into the table.
         const float Thick = 3f;
         var near = BarFarZ - rows * PieceDepth - 1.2f;
         // The walls stand just beyond the board's sides: crumbs pile by the bar instead of across the table.
@@ -155,10 +155,10 @@ public static class SoapCuttingScene
         var length = back - front;
         foreach (var (name, at, size) in new[]
         {
-            ("Wall left", new Vector3(-side - Thick / 2f, top / 2f, middle), new Vector3(Thick, top, length)),
-            ("Wall right", new Vector3(side + Thick / 2f, top / 2f, middle), new Vector3(Thick, top, length)),
-            ("Wall near", new Vector3(0f, top / 2f, front - Thick / 2f), new Vector3((side + Thick) * 2f, top, Thick)),
-            ("Wall far", new Vector3(0f, top / 2f, back + Thick / 2f), new Vector3((side + Thick) * 2f, top, Thick)),
+            ("Wall left", new Vector3(-side - Thick / 2f, (top - Thick) / 2f, middle), new Vector3(Thick, top + Thick, length)),
+            ("Wall right", new Vector3(side + Thick / 2f, (top - Thick) / 2f, middle), new Vector3(Thick, top + Thick, length)),
+            ("Wall near", new Vector3(0f, (top - Thick) / 2f, front - Thick / 2f), new Vector3((side + Thick) * 2f, top + Thick, Thick)),
+            ("Wall far", new Vector3(0f, (top - Thick) / 2f, back + Thick / 2f), new Vector3((side + Thick) * 2f, top + Thick, Thick)),
         })
         {
             var wall = e.Create(name);
@@ -172,6 +172,13 @@ public static class SoapCuttingScene
         var board = PropKit.Mesh(e, "Board", null, Meshes.RoundedBox(Columns * PieceWidth + 1.4f, BoardTop, rows * PieceDepth + 1.6f, 0.04f),
             PropKit.Lit("Board", Palette.Hex(0xE9C9A6), 0.2f));
         board.Transform.Position = new Vector3(0f, BoardTop / 2f, BarFarZ - rows * PieceDepth / 2f - 0.1f);
-        board.AddComponent(new BoxCollider { Size = new Vector3(Columns * PieceWidth + 1.4f, BoardTop, rows * PieceDepth + 1.6f) });
+        // Its collider, like the walls', goes down into the table: a crumb pressed in at the foot of a box that
+        // only stands on the table is pushed out through the box's bottom face into the table, and held there
+        // between the two it never comes to rest.
+        board.AddComponent(new BoxCollider
+        {
+            Size = new Vector3(Columns * PieceWidth + 1.4f, BoardTop + 1f, rows * PieceDepth + 1.6f),
+            Center = new Vector3(0f, -0.5f, 0f),
+        });
     }
 }
