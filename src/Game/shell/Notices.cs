@@ -30,9 +30,20 @@ public sealed class Notices : Behaviour
     /// <summary>Shows <paramref name="text"/> through the live notices (on the surviving shell object), if there are any.</summary>
     public static void Show(Engine engine, string text) => engine.FindObjectOfType<Notices>()?.Show(text);
 
-    protected override void OnEnable() => Engine.Browser.Opened += PageOpened;
+    protected override void OnEnable()
+    {
+        Engine.Browser.Opened += PageOpened;
+        Engine.Browser.Failed += PageFailed;
+    }
 
-    protected override void OnDisable() => Engine.Browser.Opened -= PageOpened;
+    protected override void OnDisable()
+    {
+        Engine.Browser.Opened -= PageOpened;
+        Engine.Browser.Failed -= PageFailed;
+    }
+
+    // A press that opens nothing must not look dead: the player is told the page could not be shown.
+    private void PageFailed(Uri _) => Show("No web browser could open the page");
 
     protected override void OnDestroy()
     {

@@ -14,6 +14,9 @@ public sealed class Browser
     /// <summary>Raised after an address was handed to the launcher (opened, or recorded where no browser starts).</summary>
     public event Action<Uri, bool>? Opened;
 
+    /// <summary>Raised when the system would not open an address (no browser, no opener program).</summary>
+    public event Action<Uri>? Failed;
+
     /// <summary>Opens an absolute http or https address; anything else is refused and logged. Returns whether it was opened.</summary>
     public bool Open(string? url)
     {
@@ -32,6 +35,7 @@ public sealed class Browser
         catch (Exception e)
         {
             _log.Error($"Browser could not open {uri.AbsoluteUri}: {e.Message}");
+            Failed?.Invoke(uri);
             return false;
         }
     }

@@ -81,8 +81,12 @@ public class HelperProgramTests : IDisposable
     public void NoOpenerInstalled_IsLoggedAndTheGameGoesOn()
     {
         var log = new Log(console: false);
-        Assert.False(new Browser(new MissingOpener(), log).Open("https://example.org/"));
+        var browser = new Browser(new MissingOpener(), log);
+        Uri? failed = null;
+        browser.Failed += u => failed = u;
+        Assert.False(browser.Open("https://example.org/"));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("was not found in any folder of PATH"));
+        Assert.Equal(new Uri("https://example.org/"), failed); // so the game can tell the player
     }
 
     private sealed class MissingOpener : IBrowserLauncher
