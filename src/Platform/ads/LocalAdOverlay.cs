@@ -90,7 +90,7 @@ internal sealed class LocalAdOverlay : IDisposable
         }
         else
         {
-            _status.Value = "Test mode: nothing is installed. Enter or \u00D7 closes it";
+            _status.Value = "Test mode: nothing is installed. Enter closes it";
             _closeLabel.Color = Ink;
         }
     }
