@@ -88,6 +88,18 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void AShellButton_Clicks_AndTheClickOutlivesTheScreenItOpens()
+    {
+        var host = TestContent.StartedGame();
+        var sounds = host.Engine.GetSystem<PlayCounter>();
+        host.Step(5);
+        host.RunScript("tap-object Play\nwait 1.5");
+        Assert.Equal(SceneNames.SelectionScene, host.Scene());
+        Assert.Equal(1, sounds[FidgetToys.Content.Shell.ShellClick.ObjectName]);
+        Assert.NotNull(host.Engine.Find(FidgetToys.Content.Shell.ShellClick.ObjectName));
+    }
+
+    [Fact]
     public void Tab_ReachesTheNameFields_AndTypingGoesFieldByField()
     {
         var host = TestContent.GameAt(nameof(level1));

@@ -24,6 +24,7 @@ public static class ShellUi
             shade.RaycastTarget = false;
         }
         var button = UI.CreateButton(e, name, parent, at, size, colour);
+        button.OnClick.AddListener(() => ShellClick.Play(e));
         ((Image)button.TargetGraphic!).CornerRadius = radius;
         button.PressedColor = new Color(0.86f, 0.86f, 0.9f);
         if (glyph is not null)
