@@ -93,7 +93,7 @@ public static class FountainScene
 
         // The frog itself answers a poke: a croak and a squashy bounce (the buttons below keep their own colliders).
         frog.AddComponent(new BoxCollider { Center = new Vector3(0, 1.25f, 0), Size = new Vector3(1.7f, 1.7f, 1.4f) });
-        PokeKit.Jiggle(e, frog, Sounds.FrogCroak(), hop: 0.25f, squash: 0.14f, frequency: 3f, damping: 3.5f);
+        PokeKit.Jiggle(e, frog, Sounds.FrogCroak(), hop: 0.4f, squash: 0.22f, frequency: 3f, damping: 3.5f);
 
         var textures = new Texture[4];
         for (var i = 0; i < textures.Length; i++) textures[i] = Pictures.Stream(i);

@@ -58,7 +58,7 @@ public static class KeyChainScene
         var charm = PropKit.Mesh(e, "Charm", ring, Meshes.Sphere(0.38f, 24, 12), PropKit.Lit("Charm", Palette.Lemon, 0.7f));
         charm.Transform.Position = from + new Vector3(1.25f, 0.3f, 3.35f);
         charm.AddComponent(new SphereCollider { Radius = 0.45f });
-        PokeKit.Jiggle(e, ring, Sounds.KeyJingle(), swingDegrees: 16f, swingAxis: Vector3.UnitX, hop: 0.15f, frequency: 2.2f, damping: 2.2f);
-        PokeKit.Jiggle(e, charm, Sounds.GemTink(), swingDegrees: 25f, swingAxis: Vector3.UnitZ, hop: 0.35f, squash: 0.12f, frequency: 3f);
+        PokeKit.Jiggle(e, ring, Sounds.KeyJingle(), swingDegrees: 28f, swingAxis: Vector3.UnitZ, hop: 0.3f, frequency: 2.2f, damping: 2.2f);
+        PokeKit.Jiggle(e, charm, Sounds.GemTink(), swingDegrees: 40f, swingAxis: Vector3.UnitZ, hop: 0.5f, squash: 0.18f, frequency: 3f);
     }
 }

@@ -98,7 +98,7 @@ public static class SpinningTopScene
         crown.Transform.LocalPosition = new Vector3(0, -0.48f, 0);
         gem.AddComponent<BoxCollider>();
         gem.AddComponent<rotate_object>();
-        PokeKit.Jiggle(e, gem, Sounds.GemTink(), hop: 0.45f, squash: 0.1f, frequency: 3.5f);
+        PokeKit.Jiggle(e, gem, Sounds.GemTink(), hop: 0.9f, squash: 0.2f, frequency: 3.5f);
     }
 
     /// <summary>A rounded fidget cube with a button on each face, turned both ways by drags.</summary>
@@ -120,6 +120,6 @@ public static class SpinningTopScene
         }
         cube.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 0.8f, 0.8f) });
         cube.AddComponent<rotate_object1>().chk = cube;
-        PokeKit.Jiggle(e, cube, Sounds.CubeRattle(), hop: 0.4f, squash: 0.15f, frequency: 3f);
+        PokeKit.Jiggle(e, cube, Sounds.CubeRattle(), hop: 0.8f, squash: 0.22f, frequency: 3f);
     }
 }
