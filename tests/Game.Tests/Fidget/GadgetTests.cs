@@ -61,6 +61,37 @@ public class GadgetTests
         }
     }
 
+    private static bool Lit(SceneObject part) => part.GetComponentsInChildren<MeshRenderer>().Any(r => r.Material!.Emission.R + r.Material.Emission.G + r.Material.Emission.B > 0.1f);
+
+    [Fact]
+    public void EveryButtonOfTheBox_SquatsAndLightsUpAsItIsPressed_ThenIsBackAsItWas_EachPushClickOnANoteOfItsOwn()
+    {
+        var host = Open(ButtonBoxScene.Name);
+        var box = host.Get<BoxActivity>();
+        var arcade = new[] { box.c1, box.c2, box.c3, box.c4, box.c5 };
+        var pressed = Tagged(host, BoxActivity.PushTag).Append(box.uperbt).Concat(arcade).ToList();
+        var pitches = new List<float>();
+        for (var i = 0; i < pressed.Count; i++)
+        {
+            var part = pressed[i];
+            var scale = part.Transform.LocalScale;
+            Assert.False(Lit(part), part.Name);
+            if (i < pressed.Count - arcade.Length) Tap(host, part);
+            else
+            {
+                box.StartSequence(box.ButtonPress($"button{i - (pressed.Count - arcade.Length) + 1}"));
+                host.Step();
+            }
+            Assert.True(Lit(part), part.Name);
+            Assert.True(part.Transform.LocalScale.Y < 0.85f * scale.Y && part.Transform.LocalScale.X > scale.X, $"{part.Name} {part.Transform.LocalScale}");
+            if (part.Tag == BoxActivity.PushTag) pitches.Add(box.btsound.Audio().Pitch);
+            host.Run(PressGlow.Seconds + 0.25);
+            Assert.False(Lit(part), part.Name);
+            Assert.Equal(scale, part.Transform.LocalScale);
+        }
+        Assert.Equal(pitches.Count, pitches.Select(p => MathF.Round(p, 2)).Distinct().Count());
+    }
+
     [Theory]
     [MemberData(nameof(PushButtons))]
     public void ASecondTapMidTween_RestartsFromWhereTheButtonIs_AndStillEndsAtTheRestCoordinate(string scene, LocalAxis axis, float pressed, float rest)

@@ -145,6 +145,96 @@ public class SpinnerTests
         Assert.Equal(Vector3.Zero, body.Transform.Position);
     }
 
+    /// <summary>The screen point over the spinner's plane at (x, z) spinner radii from its centre, and how many pixels a radius spans across the screen.</summary>
+    private static (Vector2 At, float Reach) OnScreen(HeadlessHost host, float x, float z)
+    {
+        var centre = Body(host).Transform.Position;
+        var reach = Vector2.Distance(host.WorldToScreen(centre), host.WorldToScreen(centre + Vector3.UnitX * SpinnerScene.Radius));
+        return (host.WorldToScreen(centre + new Vector3(x, 0, z) * SpinnerScene.Radius), reach);
+    }
+
+    /// <summary>The on-screen motion of the spinner's plane under <paramref name="at"/> as the body turns now.</summary>
+    private static Vector2 ScreenMotionAt(HeadlessHost host, Vector2 at)
+    {
+        var body = Body(host);
+        var ray = host.Engine.MainCamera!.ScreenPointToRay(at);
+        var centre = body.Transform.Position;
+        var point = ray.Origin + ray.Direction * ((centre.Y - ray.Origin.Y) / ray.Direction.Y);
+        var velocity = Vector3.Cross(body.AngularVelocity, point - centre);
+        return host.WorldToScreen(point + velocity * 0.01f) - host.WorldToScreen(point);
+    }
+
+    // Start in spinner radii from its centre on its plane (z away from the camera) and the swipe's direction on screen
+    // (y up): along its near and far edges, up and down its sides, and starting on the mat beside it rather than on an arm.
+    [Theory]
+    [InlineData(-0.8f, -0.75f, 1f, 0f)]
+    [InlineData(0.8f, -0.75f, -1f, 0f)]
+    [InlineData(-0.8f, 0.75f, 1f, 0f)]
+    [InlineData(0.8f, 0.75f, -1f, 0f)]
+    [InlineData(0.95f, -0.6f, 0f, 1f)]
+    [InlineData(-0.95f, 0.6f, 0f, -1f)]
+    [InlineData(-1.15f, -0.3f, 0f, -1f)]
+    [InlineData(1.1f, 0.3f, 0f, 1f)]
+    public void ASwipeOverOrBesideTheSpinner_TurnsItTheWayTheFingerGoes(float x, float y, float dx, float dy)
+    {
+        var host = Spinner();
+        var (start, reach) = OnScreen(host, x, y);
+        var step = new Vector2(dx, dy) * reach * 0.06f;
+        host.PointerDown(start);
+        host.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            host.PointerMove(start + step * i);
+            host.Step();
+        }
+        var middle = start + step * 5;
+        var motion = ScreenMotionAt(host, middle);
+        host.PointerUp();
+        host.Step();
+        Assert.True(Body(host).AngularVelocity.Length() > 2f, $"spin {Body(host).AngularVelocity}");
+        Assert.True(Vector2.Dot(Vector2.Normalize(motion), Vector2.Normalize(step)) > 0.5f, $"moved {motion} under a swipe {step}");
+    }
+
+    [Fact]
+    public void ASwipeWellAwayFromTheSpinner_DoesNotTurnIt()
+    {
+        var host = Spinner();
+        var (start, _) = OnScreen(host, -0.4f, -1.8f);
+        host.PointerDown(start);
+        host.Step();
+        for (var i = 1; i <= 10; i++) { host.PointerMove(start + new Vector2(40f * i, 0)); host.Step(); }
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(Vector3.Zero, Body(host).AngularVelocity);
+    }
+
+    [Fact]
+    public void AFlick_SnapsOnce_AndTheWhirrRisesInPitchAndLoudnessWithTheSpin_ThenFallsSilentAtRest()
+    {
+        var host = Spinner();
+        var flick = host.Engine.Find("SpinFlick")!.GetComponent<AudioSource>()!;
+        var whirr = host.Engine.Find("BearingWhirr")!.GetComponent<AudioSource>()!;
+        var (start, reach) = OnScreen(host, -0.8f, -0.7f);
+        host.PointerDown(start);
+        host.Step();
+        for (var i = 1; i <= 6; i++) { host.PointerMove(start + new Vector2(0.3f * reach * i, 0)); host.Step(); }
+        host.PointerUp();
+        host.Step();
+        Assert.True(flick.IsPlaying);
+        Assert.True(whirr.IsPlaying);
+        var (pitch, volume) = (whirr.Pitch, whirr.Volume);
+        Assert.True(volume >= 0.6f, $"volume {volume}");
+        host.Run(0.5);
+        for (var frame = 0; frame < 180; frame++)
+        {
+            Assert.False(flick.IsPlaying, "a spin dying down plays no further flick");
+            host.Step();
+        }
+        Assert.True(whirr.Pitch < pitch && whirr.Volume < volume);
+        host.Run(20);
+        Assert.Equal(0f, whirr.Volume);
+    }
+
     [Theory]
     [InlineData("SpinnerTopButton", SpinnerActivity.RotateAnim, "SpinTopBottomSound", 0f, -0.05f, 0f)]
     [InlineData("SpinnerBottomButton", SpinnerActivity.RotateAnim, "SpinTopBottomSound", 0f, 0.05f, 0f)]

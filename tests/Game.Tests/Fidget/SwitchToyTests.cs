@@ -1,6 +1,7 @@
 using System.Numerics;
 using FidgetToys.Activities.Common;
 using FidgetToys.Activities.Fidget;
+using FidgetToys.Content.Assets;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
@@ -372,6 +373,21 @@ public class SwitchToyTests
         Assert.Equal(0f, Weight(star));
         Assert.False(release.IsPlaying);
         Assert.False(squeeze.IsPlaying);
+    }
+
+    [Fact]
+    public void FullySqueezed_TheStarsMiddleSinksMostOfItsHeight_AndItsTipsCurlUpOffTheMat()
+    {
+        var mesh = Meshes.SqueezeStar();
+        var rest = mesh.Vertices;
+        var delta = mesh.BlendShapes[0].DeltaVertices;
+        var height = rest.Max(v => v.Y) - rest.Min(v => v.Y);
+        var middle = Enumerable.Range(0, rest.Length).Where(i => new Vector2(rest[i].X, rest[i].Z).Length() < 0.05f).MaxBy(i => rest[i].Y);
+        Assert.True(-delta[middle].Y > 0.6f * height, $"the middle sinks {-delta[middle].Y} of {height}");
+        var reach = rest.Max(v => new Vector2(v.X, v.Z).Length());
+        var tips = Enumerable.Range(0, rest.Length).Where(i => new Vector2(rest[i].X, rest[i].Z).Length() > 0.97f * reach).ToList();
+        Assert.NotEmpty(tips);
+        Assert.All(tips, i => Assert.True(delta[i].Y > 0.1f * height, $"a tip moves {delta[i].Y}"));
     }
 
     [Fact]

@@ -34,7 +34,8 @@ public sealed class BoxActivity : Behaviour
         if (part.Tag == PushTag)
         {
             GadgetParts.Plunge(part, LocalAxis.X, PressedX, RestX);
-            btsound.PlayAudio();
+            PressGlow.Flash(part);
+            Click(part);
         }
         if (part.Tag == SwitchTag) OnOffButton();
         if (part.Tag == UpperTag) UperButtonFun();
@@ -55,10 +56,11 @@ public sealed class BoxActivity : Behaviour
         if (button is null) yield break;
         var at = button.Transform.LocalPosition;
         TweenEngine.MoveLocal(button, at with { X = PressedX }, GadgetParts.PressTime).SetEase(Ease.Linear);
+        PressGlow.Flash(button);
         yield return Wait.Seconds(0.15f);
         at = button.Transform.LocalPosition;
         TweenEngine.MoveLocal(button, at with { X = RestX }, GadgetParts.PressTime).SetEase(Ease.Linear);
-        btsound.PlayAudio();
+        Click(button);
     }
 
     public void OnOffButton()
@@ -71,5 +73,21 @@ public sealed class BoxActivity : Behaviour
     {
         upersound.PlayAudio();
         GadgetParts.Replay(uperbt);
+        PressGlow.Flash(uperbt);
+    }
+
+    /// <summary>The push buttons' click, pitched by where the button sits on the box, so each one has a note of its own.</summary>
+    private void Click(SceneObject button)
+    {
+        var source = btsound.Audio();
+        source.Pitch = ClickPitch(button);
+        source.Play();
+    }
+
+    /// <summary>From 0.8 for the front-left button to about 1.3 for the back-right one.</summary>
+    public static float ClickPitch(SceneObject button)
+    {
+        var at = button.Transform.Position;
+        return Math.Clamp(1.05f + 0.07f * at.X + 0.06f * at.Z, 0.8f, 1.35f);
     }
 }

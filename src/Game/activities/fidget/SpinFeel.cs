@@ -2,6 +2,7 @@ using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Timing;
 
 namespace FidgetToys.Activities.Fidget;
 
@@ -25,6 +26,13 @@ public sealed class SpinFeel : Behaviour
     public AudioSource? whirr;
     public bool whirrVolume = true;
     public float pitchLow = 0.55f, pitchHigh = 1.5f;
+    /// <summary>Played when the spin rate jumps by <see cref="flickRise"/> of <see cref="fullSpin"/> within a moment: the sound of a flick.</summary>
+    public AudioSource? flick;
+    public float flickRise = 0.2f;
+
+    /// <summary>How fast the remembered rate catches up with a rising spin, per second, as a share of full spin.</summary>
+    private const float Catch = 1.2f;
+    private float _before;
 
     /// <summary>The spin rate as a share of <see cref="fullSpin"/>, 0 to 1.</summary>
     public float Share
@@ -39,6 +47,7 @@ public sealed class SpinFeel : Behaviour
     protected override void Update()
     {
         var share = Share;
+        Flick(share);
         var t = Math.Clamp((share - blurFrom) / (1f - blurFrom), 0f, 1f);
         var alpha = t * t * (3f - 2f * t) * blurAlpha;
         if (blur is not null)
@@ -55,7 +64,17 @@ public sealed class SpinFeel : Behaviour
         if (whirr is null) return;
         whirr.Pitch = pitchLow + (pitchHigh - pitchLow) * share;
         if (!whirrVolume) return;
-        whirr.Volume = share < 0.02f ? 0f : MathF.Sqrt(share) * 0.8f;
+        whirr.Volume = share < 0.02f ? 0f : 0.3f + 0.7f * MathF.Sqrt(share);
         if (share >= 0.02f && !whirr.IsPlaying) whirr.Play();
+    }
+
+    /// <summary>The remembered rate follows a falling spin at once and a rising one slowly, so only a quick spin-up leaves it behind.</summary>
+    private void Flick(float share)
+    {
+        _before = MathF.Min(share, _before + Catch * Time.DeltaTime);
+        if (flick is null || share - _before < flickRise) return;
+        flick.Pitch = 0.85f + 0.35f * share;
+        flick.Play();
+        _before = share;
     }
 }

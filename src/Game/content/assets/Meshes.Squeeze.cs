@@ -18,11 +18,15 @@ public static partial class Meshes
             {
                 var a = MathF.PI / 2f + seg * 2f * MathF.PI / segments;
                 var t = ring / (float)rings;
-                var r = t * Outline(a) * (1f + 0.14f * squeeze);
+                var r = t * Outline(a) * (1f + 0.08f * squeeze);
                 var puff = MathF.Pow(MathF.Max(0f, 1f - t * t), 0.45f);
-                var dimple = 0.3f * squeeze * MathF.Pow(1f - t, 2f);
-                var y = top ? height * (0.62f * (1f - 0.55f * squeeze) * puff - dimple) : -height * 0.38f * (1f - 0.6f * squeeze) * puff;
-                return new Vector3(r * MathF.Cos(a), y + height * 0.38f * (1f - 0.6f * squeeze), r * MathF.Sin(a));
+                // Under the finger a round pit, smooth at its middle; the squeezed filling swells into a ring
+                // around it, and the arms' tips curl up off the mat, so the squash reads from above.
+                var dimple = 0.42f * squeeze * MathF.Exp(-t * t / 0.09f);
+                var bulge = 0.16f * squeeze * MathF.Exp(-(t - 0.5f) * (t - 0.5f) / 0.03f);
+                var curl = 0.35f * squeeze * t * t * t;
+                var y = top ? height * (0.62f * (1f - 0.5f * squeeze) * puff - dimple + bulge) : -height * 0.38f * (1f - 0.6f * squeeze) * puff;
+                return new Vector3(r * MathF.Cos(a), y + height * (0.38f * (1f - 0.6f * squeeze) + curl), r * MathF.Sin(a));
             }
             MeshBuilder Shape(float squeeze)
             {

@@ -76,8 +76,22 @@ public static partial class Sounds
         s.Tone(_ => 331f, t => 0.08f * (0.6f + 0.4f * MathF.Sin(2f * MathF.PI * 6f * t)));
         s.Noise(t => 0.55f * (0.75f + 0.25f * MathF.Sin(2f * MathF.PI * 12f * t)), _ => 1450f, 0.9f);
         s.Noise(_ => 0.25f, _ => 4200f, 2.5f);
-        s.LowPass(6000f);
-        return s.FinishLoop("BearingWhirr", loop, 0.7f);
+        // The balls rolling round the race: a fine ticking, which the pitch speeds up with the spin, so the whirr
+        // reads on small speakers that lose its low hum.
+        s.Noise(t => 0.45f * MathF.Pow(0.5f + 0.5f * MathF.Sin(2f * MathF.PI * 24f * t), 8f), _ => 3000f, 1.5f);
+        s.Tone(_ => 661.5f, t => 0.07f * (0.5f + 0.5f * MathF.Sin(2f * MathF.PI * 24f * t)), Wave.Triangle);
+        s.LowPass(6500f);
+        return s.FinishLoop("BearingWhirr", loop, 0.8f);
+    });
+
+    /// <summary>A thumb flicking a spinner's arm: a snap of the arm leaving the finger and a short rush of air.</summary>
+    public static AudioClip SpinnerFlick() => AssetCache.Get("SpinnerFlick", () =>
+    {
+        var s = new Synth(0.42f, 50);
+        s.Noise(t => 0.9f * MathF.Exp(-t / 0.004f), _ => 2400f, 1.4f);
+        s.Tone(t => 520f - 200f * MathF.Min(1f, t / 0.04f), t => 0.5f * Synth.Envelope(t, 0.001f, 0.005f, 0.03f));
+        s.Noise(t => 0.7f * MathF.Pow(MathF.Sin(MathF.PI * MathF.Min(1f, t / 0.4f)), 2f), t => 900f + 2200f * MathF.Min(1f, t / 0.18f), 2f);
+        return s.Finish("SpinnerFlick", peak: 0.9f);
     });
 
     /// <summary>

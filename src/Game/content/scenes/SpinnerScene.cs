@@ -24,6 +24,9 @@ public static class SpinnerScene
     /// <summary>Where the lobes' bearings sit, and how big they are, as shares of <see cref="Radius"/>.</summary>
     public const float BearingAt = 0.62f, BearingSize = 0.19f;
 
+    /// <summary>How far from the middle a swipe still takes hold of the spinner: past its lobes, over the mat.</summary>
+    public const float GrabRadius = Radius * 1.3f;
+
     private const float Top = Thickness / 2f;
     private static readonly Color Plastic = Palette.Hex(0x8CC8FF);
 
@@ -55,10 +58,11 @@ public static class SpinnerScene
         feel.fullSpin = SpinnerActivity.MaxSpin;
         feel.blur = blur;
         feel.whirr = SoundObjects.Sound(e, "BearingWhirr", Sounds.BearingWhirr(), volume: 0f, loop: true).Audio();
+        feel.flick = SoundObjects.Sound(e, "SpinFlick", Sounds.SpinnerFlick()).Audio();
 
         var activity = e.FindObjectOfType<SpinnerActivity>()!;
         TopBars.Build(e, activity.HomeButton, title: "Fidget spinner");
-        PropKit.Hint(e, "Swipe an arm to spin · tap the buttons");
+        PropKit.Hint(e, "Swipe across it to spin · tap the buttons");
     }
 
     private static SceneObject SpinnerBody(Engine e, SceneObject group)
@@ -83,7 +87,8 @@ public static class SpinnerScene
         rb.UseGravity = false;
         rb.Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         rb.Interpolation = RigidbodyInterpolation.Interpolate;
-        spinner.AddComponent<SpinnerRotator>();
+        // A swipe anywhere over the spinner or just beside it takes hold, not only one that starts on an arm.
+        spinner.AddComponent<SpinnerRotator>().grabRadius = GrabRadius;
         return spinner;
     }
 

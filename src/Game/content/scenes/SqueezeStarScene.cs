@@ -16,7 +16,7 @@ public static class SqueezeStarScene
     {
         GadgetKit.Table(e, Palette.Hex(0xFFF8E4), Palette.Hex(0xF9E7C0));
         var controller = e.Create("StarActivity");
-        controller.AddComponent(new AudioSource { Clip = Sounds.Squeak(0.8f) });
+        controller.AddComponent(new AudioSource { Clip = Sounds.Squeak(1.1f) });
         controller.AddComponent(new AudioSource { Clip = Sounds.Puff() });
         var star = controller.AddComponent<StarActivity>();
         var mesh = GadgetKit.Skinned(e, "SqueezeStar", null, Meshes.SqueezeStar(), StarActivity.StarTag, PropKit.Lit("Squishy", Palette.Hex(0xFFD95E), 0.55f));
