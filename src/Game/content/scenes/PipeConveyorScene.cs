@@ -84,6 +84,12 @@ public static class PipeConveyorScene
     public const float ArchHeight = 0.7f;
 
     /// <summary>
+    /// How far a pipe's tap box reaches past its pieces on every side: seen from the camera's height a far pipe is
+    /// a thin target, and a finger that lands just beside it still means it.
+    /// </summary>
+    public const float PickMargin = 0.5f;
+
+    /// <summary>
     /// An inactive pipe template: ringed pieces along its local Y, which lies along the belt once turned (90, 0, 0),
     /// bowed up into a low arch between its two ends on the belt.
     /// </summary>
@@ -96,7 +102,7 @@ public static class PipeConveyorScene
         var up = Vector3.Transform(Vector3.UnitY, Quaternion.Inverse(Euler.FromEuler(PipeCreating.Lying)));
         var half = (pieces - 1) / 2f * length;
         var box = (BoxCollider)pipe.AddComponent(new BoxCollider());
-        box.Size = new Vector3(2.4f * radius, pieces * length + 0.2f, 2.4f * radius) + Abs(up) * ArchHeight;
+        box.Size = new Vector3(2.4f * radius, pieces * length + 0.2f, 2.4f * radius) + Abs(up) * ArchHeight + new Vector3(2f * PickMargin);
         box.Center = up * (ArchHeight / 2f);
         for (var i = 0; i < pieces; i++)
         {
