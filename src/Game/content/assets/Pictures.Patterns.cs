@@ -155,6 +155,18 @@ public static partial class Pictures
                 var ripple = i % 2 == 0 ? Color.White with { A = 0.75f } : Palette.Darken(tone, 0.28f) with { A = 0.55f };
                 Wrapped(height, new Vector2(0, y), d => c.Fill(Sdf.Segment(new Vector2(x, d.Y), new Vector2(x, d.Y + len), width * 0.05f), ripple));
             }
+            // Bands across the flow, a bright crest over a shadowed trough: streaks along a thin stream are lost, but
+            // bands sliding down it read as running water.
+            for (var i = 0; i < 3; i++)
+            {
+                var y = (i + g.Range(0.1f, 0.5f)) * height / 3f;
+                var tilt = g.Range(-0.06f, 0.06f) * height;
+                Wrapped(height, new Vector2(0, y), d =>
+                {
+                    c.Fill(Sdf.Segment(new Vector2(-4, d.Y + height * 0.03f), new Vector2(width + 4, d.Y + height * 0.03f + tilt), height * 0.016f), Palette.Darken(tone, 0.16f) with { A = 0.35f });
+                    c.Fill(Sdf.Segment(new Vector2(-4, d.Y), new Vector2(width + 4, d.Y + tilt), height * 0.02f), Color.White with { A = 0.55f });
+                });
+            }
             for (var i = 0; i < 5; i++)
             {
                 var at = new Vector2(g.Range(0.2f, 0.8f) * width, g.Range(0f, height));
