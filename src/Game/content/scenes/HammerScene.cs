@@ -291,16 +291,22 @@ public static class HammerScene
         card.CornerRadius = 100;
         card.RaycastTarget = false;
         ShellUi.Label(e, "Title", go, new Vector2(0, 0), new Vector2(400, 160), "Go!", 110, Palette.Ink, bold: true);
-        var pop = go.AddComponent<TweenAnimation>();
-        pop.Property = TweenProperty.Scale;
-        pop.From = new Vector3(0.4f, 0.4f, 1f);
-        pop.To = Vector3.One;
-        pop.Duration = 0.3f;
-        pop.Ease = Ease.OutBack;
-        pop.AutoPlay = true;
-        go.AddComponent(new AudioSource { Clip = Sounds.Ding(), PlayOnAwake = true });
+        PopsInWhenShown(go, 0.4f, 0.3f, Sounds.Ding());
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>A card that, each time it is shown, swells in from <paramref name="from"/> of its size and plays <paramref name="sound"/>.</summary>
+    private static void PopsInWhenShown(SceneObject card, float from, float seconds, AudioClip sound)
+    {
+        var pop = card.AddComponent<TweenAnimation>();
+        pop.Property = TweenProperty.Scale;
+        pop.From = new Vector3(from, from, 1f);
+        pop.To = Vector3.One;
+        pop.Duration = seconds;
+        pop.Ease = Ease.OutBack;
+        pop.AutoPlay = true;
+        card.AddComponent(new AudioSource { Clip = sound, PlayOnAwake = true });
     }
 
     public static string LoseMessage(int level) => level <= 1
@@ -320,16 +326,7 @@ public static class HammerScene
         ShellUi.Panel(e, "Band", win, new Vector2(0, 60), new Vector2(760, 160), Palette.Lighten(Palette.Mint, 0.2f), 60);
         ShellUi.Label(e, "Title", win, new Vector2(0, 60), new Vector2(720, 130), FormattableString.Invariant($"Level {level} done!"), 80, Palette.Ink, bold: true);
         ShellUi.Label(e, "Message", win, new Vector2(0, -80), new Vector2(700, 80), "Two more nails next time!", 42, Palette.Slate);
-        var pop = win.AddComponent<TweenAnimation>();
-        pop.Property = TweenProperty.Scale;
-        pop.From = new Vector3(0.5f, 0.5f, 1f);
-        pop.To = Vector3.One;
-        pop.Duration = 0.35f;
-        pop.Ease = Ease.OutBack;
-        pop.AutoPlay = true;
-        var jingle = win.AddComponent<AudioSource>();
-        jingle.Clip = Sounds.Win();
-        jingle.PlayOnAwake = true;
+        PopsInWhenShown(win, 0.5f, 0.35f, Sounds.Win());
 
         // Three colours of confetti burst in front of the camera and fall away from it.
         var camera = e.Find("Main Camera")!;
