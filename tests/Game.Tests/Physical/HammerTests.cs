@@ -151,7 +151,9 @@ public class HammerTests
 
     /// <summary>
     /// A tap that lands just beside and above a nail's head, as a finger does on a far nail a few pixels across,
-    /// still brings the hammer down on it: the blow drives the nail. At the plank's two ends and its sides.
+    /// still brings the hammer down on it: the blow drives the nail. At the plank's two ends and its sides. The
+    /// nail drops its 1.5 at once, but what shows of it is seen to sink: in the blow's frame it has not moved yet,
+    /// and it has landed by the swing's end.
     /// </summary>
     [Theory]
     [InlineData(-10, -6)]
@@ -166,9 +168,15 @@ public class HammerTests
         foreach (var side in new[] { -1f, 1f })
         {
             var before = nail.Transform.Position.Y;
-            if (before < FixingPart.Drive) break;
-            Blow(host, nail.Transform.Position + new Vector3(0, 0.4f, side * 0.6f), () => Assert.True(Playing(host, "NailSound")));
+            var model = nail.Transform.Children[0];
+            var shown = model.Position.Y;
+            host.Tap(nail.Transform.Position + new Vector3(0, 0.4f, side * 0.6f));
+            Assert.True(host.StepUntil(() => nail.Transform.Position.Y < before - 0.01f, 60), "the blow never landed");
+            Assert.True(Playing(host, "NailSound"));
             Assert.Equal(before - FixingPart.Drive, nail.Transform.Position.Y, 3);
+            Assert.True(model.Position.Y > shown - 0.5f * FixingPart.Drive, "the nail's model jumped down with it");
+            host.Run(HammerScene.SwingSeconds);
+            Assert.Equal(nail.Transform.Position.Y - HammerScene.NailLength, model.Position.Y, 3);
         }
     }
 

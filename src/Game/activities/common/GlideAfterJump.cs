@@ -6,19 +6,22 @@ namespace FidgetToys.Activities.Common;
 
 /// <summary>
 /// The visible cap of a part whose controller sets its position outright: whenever the parent jumps, the cap
-/// stays where it was shown and slides over to its place under the parent in <see cref="seconds"/>, with a
-/// small overshoot, so a switch throws rather than teleports while its controller's positions stay exact.
+/// stays where it was shown and slides over to its place under the parent in <see cref="seconds"/> (by default
+/// with a small overshoot), so a switch throws and a nail sinks rather than teleporting, while the controller's
+/// positions stay exact.
 /// </summary>
 public sealed class GlideAfterJump : Behaviour
 {
     public float seconds = 0.09f;
+    public Ease ease = Ease.OutBack;
 
     private Vector3 _rest, _parentAt, _shownAt;
 
     /// <summary>True from a jump until the cap has landed back at its place under the parent.</summary>
     public bool Gliding => TweenEngine.IsTweening(SceneObject);
 
-    protected override void Awake()
+    // At Start rather than Awake, so a copy placed after it was made does not glide in from its template's spot.
+    protected override void Start()
     {
         _rest = Transform.LocalPosition;
         _parentAt = Transform.Parent?.Position ?? Vector3.Zero;
@@ -34,7 +37,7 @@ public sealed class GlideAfterJump : Behaviour
             _parentAt = parentAt;
             TweenEngine.Cancel(SceneObject);
             Transform.Position = _shownAt;
-            TweenEngine.MoveLocal(SceneObject, _rest, seconds).SetEase(Ease.OutBack);
+            TweenEngine.MoveLocal(SceneObject, _rest, seconds).SetEase(ease);
         }
         _shownAt = Transform.Position;
     }

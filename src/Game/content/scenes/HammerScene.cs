@@ -153,6 +153,10 @@ public static class HammerScene
         nail.Tag = FixingPart.NailTag;
         var model = PropKit.Mesh(e, "Model", nail, Meshes.Nail(NailLength, 0.42f, 0.12f), s_steel);
         model.Transform.LocalPosition = new Vector3(0, -NailLength, 0);
+        // Each blow moves the nail down at once; what the player sees is driven down over a few frames.
+        var sink = model.AddComponent<GlideAfterJump>();
+        sink.seconds = 0.07f;
+        sink.ease = Ease.OutQuad;
         // Wider than the nail and reaching above its head, so a far nail, a few pixels across, is a fair target; a tap
         // on its edge still brings the hammer's face over the head.
         nail.AddComponent(new BoxCollider
@@ -283,10 +287,13 @@ public static class HammerScene
         return (seconds.SceneObject, lose.SceneObject, WinCard(e, canvas, level));
     }
 
-    /// <summary>The start of the countdown, which runs from the moment the level opens: a "Go!" pill that pops up with a bell.</summary>
+    /// <summary>
+    /// The start of the countdown, which runs from the moment the level opens: a "Go!" pill that pops up with a bell,
+    /// over the near end of the plank, where no nail stands.
+    /// </summary>
     private static SceneObject GoCard(Engine e, SceneObject canvas)
     {
-        var go = UI.Create(e, "GoCard", canvas, new Vector2(0, 420), new Vector2(420, 200)).SceneObject;
+        var go = UI.Create(e, "GoCard", canvas, new Vector2(0, -380), new Vector2(420, 200)).SceneObject;
         var card = UI.AddImage(go, Palette.Lighten(Palette.Mint, 0.15f));
         card.CornerRadius = 100;
         card.RaycastTarget = false;
