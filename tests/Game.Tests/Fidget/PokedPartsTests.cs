@@ -7,6 +7,7 @@ using FidgetToys.Game.Tests.Monkey;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Render;
 using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Fidget;
@@ -108,6 +109,14 @@ public class PokedPartsTests
         host.TapScreen(new Vector2(60, 700), holdFrames: 1);
         host.Step();
         Assert.True(Playing(host, "MissSound"));
+        Assert.False(Playing(host, "BreakSound"));
+
+        // On the empty near end of the belt the tap also puffs a little dust where it landed.
+        var onBelt = new Vector3(PipeConveyorScene.BeltX + 1f, PipeConveyorScene.BeltTop, 3f);
+        host.TapScreen(host.WorldToScreen(onBelt), holdFrames: 1);
+        var puff = host.Engine.Find("MissPuff")!.GetComponent<ParticleSystem>()!;
+        Assert.True(puff.IsPlaying);
+        Assert.InRange(Vector3.Distance(onBelt, puff.Transform.Position), 0f, 0.3f);
         Assert.False(Playing(host, "BreakSound"));
     }
     [Fact]

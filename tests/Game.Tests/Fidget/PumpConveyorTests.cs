@@ -285,6 +285,25 @@ public class PumpConveyorTests
         Assert.True(pipe.IsDestroyed);
     }
 
+    /// <summary>A finger that lands on the belt just beside a pipe, either side of it, still breaks that pipe.</summary>
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void ATapJustBesideAPipe_StillBreaksIt(float side)
+    {
+        var (host, belt) = OpenBelt();
+        host.Run(1);
+        var pipe = Pipes(host, belt)[0];
+        var piece = pipe.Transform.Children[0].SceneObject;
+        var radius = piece.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Size.X / 2f;
+        var centre = pipe.Transform.Position;
+        var beside = new Vector3(centre.X + side * (radius + 0.45f), PipeConveyorScene.BeltTop + radius, centre.Z);
+        host.TapScreen(host.WorldToScreen(beside), holdFrames: 1);
+        Assert.True(belt.Sound.Audio().IsPlaying);
+        Assert.False(belt.missSound!.Audio().IsPlaying);
+        Assert.All(pipe.Transform.Children, c => Assert.False(c.SceneObject.GetComponent<Rigidbody>()!.IsKinematic));
+    }
+
     [Fact]
     public void ATapOnTheBelt_OrOnAPieceWithoutTheTag_DoesNothing()
     {

@@ -5,6 +5,7 @@ using FidgetToys.Content.Assets;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Sprites;
 using FidgetToys.Testing;
@@ -78,6 +79,40 @@ public class SwitchToyTests
         Assert.Equal(shown, seen);
         // The bulb's light is a glowing material, there while it is on.
         Assert.True(lit.Emission.R + lit.Emission.G > 1f);
+    }
+
+    /// <summary>
+    /// The knob's place changes at once (the positions above), but what the player sees throws over: in the frame of
+    /// the tap the cap is still where it was, within a moment it has landed at the knob's new place, and the light's
+    /// halo swells in as the bulb comes on. Tapped on the plate's far end, away from the knob, for both ways.
+    /// </summary>
+    [Fact]
+    public void ATapOnThePlate_ThrowsTheKnobCapOver_AndTheLightBloomsIn()
+    {
+        var host = Open(ToggleSwitchScene.Name);
+        var sw = host.Get<ButtonOnOff>();
+        var cap = host.Engine.Find("KnobCap")!;
+        var halo = sw.li8.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "Halo");
+        var plate = host.Engine.Find("SwitchPlate")!;
+        var plateBounds = plate.GetComponent<Collider>()!.Bounds;
+        var farEnd = new Vector3(plateBounds.Center.X, plateBounds.Max.Y, plateBounds.Min.Z + 0.15f);
+        var haloRest = halo.Transform.LocalScale;
+        foreach (var on in new[] { true, false })
+        {
+            var was = cap.Transform.Position;
+            host.PointerDown(host.WorldToScreen(farEnd));
+            host.Step();
+            Assert.Equal(on, sw.li8.ActiveSelf);
+            Assert.Equal(on ? ButtonOnOff.OnPosition : ButtonOnOff.OffPosition, sw.button.Transform.LocalPosition);
+            Assert.True(Vector3.Distance(was, cap.Transform.Position) < 1e-4f, "the cap jumped with the knob");
+            host.Step();
+            Assert.True(Vector3.Distance(was, cap.Transform.Position) > 1e-3f, "the cap did not set off");
+            if (on) Assert.True(halo.Transform.LocalScale.X < 0.9f * haloRest.X, $"halo at {halo.Transform.LocalScale}");
+            host.PointerUp();
+            host.Run(0.3);
+            Assert.True(Vector3.Distance(sw.button.Transform.Position, cap.Transform.Position) < 1e-3f, $"cap at {cap.Transform.Position}, knob at {sw.button.Transform.Position}");
+            if (on) Assert.True(Vector3.Distance(haloRest, halo.Transform.LocalScale) < 1e-3f);
+        }
     }
 
     // ---- squishy buttons, big button, rocker --------------------------------------------------------

@@ -149,6 +149,72 @@ public class HammerTests
         Assert.True(animator.IsInState("Idle"));
     }
 
+    /// <summary>
+    /// A tap that lands just beside and above a nail's head, as a finger does on a far nail a few pixels across,
+    /// still brings the hammer down on it: the blow drives the nail. At the plank's two ends and its sides. The
+    /// nail drops its 1.5 at once, but what shows of it is seen to sink: in the blow's frame it has not moved yet,
+    /// and it has landed by the swing's end.
+    /// </summary>
+    [Theory]
+    [InlineData(-10, -6)]
+    [InlineData(-10, 6)]
+    [InlineData(9, -6)]
+    [InlineData(9, 6)]
+    public void ATapJustBesideANailHead_StillDrivesIt(int x, int z)
+    {
+        var host = Hammer();
+        var nail = OneNail(host);
+        nail.Transform.Position = new Vector3(x, 4.21f, z);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var before = nail.Transform.Position.Y;
+            var model = nail.Transform.Children[0];
+            var shown = model.Position.Y;
+            host.Tap(nail.Transform.Position + new Vector3(0, 0.4f, side * 0.6f));
+            Assert.True(host.StepUntil(() => nail.Transform.Position.Y < before - 0.01f, 60), "the blow never landed");
+            Assert.True(Playing(host, "NailSound"));
+            Assert.Equal(before - FixingPart.Drive, nail.Transform.Position.Y, 3);
+            Assert.True(model.Position.Y > shown - 0.5f * FixingPart.Drive, "the nail's model jumped down with it");
+            host.Run(HammerScene.SwingSeconds);
+            Assert.Equal(nail.Transform.Position.Y - HammerScene.NailLength, model.Position.Y, 3);
+        }
+    }
+
+    /// <summary>
+    /// The level's clock runs from the moment it opens, so its start is shown: a "Go!" card with its bell, put away
+    /// after a moment; then the badge pulses once a second, and over the last five it ticks on a warm dial; when
+    /// the time is up the lose card comes with its sad little tune.
+    /// </summary>
+    [Fact]
+    public void TheCountdownIsShown_GoAtTheStart_APulseEachSecond_TicksOverTheLastFive_AndASadTuneAtTheEnd()
+    {
+        var host = Hammer(5, 8f);
+        host.Step();
+        var cues = host.Get<CountdownCues>();
+        Assert.True(cues.go.ActiveInHierarchy);
+        Assert.True(cues.go.GetComponent<AudioSource>()!.IsPlaying);
+        var calm = cues.dial.Color;
+        var tick = cues.tick.GetComponent<AudioSource>()!;
+        var activity = host.Get<HammerActivity>();
+        var ticks = 0;
+        var wasTicking = false;
+        var pulsedLarge = false;
+        for (var frame = 0; frame < 60 * 9 && !activity.end; frame++)
+        {
+            host.Step();
+            if (host.Time.GameTime > CountdownCues.GoSeconds + 0.1) Assert.False(cues.go.ActiveInHierarchy);
+            if (tick.IsPlaying && !wasTicking) ticks++;
+            wasTicking = tick.IsPlaying;
+            pulsedLarge |= cues.badge.Transform.LocalScale.X > 1.05f;
+            Assert.Equal(activity.Second >= CountdownCues.HurrySeconds || ticks == 0, cues.dial.Color == calm);
+        }
+        Assert.True(activity.end);
+        Assert.True(pulsedLarge);
+        Assert.Equal(7, cues.Pulses);
+        Assert.Equal(CountdownCues.HurrySeconds, ticks);
+        Assert.True(activity.LoseText.GetComponent<AudioSource>()!.IsPlaying);
+    }
+
     [Fact]
     public void BlowOnThePlank_PlaysSmokeAndTheWoodSoundOnly()
     {

@@ -28,6 +28,8 @@ public sealed class PipeCreating : Behaviour
     public float scrollSpeed = 0.03f;
     /// <summary>A soft bump for a tap that lands beside every pipe (optional).</summary>
     public SceneObject? missSound;
+    /// <summary>A little puff played where such a tap lands on the belt (optional).</summary>
+    public ParticleSystem? missPuff;
 
     protected override void Start()
     {
@@ -59,6 +61,11 @@ public sealed class PipeCreating : Behaviour
         if (GadgetParts.TappedPart(Engine, float.PositiveInfinity) is not { Tag: PipeTag } pipe)
         {
             missSound?.PlayAudio();
+            if (missPuff is not null && Physics.RaycastPointer(out var hit, GadgetParts.TapRange, Platform.Physics.Physics.DefaultRaycastLayers))
+            {
+                missPuff.Transform.Position = hit.Point;
+                missPuff.Play();
+            }
             return;
         }
         Destroy(pipe, BrokenLifetime);

@@ -155,6 +155,17 @@ public static partial class Pictures
                 var ripple = i % 2 == 0 ? Color.White with { A = 0.75f } : Palette.Darken(tone, 0.28f) with { A = 0.55f };
                 Wrapped(height, new Vector2(0, y), d => c.Fill(Sdf.Segment(new Vector2(x, d.Y), new Vector2(x, d.Y + len), width * 0.05f), ripple));
             }
+            // Soft crests across the flow: streaks along a thin stream are lost, but crests sliding down it read as
+            // running water; faint and uneven, so they do not ring it like a hose.
+            for (var i = 0; i < 4; i++)
+            {
+                var y = (i + g.Range(0.1f, 0.6f)) * height / 4f;
+                var tilt = g.Range(-0.08f, 0.08f) * height;
+                var alpha = g.Range(0.35f, 0.55f);
+                var thickness = height * g.Range(0.012f, 0.022f);
+                Wrapped(height, new Vector2(0, y), d =>
+                    c.Fill(Sdf.Segment(new Vector2(-4, d.Y), new Vector2(width + 4, d.Y + tilt), thickness), Color.White with { A = alpha }));
+            }
             for (var i = 0; i < 5; i++)
             {
                 var at = new Vector2(g.Range(0.2f, 0.8f) * width, g.Range(0f, height));

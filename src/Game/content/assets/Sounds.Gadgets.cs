@@ -15,6 +15,21 @@ public static partial class Sounds
         return s.Finish("Clack", fadeIn: 0.0005f, fadeOut: 0.008f);
     });
 
+    /// <summary>
+    /// A wall switch snapping over: a sharp spring snap, then the knob landing in its notch with a short, low
+    /// body thump, so the flip is felt as well as heard.
+    /// </summary>
+    public static AudioClip ToggleSnap() => AssetCache.Get("ToggleSnap", () =>
+    {
+        var s = new Synth(0.12f, 45);
+        s.Noise(t => MathF.Exp(-t / 0.0018f), _ => 3000f, 1.4f);
+        s.Partial(1800f, 0.4f, 0.008f);
+        s.Tone(t => 210f - 60f * MathF.Min(1f, t / 0.03f), t => 0.85f * MathF.Exp(-t / 0.022f) * Synth.Attack(t, 0.001f), start: 0.006f);
+        s.Partial(760f, 0.35f, 0.014f, 0.006f);
+        s.Noise(t => 0.45f * MathF.Exp(-t / 0.003f), _ => 1500f, 1f, start: 0.006f);
+        return s.Finish("ToggleSnap", fadeIn: 0.0005f, fadeOut: 0.01f);
+    });
+
     /// <summary>A big domed button bottoming out: a soft, hollow plastic "pong".</summary>
     public static AudioClip Thock() => AssetCache.Get("Thock", () =>
     {

@@ -93,6 +93,8 @@ public static partial class Sounds
         var s = new Synth(0.6f, 21);
         s.Tone(t => 55f + 70f * MathF.Exp(-t / 0.02f), t => 0.8f * MathF.Exp(-t / 0.07f) * Synth.Attack(t, 0.001f));
         s.Noise(t => 0.6f * MathF.Exp(-t / 0.012f), _ => 700f, 0.7f);
+        // The wood's own thunk as the nail bites, pitched where a laptop speaker still carries it.
+        s.Tone(t => 150f + 110f * MathF.Exp(-t / 0.012f), t => 0.7f * MathF.Exp(-t / 0.045f) * Synth.Attack(t, 0.001f));
         foreach (var (f, a, d) in new[] { (2630f, 0.35f, 0.22f), (4170f, 0.22f, 0.14f), (5910f, 0.12f, 0.08f), (7400f, 0.06f, 0.05f) })
             s.Partial(f, a, d, 0.002f);
         return s.Finish("HammerHit", fadeIn: 0.0005f, fadeOut: 0.03f);

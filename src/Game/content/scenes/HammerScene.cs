@@ -141,6 +141,9 @@ public static class HammerScene
         return plank;
     }
 
+    /// <summary>The width of a nail's tap box, and how far it reaches above the head.</summary>
+    public const float NailPick = 1.5f, NailPickAbove = 0.9f;
+
     private static readonly Material s_steel = PropKit.Lit("Nail", Palette.Lighten(Palette.Steel, 0.2f), 0.85f);
 
     /// <summary>A nail whose origin is the top of its head; its collider runs from the head down its shaft.</summary>
@@ -150,7 +153,17 @@ public static class HammerScene
         nail.Tag = FixingPart.NailTag;
         var model = PropKit.Mesh(e, "Model", nail, Meshes.Nail(NailLength, 0.42f, 0.12f), s_steel);
         model.Transform.LocalPosition = new Vector3(0, -NailLength, 0);
-        nail.AddComponent(new BoxCollider { Size = new Vector3(0.9f, NailLength + 0.15f, 0.9f), Center = new Vector3(0, -(NailLength - 0.15f) / 2, 0) });
+        // Each blow moves the nail down at once; what the player sees is driven down over a few frames.
+        var sink = model.AddComponent<GlideAfterJump>();
+        sink.seconds = 0.07f;
+        sink.ease = Ease.OutQuad;
+        // Wider than the nail and reaching above its head, so a far nail, a few pixels across, is a fair target; a tap
+        // on its edge still brings the hammer's face over the head.
+        nail.AddComponent(new BoxCollider
+        {
+            Size = new Vector3(NailPick, NailLength + NailPickAbove, NailPick),
+            Center = new Vector3(0, -(NailLength - NailPickAbove) / 2, 0),
+        });
         return nail;
     }
 
@@ -245,8 +258,7 @@ public static class HammerScene
         var ring = UI.AddImage(badge.SceneObject, Palette.Hex(0xFFFFFF, 0.92f));
         ring.CornerRadius = 100;
         ring.RaycastTarget = false;
-        var inner = ShellUi.Panel(e, "Dial", badge.SceneObject, Vector2.Zero, new Vector2(170, 170), Palette.Lighten(Palette.Lemon, 0.35f), 85);
-        _ = inner;
+        var dial = ShellUi.Panel(e, "Dial", badge.SceneObject, Vector2.Zero, new Vector2(170, 170), Palette.Lighten(Palette.Lemon, 0.35f), 85);
         var seconds = ShellUi.Label(e, "SecondText", badge.SceneObject, new Vector2(0, 12), new Vector2(180, 105), "0", 80, Palette.Ink, bold: true);
         ShellUi.Label(e, "Caption", badge.SceneObject, new Vector2(0, -50), new Vector2(180, 36), "seconds", 26, Palette.Slate);
 
@@ -261,9 +273,47 @@ public static class HammerScene
         ShellUi.Label(e, "Message", lose.SceneObject, new Vector2(0, 20), new Vector2(720, 150), LoseMessage(level), 44, Palette.Slate);
         var again = ShellUi.Button(e, "TryAgain", lose.SceneObject, new Vector2(0, -170), new Vector2(460, 130), Palette.Mint, "Try again", glyph: ShellArt.Replay, fontSize: 48);
         again.OnClick.AddListener(activity.ReplayButton);
+        lose.SceneObject.AddComponent(new AudioSource { Clip = Sounds.Fail(), PlayOnAwake = true });
         lose.SceneObject.SetActive(false);
         lose.SceneObject.AddComponent(new FocusOnShow { button = again });
+
+        var cues = canvas.AddComponent<CountdownCues>();
+        cues.level = activity;
+        cues.go = GoCard(e, canvas);
+        cues.badge = badge.SceneObject;
+        cues.dial = dial;
+        cues.hurryColour = Palette.Lighten(Palette.Danger, 0.45f);
+        cues.tick = SoundObjects.Sound(e, "TickSound", Sounds.Tick());
         return (seconds.SceneObject, lose.SceneObject, WinCard(e, canvas, level));
+    }
+
+    /// <summary>
+    /// The start of the countdown, which runs from the moment the level opens: a "Go!" pill that pops up with a bell,
+    /// over the near end of the plank, where no nail stands.
+    /// </summary>
+    private static SceneObject GoCard(Engine e, SceneObject canvas)
+    {
+        var go = UI.Create(e, "GoCard", canvas, new Vector2(0, -380), new Vector2(420, 200)).SceneObject;
+        var card = UI.AddImage(go, Palette.Lighten(Palette.Mint, 0.15f));
+        card.CornerRadius = 100;
+        card.RaycastTarget = false;
+        ShellUi.Label(e, "Title", go, new Vector2(0, 0), new Vector2(400, 160), "Go!", 110, Palette.Ink, bold: true);
+        PopsInWhenShown(go, 0.4f, 0.3f, Sounds.Ding());
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A card that, each time it is shown, swells in from <paramref name="from"/> of its size and plays <paramref name="sound"/>.</summary>
+    private static void PopsInWhenShown(SceneObject card, float from, float seconds, AudioClip sound)
+    {
+        var pop = card.AddComponent<TweenAnimation>();
+        pop.Property = TweenProperty.Scale;
+        pop.From = new Vector3(from, from, 1f);
+        pop.To = Vector3.One;
+        pop.Duration = seconds;
+        pop.Ease = Ease.OutBack;
+        pop.AutoPlay = true;
+        card.AddComponent(new AudioSource { Clip = sound, PlayOnAwake = true });
     }
 
     public static string LoseMessage(int level) => level <= 1
@@ -283,16 +333,7 @@ public static class HammerScene
         ShellUi.Panel(e, "Band", win, new Vector2(0, 60), new Vector2(760, 160), Palette.Lighten(Palette.Mint, 0.2f), 60);
         ShellUi.Label(e, "Title", win, new Vector2(0, 60), new Vector2(720, 130), FormattableString.Invariant($"Level {level} done!"), 80, Palette.Ink, bold: true);
         ShellUi.Label(e, "Message", win, new Vector2(0, -80), new Vector2(700, 80), "Two more nails next time!", 42, Palette.Slate);
-        var pop = win.AddComponent<TweenAnimation>();
-        pop.Property = TweenProperty.Scale;
-        pop.From = new Vector3(0.5f, 0.5f, 1f);
-        pop.To = Vector3.One;
-        pop.Duration = 0.35f;
-        pop.Ease = Ease.OutBack;
-        pop.AutoPlay = true;
-        var jingle = win.AddComponent<AudioSource>();
-        jingle.Clip = Sounds.Win();
-        jingle.PlayOnAwake = true;
+        PopsInWhenShown(win, 0.5f, 0.35f, Sounds.Win());
 
         // Three colours of confetti burst in front of the camera and fall away from it.
         var camera = e.Find("Main Camera")!;

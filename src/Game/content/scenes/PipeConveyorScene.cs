@@ -32,6 +32,7 @@ public static class PipeConveyorScene
         controller.scrollSpeed = (PipeCreating.DropZ - BeltNear) / (PipeCreating.Lifetime - PipeCreating.LandDelay) / BeltLength * 1.02f;
         controller.Sound = SoundObjects.Sound(e, "BreakSound", Sounds.Clatter());
         controller.missSound = SoundObjects.Sound(e, "MissSound", Sounds.SoftMiss());
+        controller.missPuff = MissPuff(e);
         controller.belt = new Material("Belt", Color.White, Pictures.BeltTexture()) { Glossiness = 0.2f };
         Belt(e, controller.belt);
 
@@ -46,6 +47,26 @@ public static class PipeConveyorScene
         };
         controller.pipes = kinds.Select((k, i) => PipeTemplate(e, $"Pipe {i + 1}", k.Pieces, k.Radius, k.Length, k.Colours)).ToArray();
         PropKit.Bars(e, "Pipe conveyor", "Tap a pipe to break it apart!", replay: false);
+    }
+
+    /// <summary>A small ring of dust that rises where a tap meets the belt beside every pipe.</summary>
+    private static ParticleSystem MissPuff(Engine e)
+    {
+        var puff = PropKit.Burst(e, "MissPuff", null, Vector3.Zero, 14, new ParticleSystem
+        {
+            StartLifetime = new FloatRange(0.3f, 0.5f),
+            StartSpeed = new FloatRange(1.5f, 2.6f),
+            StartSize = new FloatRange(0.18f, 0.32f),
+            StartColor = Palette.Hex(0xF4EEFF, 0.9f),
+            EndColor = Palette.Hex(0xFFFFFF, 0f),
+            EndSizeMultiplier = 1.8f,
+            GravityModifier = -0.05f,
+            Shape = ParticleShape.Cone,
+            ConeAngle = 75,
+            ShapeRadius = 0.2f,
+        });
+        puff.Transform.Rotation = Euler.FromEuler(-90, 0, 0);
+        return puff;
     }
 
     /// <summary>The belt: a rounded frame with rollers and a top whose texture u runs along the belt, 0 at the near end.</summary>
@@ -84,6 +105,12 @@ public static class PipeConveyorScene
     public const float ArchHeight = 0.7f;
 
     /// <summary>
+    /// How far a pipe's tap box reaches past its pieces on every side: seen from the camera's height a far pipe is
+    /// a thin target, and a finger that lands just beside it still means it.
+    /// </summary>
+    public const float PickMargin = 0.5f;
+
+    /// <summary>
     /// An inactive pipe template: ringed pieces along its local Y, which lies along the belt once turned (90, 0, 0),
     /// bowed up into a low arch between its two ends on the belt.
     /// </summary>
@@ -96,7 +123,7 @@ public static class PipeConveyorScene
         var up = Vector3.Transform(Vector3.UnitY, Quaternion.Inverse(Euler.FromEuler(PipeCreating.Lying)));
         var half = (pieces - 1) / 2f * length;
         var box = (BoxCollider)pipe.AddComponent(new BoxCollider());
-        box.Size = new Vector3(2.4f * radius, pieces * length + 0.2f, 2.4f * radius) + Abs(up) * ArchHeight;
+        box.Size = new Vector3(2.4f * radius, pieces * length + 0.2f, 2.4f * radius) + Abs(up) * ArchHeight + new Vector3(2f * PickMargin);
         box.Center = up * (ArchHeight / 2f);
         for (var i = 0; i < pieces; i++)
         {

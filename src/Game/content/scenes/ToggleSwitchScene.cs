@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Activities.Fidget;
 using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Core;
@@ -23,7 +24,7 @@ public static class ToggleSwitchScene
     {
         GadgetKit.Table(e, Palette.Hex(0xFFF6E6), Palette.Hex(0xF6E3C4));
         var controller = e.Create("SwitchActivity").AddComponent<ButtonOnOff>();
-        controller.Sound = SoundObjects.Sound(e, "SwitchSound", Sounds.Clack());
+        controller.Sound = SoundObjects.Sound(e, "SwitchSound", Sounds.ToggleSnap());
 
         var plate = PropKit.Mesh(e, "SwitchPlate", null, Meshes.RoundedBox(2.2f, Top, 3.6f, 0.3f, 6), PropKit.Lit("Plate", Palette.Cream, 0.5f));
         plate.Transform.Position = PlateAt + new Vector3(0, Top / 2f, 0);
@@ -36,9 +37,7 @@ public static class ToggleSwitchScene
 
         var frame = GadgetKit.PartFrame(e, "Knob", null, Vector3.Zero, FrameScale, ButtonOnOff.OffPosition,
             PlateAt + new Vector3(0, Top + 0.26f, ButtonOnOff.OffPosition.Z * FrameScale));
-        var knob = GadgetKit.Part(e, "SwitchKnob", frame, ButtonOnOff.OffPosition, Meshes.RoundedBox(0.95f, 0.55f, 0.8f, 0.22f, 5),
-            PropKit.Lit("Knob", Palette.Mint, 0.7f), ButtonOnOff.SwitchTag, Vector3.Zero);
-        controller.button = knob;
+        controller.button = Knob(e, frame);
 
         controller.li8 = Bulb(e, new Vector3(1.45f, 0, 1.0f));
         var wire = PropKit.Mesh(e, "Wire", null, Meshes.Tube(new[]
@@ -46,7 +45,25 @@ public static class ToggleSwitchScene
             PlateAt + new Vector3(1.1f, 0.1f, 1.4f), new Vector3(0f, 0.1f, 2.0f), new Vector3(0.9f, 0.1f, 1.7f), new Vector3(1.45f, 0.1f, 1.0f),
         }, 0.06f), PropKit.Lit("Wire", Palette.Slate, 0.4f));
         wire.Transform.Position = Vector3.Zero;
-        PropKit.Bars(e, "Light switch", "Flick the switch to light the bulb!", replay: false);
+        PropKit.Bars(e, "Light switch", "Tap the switch to light the bulb!", replay: false);
+    }
+
+    /// <summary>
+    /// The knob the controller moves: its collider sits at the controller's exact positions, while the cap that shows
+    /// it slides over after each jump.
+    /// </summary>
+    private static SceneObject Knob(Engine e, SceneObject frame)
+    {
+        var knob = e.Create("SwitchKnob", frame);
+        knob.Tag = ButtonOnOff.SwitchTag;
+        knob.Transform.LocalPosition = ButtonOnOff.OffPosition;
+        var mesh = Meshes.RoundedBox(0.95f, 0.55f, 0.8f, 0.22f, 5);
+        var cap = PropKit.Mesh(e, "KnobCap", knob, mesh, PropKit.Lit("Knob", Palette.Mint, 0.7f));
+        cap.AddComponent<GlideAfterJump>();
+        var box = (BoxCollider)knob.AddComponent(new BoxCollider());
+        box.Size = mesh.Bounds.Size;
+        box.Center = mesh.Bounds.Center;
+        return knob;
     }
 
     private static void Mark(Engine e, string name, Vector3 at, Color colour)
@@ -72,8 +89,10 @@ public static class ToggleSwitchScene
         lit.Transform.LocalScale = new Vector3(1f, 1.15f, 1f);
         var halo = PropKit.Mesh(e, "Halo", glow, Meshes.Sphere(1.05f, 28, 14), new Material("Halo", Palette.Hex(0xFFF0A0, 0.28f), mode: RenderMode.Transparent) { Emission = Palette.Hex(0x806A20) });
         halo.Transform.LocalScale = new Vector3(1f, 1.1f, 1f);
+        halo.AddComponent<GrowOnShow>();
         var pool = PropKit.Mesh(e, "LightPool", glow, Meshes.Cylinder(2.1f, 0.01f, 48), new Material("Pool", Palette.Hex(0xFFE58A, 0.3f), mode: RenderMode.Transparent));
         pool.Transform.Position = at + new Vector3(0, 0.04f, 0);
+        pool.AddComponent<GrowOnShow>().from = 0.4f;
         glow.SetActive(false);
         return glow;
     }
