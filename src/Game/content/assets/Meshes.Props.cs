@@ -37,12 +37,17 @@ public static partial class Meshes
             var headLength = handleLength * 0.42f;
             var hr = handleLength * 0.085f;
             var head = new MeshBuilder();
+            // A ball-peen head, peen end first: the ball, a waist, the block the handle passes through at 0.4 of
+            // the length, a second waist, then the wide striking face with a bevelled rim.
+            var ball = hr * 0.62f;
             head.Lathe(new Profile()
-                .Line(0, 0, hr * 0.45f, 0)
-                .Line(hr * 0.45f, 0, hr * 0.8f, headLength * 0.45f, 2)
-                .Line(hr * 0.8f, headLength * 0.45f, hr * 0.8f, headLength * 0.7f)
-                .Line(hr * 0.8f, headLength * 0.7f, hr, headLength * 0.78f)
-                .Line(hr, headLength * 0.78f, hr, headLength - hr * 0.15f)
+                .Arc(0, ball, ball, -MathF.PI / 2f, MathF.PI / 4f, 6)
+                .Line(ball * 0.7071f, ball * 1.7071f, hr * 0.5f, headLength * 0.26f)
+                .Line(hr * 0.5f, headLength * 0.26f, hr * 0.88f, headLength * 0.32f)
+                .Line(hr * 0.88f, headLength * 0.32f, hr * 0.88f, headLength * 0.5f)
+                .Line(hr * 0.88f, headLength * 0.5f, hr * 0.68f, headLength * 0.58f)
+                .Line(hr * 0.68f, headLength * 0.58f, hr, headLength * 0.74f)
+                .Line(hr, headLength * 0.74f, hr, headLength - hr * 0.15f)
                 .Arc(hr - hr * 0.15f, headLength - hr * 0.15f, hr * 0.15f, 0f, MathF.PI / 2f, 3)
                 .Line(hr * 0.85f, headLength, 0, headLength).Rings, 24);
             var b = new MeshBuilder();

@@ -212,7 +212,7 @@ public static class HammerScene
         hamer.Transform.LocalPosition = grip;
         hamer.Transform.LocalRotation = Euler.FromEuler(0, 0, RaisedAngle);
         var model = PropKit.Mesh(e, "Model", hamer, Meshes.Hammer(HandleLength),
-            PropKit.Lit("Handle", Palette.Hex(0xF2A7C3), 0.35f), PropKit.Lit("HammerHead", Palette.Hex(0xC9D3E6), 0.8f));
+            PropKit.Lit("Handle", Palette.Hex(0xF2A7C3), 0.35f), PropKit.Lit("HammerHead", Palette.Hex(0x7F8BA0), 0.85f));
         // Mirrored so the face points along +X, towards the strike.
         model.Transform.LocalRotation = Euler.FromEuler(0, 180, 0);
         model.Transform.LocalScale = new Vector3(HammerScale);
