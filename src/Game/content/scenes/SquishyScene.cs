@@ -30,7 +30,10 @@ public static class SquishyScene
         ball.Transform.Position = BallAt;
         ball.AddComponent<MeshRenderer>().SharedMaterial = SquishyStage.Glossy("SquishyPink", Palette.Pink);
         ball.AddComponent(new CubeSphere { gridSize = 24, radius = BallRadius });
-        ball.AddComponent(new Squishyfier { pressure = 0.3f, stiffness = 0.12f, pressureMantissa = 2f, maxDeformation = 0.55f, radius = 1.1f });
+        // A linear falloff and a deep reach: the dent is a bowl under the finger rather than a flattened front,
+        // and the press blends in by its falloff a frame, so the bowl's rim follows a sliding finger smoothly.
+        ball.AddComponent(new Squishyfier { pressure = 1f, stiffness = 0.1f, pressureMantissa = 1f, maxDeformation = 1f, radius = 1f });
+        ball.AddComponent<SquishWobble>();
 
         var cube = e.Create("JellyCube");
         cube.Transform.LocalScale = Vector3.One * CubeScale;
@@ -46,6 +49,7 @@ public static class SquishyScene
 
         var press = e.Create("PressSound").AddComponent<PressSound>();
         press.sound = SoundObjects.Sound(e, "SquishSound", Sounds.SquishyPress());
+        press.releaseSound = SoundObjects.Sound(e, "SquishReleaseSound", Sounds.SquishyRelease());
         press.targets = new[] { ball, cube };
 
         PropKit.Bars(e, "Squishy", "Press the ball · push the jelly cube");
