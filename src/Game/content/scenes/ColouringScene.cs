@@ -1,6 +1,7 @@
 using System.Numerics;
 using FidgetToys.Activities.Squishy;
 using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Animation;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
@@ -65,11 +66,15 @@ public static class ColouringScene
             {
                 var tile = BuildTile(e, row, col, white, hop);
                 rest.tiles.Add(tile);
+                board.tiles.Add(tile);
                 rest.previews.Add(BuildPreview(e, tile, Colours[Picture[row][col]]));
             }
         var crayons = DeskStage.CrayonRow(e, keys.Select(k => Colours[k]).ToArray(), CrayonY, CrayonSize, CrayonGap, board.PickCrayon);
         crayons.picked = board.crayon;
         DeskStage.Scratch(e, null).volume = 0.5f;
+        board.colourSound = SoundObjects.Sound(e, "ColourDab", Sounds.Pop(1.25f));
+        board.colourSound.GetComponent<AudioSource>()!.Volume = 0.6f;
+        board.finished = Celebration.Moment(e, "PictureDone", BoardAt + new Vector3(0f, 0f, -1f), spread: 2.6f);
         PropKit.Bars(e, "Colouring", "Pick a crayon, swipe over its squares!");
     }
 
@@ -111,5 +116,5 @@ public static class ColouringScene
     /// <summary>The colouring: the crayon's colour goes on at once (the board sets it) and the square gives a small hop.</summary>
     private static AnimationClip ColourClip() =>
         new AnimationClip("Colour", loop: false, length: 0.3f)
-            .Scale("", (0f, new Vector3(0.82f, 0.82f, 1f)), (0.15f, new Vector3(1.08f, 1.08f, 1f)), (0.3f, Vector3.One));
+            .Scale("", (0f, new Vector3(0.7f, 0.7f, 1f)), (0.14f, new Vector3(1.16f, 1.16f, 1f)), (0.3f, Vector3.One));
 }
