@@ -136,4 +136,13 @@ public static partial class Pictures
                 c.Fill(Sdf.Circle(at, size * g.Range(0.012f, 0.025f)), Palette.Darken(crumb, 0.1f));
             }
         }));
+    /// <summary>A crumb: a small lumpy white blob over transparent, tinted by whatever draws it.</summary>
+    public static Texture Crumb(int size = 32) => AssetCache.Get(("Crumb", size), () =>
+        Draw("Crumb", size, size, c =>
+        {
+            var o = c.Centre;
+            c.Fill(Sdf.Circle(o, size * 0.34f), Color.White);
+            c.Fill(Sdf.Circle(o + new Vector2(size * 0.14f, size * 0.1f), size * 0.24f), Color.White);
+            c.Fill(Sdf.Circle(o - new Vector2(size * 0.12f, size * 0.12f), size * 0.22f), Color.White);
+        }));
 }
