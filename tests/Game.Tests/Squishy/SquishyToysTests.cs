@@ -350,4 +350,31 @@ public class SquishyToysTests
         host.Step();
         Assert.Single(host.PlaysOf(release));
     }
+    [Fact]
+    public void Squishy_TheDentFollowsASlidingFinger_TheSpotItLeftIsBackAtRest_AndNoRimStaysCrumpled()
+    {
+        var host = TestContent.GameAt(SquishyScene.Name);
+        var ball = host.Engine.Find("SquishySphere")!.GetComponent<Squishyfier>()!;
+        var start = host.WorldToScreen(SquishyScene.BallAt);
+        var end = start + new Vector2(70, -70);
+        host.PointerDown(start);
+        host.Step(20);
+        for (var i = 1; i <= 10; i++)
+        {
+            host.PointerMove(Vector2.Lerp(start, end, i / 10f));
+            host.Step();
+        }
+        host.Step(40);
+
+        var ray = host.Engine.MainCamera!.ScreenPointToRay(end);
+        Assert.True(Physics.Raycast(host.Engine, ray, out var hit));
+        var toWorld = ball.Transform.LocalToWorld;
+        float Distance(SquishyVertex v) => Vector3.Distance(Vector3.Transform(v.initialVertexPosition, toWorld), hit.Point);
+        var under = ball.Vertices.MinBy(Distance)!;
+        Assert.True(under.GetCurrentDisplacement().Length() > 0.2f, "no dent under the finger");
+        // Everything outside the finger's reach, the rim of the first spot included, has sprung back.
+        var outside = ball.Vertices.Where(v => Distance(v) > ball.radius).ToArray();
+        Assert.NotEmpty(outside);
+        Assert.All(outside, v => Assert.True(v.GetCurrentDisplacement().Length() < 0.02f, $"{v.vertexIndex} left at {v.GetCurrentDisplacement().Length():0.000}"));
+    }
 }

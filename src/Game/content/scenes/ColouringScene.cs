@@ -1,7 +1,6 @@
 using System.Numerics;
 using FidgetToys.Activities.Squishy;
 using FidgetToys.Content.Assets;
-using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Animation;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
@@ -72,8 +71,7 @@ public static class ColouringScene
         var crayons = DeskStage.CrayonRow(e, keys.Select(k => Colours[k]).ToArray(), CrayonY, CrayonSize, CrayonGap, board.PickCrayon);
         crayons.picked = board.crayon;
         DeskStage.Scratch(e, null).volume = 0.5f;
-        board.colourSound = SoundObjects.Sound(e, "ColourDab", Sounds.Pop(1.25f));
-        board.colourSound.GetComponent<AudioSource>()!.Volume = 0.6f;
+        board.colourSound = SoundObjects.Sound(e, "ColourDab", Sounds.Pop(1.25f), volume: 0.8f);
         board.finished = Celebration.Moment(e, "PictureDone", BoardAt + new Vector3(0f, 0f, -1f), spread: 2.6f);
         PropKit.Bars(e, "Colouring", "Pick a crayon, swipe over its squares!");
     }

@@ -56,8 +56,8 @@ public static class SlimeScene
 
         var press = e.Create("PressSound").AddComponent<PressSound>();
         press.sound = SoundObjects.Sound(e, "SquelchSound", Sounds.Squelch());
-        press.releaseSound = SoundObjects.Sound(e, "SlimeReleaseSound", Sounds.SquishyRelease());
-        press.moveSound = SoundObjects.Sound(e, "SlimeSlideSound", Sounds.SlimeSlide());
+        press.releaseSound = SoundObjects.Sound(e, "SlimeReleaseSound", Sounds.SquishyRelease(), volume: 0.5f);
+        press.moveSound = SoundObjects.Sound(e, "SlimeSlideSound", Sounds.SlimeSlide(), volume: 0.75f);
         press.moveStep = SlideStep;
         press.targets = planes;
         var slime = e.Create("Slime").AddComponent<Slime>();
