@@ -298,10 +298,15 @@ public class ColoursTests
         var pick = board.crayons.Count - 1;
         var crayon = host.Engine.Find("Crayon " + (pick + 1))!;
         var sound = host.Engine.Find("CrayonSound")!;
+        Assert.Equal("Crayon " + (board.crayon + 1), host.Engine.Find("PickedCrayon")!.Transform.Parent!.SceneObject.Name);
         host.ClickUi(crayon);
         Assert.Single(host.PlaysOf(sound));
         host.Run(0.2);
         Assert.True(crayon.Transform.LocalPosition.Y > host.Engine.Find("Crayon 1")!.Transform.LocalPosition.Y);
+        // The ring that marks the picked crayon has moved onto it, and it never takes the press itself.
+        var ring = host.Engine.Find("PickedCrayon")!;
+        Assert.Same(crayon.Transform, ring.Transform.Parent);
+        Assert.False(ring.GetComponent<Image>()!.RaycastTarget);
         host.Press(host.ScreenOf(later.Obj));
 
         Assert.NotSame(board.crayons[pick], first.Sprite);

@@ -145,4 +145,12 @@ public static partial class Pictures
             c.Fill(Sdf.Circle(o + new Vector2(size * 0.14f, size * 0.1f), size * 0.24f), Color.White);
             c.Fill(Sdf.Circle(o - new Vector2(size * 0.12f, size * 0.12f), size * 0.22f), Color.White);
         }));
+    /// <summary>The ring round a picked crayon: a white band with a thin ink edge on both sides, so it shows on any backdrop.</summary>
+    public static Texture PickRing(int size = 128) => AssetCache.Get(("PickRing", size), () =>
+        Draw("PickRing", size, size, c =>
+        {
+            var ring = Sdf.Outline(Sdf.Circle(c.Centre, size * 0.42f), size * 0.1f);
+            c.Fill(Sdf.Inflate(ring, size * 0.02f), Palette.Ink with { A = 0.55f });
+            c.Fill(ring, Color.White);
+        }));
 }

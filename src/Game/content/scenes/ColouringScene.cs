@@ -5,6 +5,7 @@ using FidgetToys.Platform.Animation;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Content.Scenes;
 
@@ -68,12 +69,28 @@ public static class ColouringScene
                 board.tiles.Add(tile);
                 rest.previews.Add(BuildPreview(e, tile, Colours[Picture[row][col]]));
             }
-        var crayons = DeskStage.CrayonRow(e, keys.Select(k => Colours[k]).ToArray(), CrayonY, CrayonSize, CrayonGap, board.PickCrayon);
+        SceneObject? ring = null;
+        InkPicker? crayons = null;
+        crayons = DeskStage.CrayonRow(e, keys.Select(k => Colours[k]).ToArray(), CrayonY, CrayonSize, CrayonGap, index =>
+        {
+            board.PickCrayon(index);
+            ring?.Transform.SetParent(crayons!.swatches[index].Transform, false);
+        });
         crayons.picked = board.crayon;
+        ring = PickedRing(e, crayons.swatches[board.crayon]);
         DeskStage.Scratch(e, null).volume = 0.5f;
         board.colourSound = SoundObjects.Sound(e, "ColourDab", Sounds.Pop(1.25f), volume: 0.8f);
         board.finished = Celebration.Moment(e, "PictureDone", BoardAt + new Vector3(0f, 0f, -1f), spread: 2.6f);
         PropKit.Bars(e, "Colouring", "Pick a crayon, swipe over its squares!");
+    }
+
+    /// <summary>The ring that sits round the picked crayon (a child of its swatch, so it stands up with it).</summary>
+    private static SceneObject PickedRing(Engine e, SceneObject swatch)
+    {
+        var ring = UI.Create(e, "PickedCrayon", swatch, Vector2.Zero, new Vector2(CrayonSize + 34f, CrayonSize + 34f)).SceneObject;
+        var image = UI.AddImage(ring, Color.White, new Sprite(Pictures.PickRing()));
+        image.RaycastTarget = false;
+        return ring;
     }
 
     public static Vector3 TileAt(int row, int col) =>
