@@ -61,7 +61,14 @@ public static partial class Pictures
             var g = new GameRandom((int)kind + 40);
             var toast = Sdf.Union(Sdf.RoundedRect(o + new Vector2(0, -6) * s, new Vector2(38, 34) * s, 6 * s),
                 Sdf.Circle(o + new Vector2(-18, 22) * s, 22 * s), Sdf.Circle(o + new Vector2(18, 22) * s, 22 * s));
-            c.Shadow(kind == FoodKind.Toast ? toast : Sdf.Circle(o, 44 * s), new Vector2(1, -2) * s, 4 * s, Palette.Shadow);
+            // The donut's shadow is a ring too: its hole shows the plate, not a grey disc.
+            var outline = kind switch
+            {
+                FoodKind.Toast => toast,
+                FoodKind.Donut => Sdf.Subtract(Sdf.Circle(o, 44 * s), Sdf.Circle(o, 14 * s)),
+                _ => Sdf.Circle(o, 44 * s),
+            };
+            c.Shadow(outline, new Vector2(1, -2) * s, 4 * s, Palette.Shadow);
             switch (kind)
             {
                 case FoodKind.Cookie:
