@@ -150,6 +150,9 @@ public class EatingTests
     {
         var host = Serving(FoodKind.Donut);
         var eating = host.Get<Eating>();
+        // The hole is clear through to the plate: no shadow of a whole disc is drawn in it.
+        var donut = Pictures.Food(FoodKind.Donut);
+        Assert.True(donut.GetPixel(donut.Width / 2, donut.Height / 2).A < 0.05f);
         host.Press(host.WorldToScreen(EatingScene.PlateAt));
         Assert.Empty(Bites(host));
         Assert.Empty(host.PlaysOf(eating.sound));
