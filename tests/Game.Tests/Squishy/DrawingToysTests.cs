@@ -298,10 +298,15 @@ public class ColoursTests
         var pick = board.crayons.Count - 1;
         var crayon = host.Engine.Find("Crayon " + (pick + 1))!;
         var sound = host.Engine.Find("CrayonSound")!;
+        Assert.Equal("Crayon " + (board.crayon + 1), host.Engine.Find("PickedCrayon")!.Transform.Parent!.SceneObject.Name);
         host.ClickUi(crayon);
         Assert.Single(host.PlaysOf(sound));
         host.Run(0.2);
         Assert.True(crayon.Transform.LocalPosition.Y > host.Engine.Find("Crayon 1")!.Transform.LocalPosition.Y);
+        // The ring that marks the picked crayon has moved onto it, and it never takes the press itself.
+        var ring = host.Engine.Find("PickedCrayon")!;
+        Assert.Same(crayon.Transform, ring.Transform.Parent);
+        Assert.False(ring.GetComponent<Image>()!.RaycastTarget);
         host.Press(host.ScreenOf(later.Obj));
 
         Assert.NotSame(board.crayons[pick], first.Sprite);
@@ -315,6 +320,49 @@ public class ColoursTests
         public TileView(HeadlessHost host, int row, int col) : this(Tile(host, row, col)) { }
         public Sprite? Sprite => Obj.GetComponent<SpriteRenderer>()!.Sprite;
         public SceneObject Preview => Obj.Transform.GetChild(0).SceneObject;
+    }
+
+    [Fact]
+    public void ColouringATile_AnswersWithADab_RubbingItWhiteDoesNot_AndTheWholePictureColouredIsCelebratedOnce()
+    {
+        var host = TestContent.GameAt(ColouringScene.Name);
+        var dab = host.Engine.Find("ColourDab")!;
+        var done = host.Engine.Find("PictureDone")!;
+        var cols = ColouringScene.Picture[0].Length;
+        void Swipe(int row)
+        {
+            host.PointerDown(host.ScreenOf(Tile(host, row, 0)));
+            host.Step();
+            host.PointerMove(host.ScreenOf(Tile(host, row, cols - 1)));
+            host.Step();
+            host.PointerUp();
+            host.Step();
+        }
+
+        host.Press(host.ScreenOf(Tile(host, 0, 0)));
+        var first = Assert.Single(host.PlaysOf(dab));
+        host.Press(host.ScreenOf(Tile(host, 0, 0)));
+        Assert.Equal(Colours.Uncoloured, Tile(host, 0, 0).Tag);
+        Assert.Equal(first, Assert.Single(host.PlaysOf(dab)));
+
+        for (var row = 0; row < ColouringScene.Picture.Length; row++)
+        {
+            Assert.Empty(host.PlaysOf(done));
+            Swipe(row);
+        }
+        Assert.All(host.Get<Colours>().tiles, t => Assert.Equal(Colours.Coloured, t.Tag));
+        var celebrated = Assert.Single(host.PlaysOf(done));
+        Assert.True(done.GetComponent<ParticleSystem>()!.IsPlaying);
+        Assert.Equal(ColouringScene.Picture.Length * cols, host.Get<Colours>().tiles.Count);
+
+        // Another stroke over the finished picture rubs a tile white and colours it again: a second celebration,
+        // and the board is kept, not reloaded.
+        host.Press(host.ScreenOf(Tile(host, 3, 3)));
+        host.Run(3);
+        Assert.Empty(host.PlaysOf(done));
+        host.Press(host.ScreenOf(Tile(host, 3, 3)));
+        Assert.NotEqual(celebrated, Assert.Single(host.PlaysOf(done)));
+        Assert.Equal(ColouringScene.Name, host.Engine.Scenes.GetActiveScene().name);
     }
 
     [Fact]

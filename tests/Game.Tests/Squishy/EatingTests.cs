@@ -62,12 +62,16 @@ public class EatingTests
         Assert.Equal(Quaternion.Identity, bite.Transform.Rotation);
         Assert.Null(bite.Transform.Parent);
         Assert.Single(host.PlaysOf(eating.sound));
+        var crumbs = eating.crumbs!.GetComponent<ParticleSystem>()!;
+        Assert.Equal(eating.crumbsPerBite, crumbs.ParticleCount);
 
-        // The bitten spot is gone: a second tap there takes no bite and makes no sound.
-        host.Run(1);
+        // The bitten spot is gone: a second tap there takes no bite, makes no sound and spills no crumbs.
+        host.Run(1.2);
+        Assert.Equal(0, crumbs.ParticleCount);
         host.Press(screen);
         Assert.Single(Bites(host));
         Assert.Empty(host.PlaysOf(eating.sound));
+        Assert.Equal(0, crumbs.ParticleCount);
     }
 
     [Theory]
@@ -81,6 +85,7 @@ public class EatingTests
         host.Press(screen);
         Assert.Empty(Bites(host));
         Assert.Empty(host.PlaysOf(host.Get<Eating>().sound));
+        Assert.Equal(0, host.Get<Eating>().crumbs!.GetComponent<ParticleSystem>()!.ParticleCount);
     }
 
     public static TheoryData<FoodKind> Treats => new(Enum.GetValues<FoodKind>());
@@ -145,6 +150,9 @@ public class EatingTests
     {
         var host = Serving(FoodKind.Donut);
         var eating = host.Get<Eating>();
+        // The hole is clear through to the plate: no shadow of a whole disc is drawn in it.
+        var donut = Pictures.Food(FoodKind.Donut);
+        Assert.True(donut.GetPixel(donut.Width / 2, donut.Height / 2).A < 0.05f);
         host.Press(host.WorldToScreen(EatingScene.PlateAt));
         Assert.Empty(Bites(host));
         Assert.Empty(host.PlaysOf(eating.sound));

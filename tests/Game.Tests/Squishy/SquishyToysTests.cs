@@ -272,4 +272,109 @@ public class SquishyToysTests
         host.Run(5);
         Assert.True(deformer.DisplacedVertices.ToArray().Zip(rest).Max(p => Vector3.Distance(p.First, p.Second)) < 0.01f);
     }
+    [Fact]
+    public void Squishy_PressSquishes_ReleaseSighsAndWobblesTheBall_ThenItRestsAtItsOwnScale()
+    {
+        var host = TestContent.GameAt(SquishyScene.Name);
+        var ball = host.Engine.Find("SquishySphere")!;
+        var wobble = ball.GetComponent<SquishWobble>()!;
+        var press = host.Engine.Find("SquishSound")!;
+        var release = host.Engine.Find("SquishReleaseSound")!;
+        var rest = ball.Transform.LocalScale;
+
+        host.PointerDown(host.WorldToScreen(SquishyScene.BallAt));
+        host.Step(10);
+        Assert.Single(host.PlaysOf(press));
+        Assert.Empty(host.PlaysOf(release));
+        Assert.False(wobble.Wobbling);
+
+        host.PointerUp();
+        host.Step();
+        Assert.Single(host.PlaysOf(release));
+        Assert.True(wobble.Wobbling);
+        var widest = 0f;
+        for (var f = 0; f < 20; f++)
+        {
+            host.Step();
+            widest = MathF.Max(widest, MathF.Abs(ball.Transform.LocalScale.X - rest.X));
+        }
+        Assert.True(widest > 0.02f * rest.X, $"the let-go ball did not wobble ({widest})");
+
+        // A new press mid-wobble holds the ball still at rest, so the dent lands where the finger is.
+        host.PointerDown(host.WorldToScreen(SquishyScene.BallAt));
+        host.Step();
+        Assert.Equal(rest, ball.Transform.LocalScale);
+        var first = host.PlaysOf(release).Single();
+        host.PointerUp();
+        host.Step();
+        Assert.NotEqual(first, host.PlaysOf(release).Single());
+        host.Run(3);
+        Assert.False(wobble.Wobbling);
+        Assert.Equal(rest, ball.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Slime_AHeldSlide_SquelchesAlongTheWay_AStillFingerDoesNot_AndTheLetGoHasItsOwnSound()
+    {
+        var host = TestContent.GameAt(SlimeScene.Name);
+        var slide = host.Engine.Find("SlimeSlideSound")!;
+        var release = host.Engine.Find("SlimeReleaseSound")!;
+        var from = SlimeScene.SlimeAt + new Vector3(-1.2f, 0f, 0f);
+        var squelches = new HashSet<long>();
+        void Frames(int n)
+        {
+            for (var f = 0; f < n; f++)
+            {
+                host.Step();
+                squelches.UnionWith(host.PlaysOf(slide));
+            }
+        }
+        host.PointerDown(host.WorldToScreen(from));
+        Frames(30);
+        Assert.Empty(squelches);
+
+        // 2.4 units across, in small steps: a squelch every slide step of the way, not one a frame.
+        const int steps = 24;
+        for (var i = 1; i <= steps; i++)
+        {
+            host.PointerMove(host.WorldToScreen(from + new Vector3(2.4f * i / steps, 0f, 0f)));
+            Frames(1);
+        }
+        var count = squelches.Count;
+        Assert.InRange(count, 2, (int)(2.4f / SlimeScene.SlideStep) + 1);
+        Frames(30);
+        Assert.Equal(count, squelches.Count);
+        Assert.Empty(host.PlaysOf(release));
+
+        host.PointerUp();
+        host.Step();
+        Assert.Single(host.PlaysOf(release));
+    }
+    [Fact]
+    public void Squishy_TheDentFollowsASlidingFinger_TheSpotItLeftIsBackAtRest_AndNoRimStaysCrumpled()
+    {
+        var host = TestContent.GameAt(SquishyScene.Name);
+        var ball = host.Engine.Find("SquishySphere")!.GetComponent<Squishyfier>()!;
+        var start = host.WorldToScreen(SquishyScene.BallAt);
+        var end = start + new Vector2(70, -70);
+        host.PointerDown(start);
+        host.Step(20);
+        for (var i = 1; i <= 10; i++)
+        {
+            host.PointerMove(Vector2.Lerp(start, end, i / 10f));
+            host.Step();
+        }
+        host.Step(40);
+
+        var ray = host.Engine.MainCamera!.ScreenPointToRay(end);
+        Assert.True(Physics.Raycast(host.Engine, ray, out var hit));
+        var toWorld = ball.Transform.LocalToWorld;
+        float Distance(SquishyVertex v) => Vector3.Distance(Vector3.Transform(v.initialVertexPosition, toWorld), hit.Point);
+        var under = ball.Vertices.MinBy(Distance)!;
+        Assert.True(under.GetCurrentDisplacement().Length() > 0.2f, "no dent under the finger");
+        // Everything outside the finger's reach, the rim of the first spot included, has sprung back.
+        var outside = ball.Vertices.Where(v => Distance(v) > ball.radius).ToArray();
+        Assert.NotEmpty(outside);
+        Assert.All(outside, v => Assert.True(v.GetCurrentDisplacement().Length() < 0.02f, $"{v.vertexIndex} left at {v.GetCurrentDisplacement().Length():0.000}"));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Ads;
 using FidgetToys.Platform.Animation;
 using FidgetToys.Platform.Core;
@@ -12,7 +13,9 @@ namespace FidgetToys.Activities.Squishy;
 /// The colouring board: each time the finger's stroke enters a tile, the tile takes the picked crayon's colour
 /// (tag "obj" to "None", its animator plays the colouring hop) or, when already coloured, goes white again
 /// ("None" to "obj"). A tile the finger rests on changes once, not every frame, and a fast swipe changes every
-/// tile along its path.
+/// tile along its path. Each colouring answers with <see cref="colourSound"/> (one a frame at most, however many
+/// tiles a swipe coloured in it), and the picture coloured in full plays <see cref="finished"/> once, until a
+/// tile is rubbed white again; the board itself stays as it is.
 /// </summary>
 public sealed class Colours : Behaviour
 {
@@ -26,6 +29,14 @@ public sealed class Colours : Behaviour
     /// <summary>A coloured tile for each crayon of the box, and the crayon picked.</summary>
     public List<Sprite> crayons = new();
     public int crayon;
+    /// <summary>The soft dab a coloured tile answers with.</summary>
+    public SceneObject? colourSound;
+    /// <summary>The sparkle and chime of a finished picture; <see cref="tiles"/> are the board's squares.</summary>
+    public SceneObject? finished;
+    public List<SceneObject> tiles = new();
+
+    private bool _finishedPlayed;
+    private bool _colouredThisFrame;
 
     private readonly List<RaycastHit> _stroke = new();
     private SceneObject? _under;
@@ -47,8 +58,18 @@ public sealed class Colours : Behaviour
         }
         if (!Tap) return;
         Physics.RaycastPointerPath(_stroke);
+        _colouredThisFrame = false;
         foreach (var hit in _stroke)
             if (hit.Collider.SceneObject != _under) Flip(hit.Collider.SceneObject);
+        if (_colouredThisFrame)
+        {
+            colourSound?.PlayAudio();
+            if (!_finishedPlayed && tiles.Count > 0 && tiles.TrueForAll(t => t.Tag == Coloured))
+            {
+                _finishedPlayed = true;
+                Celebrations.Play(finished);
+            }
+        }
         // The tile the finger is on now. A tile it has just changed shrinks and grows in its hop, so the finger
         // stays "on" a tile while it is inside the tile's resting square, whatever the hop does to its collider;
         // otherwise a hop could look like the finger leaving and coming back, and change the tile again.
@@ -85,12 +106,14 @@ public sealed class Colours : Behaviour
             var animator = tile.GetComponent<Animator>()!;
             animator.Enabled = true;
             animator.Play(ColourHop);
+            _colouredThisFrame = true;
         }
         else if (tile.Tag == Coloured)
         {
             tile.Tag = Uncoloured;
             tile.GetComponent<SpriteRenderer>()!.Sprite = White;
             tile.GetComponent<Animator>()!.Enabled = false;
+            _finishedPlayed = false;
         }
     }
 }

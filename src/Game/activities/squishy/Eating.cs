@@ -29,6 +29,9 @@ public sealed class Eating : Behaviour
     public float BiteRadius = 0.47f;
     /// <summary>Fraction of the food that, eaten, finishes the treat (the last crumbs are too small to tap).</summary>
     public float EatenFraction = 0.9f;
+    /// <summary>A particle system whose crumbs, this many a bite, spill from the bite and fall onto the plate.</summary>
+    public SceneObject? crumbs;
+    public int crumbsPerBite = 12;
 
     private FoodBites? _bites;
 
@@ -48,6 +51,11 @@ public sealed class Eating : Behaviour
         if (_bites is not null && !_bites.IsFood(hit.Point)) return;
         Instantiate(Eat, hit.Point, Quaternion.Identity);
         sound.PlayAudio();
+        if (crumbs?.GetComponent<ParticleSystem>() is { } spill)
+        {
+            crumbs.Transform.Position = hit.Point - new Vector3(0f, 0f, 0.2f);
+            spill.Emit(crumbsPerBite);
+        }
         if (_bites is null) return;
         _bites.Bite(hit.Point, BiteRadius);
         if (_bites.Eaten >= EatenFraction) FinishCelebration.Finish(this);

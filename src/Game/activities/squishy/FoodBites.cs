@@ -13,6 +13,8 @@ namespace FidgetToys.Activities.Squishy;
 internal sealed class FoodBites
 {
     private const float Solid = 0.5f;
+    /// <summary>How much darker the plate shows at a bite's very edge than in its middle.</summary>
+    private const float RimShade = 0.22f;
 
     private readonly SceneObject _food;
     private readonly Sprite _picture;
@@ -71,7 +73,10 @@ internal sealed class FoodBites
                 {
                     _eaten[i] = true;
                     _eatenPixels++;
-                    _mask.Pixels[i] = Texture.Pack(PlateAt(x, y) with { A = food.A });
+                    // The plate under the bite lies in the treat's shadow towards its rim, so it reads as a hole.
+                    var shade = 1f - RimShade * Smooth((d / edge - 0.55f) / 0.45f);
+                    var plate = PlateAt(x, y);
+                    _mask.Pixels[i] = Texture.Pack(new Color(plate.R * shade, plate.G * shade, plate.B * (0.04f + 0.96f * shade), food.A));
                 }
                 else if (d <= edge * 1.18f && Texture.Unpack(_mask.Pixels[i]).A < 0.01f)
                     _mask.Pixels[i] = Texture.Pack(Darker(food) with { A = 0.85f * food.A });
@@ -108,6 +113,12 @@ internal sealed class FoodBites
         var u = (x + 0.5f) / _mask.Width - _picture.Pivot.X;
         var v = (y + 0.5f) / _mask.Height - _picture.Pivot.Y;
         return _food.Transform.Position + new Vector3(u * size.X, v * size.Y, 0f) * _food.Transform.LocalScale.X;
+    }
+
+    private static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 
     private static Color Darker(Color c) => new(c.R * 0.72f, c.G * 0.62f, c.B * 0.52f, c.A);

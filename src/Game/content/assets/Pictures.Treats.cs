@@ -61,7 +61,14 @@ public static partial class Pictures
             var g = new GameRandom((int)kind + 40);
             var toast = Sdf.Union(Sdf.RoundedRect(o + new Vector2(0, -6) * s, new Vector2(38, 34) * s, 6 * s),
                 Sdf.Circle(o + new Vector2(-18, 22) * s, 22 * s), Sdf.Circle(o + new Vector2(18, 22) * s, 22 * s));
-            c.Shadow(kind == FoodKind.Toast ? toast : Sdf.Circle(o, 44 * s), new Vector2(1, -2) * s, 4 * s, Palette.Shadow);
+            // The donut's shadow is a ring too: its hole shows the plate, not a grey disc.
+            var outline = kind switch
+            {
+                FoodKind.Toast => toast,
+                FoodKind.Donut => Sdf.Subtract(Sdf.Circle(o, 44 * s), Sdf.Circle(o, 14 * s)),
+                _ => Sdf.Circle(o, 44 * s),
+            };
+            c.Shadow(outline, new Vector2(1, -2) * s, 4 * s, Palette.Shadow);
             switch (kind)
             {
                 case FoodKind.Cookie:
@@ -135,5 +142,22 @@ public static partial class Pictures
                 var at = o + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * g.Range(1.1f, 1.3f);
                 c.Fill(Sdf.Circle(at, size * g.Range(0.012f, 0.025f)), Palette.Darken(crumb, 0.1f));
             }
+        }));
+    /// <summary>A crumb: a small lumpy white blob over transparent, tinted by whatever draws it.</summary>
+    public static Texture Crumb(int size = 32) => AssetCache.Get(("Crumb", size), () =>
+        Draw("Crumb", size, size, c =>
+        {
+            var o = c.Centre;
+            c.Fill(Sdf.Circle(o, size * 0.34f), Color.White);
+            c.Fill(Sdf.Circle(o + new Vector2(size * 0.14f, size * 0.1f), size * 0.24f), Color.White);
+            c.Fill(Sdf.Circle(o - new Vector2(size * 0.12f, size * 0.12f), size * 0.22f), Color.White);
+        }));
+    /// <summary>The ring round a picked crayon: a white band with a thin ink edge on both sides, so it shows on any backdrop.</summary>
+    public static Texture PickRing(int size = 128) => AssetCache.Get(("PickRing", size), () =>
+        Draw("PickRing", size, size, c =>
+        {
+            var ring = Sdf.Outline(Sdf.Circle(c.Centre, size * 0.42f), size * 0.1f);
+            c.Fill(Sdf.Inflate(ring, size * 0.02f), Palette.Ink with { A = 0.55f });
+            c.Fill(ring, Color.White);
         }));
 }

@@ -36,4 +36,24 @@ public static partial class Sounds
         s.LowPass(3000f);
         return s.Finish("Squelch");
     });
+    /// <summary>A squishy let go: a soft, rising puff of air as the dent fills back in, quieter than the press.</summary>
+    public static AudioClip SquishyRelease() => AssetCache.Get("SquishyRelease", () =>
+    {
+        var s = new Synth(0.38f, 64);
+        s.Tone(t => 150f + 170f * MathF.Min(1f, t / 0.25f), t => 0.45f * Synth.Envelope(t, 0.03f, 0.1f, 0.22f), Wave.Triangle);
+        s.Noise(t => 0.22f * Synth.Envelope(t, 0.04f, 0.08f, 0.2f), t => 500f + 900f * t, 2f);
+        s.LowPass(2000f);
+        return s.Finish("SquishyRelease");
+    });
+
+    /// <summary>Slime sliding under a finger: a short wet squelch with a little bubbly pop in it.</summary>
+    public static AudioClip SlimeSlide() => AssetCache.Get("SlimeSlide", () =>
+    {
+        var s = new Synth(0.26f, 65);
+        s.Noise(t => 0.5f * Synth.Envelope(t, 0.02f, 0.06f, 0.16f), t => 420f + 380f * MathF.Sin(t * 30f), 3f);
+        s.Tone(t => 130f + 70f * MathF.Sin(t * 40f), t => 0.4f * Synth.Envelope(t, 0.02f, 0.06f, 0.16f), Wave.Triangle);
+        s.Tone(t => 800f + 1800f * t / 0.03f, t => 0.2f * Synth.Envelope(t, 0.002f, 0.01f, 0.02f), Wave.Sine, 0.1f, 0.04f);
+        s.LowPass(2600f);
+        return s.Finish("SlimeSlide");
+    });
 }

@@ -5,6 +5,7 @@ using FidgetToys.Platform.Animation;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Content.Scenes;
 
@@ -65,12 +66,31 @@ public static class ColouringScene
             {
                 var tile = BuildTile(e, row, col, white, hop);
                 rest.tiles.Add(tile);
+                board.tiles.Add(tile);
                 rest.previews.Add(BuildPreview(e, tile, Colours[Picture[row][col]]));
             }
-        var crayons = DeskStage.CrayonRow(e, keys.Select(k => Colours[k]).ToArray(), CrayonY, CrayonSize, CrayonGap, board.PickCrayon);
+        SceneObject? ring = null;
+        InkPicker? crayons = null;
+        crayons = DeskStage.CrayonRow(e, keys.Select(k => Colours[k]).ToArray(), CrayonY, CrayonSize, CrayonGap, index =>
+        {
+            board.PickCrayon(index);
+            ring?.Transform.SetParent(crayons!.swatches[index].Transform, false);
+        });
         crayons.picked = board.crayon;
+        ring = PickedRing(e, crayons.swatches[board.crayon]);
         DeskStage.Scratch(e, null).volume = 0.5f;
+        board.colourSound = SoundObjects.Sound(e, "ColourDab", Sounds.Pop(1.25f), volume: 0.8f);
+        board.finished = Celebration.Moment(e, "PictureDone", BoardAt + new Vector3(0f, 0f, -1f), spread: 2.6f);
         PropKit.Bars(e, "Colouring", "Pick a crayon, swipe over its squares!");
+    }
+
+    /// <summary>The ring that sits round the picked crayon (a child of its swatch, so it stands up with it).</summary>
+    private static SceneObject PickedRing(Engine e, SceneObject swatch)
+    {
+        var ring = UI.Create(e, "PickedCrayon", swatch, Vector2.Zero, new Vector2(CrayonSize + 34f, CrayonSize + 34f)).SceneObject;
+        var image = UI.AddImage(ring, Color.White, new Sprite(Pictures.PickRing()));
+        image.RaycastTarget = false;
+        return ring;
     }
 
     public static Vector3 TileAt(int row, int col) =>
@@ -111,5 +131,5 @@ public static class ColouringScene
     /// <summary>The colouring: the crayon's colour goes on at once (the board sets it) and the square gives a small hop.</summary>
     private static AnimationClip ColourClip() =>
         new AnimationClip("Colour", loop: false, length: 0.3f)
-            .Scale("", (0f, new Vector3(0.82f, 0.82f, 1f)), (0.15f, new Vector3(1.08f, 1.08f, 1f)), (0.3f, Vector3.One));
+            .Scale("", (0f, new Vector3(0.7f, 0.7f, 1f)), (0.14f, new Vector3(1.16f, 1.16f, 1f)), (0.3f, Vector3.One));
 }

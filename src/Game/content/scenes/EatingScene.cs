@@ -44,6 +44,7 @@ public static class EatingScene
         eating.Bitten = e.Create("Bitten");
         eating.Bitten.AddComponent(new SpriteRenderer { SortingOrder = 2 });
         eating.BiteRadius = BiteSize * 0.36f;
+        eating.crumbs = Crumbs(e);
         Celebration.Finish(e, eating.SceneObject, PlateAt + new Vector3(0f, 0f, -1f));
 
         PropKit.Bars(e, "Yummy bites", "Tap the treat to take a bite!");
@@ -58,6 +59,31 @@ public static class EatingScene
         food.AddComponent(new SpriteRenderer { Sprite = first, SortingOrder = 1 });
         food.AddComponent(new MeshCollider { SharedMesh = Disc(FoodRadius, 0.1f), Convex = true });
         return food;
+    }
+
+    /// <summary>Crumbs that spill out of a bite, tumble down over the plate and fade.</summary>
+    private static SceneObject Crumbs(Engine e)
+    {
+        var obj = e.Create("Crumbs");
+        obj.Transform.Position = PlateAt;
+        obj.AddComponent(new ParticleSystem
+        {
+            PlayOnAwake = false,
+            Looping = false,
+            RateOverTime = 0f,
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = BiteSize * 0.3f,
+            StartSpeed = new FloatRange(0.8f, 2.2f),
+            StartLifetime = new FloatRange(0.6f, 1f),
+            StartSize = new FloatRange(0.2f, 0.34f),
+            StartColor = Palette.Hex(0xC98A4B),
+            EndColor = Palette.Hex(0xE0B07A, 0f),
+            EndSizeMultiplier = 0.8f,
+            GravityModifier = 0.9f,
+            SimulationSpace = SimulationSpace.World,
+            Material = new Material("Crumb", mainTexture: Pictures.Crumb(), mode: RenderMode.Transparent),
+        });
+        return obj;
     }
 
     private static SceneObject BiteTemplate(Engine e)

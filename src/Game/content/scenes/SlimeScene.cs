@@ -27,7 +27,9 @@ public static class SlimeScene
     public static readonly Vector3 SlimeAt = new(0f, 1.3f, 0f);
     public const float Width = 4f, Height = 4.6f;
     /// <summary>How high the slime's middle swells above its rim, and how soft it is under the finger.</summary>
-    public const float Bulge = 0.45f, Spring = 14f, Damping = 2.2f;
+    public const float Bulge = 0.45f, Spring = 18f, Damping = 2.6f;
+    /// <summary>How far the held finger slides over the slime between two squelches.</summary>
+    public const float SlideStep = 0.55f;
 
     public static void Build(Engine e)
     {
@@ -41,7 +43,7 @@ public static class SlimeScene
         {
             var (name, _, main, swirl) = Slimes[i];
             var texture = Pictures.SlimeSurface(main, swirl, 70 + i);
-            var plane = PropKit.Mesh(e, name, null, Meshes.SlimeBlob(Width, Height, 36, Bulge), new Material(name, Color.White, texture) { Glossiness = 0.9f });
+            var plane = PropKit.Mesh(e, name, null, Meshes.SlimeBlob(Width, Height, 36, Bulge), new Material(name, Color.White, texture) { Glossiness = 0.6f });
             plane.Transform.Position = SlimeAt;
             plane.Transform.LocalRotation = Euler.FromEuler(new Vector3(-90f, 0f, 0f));
             plane.AddComponent(new BoxCollider { Size = new Vector3(Width, 0.1f, Height), Center = new Vector3(0f, Bulge / 2f, 0f) });
@@ -54,6 +56,9 @@ public static class SlimeScene
 
         var press = e.Create("PressSound").AddComponent<PressSound>();
         press.sound = SoundObjects.Sound(e, "SquelchSound", Sounds.Squelch());
+        press.releaseSound = SoundObjects.Sound(e, "SlimeReleaseSound", Sounds.SquishyRelease(), volume: 0.5f);
+        press.moveSound = SoundObjects.Sound(e, "SlimeSlideSound", Sounds.SlimeSlide(), volume: 0.75f);
+        press.moveStep = SlideStep;
         press.targets = planes;
         var slime = e.Create("Slime").AddComponent<Slime>();
         slime.planes = planes;

@@ -30,7 +30,12 @@ public static class SquishyScene
         ball.Transform.Position = BallAt;
         ball.AddComponent<MeshRenderer>().SharedMaterial = SquishyStage.Glossy("SquishyPink", Palette.Pink);
         ball.AddComponent(new CubeSphere { gridSize = 24, radius = BallRadius });
-        ball.AddComponent(new Squishyfier { pressure = 0.3f, stiffness = 0.12f, pressureMantissa = 2f, maxDeformation = 0.55f, radius = 1.1f });
+        // A linear falloff and a press strong enough that every vertex under the finger takes its full share at
+        // once: the dent is a bowl rather than a flattened front, it follows a sliding finger without leaving a
+        // crumpled rim behind (only vertices at the very edge of the reach blend slowly), and it settles after a
+        // small bounce. The depth stays well under the reach, so no vertex has two depths it could rest at.
+        ball.AddComponent(new Squishyfier { pressure = 30f, stiffness = 0.08f, pressureMantissa = 1f, maxDeformation = 0.5f, radius = 0.8f });
+        ball.AddComponent<SquishWobble>();
 
         var cube = e.Create("JellyCube");
         cube.Transform.LocalScale = Vector3.One * CubeScale;
@@ -46,6 +51,7 @@ public static class SquishyScene
 
         var press = e.Create("PressSound").AddComponent<PressSound>();
         press.sound = SoundObjects.Sound(e, "SquishSound", Sounds.SquishyPress());
+        press.releaseSound = SoundObjects.Sound(e, "SquishReleaseSound", Sounds.SquishyRelease(), volume: 0.5f);
         press.targets = new[] { ball, cube };
 
         PropKit.Bars(e, "Squishy", "Press the ball · push the jelly cube");
