@@ -112,8 +112,8 @@ public static class ColdEntry
         var c = CultureInfo.InvariantCulture;
         var warm = StartUp(game, emptyShaderCache: false);
         var cold = StartUp(game, emptyShaderCache: true);
-        return string.Create(c, $"Start-up to the first frame, median of {StartRuns} alternating runs: with the shader cache of an earlier launch game {warm.GameMs:0} ms, bare window {warm.BareMs:0} ms, ratio {warm.GameMs / warm.BareMs:0.00}; "
-            + $"each with an empty shader cache game {cold.GameMs:0} ms, bare {cold.BareMs:0} ms, ratio {cold.GameMs / cold.BareMs:0.00} (goal <= {StartupGoal}); "
+        return string.Create(c, $"Start-up to the first frame (the game's: its backdrop, then its first drawn frame), median of {StartRuns} alternating runs: with the shader cache of an earlier launch game {warm.GameMs:0} / {warm.GameDrawnMs:0} ms, bare window {warm.BareMs:0} ms, ratio {warm.GameMs / warm.BareMs:0.00} / {warm.GameDrawnMs / warm.BareMs:0.00}; "
+            + $"each with an empty shader cache game {cold.GameMs:0} / {cold.GameDrawnMs:0} ms, bare {cold.BareMs:0} ms, ratio {cold.GameMs / cold.BareMs:0.00} / {cold.GameDrawnMs / cold.BareMs:0.00} (goal <= {StartupGoal}); "
             + $"peak RSS game {warm.GameRssKb / 1024:0} MiB, bare {warm.BareRssKb / 1024:0} MiB, ratio {warm.GameRssKb / warm.BareRssKb:0.00}.");
     }
 
@@ -223,7 +223,7 @@ public static class ColdEntry
 
     // ---- start-up and memory against a bare window ----
 
-    private readonly record struct StartFigures(double GameMs, double GameRssKb, double BareMs, double BareRssKb);
+    private readonly record struct StartFigures(double GameMs, double GameDrawnMs, double GameRssKb, double BareMs, double BareRssKb);
 
     /// <summary>
     /// Median first frame and peak memory of the game and of a bare window, runs alternating. With
@@ -232,8 +232,8 @@ public static class ColdEntry
     /// </summary>
     private static StartFigures StartUp(string? game, bool emptyShaderCache)
     {
-        var gameRuns = new List<(double, double)>();
-        var bareRuns = new List<(double, double)>();
+        var gameRuns = new List<(double Ms, double RssKb, double DrawnMs)>();
+        var bareRuns = new List<(double Ms, double RssKb, double DrawnMs)>();
         var data = NewTempDir("fidget-cold-start");
         var shared = emptyShaderCache ? null : NewTempDir("fidget-cold-mesa");
         try
@@ -257,8 +257,8 @@ public static class ColdEntry
             var a = xs.OrderBy(x => x).ToArray();
             return a[a.Length / 2];
         }
-        return new StartFigures(Median(gameRuns.Select(g => g.Item1)), Median(gameRuns.Select(g => g.Item2)),
-            Median(bareRuns.Select(b => b.Item1)), Median(bareRuns.Select(b => b.Item2)));
+        return new StartFigures(Median(gameRuns.Select(g => g.Ms)), Median(gameRuns.Select(g => g.DrawnMs)), Median(gameRuns.Select(g => g.RssKb)),
+            Median(bareRuns.Select(b => b.Ms)), Median(bareRuns.Select(b => b.RssKb)));
     }
 
     /// <summary>The game with arguments: the source build beside this bench, or the executable (or .dll) given.</summary>
@@ -378,17 +378,23 @@ public static class ColdEntry
     }
 
     /// <summary>The "first-frame-ms N" and "peak-rss-kb N" lines a run printed.</summary>
-    private static (double Ms, double RssKb) FirstFrame(string output)
+    /// <summary>
+    /// The first frame shown, the peak memory at the last report, and the first frame the game drew itself (the
+    /// same frame where no backdrop came before it, as with the bare window or an older build).
+    /// </summary>
+    private static (double Ms, double RssKb, double DrawnMs) FirstFrame(string output)
     {
-        double ms = double.NaN, rss = double.NaN;
+        double ms = double.NaN, rss = double.NaN, drawn = double.NaN;
         foreach (var raw in output.Split('\n'))
         {
-            var line = raw.Trim();
-            if (line.StartsWith("first-frame-ms ", StringComparison.Ordinal)) ms = double.Parse(line[15..], CultureInfo.InvariantCulture);
-            if (line.StartsWith("peak-rss-kb ", StringComparison.Ordinal)) rss = double.Parse(line[12..], CultureInfo.InvariantCulture);
+            var parts = raw.Trim().Split(' ');
+            if (parts.Length != 2 || !double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) continue;
+            if (parts[0] == GameWindow.FirstFrameLine) ms = value;
+            if (parts[0] == GameWindow.InteractiveFrameLine) drawn = value;
+            if (parts[0] == "peak-rss-kb") rss = value;
         }
-        if (double.IsNaN(ms)) throw new InvalidOperationException("no first-frame-ms line:\n" + output);
-        return (ms, rss);
+        if (double.IsNaN(ms)) throw new InvalidOperationException($"no {GameWindow.FirstFrameLine} line:\n" + output);
+        return (ms, rss, double.IsNaN(drawn) ? ms : drawn);
     }
 
     private static string RunSelf(IEnumerable<string> args, IDictionary<string, string>? env, string? shaderCache = null)

@@ -111,15 +111,27 @@ public static class WindowFrames
         return output + "\n" + err.Result;
     }
 
-    /// <summary>Numbers on lines of their own, and the value of "first-frame-ms N" lines.</summary>
+    /// <summary>
+    /// Numbers on lines of their own, and the start-up's first frame: the game's first drawn frame where it shows
+    /// a backdrop before it (that line then takes the backdrop's place).
+    /// </summary>
     private static double[] Parse(string output)
     {
         var list = new List<double>();
+        var firstFrameAt = -1;
         foreach (var raw in output.Split('\n'))
         {
             var line = raw.Trim();
-            if (line.StartsWith("first-frame-ms ", StringComparison.Ordinal)) line = line["first-frame-ms ".Length..];
-            if (double.TryParse(line, NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) list.Add(v);
+            var drawn = line.StartsWith(GameWindow.InteractiveFrameLine + " ", StringComparison.Ordinal);
+            if (drawn) line = line[(GameWindow.InteractiveFrameLine.Length + 1)..];
+            else if (line.StartsWith(GameWindow.FirstFrameLine + " ", StringComparison.Ordinal))
+            {
+                line = line[(GameWindow.FirstFrameLine.Length + 1)..];
+                firstFrameAt = list.Count;
+            }
+            if (!double.TryParse(line, NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) continue;
+            if (drawn && firstFrameAt >= 0) list[firstFrameAt] = v;
+            else list.Add(v);
         }
         return list.ToArray();
     }

@@ -16,6 +16,25 @@ public class ProgramTests
         Assert.Contains(message, r.Stderr);
     }
 
+    [Theory]
+    [InlineData("no scene named 'Nowhere'", "--scene", "Nowhere")]
+    [InlineData("script file not found", "--script", "/nonexistent/steps.txt")]
+    [InlineData("is a folder, not a file", "--screenshot", "/tmp")]
+    public void BadInvocation_OfAWindowRun_ClosesTheWindowItOpenedAndExitsTwo(string message, params string[] args)
+    {
+        // A window run opens its window while these are checked: the refusal must still come, once, and the
+        // process end without running a frame.
+        using var dir = new TempDir();
+        var data = Path.Combine(dir.Path, "data");
+        var r = DesktopExe.Run(args.Append("--frames").Append("1").Append("--data-dir").Append(data), underXvfb: true,
+            env: new Dictionary<string, string?> { [Window.GameWindow.FirstFrameVariable] = "1" });
+        Assert.True(Program.UsageError == r.ExitCode, r.Stderr);
+        Assert.Single(r.Stderr.Split('\n'), l => l.Contains(message, StringComparison.Ordinal));
+        Assert.DoesNotContain(Window.GameWindow.FirstFrameLine, r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr);
+        Assert.False(Directory.Exists(data), "the game ran");
+    }
+
     [Fact]
     public void NoDisplay_SaysSoInsteadOfCrashing()
     {

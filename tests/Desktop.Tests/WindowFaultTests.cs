@@ -64,7 +64,7 @@ public class WindowFaultTests : IDisposable
             while (game.StandardError.ReadLine() is { } line)
             {
                 lock (stderr) stderr.AppendLine(line);
-                if (line.StartsWith("first-frame-ms", StringComparison.Ordinal)) shown.TrySetResult();
+                if (line.StartsWith(Window.GameWindow.InteractiveFrameLine, StringComparison.Ordinal)) shown.TrySetResult();
             }
             shown.TrySetResult();
         });
@@ -105,7 +105,7 @@ public class WindowFaultTests : IDisposable
             while (game.StandardError.ReadLine() is { } line)
             {
                 lock (stderr) stderr.AppendLine(line);
-                if (line.StartsWith("first-frame-ms", StringComparison.Ordinal)) shown.TrySetResult();
+                if (line.StartsWith(Window.GameWindow.InteractiveFrameLine, StringComparison.Ordinal)) shown.TrySetResult();
             }
             shown.TrySetResult();
         });

@@ -6,16 +6,16 @@ namespace FidgetToys.Desktop.Window;
 /// The thread the engine lives on: it builds the first scene (while the window thread opens the window) and
 /// runs every engine frame after that, one at a time, handed over by the window thread, which waits for each.
 /// The two threads never run engine code at the same time, so the window thread may read the engine to draw
-/// it between frames. Work runs in the order it was handed over.
+/// it between frames. Work runs in the order it was handed over, one piece at a time.
 /// </summary>
 public sealed class GameThread : IDisposable
 {
     private readonly Thread _thread;
     private readonly SemaphoreSlim _work = new(0);
     private readonly SemaphoreSlim _done = new(0);
-    private Action? _action;
+    private readonly Queue<Action> _queue = new();
     private ExceptionDispatchInfo? _failure;
-    private bool _pending;
+    private int _pending;
     private volatile bool _stopping;
 
     public GameThread()
@@ -24,23 +24,24 @@ public sealed class GameThread : IDisposable
         _thread.Start();
     }
 
-    /// <summary>Starts <paramref name="action"/> on the game thread and returns; <see cref="Wait"/> collects it.</summary>
+    /// <summary>
+    /// Starts <paramref name="action"/> on the game thread, after the work begun before it, and returns;
+    /// <see cref="Wait"/> collects it.
+    /// </summary>
     public void Begin(Action action)
     {
-        if (_pending) throw new InvalidOperationException("The game thread is still busy");
-        _action = action;
-        _failure = null;
-        _pending = true;
+        lock (_queue) _queue.Enqueue(action);
+        _pending++;
         _work.Release();
     }
 
-    /// <summary>Waits for the work begun last; an exception it threw is rethrown here.</summary>
+    /// <summary>Waits for all the work begun; the first exception it threw is rethrown here.</summary>
     public void Wait()
     {
-        if (!_pending) return;
-        _done.Wait();
-        _pending = false;
-        _failure?.Throw();
+        for (; _pending > 0; _pending--) _done.Wait();
+        var failure = _failure;
+        _failure = null;
+        failure?.Throw();
     }
 
     /// <summary>Runs <paramref name="action"/> on the game thread and waits for it.</summary>
@@ -64,16 +65,17 @@ public sealed class GameThread : IDisposable
         {
             _work.Wait();
             if (_stopping) return;
-            try { _action!(); }
-            catch (Exception e) { _failure = ExceptionDispatchInfo.Capture(e); }
-            _action = null;
+            Action action;
+            lock (_queue) action = _queue.Dequeue();
+            try { action(); }
+            catch (Exception e) { _failure ??= ExceptionDispatchInfo.Capture(e); }
             _done.Release();
         }
     }
 
     public void Dispose()
     {
-        if (_pending)
+        if (_pending > 0)
         {
             try { Wait(); } catch (Exception) { /* already reported by the caller's own wait */ }
         }

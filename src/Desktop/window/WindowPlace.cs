@@ -9,10 +9,14 @@ namespace FidgetToys.Desktop.Window;
 /// </summary>
 public readonly record struct WindowPlace(int Width, int Height, int X, int Y, bool Windowed)
 {
-    /// <summary>Applies the settings' full screen and place to the window just opened (window thread).</summary>
+    /// <summary>
+    /// Applies the settings' place to the window just opened, then shows it (it opens hidden, so it is seen only
+    /// where it belongs), then full screen (window thread).
+    /// </summary>
     public static void Restore(Settings settings)
     {
         if (settings is { WindowX: { } x, WindowY: { } y } && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
     }
 

@@ -17,6 +17,9 @@ public static class GameScenes
         Scenes.CrocodileScene.Name, Scenes.FountainScene.Name,
     };
 
+    /// <summary>What the window shows the moment it opens, before the first scene is drawn: the shell's background.</summary>
+    public static Platform.Render.Color LaunchBackdrop => Shell.ShellStyle.Background;
+
     public static SceneRegistry Create()
     {
         var registry = new SceneRegistry();
