@@ -319,6 +319,7 @@ public sealed partial class PhysicsSystem
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.ContinuousCollision;
         body.DeactivationTime = rb.SettlesIntoGround ? SettleTime : DefaultDeactivationTime;
+        body.DeactivationThreshold = rb.SettlesIntoGround ? SettleThreshold : DefaultDeactivationThreshold;
         const float dt = Time.FixedDeltaTime;
         body.Damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
         // Constraints hold dynamic motion only: a kinematic body goes where its transform goes.

@@ -1,3 +1,4 @@
+using FidgetToys.Platform.Timing;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -15,7 +16,14 @@ public sealed partial class PhysicsSystem
     private const float RestingGap = 0.01f;
 
     /// <summary>How long a body that settles into the ground must stay still before it sleeps; others wait a second.</summary>
-    private static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(0.3), DefaultDeactivationTime = TimeSpan.FromSeconds(1);
+    private const float SettleSeconds = 0.3f;
+    private static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(SettleSeconds), DefaultDeactivationTime = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// Still enough to settle, in rad/s and m/s: a small piece turning at 1 rad/s moves its corners by a few
+    /// millimetres a second, which no one sees; sliding, it must be slower than elsewhere.
+    /// </summary>
+    private static readonly (float Angular, float Linear) SettleThreshold = (1f, 0.1f), DefaultDeactivationThreshold = (0.316f, 0.316f);
 
     private readonly Stack<Rigidbody> _waking = new();
     private readonly List<Jitter2.Collision.IDynamicTreeProxy> _restingOn = new();
@@ -28,7 +36,15 @@ public sealed partial class PhysicsSystem
             var rb = _bodies[i];
             if (!rb.SettlesIntoGround || rb.Grounded || rb.IsKinematic) continue;
             var body = rb.Body!;
-            if (body.MotionType != MotionType.Dynamic || body.IsActive) continue;
+            if (body.MotionType != MotionType.Dynamic) continue;
+            if (body.IsActive)
+            {
+                // Each body on its own: a heap is one group, which sleeps only once every body in it is still.
+                var (angular, linear) = SettleThreshold;
+                if (body.Velocity.LengthSquared() > linear * linear || body.AngularVelocity.LengthSquared() > angular * angular) rb.StillTime = 0f;
+                else rb.StillTime += Time.FixedDeltaTime;
+                if (rb.StillTime < SettleSeconds) continue;
+            }
             body.MotionType = MotionType.Static;
             rb.Grounded = true;
         }
@@ -42,6 +58,7 @@ public sealed partial class PhysicsSystem
         {
             if (!rb.Grounded || rb.Body is not { } body) continue;
             rb.Grounded = false;
+            rb.StillTime = 0f;
             body.MotionType = MotionType.Dynamic;
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;

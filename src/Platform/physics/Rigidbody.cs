@@ -55,6 +55,7 @@ public sealed class Rigidbody : SimulatedBody
 
     internal bool Registered;
     internal bool Grounded;
+    internal float StillTime;
     internal RigidBody? Body;
     internal List<Collider> Colliders = new();
     internal int WrittenVersion = int.MinValue;
