@@ -72,6 +72,9 @@ public static class SoapBench
         Console.WriteLine(phases.Describe());
         // What the physics has to move, independent of the machine's load: the bodies awake after each frame.
         Console.WriteLine(string.Create(c, $"full run: {content.Average(f => f.Awake):0} of {content.Max(f => f.Debris):N0} crumbs awake after a frame on average, {content.Max(f => f.Awake):N0} at most"));
+        // The drawing alone (the rendered frame less its headless part): what software GL costs with no physics at all.
+        var draw = content.Select(f => f.RenderedMs - f.HeadlessMs).ToArray();
+        Console.WriteLine(string.Create(c, $"full run: drawing alone {Median(draw) / BudgetMs:0.00} of the budget per frame, p99 {Percentile(draw, 0.99) / BudgetMs:0.00}"));
         var full = Median(content.Select(f => f.RenderedMs));
         var p99 = Percentile(content.Select(f => f.RenderedMs).ToArray(), 0.99);
         Console.WriteLine(string.Create(c, $"full run: {full / BudgetMs:0.00} of the budget per rendered frame, p99 {p99 / BudgetMs:0.00} (goal <= {Goal}, p99 <= 1.0)"));
