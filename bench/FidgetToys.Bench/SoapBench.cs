@@ -30,7 +30,7 @@ public static class SoapBench
     private static readonly int[] Marks = { 0, 1000, 5000, 10000 };
     private const int MarkFrames = 30, Window = 15;
 
-    private readonly record struct Frame(int Debris, double PhysicsMs, double HeadlessMs, double RenderedMs);
+    private readonly record struct Frame(int Debris, double PhysicsMs, double HeadlessMs, double RenderedMs, int Awake = 0);
 
     public static int Run(string[] args)
     {
@@ -70,8 +70,14 @@ public static class SoapBench
             : string.Create(c, $"rendered frame (running median of {Window}) stays within the budget up to {longBar[^1].Debris:N0} debris cubes"));
         Console.WriteLine(string.Create(c, $"debris at rest: {restBytes:0} bytes allocated per frame"));
         Console.WriteLine(phases.Describe());
+        // What the physics has to move, independent of the machine's load: the bodies awake after each frame.
+        Console.WriteLine(string.Create(c, $"full run: {content.Average(f => f.Awake):0} of {content.Max(f => f.Debris):N0} crumbs awake after a frame on average, {content.Max(f => f.Awake):N0} at most"));
+        // The drawing alone (the rendered frame less its headless part): what software GL costs with no physics at all.
+        var draw = content.Select(f => f.RenderedMs - f.HeadlessMs).ToArray();
+        Console.WriteLine(string.Create(c, $"full run: drawing alone {Median(draw) / BudgetMs:0.00} of the budget per frame, p99 {Percentile(draw, 0.99) / BudgetMs:0.00}"));
         var full = Median(content.Select(f => f.RenderedMs));
-        Console.WriteLine(string.Create(c, $"full run: {full / BudgetMs:0.00} of the budget per rendered frame (goal <= {Goal})"));
+        var p99 = Percentile(content.Select(f => f.RenderedMs).ToArray(), 0.99);
+        Console.WriteLine(string.Create(c, $"full run: {full / BudgetMs:0.00} of the budget per rendered frame, p99 {p99 / BudgetMs:0.00} (goal <= {Goal}, p99 <= 1.0)"));
         return 0;
 
         void Row(string label, List<Frame> frames) => Console.WriteLine(string.Create(c,
@@ -120,7 +126,7 @@ public static class SoapBench
             }
             var rendered = watch.Elapsed.TotalMilliseconds;
             var stepMs = (physics.StepTime - physicsBefore).TotalMilliseconds;
-            frames.Add(new Frame(physics.DynamicBodyCount, stepMs, headless, rendered));
+            frames.Add(new Frame(physics.DynamicBodyCount, stepMs, headless, rendered, physics.AwakeBodyCount()));
             if (phases is not null && stepMs > BudgetMs / 2) phases.Add(stepMs, physics.World.DebugTimings);
         }
 

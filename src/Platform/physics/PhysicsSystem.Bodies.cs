@@ -288,6 +288,7 @@ public sealed partial class PhysicsSystem
     internal void ApplyMotionType(Rigidbody rb)
     {
         if (rb.Body is not { } body) return;
+        rb.Grounded = false;
         var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (body.MotionType != type)
         {
@@ -317,6 +318,8 @@ public sealed partial class PhysicsSystem
         if (rb.Body is not { } body) return;
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.ContinuousCollision;
+        body.DeactivationTime = rb.SettlesIntoGround ? SettleTime : DefaultDeactivationTime;
+        body.DeactivationThreshold = rb.SettlesIntoGround ? SettleThreshold : DefaultDeactivationThreshold;
         const float dt = Time.FixedDeltaTime;
         body.Damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
         // Constraints hold dynamic motion only: a kinematic body goes where its transform goes.

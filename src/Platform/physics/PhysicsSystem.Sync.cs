@@ -42,6 +42,7 @@ public sealed partial class PhysicsSystem
             if (body.MotionType == MotionType.Kinematic) Drive(rb, body, t, dt);
             else if (t.Version != rb.WrittenVersion)
             {
+                if (rb.Grounded) Unground(rb);
                 body.Position = t.Position;
                 body.Orientation = t.Rotation;
                 rb.WrittenVersion = t.Version;

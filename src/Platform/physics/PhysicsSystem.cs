@@ -134,6 +134,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         {
             _world.Step(dt, multiThread: !_deterministic && DynamicBodyCount > MultiThreadThreshold);
             AfterStep();
+            GroundSleepers();
         }
         for (var i = 0; i < _bodies2D.Count; i++) _bodies2D[i].Step(dt);
         RecordPosesAfterStep();
@@ -150,6 +151,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             var rb = _bodies[i];
             if (!rb.HasPending) continue;
             var body = rb.Body!;
+            if (rb.Grounded) Unground(rb);
             if (body.MotionType != MotionType.Dynamic) { rb.ClearPending(); continue; }
             Vector3 v = body.Velocity;
             Vector3 w = body.AngularVelocity;

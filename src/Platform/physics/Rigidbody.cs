@@ -54,6 +54,8 @@ public sealed class Rigidbody : SimulatedBody
     internal bool HasPending;
 
     internal bool Registered;
+    internal bool Grounded;
+    internal float StillTime;
     internal RigidBody? Body;
     internal List<Collider> Colliders = new();
     internal int WrittenVersion = int.MinValue;
@@ -122,6 +124,7 @@ public sealed class Rigidbody : SimulatedBody
         set
         {
             _velocity = value;
+            if (Grounded && value != Vector3.Zero) Simulation?.Unground(this);
             if (Body is { } b) b.Velocity = Frozen(value, linear: true);
         }
     }
@@ -133,12 +136,27 @@ public sealed class Rigidbody : SimulatedBody
         set
         {
             _angularVelocity = value;
+            if (Grounded && value != Vector3.Zero) Simulation?.Unground(this);
             if (Body is { } b) b.AngularVelocity = Frozen(value, linear: false);
         }
     }
 
     /// <summary>True while the body rests and is not simulated.</summary>
-    public bool IsSleeping => Body is { } b && !b.IsActive && !_isKinematic;
+    public bool IsSleeping => Body is { } b && (Grounded || !b.IsActive) && !_isKinematic;
+
+    /// <summary>
+    /// The body falls asleep after 0.3 s at rest (not 1 s) and is then held fixed as part of the ground until
+    /// something pushes it (a force, a set velocity, a moved transform); then it moves again, and so do bodies of
+    /// this kind resting on it. For the many small pieces of a heap: what lands on a settled heap wakes only
+    /// itself, not the whole heap.
+    /// </summary>
+    public bool SettlesIntoGround
+    {
+        get => _settles;
+        set { _settles = value; Simulation?.ApplySettings(this); }
+    }
+
+    private bool _settles;
 
     /// <summary>World position of the body (its object's position).</summary>
     public Vector3 Position => Body is { } b ? b.Position : Transform.Position;

@@ -58,6 +58,10 @@ public sealed class Explosion : Behaviour
         var cube = PhysicsPrimitives.Create(Engine, PrimitiveType.Cube, DebrisName, level, mat);
         cube.Transform.Position = at;
         cube.Transform.LocalScale = new Vector3(cubeSize);
-        cube.AddComponent<Rigidbody>().Mass = cubeSize;
+        var body = cube.AddComponent<Rigidbody>();
+        body.Mass = cubeSize;
+        // A settled crumb rests as part of the table: the next burst's crumbs landing on the heap keep only
+        // themselves awake. A burst reaching it still pushes it.
+        body.SettlesIntoGround = true;
     }
 }

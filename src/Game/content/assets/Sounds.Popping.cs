@@ -4,15 +4,28 @@ namespace FidgetToys.Content.Assets;
 
 public static partial class Sounds
 {
-    /// <summary>A blade slicing soap: a crisp, bright scrape with a soft crumbly thud under it.</summary>
+    /// <summary>
+    /// A blade shaving soap: a dry scrape held for over a quarter of a second (a drag through the bar hears it without a
+    /// gap, as the next slice starts it again), crumbs cracking off along it and a soft thud of the bar under it.
+    /// </summary>
     public static AudioClip SoapCut() => AssetCache.Get("SoapCut", () =>
     {
-        var s = new Synth(0.16f, 51);
-        s.Noise(t => Synth.Envelope(t, 0.003f, 0.02f, 0.03f), t => 6500f - 2500f * t / 0.16f, 2.2f);
-        s.Noise(t => 0.6f * Synth.Envelope(t, 0.001f, 0.005f, 0.015f), _ => 3200f, 1.5f);
-        s.Noise(t => 0.5f * MathF.Exp(-t / 0.03f) * Synth.Attack(t, 0.004f), _ => 420f, 0.8f);
-        return s.Finish("SoapCut", fadeIn: 0.0005f, fadeOut: 0.02f);
+        const float Length = 0.28f;
+        var s = new Synth(Length, 51);
+        s.Noise(t => 0.75f * Synth.Envelope(t, 0.004f, 0.17f, 0.09f), t => 3400f - 1400f * t / Length, 1.4f);
+        s.Noise(t => 0.35f * Synth.Envelope(t, 0.002f, 0.18f, 0.07f), _ => 7000f, 2f);
+        // Crumbs breaking away: short bright cracks at uneven moments.
+        foreach (var (at, centre) in CrumbCracks)
+            s.Noise(t => MathF.Exp(-t / 0.006f) * Synth.Attack(t, 0.0005f), _ => centre, 2.5f, at, 0.04f);
+        s.Noise(t => 0.6f * MathF.Exp(-t / 0.05f) * Synth.Attack(t, 0.003f), _ => 380f, 0.9f);
+        return s.Finish("SoapCut", fadeIn: 0.0005f, fadeOut: 0.03f);
     });
+
+    private static readonly (float At, float Centre)[] CrumbCracks =
+    {
+        (0.004f, 2600f), (0.031f, 4200f), (0.058f, 3100f), (0.079f, 5200f), (0.112f, 2800f),
+        (0.139f, 4600f), (0.171f, 3500f), (0.198f, 2400f), (0.221f, 4900f), (0.243f, 3000f),
+    };
 
     /// <summary>A balloon bursting: a sharp bang with a rubbery slap and a short flutter of air.</summary>
     public static AudioClip BalloonPop() => AssetCache.Get("BalloonPop", () =>

@@ -30,13 +30,16 @@ public static class SoapCuttingScene
     public static readonly Vector3 BladeHome = new(0f, BoardTop + PieceHeight * 2.5f, 0f);
 
     /// <summary>
-    /// The burst's force: a crumb next to the blade leaves at about 1.5 m/s (the behaviour's defaults throw a
-    /// crumb of theirs at 5), so the crumbs of a whole layer's bursts, each pushing them all again, stay in view.
+    /// The burst's force: a crumb at the blade leaves at about 1 m/s (the behaviour's defaults throw a crumb of
+    /// theirs at 5), so a slice's crumbs tumble off the bar beside the blade's path and stay on the board.
     /// </summary>
-    public const float BurstForce = 3.2f;
+    public const float BurstForce = 3.6f;
 
-    /// <summary>How far a burst reaches: the crumbs round the slice being cut, not the whole table's.</summary>
-    public const float BurstRadius = 1.1f;
+    /// <summary>
+    /// How far a burst reaches: the slice being cut and the crumbs just made, about two slices deep. The heap
+    /// already cut stays where it fell (a reach of a metre blew a whole layer's crumbs across the table).
+    /// </summary>
+    public const float BurstRadius = 0.6f;
 
     /// <summary>Crumbs about a third of the behaviour's default edge: a slice's 125 make a small heap of soap crumbs, not dice.</summary>
     public const float CrumbSize = 0.07f;
