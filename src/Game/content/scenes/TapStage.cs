@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 
@@ -40,4 +41,29 @@ internal static class TapStage
         quad.Transform.LocalScale = new Vector3(HalfWidth * 2f + 0.2f, ViewSize * 2f + 0.2f, 1f);
         return quad;
     }
+
+    /// <summary>
+    /// Fades a rising object out over the last stretch below the top bar, so that by the time its top edge
+    /// (<paramref name="halfHeight"/> above its centre) reaches the bar it no longer shows over the title.
+    /// </summary>
+    public static void FadeUnderTopBar(SceneObject obj, float halfHeight)
+    {
+        var gone = PlayTop - halfHeight;
+        obj.AddComponent(new TopFade { FadeFrom = gone - 1.2f, FadeTo = gone });
+    }
+
+    /// <summary>A pop's confetti: small pieces thrown out fast that tumble down and fade; the toy emits and colours them.</summary>
+    public static ParticleSystem Confetti(Engine e, string name, float size) =>
+        PropKit.Burst(e, name, null, Vector3.Zero, 0, new ParticleSystem
+        {
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = 0.25f,
+            StartSpeed = new FloatRange(2.5f, 6f),
+            StartLifetime = new FloatRange(0.6f, 1.1f),
+            StartSize = new FloatRange(size * 0.6f, size),
+            GravityModifier = 0.7f,
+            FadeOut = true,
+            EndSizeMultiplier = 0.5f,
+            MaxParticles = 400,
+        });
 }
