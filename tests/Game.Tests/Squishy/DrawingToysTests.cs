@@ -2,6 +2,7 @@ using System.Numerics;
 using FidgetToys.Activities.Squishy;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
@@ -187,6 +188,34 @@ public class DragDrop2DTests
         Assert.Equal(0, host.Log.Count("InAreaDrag"));
         Assert.Equal(0, host.Log.Count("InAreaDown"));
         Assert.True(host.Log.Count("OutAreaDrag") > 0);
+    }
+
+    [Fact]
+    public void AStrokeStartedOnThePaperBesideThePen_PicksThePenUpThere_AndDrawsWithItsScratch()
+    {
+        var host = PenAndPaper(out var pen);
+        var from = (pen.BL + pen.TR) / 2f + new Vector3(-1.5f, 1.5f, 0f);
+        var to = from + new Vector3(1.5f, -0.8f, 0f);
+        Assert.NotEqual(pen.SceneObject, host.HitAt(host.WorldToScreen(from))?.SceneObject);
+
+        var scratch = host.Engine.Find("ScratchSound")!.GetComponent<AudioSource>()!;
+        host.PointerDown(host.WorldToScreen(from));
+        host.Step();
+        for (var i = 1; i <= 20; i++)
+        {
+            host.PointerMove(host.WorldToScreen(Vector3.Lerp(from, to, i / 20f)));
+            host.Step();
+            if (i > 4) Assert.True(scratch.IsPlaying, $"silent on frame {i} of the stroke");
+        }
+        host.PointerUp();
+        host.Step();
+
+        Assert.Equal(to.X, pen.startingPoint.Transform.Position.X, 2);
+        Assert.Equal(to.Y, pen.startingPoint.Transform.Position.Y, 2);
+        var line = host.Engine.Find("Lines")!.Transform.GetChild(0).SceneObject.GetComponent<LineRenderer>()!;
+        Assert.True(line.PositionCount >= 10);
+        Assert.True(Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(line.GetPosition(0).X, line.GetPosition(0).Y)) < 0.3f);
+        Assert.False(pen.isDrawLine);
     }
 }
 
