@@ -69,6 +69,28 @@ public class DrawLineTests
         Assert.Equal(2, Lines(host).Length);
     }
 
+    [Fact]
+    public void ATap_LeavesARoundDotOfInk_AndAStrokeFromThereIsAPlainLine()
+    {
+        var host = TestContent.GameAt(DrawingScene.Name);
+        var tap = new Vector2(400, 1200);
+        host.TapScreen(tap);
+        var dot = Assert.Single(Lines(host));
+        Assert.True(dot.Loop);
+        Assert.Equal(LineDrawing.DotPoints, dot.PositionCount);
+        var points = Enumerable.Range(0, dot.PositionCount).Select(dot.GetPosition).ToArray();
+        var centre = points.Aggregate(Vector3.Zero, (a, p) => a + p) / points.Length;
+        Assert.Equal(Near(host, tap).X, centre.X, 3);
+        Assert.Equal(Near(host, tap).Y, centre.Y, 3);
+        // The ring is small enough for the line's own width to fill it in.
+        Assert.All(points, p => Assert.True(Vector3.Distance(p, centre) < dot.StartWidth * 0.5f));
+
+        Stroke(host, new Vector2(300, 800), new Vector2(700, 800), 8);
+        var line = Lines(host)[1];
+        Assert.False(line.Loop);
+        Assert.Equal(Near(host, new Vector2(300, 800)), line.GetPosition(0));
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(1)]
