@@ -335,6 +335,35 @@ public class LipArtTests
         Assert.Equal("Level:1", host.TextOf("LevelText"));
     }
 
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
+    public void EveryToolsColourRow_SitsClearOfTheFace_Done_AndTheHint_AndItsButtonsClick()
+    {
+        var (host, game) = Open();
+        host.ClickUi("Colour 2");
+        game.done.SetActive(true);
+        host.Step();
+        var hint = host.Engine.AllObjects().First(o => o.Name == "StepHint").Rect().ScreenRect;
+        var done = game.done.Rect().ScreenRect;
+        var face = ScreenPoints(host, game.face).ToArray();
+        var rows = host.Engine.AllObjects().Where(o => !o.IsTemplate).Select(o => o.GetComponent<LipTool>()?.Panel).OfType<SceneObject>().Distinct().ToList();
+        Assert.True(rows.Count >= 2);
+        foreach (var row in rows)
+        {
+            row.SetActive(true);
+            host.Step();
+            var rect = row.Rect().ScreenRect;
+            Assert.DoesNotContain(face, rect.Contains);
+            Assert.False(Overlap(rect, done), $"{row.Name} overlaps Done");
+            Assert.False(Overlap(rect, hint), $"{row.Name} overlaps the hint");
+            host.ClickUi(row.Transform.GetChild(0).SceneObject);
+            Assert.Contains(host.Engine.GetSystem<FidgetToys.Platform.Audio.AudioSystem>().Voices, v => v.Source.SceneObject.Name == "ShellClick" && !v.Ended);
+            row.SetActive(false);
+        }
+    }
+
     [Fact]
     public void WinCard_PlaysItsFanfareAsItShows()
     {
