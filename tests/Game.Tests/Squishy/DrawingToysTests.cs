@@ -454,6 +454,25 @@ public class DragNewTests
     }
 
     [Fact]
+    public void APieceTakenUp_LiftsWithASound_AndATapOnIt_SettlesBackWithATock()
+    {
+        var host = TestContent.GameAt(FiddleScene.Name);
+        var circle = host.Engine.Find("Circle")!;
+        var home = circle.GetComponent<drag_new>()!.old_pos;
+        host.PointerDown(host.WorldToScreen(home));
+        host.Step(8);
+        Assert.Single(host.PlaysOf(host.Engine.Find("LiftSound")!));
+        Assert.Equal(PieceSounds.LiftScale, circle.Transform.LocalScale.X, 2);
+        Assert.Empty(host.PlaysOf(host.Engine.Find("TockSound")!));
+
+        host.PointerUp();
+        host.Step(15);
+        Assert.Equal(home, circle.Transform.LocalPosition);
+        Assert.Equal(1f, circle.Transform.LocalScale.X, 2);
+        Assert.Single(host.PlaysOf(host.Engine.Find("TockSound")!));
+    }
+
+    [Fact]
     public void ABowlsTarget_IsNotDraggedBelowItsFloor()
     {
         var host = TestContent.GameAt(FiddleScene.Name);
@@ -498,6 +517,21 @@ public class ObjectLimitRollerTests
         obj.Transform.LocalPosition = new Vector3(x, y, z);
         host.Step();
         Assert.Equal(new Vector3(ex, ey, ez), obj.Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(-0.2f, 1f)]
+    [InlineData(0.2f, -1f)]
+    public void ATapOnTheMarble_RollsItAwayFromTheFinger_WithAClick(float side, float way)
+    {
+        var host = TestContent.GameAt(FiddleScene.Name);
+        var marble = host.Engine.Find("Marble")!;
+        marble.Transform.LocalPosition = Vector3.Zero;
+        host.Step();
+        host.TapScreen(host.WorldToScreen(marble.Transform.Position + new Vector3(side, 0f, 0f)));
+        Assert.Single(host.PlaysOf(host.Engine.Find("FlickSound")!));
+        host.Run(0.3);
+        Assert.True(marble.Transform.LocalPosition.X * way > 0.5f, $"the marble sits at {marble.Transform.LocalPosition.X}");
     }
 
     [Fact]
