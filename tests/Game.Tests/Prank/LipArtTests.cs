@@ -309,16 +309,21 @@ public class LipArtTests
         obj.GetComponentsInChildren<MeshFilter>().Where(f => f.SharedMesh is not null)
             .SelectMany(f => f.SharedMesh!.Vertices.Select(v => host.WorldToScreen(Vector3.Transform(v, f.SceneObject.Transform.LocalToWorld))));
 
-    [Fact]
-    public void WaitingTools_StayClearOfTheHintAndDone_AndTheLevelPillOfTheHead()
+    /// <summary>The first step under way with Done up too, and where the hint and Done sit on the screen: both as they show.</summary>
+    private static (HeadlessHost Host, face2Lip Game, UiRect Hint, UiRect Done) FirstStepWithDone()
     {
         var (host, game) = Open();
-        // Both as they show: the hint with the first step, Done once a step is finished.
         host.ClickUi("Colour 2");
         game.done.SetActive(true);
         host.Step();
         var hint = host.Engine.AllObjects().First(o => o.Name == "StepHint").Rect().ScreenRect;
-        var done = game.done.Rect().ScreenRect;
+        return (host, game, hint, game.done.Rect().ScreenRect);
+    }
+
+    [Fact]
+    public void WaitingTools_StayClearOfTheHintAndDone_AndTheLevelPillOfTheHead()
+    {
+        var (host, game, hint, done) = FirstStepWithDone();
         var tools = host.Engine.AllObjects().Where(o => !o.IsTemplate).Select(o => o.GetComponent<LipTool>()).OfType<LipTool>().ToList();
         Assert.True(tools.Count >= 3);
         foreach (var tool in tools)
@@ -341,12 +346,7 @@ public class LipArtTests
     [Fact]
     public void EveryToolsColourRow_SitsClearOfTheFace_Done_AndTheHint_AndItsButtonsClick()
     {
-        var (host, game) = Open();
-        host.ClickUi("Colour 2");
-        game.done.SetActive(true);
-        host.Step();
-        var hint = host.Engine.AllObjects().First(o => o.Name == "StepHint").Rect().ScreenRect;
-        var done = game.done.Rect().ScreenRect;
+        var (host, game, hint, done) = FirstStepWithDone();
         var face = ScreenPoints(host, game.face).ToArray();
         var rows = host.Engine.AllObjects().Where(o => !o.IsTemplate).Select(o => o.GetComponent<LipTool>()?.Panel).OfType<SceneObject>().Distinct().ToList();
         Assert.True(rows.Count >= 2);
