@@ -84,6 +84,7 @@ public class DrawLineTests
         Assert.Equal(Near(host, tap).Y, centre.Y, 3);
         // The ring is small enough for the line's own width to fill it in.
         Assert.All(points, p => Assert.True(Vector3.Distance(p, centre) < dot.StartWidth * 0.5f));
+        Assert.Single(host.PlaysOf(host.Engine.Find("NibSound")!));
 
         Stroke(host, new Vector2(300, 800), new Vector2(700, 800), 8);
         var line = Lines(host)[1];
