@@ -473,6 +473,26 @@ public class LipArtTests
         Assert.Single(Emojis(host));
     }
 
+    [Fact]
+    public void ARisingEmoji_HasFadedAway_BeforeItReachesTheTopBar()
+    {
+        var (host, _) = Open();
+        host.ClickUi("Colour 1");
+        var barBottom = FidgetToys.Platform.Inputs.Input.ScreenHeight - FidgetToys.Content.Shell.TopBars.Height;
+        var seenInBar = 0;
+        for (var step = 0; step < 120; step++)
+        {
+            host.Run(0.2);
+            foreach (var emoji in Emojis(host))
+            {
+                if (host.WorldToScreen(emoji.Transform.Position).Y + LipArtScene.EmojiHalfHeight < barBottom) continue;
+                seenInBar++;
+                Assert.Equal(0f, emoji.GetComponent<SpriteRenderer>()!.Alpha);
+            }
+        }
+        Assert.True(seenInBar > 0);
+    }
+
     private static List<SceneObject> Emojis(HeadlessHost host) =>
         host.Engine.Roots.Where(r => !r.IsDestroyed && r.ActiveSelf && r.GetComponent<SpriteRenderer>() is { } s && s.SortingOrder == 5).ToList();
 

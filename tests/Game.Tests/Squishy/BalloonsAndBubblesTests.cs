@@ -207,7 +207,7 @@ public class BalloonsAndBubblesTests
             foreach (var obj in Tagged(host, name))
             {
                 var sprite = obj.GetComponent<SpriteRenderer>()!;
-                if (sprite.WorldBounds.Max.Y <= TapStage.PlayTop) continue;
+                if (host.WorldToScreen(sprite.WorldBounds.Max).Y <= Input.ScreenHeight - FidgetToys.Content.Shell.TopBars.Height) continue;
                 checkedInBar++;
                 Assert.Equal(0f, sprite.Alpha);
                 Assert.False(obj.GetComponent<Collider>()!.Enabled);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Activities.Prank;
 using FidgetToys.Content.Assets;
 using FidgetToys.Content.Shell;
@@ -42,6 +43,9 @@ public static class LipArtScene
     private static readonly Color[] GemColours = { Palette.Hex(0x9FEAF5), Palette.Hex(0xFF9FD0), Palette.Hex(0xFFD760), Palette.Hex(0xC9A8FF) };
     private static readonly Color[] ToolShades = { Palette.Hex(0x8FDDE0), Palette.Hex(0xFFB3C7), Palette.Hex(0xC7B3FF), Palette.Hex(0xFFEB8A) };
     private static readonly Color[] LipstickShades = { Palette.Hex(0xE8446F), Palette.Hex(0xFF7FA8), Palette.Hex(0xB77BE8), Palette.Hex(0xFF8A65), Palette.Hex(0xC2185B) };
+
+    /// <summary>About half a rising emoji's height on the screen, in reference pixels.</summary>
+    public const float EmojiHalfHeight = 80f;
 
     /// <summary>World point of the lips' centre.</summary>
     public static Vector3 LipsWorld => face2Lip.FaceHome + face2Lip.CoverOn;
@@ -467,6 +471,8 @@ public static class LipArtScene
         var emoji = e.CreateTemplate("Emoji");
         emoji.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
         emoji.AddComponent(new SpriteRenderer { SortingOrder = 5 });
+        // A rising emoji fades out before it reaches the top bar instead of drifting over the title.
+        TopFade.UnderTopBar(emoji, EmojiHalfHeight, TopBars.Height);
         ctrl.Emoji = emoji;
         ctrl.Emojies = new[] { EmojiKind.Happy, EmojiKind.Love, EmojiKind.Laughing, EmojiKind.Wink, EmojiKind.Shocked }
             .Select(k => Pictures.Emoji(k).ToSprite(0.6f)).ToArray();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using FidgetToys.Activities.Common;
+using FidgetToys.Content.Shell;
 using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Content.Scenes;
@@ -44,13 +46,10 @@ internal static class TapStage
 
     /// <summary>
     /// Fades a rising object out over the last stretch below the top bar, so that by the time its top edge
-    /// (<paramref name="halfHeight"/> above its centre) reaches the bar it no longer shows over the title.
+    /// (<paramref name="halfHeight"/> world units above its centre) reaches the bar it no longer shows over the title.
     /// </summary>
-    public static void FadeUnderTopBar(SceneObject obj, float halfHeight)
-    {
-        var gone = PlayTop - halfHeight;
-        obj.AddComponent(new TopFade { FadeFrom = gone - 1.2f, FadeTo = gone });
-    }
+    public static void FadeUnderTopBar(SceneObject obj, float halfHeight) =>
+        TopFade.UnderTopBar(obj, halfHeight * Input.ScreenHeight / (2f * ViewSize), TopBars.Height);
 
     /// <summary>A pop's confetti: small pieces thrown out fast that tumble down and fade; the toy emits and colours them.</summary>
     public static ParticleSystem Confetti(Engine e, string name, float size) =>
