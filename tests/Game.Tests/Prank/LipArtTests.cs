@@ -309,16 +309,21 @@ public class LipArtTests
         obj.GetComponentsInChildren<MeshFilter>().Where(f => f.SharedMesh is not null)
             .SelectMany(f => f.SharedMesh!.Vertices.Select(v => host.WorldToScreen(Vector3.Transform(v, f.SceneObject.Transform.LocalToWorld))));
 
-    [Fact]
-    public void WaitingTools_StayClearOfTheHintAndDone_AndTheLevelPillOfTheHead()
+    /// <summary>The first step under way with Done up too, and where the hint and Done sit on the screen: both as they show.</summary>
+    private static (HeadlessHost Host, face2Lip Game, UiRect Hint, UiRect Done) FirstStepWithDone()
     {
         var (host, game) = Open();
-        // Both as they show: the hint with the first step, Done once a step is finished.
         host.ClickUi("Colour 2");
         game.done.SetActive(true);
         host.Step();
         var hint = host.Engine.AllObjects().First(o => o.Name == "StepHint").Rect().ScreenRect;
-        var done = game.done.Rect().ScreenRect;
+        return (host, game, hint, game.done.Rect().ScreenRect);
+    }
+
+    [Fact]
+    public void WaitingTools_StayClearOfTheHintAndDone_AndTheLevelPillOfTheHead()
+    {
+        var (host, game, hint, done) = FirstStepWithDone();
         var tools = host.Engine.AllObjects().Where(o => !o.IsTemplate).Select(o => o.GetComponent<LipTool>()).OfType<LipTool>().ToList();
         Assert.True(tools.Count >= 3);
         foreach (var tool in tools)
@@ -333,6 +338,30 @@ public class LipArtTests
         var pill = host.Engine.Find("LevelPill")!.Rect().ScreenRect;
         Assert.DoesNotContain(ScreenPoints(host, game.face), pill.Contains);
         Assert.Equal("Level:1", host.TextOf("LevelText"));
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
+    public void EveryToolsColourRow_SitsClearOfTheFace_Done_AndTheHint_AndItsButtonsClick()
+    {
+        var (host, game, hint, done) = FirstStepWithDone();
+        var face = ScreenPoints(host, game.face).ToArray();
+        var rows = host.Engine.AllObjects().Where(o => !o.IsTemplate).Select(o => o.GetComponent<LipTool>()?.Panel).OfType<SceneObject>().Distinct().ToList();
+        Assert.True(rows.Count >= 2);
+        foreach (var row in rows)
+        {
+            row.SetActive(true);
+            host.Step();
+            var rect = row.Rect().ScreenRect;
+            Assert.DoesNotContain(face, rect.Contains);
+            Assert.False(Overlap(rect, done), $"{row.Name} overlaps Done");
+            Assert.False(Overlap(rect, hint), $"{row.Name} overlaps the hint");
+            host.ClickUi(row.Transform.GetChild(0).SceneObject);
+            Assert.Contains(host.Engine.GetSystem<FidgetToys.Platform.Audio.AudioSystem>().Voices, v => v.Source.SceneObject.Name == "ShellClick" && !v.Ended);
+            row.SetActive(false);
+        }
     }
 
     [Fact]
@@ -442,6 +471,26 @@ public class LipArtTests
         Assert.Single(Emojis(host));
         host.Run(10);
         Assert.Single(Emojis(host));
+    }
+
+    [Fact]
+    public void ARisingEmoji_HasFadedAway_BeforeItReachesTheTopBar()
+    {
+        var (host, _) = Open();
+        host.ClickUi("Colour 1");
+        var barBottom = FidgetToys.Platform.Inputs.Input.ScreenHeight - FidgetToys.Content.Shell.TopBars.Height;
+        var seenInBar = 0;
+        for (var step = 0; step < 120; step++)
+        {
+            host.Run(0.2);
+            foreach (var emoji in Emojis(host))
+            {
+                if (host.WorldToScreen(emoji.Transform.Position).Y + LipArtScene.EmojiHalfHeight < barBottom) continue;
+                seenInBar++;
+                Assert.Equal(0f, emoji.GetComponent<SpriteRenderer>()!.Alpha);
+            }
+        }
+        Assert.True(seenInBar > 0);
     }
 
     private static List<SceneObject> Emojis(HeadlessHost host) =>

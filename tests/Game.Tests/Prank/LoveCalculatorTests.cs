@@ -1,5 +1,7 @@
 using FidgetToys.Activities.Prank;
 using FidgetToys.Platform.Audio;
+using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Tweening;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Ui;
 using FidgetToys.Testing;
@@ -168,6 +170,59 @@ public class LoveCalculatorTests
         Assert.All(shown.Skip(62), s => Assert.Equal("62%", s));
         Assert.True(love.ResultBox.ActiveSelf && love.Cotation.ActiveSelf);
         Assert.Equal("ab is Best For cd", host.TextOf("Cotation"));
+    }
+
+    [Fact]
+    public void ScanStage_SaysWhichPadIsNext_AndOnlyThatPadPulses()
+    {
+        var (host, love) = Open(ScoringValues());
+        TypeInto(host, "inputone", "ab");
+        TypeInto(host, "inputtwo", "cd");
+        host.ClickUi("next");
+        host.Step();
+        bool Pulsing(SceneObject pad) => pad.GetComponent<TweenAnimation>()!.IsPlaying;
+
+        Assert.True(love.PadPrompt!.ActiveInHierarchy);
+        Assert.Equal(level1.FirstPadPrompt, host.TextOf("PadPrompt"));
+        Assert.True(Pulsing(love.butonone));
+        Assert.False(Pulsing(love.butontwo));
+
+        host.Hold("butonone", 3.05);
+        Assert.Equal(level1.SecondPadPrompt, host.TextOf("PadPrompt"));
+        Assert.True(Pulsing(love.butontwo));
+
+        host.Hold("butontwo", 3.05);
+        Assert.Equal(level1.PadsDonePrompt, host.TextOf("PadPrompt"));
+        Assert.False(Pulsing(love.butontwo));
+        Assert.True(love.next.ActiveSelf);
+    }
+
+    public static TheoryData<string, string, string> NameFields => new()
+    {
+        { "level1", "inputone", "inputtwo" },
+        { "GoldDigger", "YourField", "PartnerField" },
+    };
+
+    [Theory, MemberData(nameof(NameFields))]
+    public void EveryKeyTypedInANameField_Clicks(string scene, string one, string two)
+    {
+        var host = scene == "GoldDigger" ? PrankHost.Open(scene, "Digger", 2) : PrankHost.Open(scene);
+        foreach (var field in new[] { one, two })
+        {
+            var keys = host.Object(field + "Keys").GetComponent<AudioSource>()!;
+            host.ClickUi(field);
+            var plays = new HashSet<long>();
+            foreach (var c in "Mia")
+            {
+                host.Type(c.ToString());
+                host.Step();
+                plays.UnionWith(host.Engine.GetSystem<AudioSystem>().Voices.Where(v => v.Source == keys).Select(v => v.PlayId));
+            }
+            Assert.Equal(3, plays.Count);
+            host.PressKey(Key.Backspace);
+            host.Step();
+            Assert.Contains(host.Engine.GetSystem<AudioSystem>().Voices, v => v.Source == keys && !plays.Contains(v.PlayId));
+        }
     }
 
     /// <summary>Scans both pads and presses Next on the result; the first frame of the count has run.</summary>

@@ -176,4 +176,45 @@ public class BalloonsAndBubblesTests
         Assert.Equal(3f, activity.Val);
         Assert.Empty(host.PlaysOf(activity.sound));
     }
+
+    public static TheoryData<string, string> RisingToys => new() { { BalloonsScene.Name, "Balloon" }, { BubblesScene.Name, "Bubble" } };
+
+    [Theory]
+    [MemberData(nameof(RisingToys))]
+    public void APop_ThrowsConfettiFromWhereItBurst(string scene, string name)
+    {
+        var host = TestContent.GameAt(scene);
+        var confetti = host.Engine.AllObjects().Select(o => o.GetComponent<ParticleSystem>()).Single(p => p is not null)!;
+        Assert.Equal(0, confetti.ParticleCount);
+        var popped = PressOne(host, h => Tagged(h, name), "obj");
+        var at = popped.Transform.Position;
+        host.Step();
+        Assert.True(confetti.ParticleCount >= 20, $"{confetti.ParticleCount} pieces");
+        Assert.All(confetti.GetParticlePositions(), p => Assert.True(Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(at.X, at.Y)) < 1.5f));
+        host.Run(1.5);
+        Assert.Equal(0, confetti.ParticleCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(RisingToys))]
+    public void WhatRisesIntoTheTopBar_HasFadedAway_AndCannotBeTapped(string scene, string name)
+    {
+        var host = TestContent.GameAt(scene);
+        var checkedInBar = 0;
+        for (var step = 0; step < 60; step++)
+        {
+            host.Run(0.25);
+            foreach (var obj in Tagged(host, name))
+            {
+                var sprite = obj.GetComponent<SpriteRenderer>()!;
+                if (host.WorldToScreen(sprite.WorldBounds.Max).Y <= Input.ScreenHeight - FidgetToys.Content.Shell.TopBars.Height) continue;
+                checkedInBar++;
+                Assert.Equal(0f, sprite.Alpha);
+                Assert.False(obj.GetComponent<Collider>()!.Enabled);
+            }
+        }
+        Assert.True(checkedInBar > 0);
+        // Lower down, they show whole.
+        Assert.Contains(Tagged(host, name), o => o.GetComponent<SpriteRenderer>()!.Alpha == 1f);
+    }
 }

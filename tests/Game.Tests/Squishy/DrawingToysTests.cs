@@ -2,6 +2,7 @@ using System.Numerics;
 using FidgetToys.Activities.Squishy;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
@@ -66,6 +67,29 @@ public class DrawLineTests
         host.PointerUp();
         host.Step();
         Assert.Equal(2, Lines(host).Length);
+    }
+
+    [Fact]
+    public void ATap_LeavesARoundDotOfInk_AndAStrokeFromThereIsAPlainLine()
+    {
+        var host = TestContent.GameAt(DrawingScene.Name);
+        var tap = new Vector2(400, 1200);
+        host.TapScreen(tap);
+        var dot = Assert.Single(Lines(host));
+        Assert.True(dot.Loop);
+        Assert.Equal(LineDrawing.DotPoints, dot.PositionCount);
+        var points = Enumerable.Range(0, dot.PositionCount).Select(dot.GetPosition).ToArray();
+        var centre = points.Aggregate(Vector3.Zero, (a, p) => a + p) / points.Length;
+        Assert.Equal(Near(host, tap).X, centre.X, 3);
+        Assert.Equal(Near(host, tap).Y, centre.Y, 3);
+        // The ring is small enough for the line's own width to fill it in.
+        Assert.All(points, p => Assert.True(Vector3.Distance(p, centre) < dot.StartWidth * 0.5f));
+        Assert.Single(host.PlaysOf(host.Engine.Find("NibSound")!));
+
+        Stroke(host, new Vector2(300, 800), new Vector2(700, 800), 8);
+        var line = Lines(host)[1];
+        Assert.False(line.Loop);
+        Assert.Equal(Near(host, new Vector2(300, 800)), line.GetPosition(0));
     }
 
     [Theory]
@@ -187,6 +211,34 @@ public class DragDrop2DTests
         Assert.Equal(0, host.Log.Count("InAreaDrag"));
         Assert.Equal(0, host.Log.Count("InAreaDown"));
         Assert.True(host.Log.Count("OutAreaDrag") > 0);
+    }
+
+    [Fact]
+    public void AStrokeStartedOnThePaperBesideThePen_PicksThePenUpThere_AndDrawsWithItsScratch()
+    {
+        var host = PenAndPaper(out var pen);
+        var from = (pen.BL + pen.TR) / 2f + new Vector3(-1.5f, 1.5f, 0f);
+        var to = from + new Vector3(1.5f, -0.8f, 0f);
+        Assert.NotEqual(pen.SceneObject, host.HitAt(host.WorldToScreen(from))?.SceneObject);
+
+        var scratch = host.Engine.Find("ScratchSound")!.GetComponent<AudioSource>()!;
+        host.PointerDown(host.WorldToScreen(from));
+        host.Step();
+        for (var i = 1; i <= 20; i++)
+        {
+            host.PointerMove(host.WorldToScreen(Vector3.Lerp(from, to, i / 20f)));
+            host.Step();
+            if (i > 4) Assert.True(scratch.IsPlaying, $"silent on frame {i} of the stroke");
+        }
+        host.PointerUp();
+        host.Step();
+
+        Assert.Equal(to.X, pen.startingPoint.Transform.Position.X, 2);
+        Assert.Equal(to.Y, pen.startingPoint.Transform.Position.Y, 2);
+        var line = host.Engine.Find("Lines")!.Transform.GetChild(0).SceneObject.GetComponent<LineRenderer>()!;
+        Assert.True(line.PositionCount >= 10);
+        Assert.True(Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(line.GetPosition(0).X, line.GetPosition(0).Y)) < 0.3f);
+        Assert.False(pen.isDrawLine);
     }
 }
 
@@ -451,6 +503,25 @@ public class DragNewTests
     }
 
     [Fact]
+    public void APieceTakenUp_LiftsWithASound_AndATapOnIt_SettlesBackWithATock()
+    {
+        var host = TestContent.GameAt(FiddleScene.Name);
+        var circle = host.Engine.Find("Circle")!;
+        var home = circle.GetComponent<drag_new>()!.old_pos;
+        host.PointerDown(host.WorldToScreen(home));
+        host.Step(8);
+        Assert.Single(host.PlaysOf(host.Engine.Find("LiftSound")!));
+        Assert.Equal(PieceSounds.LiftScale, circle.Transform.LocalScale.X, 2);
+        Assert.Empty(host.PlaysOf(host.Engine.Find("TockSound")!));
+
+        host.PointerUp();
+        host.Step(15);
+        Assert.Equal(home, circle.Transform.LocalPosition);
+        Assert.Equal(1f, circle.Transform.LocalScale.X, 2);
+        Assert.Single(host.PlaysOf(host.Engine.Find("TockSound")!));
+    }
+
+    [Fact]
     public void ABowlsTarget_IsNotDraggedBelowItsFloor()
     {
         var host = TestContent.GameAt(FiddleScene.Name);
@@ -495,6 +566,21 @@ public class ObjectLimitRollerTests
         obj.Transform.LocalPosition = new Vector3(x, y, z);
         host.Step();
         Assert.Equal(new Vector3(ex, ey, ez), obj.Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(-0.2f, 1f)]
+    [InlineData(0.2f, -1f)]
+    public void ATapOnTheMarble_RollsItAwayFromTheFinger_WithAClick(float side, float way)
+    {
+        var host = TestContent.GameAt(FiddleScene.Name);
+        var marble = host.Engine.Find("Marble")!;
+        marble.Transform.LocalPosition = Vector3.Zero;
+        host.Step();
+        host.TapScreen(host.WorldToScreen(marble.Transform.Position + new Vector3(side, 0f, 0f)));
+        Assert.Single(host.PlaysOf(host.Engine.Find("FlickSound")!));
+        host.Run(0.3);
+        Assert.True(marble.Transform.LocalPosition.X * way > 0.5f, $"the marble sits at {marble.Transform.LocalPosition.X}");
     }
 
     [Fact]

@@ -61,6 +61,33 @@ public class FlowerPettelsTests
         Assert.True(petal.Transform.Position.Y < at.Y - 1f);
     }
 
+    [Fact]
+    public void QuickTapsOnOneSpot_SwatTheFallingPetalAside_AndPluckTheOneItHid_EachWithASound()
+    {
+        var host = Flower();
+        var flower = host.Get<FlowerPettels>();
+        // A spot where one petal lies over another.
+        var (spot, pair) = Petals(host).Select(p => host.ScreenOf(p))
+            .Select(at => (At: at, Hits: Physics.RaycastAll(host.Engine, host.Engine.MainCamera!.ScreenPointToRay(at))
+                .OrderBy(h => h.Distance).Select(h => h.Collider.SceneObject).Where(o => o.Tag == FlowerPettels.PetalTag).ToArray()))
+            .First(c => c.Hits.Length >= 2);
+
+        host.Press(spot);
+        Assert.Equal(FlowerPettels.PulledTag, pair[0].Tag);
+        var firstPluck = Assert.Single(host.PlaysOf(flower.sound));
+        // The next quick tap meets the petal falling in front: it answers, and is knocked clear.
+        host.Press(spot);
+        Assert.Equal(1, flower.count);
+        Assert.Single(host.PlaysOf(flower.swatSound!));
+        host.Step(2);
+        Assert.NotEqual(pair[0], host.HitAt(spot)?.SceneObject);
+
+        host.Press(spot);
+        Assert.Equal(2, flower.count);
+        Assert.Equal(FlowerPettels.PulledTag, pair[1].Tag);
+        Assert.NotEqual(firstPluck, Assert.Single(host.PlaysOf(flower.sound)));
+    }
+
     [Theory]
     [InlineData("Centre")]
     [InlineData(null)]

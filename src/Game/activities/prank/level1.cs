@@ -36,6 +36,11 @@ public sealed class level1 : Behaviour
     /// <summary>The pad's scanner sweep while a finger is held on it, and what a finished pad plays.</summary>
     public SceneObject? ScanSound;
     public SceneObject? PadDoneSound;
+    /// <summary>The line over the pads that says which one to hold next; the pad whose turn it is pulses.</summary>
+    public SceneObject? PadPrompt;
+    public const string FirstPadPrompt = "Hold your thumb on the pink pad";
+    public const string SecondPadPrompt = "Now hold the purple pad";
+    public const string PadsDonePrompt = "Scanned! Tap NEXT";
 
     /// <summary>A love match is a percentage: whatever the letter sums, the score shown stays from 0 to 100.</summary>
     public const int MaxResult = 100;
@@ -154,6 +159,7 @@ public sealed class level1 : Behaviour
             butonone.SetActive(true);
             butontwo.SetActive(true);
             Click = 2;
+            PadTurn(FirstPadPrompt, butonone);
             Log.Debug("First Num" + NumForList1);
             Log.Debug("Partner Num" + NumofList2);
         }
@@ -233,6 +239,26 @@ public sealed class level1 : Behaviour
         StopSequence(nameof(TimerOne));
     }
 
+    /// <summary>Says which pad is next and sets only that one pulsing.</summary>
+    private void PadTurn(string prompt, SceneObject? pad)
+    {
+        if (PadPrompt is not null)
+        {
+            PadPrompt.SetActive(true);
+            TextOf(PadPrompt).Value = prompt;
+        }
+        foreach (var each in new[] { butonone, butontwo })
+        {
+            if (each.GetComponent<TweenAnimation>() is not { } pulse) continue;
+            if (each == pad) pulse.Restart();
+            else
+            {
+                pulse.Pause();
+                each.Transform.LocalScale = Vector3.One;
+            }
+        }
+    }
+
     private static Text TextOf(SceneObject o) => o.GetComponent<Text>()!;
     private static InputField FieldOf(SceneObject o) => o.GetComponent<InputField>()!;
 
@@ -245,6 +271,7 @@ public sealed class level1 : Behaviour
         {
             case 0:
                 btchk = 1;
+                PadTurn(SecondPadPrompt, butontwo);
                 butonone.SetActive(false);
                 scanone.SetActive(false);
                 scanone.GetComponent<TweenAnimation>()!.Pause();
@@ -255,6 +282,7 @@ public sealed class level1 : Behaviour
                 scantwo.GetComponent<TweenAnimation>()!.Pause();
                 next.SetActive(true);
                 btchk = 2;
+                PadTurn(PadsDonePrompt, null);
                 break;
         }
     }

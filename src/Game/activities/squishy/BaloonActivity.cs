@@ -35,9 +35,15 @@ public sealed class BaloonActivity : Behaviour
 
     public int num;
 
+    /// <summary>The confetti a burst balloon throws out, in its own colour and two light ones.</summary>
+    public ParticleSystem? Confetti;
+    public Color[] ConfettiTints = [];
+    private Color[][] _burstColours = [];
+
     protected override void Start()
     {
         Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
+        _burstColours = ConfettiTints.Select(c => new[] { c, Color.White, new Color(1f, 0.78f, 0.25f), new Color(0.95f, 0.4f, 0.6f) }).ToArray();
         for (var i = 0; i < HeadStart; i++) Launch(HeadStartRise(i, HeadStart), HeadStartX(i, HeadStart));
         StartSequence(nameof(BaloonGenrate));
     }
@@ -56,6 +62,8 @@ public sealed class BaloonActivity : Behaviour
     private void Pop(SceneObject balloon)
     {
         Sound.PlayAudio();
+        if (_burstColours.Length > 0)
+            PopConfetti.Burst(Confetti, balloon.Transform.Position + new Vector3(0f, 0.3f, -1.5f), 9, _burstColours[PictureOf(balloon)]);
         balloon.Tag = PoppedTag;
         TweenEngine.Pause(balloon);
         balloon.GetComponent<SpriteRenderer>()!.Enabled = false;
@@ -82,6 +90,14 @@ public sealed class BaloonActivity : Behaviour
         balloon.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>()!.Sprite = blast[num];
         var z = balloon.Transform.LocalPosition.Z;
         TweenEngine.MoveLocal(balloon, new Vector3(x, EndY, z), RiseSeconds * (1f - risen)).OnComplete(() => Destroy(balloon));
+    }
+
+    /// <summary>Which of the pictures a balloon shows, so its burst matches its colour.</summary>
+    private int PictureOf(SceneObject balloon)
+    {
+        var sprite = balloon.GetComponent<SpriteRenderer>()!.Sprite;
+        var i = Array.IndexOf(Baloons, sprite);
+        return i >= 0 && i < _burstColours.Length ? i : 0;
     }
 
     public override string Describe() => $"BaloonActivity picture {num}";

@@ -4,6 +4,7 @@ using FidgetToys.Activities.Common;
 using FidgetToys.Ads;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Timing;
 using FidgetToys.Platform.Tweening;
 
@@ -26,6 +27,9 @@ public sealed class BubleDestroye : Behaviour
     public float Val = 3f;
     /// <summary>Bubbles already drifting up when the scene opens, so it never starts empty.</summary>
     public int HeadStart;
+    /// <summary>The spray of droplets a popped bubble throws out.</summary>
+    public ParticleSystem? Spray;
+    public Color[] SprayColours = [];
 
     protected override void Start()
     {
@@ -38,7 +42,9 @@ public sealed class BubleDestroye : Behaviour
     {
         if (!Input.PointerDown || !Physics.RaycastTagged(BubbleTag, out var hit)) return;
         var was = Val;
-        Destroy(hit.Collider.SceneObject);
+        var bubble = hit.Collider.SceneObject;
+        PopConfetti.Burst(Spray, bubble.Transform.Position + new Vector3(0f, 0f, -1.5f), 6, SprayColours);
+        Destroy(bubble);
         sound.PlayAudio();
         if (was > FastestAfter) Val -= Quicken;
     }

@@ -63,6 +63,23 @@ public sealed class DragDrop2D : LineDrawing
         initLine = false;
     }
 
+    /// <summary>
+    /// A press on the paper beside the pen: the pen jumps so its nib is under the finger and is held from there,
+    /// as if it had been picked up.
+    /// </summary>
+    public void GrabAt()
+    {
+        var at = PointerAtDepth();
+        Transform.Position = new Vector3(at.X, at.Y, Transform.Position.Z);
+        OnMouseDown();
+    }
+
+    /// <summary>The held pen follows the finger, drawing where it goes, as a drag of its own barrel does.</summary>
+    public void Follow() => OnMouseDrag();
+
+    /// <summary>The finger that held the pen lifts.</summary>
+    public void Release() => OnMouseUp();
+
     /// <summary>Strictly inside: a position on the border counts as outside.</summary>
     public bool InArea(Vector3 p) => BL.X < p.X && p.X < TR.X && BL.Y < p.Y && p.Y < TR.Y;
 

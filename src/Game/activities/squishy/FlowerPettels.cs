@@ -1,7 +1,9 @@
+using System.Numerics;
 using FidgetToys.Activities.Common;
 using FidgetToys.Ads;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
+using FidgetToys.Platform.Physics;
 
 namespace FidgetToys.Activities.Squishy;
 
@@ -14,6 +16,9 @@ public sealed class FlowerPettels : Behaviour
     public const float FallDepth = -1f;
 
     public SceneObject sound = null!;
+    /// <summary>Played when a tap lands on a petal already falling: it is swatted aside, out of the way.</summary>
+    public SceneObject? swatSound;
+    public const float SwatSpeed = 7f;
 
     public int count;
 
@@ -22,7 +27,11 @@ public sealed class FlowerPettels : Behaviour
     protected override void Update()
     {
         if (FinishCelebration.Celebrating(this)) return;
-        if (Input.PointerDown && Physics.RaycastTagged(PetalTag, out var hit)) Pull(hit.Collider.SceneObject);
+        if (Input.PointerDown && Physics.RaycastPointer(out var hit))
+        {
+            if (hit.Collider.Tag == PetalTag) Pull(hit.Collider.SceneObject);
+            else if (hit.Collider.Tag == PulledTag && hit.Collider.SceneObject.GetComponent<Rigidbody>() is { IsKinematic: false } falling) Swat(falling, hit.Point);
+        }
         if (count > PetalsPerFlower - 1) FinishCelebration.Finish(this);
     }
 
@@ -32,6 +41,18 @@ public sealed class FlowerPettels : Behaviour
         sound.PlayAudio();
         petal.Tag = PulledTag;
         PointerHits.DropAt(petal, FallDepth);
+    }
+
+    /// <summary>
+    /// A falling petal in front of the flower takes the tap: it is knocked down and away from the finger, spinning,
+    /// so the petal it hid is in reach for the next tap.
+    /// </summary>
+    private void Swat(Rigidbody petal, Vector3 at)
+    {
+        swatSound?.PlayAudio();
+        var away = petal.Transform.Position.X >= at.X ? 1f : -1f;
+        petal.Velocity = new Vector3(away * SwatSpeed * 0.6f, -SwatSpeed, 0f);
+        petal.AngularVelocity = new Vector3(0f, 0f, -away * 6f);
     }
 
     public override string Describe() => $"FlowerPettels pulled {count}";

@@ -44,9 +44,36 @@ public abstract class LineDrawing : Behaviour
         if (lineRenderer is null) return;
         lineRenderer.StartWidth = startWidth;
         lineRenderer.EndWidth = endWidth;
+        if (linePoints.Count == 1)
+        {
+            WriteDot(lineRenderer, linePoints[0], startWidth);
+            lineCount = 0;
+            return;
+        }
+        if (lineRenderer.Loop)
+        {
+            lineRenderer.Loop = false;
+            lineCount = 0;
+        }
         lineRenderer.PositionCount = linePoints.Count;
         for (var i = lineCount; i < linePoints.Count; i++) lineRenderer.SetPosition(i, linePoints[i]);
         lineCount = linePoints.Count;
+    }
+
+    /// <summary>Points round a dot: a tap, or a stroke's first touch, shows as a round blob of ink.</summary>
+    public const int DotPoints = 8;
+
+    /// <summary>Writes a line of one point as a small closed ring that its own width fills in: a round dot at <paramref name="at"/>.</summary>
+    private static void WriteDot(LineRenderer renderer, Vector3 at, float width)
+    {
+        renderer.Loop = true;
+        renderer.PositionCount = DotPoints;
+        var radius = width * 0.2f;
+        for (var i = 0; i < DotPoints; i++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.Tau * i / DotPoints);
+            renderer.SetPosition(i, at + new Vector3(cos * radius, sin * radius, 0f));
+        }
     }
 
     protected void ResetLine()

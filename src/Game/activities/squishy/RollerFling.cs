@@ -16,15 +16,20 @@ public sealed class RollerFling : Behaviour
     public const float Friction = 1.6f;
     public const float Bounce = 0.6f;
     public const float MaxSpeed = 30f;
+    /// <summary>A tap (a press let go where it began) sends the ball rolling away from the finger at this speed.</summary>
+    public const float TapPush = 7f;
+    public const float TapTravel = 0.05f;
 
     public float radius = 0.5f;
     public SceneObject? bumpSound;
+    public SceneObject? tapSound;
     public Vector3 velocity;
 
     private bool _held;
     private Vector3 _grab;
     private Vector3 _aimed;
     private Vector3 _last;
+    private float _travel;
 
     protected override void Start() => _last = Transform.LocalPosition;
 
@@ -33,6 +38,7 @@ public sealed class RollerFling : Behaviour
         _held = true;
         _grab = Transform.Position - PointerWorld();
         velocity = Vector3.Zero;
+        _travel = 0f;
     }
 
     protected override void OnMouseDrag()
@@ -41,6 +47,7 @@ public sealed class RollerFling : Behaviour
         var before = Transform.Position;
         var to = PointerWorld() + _grab;
         Transform.Position = to with { Z = before.Z };
+        _travel += Vector3.Distance(before, Transform.Position);
         if (dt > 0f) velocity = Vector3.Lerp(velocity, (Transform.Position - before) / dt, 0.5f);
     }
 
@@ -48,6 +55,12 @@ public sealed class RollerFling : Behaviour
     {
         _held = false;
         if (velocity.Length() > MaxSpeed) velocity = Vector3.Normalize(velocity) * MaxSpeed;
+        if (_travel < TapTravel)
+        {
+            var away = Transform.Position.X >= PointerWorld().X ? 1f : -1f;
+            velocity = new Vector3(away * TapPush, 0f, 0f);
+            tapSound?.PlayAudio();
+        }
     }
 
     protected override void Update()

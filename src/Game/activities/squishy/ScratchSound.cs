@@ -22,13 +22,19 @@ public sealed class ScratchSound : Behaviour
     public SceneObject sound = null!;
     public LineDrawing? drawing;
     public float volume = 1f;
+    /// <summary>Played as <see cref="drawing"/> sets its nib down for a new line, so a tap (a dot) is heard too.</summary>
+    public SceneObject? touchSound;
 
     private float _level;
+    private bool _wasDrawing;
 
     protected override void Update()
     {
         var dt = Time.DeltaTime;
         if (dt <= 0f) return;
+        var drawingNow = drawing is { isDrawLine: true };
+        if (drawingNow && !_wasDrawing) touchSound?.PlayAudio();
+        _wasDrawing = drawingNow;
         var moving = Input.PointerHeld && !Input.PointerDown && (drawing is null || drawing.isDrawLine);
         var speed = moving ? (Input.PointerPosition - Input.PointerPathStart).Length() / dt : 0f;
         // Any real stroke is clearly heard; faster strokes only add to it.

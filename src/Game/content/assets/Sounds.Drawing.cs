@@ -45,4 +45,13 @@ public static partial class Sounds
         s.Noise(t => 0.35f * MathF.Exp(-t / 0.004f), _ => 2000f * pitch, 1f);
         return s.Finish("PieceTock", fadeIn: 0.0005f);
     });
+
+    /// <summary>A nib set down on paper: a soft papery dab with a little knock of the desk under it.</summary>
+    public static AudioClip NibTouch() => AssetCache.Get("NibTouch", () =>
+    {
+        var s = new Synth(0.08f, 63);
+        s.Noise(t => Synth.Envelope(t, 0.001f, 0.008f, 0.025f), _ => 2600f, 1.1f);
+        s.Tone(_ => 190f, t => 0.7f * MathF.Exp(-t / 0.015f) * Synth.Attack(t, 0.001f));
+        return s.Finish("NibTouch", peak: 0.8f, fadeIn: 0.0003f, fadeOut: 0.01f);
+    });
 }

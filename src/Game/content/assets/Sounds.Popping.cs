@@ -27,23 +27,26 @@ public static partial class Sounds
         (0.139f, 4600f), (0.171f, 3500f), (0.198f, 2400f), (0.221f, 4900f), (0.243f, 3000f),
     };
 
-    /// <summary>A balloon bursting: a sharp bang with a rubbery slap and a short flutter of air.</summary>
+    /// <summary>A balloon bursting: a loud, sharp bang with a deep rubbery boom and a flutter of rushing air.</summary>
     public static AudioClip BalloonPop() => AssetCache.Get("BalloonPop", () =>
     {
-        var s = new Synth(0.35f, 52);
-        s.Noise(t => MathF.Exp(-t / 0.012f), _ => 1800f, 0.5f);
-        s.Noise(t => 0.6f * MathF.Exp(-t / 0.004f), _ => 5200f, 0.9f);
-        s.Tone(t => 95f + 160f * MathF.Exp(-t / 0.02f), t => 0.8f * MathF.Exp(-t / 0.05f) * Synth.Attack(t, 0.001f));
-        s.Noise(t => 0.25f * Synth.Envelope(t, 0.02f, 0.03f, 0.08f), t => 900f + 1500f * t, 1.2f, 0.01f);
-        return s.Finish("BalloonPop", fadeIn: 0.0003f, fadeOut: 0.05f);
+        var s = new Synth(0.45f, 52);
+        s.Noise(t => MathF.Exp(-t / 0.035f) * Synth.Attack(t, 0.0005f), _ => 1600f, 0.45f);
+        s.Noise(t => 0.8f * MathF.Exp(-t / 0.008f), _ => 5200f, 0.8f);
+        s.Tone(t => 70f + 190f * MathF.Exp(-t / 0.025f), t => 1.1f * MathF.Exp(-t / 0.09f) * Synth.Attack(t, 0.001f));
+        s.Noise(t => 0.35f * Synth.Envelope(t, 0.02f, 0.05f, 0.12f), t => 900f + 1500f * t, 1.2f, 0.01f);
+        Synth.Drive(s.Samples, 2.5f);
+        return s.Finish("BalloonPop", peak: 0.98f, fadeIn: 0.0003f, fadeOut: 0.05f);
     });
 
-    /// <summary>A soap bubble popping: a tiny wet plip, high and soft.</summary>
+    /// <summary>A soap bubble popping: a bright, round pop with a wet plip on top, short but full.</summary>
     public static AudioClip BubblePop() => AssetCache.Get("BubblePop", () =>
     {
-        var s = new Synth(0.12f, 53);
-        s.Tone(t => 1100f + 1800f * MathF.Min(1f, t / 0.03f), t => 0.7f * Synth.Envelope(t, 0.001f, 0.006f, 0.02f));
-        s.Noise(t => 0.35f * MathF.Exp(-t / 0.004f), _ => 6000f, 1.5f);
-        return s.Finish("BubblePop", peak: 0.7f, fadeIn: 0.0005f);
+        var s = new Synth(0.16f, 53);
+        s.Tone(t => 380f + 1500f * MathF.Min(1f, t / 0.035f), t => Synth.Envelope(t, 0.001f, 0.02f, 0.05f));
+        s.Tone(t => 1400f + 2200f * MathF.Min(1f, t / 0.02f), t => 0.45f * Synth.Envelope(t, 0.001f, 0.008f, 0.025f), start: 0.004f);
+        s.Noise(t => 0.7f * MathF.Exp(-t / 0.006f), _ => 4500f, 1.2f);
+        Synth.Drive(s.Samples, 2f);
+        return s.Finish("BubblePop", peak: 0.95f, fadeIn: 0.0005f);
     });
 }

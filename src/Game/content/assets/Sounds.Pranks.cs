@@ -145,4 +145,13 @@ public static partial class Sounds
         }
         return s.Finish("Clipper", fadeIn: 0f, fadeOut: 0f);
     });
+
+    /// <summary>A key pressed on a phone keyboard: a short, crisp tick with a soft knock under it.</summary>
+    public static AudioClip KeyClick() => AssetCache.Get("KeyClick", () =>
+    {
+        var s = new Synth(0.06f, 71);
+        s.Noise(t => MathF.Exp(-t / 0.004f), _ => 3600f, 1.1f);
+        s.Tone(_ => 240f, t => 0.6f * MathF.Exp(-t / 0.012f) * Synth.Attack(t, 0.0008f));
+        return s.Finish("KeyClick", fadeIn: 0.0003f, fadeOut: 0.01f);
+    });
 }

@@ -107,6 +107,15 @@ internal sealed class Synth
         return new AudioClip(name, loop, Rate);
     }
 
+    /// <summary>Soft-clips <paramref name="samples"/> after a gain of <paramref name="gain"/>: short hits sound louder at the same peak.</summary>
+    public static void Drive(float[] samples, float gain)
+    {
+        var max = 0f;
+        foreach (var v in samples) max = MathF.Max(max, MathF.Abs(v));
+        if (max <= 0f) return;
+        for (var i = 0; i < samples.Length; i++) samples[i] = MathF.Tanh(gain * samples[i] / max);
+    }
+
     public static float Attack(float t, float time) => t >= time ? 1f : t / time;
 
     /// <summary>A 0→1→0 envelope: linear attack, hold, exponential release to the end.</summary>

@@ -27,6 +27,8 @@ public static class BalloonsScene
         activity.Baloons = Colours.Select(c => Pictures.Balloon(c).ToSprite(BalloonWidth)).ToArray();
         activity.blast = Colours.Select(c => Pictures.BalloonBurst(c).ToSprite(BalloonWidth)).ToArray();
         activity.Sound = SoundObjects.Sound(e, "PopSound", Sounds.BalloonPop());
+        activity.Confetti = TapStage.Confetti(e, "PopConfetti", 0.45f);
+        activity.ConfettiTints = Colours;
 
         PropKit.Bars(e, "Balloons", "Tap the balloons to pop them!");
     }
@@ -44,6 +46,7 @@ public static class BalloonsScene
             IsKinematic = true, UseGravity = false, Drag = 0.4f,
             Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionZ,
         });
+        TapStage.FadeUnderTopBar(balloon, height * 0.5f);
         var burst = e.Create("Burst", balloon);
         burst.AddComponent(new SpriteRenderer { Sprite = Pictures.BalloonBurst(Colours[0]).ToSprite(BalloonWidth), Enabled = false });
         return balloon;

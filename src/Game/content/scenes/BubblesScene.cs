@@ -26,6 +26,8 @@ public static class BubblesScene
         activity.HeadStart = 3;
         activity.Buble = Template(e);
         activity.sound = SoundObjects.Sound(e, "PopSound", Sounds.BubblePop());
+        activity.Spray = TapStage.Confetti(e, "PopSpray", 0.32f);
+        activity.SprayColours = [Color.White, Palette.Hex(0x7CC8F5), Palette.Hex(0xF08CC8), Palette.Hex(0x9ADF7A)];
 
         PropKit.Bars(e, "Bubbles", "Tap the bubbles to pop them!");
     }
@@ -37,6 +39,7 @@ public static class BubblesScene
         bubble.Transform.LocalScale = new Vector3(SeedScale);
         bubble.AddComponent(new SpriteRenderer { Sprite = Pictures.SoapBubble(256).ToSprite(BubbleWidth) });
         bubble.AddComponent(new SphereCollider { Radius = BubbleWidth * 0.46f });
+        TapStage.FadeUnderTopBar(bubble, BubbleWidth * BubleDestroye.MaxSize * 0.5f);
         return bubble;
     }
 }

@@ -48,6 +48,7 @@ internal static class DeskStage
         var scratch = e.Create("Scratch").AddComponent<ScratchSound>();
         scratch.sound = SoundObjects.Sound(e, "ScratchSound", Sounds.PaperScratch(), loop: true);
         scratch.drawing = drawing;
+        if (drawing is not null) scratch.touchSound = SoundObjects.Sound(e, "NibSound", Sounds.NibTouch(), volume: 0.8f);
         return scratch;
     }
 

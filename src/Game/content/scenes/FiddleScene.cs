@@ -32,6 +32,7 @@ public static class FiddleScene
         TapStage.Backdrop(e, "Board", Pictures.Gradient(Palette.Hex(0xF4EEFF), Palette.Hex(0xE0F4EC)));
         var tocks = e.Create("PieceSounds").AddComponent<PieceSounds>();
         tocks.sound = SoundObjects.Sound(e, "TockSound", Sounds.PieceTock());
+        tocks.liftSound = SoundObjects.Sound(e, "LiftSound", Sounds.Pop(0.8f), volume: 0.8f);
         foreach (var (shape, colour, home) in Pieces) tocks.pieces.Add(BuildPiece(e, shape, colour, home));
         BuildRoller(e);
         PropKit.Bars(e, "Fiddle board", "Drag the pieces and flick the marble!");
@@ -67,6 +68,7 @@ public static class FiddleScene
         var fling = ball.AddComponent<RollerFling>();
         fling.radius = BallSize / 2f;
         fling.bumpSound = SoundObjects.Sound(e, "BumpSound", Sounds.PieceTock(1.5f), volume: 0.7f);
+        fling.tapSound = SoundObjects.Sound(e, "FlickSound", Sounds.Click());
         var limits = ball.AddComponent<ObjectLimitRoller>();
         var reach = TrackLength / 2f - BallSize * 0.62f;
         (limits.minX, limits.maxX) = (-reach, reach);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FidgetToys.Activities.Squishy;
 using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
@@ -34,6 +35,8 @@ public static class FlowerScene
 
         var flower = e.Create("FlowerPettels").AddComponent<FlowerPettels>();
         flower.sound = SoundObjects.Sound(e, "PetalSound", Sounds.Pluck());
+        flower.swatSound = SoundObjects.Sound(e, "SwatSound", Sounds.Pluck());
+        flower.swatSound.GetComponent<AudioSource>()!.Pitch = 1.4f;
         Celebration.Finish(e, flower.SceneObject, HeadAt + new Vector3(0f, 0f, -1f));
 
         PropKit.Bars(e, "Flower petals", "Tap the petals to pluck them!");

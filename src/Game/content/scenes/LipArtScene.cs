@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Activities.Prank;
 using FidgetToys.Content.Assets;
 using FidgetToys.Content.Shell;
@@ -42,6 +43,9 @@ public static class LipArtScene
     private static readonly Color[] GemColours = { Palette.Hex(0x9FEAF5), Palette.Hex(0xFF9FD0), Palette.Hex(0xFFD760), Palette.Hex(0xC9A8FF) };
     private static readonly Color[] ToolShades = { Palette.Hex(0x8FDDE0), Palette.Hex(0xFFB3C7), Palette.Hex(0xC7B3FF), Palette.Hex(0xFFEB8A) };
     private static readonly Color[] LipstickShades = { Palette.Hex(0xE8446F), Palette.Hex(0xFF7FA8), Palette.Hex(0xB77BE8), Palette.Hex(0xFF8A65), Palette.Hex(0xC2185B) };
+
+    /// <summary>About half a rising emoji's height on the screen, in reference pixels.</summary>
+    public const float EmojiHalfHeight = 80f;
 
     /// <summary>World point of the lips' centre.</summary>
     public static Vector3 LipsWorld => face2Lip.FaceHome + face2Lip.CoverOn;
@@ -467,6 +471,8 @@ public static class LipArtScene
         var emoji = e.CreateTemplate("Emoji");
         emoji.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
         emoji.AddComponent(new SpriteRenderer { SortingOrder = 5 });
+        // A rising emoji fades out before it reaches the top bar instead of drifting over the title.
+        TopFade.UnderTopBar(emoji, EmojiHalfHeight, TopBars.Height);
         ctrl.Emoji = emoji;
         ctrl.Emojies = new[] { EmojiKind.Happy, EmojiKind.Love, EmojiKind.Laughing, EmojiKind.Wink, EmojiKind.Shocked }
             .Select(k => Pictures.Emoji(k).ToSprite(0.6f)).ToArray();
@@ -515,17 +521,22 @@ public static class LipArtScene
         hud.AddComponent(new LipHints { Game = ctrl, Pill = hint.SceneObject, Label = hintText });
     }
 
-    /// <summary>A column of colour buttons down the right edge for a tool, shown when the tool comes out.</summary>
+    /// <summary>Where a tool's colour row sits: its centre, reference pixels up from the bottom, in the gap under the chin and above Done.</summary>
+    public const float ColourRowY = 540f;
+    public const float ShadeSize = 84f, ShadeGap = 100f;
+
+    /// <summary>A row of colour buttons under the chin for a tool, clear of the face, shown when the tool comes out.</summary>
     private static SceneObject ColourPanel(Engine e, SceneObject hud, string name, Color[] shades, LipTool tool)
     {
-        var panel = UI.Create(e, name, hud, new Vector2(-90, 0), new Vector2(150, 190 * shades.Length + 30), new Vector2(1f, 0.5f)).SceneObject;
-        UI.AddImage(panel, Palette.Hex(0xFFFFFF, 0.85f)).CornerRadius = 70;
+        var panel = UI.Create(e, name, hud, new Vector2(0, ColourRowY), new Vector2(ShadeGap * shades.Length + 20, ShadeSize + 20), new Vector2(0.5f, 0f)).SceneObject;
+        UI.AddImage(panel, Palette.Hex(0xFFFFFF, 0.85f)).CornerRadius = (ShadeSize + 20) / 2f;
         for (var i = 0; i < shades.Length; i++)
         {
             var shade = shades[i];
-            var button = UI.CreateButton(e, $"Shade {i + 1}", panel, new Vector2(0, (shades.Length - 1) * 95f - i * 190f), new Vector2(120, 120), shade);
-            ((Image)button.TargetGraphic!).CornerRadius = 60;
+            var button = UI.CreateButton(e, $"Shade {i + 1}", panel, new Vector2((i - (shades.Length - 1) / 2f) * ShadeGap, 0), new Vector2(ShadeSize, ShadeSize), shade);
+            ((Image)button.TargetGraphic!).CornerRadius = ShadeSize / 2f;
             button.OnClick.AddListener(() => tool.PickColour(shade));
+            button.OnClick.AddListener(() => ShellClick.Play(e));
         }
         panel.SetActive(false);
         return panel;

@@ -76,6 +76,9 @@ internal static class LoveCalculatorScene
             () => ctrl.SecondScanDown(), () => ctrl.SecondScanUp(), corner: 0, sprite: PrankPictures.ScanPad(Palette.Lavender, Palette.Lilac)).SceneObject;
         PrankStage.Label(engine, "Hint", butonone, new Vector2(0, -270), new Vector2(440, 60), "Hold for 3 seconds", 36, ink);
         PrankStage.Label(engine, "Hint", butontwo, new Vector2(0, -270), new Vector2(440, 60), "Hold for 3 seconds", 36, ink);
+        foreach (var pad in new[] { butonone, butontwo })
+            PrankStage.Swing(pad, null, TweenProperty.Scale, Vector3.One, new Vector3(1.07f), 0.55f, autoPlay: false);
+        var prompt = PrankStage.Label(engine, "PadPrompt", activity, new Vector2(0, 640), new Vector2(980, 90), "", 50, ink, bold: true, minFontSize: 28).SceneObject;
         var scanone = ScanLine(engine, "scanone", activity, new Vector2(-250, 60), rose);
         var scantwo = ScanLine(engine, "scantwo", activity, new Vector2(250, 60), Palette.Lavender);
         var glowone = PrankStage.Picture(engine, "glowone", activity, new Vector2(-250, 60), new Vector2(474, 550), PrankPictures.GlowFrame(), rose).SceneObject;
@@ -99,12 +102,15 @@ internal static class LoveCalculatorScene
         ctrl.PadDoneSound = SoundObjects.Sound(engine, "PadDoneSound", Sounds.Coin());
         var cotation = PrankStage.Label(engine, "Cotation", activity, new Vector2(0, -440), new Vector2(980, 150), "", 50, ink, bold: true, minFontSize: 22).SceneObject;
 
-        var next = PrankStage.TapButton(engine, "next", activity, new Vector2(0, -370), new Vector2(420, 150), rose, "NEXT", Color.White, onClick: () => ctrl.TestButton()).SceneObject;
+        var nextButton = PrankStage.TapButton(engine, "next", activity, new Vector2(0, -370), new Vector2(420, 150), rose, "NEXT", Color.White, onClick: () => ctrl.TestButton());
+        nextButton.OnClick.AddListener(() => ShellClick.Play(engine));
+        var next = nextButton.SceneObject;
 
-        foreach (var hidden in new[] { personOne, personTwo, butonone, butontwo, scanone, scantwo, glowone, glowtwo, result, cotation })
+        foreach (var hidden in new[] { personOne, personTwo, butonone, butontwo, scanone, scantwo, glowone, glowtwo, result, cotation, prompt })
             hidden.SetActive(false);
 
         ctrl.next = next;
+        ctrl.PadPrompt = prompt;
         ctrl.bg1 = bg1;
         ctrl.PersonOne = personOne;
         ctrl.PersonTwo = personTwo;

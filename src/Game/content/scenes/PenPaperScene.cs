@@ -33,7 +33,17 @@ public static class PenPaperScene
         drag.startingPoint = tip;
         drag.lineDrawArea = DrawArea(e, paper);
         DeskStage.Scratch(e, drag);
+        Grip(e, paper, drag);
         PropKit.Bars(e, "Pen and paper", "Drag the pen to draw on the paper!");
+    }
+
+    /// <summary>The paper's catch behind the pen: a press that misses the barrel lands here and picks the pen up.</summary>
+    private static void Grip(Engine e, SceneObject paper, DragDrop2D pen)
+    {
+        var grip = e.Create("PaperGrip", paper);
+        grip.Transform.Position = paper.Transform.Position + new Vector3(0f, 0f, 0.2f);
+        grip.AddComponent(new BoxCollider { Size = new Vector3(DeskStage.PaperWidth, DeskStage.PaperHeight, 0.1f) });
+        grip.AddComponent<PaperGrip>().pen = pen;
     }
 
     /// <summary>The area object with its corner markers "BL" and "TR", a margin inside the sheet.</summary>

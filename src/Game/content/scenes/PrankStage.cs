@@ -1,5 +1,7 @@
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Content.Assets;
+using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Tweening;
@@ -111,6 +113,10 @@ internal static class PrankStage
         field.TextComponent!.Color = Palette.Ink;
         field.TextComponent.MinFontSize = 22;
         field.CharacterLimit = MaxNameLength;
+        // Each key typed (or taken back) clicks, as a phone's keyboard does.
+        var click = engine.Create(name + "Keys", parent);
+        click.AddComponent(new AudioSource { Clip = Sounds.KeyClick(), Volume = 0.8f });
+        field.OnValueChanged.AddListener(_ => click.PlayAudio());
         return field;
     }
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using FidgetToys.Activities.Common;
+using FidgetToys.Content.Shell;
 using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Render;
 
 namespace FidgetToys.Content.Scenes;
@@ -40,4 +43,26 @@ internal static class TapStage
         quad.Transform.LocalScale = new Vector3(HalfWidth * 2f + 0.2f, ViewSize * 2f + 0.2f, 1f);
         return quad;
     }
+
+    /// <summary>
+    /// Fades a rising object out over the last stretch below the top bar, so that by the time its top edge
+    /// (<paramref name="halfHeight"/> world units above its centre) reaches the bar it no longer shows over the title.
+    /// </summary>
+    public static void FadeUnderTopBar(SceneObject obj, float halfHeight) =>
+        TopFade.UnderTopBar(obj, halfHeight * Input.ScreenHeight / (2f * ViewSize), TopBars.Height);
+
+    /// <summary>A pop's confetti: small pieces thrown out fast that tumble down and fade; the toy emits and colours them.</summary>
+    public static ParticleSystem Confetti(Engine e, string name, float size) =>
+        PropKit.Burst(e, name, null, Vector3.Zero, 0, new ParticleSystem
+        {
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = 0.25f,
+            StartSpeed = new FloatRange(2.5f, 6f),
+            StartLifetime = new FloatRange(0.6f, 1.1f),
+            StartSize = new FloatRange(size * 0.6f, size),
+            GravityModifier = 0.7f,
+            FadeOut = true,
+            EndSizeMultiplier = 0.5f,
+            MaxParticles = 400,
+        });
 }
