@@ -59,6 +59,28 @@ public sealed partial class SceneRenderer
         WarmUp(_speck, texture);
     }
 
+    /// <summary>
+    /// The UI's text, drawn as the UI draws it (its projection, scissor and faces) and so faint that it changes no
+    /// pixel. A bare quad of the font's texture does not do: the driver still compiles again for the first real
+    /// line of text, some 70 ms in the frame that shows it.
+    /// </summary>
+    private void WarmUpText(TextPainter text) => _warmSteps.Enqueue(() =>
+    {
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.SetMatrixProjection(UiProjection);
+        text.Draw("Ag", 0, 0, 200, 60, 40, FaintWhite, TextAlignH.Left, TextAlignV.Bottom, wrap: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+    });
+
+    /// <summary>The least colour a quad still draws with (alpha 1/255): blended over anything it changes no pixel.</summary>
+    private static readonly PColor FaintWhite = new(1, 1, 1, 1 / 255f);
+
     /// <summary>A texture drawn flat as the UI draws, once per sampling set-up (a world texture of the same set-up still gets its own steps).</summary>
     private void WarmUpFlat(Texture2D texture)
     {
@@ -113,6 +135,7 @@ public sealed partial class SceneRenderer
     /// <summary>The next warm-up draw, if any is waiting; true when one ran.</summary>
     private bool WarmUpStep()
     {
+        if ((_path & RenderPath.NoWarmUp) != 0) _warmSteps.Clear();
         if (!_warmSteps.TryDequeue(out var step)) return false;
         step();
         return true;
