@@ -12,6 +12,29 @@ public sealed partial class SceneRenderer
     /// <summary>Vertex layouts drawn before: with colours, with a blend shape.</summary>
     private readonly HashSet<(bool Colours, bool Shape)> _warmedLayouts = new();
     private Raylib_cs.Mesh _speck;
+    /// <summary>The speck with vertex colours, for the layout of meshes that scenes make as they wake.</summary>
+    private Raylib_cs.Mesh _colourSpeck;
+
+    /// <summary>
+    /// Meshes a scene makes when its objects wake (a sphere built in its behaviour's wake-up, say) are never
+    /// prepared, so their vertex layout would first meet the driver in the scene's first frame. When a coming
+    /// scene's assets start arriving (a loading overlay is up), the layouts not yet drawn are warmed too.
+    /// </summary>
+    private void WarmUpLayouts()
+    {
+        if (_colourSpeck.VaoId != 0 || _warmedLayouts.Contains((true, false))) return;
+        _colourSpeck = new Raylib_cs.Mesh(3, 1);
+        _colourSpeck.AllocVertices();
+        _colourSpeck.AllocNormals();
+        _colourSpeck.AllocTexCoords();
+        _colourSpeck.AllocColors();
+        var v = _colourSpeck.VerticesAs<Vector3>();
+        v[1] = new Vector3(1e-4f, 0, 0);
+        v[2] = new Vector3(0, 1e-4f, 0);
+        Raylib.UploadMesh(ref _colourSpeck, false);
+        _warmedLayouts.Add((true, false));
+        WarmUp(_colourSpeck, _textures.White);
+    }
 
     /// <summary>
     /// The warm-up draws still to do, one a frame: each may make the driver compile code for a new state, which

@@ -211,6 +211,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void Upload(object asset)
     {
+        WarmUpLayouts();
         switch (asset)
         {
             case Platform.Render.Mesh mesh:
@@ -336,6 +337,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (_speck.VaoId != 0) Raylib.UnloadMesh(_speck);
+        if (_colourSpeck.VaoId != 0) Raylib.UnloadMesh(_colourSpeck);
         _meshes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
