@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics;
 using System.Globalization;
 using FidgetToys.Content;
@@ -46,6 +47,7 @@ public static class ColdEntry
         }
         if (args[0] == "cold-one") return One(args[1], args[2]);
         if (args[0] == "cold-bare") return Bare();
+        if (args[0] == "cold-floor") return Floor();
         if (args[0] == "cold-tour-one") return TourOne(args[1]);
         if (args[0] == "cold-tour") return Tour();
 
@@ -84,6 +86,8 @@ public static class ColdEntry
         }
         rows.Add("");
         rows.Add(string.Create(c, $"Worst over all scenes: fresh {worstFresh:0.00} x budget (goal <= {FreshGoal}), second run {worstSecond:0.00} x budget (goal <= {SecondGoal}), loading overlay {worstOverlay:0.00} x budget (goal <= {OverlayGoal})."));
+        Console.WriteLine(rows[^1]);
+        rows.Add(FloorLine());
         Console.WriteLine(rows[^1]);
         rows.Add(StartUpLine(null));
         Console.WriteLine(rows[^1]);
@@ -374,6 +378,85 @@ public static class ColdEntry
         Raylib.EndDrawing();
         GameWindow.ReportFirstFrame();
         Raylib.CloseWindow();
+        return 0;
+    }
+
+    // ---- what software GL itself costs: a bare window meeting each state once ----
+
+    private const int FloorPlainFrames = 30;
+
+    /// <summary>
+    /// The floor under the overlay's and the first frames: a bare Raylib-cs window with the game's flags and an
+    /// empty shader cache of its own, drawing in turn, one per frame, what the game's warm-up and first frames
+    /// draw (text, a mipmapped filtered picture, a mesh through the game's lit shader with the depth test), each
+    /// frame timed from its start to its swap, against the median of plain frames before them.
+    /// </summary>
+    private static string FloorLine()
+    {
+        var output = RunSelf(new[] { "cold-floor" }, null);
+        var line = output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("floor ", StringComparison.Ordinal))
+            ?? throw new InvalidOperationException("the bare floor run reported nothing:\n" + output);
+        var ms = line[6..].Split(' ').Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Bare window, one new state a frame (empty shader cache): plain frame {ms[0]:0.0} ms; first text {ms[1]:0.0} ms ({ms[1] / BudgetMs:0.00} x budget); "
+            + $"first mipmapped filtered picture {ms[2]:0.0} ms ({ms[2] / BudgetMs:0.00} x); lit shader compiled and first mesh drawn {ms[3]:0.0} ms ({ms[3] / BudgetMs:0.00} x); "
+            + $"the same mesh see-through {ms[4]:0.0} ms ({ms[4] / BudgetMs:0.00} x).");
+    }
+
+    private static unsafe int Floor()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(GameWindow.WindowFlags);
+        Raylib.InitWindow(540, 960, "bench");
+        Raylib.SetTargetFPS(0);
+        var watch = new Stopwatch();
+        double Frame(Action draw)
+        {
+            watch.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
+            draw();
+            Raylib.EndDrawing();
+            return watch.Elapsed.TotalMilliseconds;
+        }
+        var plain = new List<double>();
+        for (var i = 0; i < FloorPlainFrames; i++) plain.Add(Frame(() => { }));
+        plain.Sort();
+        var text = Frame(() => Raylib.DrawText("Pick a toy", 20, 20, 40, Raylib_cs.Color.DarkGray));
+        var image = Raylib.GenImageChecked(256, 256, 16, 16, Raylib_cs.Color.Pink, Raylib_cs.Color.SkyBlue);
+        Raylib.ImageMipmaps(&image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var picture = Frame(() => Raylib.DrawTexturePro(texture, new Rectangle(0, 0, 256, 256), new Rectangle(100, 300, 120, 120), Vector2.Zero, 0, Raylib_cs.Color.White));
+        var mesh = Raylib.GenMeshCube(1, 1, 1);
+        LitShader? lit = null;
+        var material = Raylib.LoadMaterialDefault();
+        var camera = new Camera3D(new Vector3(2, 2, 2), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective);
+        void Cube(byte alpha)
+        {
+            Raylib.BeginMode3D(camera);
+            material.Maps[(int)MaterialMapIndex.Diffuse].Color = new Raylib_cs.Color((byte)200, (byte)120, (byte)160, alpha);
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            Raylib.EndMode3D();
+        }
+        var litMesh = Frame(() =>
+        {
+            lit = new LitShader();
+            material.Shader = lit.Shader;
+            Cube(255);
+        });
+        var seeThrough = Frame(() =>
+        {
+            Rlgl.DisableDepthMask();
+            Cube(128);
+            Rlgl.EnableDepthMask();
+        });
+        lit?.Dispose();
+        Raylib.UnloadMesh(mesh);
+        Raylib.UnloadTexture(texture);
+        Raylib.CloseWindow();
+        Console.WriteLine(FormattableString.Invariant($"floor {plain[plain.Count / 2]:0.00} {text:0.00} {picture:0.00} {litMesh:0.00} {seeThrough:0.00}"));
         return 0;
     }
 

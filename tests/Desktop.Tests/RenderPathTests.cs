@@ -15,6 +15,12 @@ public sealed class RenderPathTests : IClassFixture<RenderPathTests.Runs>
     /// <summary>Frames after which the showcase's middle dome is half pressed (its weight follows 50 − 50 cos 2.4t).</summary>
     public const int HalfPressedFrames = 40;
 
+    /// <summary>
+    /// The renderer makes one warm-up draw a frame, the text's in the second drawn: after one frame, the
+    /// screenshot's own draw.
+    /// </summary>
+    public const int WarmUpFrames = 1;
+
     public sealed class Runs : IDisposable
     {
         private readonly TempDir _dir = new();
@@ -31,6 +37,10 @@ public sealed class RenderPathTests : IClassFixture<RenderPathTests.Runs>
                 // their depth in another order, which moves where a rim touching the board wins).
                 Command(ShowcaseScene.Name, HalfPressedFrames, "domes-gpu", "single-draws"),
                 Command(ShowcaseScene.Name, HalfPressedFrames, "domes-cpu", "single-draws,cpu-blend-shapes"),
+                // The selection screen's text and pictures in the frames that carry the renderer's own warm-up
+                // draws (its flat and text states come first), against the same frames drawn without any.
+                Command(SceneNames.SelectionScene, WarmUpFrames, "ui-warmed", null),
+                Command(SceneNames.SelectionScene, WarmUpFrames, "ui-cold", "no-warm-up"),
             });
             Result = WindowSmokeTests.Runs.RunShell(cmd);
         }
@@ -86,6 +96,19 @@ public sealed class RenderPathTests : IClassFixture<RenderPathTests.Runs>
         var cpu = _runs.Shot("domes-cpu");
         Assert.True(gpu.DistinctColours() > 200);
         AssertSamePicture(gpu, cpu);
+    }
+
+    /// <summary>
+    /// The warm-up draws that make the driver compile for the UI's states (its text among them) during the
+    /// loading overlay must not show: the frame that carries them looks like the one drawn without.
+    /// </summary>
+    [WindowFact]
+    public void WarmUpDraws_LeaveThePictureAsItIs()
+    {
+        Assert.True(_runs.Result.ExitCode == 0, Output);
+        var warmed = _runs.Shot("ui-warmed");
+        Assert.True(warmed.DistinctColours() > 50, $"only {warmed.DistinctColours()} colours");
+        AssertSamePicture(warmed, _runs.Shot("ui-cold"));
     }
 
     /// <summary>

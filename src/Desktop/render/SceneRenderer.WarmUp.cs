@@ -12,6 +12,29 @@ public sealed partial class SceneRenderer
     /// <summary>Vertex layouts drawn before: with colours, with a blend shape.</summary>
     private readonly HashSet<(bool Colours, bool Shape)> _warmedLayouts = new();
     private Raylib_cs.Mesh _speck;
+    /// <summary>The speck with vertex colours, for the layout of meshes that scenes make as they wake.</summary>
+    private Raylib_cs.Mesh _colourSpeck;
+
+    /// <summary>
+    /// Meshes a scene makes when its objects wake (a sphere built in its behaviour's wake-up, say) are never
+    /// prepared, so their vertex layout would first meet the driver in the scene's first frame. When a coming
+    /// scene's assets start arriving (a loading overlay is up), the layouts not yet drawn are warmed too.
+    /// </summary>
+    private void WarmUpLayouts()
+    {
+        if (_colourSpeck.VaoId != 0 || _warmedLayouts.Contains((true, false))) return;
+        _colourSpeck = new Raylib_cs.Mesh(3, 1);
+        _colourSpeck.AllocVertices();
+        _colourSpeck.AllocNormals();
+        _colourSpeck.AllocTexCoords();
+        _colourSpeck.AllocColors();
+        var v = _colourSpeck.VerticesAs<Vector3>();
+        v[1] = new Vector3(1e-4f, 0, 0);
+        v[2] = new Vector3(0, 1e-4f, 0);
+        Raylib.UploadMesh(ref _colourSpeck, false);
+        _warmedLayouts.Add((true, false));
+        WarmUp(_colourSpeck, _textures.White);
+    }
 
     /// <summary>
     /// The warm-up draws still to do, one a frame: each may make the driver compile code for a new state, which
@@ -58,6 +81,28 @@ public sealed partial class SceneRenderer
         });
         WarmUp(_speck, texture);
     }
+
+    /// <summary>
+    /// The UI's text, drawn as the UI draws it (its projection, scissor and faces) and so faint that it changes no
+    /// pixel. A bare quad of the font's texture does not do: the driver still compiles again for the first real
+    /// line of text, some 70 ms in the frame that shows it.
+    /// </summary>
+    private void WarmUpText(TextPainter text) => _warmSteps.Enqueue(() =>
+    {
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.SetMatrixProjection(UiProjection);
+        text.Draw("Ag", 0, 0, 200, 60, 40, FaintWhite, TextAlignH.Left, TextAlignV.Bottom, wrap: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+    });
+
+    /// <summary>The least colour a quad still draws with (alpha 1/255): blended over anything it changes no pixel.</summary>
+    private static readonly PColor FaintWhite = new(1, 1, 1, 1 / 255f);
 
     /// <summary>A texture drawn flat as the UI draws, once per sampling set-up (a world texture of the same set-up still gets its own steps).</summary>
     private void WarmUpFlat(Texture2D texture)
@@ -113,6 +158,7 @@ public sealed partial class SceneRenderer
     /// <summary>The next warm-up draw, if any is waiting; true when one ran.</summary>
     private bool WarmUpStep()
     {
+        if ((_path & RenderPath.NoWarmUp) != 0) _warmSteps.Clear();
         if (!_warmSteps.TryDequeue(out var step)) return false;
         step();
         return true;

@@ -24,6 +24,8 @@ public enum RenderPath
     TwoSided = 8,
     /// <summary>The edge smoothing pass even under software GL.</summary>
     Smoothing = 16,
+    /// <summary>No warm-up draws: the driver meets each state first in the frame that uses it.</summary>
+    NoWarmUp = 32,
 }
 
 /// <summary>
@@ -44,9 +46,13 @@ public sealed partial class SceneRenderer : IDisposable
 
     private const int CullGlFront = 0, CullGlBack = 1;
 
+    /// <summary>The UI's canvas units, y up, as GL's projection.</summary>
+    private static readonly Matrix4x4 UiProjection = Matrix4x4.Transpose(
+        Matrix4x4.CreateOrthographicOffCenter(0, Platform.Inputs.Input.ScreenWidth, 0, Platform.Inputs.Input.ScreenHeight, -1, 1));
+
     /// <summary>Opaque draws sharing a mesh and look are instanced from this many up.</summary>
     public const int InstanceThreshold = 2;
-    /// <summary>Set to a comma-separated list of "single-draws", "cpu-blend-shapes", "two-sided", "no-smoothing" and "smoothing" to draw another way (checks, measurements).</summary>
+    /// <summary>Set to a comma-separated list of "single-draws", "cpu-blend-shapes", "two-sided", "no-smoothing", "smoothing" and "no-warm-up" to draw another way (checks, measurements).</summary>
     public const string PathVariable = "FIDGETTOYS_RENDER_PATH";
 
     private readonly LitShader _lit;
@@ -92,11 +98,12 @@ public sealed partial class SceneRenderer : IDisposable
         var software = IsSoftwareGl(GlDirect.Renderer());
         if ((path & RenderPath.NoSmoothing) == 0 && (!software || (path & RenderPath.Smoothing) != 0)) _smoothing = new EdgeSmoothing();
         _fonts = new Fonts(log, font ?? FontAtlas.Rasterise());
-        _ui = new UiPainter(new TextPainter(_fonts.Font), _textures);
+        var text = new TextPainter(_fonts.Font);
+        _ui = new UiPainter(text, _textures);
         // The UI's own states (untextured shapes, the font's atlas) are warmed over the first frames, whatever
         // the first scene draws.
         WarmUpFlat(_textures.White);
-        WarmUpFlat(_fonts.Font.Texture);
+        WarmUpText(text);
     }
 
     /// <summary>The path named by <see cref="PathVariable"/> in the environment.</summary>
@@ -110,6 +117,7 @@ public sealed partial class SceneRenderer : IDisposable
             if (part.Trim() == "no-smoothing") path |= RenderPath.NoSmoothing;
             if (part.Trim() == "two-sided") path |= RenderPath.TwoSided;
             if (part.Trim() == "smoothing") path |= RenderPath.Smoothing;
+            if (part.Trim() == "no-warm-up") path |= RenderPath.NoWarmUp;
         }
         return path;
     }
@@ -165,7 +173,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.Viewport(sx, sy, sw, sh);
         Rlgl.Scissor(sx, sy, sw, sh);
         Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, Platform.Inputs.Input.ScreenWidth, 0, Platform.Inputs.Input.ScreenHeight, -1, 1)));
+        Rlgl.SetMatrixProjection(UiProjection);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         _ui.Draw(engine);
         Rlgl.DrawRenderBatchActive();
@@ -203,6 +211,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void Upload(object asset)
     {
+        WarmUpLayouts();
         switch (asset)
         {
             case Platform.Render.Mesh mesh:
@@ -328,6 +337,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (_speck.VaoId != 0) Raylib.UnloadMesh(_speck);
+        if (_colourSpeck.VaoId != 0) Raylib.UnloadMesh(_colourSpeck);
         _meshes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

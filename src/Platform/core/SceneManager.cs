@@ -64,13 +64,15 @@ public sealed class SceneManager
     /// assets it used in earlier runs are read from the disk cache, and its registered preparation makes the
     /// rest. A scene registered without one is built on a worker thread into a scratch engine whose objects never
     /// wake, which asks the generators for everything the builder uses, and is then dropped. Launch sequences
-    /// call it when they put up the loading overlay. An unknown name does nothing.
+    /// call it when they put up the loading overlay. A physics world is made ahead too (see
+    /// <see cref="PhysicsSystem.PrepareWorld"/>). An unknown name does nothing.
     /// </summary>
     /// <returns>Done when the assets are ready; faulted with the preparation's error, which the game may ignore (the load meets it again).</returns>
     public System.Threading.Tasks.Task PrepareScene(string name)
     {
         var index = Registry.IndexOf(name);
         if (index < 0 || _engine.PreparationOnly) return System.Threading.Tasks.Task.CompletedTask;
+        PhysicsSystem.PrepareWorld();
         return _engine.Assets.Prepare(name, Registry.PreparationAt(index) ?? BuildForAssets(index));
     }
 

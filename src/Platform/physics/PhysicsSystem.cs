@@ -92,9 +92,38 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     /// <summary>Frees the Jitter world's native buffers; the engine calls it when it is disposed.</summary>
     public void Dispose() => _world?.Dispose();
 
+    /// <summary>A Jitter world made ahead on a worker (see <see cref="PrepareWorld"/>), for the next world a scene needs.</summary>
+    private static System.Threading.Tasks.Task<World>? s_spare;
+
+    /// <summary>
+    /// Starts making a Jitter world on a worker thread, if none is waiting: the world reserves and clears its
+    /// native buffers when it is made, which costs some 10 ms, and the next scene's physics (or the first in the
+    /// process) then takes this one instead of doing it in its load frame. Launches call it, through the scene
+    /// preparation, while the loading overlay shows.
+    /// </summary>
+    public static void PrepareWorld()
+    {
+        if (System.Threading.Volatile.Read(ref s_spare) is not null) return;
+        var made = new System.Threading.Tasks.Task<World>(() => new World());
+        if (System.Threading.Interlocked.CompareExchange(ref s_spare, made, null) is null) made.Start();
+    }
+
+    /// <summary>The world made ahead if there is one (waiting for it if it is being made, as it is further on than a new one), else a new one.</summary>
+    private static World NewWorld()
+    {
+        var spare = System.Threading.Interlocked.Exchange(ref s_spare, null);
+        if (spare is not null)
+        {
+            try { return spare.GetAwaiter().GetResult(); }
+            catch (Exception e) when (e is not OutOfMemoryException) { }
+        }
+        return new World();
+    }
+
     protected internal override void Initialise()
     {
-        _world = new World { Gravity = new JVector(0, -9.81f, 0) };
+        _world = NewWorld();
+        _world.Gravity = new JVector(0, -9.81f, 0);
         _world.BroadPhaseFilter = new ContactFilter(this);
         Deterministic = Engine.DeterministicPhysics;
         ApplySleeping();
@@ -297,13 +326,11 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         _massDirty.Clear();
         _byShapeId.Clear();
         DynamicBodyCount = 0;
-        _world = new World
-        {
-            Gravity = old.Gravity,
-            BroadPhaseFilter = old.BroadPhaseFilter,
-            SubstepCount = old.SubstepCount,
-            SolverIterations = old.SolverIterations,
-        };
+        _world = NewWorld();
+        _world.Gravity = old.Gravity;
+        _world.BroadPhaseFilter = old.BroadPhaseFilter;
+        _world.SubstepCount = old.SubstepCount;
+        _world.SolverIterations = old.SolverIterations;
         Deterministic = _deterministic;
         ApplySleeping();
         old.Dispose();
