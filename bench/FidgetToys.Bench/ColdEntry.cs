@@ -35,7 +35,7 @@ public static class ColdEntry
     public const double FreshGoal = 3.0, SecondGoal = 1.0, OverlayGoal = 1.0, StartupGoal = 1.3, MemoryGoal = 2.0;
     public const string PrewarmVariable = "FIDGETTOYS_COLD_PREWARM";
     private const string IdleScene = "BenchIdle";
-    private const int IdleFrames = 30, MeasuredFrames = 120, StartRuns = 5;
+    private const int IdleFrames = 30, MeasuredFrames = 120, ReturnFrames = 90, StartRuns = 5;
     private const double OverlaySeconds = 1.5;
 
     public static int Run(string[] args)
@@ -58,34 +58,38 @@ public static class ColdEntry
         {
             $"First entry, worst frame in a fresh process ({Environment.ProcessorCount} cores, 540x960 under Xvfb; ratio to the {BudgetMs:0.0} ms budget)",
             "",
-            "| scene | fresh data: worst ms | / budget | overlay / budget | build ms | peak MiB | second run: worst ms | / budget | overlay / budget | build ms |",
-            "|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|",
+            "Fresh: a first launch (empty data folder, empty shader cache). Again: the same scene entered once more in that session, as after Home and the same tile. Second launch: a new process on the data folder and shader cache the first left, as a player's next day.",
+            "",
+            "| scene | fresh: worst ms | / budget | overlay / budget | build ms | peak MiB | again: worst / budget | overlay / budget | second launch: worst / budget | overlay / budget | build ms |",
+            "|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|",
         };
         Console.WriteLine(string.Join('\n', rows));
-        var worstFresh = 0.0;
-        var worstSecond = 0.0;
-        var worstOverlay = 0.0;
+        double worstFresh = 0, worstAgain = 0, worstSecond = 0, worstOverlay = 0, worstSecondOverlay = 0;
         foreach (var name in names)
         {
             var data = Path.Combine(Path.GetTempPath(), $"fidget-cold-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            var shaders = NewTempDir("fidget-cold-mesa");
             try
             {
-                var fresh = Child(name, data);
-                var second = Child(name, data);
+                var fresh = Child(name, data, shaders);
+                var second = Child(name, data, shaders);
                 worstFresh = Math.Max(worstFresh, fresh.Worst / BudgetMs);
+                worstAgain = Math.Max(worstAgain, Math.Max(fresh.Again, second.Again) / BudgetMs);
                 worstSecond = Math.Max(worstSecond, second.Worst / BudgetMs);
-                worstOverlay = Math.Max(worstOverlay, Math.Max(fresh.Overlay, second.Overlay) / BudgetMs);
-                var row = string.Create(c, $"| {name} | {fresh.Worst:0.0} | {fresh.Worst / BudgetMs:0.00} | {fresh.Overlay / BudgetMs:0.00} | {fresh.Build:0.0} | {fresh.PeakKb / 1024:0} | {second.Worst:0.0} | {second.Worst / BudgetMs:0.00} | {second.Overlay / BudgetMs:0.00} | {second.Build:0.0} |");
+                worstOverlay = Math.Max(worstOverlay, Math.Max(fresh.Overlay, fresh.AgainOverlay) / BudgetMs);
+                worstSecondOverlay = Math.Max(worstSecondOverlay, Math.Max(second.Overlay, second.AgainOverlay) / BudgetMs);
+                var row = string.Create(c, $"| {name} | {fresh.Worst:0.0} | {fresh.Worst / BudgetMs:0.00} | {fresh.Overlay / BudgetMs:0.00} | {fresh.Build:0.0} | {fresh.PeakKb / 1024:0} | {fresh.Again / BudgetMs:0.00} | {fresh.AgainOverlay / BudgetMs:0.00} | {second.Worst / BudgetMs:0.00} | {second.Overlay / BudgetMs:0.00} | {second.Build:0.0} |");
                 rows.Add(row);
                 Console.WriteLine(row);
             }
             finally
             {
                 try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+                RemoveDir(shaders);
             }
         }
         rows.Add("");
-        rows.Add(string.Create(c, $"Worst over all scenes: fresh {worstFresh:0.00} x budget (goal <= {FreshGoal}), second run {worstSecond:0.00} x budget (goal <= {SecondGoal}), loading overlay {worstOverlay:0.00} x budget (goal <= {OverlayGoal})."));
+        rows.Add(string.Create(c, $"Worst over all scenes: fresh {worstFresh:0.00} x budget (goal <= {FreshGoal}); entered again in a session {worstAgain:0.00} x budget and second launch {worstSecond:0.00} x budget (goal <= {SecondGoal}); loading overlay {worstOverlay:0.00} x budget on a first launch, {worstSecondOverlay:0.00} on a second (goal <= {OverlayGoal})."));
         Console.WriteLine(rows[^1]);
         rows.Add(FloorLine());
         Console.WriteLine(rows[^1]);
@@ -121,26 +125,25 @@ public static class ColdEntry
             + $"peak RSS game {warm.GameRssKb / 1024:0} MiB, bare {warm.BareRssKb / 1024:0} MiB, ratio {warm.GameRssKb / warm.BareRssKb:0.00}.");
     }
 
-    private readonly record struct Entry(double Worst, double Build, double Overlay, double PeakKb);
+    /// <summary>One child's figures: its first entry, and (Again) the same scene entered once more in that session.</summary>
+    private readonly record struct Entry(double Worst, double Build, double Overlay, double PeakKb, double Again, double AgainOverlay);
 
-    private static Entry Child(string scene, string data)
+    private static Entry Child(string scene, string data, string shaderCache)
     {
-        var output = RunSelf(new[] { "cold-one", scene, data }, null);
-        double worst = double.NaN, build = double.NaN, overlay = double.NaN, peak = double.NaN;
+        var output = RunSelf(new[] { "cold-one", scene, data }, null, shaderCache);
+        double worst = double.NaN, build = double.NaN, overlay = double.NaN, peak = double.NaN, again = double.NaN, againOverlay = double.NaN;
         foreach (var line in output.Split('\n'))
         {
             var parts = line.Trim().Split(' ');
-            if (parts.Length == 5 && parts[0] == "entry")
+            if (parts.Length == 7 && parts[0] == "entry")
             {
-                worst = double.Parse(parts[1], CultureInfo.InvariantCulture);
-                build = double.Parse(parts[2], CultureInfo.InvariantCulture);
-                overlay = double.Parse(parts[3], CultureInfo.InvariantCulture);
-                peak = double.Parse(parts[4], CultureInfo.InvariantCulture);
+                double At(int i) => double.Parse(parts[i], CultureInfo.InvariantCulture);
+                (worst, build, overlay, peak, again, againOverlay) = (At(1), At(2), At(3), At(4), At(5), At(6));
             }
         }
         if (Environment.GetEnvironmentVariable("COLD_VERBOSE") is not null) Console.Error.WriteLine(scene + ": " + output.Trim());
         if (double.IsNaN(worst)) throw new InvalidOperationException($"cold entry into {scene} reported nothing:\n{output}");
-        return new Entry(worst, build, overlay, peak);
+        return new Entry(worst, build, overlay, peak, again, againOverlay);
     }
 
     // ---- the child: one scene's first entry ----
@@ -181,6 +184,7 @@ public static class ColdEntry
         var worstStep = 0.0;
         var worstDraw = 0.0;
         var worstOverlay = 0.0;
+        double again = 0, againOverlay = 0;
         var pendingWarmUps = 0;
         using (var renderer = new SceneRenderer(log))
         {
@@ -199,28 +203,42 @@ public static class ColdEntry
             }
             for (var i = 0; i < IdleFrames; i++) Frame();
             // As a launch does: the overlay goes up, the scene's assets are prepared while it shows, then it loads.
-            session.Engine.Scenes.PrepareScene(scene);
-            var overlay = Stopwatch.StartNew();
-            while (overlay.Elapsed.TotalSeconds < OverlaySeconds)
+            (double Worst, double Overlay, double Build) Enter()
             {
-                watch.Restart();
-                Frame();
-                worstOverlay = Math.Max(worstOverlay, watch.Elapsed.TotalMilliseconds);
+                double worstIn = 0, overlayIn = 0, buildIn = 0;
+                session.Engine.Scenes.PrepareScene(scene);
+                var overlay = Stopwatch.StartNew();
+                while (overlay.Elapsed.TotalSeconds < OverlaySeconds)
+                {
+                    watch.Restart();
+                    Frame();
+                    overlayIn = Math.Max(overlayIn, watch.Elapsed.TotalMilliseconds);
+                }
+                pendingWarmUps = renderer.PendingWarmUps;
+                void Loaded(FidgetToys.Platform.Core.Scene _) => buildIn = watch.Elapsed.TotalMilliseconds;
+                session.Engine.Scenes.SceneLoaded += Loaded;
+                session.Engine.Scenes.LoadScene(scene);
+                for (var i = 0; i < MeasuredFrames; i++)
+                {
+                    watch.Restart();
+                    Frame();
+                    var ms = watch.Elapsed.TotalMilliseconds;
+                    if (ms > worstIn) (worstIn, worstAt, worstStep, worstDraw) = (ms, i, stepMs, drawMs);
+                }
+                session.Engine.Scenes.SceneLoaded -= Loaded;
+                return (worstIn, overlayIn, buildIn);
             }
-            pendingWarmUps = renderer.PendingWarmUps;
-            session.Engine.Scenes.SceneLoaded += _ => build = watch.Elapsed.TotalMilliseconds;
-            session.Engine.Scenes.LoadScene(scene);
-            for (var i = 0; i < MeasuredFrames; i++)
-            {
-                watch.Restart();
-                Frame();
-                var ms = watch.Elapsed.TotalMilliseconds;
-                if (ms > worst) (worst, worstAt, worstStep, worstDraw) = (ms, i, stepMs, drawMs);
-            }
+            (worst, worstOverlay, build) = Enter();
+            var fresh = (worstAt, worstStep, worstDraw);
+            // Then as a player going Home and picking the same tile again a moment later, in the same session.
+            session.Engine.Scenes.LoadScene(IdleScene);
+            for (var i = 0; i < ReturnFrames; i++) Frame();
+            (again, againOverlay, _) = Enter();
+            (worstAt, worstStep, worstDraw) = fresh;
         }
         Raylib.CloseWindow();
         AssetStore.Shared.Flush();
-        Console.WriteLine(FormattableString.Invariant($"entry {worst:0.00} {build:0.00} {worstOverlay:0.00} {PeakRssKb():0}"));
+        Console.WriteLine(FormattableString.Invariant($"entry {worst:0.00} {build:0.00} {worstOverlay:0.00} {PeakRssKb():0} {again:0.00} {againOverlay:0.00}"));
         Console.WriteLine(FormattableString.Invariant($"worst frame {worstAt} after the load, engine step {worstStep:0.0} ms, draw submission {worstDraw:0.0} ms, the rest (raster, swap) {worst - worstStep - worstDraw:0.0} ms; warm-up draws still waiting at the load {pendingWarmUps}"));
         return 0;
     }
