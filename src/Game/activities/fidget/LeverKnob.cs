@@ -43,8 +43,9 @@ public sealed class LeverKnob : Behaviour
         var pivot = camera.WorldToScreenPoint(lever.Transform.Position);
         var ball = Transform.Position - lever.Transform.Position;
         var reach = ball.Length();
-        var perUnit = MathF.Abs(camera.WorldToScreenPoint(lever.Transform.Position + Vector3.UnitX).X - pivot.X);
-        if (reach < 1e-4f || perUnit < 1e-4f) return;
+        // Signed: how the world's X runs across the screen from this side.
+        var perUnit = camera.WorldToScreenPoint(lever.Transform.Position + Vector3.UnitX).X - pivot.X;
+        if (reach < 1e-4f || MathF.Abs(perUnit) < 1e-4f) return;
         var sine = Math.Clamp((pivot.X - x) / (perUnit * reach), -1f, 1f);
         var low = MathF.Min(leftAngle.Z, rightAngle.Z);
         var high = MathF.Max(leftAngle.Z, rightAngle.Z);

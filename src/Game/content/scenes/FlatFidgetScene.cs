@@ -50,7 +50,7 @@ public static class FlatFidgetScene
         feel.friction = 0.6f;
 
         TopBars.Shared(e, replay: false, title: "Flat fidget");
-        PropKit.Hint(e, "Swipe down to spin it · up spins it back");
+        PropKit.Hint(e, "Swipe any way to spin it");
     }
 
     private static SceneObject Toy(Engine e)

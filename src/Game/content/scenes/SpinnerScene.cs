@@ -39,6 +39,14 @@ public static class SpinnerScene
         PropKit.Sun(e, new Vector3(58, -28, 0), 0.95f);
         Mat(e);
 
+        e.Create("Spinner Activity").AddComponent<SpinnerActivity>();
+        SoundObjects.Sound(e, "SpinTopBottomSound", Sounds.SpinnerClick(SpinnerClick.TopBottom));
+        SoundObjects.Sound(e, "Circular_button_Sound", Sounds.SpinnerClick(SpinnerClick.Circular));
+        SoundObjects.Sound(e, "Single_red_button", Sounds.SpinnerClick(SpinnerClick.RedButton));
+        SoundObjects.Sound(e, "Long_buttons", Sounds.SpinnerClick(SpinnerClick.LongButtons));
+        SoundObjects.Sound(e, "Buttons_sound", Sounds.SpinnerClick(SpinnerClick.Buttons));
+        SoundObjects.Sound(e, "Gear_sound", Sounds.SpinnerClick(SpinnerClick.Gear));
+
         var group = e.Create("SpinnerGroup");
         group.Tag = SpinnerActivity.GroupTag;
         var spinner = SpinnerBody(e, group);
@@ -47,14 +55,6 @@ public static class SpinnerScene
         Extras(e, spinner);
         GroupAnimations(group);
         var blur = Blur(e, group);
-
-        e.Create("Spinner Activity").AddComponent<SpinnerActivity>();
-        SoundObjects.Sound(e, "SpinTopBottomSound", Sounds.SpinnerClick(SpinnerClick.TopBottom));
-        SoundObjects.Sound(e, "Circular_button_Sound", Sounds.SpinnerClick(SpinnerClick.Circular));
-        SoundObjects.Sound(e, "Single_red_button", Sounds.SpinnerClick(SpinnerClick.RedButton));
-        SoundObjects.Sound(e, "Long_buttons", Sounds.SpinnerClick(SpinnerClick.LongButtons));
-        SoundObjects.Sound(e, "Buttons_sound", Sounds.SpinnerClick(SpinnerClick.Buttons));
-        SoundObjects.Sound(e, "Gear_sound", Sounds.SpinnerClick(SpinnerClick.Gear));
 
         var feel = e.Create("SpinFeel").AddComponent<SpinFeel>();
         feel.body = spinner.GetComponent<Rigidbody>();
@@ -130,6 +130,13 @@ public static class SpinnerScene
         top.Tag = "SpinnerTopButton";
         top.Transform.LocalPosition = new Vector3(0, Top + 0.05f, 0);
         top.AddComponent<BoxCollider>();
+        // Pressed, the cap squashes down into its bearing, narrowing as it goes, and springs back: from above it is seen to sink.
+        var squash = top.AddComponent<TapJiggle>();
+        squash.sound = e.Find("SpinTopBottomSound")!;
+        squash.squash = 0.4f;
+        squash.spread = -0.3f;
+        squash.frequency = 2.6f;
+        squash.damping = 5f;
         var under = PropKit.Mesh(e, "UnderCap", spinner, Meshes.Dome(r, r * 0.55f, 40), capMaterial);
         under.Transform.LocalPosition = new Vector3(0, -Top - 0.05f, 0);
         under.Transform.LocalRotation = Euler.FromEuler(180, 0, 0);
@@ -204,7 +211,7 @@ public static class SpinnerScene
     {
         var animator = group.AddComponent<Animator>();
         var hop = new AnimationClip(SpinnerActivity.RotateAnim)
-            .Position("", (0f, Vector3.Zero), (0.1f, new Vector3(0, -0.22f, 0)), (0.2f, new Vector3(0, -0.24f, 0)), (0.36f, new Vector3(0, 0.05f, 0)), (0.48f, Vector3.Zero));
+            .Position("", (0f, Vector3.Zero), (0.1f, new Vector3(0, -0.1f, 0)), (0.2f, new Vector3(0, -0.11f, 0)), (0.34f, new Vector3(0, 0.03f, 0)), (0.44f, Vector3.Zero));
         var gear = new AnimationClip(SpinnerActivity.GearAnim)
             .Rotation("Spinner/GearMount/Gear", (0f, Vector3.Zero), (0.45f, new Vector3(0, 330, 0)), (0.6f, new Vector3(0, 360, 0)));
         animator.AddState(SpinnerActivity.RotateAnim, hop);

@@ -59,7 +59,7 @@ public static class SpinningTopScene
         Gem(e);
         FidgetCube(e);
         TopBars.Build(e, activity.HomeButton, title: "Spinning top");
-        PropKit.Hint(e, "Swipe left or right to spin the top");
+        PropKit.Hint(e, "Swipe sideways to spin · tap the top, gem or cube");
     }
 
     private static SceneObject SpinningTop(Engine e)
