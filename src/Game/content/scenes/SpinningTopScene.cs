@@ -59,7 +59,7 @@ public static class SpinningTopScene
         Gem(e);
         FidgetCube(e);
         TopBars.Build(e, activity.HomeButton, title: "Spinning top");
-        PropKit.Hint(e, "Swipe sideways to spin · tap the top, gem or cube");
+        PropKit.Hint(e, "Swipe sideways to spin · tap the toys");
     }
 
     private static SceneObject SpinningTop(Engine e)
