@@ -47,7 +47,6 @@ public class SoundTests
         ["SpinnerClickLongButtons"] = (() => Sounds.SpinnerClick(SpinnerClick.LongButtons), 0.1f, 0.2f),
         ["SpinnerClickButtons"] = (() => Sounds.SpinnerClick(SpinnerClick.Buttons), 0.1f, 0.2f),
         ["SpinnerClickGear"] = (() => Sounds.SpinnerClick(SpinnerClick.Gear), 0.3f, 0.5f),
-        ["FanHum"] = (Sounds.FanHum, 3.5f, 5f),
         ["Squish"] = (() => Sounds.Squish(), 0.1f, 0.4f),
         ["Clunk"] = (Sounds.Clunk, 0.1f, 0.5f),
         ["LampClick"] = (Sounds.LampClick, 0.05f, 0.2f),
@@ -158,7 +157,7 @@ public class SoundTests
     public void TheScenes_LoopTheClipsThatMustRunOn()
     {
         // The derived list of loops finds the ones the toys are known to hold on.
-        Assert.Superset(new HashSet<string> { "Clipper", "BearingWhirr", "TopSpin" }, LoopedInScenes.Value.Keys.ToHashSet());
+        Assert.Superset(new HashSet<string> { "Clipper", "BearingWhirr", "TopSpin", "FanHum" }, LoopedInScenes.Value.Keys.ToHashSet());
     }
 
     [Theory]

@@ -171,6 +171,90 @@ public class PokedPartsTests
         Assert.True(At(LeverScene.LeftAngle));
     }
     [Fact]
+    public void LeverBall_FollowsTheHeldFinger_ClunksOnlyAsItPassesTheMiddle_AndSettlesToTheNearerEnd()
+    {
+        var host = TestContent.GameAt(LeverScene.Name);
+        var lever = host.Engine.Find("Lever")!;
+        var knob = host.Engine.Find("Knob")!;
+        var clunk = host.Engine.Find(ButtonUpDownActivity.SoundName)!.GetComponent<AudioSource>()!;
+        float Angle() => MathF.IEEERemainder(Platform.Core.Euler.ToEuler(lever.Transform.LocalRotation).Z, 360f);
+        var from = TestContent.TapPointOn(host, knob, 100f);
+        var towardRight = MathF.Sign(host.WorldToScreen(lever.Transform.Position).X - from.X);
+
+        // Held a little way in: the lever leans less, short of the middle, without a clunk.
+        host.PointerDown(from);
+        host.Step();
+        var angles = new List<float>();
+        foreach (var dx in new[] { 30f, 60f, 90f })
+        {
+            host.PointerMove(from + new Vector2(towardRight * dx, 0));
+            host.Step();
+            angles.Add(Angle());
+        }
+        Assert.True(angles[0] > angles[1] && angles[1] > angles[2], string.Join(", ", angles));
+        Assert.InRange(angles[2], 1f, LeverScene.LeftAngle.Z - 1f);
+        Assert.False(clunk.IsPlaying);
+        host.PointerUp();
+        host.Step();
+        host.Run(LeverKnob.SettleSeconds + 0.1);
+        Assert.Equal(LeverScene.LeftAngle.Z, Angle(), 1);
+        Assert.False(clunk.IsPlaying);
+
+        // Across the middle: one clunk on the way, and it settles at the far end.
+        host.PointerDown(from);
+        host.Step();
+        var pivotX = host.WorldToScreen(lever.Transform.Position).X;
+        host.PointerMove(new Vector2(pivotX + towardRight * 40f, from.Y));
+        host.Step();
+        Assert.True(clunk.IsPlaying);
+        Assert.InRange(Angle(), LeverScene.RightAngle.Z + 1f, -0.5f);
+        host.PointerUp();
+        host.Step();
+        host.Run(LeverKnob.SettleSeconds + 0.1);
+        Assert.Equal(LeverScene.RightAngle.Z, Angle(), 1);
+    }
+
+    [Theory]
+    [InlineData("Gem")]
+    [InlineData("FidgetCube")]
+    public void TopsDeskToys_HopHighWithATurnAndASparkleWhenTapped_LandWhereTheyStood_AndADragDoesNotHop(string name)
+    {
+        var host = TestContent.GameAt(SpinningTopScene.Name);
+        var toy = host.Engine.Find(name)!;
+        var hop = toy.GetComponent<TapHop>()!;
+        var (at, turn) = (toy.Transform.Position, toy.Transform.Rotation);
+        host.TapScreen(TestContent.TapPointOn(host, toy, 100f), holdFrames: 1);
+        host.Run(hop.seconds / 2f + 0.05);
+        Assert.True(toy.Transform.Position.Y - at.Y > hop.height * 0.9f, $"{name} rose only {toy.Transform.Position.Y - at.Y}");
+        Assert.True(MathF.Abs(Quaternion.Dot(toy.Transform.Rotation, turn)) < 0.9f, $"{name} did not turn");
+        Assert.True(hop.sparkle!.IsPlaying);
+        Assert.True(hop.sound!.GetComponent<AudioSource>()!.IsPlaying);
+        host.Run(hop.seconds);
+        Assert.Equal(at, toy.Transform.Position);
+        Assert.Equal(turn, toy.Transform.Rotation);
+
+        var start = host.WorldToScreen(toy.Transform.Position);
+        host.DragScreen(new[] { start, start + new Vector2(60, 0), start + new Vector2(120, 0) }, frames: 6);
+        host.Step();
+        Assert.False(hop.Hopping);
+    }
+
+    [Fact]
+    public void ATapOnTheTop_RocksIt_WithItsKnock_AndItSettlesUpright()
+    {
+        var host = TestContent.GameAt(SpinningTopScene.Name);
+        var wobble = host.Engine.Find("TopShape")!.GetComponent<TopWobble>()!;
+        host.TapScreen(TestContent.TapPointOn(host, host.Engine.Find("Top")!, 100f), holdFrames: 1);
+        host.Step(6);
+        Assert.True(MathF.Abs(wobble.Rock) > 3f, $"rock {wobble.Rock}");
+        Assert.True(wobble.knock!.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitY, wobble.Transform.Rotation), Vector3.UnitY) < 0.999f);
+        host.Run(TopWobble.NudgeSeconds);
+        Assert.Equal(0f, wobble.Rock);
+        Assert.Equal(1f, Vector3.Dot(Vector3.Transform(Vector3.UnitY, wobble.Transform.Rotation), Vector3.UnitY), 4);
+    }
+
+    [Fact]
     public void SpinningTop_LeansAndPrecessesWhileItSpins_AndStandsUprightAtRest()
     {
         var host = TestContent.GameAt(SpinningTopScene.Name);

@@ -186,12 +186,14 @@ public class SpinningToysTests
     }
 
     [Theory]
-    [InlineData(0f, -300f, true)]
-    [InlineData(0f, -121f, true)]
-    [InlineData(0f, -120f, false)]
-    [InlineData(0f, 300f, false)]
-    [InlineData(400f, -300f, false)]
-    public void FlatFidget_SpinsAndLightsUp_OnlyForASwipeDownPastTheThreshold(float dx, float dy, bool spins)
+    [InlineData(0f, -300f, 1f)]
+    [InlineData(0f, -121f, 1f)]
+    [InlineData(0f, -120f, 0f)]
+    [InlineData(0f, 300f, -1f)]
+    [InlineData(100f, 60f, 0f)]
+    [InlineData(400f, -300f, -FidgetScript.SideShare)]
+    [InlineData(-400f, 300f, FidgetScript.SideShare)]
+    public void FlatFidget_EverySwipePastTheThreshold_SpinsItAndLightsItUp_DownFullyOneWay_UpTheOther_SidewaysLess(float dx, float dy, float share)
     {
         var host = TestContent.StartedGame();
         var banners = host.Ads.Count("showBanner");
@@ -200,6 +202,7 @@ public class SpinningToysTests
         Assert.Equal(banners + 1, host.Ads.Count("showBanner"));
         var toy = host.Get<FidgetScript>().obj;
         var body = toy.GetComponent<Rigidbody2D>()!;
+        var click = host.Get<FidgetScript>().click!.GetComponent<AudioSource>()!;
         var start = new Vector2(540, 1200);
         host.PointerDown(start);
         host.Step();
@@ -207,13 +210,14 @@ public class SpinningToysTests
         host.Step();
         host.PointerUp();
         host.Step(2);
-        Assert.Equal(spins, toy.GetComponent<Animator>()!.Enabled);
-        if (!spins) { Assert.Equal(0f, body.AngularVelocity); return; }
-        var expected = FidgetScript.SwipeTorque * Time.FixedDeltaTime / body.EffectiveInertia * 180f / MathF.PI;
-        Assert.InRange(body.AngularVelocity, expected * 0.9f, expected);
+        Assert.Equal(share != 0f, toy.GetComponent<Animator>()!.Enabled);
+        Assert.Equal(share != 0f, click.IsPlaying);
+        if (share == 0f) { Assert.Equal(0f, body.AngularVelocity); return; }
+        var full = FidgetScript.SwipeTorque * Time.FixedDeltaTime / body.EffectiveInertia * 180f / MathF.PI;
+        Assert.InRange(body.AngularVelocity / (full * share), 0.9f, 1f);
         Assert.True(toy.GetComponent<Animator>()!.IsInState(FlatFidgetScene.LightsState));
         host.Run(20);
-        Assert.True(MathF.Abs(body.AngularVelocity) < expected * 0.01f);
+        Assert.Equal(0f, body.AngularVelocity);
     }
 
     [Fact]

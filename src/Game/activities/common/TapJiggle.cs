@@ -19,6 +19,8 @@ public sealed class TapJiggle : Behaviour
     public float hop;
     /// <summary>How far the squash flattens it at first: 0.2 is a fifth (0 for none).</summary>
     public float squash;
+    /// <summary>How much it widens for each part it flattens: 0.5 keeps its bulk; below 0 it shrinks all round, as a cap pushed into its seat seen from above.</summary>
+    public float spread = 0.5f;
     /// <summary>Swings per second, and how quickly they die away (per second).</summary>
     public float frequency = 2.5f;
     public float damping = 3f;
@@ -72,7 +74,7 @@ public sealed class TapJiggle : Behaviour
         if (squash != 0f)
         {
             var s = squash * wave;
-            tr.LocalScale = _restScale * new Vector3(1f + s * 0.5f, 1f - s, 1f + s * 0.5f);
+            tr.LocalScale = _restScale * new Vector3(1f + s * spread, 1f - s, 1f + s * spread);
         }
     }
 }

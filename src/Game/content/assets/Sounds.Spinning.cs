@@ -95,19 +95,21 @@ public static partial class Sounds
     });
 
     /// <summary>
-    /// A desk fan winding up and running down after a push: the motor's hum and the blades' whoosh,
-    /// sinking in pitch and fading over about four seconds.
+    /// A desk fan running, looped: the motor's hum and the blades' beating whoosh. Its player's pitch and loudness
+    /// follow the blades, so it winds up and falls away with them.
     /// </summary>
     public static AudioClip FanHum() => AssetCache.Get("FanHum", () =>
     {
-        var s = new Synth(4.2f, 48);
-        Func<float, float> speed = t => Synth.Attack(t, 0.25f) * MathF.Exp(-t / 1.6f);
-        s.Tone(t => 95f + 45f * speed(t), t => 0.5f * speed(t));
-        s.Tone(t => 190f + 90f * speed(t), t => 0.22f * speed(t), Wave.Triangle);
-        // Four blades sweep past the grille: the whoosh beats at four times the rotation.
-        s.Noise(t => 0.8f * speed(t) * (0.7f + 0.3f * MathF.Sin(2f * MathF.PI * (4f + 24f * speed(t)) * t)), t => 500f + 900f * speed(t), 0.7f);
+        const float loop = 2f;
+        var s = new Synth(loop + 0.25f, 48);
+        // Whole cycles per loop, so the tones join up exactly; the player's pitch follows the blades.
+        s.Tone(_ => 100f, _ => 0.42f);
+        s.Tone(_ => 200.5f, _ => 0.2f, Wave.Triangle);
+        // Four blades sweep past the grille: the whoosh beats steadily, and the pitch speeds it up with them.
+        s.Noise(t => 0.75f * (0.65f + 0.35f * MathF.Sin(2f * MathF.PI * 8f * t)), _ => 900f, 0.7f);
+        s.Noise(_ => 0.2f, _ => 2600f, 1.6f);
         s.LowPass(5000f);
-        return s.Finish("FanHum", peak: 0.8f, fadeIn: 0.02f, fadeOut: 0.2f);
+        return s.FinishLoop("FanHum", loop, 0.8f);
     });
 
     /// <summary>A spinning top on its dish, looped: a bright rolling whirr with the rattle of its tip.</summary>

@@ -12,8 +12,10 @@ namespace FidgetToys.Content.Scenes;
 
 /// <summary>
 /// "DeskFan": a round pastel desk fan on a desk, facing the player. The big button on its base gives the blades
-/// a push each press (they turn about the world's Z axis, slowed by their own drag); its hum plays when the button
-/// is let go. The knob beside the button is a dial: swipe up or down on it to turn it a notch.
+/// a push each press (they turn about the world's Z axis, slowed by their own drag and rub, so a push dies away
+/// within a few seconds); its hum plays when the button is let go and follows the blades until they stop. The knob
+/// beside the button is the speed dial: swipe up on it for the next speed, down for the one before, tap it for off;
+/// marks round it show off and the three speeds.
 /// </summary>
 public static class DeskFanScene
 {
@@ -21,6 +23,8 @@ public static class DeskFanScene
 
     /// <summary>The push per press and the blades' spin limit (rad/s).</summary>
     public const float Torque = 260f, MaxSpin = 30f;
+    /// <summary>The blades' rub, rad/s²: with their drag it stops a flat-out spin in about four seconds.</summary>
+    public const float Friction = 2f;
     public static readonly Vector3 HeadAt = new(0, 1.05f, 0);
     private const float BladeRadius = 1.45f;
     /// <summary>The base's top, where the button and knob sit.</summary>
@@ -39,6 +43,7 @@ public static class DeskFanScene
         var blades = Head(e, shell);
         var (button, pressed, released) = Button(e);
         var knob = Dial(e, cream);
+        Marks(e, knob);
 
         var fan = e.Create("Fan").AddComponent<FanRotateActivity>();
         fan.torque = Torque;
@@ -55,12 +60,23 @@ public static class DeskFanScene
         feel.blur = Blur(e);
         feel.blurAlpha = 0.8f;
         feel.whirr = hum.Audio();
-        feel.pitchLow = 1f;
-        feel.pitchHigh = 1.2f;
+        feel.friction = Friction;
+        // A wide sweep, so the three speeds sound apart and switching off is heard as the hum falling away.
+        feel.pitchLow = 0.92f;
+        feel.pitchHigh = 1.4f;
+
+        var speed = e.Create("FanSpeed").AddComponent<FanSpeed>();
+        speed.dial = knob;
+        speed.blades = blades.GetComponent<Rigidbody>()!;
+        speed.topSpeed = MaxSpin * 0.9f;
+        speed.axis = fan.Transform.Forward;
+        speed.offSound = SoundObjects.Sound(e, "FanOffSound", Sounds.Thock());
+        speed.offPitch = 0.6f;
+        speed.onSound = SoundObjects.Sound(e, "FanOnSound", Sounds.LampClick());
 
         var top = TopBars.Build(e, fan.HomeButton, title: "Desk fan");
         DialStrip(e, top.Canvas, knob);
-        PropKit.Hint(e, "Tap the button · swipe the dial up or down");
+        PropKit.Hint(e, "Tap the button · swipe the dial up for speed");
     }
 
     private static void Stand(Engine e, Material shell, Material cream)
@@ -89,7 +105,7 @@ public static class DeskFanScene
         blades.AddComponent(new SphereCollider { Radius = BladeRadius });
         var rb = blades.AddComponent<Rigidbody>();
         rb.Mass = 1f;
-        rb.AngularDrag = 0.45f;
+        rb.AngularDrag = 0.5f;
         rb.UseGravity = false;
         rb.Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         rb.Interpolation = RigidbodyInterpolation.Interpolate;
@@ -139,6 +155,27 @@ public static class DeskFanScene
         var mark = PropKit.Mesh(e, "Mark", dial, Meshes.RoundedBox(0.07f, 0.26f, 0.04f, 0.02f), cream);
         mark.Transform.LocalPosition = new Vector3(0, 0.17f, -0.13f);
         return dial;
+    }
+
+    /// <summary>
+    /// A cream face behind the knob with a mark at each of its stops, where the dial's own mark points when set
+    /// there: a grey dot for off and rose dots growing with the speed.
+    /// </summary>
+    private static void Marks(Engine e, SceneObject dial)
+    {
+        var face = PropKit.Mesh(e, "DialFace", null, Meshes.Cylinder(0.64f, 0.04f, 40), PropKit.Lit("DialFace", Palette.Cream, 0.5f));
+        face.Transform.Position = dial.Transform.Position + new Vector3(0, 0, 0.06f);
+        face.Transform.Rotation = Euler.FromEuler(-90, 0, 0);
+        var off = PropKit.Lit("DialOff", Palette.Hex(0x9A93A8), 0.5f);
+        var on = PropKit.Lit("DialOn", Palette.Rose, 0.8f);
+        for (var level = 0; level <= FanSpeed.Levels; level++)
+        {
+            var size = level == 0 ? 0.05f : 0.045f + 0.02f * level;
+            var mark = PropKit.Mesh(e, "DialStop" + level, null, Meshes.Sphere(size, 14, 8), level == 0 ? off : on);
+            var turn = Euler.FromEuler(0, 0, -FanSpeed.Notch * level);
+            mark.Transform.Position = dial.Transform.Position + Vector3.Transform(new Vector3(0, 0.52f, 0.02f), turn);
+            mark.Transform.LocalScale = new Vector3(1f, 1f, 0.5f);
+        }
     }
 
     /// <summary>A clear strip of UI over the dial that reports its presses and releases to the dial's behaviour.</summary>

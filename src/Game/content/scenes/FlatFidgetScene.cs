@@ -13,7 +13,8 @@ namespace FidgetToys.Content.Scenes;
 
 /// <summary>
 /// "FlatFidget": a flat, glossy fidget spinner drawn face-on under an orthographic camera. A swipe down anywhere
-/// sets it spinning and switches its lights on (they chase round its lobes from then on); it slows by its drag.
+/// sets it spinning and switches its lights on (they chase round its lobes from then on), a swipe up spins it the
+/// other way and a sideways one gives it a small turn; it slows by its drag and the bearing's rub.
 /// </summary>
 public static class FlatFidgetScene
 {
@@ -37,6 +38,7 @@ public static class FlatFidgetScene
 
         var script = e.Create("FidgetScript").AddComponent<FidgetScript>();
         script.obj = toy;
+        script.click = SoundObjects.Sound(e, "SwipeClick", Sounds.SpinnerFlick(), volume: 0.8f);
         var swipe = e.Create("SwipeDetector").AddComponent<SwipeDetector>();
         swipe.target = script.SceneObject;
 
@@ -45,9 +47,10 @@ public static class FlatFidgetScene
         feel.fullSpin = 18f;
         feel.blurSprite = Blur(e, toy);
         feel.whirr = SoundObjects.Sound(e, "FidgetWhirr", Sounds.BearingWhirr(), volume: 0f, loop: true).Audio();
+        feel.friction = 0.6f;
 
         TopBars.Shared(e, replay: false, title: "Flat fidget");
-        PropKit.Hint(e, "Swipe down to spin it");
+        PropKit.Hint(e, "Swipe any way to spin it");
     }
 
     private static SceneObject Toy(Engine e)

@@ -27,6 +27,9 @@ public static class SpinnerScene
     /// <summary>How far from the middle a swipe still takes hold of the spinner: past its lobes, over the mat.</summary>
     public const float GrabRadius = Radius * 1.3f;
 
+    /// <summary>The bearing's steady rub, rad/s²: the last slow turns end in a stop, not a long creep.</summary>
+    public const float Friction = 1f;
+
     private const float Top = Thickness / 2f;
     private static readonly Color Plastic = Palette.Hex(0x8CC8FF);
 
@@ -35,6 +38,14 @@ public static class SpinnerScene
         PropKit.Camera(e, new Vector3(0, 8.8f, -6.2f), new Vector3(55, 0, 0), 38f, Palette.Hex(0xE6F1FF));
         PropKit.Sun(e, new Vector3(58, -28, 0), 0.95f);
         Mat(e);
+
+        e.Create("Spinner Activity").AddComponent<SpinnerActivity>();
+        SoundObjects.Sound(e, "SpinTopBottomSound", Sounds.SpinnerClick(SpinnerClick.TopBottom));
+        SoundObjects.Sound(e, "Circular_button_Sound", Sounds.SpinnerClick(SpinnerClick.Circular));
+        SoundObjects.Sound(e, "Single_red_button", Sounds.SpinnerClick(SpinnerClick.RedButton));
+        SoundObjects.Sound(e, "Long_buttons", Sounds.SpinnerClick(SpinnerClick.LongButtons));
+        SoundObjects.Sound(e, "Buttons_sound", Sounds.SpinnerClick(SpinnerClick.Buttons));
+        SoundObjects.Sound(e, "Gear_sound", Sounds.SpinnerClick(SpinnerClick.Gear));
 
         var group = e.Create("SpinnerGroup");
         group.Tag = SpinnerActivity.GroupTag;
@@ -45,20 +56,13 @@ public static class SpinnerScene
         GroupAnimations(group);
         var blur = Blur(e, group);
 
-        e.Create("Spinner Activity").AddComponent<SpinnerActivity>();
-        SoundObjects.Sound(e, "SpinTopBottomSound", Sounds.SpinnerClick(SpinnerClick.TopBottom));
-        SoundObjects.Sound(e, "Circular_button_Sound", Sounds.SpinnerClick(SpinnerClick.Circular));
-        SoundObjects.Sound(e, "Single_red_button", Sounds.SpinnerClick(SpinnerClick.RedButton));
-        SoundObjects.Sound(e, "Long_buttons", Sounds.SpinnerClick(SpinnerClick.LongButtons));
-        SoundObjects.Sound(e, "Buttons_sound", Sounds.SpinnerClick(SpinnerClick.Buttons));
-        SoundObjects.Sound(e, "Gear_sound", Sounds.SpinnerClick(SpinnerClick.Gear));
-
         var feel = e.Create("SpinFeel").AddComponent<SpinFeel>();
         feel.body = spinner.GetComponent<Rigidbody>();
         feel.fullSpin = SpinnerActivity.MaxSpin;
         feel.blur = blur;
         feel.whirr = SoundObjects.Sound(e, "BearingWhirr", Sounds.BearingWhirr(), volume: 0f, loop: true).Audio();
         feel.flick = SoundObjects.Sound(e, "SpinFlick", Sounds.SpinnerFlick()).Audio();
+        feel.friction = Friction;
 
         var activity = e.FindObjectOfType<SpinnerActivity>()!;
         TopBars.Build(e, activity.HomeButton, title: "Fidget spinner");
@@ -82,8 +86,9 @@ public static class SpinnerScene
         }
         var rb = spinner.AddComponent<Rigidbody>();
         rb.Mass = 0.15f;
-        // Comes to rest within a few seconds of a flick, so the buttons on its arms stay where a finger can find them.
-        rb.AngularDrag = 0.8f;
+        // With the bearing's rub (set on its feel) it comes to rest about five seconds after a full flick, so the
+        // buttons on its arms stay where a finger can find them.
+        rb.AngularDrag = 0.5f;
         rb.UseGravity = false;
         rb.Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         rb.Interpolation = RigidbodyInterpolation.Interpolate;
@@ -125,6 +130,13 @@ public static class SpinnerScene
         top.Tag = "SpinnerTopButton";
         top.Transform.LocalPosition = new Vector3(0, Top + 0.05f, 0);
         top.AddComponent<BoxCollider>();
+        // Pressed, the cap squashes down into its bearing, narrowing as it goes, and springs back: from above it is seen to sink.
+        var squash = top.AddComponent<TapJiggle>();
+        squash.sound = e.Find("SpinTopBottomSound")!;
+        squash.squash = 0.4f;
+        squash.spread = -0.3f;
+        squash.frequency = 2.6f;
+        squash.damping = 5f;
         var under = PropKit.Mesh(e, "UnderCap", spinner, Meshes.Dome(r, r * 0.55f, 40), capMaterial);
         under.Transform.LocalPosition = new Vector3(0, -Top - 0.05f, 0);
         under.Transform.LocalRotation = Euler.FromEuler(180, 0, 0);
@@ -180,22 +192,26 @@ public static class SpinnerScene
         gear.Tag = "SpinnerGear";
         gear.AddComponent<BoxCollider>();
 
-        // The bottom button is a tab under the front valley, standing out past the edge so it can be reached from above.
-        // A rounded rose pill like the centre cap, so it reads as one of the spinner's buttons, not a loose block.
-        var tab = PropKit.Mesh(e, "BottomButton", spinner, Meshes.RoundedBox(0.4f, 0.12f, 0.24f, 0.06f), PropKit.Lit("Tab", Palette.Rose, 0.9f));
+        // The bottom button is a round rose clicker under the front valley, its rim standing out past the edge so it
+        // can be reached from above: a dome in a cream collar, like the centre cap, so it reads as a button.
+        var tab = PropKit.Mesh(e, "BottomButton", spinner, Meshes.Cylinder(0.2f, 0.1f, 32), PropKit.Lit("TabCollar", Palette.Cream, 0.8f));
         tab.Tag = "SpinnerBottomButton";
-        var tabAt = Valley(1, Radius * 0.5f);
-        tab.Transform.LocalPosition = tabAt + new Vector3(0, -Top - 0.04f, 0);
-        tab.Transform.LocalRotation = Euler.FromEuler(0, 90 - Degrees(tabAt), 0);
+        tab.Transform.LocalPosition = Valley(1, Radius * 0.56f) + new Vector3(0, -Top - 0.02f, 0);
+        var cap = PropKit.Mesh(e, "BottomCap", tab, Meshes.Dome(0.15f, 0.1f, 32), PropKit.Lit("Tab", Palette.Rose, 0.9f));
+        cap.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
         tab.AddComponent<BoxCollider>();
     }
 
-    /// <summary>"SpinnerGroup1RotateAnim" hops the spinner up off its mat and back; "SpinnerGroup1GearAnim" runs the thumb gear round once.</summary>
+    /// <summary>
+    /// "SpinnerGroup1RotateAnim" pushes the spinner down towards its mat, as a thumb on a cap would, and lets it
+    /// bob back (a push, never a rise towards the eye that reads as growing); "SpinnerGroup1GearAnim" runs the
+    /// thumb gear round once.
+    /// </summary>
     private static void GroupAnimations(SceneObject group)
     {
         var animator = group.AddComponent<Animator>();
         var hop = new AnimationClip(SpinnerActivity.RotateAnim)
-            .Position("", (0f, Vector3.Zero), (0.16f, new Vector3(0, 0.45f, 0)), (0.3f, new Vector3(0, 0.5f, 0)), (0.48f, Vector3.Zero), (0.56f, new Vector3(0, 0.06f, 0)), (0.64f, Vector3.Zero));
+            .Position("", (0f, Vector3.Zero), (0.1f, new Vector3(0, -0.1f, 0)), (0.2f, new Vector3(0, -0.11f, 0)), (0.34f, new Vector3(0, 0.03f, 0)), (0.44f, Vector3.Zero));
         var gear = new AnimationClip(SpinnerActivity.GearAnim)
             .Rotation("Spinner/GearMount/Gear", (0f, Vector3.Zero), (0.45f, new Vector3(0, 330, 0)), (0.6f, new Vector3(0, 360, 0)));
         animator.AddState(SpinnerActivity.RotateAnim, hop);

@@ -22,6 +22,8 @@ public static class SpinningTopScene
 
     /// <summary>The push per swipe and the top's spin limit (rad/s), which is also the spin rate of full volume.</summary>
     public const float Torque = 90f, MaxSpin = 25f;
+    /// <summary>The tip's steady rub on the dish, rad/s²: a full spin runs about a quarter of a minute and ends in a stop.</summary>
+    public const float Friction = 0.25f;
     private static readonly Vector3 DishAt = new(0, -1.3f, 0.4f);
 
     public static void Build(Engine e)
@@ -47,15 +49,17 @@ public static class SpinningTopScene
         var feel = e.Create("SpinFeel").AddComponent<SpinFeel>();
         feel.body = top.GetComponent<Rigidbody>();
         feel.fullSpin = MaxSpin;
-        feel.whirr = stand.Audio();
-        feel.whirrVolume = false;
+        // The stand's own sound follows the spin rate as its controller sets it; this second, steadier layer of
+        // the same whirr keeps a slow spin audible until the top stands still, which the bearing's rub makes soon.
+        feel.whirr = SoundObjects.Sound(e, "TopHum", Sounds.TopSpin(), volume: 0f, loop: true).Audio();
+        feel.friction = Friction;
         feel.pitchLow = 0.7f;
         feel.pitchHigh = 1.35f;
 
         Gem(e);
         FidgetCube(e);
         TopBars.Build(e, activity.HomeButton, title: "Spinning top");
-        PropKit.Hint(e, "Swipe left or right to spin the top");
+        PropKit.Hint(e, "Swipe sideways to spin · tap the toys");
     }
 
     private static SceneObject SpinningTop(Engine e)
@@ -85,6 +89,7 @@ public static class SpinningTopScene
         var wobble = shape.AddComponent<TopWobble>();
         wobble.body = rb;
         wobble.fullSpin = MaxSpin;
+        wobble.knock = SoundObjects.Sound(e, "TopKnock", Sounds.Knock());
         return top;
     }
 
@@ -98,7 +103,8 @@ public static class SpinningTopScene
         crown.Transform.LocalPosition = new Vector3(0, -0.48f, 0);
         gem.AddComponent<BoxCollider>();
         gem.AddComponent<rotate_object>();
-        PokeKit.Jiggle(e, gem, Sounds.GemTink(), hop: 0.9f, squash: 0.2f, frequency: 3.5f);
+        PokeKit.Jiggle(e, gem, Sounds.GemTink(), squash: 0.2f, frequency: 3.5f);
+        Hop(e, gem);
     }
 
     /// <summary>A rounded fidget cube with a button on each face, turned both ways by drags.</summary>
@@ -120,6 +126,17 @@ public static class SpinningTopScene
         }
         cube.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 0.8f, 0.8f) });
         cube.AddComponent<rotate_object1>().chk = cube;
-        PokeKit.Jiggle(e, cube, Sounds.CubeRattle(), hop: 0.8f, squash: 0.22f, frequency: 3f);
+        PokeKit.Jiggle(e, cube, Sounds.CubeRattle(), squash: 0.22f, frequency: 3f);
+        Hop(e, cube);
+    }
+
+    /// <summary>A tap throws the toy up in a big twirling hop that sparkles and chimes at the top.</summary>
+    private static void Hop(Engine e, SceneObject toy)
+    {
+        var hop = toy.AddComponent<TapHop>();
+        hop.height = 1.3f;
+        hop.seconds = 0.9f;
+        hop.sound = SoundObjects.Sound(e, toy.Name + "HopChime", Sounds.Chime(), volume: 0.6f);
+        hop.sparkle = Celebration.Sparkle(e, toy.Name + "Sparkle", toy.Transform.Position, spread: 1.2f).GetComponent<ParticleSystem>();
     }
 }
