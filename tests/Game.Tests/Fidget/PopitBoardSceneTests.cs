@@ -152,6 +152,37 @@ public class PopitBoardSceneTests
         Assert.All(board.GetComponentsInChildren<SkinnedMeshRenderer>(), r => Assert.Equal("Marble", r.Material.MainTexture?.Name));
     }
 
+    public static TheoryData<string> PatternNames => new(PopitArt.PatternNames);
+
+    [Theory]
+    [MemberData(nameof(PatternNames))]
+    public void APressedBubble_IsDrawnShadedBelowARaisedOne_OnEveryPattern_AndRecolouringKeepsIt(string pattern)
+    {
+        var (host, controller, _) = Load();
+        host.ClickUi("PatternTab");
+        host.ClickUi("Pattern " + pattern);
+        var board = controller.allPopits[controller.index];
+        var front = Tagged(board, BlendShapeActivity.FrontTag);
+        var (pressed, raised) = (front[0], front[1]);
+        host.Tap(pressed.Transform.Position);
+        // The same colour on both, so only the press tells them apart.
+        host.ClickUi("Swatch " + Palette.ToHtml(PopitBoardScene.BubbleColours[3]));
+        host.Step();
+
+        var draws = RenderWorld.Extract(host.Engine).Meshes;
+        Color Drawn(SceneObject bubble)
+        {
+            for (var i = 0; i < draws.Count; i++)
+                if (draws[i].Renderer.SceneObject == bubble) return draws[i].Material.Color;
+            throw new Xunit.Sdk.XunitException(bubble.Name + " is not drawn");
+        }
+        var (inColour, outColour) = (Drawn(pressed), Drawn(raised));
+        Assert.Equal(BlendShapeActivity.PressedTag, pressed.Tag);
+        Assert.Equal(Palette.ToHtml(pressed.GetComponent<SkinnedMeshRenderer>()!.Material.Color), Palette.ToHtml(outColour));
+        Assert.True(inColour.R < 0.8f * outColour.R && inColour.G < 0.8f * outColour.G && inColour.B < 0.8f * outColour.B,
+            $"pressed {inColour} against raised {outColour}");
+    }
+
     private static IEnumerable<SceneObject> ShownUi(HeadlessHost host) =>
         host.Engine.FindObjectsOfType<Image>().Select(r => r.SceneObject).Where(o => o.ActiveInHierarchy);
 

@@ -158,6 +158,13 @@ public sealed class BlendShapeActivity : Behaviour
 
     private static bool IsBubble(SceneObject obj) => obj.Tag is FrontTag or PressedTag or BackTag;
 
-    private static void SetPressWeight(SceneObject bubble, float weight) =>
-        bubble.GetComponent<SkinnedMeshRenderer>()?.SetBlendShapeWeight(0, weight);
+    /// <summary>How a pressed-in bubble's cup is shaded, so it reads as a dimple on every colour and pattern.</summary>
+    public static readonly Color PressedShade = new(0.66f, 0.65f, 0.7f);
+
+    private static void SetPressWeight(SceneObject bubble, float weight)
+    {
+        if (bubble.GetComponent<SkinnedMeshRenderer>() is not { } skinned) return;
+        skinned.SetBlendShapeWeight(0, weight);
+        skinned.Tint = weight > 0f ? PressedShade : Color.White;
+    }
 }
