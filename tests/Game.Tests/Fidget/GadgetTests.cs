@@ -288,4 +288,31 @@ public class GadgetTests
             Assert.InRange(screen.Y, hintTop, 1920f);
         }
     }
+
+    [Fact]
+    public void RemotesSwitch_LightsItsLampOnTheFirstFlipAndNotTheNext_AndAHeldSqueezeSinksAndShadesThePad()
+    {
+        var host = Open(RemoteScene.Name);
+        var remote = host.Get<RemoteActivity>();
+        var light = host.Engine.FindObjectsOfType<SwitchLight>().Single();
+        Assert.False(light.Lit);
+        Tap(host, remote.onoff);
+        host.Step(2);
+        Assert.True(light.Lit);
+        Tap(host, remote.onoff);
+        host.Step(2);
+        Assert.False(light.Lit);
+
+        var look = remote.pong.GetComponent<SqueezeLook>()!;
+        var rest = look.face.Transform.Position.Y;
+        host.Input.SetPointer(TapPoint(host, remote.pong), true);
+        host.Run(0.3);
+        Assert.Equal(1f, look.Share, 3);
+        Assert.True(look.face.Transform.Position.Y < rest - 0.1f, "the squeezed face did not sink");
+        Assert.True(look.face.GetComponent<MeshRenderer>()!.Tint.R < 0.9f);
+        host.PointerUp();
+        host.Run(0.3);
+        Assert.Equal(0f, look.Share, 3);
+        Assert.Equal(Color.White, look.face.GetComponent<MeshRenderer>()!.Tint);
+    }
 }
