@@ -152,6 +152,32 @@ public class PopitBoardSceneTests
         Assert.All(board.GetComponentsInChildren<SkinnedMeshRenderer>(), r => Assert.Equal("Marble", r.Material.MainTexture?.Name));
     }
 
+    [Fact]
+    public void PatternPanel_KeepsEveryTileAndCaptionClearOfItsCardsEdge()
+    {
+        var (host, _, _) = Load();
+        host.ClickUi("PatternTab");
+        var panel = host.Engine.Find("TexturePanel")!;
+        var card = panel.Rect().ScreenRect;
+        const float margin = 16f;
+        var pieces = host.Engine.AllObjects().Where(o => o != panel && o.ActiveInHierarchy && Under(o, panel))
+            .Select(o => o.Rect()).ToList();
+        Assert.Contains(pieces, r => r.SceneObject.Name == "Caption");
+        Assert.All(pieces, r =>
+        {
+            var at = r.ScreenRect;
+            Assert.True(at.X >= card.X + margin && at.Y >= card.Y + margin && at.Max.X <= card.Max.X - margin && at.Max.Y <= card.Max.Y - margin,
+                $"{r.SceneObject.Path} at {at} is within {margin} px of the card's edge {card}");
+        });
+    }
+
+    private static bool Under(SceneObject o, SceneObject root)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
     public static TheoryData<string> PatternNames => new(PopitArt.PatternNames);
 
     [Theory]
