@@ -58,6 +58,8 @@ public sealed class Input
     // Latched state.
     private bool _held, _down, _up, _heldBefore;
     private Vector2 _position, _previousPosition;
+    // Where this frame's press or release happened (the pointer may have moved on before the frame began).
+    private Vector2 _changePosition;
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _keysUp = new();
@@ -161,9 +163,11 @@ public sealed class Input
         _previousPosition = _latchedOnce ? _position : _rawPosition;
         var held = _held;
         _position = _rawPosition;
+        _changePosition = _rawPosition;
         if (_pointerChanges.TryDequeue(out var change))
         {
             held = change.Held;
+            _changePosition = change.Position;
             // While more changes wait, this frame is pinned to where its own press or release happened.
             if (_pointerChanges.Count > 0) _position = change.Position;
         }
@@ -238,9 +242,23 @@ public sealed class Input
 
     /// <summary>
     /// Where the pointer's stroke of this frame began: its position in the previous frame while it was held through
-    /// both, else <see cref="PointerPosition"/> (a press starts a new stroke; a released pointer draws none).
+    /// both; where it went down in the frame of a press (it may have moved on since); else
+    /// <see cref="PointerPosition"/> (a released pointer draws none).
     /// </summary>
-    public Vector2 PointerPathStart => _heldBefore && _held ? _previousPosition : _position;
+    public Vector2 PointerPathStart => _held ? (_heldBefore ? _previousPosition : _changePosition) : _position;
+
+    /// <summary>
+    /// In the frame the pointer is lifted, the last stroke it made while still held: from its position in the
+    /// previous frame to where it was released, which a fast swipe reaches only between two frames. False in any
+    /// other frame.
+    /// </summary>
+    public bool TryGetReleaseStroke(out Vector2 from, out Vector2 to)
+    {
+        var lifted = _up && _heldBefore && !PointerBlocked;
+        from = lifted ? _previousPosition : _position;
+        to = lifted ? _changePosition : _position;
+        return lifted;
+    }
     public Vector3 MousePosition => new(_position.X, _position.Y, 0);
 
     public bool GetMouseButtonDown(int button) => button == 0 && PointerDown;

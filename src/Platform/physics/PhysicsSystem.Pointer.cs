@@ -50,12 +50,18 @@ public sealed partial class PhysicsSystem
     /// (nearest) hit, in the order the stroke reached it. A still pointer casts one ray. Returns the count.
     /// </summary>
     public int RaycastPointerPath(List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.AllLayers, float spacing = 8f) =>
+        RaycastScreenPath(results, Engine.Input.PointerPathStart, Engine.Input.PointerPosition, maxDistance, layerMask, spacing);
+
+    /// <summary>
+    /// As <see cref="RaycastPointerPath"/> over the screen stroke from <paramref name="from"/> to <paramref name="to"/>
+    /// (reference pixels), such as the one a pointer finished as it was lifted.
+    /// </summary>
+    public int RaycastScreenPath(List<RaycastHit> results, Vector2 from, Vector2 to, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.AllLayers, float spacing = 8f)
     {
         results.Clear();
         if (Engine.MainCamera is not { } camera) return 0;
-        var input = Engine.Input;
-        Vector2 from = input.PointerPathStart, to = input.PointerPosition;
         var samples = (int)Math.Clamp(MathF.Ceiling(Vector2.Distance(from, to) / MathF.Max(spacing, 0.5f)), 0f, 512f);
         for (var i = 0; i <= samples; i++)
         {

@@ -186,6 +186,7 @@ public sealed class RenderWorld : EngineSystem
                 d.BlendWeight = weight;
                 // Sub-meshes beyond the material slots draw with the last slot.
                 d.Material = MaterialDraw.From(r.GetDrawMaterial(Math.Min(s, last)));
+                d.Material.Color *= r.Tint;
                 d.Layer = r.SceneObject.Layer;
                 d.Renderer = r;
                 if (!d.Material.Transparent) opaque++;

@@ -13,6 +13,12 @@ public abstract class Renderer : Component
     private Material?[] _materials = { null };
     private bool[] _owned = { false };
 
+    /// <summary>
+    /// A colour the draw multiplies into every slot's material colour (white by default), so an object can be
+    /// shaded for a moment, such as a bubble pressed in, without touching the colour its material is given.
+    /// </summary>
+    public Color Tint { get; set; } = Color.White;
+
     /// <summary>The material of slot 0 as assigned; changing it changes every object that shares it.</summary>
     public Material? SharedMaterial
     {

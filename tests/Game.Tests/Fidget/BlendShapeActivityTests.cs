@@ -35,6 +35,46 @@ public class BlendShapeActivityTests
         Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(BlendShapeActivity.BackTag, Back(f.A, i).Tag));
     }
 
+    /// <summary>
+    /// Swipes that a real mouse makes faster than the frames come: each entry is (x, held) as the device reports it,
+    /// several of them arriving between two frames where a step is "|".
+    /// </summary>
+    public static TheoryData<string, string> FastSwipes => new()
+    {
+        // Pressed in one frame, lifted far along the row before the next.
+        { "-3.5 down | 1.5 up |", "xxxo" },
+        // Press, move and lift all between two frames.
+        { "-3.5 down, 1.5 up | |", "xxxo" },
+        // Two swipes back to back, the second pressed before a frame saw the first lifted.
+        { "-3.5 down, -2.5 up, -1.5 down, 1.5 up | | | |", "xxxo" },
+        // Moving on unheld after the lift presses nothing further.
+        { "-3.5 down, -0.5 up, 3.5 move | |", "xxoo" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FastSwipes))]
+    public void FastSwipe_PressesEveryBubbleUpToWhereItWasLifted(string script, string expected)
+    {
+        var f = new PopitFixture();
+        var input = f.Host.Input;
+        foreach (var step in script.Split('|'))
+        {
+            foreach (var entry in step.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                var parts = entry.Split(' ');
+                var at = f.Host.WorldToScreen(new Vector3(float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), 0f, -1f));
+                if (parts[1] == "move") input.SetPointerPosition(at);
+                else input.SetPointer(at, parts[1] == "down");
+            }
+            f.Host.Step();
+        }
+        f.Host.Step(2);
+
+        var seen = string.Concat(Enumerable.Range(0, 4).Select(i => Front(f.A, i).Tag == BlendShapeActivity.PressedTag ? 'x' : 'o'));
+        Assert.Equal(expected, seen);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(BlendShapeActivity.BackTag, Back(f.A, i).Tag));
+    }
+
     [Fact]
     public void PopVariant_IsChosenAtRandomAmongTheSources()
     {

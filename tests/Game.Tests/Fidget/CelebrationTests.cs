@@ -1,6 +1,7 @@
 using FidgetToys.Activities.Common;
 using FidgetToys.Activities.Fidget;
 using FidgetToys.Content.Scenes;
+using FidgetToys.Controls;
 using FidgetToys.Game.Tests.Monkey;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
@@ -22,7 +23,13 @@ public class CelebrationTests
 
     private static void TapPart(HeadlessHost host, SceneObject part)
     {
-        host.TapScreen(TestContent.TapPointOn(host, part, 100f), holdFrames: 1);
+        // A sprite button laid over a part is pressed where its own camera shows it.
+        if (part.GetComponent<SpriteButtonCustom>() is { viewCamera: { } view })
+        {
+            var at = view.WorldToScreenPoint(part.Transform.Position);
+            host.TapScreen(new System.Numerics.Vector2(at.X, at.Y), holdFrames: 6);
+        }
+        else host.TapScreen(TestContent.TapPointOn(host, part, 100f), holdFrames: 1);
         host.Step(3);
     }
 
@@ -34,7 +41,7 @@ public class CelebrationTests
         if (host.Engine.FindObjectsOfType<AllPressedCheer>() is not [var cheer]) return;
         var tagged = cheer.tags.SelectMany(host.Engine.FindAllWithTag).Where(p => p.ActiveInHierarchy).ToHashSet();
         // A tagged piece riding on a tagged part (a switch's socket) counts as that part.
-        var parts = tagged.Where(p => !Ancestors(p).Any(tagged.Contains)).ToArray();
+        var parts = tagged.Where(p => !Ancestors(p).Any(tagged.Contains)).Concat(cheer.otherParts).ToArray();
         Assert.True(parts.Length >= 3, $"{scene} has only {parts.Length} parts to press");
 
         // The same part pressed as many times as there are parts is no round.
@@ -61,6 +68,17 @@ public class CelebrationTests
     {
         foreach (var scene in new[] { ButtonBoxScene.Name, KeyChainScene.Name, RemoteScene.Name, FidgetNutScene.Name })
             Assert.Single(TestContent.GameAt(scene).Engine.FindObjectsOfType<AllPressedCheer>());
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneMonkeyTests.SceneNames), MemberType = typeof(SceneMonkeyTests))]
+    public void EveryPressableSpriteButtonOnAGadget_CountsForItsCheer(string scene)
+    {
+        var host = TestContent.GameAt(scene);
+        if (host.Engine.FindObjectsOfType<AllPressedCheer>() is not [var cheer]) return;
+        // A sprite button that presses a part of the gadget is one more part the player can press.
+        var pressing = host.Engine.FindObjectsOfType<SpriteButtonCustom>().Where(b => b.targetObject is not null).Select(b => b.SceneObject);
+        Assert.All(pressing, b => Assert.Contains(b, cheer.otherParts));
     }
 
     [Fact]

@@ -288,4 +288,60 @@ public class GadgetTests
             Assert.InRange(screen.Y, hintTop, 1920f);
         }
     }
+
+    [Fact]
+    public void RemotesSwitch_LightsItsLampOnTheFirstFlipAndNotTheNext_AndAHeldSqueezeSinksAndShadesThePad()
+    {
+        var host = Open(RemoteScene.Name);
+        var remote = host.Get<RemoteActivity>();
+        var light = host.Engine.FindObjectsOfType<SwitchLight>().Single();
+        Assert.False(light.Lit);
+        Tap(host, remote.onoff);
+        host.Step(2);
+        Assert.True(light.Lit);
+        Tap(host, remote.onoff);
+        host.Step(2);
+        Assert.False(light.Lit);
+
+        var look = remote.pong.GetComponent<SqueezeLook>()!;
+        var rest = look.face.Transform.Position.Y;
+        host.Input.SetPointer(TapPoint(host, remote.pong), true);
+        host.Run(0.3);
+        Assert.Equal(1f, look.Share, 3);
+        Assert.True(look.face.Transform.Position.Y < rest - 0.1f, "the squeezed face did not sink");
+        Assert.True(look.face.GetComponent<MeshRenderer>()!.Tint.R < 0.9f);
+        host.PointerUp();
+        host.Run(0.3);
+        Assert.Equal(0f, look.Share, 3);
+        Assert.Equal(Color.White, look.face.GetComponent<MeshRenderer>()!.Tint);
+    }
+
+    [Theory]
+    [InlineData(-1.8f)]
+    [InlineData(1.8f)]
+    public void DraggingTheKeyRing_SwingsItAfterTheFinger_AndLetGoItSwingsBackAndSettles_WithAJingle(float side)
+    {
+        var host = Open(KeyChainScene.Name);
+        var swing = host.Get<DragSwing>();
+        var ring = swing.grip;
+        var start = ring.Transform.Position;
+        var jingles = host.Engine.Find("RingSwingSound")!.GetComponent<AudioSource>()!;
+
+        host.Drag(new[] { start, start + new Vector3(side, 0, 0) }, frames: 30);
+        var swungTo = ring.Transform.Position.X;
+        Assert.True((swungTo - start.X) * side > 0.8f, $"the ring went to x {swungTo} for a finger at {start.X + side}");
+        Assert.True(jingles.IsPlaying);
+
+        // Let go, it swings through its rest to the other side and then settles there.
+        var other = false;
+        for (var i = 0; i < 120; i++)
+        {
+            host.Step();
+            other |= (ring.Transform.Position.X - start.X) * side < -0.05f;
+        }
+        Assert.True(other, "the ring did not swing back past its rest");
+        host.Run(6);
+        Assert.Equal(0f, swing.Angle);
+        Assert.True(Vector3.Distance(start, ring.Transform.Position) < 1e-3f);
+    }
 }

@@ -152,6 +152,63 @@ public class PopitBoardSceneTests
         Assert.All(board.GetComponentsInChildren<SkinnedMeshRenderer>(), r => Assert.Equal("Marble", r.Material.MainTexture?.Name));
     }
 
+    [Fact]
+    public void PatternPanel_KeepsEveryTileAndCaptionClearOfItsCardsEdge()
+    {
+        var (host, _, _) = Load();
+        host.ClickUi("PatternTab");
+        var panel = host.Engine.Find("TexturePanel")!;
+        var card = panel.Rect().ScreenRect;
+        const float margin = 16f;
+        var pieces = host.Engine.AllObjects().Where(o => o != panel && o.ActiveInHierarchy && Under(o, panel))
+            .Select(o => o.Rect()).ToList();
+        Assert.Contains(pieces, r => r.SceneObject.Name == "Caption");
+        Assert.All(pieces, r =>
+        {
+            var at = r.ScreenRect;
+            Assert.True(at.X >= card.X + margin && at.Y >= card.Y + margin && at.Max.X <= card.Max.X - margin && at.Max.Y <= card.Max.Y - margin,
+                $"{r.SceneObject.Path} at {at} is within {margin} px of the card's edge {card}");
+        });
+    }
+
+    private static bool Under(SceneObject o, SceneObject root)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    public static TheoryData<string> PatternNames => new(PopitArt.PatternNames);
+
+    [Theory]
+    [MemberData(nameof(PatternNames))]
+    public void APressedBubble_IsDrawnShadedBelowARaisedOne_OnEveryPattern_AndRecolouringKeepsIt(string pattern)
+    {
+        var (host, controller, _) = Load();
+        host.ClickUi("PatternTab");
+        host.ClickUi("Pattern " + pattern);
+        var board = controller.allPopits[controller.index];
+        var front = Tagged(board, BlendShapeActivity.FrontTag);
+        var (pressed, raised) = (front[0], front[1]);
+        host.Tap(pressed.Transform.Position);
+        // The same colour on both, so only the press tells them apart.
+        host.ClickUi("Swatch " + Palette.ToHtml(PopitBoardScene.BubbleColours[3]));
+        host.Step();
+
+        var draws = RenderWorld.Extract(host.Engine).Meshes;
+        Color Drawn(SceneObject bubble)
+        {
+            for (var i = 0; i < draws.Count; i++)
+                if (draws[i].Renderer.SceneObject == bubble) return draws[i].Material.Color;
+            throw new Xunit.Sdk.XunitException(bubble.Name + " is not drawn");
+        }
+        var (inColour, outColour) = (Drawn(pressed), Drawn(raised));
+        Assert.Equal(BlendShapeActivity.PressedTag, pressed.Tag);
+        Assert.Equal(Palette.ToHtml(pressed.GetComponent<SkinnedMeshRenderer>()!.Material.Color), Palette.ToHtml(outColour));
+        Assert.True(inColour.R < 0.8f * outColour.R && inColour.G < 0.8f * outColour.G && inColour.B < 0.8f * outColour.B,
+            $"pressed {inColour} against raised {outColour}");
+    }
+
     private static IEnumerable<SceneObject> ShownUi(HeadlessHost host) =>
         host.Engine.FindObjectsOfType<Image>().Select(r => r.SceneObject).Where(o => o.ActiveInHierarchy);
 

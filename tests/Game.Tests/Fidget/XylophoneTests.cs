@@ -172,4 +172,28 @@ public class XylophoneTests
         Assert.Same(sounds.xylophone8, sounds.efxSource.Clip);
         Assert.True(sounds.efxSource.IsPlaying);
     }
+
+    public static TheoryData<int> Bars => new(Enumerable.Range(1, 8));
+
+    [Theory]
+    [MemberData(nameof(Bars))]
+    public void TheMalletLeftOnAnyBar_IsWhollyOnTheScreen_HandleIncluded(int bar)
+    {
+        var host = Open();
+        foreach (var y in new[] { -0.8f, 0f, 0.8f })
+        {
+            host.Tap(OnBar(bar, y));
+            host.Run(0.6);
+            var mallet = host.Engine.Find("Mallet")!;
+            var handle = mallet.FindChild("Handle")!;
+            var mesh = handle.GetComponent<MeshFilter>()!.SharedMesh!;
+            var cam = host.Engine.MainCamera!;
+            foreach (var v in mesh.Vertices)
+            {
+                var at = cam.WorldToScreenPoint(Vector3.Transform(v, handle.Transform.LocalToWorld));
+                Assert.InRange(at.X, 0f, 1080f);
+                Assert.InRange(at.Y, 0f, 1920f);
+            }
+        }
+    }
 }

@@ -35,6 +35,7 @@ public sealed class BlendShapeActivity : Behaviour
     protected override void Update()
     {
         if (Input.GetMouseButton(0)) Press();
+        else if (Input.TryGetReleaseStroke(out var from, out var to)) Press(from, to);
         if (CurrentPopit is { } board && !HasRaisedBubble(board)) Flip(board);
     }
 
@@ -85,9 +86,12 @@ public sealed class BlendShapeActivity : Behaviour
     /// Presses every raised bubble the finger passed over since the last frame, in the order it reached them, so a
     /// fast swipe skips none; a still finger presses what is under it.
     /// </summary>
-    private void Press()
+    private void Press() => Press(Input.PointerPathStart, Input.PointerPosition);
+
+    /// <summary>Presses along a stroke of the screen, so the last stretch of a swipe, lifted between frames, counts too.</summary>
+    private void Press(Vector2 from, Vector2 to)
     {
-        Physics.RaycastPointerPath(_stroke, layerMask: Platform.Physics.Physics.DefaultRaycastLayers);
+        Physics.RaycastScreenPath(_stroke, from, to, layerMask: Platform.Physics.Physics.DefaultRaycastLayers);
         for (var i = 0; i < _stroke.Count; i++) Press(_stroke[i].Collider.SceneObject);
         _stroke.Clear();
     }
@@ -154,6 +158,13 @@ public sealed class BlendShapeActivity : Behaviour
 
     private static bool IsBubble(SceneObject obj) => obj.Tag is FrontTag or PressedTag or BackTag;
 
-    private static void SetPressWeight(SceneObject bubble, float weight) =>
-        bubble.GetComponent<SkinnedMeshRenderer>()?.SetBlendShapeWeight(0, weight);
+    /// <summary>How a pressed-in bubble's cup is shaded, so it reads as a dimple on every colour and pattern.</summary>
+    public static readonly Color PressedShade = new(0.66f, 0.65f, 0.7f);
+
+    private static void SetPressWeight(SceneObject bubble, float weight)
+    {
+        if (bubble.GetComponent<SkinnedMeshRenderer>() is not { } skinned) return;
+        skinned.SetBlendShapeWeight(0, weight);
+        skinned.Tint = weight > 0f ? PressedShade : Color.White;
+    }
 }

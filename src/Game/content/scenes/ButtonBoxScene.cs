@@ -51,8 +51,13 @@ public static class ButtonBoxScene
         controller.onoff = Rocker(e, new Vector3(-1.3f, Top, 2.75f));
         controller.uperbt = UpperButton(e, new Vector3(1.35f, Top, 2.75f));
 
-        LightRings(e, cam, arcade, controller.SceneObject);
-        GadgetKit.CheerWhenAllPressed(e, BoxActivity.PushTag, BoxActivity.SwitchTag, BoxActivity.UpperTag);
+        var cheer = GadgetKit.CheerWhenAllPressed(e, BoxActivity.PushTag, BoxActivity.SwitchTag, BoxActivity.UpperTag);
+        // The arcade buttons are pressed through their rings, and count for the cheer as the rings click.
+        foreach (var ring in LightRings(e, cam, arcade, controller.SceneObject))
+        {
+            cheer.otherParts.Add(ring.SceneObject);
+            ring.ButtonPressedEvent += b => cheer.Press(b.SceneObject);
+        }
         PropKit.Bars(e, "Button box", "Click, flip and bop every button!", replay: false);
     }
 
@@ -95,8 +100,9 @@ public static class ButtonBoxScene
     /// The arcade buttons' light rings on the 2D stage, laid over the buttons as the main camera shows them;
     /// each is a sprite push button sending "ButtonPress" with "button1" … "button5".
     /// </summary>
-    private static void LightRings(Engine e, Camera view, SceneObject[] buttons, SceneObject target)
+    private static List<SpriteButtonCustom> LightRings(Engine e, Camera view, SceneObject[] buttons, SceneObject target)
     {
+        var made = new List<SpriteButtonCustom>();
         var cam2D = Sprites2D.CreateCamera(e);
         var rings = Pictures.LightRings();
         for (var i = 0; i < buttons.Length; i++)
@@ -118,6 +124,8 @@ public static class ButtonBoxScene
             button.buttonDownSound = Sounds.ArcadeKey(down: true);
             button.buttonUpSound = Sounds.ArcadeKey(down: false);
             button.buttonPressedSound = Sounds.Tick();
+            made.Add(button);
         }
+        return made;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Activities.Fidget;
 using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Core;
@@ -51,7 +52,10 @@ public static class KeyChainScene
         var link2 = PropKit.Mesh(e, "Link", null, Meshes.Torus(0.32f, 0.08f, 28, 10), steel);
         link2.Transform.Position = from + new Vector3(0, 0.14f, 1.05f);
         link2.Transform.LocalScale = new Vector3(1f, 1f, 1.5f);
-        var ring = PropKit.Mesh(e, "SplitRing", null, Meshes.Torus(1.15f, 0.11f, 48, 12), steel);
+        // The ring hangs from the second link: a drag swings it about there, and it swings back when let go.
+        var pivot = e.Create("RingPivot");
+        pivot.Transform.Position = from + new Vector3(0, 0.12f, 1.3f);
+        var ring = PropKit.Mesh(e, "SplitRing", pivot, Meshes.Torus(1.15f, 0.11f, 48, 12), steel);
         ring.Transform.Position = from + new Vector3(0, 0.12f, 2.55f);
         ring.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 0.4f, 2.6f) });
         // The charm hangs on the ring, so it swings along when the ring is flicked, and bobs on its own when tapped.
@@ -60,5 +64,8 @@ public static class KeyChainScene
         charm.AddComponent(new SphereCollider { Radius = 0.45f });
         PokeKit.Jiggle(e, ring, Sounds.KeyJingle(), swingDegrees: 28f, swingAxis: Vector3.UnitZ, hop: 0.3f, frequency: 2.2f, damping: 2.2f);
         PokeKit.Jiggle(e, charm, Sounds.GemTink(), swingDegrees: 40f, swingAxis: Vector3.UnitZ, hop: 0.5f, squash: 0.18f, frequency: 3f);
+        var swing = pivot.AddComponent<DragSwing>();
+        swing.grip = ring;
+        swing.sound = SoundObjects.Sound(e, "RingSwingSound", Sounds.KeyJingle());
     }
 }

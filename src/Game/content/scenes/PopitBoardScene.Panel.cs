@@ -163,17 +163,19 @@ public static partial class PopitBoardScene
         var card = UI.AddImage(panel, Palette.Cream);
         card.CornerRadius = 50;
         var patterns = PopitArt.Patterns;
+        // Two rows of tiles with their captions, kept clear of the card's rounded edge.
+        const float tile = 136f, half = tile / 2f;
         for (var i = 0; i < patterns.Count; i++)
         {
             var index = i;
             int row = i / 4, col = i % 4;
-            var at = new Vector2((col - 1.5f) * 230f, 95f - row * 200f);
-            marks.Add(Mark(e, panel, "PatternMark", at, 150, 75));
-            ShellUi.Panel(e, "PatternShadow", panel, at + new Vector2(0, -7), new Vector2(150, 150), Palette.Shadow.WithAlpha(0.16f), 75);
-            var button = UI.CreateButton(e, "Pattern " + PopitArt.PatternNames[i], panel, at, new Vector2(150, 150), Color.White, sprite: new Sprite(patterns[i]));
-            ((Image)button.TargetGraphic!).CornerRadius = 75;
+            var at = new Vector2((col - 1.5f) * 230f, 110f - row * 190f);
+            marks.Add(Mark(e, panel, "PatternMark", at, tile, half));
+            ShellUi.Panel(e, "PatternShadow", panel, at + new Vector2(0, -7), new Vector2(tile, tile), Palette.Shadow.WithAlpha(0.16f), half);
+            var button = UI.CreateButton(e, "Pattern " + PopitArt.PatternNames[i], panel, at, new Vector2(tile, tile), Color.White, sprite: new Sprite(patterns[i]));
+            ((Image)button.TargetGraphic!).CornerRadius = half;
             button.PressedColor = new Color(0.85f, 0.85f, 0.9f);
-            Caption(e, button.SceneObject, new Vector2(0, -95), PopitArt.PatternNames[i] == "TieDye" ? "Tie-dye" : PopitArt.PatternNames[i], Palette.Ink, 28);
+            Caption(e, button.SceneObject, new Vector2(0, -half - 20f), PopitArt.PatternNames[i] == "TieDye" ? "Tie-dye" : PopitArt.PatternNames[i], Palette.Ink, 28);
             button.OnClick.AddListener(() =>
             {
                 functions.SetPopitTexture(index);

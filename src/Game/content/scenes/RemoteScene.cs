@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Activities.Common;
 using FidgetToys.Activities.Fidget;
 using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Core;
@@ -50,23 +51,49 @@ public static class RemoteScene
     private static SceneObject Rocker(Engine e, Vector3 at)
     {
         var lever = GadgetKit.SwitchOnSocket(e, at, Meshes.RoundedBox(1.1f, 0.22f, 1.6f, 0.1f), 0.08f, Meshes.RoundedBox(0.8f, 0.3f, 1.35f, 0.14f), 0.3f, "Lever", RemoteActivity.SwitchTag);
-        var on = PropKit.Mesh(e, "OnMark", lever, Meshes.RoundedBox(0.5f, 0.06f, 0.42f, 0.03f), PropKit.Lit("OnMark", Palette.Success, 0.5f));
-        on.Transform.LocalPosition = new Vector3(0, 0.15f, 0.36f);
+        // A tall knob on each end, green towards the player and red away, so the rock shows from above.
+        Knob(e, lever, "OnMark", -0.42f, Palette.Success);
+        Knob(e, lever, "OffMark", 0.42f, Palette.Danger);
+        // A light beside the switch that comes on with its first flip and goes off with the next.
+        var lamp = PropKit.Mesh(e, "SwitchLight", null, Meshes.Sphere(0.2f, 20, 10), PropKit.Lit("SwitchLight", Palette.Darken(Palette.Mint, 0.45f), 0.8f));
+        lamp.Transform.Position = at + new Vector3(1.02f, 0.12f, 0f);
+        lamp.Transform.LocalScale = new Vector3(1f, 0.7f, 1f);
+        var light = lamp.AddComponent<SwitchLight>();
+        light.lever = lever;
+        light.axis = 0;
+        light.onSign = MathF.Sign(RemoteActivity.FirstAngle.X);
+        light.onColour = Palette.Success;
+        light.offColour = Palette.Darken(Palette.Mint, 0.45f);
         return lever;
+    }
+
+    private static void Knob(Engine e, SceneObject lever, string name, float z, Color colour)
+    {
+        var knob = PropKit.Mesh(e, name, lever, Meshes.RoundedBox(0.56f, 0.22f, 0.36f, 0.08f), PropKit.Lit(name, colour, 0.5f));
+        knob.Transform.LocalPosition = new Vector3(0, 0.24f, z);
     }
 
     /// <summary>The rubber bubble: a lemon dome whose pressed shape is a dimple.</summary>
     private static SceneObject Bubble(Engine e, Vector3 at) =>
         GadgetKit.RubberBubble(e, at, 0.84f, 0.45f, 0.9f, RemoteActivity.BubbleTag, Palette.Lemon, Palette.Darken(Palette.Sky, 0.22f));
 
-    /// <summary>The squeeze button: a round apricot pad that swells while held.</summary>
+    /// <summary>
+    /// The squeeze button: a round apricot pad that swells while held. It swells about its foot on the case, and
+    /// its face sinks and darkens as it does, so a squeeze reads as pushing it in.
+    /// </summary>
     private static SceneObject SqueezeButton(Engine e, Vector3 at)
     {
-        var pad = PropKit.Mesh(e, "SqueezeButton", null, Meshes.Cylinder(0.78f, 0.3f, 40), PropKit.Lit("Squeeze", Palette.Apricot, 0.5f));
+        var pad = e.Create("SqueezeButton");
         pad.Tag = RemoteActivity.SqueezeTag;
-        pad.Transform.Position = at + new Vector3(0, 0.15f, 0);
-        pad.AddComponent(new BoxCollider());
-        GadgetKit.DomeTop(e, pad, 0.78f, 0.3f, Palette.Apricot);
+        pad.Transform.Position = at;
+        pad.AddComponent(new BoxCollider { Size = new Vector3(1.56f, 0.3f, 1.56f), Center = new Vector3(0, 0.15f, 0) });
+        var face = PropKit.Mesh(e, "Face", pad, Meshes.Cylinder(0.78f, 0.3f, 40), PropKit.Lit("Squeeze", Palette.Apricot, 0.5f));
+        face.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
+        GadgetKit.DomeTop(e, face, 0.78f, 0.3f, Palette.Apricot);
+        var look = pad.AddComponent<SqueezeLook>();
+        look.face = face;
+        look.squeezedScale = RemoteActivity.SqueezedScale.Y;
+        look.sink = 0.2f;
         return pad;
     }
 }

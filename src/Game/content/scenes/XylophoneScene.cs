@@ -134,9 +134,9 @@ public static class XylophoneScene
         body.ContinuousCollision = true;
 
         var handle = PropKit.Mesh(e, "Handle", mallet, Meshes.Capsule(0.07f, 1.6f, 12), PropKit.Lit("Handle", Palette.Lighten(Palette.Wood, 0.2f), 0.3f));
-        // Nearly level, so at rest it lies above the hint rather than across it.
-        handle.Transform.LocalPosition = new Vector3(0.77f, -0.21f, -0.3f);
-        handle.Transform.LocalRotation = Euler.FromEuler(new Vector3(0, 0, 75));
+        // Nearly level, so at rest it lies above the hint rather than across it; it swings to the left of the head
+        // near the right-hand edge, so the stick is never cut off there.
+        handle.AddComponent(new MalletTilt { restAngle = 75f, reach = 0.8f, depth = -0.3f });
         var head = PropKit.Mesh(e, "Head", mallet, Meshes.Sphere(0.27f, 24, 12), PropKit.Lit("MalletHead", Palette.Rose, 0.7f));
         head.Transform.LocalPosition = new Vector3(0, 0, -0.45f);
 
