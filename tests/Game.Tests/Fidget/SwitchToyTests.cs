@@ -282,18 +282,58 @@ public class SwitchToyTests
         host.Input.SetPointer(OnSprite(host, first), true);
         if (second is not null) host.Input.SetTouches(new[] { (1, OnSprite(host, second)) });
         host.Run(0.4);
-        Assert.Equal(closes ? 100f : 0f, skinned.GetBlendShapeWeight(0));
+        // One button alone only makes the lid give a little; both shut it.
+        Assert.Equal(closes ? SnaperActivity.Closed : SnaperActivity.HalfPress, skinned.GetBlendShapeWeight(0));
         Assert.Equal(closes, snapper.SoundPlay);
         Assert.False(Playing(snapper.sound));
 
         host.Input.SetPointerHeld(false);
         host.Step();
-        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        if (closes) Assert.Equal(SnaperActivity.Open, snapper.Target);
         Assert.Equal(closes, Playing(snapper.sound));
         Assert.False(snapper.SoundPlay);
         host.Input.SetTouches(Array.Empty<(int, Vector2)>());
         host.Run(0.4);
+        Assert.Equal(SnaperActivity.Open, skinned.GetBlendShapeWeight(0));
         Assert.False(snapper.upbutton || snapper.downbutton);
+    }
+
+    [Fact]
+    public void TheLid_SnapsShutAndSpringsOpenOverAFewFrames_RecoilingPastEachRest_AndAButtonAloneClicks()
+    {
+        var host = Open(SnapperScene.Name);
+        var snapper = host.Get<SnaperActivity>();
+        var skinned = snapper.Snaper.GetComponent<SkinnedMeshRenderer>()!;
+        List<float> Frames(int n)
+        {
+            var seen = new List<float>();
+            for (var i = 0; i < n; i++)
+            {
+                host.Step();
+                seen.Add(skinned.GetBlendShapeWeight(0));
+            }
+            return seen;
+        }
+        host.Input.SetPointer(OnSprite(host, "UpButton"), true);
+        host.Run(0.1);
+        Assert.True(host.Engine.Find("UpButton")!.Audio().IsPlaying); // the half press's click
+        host.Input.SetTouches(new[] { (1, OnSprite(host, "DownButton")) });
+        var closing = Frames(30);
+        var seen = string.Join(", ", closing);
+        // It passes through the frames in between (no jump), and once shut it recoils a little and settles.
+        Assert.True(closing.Count(w => w is > SnaperActivity.HalfPress + 1f and < SnaperActivity.Closed - 5f) >= 2, seen);
+        var shut = closing.FindIndex(w => w >= SnaperActivity.Closed - 5f);
+        Assert.True(closing.Skip(shut).Min() < closing.Skip(shut).Max() - 3f, seen);
+        Assert.Equal(SnaperActivity.Closed, closing[^1]);
+
+        host.Input.SetPointerHeld(false);
+        host.Input.SetTouches(Array.Empty<(int, Vector2)>());
+        var opening = Frames(40);
+        seen = string.Join(", ", opening);
+        Assert.True(opening.Count(w => w is > 5f and < SnaperActivity.Closed - 5f) >= 2, seen);
+        var open = opening.FindIndex(w => w <= 6f);
+        Assert.True(open >= 0 && opening.Skip(open).Max() > 8f, seen); // it springs back up off the open rest
+        Assert.Equal(SnaperActivity.Open, opening[^1]);
     }
 
     [Theory]
@@ -333,15 +373,16 @@ public class SwitchToyTests
         Assert.False(Playing(snapper.sound));
 
         host.RunScript("up");
-        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        Assert.Equal(SnaperActivity.Open, snapper.Target);
         Assert.True(Playing(snapper.sound));
-        // It stays open while the pressed pad eases back and rests, and closes again on the next press.
+        // It stays open (the held finger's pad giving a little) while the pressed pad eases back and rests, and
+        // closes again on the next press.
         host.RunScript("frames 30");
-        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        Assert.Equal(SnaperActivity.HalfPress, skinned.GetBlendShapeWeight(0));
         host.RunScript($"down {p.X} {p.Y}\nframes 20");
         Assert.Equal(100f, skinned.GetBlendShapeWeight(0));
         host.RunScript("up\nframes 20");
-        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        Assert.Equal(SnaperActivity.HalfPress, skinned.GetBlendShapeWeight(0));
 
         host.RunScript($"right {h.X} {h.Y}\nframes 20");
         Assert.False(snapper.upbutton || snapper.downbutton);
@@ -364,7 +405,7 @@ public class SwitchToyTests
         Assert.Equal(100f, skinned.GetBlendShapeWeight(0));
         host.Input.SetKey(FidgetToys.Platform.Inputs.Key.Space, false);
         host.Step();
-        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        Assert.Equal(SnaperActivity.Open, snapper.Target);
         Assert.True(Playing(snapper.sound));
     }
 
