@@ -451,6 +451,62 @@ public class SwitchToyTests
         Assert.False(squeeze.IsPlaying);
     }
 
+    /// <summary>
+    /// The top vertex the squeeze sinks most, in the mesh's own x and z: within half an arm's width of the
+    /// finger's point (a pit left in the middle is 1.3 away from a press out on an arm).
+    /// </summary>
+    private static Vector2 DeepestPit(StarActivity star)
+    {
+        var skinned = star.starObject.GetComponent<SkinnedMeshRenderer>()!;
+        var rest = skinned.SharedMesh!;
+        var drawn = skinned.DrawMesh!;
+        var deepest = 0;
+        for (var i = 0; i < rest.VertexCount; i++)
+            if (rest.Normals[i].Y > 0 && drawn.Vertices[i].Y - rest.Vertices[i].Y < drawn.Vertices[deepest].Y - rest.Vertices[deepest].Y) deepest = i;
+        return new Vector2(rest.Vertices[deepest].X, rest.Vertices[deepest].Z);
+    }
+
+    /// <summary>Points on the star (mesh x, z): the middle, out on the arm along +x, out on another arm.</summary>
+    public static TheoryData<float, float, float, float> PressAndDrag() => new()
+    {
+        { 0f, 0f, 1.3f, 0f },
+        { 1.3f, 0f, 1.3f * MathF.Cos(4f * MathF.PI / 5f), 1.3f * MathF.Sin(4f * MathF.PI / 5f) },
+        { 1.3f * MathF.Cos(2f * MathF.PI / 5f), 1.3f * MathF.Sin(2f * MathF.PI / 5f), 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressAndDrag))]
+    public void ThePit_SitsUnderTheFinger_AndFollowsADragOverTheStar(float x0, float z0, float x1, float z1)
+    {
+        var (host, star, squeeze, _) = OpenStar();
+        var rest = star.starObject.GetComponent<SkinnedMeshRenderer>()!.SharedMesh!;
+        // Aimed at the star's top surface over the point, so a slanted view still lands there.
+        Vector2 Screen(float x, float z)
+        {
+            var top = Enumerable.Range(0, rest.VertexCount).Where(i => rest.Normals[i].Y > 0)
+                .MinBy(i => Vector2.Distance(new Vector2(rest.Vertices[i].X, rest.Vertices[i].Z), new Vector2(x, z)));
+            return host.WorldToScreen(star.starObject.Transform.TransformPoint(rest.Vertices[top]));
+        }
+        host.PointerDown(Screen(x0, z0));
+        host.Run(0.5);
+        Assert.True(squeeze.IsPlaying || star.pressedSoundOneTime);
+        Assert.Equal(StarActivity.Full, star.index);
+        Assert.InRange(Vector2.Distance(DeepestPit(star), new Vector2(x0, z0)), 0f, 0.5f);
+
+        for (var i = 1; i <= 10; i++)
+        {
+            var u = i / 10f;
+            host.PointerMove(Screen(x0 + (x1 - x0) * u, z0 + (z1 - z0) * u));
+            host.Step();
+        }
+        host.Run(0.2);
+        Assert.Equal(StarActivity.Full, star.index);
+        Assert.InRange(Vector2.Distance(DeepestPit(star), new Vector2(x1, z1)), 0f, 0.5f);
+        host.PointerUp();
+        host.Run(0.6);
+        Assert.Equal(0, star.index);
+    }
+
     [Fact]
     public void FullySqueezed_TheStarsMiddleSinksMostOfItsHeight_AndItsTipsCurlUpOffTheMat()
     {
