@@ -136,7 +136,7 @@ public static class SelectionScene
         ShellUi.Label(e, "Title", header, new Vector2(0, 10), new Vector2(520, 110), "Pick a toy", 72, bold: true);
 
         // The gear sits beside the Privacy pill, level with it, with room between them and to the screen's edge.
-        var privacy = ShellUi.Button(e, "PrivacyPolicy", header, new Vector2(318, 10), new Vector2(180, 90), ShellStyle.Card, "Privacy", fontSize: 34);
+        var privacy = ShellUi.Button(e, "PrivacyPolicy", header, new Vector2(304, 10), new Vector2(180, 90), ShellStyle.Card, "Privacy", fontSize: 34);
         privacy.OnClick.AddListener(selection.PrivacyPolicy);
         ShellUi.SettingsButton(e, header, new Vector2(472, 10), 90);
 
