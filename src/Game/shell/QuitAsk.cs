@@ -5,29 +5,37 @@ using FidgetToys.Platform.Ui;
 namespace FidgetToys.Shell;
 
 /// <summary>
-/// The first screen's "Quit?" question, asked once by its quit button or Escape: Yes (the answer Enter or Y
-/// gives) saves and ends the game, No (N, or Escape again) takes the question back.
+/// The first screen's "Quit?" question, asked once by its quit button or Escape: Yes (or Y) saves and ends the
+/// game, No (N, or Escape again) takes the question back. The focus starts on No, so a stray Enter stays, and
+/// goes back to the control that had it before the question when the question is taken back.
 /// </summary>
 public sealed class QuitAsk : Behaviour
 {
     /// <summary>The question's canvas, inactive until asked.</summary>
     public SceneObject dialog = null!;
     public Button yes = null!;
+    public Button no = null!;
+
+    private Button? _before;
+    private bool _beforeRing;
 
     public bool IsAsking => dialog.ActiveSelf;
 
     protected override void Update()
     {
         if (!IsAsking) return;
-        // Enter presses the focused button (Yes when asked), through the focus ring like every other button.
+        // Enter presses the focused button (No when asked), through the focus ring like every other button.
         if (Input.GetKeyDown(Key.Y)) Yes();
         else if (Input.GetKeyDown(Key.N)) No();
     }
 
     public void Ask()
     {
+        if (IsAsking) return;
+        var ui = Engine.GetSystem<UiSystem>();
+        (_before, _beforeRing) = (ui.FocusedButton, ui.FocusRingVisible);
         dialog.SetActive(true);
-        Engine.GetSystem<UiSystem>().Focus(yes);
+        ui.Focus(no);
     }
 
     public void Yes()
@@ -36,7 +44,15 @@ public sealed class QuitAsk : Behaviour
         else Engine.Quit();
     }
 
-    public void No() => dialog.SetActive(false);
+    public void No()
+    {
+        if (!IsAsking) return;
+        dialog.SetActive(false);
+        var ui = Engine.GetSystem<UiSystem>();
+        // The ring stays on if the player is on the keys (it shows on No), else it comes back hidden.
+        if (_before is { IsDestroyed: false } before) ui.Focus(before, showRing: _beforeRing || ui.FocusRingVisible);
+        _before = null;
+    }
 
     public override string Describe() => $"QuitAsk ({(IsAsking ? "asking" : "idle")})";
 }

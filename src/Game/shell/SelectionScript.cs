@@ -56,6 +56,7 @@ public sealed class SelectionScript : Behaviour
     {
         launchTitle = title;
         launchPicture = picture;
+        ShellMemory.Of(Engine)?.Leave(SceneManager.ActiveScene.Name, tile);
         if (tile.TargetGraphic is Image image) image.Color = Palette.Lemon;
         TweenEngine.Scale(tile.SceneObject, new Vector3(1.06f, 1.06f, 1f), 0.12f).SetEase(Ease.OutQuad);
     }

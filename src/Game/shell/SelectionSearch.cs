@@ -48,10 +48,12 @@ public sealed class SelectionSearch : Behaviour
         var ui = Engine.GetSystem<UiSystem>();
         if (!_focusPlaced)
         {
-            // The first key press shows the ring on the first tile of the page on show, not on the corner buttons.
+            // Back from a toy or the settings, the focus is where the player left it; else the first key press
+            // shows the ring on the first tile of the page on show, not on the corner buttons.
             _focusPlaced = true;
             var first = Array.IndexOf(pages, selection.MoveNum);
-            if (first >= 0) ui.Focus(tiles[first], showRing: false);
+            if (ShellMemory.Of(Engine)?.GiveFocusBack(SceneManager.ActiveScene.Name) == true) { }
+            else if (first >= 0) ui.Focus(tiles[first], showRing: false);
             ui.SideMove = SideMove;
         }
         if (_landOn is not null && Time.UnscaledTime >= _landAt)

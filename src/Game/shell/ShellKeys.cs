@@ -143,15 +143,20 @@ public sealed class ShellKeys : Behaviour
     }
 
     /// <summary>
-    /// Opens the settings screen over the scene on show (its back returns there), unless a full-screen ad is
+    /// Opens the settings screen over the scene on show (its back returns there, the focus on
+    /// <paramref name="from"/>, or the button that had it), unless a full-screen ad is
     /// up, the loading overlay is on screen, a load is on its way or the settings are already on show.
     /// </summary>
-    public void OpenSettings()
+    public void OpenSettings(Button? from = null)
     {
         var scene = SceneManager.ActiveScene.Name;
         if (Input.PointerBlocked || SceneManager.LoadPending || scene == SceneNames.Settings || FindObjectOfType<Loading>() is not null) return;
         if (SceneManager.Registry.IndexOf(SceneNames.Settings) < 0) return;
-        if (ShellMemory.Of(Engine) is { } memory) memory.settingsReturn = scene;
+        if (ShellMemory.Of(Engine) is { } memory)
+        {
+            memory.settingsReturn = scene;
+            memory.Leave(scene, from);
+        }
         SceneManager.LoadScene(SceneNames.Settings);
     }
 

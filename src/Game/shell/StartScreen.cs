@@ -42,6 +42,7 @@ public sealed class StartScreen : Behaviour
     {
         _down = new bool[bubbles.Length];
         _home = drifting.Select(d => d.Rect().AnchoredPosition).ToArray();
+        ShellMemory.Of(Engine)?.GiveFocusBack(SceneManager.ActiveScene.Name);
     }
 
     protected override void Update()

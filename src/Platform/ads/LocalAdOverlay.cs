@@ -61,7 +61,8 @@ internal sealed class LocalAdOverlay : IDisposable
         if (_drawn != showing)
         {
             _drawn = showing;
-            // The ad covers everything else: its close button has the focus, so Enter (or a pad's A) closes it.
+            // The ad covers everything else: its close button has the focus, so Enter (or a pad's A) closes it, and
+            // Escape does what the button does.
             if (_closeLabel.SceneObject.Parent?.GetComponent<Button>() is { } close) _screen.Engine.GetSystem<UiSystem>().Focus(close);
             _shownSeconds = int.MinValue;
             var rewarded = showing == AdKind.Rewarded;
@@ -83,14 +84,14 @@ internal sealed class LocalAdOverlay : IDisposable
             {
                 _shownSeconds = seconds;
                 _status.Value = seconds < 0
-                    ? "Reward earned! Enter or \u00D7 to go on"
+                    ? "Reward earned! Enter, Esc or \u00D7 to go on"
                     : "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
             }
             _closeLabel.Color = _sdk.RewardEarned ? Ink : SoftInk;
         }
         else
         {
-            _status.Value = "Test mode: nothing is installed. Enter closes it";
+            _status.Value = "Test mode: nothing is installed. Enter or Esc closes it";
             _closeLabel.Color = Ink;
         }
     }

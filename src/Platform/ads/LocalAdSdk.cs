@@ -1,4 +1,5 @@
 using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Services;
 
 namespace FidgetToys.Platform.Ads;
@@ -129,6 +130,9 @@ public sealed class LocalAdSdk : AdSdk, IAdSdkDriver, IDisposable
             Reload(_interstitial, Options.LoadDelay);
             Reload(_rewarded, Options.LoadDelay);
         }
+        // Escape (or a pad's B) on a full-screen ad does what its close button does; the scene does not also
+        // take it as its own back.
+        if (Showing is not null && (engine.Input.TakeKeyDown(Key.Escape) | engine.Input.TakeKeyDown(Key.PadB))) Close();
         FinishLoad(_interstitial);
         FinishLoad(_rewarded);
         if (Showing == AdKind.Rewarded && !RewardEarned)

@@ -315,6 +315,12 @@ public sealed class Input
     };
 
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+
+    /// <summary>
+    /// Takes this frame's press of the key for the caller: true if it was pressed, and readers later in the
+    /// frame no longer see it go down (an overlay that answers a key keeps the scene under it from answering too).
+    /// </summary>
+    public bool TakeKeyDown(Key key) => _keysDown.Remove(key);
     public bool GetKey(Key key) => _keys.Contains(key) || _keysDown.Contains(key);
     public bool GetKeyUp(Key key) => _keysUp.Contains(key);
 

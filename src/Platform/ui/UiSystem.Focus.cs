@@ -227,7 +227,12 @@ public sealed partial class UiSystem
     /// <summary>Tab pressed while a text field has the typing.</summary>
     private void TabFromField(Input input) => Step(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
 
-    /// <summary>To the nearest reachable button whose centre lies that way, favouring ones in line with the focus.</summary>
+    /// <summary>
+    /// To a reachable button whose centre lies that way. Left and Right stay in the focused button's row (a
+    /// button whose height overlaps it), taking the nearest in line. Up and Down go to the nearest row that way
+    /// (the buttons within half the nearest one's height of it) and in it to the one most in line, so a farther
+    /// row under a wide gap is never taken before the row in between.
+    /// </summary>
     private void Move(Vector2 dir)
     {
         if (!FocusRingVisible || _focused is null || !Reachable(_focused))
@@ -237,8 +242,23 @@ public sealed partial class UiSystem
         }
         CollectFocusable();
         var from = CentreOf(_focused);
-        // A neighbour in a crooked row is not "below" it: the move must clear half the button's own half-size.
-        var threshold = MathF.Abs(dir.X) > 0 ? WidthOf(_focused) / 4 : HeightOf(_focused) / 4;
+        var horizontal = MathF.Abs(dir.X) > 0;
+        // A neighbour in a crooked row is not "below" it: a move up or down must clear the button's own half
+        // height (a row as the reading order has it), one sideways half its half width.
+        var threshold = Math.Max(1f, horizontal ? WidthOf(_focused) / 4 : HeightOf(_focused) / 2);
+        var halfHeight = HeightOf(_focused) / 2;
+        var rowAlong = float.MaxValue;
+        if (!horizontal)
+        {
+            Button? nearest = null;
+            foreach (var b in _focusable)
+            {
+                var along = Vector2.Dot(CentreOf(b) - from, dir);
+                if (b != _focused && along > threshold && along < rowAlong) (rowAlong, nearest) = (along, b);
+            }
+            if (nearest is null) return;
+            rowAlong += HeightOf(nearest) / 2;
+        }
         Button? best = null;
         var bestScore = float.MaxValue;
         foreach (var b in _focusable)
@@ -246,9 +266,19 @@ public sealed partial class UiSystem
             if (b == _focused) continue;
             var d = CentreOf(b) - from;
             var along = Vector2.Dot(d, dir);
-            if (along <= Math.Max(1f, threshold)) continue;
+            if (along <= threshold) continue;
             var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            var score = along + 2.5f * across;
+            float score;
+            if (horizontal)
+            {
+                if (across >= halfHeight + HeightOf(b) / 2) continue;
+                score = along + 2.5f * across;
+            }
+            else
+            {
+                if (along > rowAlong) continue;
+                score = across + 0.01f * along;
+            }
             if (score < bestScore) { bestScore = score; best = b; }
         }
         if (best is not null) Focus(best);

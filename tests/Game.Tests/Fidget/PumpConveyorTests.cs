@@ -146,6 +146,35 @@ public class PumpConveyorTests
         Assert.Equal(1, pump.count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHeldPress_OnThePumpButtonOrTheHandle_KeepsTheHandleDown_UntilItIsLetGo(bool button)
+    {
+        var (host, pump) = OpenPump();
+        Vector2 at;
+        if (button)
+        {
+            var s = Sprites2D.Camera(host.Engine)!.WorldToScreenPoint(host.Engine.Find("PumpButton")!.Transform.Position);
+            at = new Vector2(s.X, s.Y);
+        }
+        else
+        {
+            var grip = host.Engine.FindObjectsOfType<Collider>().First(c => c.SceneObject.Tag == HandPump.HandleTag).SceneObject;
+            at = host.WorldToScreen(grip.Transform.Position);
+        }
+        host.PointerDown(at);
+        host.Run(0.6);
+        Assert.Equal(HandPump.HandleDown.Y, pump.pump.Transform.LocalPosition.Y, 2);
+        Assert.Equal(0, pump.count);
+
+        host.PointerUp();
+        host.Run(0.5);
+        Assert.Equal(HandPump.HandleUp, pump.pump.Transform.LocalPosition);
+        Assert.Equal(1, pump.count);
+        Assert.Equal(new Vector3(HandPump.Sizes[0]), pump.Baloon.Transform.LocalScale);
+    }
+
     [Fact]
     public void ThePumpButton_IsASpritePushButtonThatRunsAPress()
     {

@@ -282,18 +282,58 @@ public class SwitchToyTests
         host.Input.SetPointer(OnSprite(host, first), true);
         if (second is not null) host.Input.SetTouches(new[] { (1, OnSprite(host, second)) });
         host.Run(0.4);
-        Assert.Equal(closes ? 100f : 0f, skinned.GetBlendShapeWeight(0));
+        // One button alone only makes the lid give a little; both shut it.
+        Assert.Equal(closes ? SnaperActivity.Closed : SnaperActivity.HalfPress, skinned.GetBlendShapeWeight(0));
         Assert.Equal(closes, snapper.SoundPlay);
         Assert.False(Playing(snapper.sound));
 
         host.Input.SetPointerHeld(false);
         host.Step();
-        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        if (closes) Assert.Equal(SnaperActivity.Open, snapper.Target);
         Assert.Equal(closes, Playing(snapper.sound));
         Assert.False(snapper.SoundPlay);
         host.Input.SetTouches(Array.Empty<(int, Vector2)>());
         host.Run(0.4);
+        Assert.Equal(SnaperActivity.Open, skinned.GetBlendShapeWeight(0));
         Assert.False(snapper.upbutton || snapper.downbutton);
+    }
+
+    [Fact]
+    public void TheLid_SnapsShutAndSpringsOpenOverAFewFrames_RecoilingPastEachRest_AndAButtonAloneClicks()
+    {
+        var host = Open(SnapperScene.Name);
+        var snapper = host.Get<SnaperActivity>();
+        var skinned = snapper.Snaper.GetComponent<SkinnedMeshRenderer>()!;
+        List<float> Frames(int n)
+        {
+            var seen = new List<float>();
+            for (var i = 0; i < n; i++)
+            {
+                host.Step();
+                seen.Add(skinned.GetBlendShapeWeight(0));
+            }
+            return seen;
+        }
+        host.Input.SetPointer(OnSprite(host, "UpButton"), true);
+        host.Run(0.1);
+        Assert.True(host.Engine.Find("UpButton")!.Audio().IsPlaying); // the half press's click
+        host.Input.SetTouches(new[] { (1, OnSprite(host, "DownButton")) });
+        var closing = Frames(30);
+        var seen = string.Join(", ", closing);
+        // It passes through the frames in between (no jump), and once shut it recoils a little and settles.
+        Assert.True(closing.Count(w => w is > SnaperActivity.HalfPress + 1f and < SnaperActivity.Closed - 5f) >= 2, seen);
+        var shut = closing.FindIndex(w => w >= SnaperActivity.Closed - 5f);
+        Assert.True(closing.Skip(shut).Min() < closing.Skip(shut).Max() - 3f, seen);
+        Assert.Equal(SnaperActivity.Closed, closing[^1]);
+
+        host.Input.SetPointerHeld(false);
+        host.Input.SetTouches(Array.Empty<(int, Vector2)>());
+        var opening = Frames(40);
+        seen = string.Join(", ", opening);
+        Assert.True(opening.Count(w => w is > 5f and < SnaperActivity.Closed - 5f) >= 2, seen);
+        var open = opening.FindIndex(w => w <= 6f);
+        Assert.True(open >= 0 && opening.Skip(open).Max() > 8f, seen); // it springs back up off the open rest
+        Assert.Equal(SnaperActivity.Open, opening[^1]);
     }
 
     [Theory]
@@ -333,15 +373,16 @@ public class SwitchToyTests
         Assert.False(Playing(snapper.sound));
 
         host.RunScript("up");
-        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        Assert.Equal(SnaperActivity.Open, snapper.Target);
         Assert.True(Playing(snapper.sound));
-        // It stays open while the pressed pad eases back and rests, and closes again on the next press.
+        // It stays open (the held finger's pad giving a little) while the pressed pad eases back and rests, and
+        // closes again on the next press.
         host.RunScript("frames 30");
-        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        Assert.Equal(SnaperActivity.HalfPress, skinned.GetBlendShapeWeight(0));
         host.RunScript($"down {p.X} {p.Y}\nframes 20");
         Assert.Equal(100f, skinned.GetBlendShapeWeight(0));
         host.RunScript("up\nframes 20");
-        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        Assert.Equal(SnaperActivity.HalfPress, skinned.GetBlendShapeWeight(0));
 
         host.RunScript($"right {h.X} {h.Y}\nframes 20");
         Assert.False(snapper.upbutton || snapper.downbutton);
@@ -364,7 +405,7 @@ public class SwitchToyTests
         Assert.Equal(100f, skinned.GetBlendShapeWeight(0));
         host.Input.SetKey(FidgetToys.Platform.Inputs.Key.Space, false);
         host.Step();
-        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        Assert.Equal(SnaperActivity.Open, snapper.Target);
         Assert.True(Playing(snapper.sound));
     }
 
@@ -408,6 +449,62 @@ public class SwitchToyTests
         Assert.Equal(0f, Weight(star));
         Assert.False(release.IsPlaying);
         Assert.False(squeeze.IsPlaying);
+    }
+
+    /// <summary>
+    /// The top vertex the squeeze sinks most, in the mesh's own x and z: within half an arm's width of the
+    /// finger's point (a pit left in the middle is 1.3 away from a press out on an arm).
+    /// </summary>
+    private static Vector2 DeepestPit(StarActivity star)
+    {
+        var skinned = star.starObject.GetComponent<SkinnedMeshRenderer>()!;
+        var rest = skinned.SharedMesh!;
+        var drawn = skinned.DrawMesh!;
+        var deepest = 0;
+        for (var i = 0; i < rest.VertexCount; i++)
+            if (rest.Normals[i].Y > 0 && drawn.Vertices[i].Y - rest.Vertices[i].Y < drawn.Vertices[deepest].Y - rest.Vertices[deepest].Y) deepest = i;
+        return new Vector2(rest.Vertices[deepest].X, rest.Vertices[deepest].Z);
+    }
+
+    /// <summary>Points on the star (mesh x, z): the middle, out on the arm along +x, out on another arm.</summary>
+    public static TheoryData<float, float, float, float> PressAndDrag() => new()
+    {
+        { 0f, 0f, 1.3f, 0f },
+        { 1.3f, 0f, 1.3f * MathF.Cos(4f * MathF.PI / 5f), 1.3f * MathF.Sin(4f * MathF.PI / 5f) },
+        { 1.3f * MathF.Cos(2f * MathF.PI / 5f), 1.3f * MathF.Sin(2f * MathF.PI / 5f), 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressAndDrag))]
+    public void ThePit_SitsUnderTheFinger_AndFollowsADragOverTheStar(float x0, float z0, float x1, float z1)
+    {
+        var (host, star, squeeze, _) = OpenStar();
+        var rest = star.starObject.GetComponent<SkinnedMeshRenderer>()!.SharedMesh!;
+        // Aimed at the star's top surface over the point, so a slanted view still lands there.
+        Vector2 Screen(float x, float z)
+        {
+            var top = Enumerable.Range(0, rest.VertexCount).Where(i => rest.Normals[i].Y > 0)
+                .MinBy(i => Vector2.Distance(new Vector2(rest.Vertices[i].X, rest.Vertices[i].Z), new Vector2(x, z)));
+            return host.WorldToScreen(star.starObject.Transform.TransformPoint(rest.Vertices[top]));
+        }
+        host.PointerDown(Screen(x0, z0));
+        host.Run(0.5);
+        Assert.True(squeeze.IsPlaying || star.pressedSoundOneTime);
+        Assert.Equal(StarActivity.Full, star.index);
+        Assert.InRange(Vector2.Distance(DeepestPit(star), new Vector2(x0, z0)), 0f, 0.5f);
+
+        for (var i = 1; i <= 10; i++)
+        {
+            var u = i / 10f;
+            host.PointerMove(Screen(x0 + (x1 - x0) * u, z0 + (z1 - z0) * u));
+            host.Step();
+        }
+        host.Run(0.2);
+        Assert.Equal(StarActivity.Full, star.index);
+        Assert.InRange(Vector2.Distance(DeepestPit(star), new Vector2(x1, z1)), 0f, 0.5f);
+        host.PointerUp();
+        host.Run(0.6);
+        Assert.Equal(0, star.index);
     }
 
     [Fact]

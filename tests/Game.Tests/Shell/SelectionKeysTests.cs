@@ -140,4 +140,88 @@ public class SelectionKeysTests
         Assert.Equal(selection.panelmov[page].X, selection.SelPanel.Transform.LocalPosition.X, 1);
         Assert.Equal(host.Get<SelectionTabs>().TabOf(page), host.Get<SelectionTabs>().TabOf(selection.MoveNum));
     }
+
+    /// <summary>A page between the first and the last (both arrows live) whose bottom row is full.</summary>
+    private static int PageWithAFullBottomRow() =>
+        Enumerable.Range(1, Pages.Count - 2).First(p => Pages[p].Tiles.Length % SelectionScene.Columns == 0);
+
+    private static IEnumerable<Button> BottomRow(HeadlessHost host, int page)
+    {
+        var search = host.Get<SelectionSearch>();
+        var first = Array.IndexOf(search.pages, page);
+        var count = search.pages.Count(p => p == page);
+        var lastRow = (count - 1) / SelectionScene.Columns * SelectionScene.Columns;
+        return search.tiles.Skip(first + lastRow).Take(count - lastRow);
+    }
+
+    public static TheoryData<int> BottomRowColumns() => new(Enumerable.Range(0, SelectionScene.Columns));
+
+    [Theory]
+    [MemberData(nameof(BottomRowColumns))]
+    public void Down_FromABottomTile_LandsOnAPageArrow_AndLeftOnThePromotionRowStaysInIt(int column)
+    {
+        var host = Selection();
+        var ui = host.Engine.GetSystem<UiSystem>();
+        var page = PageWithAFullBottomRow();
+        host.Get<SelectionScript>().ShowPage(page);
+        host.Run(0.5);
+        var row = BottomRow(host, page).ToArray();
+        Assert.Equal(SelectionScene.Columns, row.Length);
+        ui.Focus(row[column]);
+        Press(host, Key.Down);
+        var arrow = ui.FocusedButton?.SceneObject.Name;
+        Assert.Contains(arrow, new[] { "Left", "Right" });
+        if (column == 0) Assert.Equal("Left", arrow);
+        if (column == SelectionScene.Columns - 1) Assert.Equal("Right", arrow);
+
+        Press(host, Key.Down);
+        var promotion = ui.FocusedButton;
+        Assert.NotNull(promotion);
+        Assert.NotEqual(arrow, promotion!.SceneObject.Name);
+        ui.Focus(host.Engine.FindObjectsOfType<Button>().Single(b => b.SceneObject.Name.StartsWith("Promo ") && b.CanInteract));
+        var promo = ui.FocusedButton;
+        Press(host, Key.Left); // nothing left of it in its row: it stays, rather than jumping up to a tile
+        Assert.Same(promo, ui.FocusedButton);
+        Press(host, Key.Right);
+        Assert.Equal("CrossPromotion", ui.FocusedButton?.SceneObject.Name);
+    }
+
+    [Fact]
+    public void LaunchedOnTheKeys_HomeBringsTheRingBackToTheTileThatLaunchedIt()
+    {
+        var (toy, page) = ToyBeyondThePageOne();
+        var host = Selection();
+        var ui = host.Engine.GetSystem<UiSystem>();
+        host.Get<SelectionScript>().ShowPage(page);
+        host.Run(0.5);
+        ui.Focus(host.Engine.Find("Tile " + toy.Name)!.GetComponent<Button>());
+        Press(host, Key.Enter);
+        Assert.True(host.StepUntil(() => host.Scene() == toy.Scene, 600));
+        host.Run(0.5);
+        Press(host, Key.Escape);
+        Assert.True(host.StepUntil(() => host.Scene() == SceneNames.SelectionScene, 600));
+        host.Step(2);
+        Assert.Equal("Tile " + toy.Name, ui.FocusedButton?.SceneObject.Name);
+        Assert.True(ui.FocusRingVisible);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.SelectionScene, "SettingsButton")]
+    [InlineData(SceneNames.SelectionScene, "NoAds")]
+    [InlineData(SceneNames.Start, "SettingsButton")]
+    public void ADialogOrScreenOpenedOnTheKeys_GivesTheFocusBackToItsOpener_WhenEscapeLeavesIt(string scene, string opener)
+    {
+        var host = TestContent.GameAt(scene);
+        var ui = host.Engine.GetSystem<UiSystem>();
+        host.Run(0.5);
+        ui.Focus(host.Engine.Find(opener)!.GetComponent<Button>());
+        Press(host, Key.Enter);
+        host.Run(1);
+        Assert.NotEqual(opener, ui.FocusedButton?.SceneObject.Name);
+        Press(host, Key.Escape);
+        host.Run(1);
+        Assert.Equal(scene, host.Scene());
+        Assert.Equal(opener, ui.FocusedButton?.SceneObject.Name);
+        Assert.True(ui.FocusRingVisible);
+    }
 }

@@ -168,23 +168,36 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void OnTheFirstScreen_EscapeAsksOnce_EscapeAgainStays_AndYesSavesAndQuits()
+    public void OnTheFirstScreen_EscapeAsksOnce_OnNo_EnterAndEscapeStay_AndYSavesAndQuits()
     {
         var store = KeyValueStore.Open(Path.Combine(_dir, "store.json"));
         var host = Game(store: store);
         var ask = host.Get<QuitAsk>();
+        var ui = host.Engine.GetSystem<UiSystem>();
         Press(host, Key.Escape);
         Assert.True(ask.IsAsking);
-        Assert.Same(ask.yes, host.Engine.GetSystem<UiSystem>().FocusedButton);
-        Assert.True(host.Engine.GetSystem<UiSystem>().FocusRingVisible);
+        Assert.Same(ask.no, ui.FocusedButton);
+        Assert.True(ui.FocusRingVisible);
         Press(host, Key.Escape);
         Assert.False(ask.IsAsking);
         Assert.False(host.Engine.QuitRequested);
 
+        // Opened from the quit button on the keys: a stray Enter stays, and the ring is back on that button.
+        var quit = host.Engine.Find("Quit")!.GetComponent<Button>()!;
+        ui.Focus(quit);
+        Press(host, Key.Enter);
+        Assert.True(ask.IsAsking);
+        Assert.Same(ask.no, ui.FocusedButton);
+        Press(host, Key.Enter);
+        Assert.False(ask.IsAsking);
+        Assert.False(host.Engine.QuitRequested);
+        Assert.Same(quit, ui.FocusedButton);
+        Assert.True(ui.FocusRingVisible);
+
         host.RunScript("tap-object Quit");
         Assert.True(ask.IsAsking);
         store.SetInt("unsaved", 1);
-        Press(host, Key.Enter);
+        Press(host, Key.Y);
         Assert.True(host.Engine.QuitRequested);
         Assert.Equal(1, KeyValueStore.Open(Path.Combine(_dir, "store.json")).GetInt("unsaved"));
     }

@@ -159,25 +159,34 @@ public class ShellKeysTests
         Assert.Equal(1, host.Store.GetInt("AdsPlay"));
     }
 
-    [Fact]
-    public void Escape_BehindAFullScreenInterstitial_ClosesNothing_AndWorksAgainOnceTheAdIsClosed()
+    [Theory]
+    [InlineData(Key.Escape, false)]
+    [InlineData(Key.PadB, false)]
+    [InlineData(Key.Escape, true)]
+    public void EscapeOnAFullScreenAd_DoesWhatItsCloseButtonDoes_AndOnlyTheNextEscapeGoesBack(Key key, bool rewarded)
     {
         var host = new HeadlessHost(GameScenes.Create());
-        var ads = host.UseLocalAds(new LocalAdSdkOptions { LoadDelay = 0.1f });
+        var ads = host.UseLocalAds(new LocalAdSdkOptions { LoadDelay = 0.1f, RewardedSeconds = 2f });
         host.Load("Start");
         host.Step();
         host.Load("MainMenu");
         host.Run(0.5);
-        Velmora.Show_Interstatial();
+        var rewards = 0;
+        if (rewarded) Velmora.Show_RewardedAd(() => rewards++);
+        else Velmora.Show_Interstatial();
         host.Step();
-        Assert.Equal(AdKind.Interstitial, ads.Showing);
+        Assert.Equal(rewarded ? AdKind.Rewarded : AdKind.Interstitial, ads.Showing);
 
-        host.PressKey(Key.Escape);
+        host.PressKey(key);
         host.Step();
-        Assert.Equal("MainMenu", host.Scene());
-        Assert.Equal(AdKind.Interstitial, ads.Showing);
-
-        host.RunScript("tap-object AdClose\nframes 2\nkey escape\nframes 2\nexpect-scene Start\n");
         Assert.Null(ads.Showing);
+        Assert.False(host.Input.PointerBlocked);
+        host.Run(0.5);
+        // The key closed the ad only; the menu behind it did not also take it as its back.
+        Assert.Equal("MainMenu", host.Scene());
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Equal(0, rewards); // closed before the reward, as the close button does then
+
+        host.RunScript("key escape\nframes 2\nexpect-scene Start\n");
     }
 }

@@ -12,6 +12,8 @@ namespace FidgetToys.Activities.Fidget;
 /// <summary>
 /// The hand pump: each press of the pump button pushes the handle down and up and blows the balloon up a
 /// size (a press on the handle itself does the same); the fourth press lets it go to float away, and a balloon of the next design waits on the nozzle.
+/// The handle answers the finger: it goes down as the pump button or the handle is pressed and comes up when
+/// the press is let go (a quick tap keeps the stroke's own timing).
 /// </summary>
 public sealed class HandPump : Behaviour
 {
@@ -30,6 +32,9 @@ public sealed class HandPump : Behaviour
     public int count;
     public int num;
 
+    /// <summary>True from a press on the handle or the pump button until the pointer is let go.</summary>
+    private bool _holding;
+
     protected override void Start()
     {
         Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
@@ -38,7 +43,30 @@ public sealed class HandPump : Behaviour
 
     protected override void Update()
     {
-        if (GadgetParts.TappedPart(Engine) is { Tag: HandleTag }) StartSequence(nameof(pumpbutton));
+        if (GadgetParts.TappedPart(Engine) is { Tag: HandleTag })
+        {
+            _holding = true;
+            StartSequence(nameof(pumpbutton));
+        }
+        if (_holding && !Input.PointerHeld) _holding = false;
+    }
+
+    /// <summary>The pump button went down under the finger: the handle goes down with it, ahead of the stroke its click makes.</summary>
+    public void PressHandle()
+    {
+        _holding = true;
+        TweenEngine.MoveLocal(pump, HandleDown, StrokeTime);
+    }
+
+    /// <summary>
+    /// The pump button let go: when the finger slid off it (still down) the handle comes back up; a release over
+    /// it is a click, whose stroke brings the handle up itself.
+    /// </summary>
+    public void LiftHandle()
+    {
+        if (!Input.PointerHeld) return;
+        _holding = false;
+        TweenEngine.MoveLocal(pump, HandleUp, StrokeTime);
     }
 
     public IEnumerator pumpbutton()
@@ -46,6 +74,9 @@ public sealed class HandPump : Behaviour
         var step = count;
         if (step >= Sizes.Length)
         {
+            // Letting the balloon go pumps nothing; a handle the press took down comes back up.
+            _holding = false;
+            if (pump.Transform.LocalPosition != HandleUp) TweenEngine.MoveLocal(pump, HandleUp, StrokeTime);
             Release();
             yield break;
         }
@@ -55,6 +86,9 @@ public sealed class HandPump : Behaviour
         TweenEngine.Scale(Baloon, new Vector3(s), StrokeTime);
         TweenEngine.MoveLocal(pump, HandleDown, StrokeTime);
         yield return Wait.Seconds(StrokeTime);
+        // A held handle stays down until it is let go.
+        while (_holding && Input.PointerHeld) yield return null;
+        _holding = false;
         TweenEngine.MoveLocal(pump, HandleUp, StrokeTime);
         yield return Wait.Seconds(Settle);
         count = step + 1;

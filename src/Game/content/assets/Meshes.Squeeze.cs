@@ -11,7 +11,15 @@ public static partial class Meshes
     /// squashed under a thumb: flatter, a dimple in the middle, the arms spread out a little.
     /// </summary>
     public static Mesh SqueezeStar(int points = 5, float radius = 2f, float height = 0.9f, int segments = 120, int rings = 14) =>
-        AssetCache.Get(("SqueezeStar", points, radius, height, segments, rings), () =>
+        AssetCache.Get(("SqueezeStar", points, radius, height, segments, rings), () => SqueezeStarAt(null, points, radius, height, segments, rings));
+
+    /// <summary>
+    /// The squeeze star whose blend shape presses its pit in at <paramref name="press"/> (the point on the mat
+    /// under the finger, in the mesh's own x and z; null for the middle), the filling swelling in a ring round
+    /// it; made fresh for each press point, not cached. Where the star is thin (out on an arm) the pit stops
+    /// just above the underside.
+    /// </summary>
+    public static Mesh SqueezeStarAt(Vector2? press, int points = 5, float radius = 2f, float height = 0.9f, int segments = 120, int rings = 14)
         {
             float Outline(float a) => radius * (0.5f + 0.5f * MathF.Pow(0.5f + 0.5f * MathF.Cos(points * a), 1.4f));
             Vector3 Point(int ring, int seg, bool top, float squeeze)
@@ -22,10 +30,14 @@ public static partial class Meshes
                 var puff = MathF.Pow(MathF.Max(0f, 1f - t * t), 0.45f);
                 // Under the finger a round pit, smooth at its middle; the squeezed filling swells into a ring
                 // around it, and the arms' tips curl up off the mat, so the squash reads from above.
-                var dimple = 0.42f * squeeze * MathF.Exp(-t * t / 0.09f);
-                var bulge = 0.16f * squeeze * MathF.Exp(-(t - 0.5f) * (t - 0.5f) / 0.03f);
+                // How far from the pit's middle, in the ring fraction the middle pit is measured in.
+                var d = press is { } at ? Vector2.Distance(new Vector2(r * MathF.Cos(a), r * MathF.Sin(a)), at) / (0.75f * radius) : t;
+                var dimple = 0.42f * squeeze * MathF.Exp(-d * d / 0.09f);
+                var bulge = 0.16f * squeeze * MathF.Exp(-(d - 0.5f) * (d - 0.5f) / 0.03f);
                 var curl = 0.35f * squeeze * t * t * t;
-                var y = top ? height * (0.62f * (1f - 0.5f * squeeze) * puff - dimple + bulge) : -height * 0.38f * (1f - 0.6f * squeeze) * puff;
+                var under = -height * 0.38f * (1f - 0.6f * squeeze) * puff;
+                var y = top ? height * (0.62f * (1f - 0.5f * squeeze) * puff - dimple + bulge) : under;
+                if (top && press is not null) y = MathF.Max(y, under + 0.06f * height * puff);
                 return new Vector3(r * MathF.Cos(a), y + height * (0.38f * (1f - 0.6f * squeeze) + curl), r * MathF.Sin(a));
             }
             MeshBuilder Shape(float squeeze)
@@ -51,7 +63,7 @@ public static partial class Meshes
             var mesh = rest.Build("SqueezeStar");
             mesh.AddBlendShape(Difference("Squeezed", rest, squeezed));
             return mesh;
-        });
+        }
 
     /// <summary>
     /// A rubber snapper: two shells, <paramref name="width"/> wide and <paramref name="depth"/> deep, hinged at

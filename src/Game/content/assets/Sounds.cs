@@ -34,11 +34,13 @@ public static partial class Sounds
     /// <summary>A sharp snap (a snapper, a jaw closing).</summary>
     public static AudioClip Snap() => AssetCache.Get("Snap", () =>
     {
-        var s = new Synth(0.18f, 13);
-        s.Noise(t => MathF.Exp(-t / 0.006f), t => 3000f - 8000f * t, 0.9f);
-        s.Partial(2250f, 0.5f, 0.02f);
-        s.Partial(3600f, 0.3f, 0.012f);
-        s.Tone(t => 180f - 300f * t, t => 0.5f * MathF.Exp(-t / 0.03f) * Synth.Attack(t, 0.001f));
+        // A hard plastic crack with a body under it, and the lid's little second knock as it recoils.
+        var s = new Synth(0.26f, 13);
+        s.Noise(t => MathF.Exp(-t / 0.014f), t => 3000f - 6000f * t, 0.9f);
+        s.Partial(2250f, 0.6f, 0.035f);
+        s.Partial(3600f, 0.35f, 0.02f);
+        s.Tone(t => 210f - 260f * t, t => 0.9f * MathF.Exp(-t / 0.06f) * Synth.Attack(t, 0.001f));
+        s.Noise(t => t < 0.07f ? 0f : 0.35f * MathF.Exp(-(t - 0.07f) / 0.008f), _ => 2600f, 0.9f);
         return s.Finish("Snap", fadeIn: 0.0005f);
     });
 

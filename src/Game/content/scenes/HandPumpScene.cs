@@ -42,7 +42,10 @@ public static class HandPumpScene
         Sprites2D.CreateCamera(e);
         var button = GadgetKit.PadButton(e, "PumpButton", GadgetKit.StagePoint(new Vector2(250, 1130)), 260f, Palette.Rose, PadGlyph.Pump,
             controller.SceneObject, nameof(HandPump.pumpbutton));
-        button.buttonPressedSound = Sounds.Tick();
+        // The press answers at once: a tick and the handle going down; the stroke and its sound follow the click.
+        button.buttonDownSound = Sounds.Tick();
+        button.ButtonDownEvent += _ => controller.PressHandle();
+        button.ButtonUpEvent += _ => controller.LiftHandle();
         PropKit.Bars(e, "Balloon pump", "Press the pump to blow up the balloon!", replay: false);
     }
 

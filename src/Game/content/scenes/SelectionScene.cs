@@ -135,9 +135,10 @@ public static class SelectionScene
         var header = UI.Create(e, "Header", screen, new Vector2(0, -120), new Vector2(Input.ScreenWidth, 240), new Vector2(0.5f, 1f)).SceneObject;
         ShellUi.Label(e, "Title", header, new Vector2(0, 10), new Vector2(520, 110), "Pick a toy", 72, bold: true);
 
-        var privacy = ShellUi.Button(e, "PrivacyPolicy", header, new Vector2(400, 10), new Vector2(210, 90), ShellStyle.Card, "Privacy", fontSize: 34);
+        // The gear sits beside the Privacy pill, level with it, with room between them and to the screen's edge.
+        var privacy = ShellUi.Button(e, "PrivacyPolicy", header, new Vector2(304, 10), new Vector2(180, 90), ShellStyle.Card, "Privacy", fontSize: 34);
         privacy.OnClick.AddListener(selection.PrivacyPolicy);
-        ShellUi.SettingsButton(e, header, new Vector2(400, -78), 80);
+        ShellUi.SettingsButton(e, header, new Vector2(472, 10), 90);
 
         var noAds = ShellUi.Button(e, "NoAds", header, new Vector2(-400, 10), new Vector2(210, 90), ShellStyle.Lemon, "No ads", fontSize: 34);
         var timer = ShellUi.Panel(e, "Timer", header, new Vector2(-385, -80), new Vector2(240, 64), ShellStyle.Mint, 32).SceneObject;

@@ -33,9 +33,11 @@ public static class SnapperScene
         var up = GadgetKit.PadButton(e, "UpButton", GadgetKit.StagePoint(new Vector2(290, 560)), 320f, Palette.Sky, PadGlyph.Down);
         up.ButtonDownEvent += _ => controller.UpButtonFun();
         up.ButtonUpEvent += _ => controller.UpButtonFunUp();
+        up.buttonDownSound = Sounds.Click();
         var down = GadgetKit.PadButton(e, "DownButton", GadgetKit.StagePoint(new Vector2(790, 560)), 320f, Palette.Sky, PadGlyph.Up);
         down.ButtonDownEvent += _ => controller.DownButtonFun();
         down.ButtonUpEvent += _ => controller.DownButtonFunUp();
+        down.buttonDownSound = Sounds.Click();
         for (var i = 0; i < Colours.Length; i++)
         {
             var index = i;

@@ -23,6 +23,7 @@ public static class SqueezeStarScene
         mesh.Transform.Position = new Vector3(0, 0.05f, 0.6f);
         mesh.Transform.LocalScale = new Vector3(1.45f);
         star.starObject = mesh.SceneObject;
+        star.dentAt = new DentedStars().At;
         TopBars.Build(e, star.HomeButton, title: "Squeeze star");
         PropKit.Hint(e, "Press and hold the star to squish it!");
     }

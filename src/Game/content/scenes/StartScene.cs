@@ -52,12 +52,12 @@ public static class StartScene
         var ask = e.Create("QuitAsk").AddComponent<QuitAsk>();
         var (canvas, card) = ShellUi.Sheet(e, "QuitDialog", new Vector2(760, 480));
         ShellUi.Label(e, "Title", card, new Vector2(0, 120), new Vector2(680, 120), "Quit?", 80, bold: true);
-        ShellUi.Label(e, "Keys", card, new Vector2(0, 30), new Vector2(680, 50), "Enter or Y quits, N or Esc stays", 30, ShellStyle.SoftInk);
+        ShellUi.Label(e, "Keys", card, new Vector2(0, 28), new Vector2(700, 60), "Y quits, N or Esc stays", 40, ShellStyle.Ink, bold: true);
         var yes = ShellUi.Button(e, "QuitYes", card, new Vector2(-170, -110), new Vector2(280, 120), ShellStyle.Rose, "Yes", fontSize: 52, labelColour: Color.White);
         yes.OnClick.AddListener(ask.Yes);
         var no = ShellUi.Button(e, "QuitNo", card, new Vector2(170, -110), new Vector2(280, 120), Palette.Hex(0xF1ECF8), "No", fontSize: 52);
         no.OnClick.AddListener(ask.No);
-        (ask.dialog, ask.yes) = (canvas, yes);
+        (ask.dialog, ask.yes, ask.no) = (canvas, yes, no);
         quit.OnClick.AddListener(ask.Ask);
     }
 

@@ -51,7 +51,7 @@ public static class ShellUi
     public static Button SettingsButton(Engine e, SceneObject parent, Vector2 at, float size = 150f)
     {
         var button = Button(e, "SettingsButton", parent, at, new Vector2(size, size), ShellStyle.Lavender, glyph: ShellArt.Icon(IconKind.Gear), corner: size / 2);
-        button.OnClick.AddListener(() => e.FindObjectOfType<ShellKeys>()?.OpenSettings());
+        button.OnClick.AddListener(() => e.FindObjectOfType<ShellKeys>()?.OpenSettings(button));
         return button;
     }
 
