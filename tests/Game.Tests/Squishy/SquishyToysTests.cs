@@ -249,6 +249,62 @@ public class SquishyToysTests
         Assert.True(highest > 0.01f, $"the slime came back to rest without a wobble ({highest})");
     }
 
+    /// <summary>Where on the slime a finger lands, as a fraction of its half width and half height.</summary>
+    public static TheoryData<float, float> SlimeSpots => new()
+    {
+        { 0f, 0f }, { -0.8f, -0.8f }, { 0.8f, 0.8f }, { -0.85f, 0.3f }, { 0.4f, -0.85f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SlimeSpots))]
+    public void Slime_APress_DentsTheSlimeRightUnderTheFinger_EvenNearItsEdge_WithoutGoingThroughTheTray(float fx, float fy)
+    {
+        var host = TestContent.GameAt(SlimeScene.Name);
+        var plane = host.Get<Slime>().planes[0];
+        var deformer = plane.GetComponent<MeshDeformer>()!;
+        var rest = deformer.RestVertices.ToArray();
+        var press = host.WorldToScreen(SlimeScene.SlimeAt + new Vector3(fx * SlimeScene.Width / 2f, fy * SlimeScene.Height / 2f, 0f));
+        host.PointerDown(press);
+        host.Step(12);
+
+        var sunk = deformer.DisplacedVertices.ToArray().Zip(rest, (d, r) => r.Y - d.Y).ToArray();
+        var deepest = Array.IndexOf(sunk, sunk.Max());
+        Assert.True(sunk[deepest] > 0.2f, $"no clear dent ({sunk[deepest]:0.000})");
+        var under = host.WorldToScreen(Vector3.Transform(rest[deepest], plane.Transform.LocalToWorld));
+        Assert.True(Vector2.Distance(under, press) < 40f, $"pressed at {press}, dented at {under}");
+        // The dent is the finger's, not the whole sheet's: the far side of the slime stays where it was.
+        var far = rest.Select((r, i) => (r, i)).Where(v => Vector2.Distance(host.WorldToScreen(Vector3.Transform(v.r, plane.Transform.LocalToWorld)), press) > 400f).ToArray();
+        Assert.NotEmpty(far);
+        Assert.All(far, v => Assert.True(sunk[v.i] < 0.05f, $"{v.i} sank {sunk[v.i]:0.000} far from the finger"));
+        Assert.All(deformer.DisplacedVertices.ToArray(), d => Assert.True(d.Y >= -SlimeScene.TrayGap - 1e-4f, $"through the tray at {d}"));
+    }
+
+    [Fact]
+    public void Slime_AOneFrameSwipe_LeavesATrailAlongAllItCrossed()
+    {
+        var host = TestContent.GameAt(SlimeScene.Name);
+        var plane = host.Get<Slime>().planes[0];
+        var deformer = plane.GetComponent<MeshDeformer>()!;
+        var rest = deformer.RestVertices.ToArray();
+        var from = host.WorldToScreen(SlimeScene.SlimeAt + new Vector3(-1.5f, 1.5f, 0f));
+        var to = host.WorldToScreen(SlimeScene.SlimeAt + new Vector3(1.5f, -1.5f, 0f));
+        host.PointerDown(from);
+        host.Step();
+        host.PointerMove(to);
+        host.Step();
+        host.PointerUp();
+        host.Step(3);
+
+        var moved = deformer.DisplacedVertices.ToArray().Zip(rest, (d, r) => r.Y - d.Y).ToArray();
+        var toWorld = plane.Transform.LocalToWorld;
+        foreach (var t in new[] { 0.25f, 0.5f, 0.75f })
+        {
+            var spot = Vector2.Lerp(from, to, t);
+            var nearest = Enumerable.Range(0, rest.Length).MinBy(i => Vector2.Distance(host.WorldToScreen(Vector3.Transform(rest[i], toWorld)), spot));
+            Assert.True(moved[nearest] > 0.02f, $"no trace at {t:0.00} of the swipe ({moved[nearest]:0.000})");
+        }
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(0)]
