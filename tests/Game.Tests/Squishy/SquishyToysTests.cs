@@ -153,6 +153,56 @@ public class SquishyToysTests
             Assert.Equal(order.Contains(i) ? 1f : 0f, buns[i].GetBlendShapeWeight(0));
     }
 
+    public static TheoryData<int> BunIndices => new(Enumerable.Range(0, SoftBodyScene.Buns.Length));
+
+    [Theory]
+    [MemberData(nameof(BunIndices))]
+    public void SoftBody_ALetGoBun_SpringsBackWithABounce_AndKeepsItsEyesOnItsFaceThroughout(int index)
+    {
+        var host = TestContent.GameAt(SoftBodyScene.Name);
+        var bun = host.Engine.Find(SoftBodyScene.Buns[index].Name)!;
+        var skin = bun.GetComponent<SkinnedMeshRenderer>()!;
+        var eyes = bun.Transform.Children.Select(c => c.SceneObject).Where(c => c.Name == "Eye").ToArray();
+        Assert.Equal(2, eyes.Length);
+        var rest = bun.Transform.LocalScale;
+        var mesh = skin.SharedMesh!;
+        var delta = mesh.BlendShapes[0].DeltaVertices;
+
+        // The frontmost skin (local -z faces the camera) around an eye, as the blend shape has it now.
+        float SkinFront(Vector3 eye)
+        {
+            var w = skin.GetBlendShapeWeight(0) / 100f;
+            return mesh.Vertices.Select((v, i) => v + delta[i] * w).Where(v => MathF.Abs(v.X - eye.X) < 0.08f && MathF.Abs(v.Y - eye.Y) < 0.08f).Min(v => v.Z);
+        }
+        void EyesShow(string when) => Assert.All(eyes, eye =>
+        {
+            var at = eye.Transform.LocalPosition;
+            var size = eye.GetComponent<MeshFilter>()!.Mesh!.Vertices.Max(v => v.Length());
+            // At least a third of the eye stands out of the skin in front of it.
+            Assert.True(at.Z - size <= SkinFront(at) - size * 0.66f, $"{when}: an eye at {at} is under the skin ({SkinFront(at):0.000})");
+        });
+
+        host.PointerDown(host.WorldToScreen(SoftBodyScene.Buns[index].At));
+        host.Run(0.4);
+        Assert.True(bun.Transform.LocalScale.Y < rest.Y * (1f - SoftBodyScene.Squash / 2f), "the pressed bun does not give");
+        EyesShow("pressed");
+        host.PointerUp();
+        var tallest = 0f;
+        for (var f = 0; f < 30; f++)
+        {
+            host.Step();
+            tallest = MathF.Max(tallest, bun.Transform.LocalScale.Y / rest.Y);
+            EyesShow($"{f} frames after the release");
+        }
+        Assert.True(tallest > 1.03f, $"it came back up without a bounce ({tallest:0.000})");
+        host.Run(1);
+        Assert.True(Vector3.Distance(rest, bun.Transform.LocalScale) < 1e-3f, $"not back to its shape: {bun.Transform.LocalScale}");
+        EyesShow("recovering");
+        host.Run(SoftBody.RecoverFrom * SoftBody.StepSeconds);
+        Assert.Equal(1f, skin.GetBlendShapeWeight(0));
+        EyesShow("at rest");
+    }
+
     [Fact]
     public void SoftBody_ReleaseBeforeAnyPress_DoesNothingVisible()
     {
