@@ -2,6 +2,7 @@ using System.Numerics;
 using FidgetToys.Activities.Squishy;
 using FidgetToys.Activities.Squishy.Deform;
 using FidgetToys.Content.Scenes;
+using FidgetToys.Content.Shell;
 using FidgetToys.Platform.Animation;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Physics;
@@ -235,6 +236,68 @@ public class SquishyToysTests
         Assert.Equal(rest, dial.Transform.LocalPosition);
         Assert.False(cube.IsDestroyed);
         Assert.Null(host.Get<CubeToSphere>().move);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void CubeMachine_AHeldDial_StaysInAndLit_NeverShrinks_PopsBackPastRestWhenLetGo_AndPaintsTheMachine(int index)
+    {
+        var host = TestContent.GameAt(CubeMachineScene.Name);
+        var dials = host.Get<MachineDials>();
+        var dial = dials.dials[index];
+        var rest = dial.Transform.LocalPosition;
+        var scale = dial.Transform.LocalScale;
+        var skin = dial.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var colour = skin.Color;
+        static float Brightness(Color c) => c.R + c.G + c.B;
+
+        host.PointerDown(host.WorldToScreen(dial.Transform.Position));
+        host.Run(0.6);
+        Assert.Equal(rest.Z + MachineDials.Travel, dial.Transform.LocalPosition.Z, 4);
+        Assert.Equal(scale, dial.Transform.LocalScale);
+        Assert.True(Brightness(skin.Color) > Brightness(colour) + 0.1f, "a held dial is not lit");
+        Assert.Equal(dials.paints[index], dials.body!.Color);
+        Assert.Equal(index, dials.Chosen);
+
+        host.PointerUp();
+        var outmost = float.MaxValue;
+        for (var f = 0; f < 20; f++)
+        {
+            host.Step();
+            outmost = MathF.Min(outmost, dial.Transform.LocalPosition.Z);
+            Assert.Equal(scale, dial.Transform.LocalScale);
+        }
+        Assert.True(outmost < rest.Z - 0.01f, "it came back without springing out past its rest");
+        host.Run(0.4);
+        Assert.Equal(rest, dial.Transform.LocalPosition);
+        Assert.Equal(colour, skin.Color);
+        Assert.Equal(dials.paints[index], dials.body!.Color);
+    }
+
+    [Fact]
+    public void CubeMachine_TheLaunchedCube_ArcsOverInViewUnderTheTopBar_AndShrinksAwayBeforeItGoes()
+    {
+        var host = TestContent.GameAt(CubeMachineScene.Name);
+        var cube = host.Engine.FindAllWithTag(CubeToSphere.ObjTag).Single(o => o.ActiveInHierarchy);
+        var start = cube.Transform.Position;
+        host.TapScreen(host.WorldToScreen(CubeToSphere.CubePlace), 1);
+        var top = float.MinValue;
+        var last = cube.Transform.Position;
+        var smallest = float.MaxValue;
+        while (!cube.IsDestroyed)
+        {
+            last = cube.Transform.Position;
+            var edge = host.WorldToScreen(last + new Vector3(0f, CubeMachineScene.CubeSize * cube.Transform.LocalScale.Y / 2f, 0f));
+            top = MathF.Max(top, edge.Y);
+            smallest = MathF.Min(smallest, cube.Transform.LocalScale.X);
+            host.Step();
+        }
+        Assert.True(top < Platform.Inputs.Input.ScreenHeight - TopBars.Height, $"it flew up behind the top bar (top edge at {top:0})");
+        Assert.True(top > host.WorldToScreen(start).Y + 150f, "it hardly left the machine");
+        Assert.True(smallest < 0.2f, $"it vanished at full size ({smallest:0.00})");
+        Assert.NotEqual(start.X, last.X);
     }
 
     [Fact]
