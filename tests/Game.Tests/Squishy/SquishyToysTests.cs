@@ -85,12 +85,14 @@ public class SquishyToysTests
     [Theory]
     [InlineData("BallColour")]
     [InlineData("BubbleColour")]
-    public void SquishBall_EveryColourPress_ShowsANewColourWithASound(string button)
+    public void SquishBall_EveryColourPress_ShowsANewColourWithASound_AndTheButtonIsASwatchOfIt(string button)
     {
         var host = TestContent.GameAt(SquishBallScene.Name);
         var toy = host.Get<SquishBall>();
         Color Shown() => button == "BallColour" ? toy.squishi.GetComponent<MeshRenderer>()!.Material.Color : toy.buble.Color;
+        var swatch = host.Engine.Find(button)!.GetComponent<Image>()!;
         var sound = toy.ColourSound!.GetComponent<AudioSource>()!;
+        Assert.Equal(Shown(), swatch.Color);
         for (var i = 0; i < 20; i++)
         {
             var before = Shown();
@@ -98,6 +100,7 @@ public class SquishyToysTests
             host.ClickUi(button);
             Assert.NotEqual(before, Shown());
             Assert.True(sound.IsPlaying);
+            Assert.Equal(Shown(), swatch.Color);
         }
     }
 
