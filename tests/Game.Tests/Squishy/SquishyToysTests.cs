@@ -2,6 +2,7 @@ using System.Numerics;
 using FidgetToys.Activities.Squishy;
 using FidgetToys.Activities.Squishy.Deform;
 using FidgetToys.Content.Scenes;
+using FidgetToys.Content.Shell;
 using FidgetToys.Platform.Animation;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Physics;
@@ -84,12 +85,14 @@ public class SquishyToysTests
     [Theory]
     [InlineData("BallColour")]
     [InlineData("BubbleColour")]
-    public void SquishBall_EveryColourPress_ShowsANewColourWithASound(string button)
+    public void SquishBall_EveryColourPress_ShowsANewColourWithASound_AndTheButtonIsASwatchOfIt(string button)
     {
         var host = TestContent.GameAt(SquishBallScene.Name);
         var toy = host.Get<SquishBall>();
         Color Shown() => button == "BallColour" ? toy.squishi.GetComponent<MeshRenderer>()!.Material.Color : toy.buble.Color;
+        var swatch = host.Engine.Find(button)!.GetComponent<Image>()!;
         var sound = toy.ColourSound!.GetComponent<AudioSource>()!;
+        Assert.Equal(Shown(), swatch.Color);
         for (var i = 0; i < 20; i++)
         {
             var before = Shown();
@@ -97,6 +100,7 @@ public class SquishyToysTests
             host.ClickUi(button);
             Assert.NotEqual(before, Shown());
             Assert.True(sound.IsPlaying);
+            Assert.Equal(Shown(), swatch.Color);
         }
     }
 
@@ -153,6 +157,56 @@ public class SquishyToysTests
             Assert.Equal(order.Contains(i) ? 1f : 0f, buns[i].GetBlendShapeWeight(0));
     }
 
+    public static TheoryData<int> BunIndices => new(Enumerable.Range(0, SoftBodyScene.Buns.Length));
+
+    [Theory]
+    [MemberData(nameof(BunIndices))]
+    public void SoftBody_ALetGoBun_SpringsBackWithABounce_AndKeepsItsEyesOnItsFaceThroughout(int index)
+    {
+        var host = TestContent.GameAt(SoftBodyScene.Name);
+        var bun = host.Engine.Find(SoftBodyScene.Buns[index].Name)!;
+        var skin = bun.GetComponent<SkinnedMeshRenderer>()!;
+        var eyes = bun.Transform.Children.Select(c => c.SceneObject).Where(c => c.Name == "Eye").ToArray();
+        Assert.Equal(2, eyes.Length);
+        var rest = bun.Transform.LocalScale;
+        var mesh = skin.SharedMesh!;
+        var delta = mesh.BlendShapes[0].DeltaVertices;
+
+        // The frontmost skin (local -z faces the camera) around an eye, as the blend shape has it now.
+        float SkinFront(Vector3 eye)
+        {
+            var w = skin.GetBlendShapeWeight(0) / 100f;
+            return mesh.Vertices.Select((v, i) => v + delta[i] * w).Where(v => MathF.Abs(v.X - eye.X) < 0.08f && MathF.Abs(v.Y - eye.Y) < 0.08f).Min(v => v.Z);
+        }
+        void EyesShow(string when) => Assert.All(eyes, eye =>
+        {
+            var at = eye.Transform.LocalPosition;
+            var size = eye.GetComponent<MeshFilter>()!.Mesh!.Vertices.Max(v => v.Length());
+            // At least a third of the eye stands out of the skin in front of it.
+            Assert.True(at.Z - size <= SkinFront(at) - size * 0.66f, $"{when}: an eye at {at} is under the skin ({SkinFront(at):0.000})");
+        });
+
+        host.PointerDown(host.WorldToScreen(SoftBodyScene.Buns[index].At));
+        host.Run(0.4);
+        Assert.True(bun.Transform.LocalScale.Y < rest.Y * (1f - SoftBodyScene.Squash / 2f), "the pressed bun does not give");
+        EyesShow("pressed");
+        host.PointerUp();
+        var tallest = 0f;
+        for (var f = 0; f < 30; f++)
+        {
+            host.Step();
+            tallest = MathF.Max(tallest, bun.Transform.LocalScale.Y / rest.Y);
+            EyesShow($"{f} frames after the release");
+        }
+        Assert.True(tallest > 1.03f, $"it came back up without a bounce ({tallest:0.000})");
+        host.Run(1);
+        Assert.True(Vector3.Distance(rest, bun.Transform.LocalScale) < 1e-3f, $"not back to its shape: {bun.Transform.LocalScale}");
+        EyesShow("recovering");
+        host.Run(SoftBody.RecoverFrom * SoftBody.StepSeconds);
+        Assert.Equal(1f, skin.GetBlendShapeWeight(0));
+        EyesShow("at rest");
+    }
+
     [Fact]
     public void SoftBody_ReleaseBeforeAnyPress_DoesNothingVisible()
     {
@@ -185,6 +239,68 @@ public class SquishyToysTests
         Assert.Equal(rest, dial.Transform.LocalPosition);
         Assert.False(cube.IsDestroyed);
         Assert.Null(host.Get<CubeToSphere>().move);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void CubeMachine_AHeldDial_StaysInAndLit_NeverShrinks_PopsBackPastRestWhenLetGo_AndPaintsTheMachine(int index)
+    {
+        var host = TestContent.GameAt(CubeMachineScene.Name);
+        var dials = host.Get<MachineDials>();
+        var dial = dials.dials[index];
+        var rest = dial.Transform.LocalPosition;
+        var scale = dial.Transform.LocalScale;
+        var skin = dial.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var colour = skin.Color;
+        static float Brightness(Color c) => c.R + c.G + c.B;
+
+        host.PointerDown(host.WorldToScreen(dial.Transform.Position));
+        host.Run(0.6);
+        Assert.Equal(rest.Z + MachineDials.Travel, dial.Transform.LocalPosition.Z, 4);
+        Assert.Equal(scale, dial.Transform.LocalScale);
+        Assert.True(Brightness(skin.Color) > Brightness(colour) + 0.1f, "a held dial is not lit");
+        Assert.Equal(dials.paints[index], dials.body!.Color);
+        Assert.Equal(index, dials.Chosen);
+
+        host.PointerUp();
+        var outmost = float.MaxValue;
+        for (var f = 0; f < 20; f++)
+        {
+            host.Step();
+            outmost = MathF.Min(outmost, dial.Transform.LocalPosition.Z);
+            Assert.Equal(scale, dial.Transform.LocalScale);
+        }
+        Assert.True(outmost < rest.Z - 0.01f, "it came back without springing out past its rest");
+        host.Run(0.4);
+        Assert.Equal(rest, dial.Transform.LocalPosition);
+        Assert.Equal(colour, skin.Color);
+        Assert.Equal(dials.paints[index], dials.body!.Color);
+    }
+
+    [Fact]
+    public void CubeMachine_TheLaunchedCube_ArcsOverInViewUnderTheTopBar_AndShrinksAwayBeforeItGoes()
+    {
+        var host = TestContent.GameAt(CubeMachineScene.Name);
+        var cube = host.Engine.FindAllWithTag(CubeToSphere.ObjTag).Single(o => o.ActiveInHierarchy);
+        var start = cube.Transform.Position;
+        host.TapScreen(host.WorldToScreen(CubeToSphere.CubePlace), 1);
+        var top = float.MinValue;
+        var last = cube.Transform.Position;
+        var smallest = float.MaxValue;
+        while (!cube.IsDestroyed)
+        {
+            last = cube.Transform.Position;
+            var edge = host.WorldToScreen(last + new Vector3(0f, CubeMachineScene.CubeSize * cube.Transform.LocalScale.Y / 2f, 0f));
+            top = MathF.Max(top, edge.Y);
+            smallest = MathF.Min(smallest, cube.Transform.LocalScale.X);
+            host.Step();
+        }
+        Assert.True(top < Platform.Inputs.Input.ScreenHeight - TopBars.Height, $"it flew up behind the top bar (top edge at {top:0})");
+        Assert.True(top > host.WorldToScreen(start).Y + 150f, "it hardly left the machine");
+        Assert.True(smallest < 0.2f, $"it vanished at full size ({smallest:0.00})");
+        Assert.NotEqual(start.X, last.X);
     }
 
     [Fact]
@@ -247,6 +363,62 @@ public class SquishyToysTests
             highest = MathF.Max(highest, deformer.DisplacedVertices[deepest].Y - rest[deepest].Y);
         }
         Assert.True(highest > 0.01f, $"the slime came back to rest without a wobble ({highest})");
+    }
+
+    /// <summary>Where on the slime a finger lands, as a fraction of its half width and half height.</summary>
+    public static TheoryData<float, float> SlimeSpots => new()
+    {
+        { 0f, 0f }, { -0.8f, -0.8f }, { 0.8f, 0.8f }, { -0.85f, 0.3f }, { 0.4f, -0.85f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SlimeSpots))]
+    public void Slime_APress_DentsTheSlimeRightUnderTheFinger_EvenNearItsEdge_WithoutGoingThroughTheTray(float fx, float fy)
+    {
+        var host = TestContent.GameAt(SlimeScene.Name);
+        var plane = host.Get<Slime>().planes[0];
+        var deformer = plane.GetComponent<MeshDeformer>()!;
+        var rest = deformer.RestVertices.ToArray();
+        var press = host.WorldToScreen(SlimeScene.SlimeAt + new Vector3(fx * SlimeScene.Width / 2f, fy * SlimeScene.Height / 2f, 0f));
+        host.PointerDown(press);
+        host.Step(12);
+
+        var sunk = deformer.DisplacedVertices.ToArray().Zip(rest, (d, r) => r.Y - d.Y).ToArray();
+        var deepest = Array.IndexOf(sunk, sunk.Max());
+        Assert.True(sunk[deepest] > 0.2f, $"no clear dent ({sunk[deepest]:0.000})");
+        var under = host.WorldToScreen(Vector3.Transform(rest[deepest], plane.Transform.LocalToWorld));
+        Assert.True(Vector2.Distance(under, press) < 40f, $"pressed at {press}, dented at {under}");
+        // The dent is the finger's, not the whole sheet's: the far side of the slime stays where it was.
+        var far = rest.Select((r, i) => (r, i)).Where(v => Vector2.Distance(host.WorldToScreen(Vector3.Transform(v.r, plane.Transform.LocalToWorld)), press) > 400f).ToArray();
+        Assert.NotEmpty(far);
+        Assert.All(far, v => Assert.True(sunk[v.i] < 0.05f, $"{v.i} sank {sunk[v.i]:0.000} far from the finger"));
+        Assert.All(deformer.DisplacedVertices.ToArray(), d => Assert.True(d.Y >= -SlimeScene.TrayGap - 1e-4f, $"through the tray at {d}"));
+    }
+
+    [Fact]
+    public void Slime_AOneFrameSwipe_LeavesATrailAlongAllItCrossed()
+    {
+        var host = TestContent.GameAt(SlimeScene.Name);
+        var plane = host.Get<Slime>().planes[0];
+        var deformer = plane.GetComponent<MeshDeformer>()!;
+        var rest = deformer.RestVertices.ToArray();
+        var from = host.WorldToScreen(SlimeScene.SlimeAt + new Vector3(-1.5f, 1.5f, 0f));
+        var to = host.WorldToScreen(SlimeScene.SlimeAt + new Vector3(1.5f, -1.5f, 0f));
+        host.PointerDown(from);
+        host.Step();
+        host.PointerMove(to);
+        host.Step();
+        host.PointerUp();
+        host.Step(3);
+
+        var moved = deformer.DisplacedVertices.ToArray().Zip(rest, (d, r) => r.Y - d.Y).ToArray();
+        var toWorld = plane.Transform.LocalToWorld;
+        foreach (var t in new[] { 0.25f, 0.5f, 0.75f })
+        {
+            var spot = Vector2.Lerp(from, to, t);
+            var nearest = Enumerable.Range(0, rest.Length).MinBy(i => Vector2.Distance(host.WorldToScreen(Vector3.Transform(rest[i], toWorld)), spot));
+            Assert.True(moved[nearest] > 0.02f, $"no trace at {t:0.00} of the swipe ({moved[nearest]:0.000})");
+        }
     }
 
     [Theory]

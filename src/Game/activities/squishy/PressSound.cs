@@ -7,7 +7,7 @@ namespace FidgetToys.Activities.Squishy;
 
 /// <summary>
 /// The sounds of a squishy press on one of the given objects: one when the press lands, a gentler one when the
-/// finger lets go of it (and the let-go object's <see cref="SquishWobble"/> starts), and, with
+/// finger lets go of it (and the let-go object's <see cref="SquishWobble"/> or <see cref="SpringSquash"/> starts), and, with
 /// <see cref="moveSound"/> set, another each time the held finger has slid <see cref="moveStep"/> world units
 /// over the pressed object, so the squelch follows the motion instead of sounding every frame.
 /// </summary>
@@ -33,6 +33,7 @@ public sealed class PressSound : Behaviour
             _held = hit.Collider.SceneObject;
             _lastSounded = hit.Point;
             _held.GetComponent<SquishWobble>()?.Stop();
+            _held.GetComponent<SpringSquash>()?.Press();
             sound.PlayAudio();
             return;
         }
@@ -41,6 +42,7 @@ public sealed class PressSound : Behaviour
         {
             releaseSound?.PlayAudio();
             _held.GetComponent<SquishWobble>()?.Wobble();
+            _held.GetComponent<SpringSquash>()?.Release();
             _held = null;
             return;
         }

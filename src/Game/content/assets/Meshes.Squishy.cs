@@ -53,7 +53,7 @@ public static partial class Meshes
                 v[i] = new Vector3(p.X * radius, p.Y * radius * squat, p.Z * radius);
                 // Pressed: the top flattens most, the belly bulges out, the base stays put.
                 var up = (p.Y + 1f) * 0.5f;
-                var pressed = new Vector3(p.X * radius * (1f + 0.22f * (1f - p.Y * p.Y)), (p.Y * squat - 0.42f * up * up) * radius, p.Z * radius * (1f + 0.22f * (1f - p.Y * p.Y)));
+                var pressed = new Vector3(p.X * radius * (1f + 0.09f * (1f - p.Y * p.Y)), (p.Y * squat - 0.18f * up * up) * radius, p.Z * radius * (1f + 0.09f * (1f - p.Y * p.Y)));
                 dv[i] = pressed - v[i];
             }
             var mesh = new Mesh("SoftBlob") { Vertices = v, UV = ball.UV, Triangles = ball.Triangles };

@@ -11,7 +11,8 @@ namespace FidgetToys.Content.Scenes;
 
 /// <summary>
 /// "CubeMachine": a soft cube sits on a pastel machine. A tap launches it upwards, rounding into a ball as it
-/// spins away; the hatch below slides open, a new cube of another colour pops up through it, and it closes.
+/// spins off in an arc and shrinks away; the hatch below slides open, a new cube of another colour pops up
+/// through it, and it closes. The dials on the front each play a note and paint the machine their colour.
 /// </summary>
 public static class CubeMachineScene
 {
@@ -20,8 +21,9 @@ public static class CubeMachineScene
     public const float CubeSize = 0.9f;
     /// <summary>Where the next cube waits inside the machine, under the hatch.</summary>
     public static readonly Vector3 SpawnAt = CubeToSphere.CubePlace + new Vector3(0f, -1.3f, 0f);
-    /// <summary>The hatch frame: the doors' local positions put them just under the resting cube.</summary>
-    public static readonly Vector3 HatchAt = new(-0.05f, CubeToSphere.CubePlace.Y - CubeSize / 2f - 0.06f + 2.118798f, CubeToSphere.CubePlace.Z - 2.052509f);
+    /// <summary>The hatch frame: the doors' local positions put them under the resting cube, sunk below the rim's
+    /// top so that opening doors slide in under the rim instead of fighting it for the same pixels.</summary>
+    public static readonly Vector3 HatchAt = new(-0.05f, CubeToSphere.CubePlace.Y - CubeSize / 2f - 0.14f + 2.118798f, CubeToSphere.CubePlace.Z - 2.052509f);
 
     public static readonly Color[] Colours = { Palette.Pink, Palette.Mint, Palette.Sky, Palette.Lemon, Palette.Lilac, Palette.Peach };
 
@@ -66,9 +68,11 @@ public static class CubeMachineScene
         animator.AddState("Launch", new AnimationClip("CubeLaunch")
             .BlendShape("", 0, (0f, 0f), (0.35f, 100f))
             .Rotation("", (0f, Vector3.Zero), (0.5f, new Vector3(180f, 90f, 45f)), (1.5f, new Vector3(540f, 270f, 135f)))
-            .Scale("", (0f, Vector3.One), (0.12f, new Vector3(1.2f, 0.8f, 1.2f)), (0.3f, Vector3.One)));
+            .Scale("", (0f, Vector3.One), (0.12f, new Vector3(1.2f, 0.8f, 1.2f)), (0.3f, Vector3.One), (1.1f, Vector3.One),
+                (CubeToSphere.LifeSeconds - 0.05f, Vector3.One * 0.05f)));
         animator.Enabled = false;
         cube.AddComponent(new Rigidbody { UseGravity = false });
+        cube.AddComponent<LaunchArc>();
         cube.AddComponent(new BoxCollider { Size = Vector3.One * CubeSize });
         cube.AddComponent(new SphereCollider { Radius = CubeSize * 0.55f });
         return cube;
@@ -96,22 +100,25 @@ public static class CubeMachineScene
         Part(e, "RimBack", Meshes.RoundedBox(3.6f, 0.2f, 0.6f, 0.08f, 3), rim, new Vector3(x0, top, z + 1f));
         Part(e, "RimLeft", Meshes.RoundedBox(1.15f, 0.2f, 1.4f, 0.08f, 3), rim, new Vector3(x0 - 1.22f, top, z));
         Part(e, "RimRight", Meshes.RoundedBox(1.15f, 0.2f, 1.4f, 0.08f, 3), rim, new Vector3(x0 + 1.22f, top, z));
-        BuildDials(e, new Vector3(x0, top - 0.9f, z - 1.32f));
+        BuildDials(e, new Vector3(x0, top - 0.9f, z - 1.4f), body);
     }
 
-    /// <summary>Three bright dials on the machine's front; each sinks in with its own note when tapped.</summary>
-    private static void BuildDials(Engine e, Vector3 middle)
+    /// <summary>Three bright dials standing out of the machine's front; each sinks in with its own note when
+    /// pressed and paints the body a soft shade of its colour.</summary>
+    private static void BuildDials(Engine e, Vector3 middle, Material body)
     {
         var dial = Meshes.Sphere(0.18f, 16, 8);
         var colours = new[] { Palette.Mint, Palette.Sky, Palette.Rose };
         var notes = new[] { 72, 76, 79 };
         var dials = e.Create("Dials").AddComponent<MachineDials>();
+        dials.body = body;
         for (var i = 0; i < colours.Length; i++)
         {
             var part = PropKit.Mesh(e, "Dial" + i, null, dial, SquishyStage.Glossy("Dial" + i, colours[i]));
             part.Transform.Position = middle + new Vector3(-0.8f + 0.8f * i, 0f, 0f);
             part.AddComponent(new SphereCollider { Radius = 0.3f });
             dials.dials.Add(part);
+            dials.paints.Add(Palette.Lighten(colours[i], 0.3f));
             dials.sounds.Add(SoundObjects.Sound(e, "DialSound" + i, Sounds.Note(notes[i]), volume: 0.7f));
         }
     }

@@ -30,6 +30,12 @@ public static class SlimeScene
     public const float Bulge = 0.45f, Spring = 18f, Damping = 2.6f;
     /// <summary>How far the held finger slides over the slime between two squelches.</summary>
     public const float SlideStep = 0.55f;
+    /// <summary>How far a poke spreads over the slime (world units), how hard it pushes, and how finely a swipe is
+    /// traced (screen pixels between pushes).</summary>
+    public const float PokeReach = 0.45f, PokeForce = 22f, SwipeStep = 24f;
+    /// <summary>How far below its rim the slime can be pushed before it meets the tray (the tray's face sits just
+    /// behind it).</summary>
+    public const float TrayGap = 0.12f;
 
     public static void Build(Engine e)
     {
@@ -48,11 +54,11 @@ public static class SlimeScene
             plane.Transform.LocalRotation = Euler.FromEuler(new Vector3(-90f, 0f, 0f));
             plane.AddComponent(new BoxCollider { Size = new Vector3(Width, 0.1f, Height), Center = new Vector3(0f, Bulge / 2f, 0f) });
             // Every push sinks the surface into the tray (local -y faces away from the camera).
-            plane.AddComponent(new MeshDeformer { springForce = Spring, damping = Damping, dentAlong = -Vector3.UnitY });
+            plane.AddComponent(new MeshDeformer { springForce = Spring, damping = Damping, dentAlong = -Vector3.UnitY, reach = PokeReach, sinkLimit = TrayGap });
             plane.SetActive(i == 0);
             planes[i] = plane;
         }
-        e.Create("SlimeInput").AddComponent(new MeshDeformerInput { force = 8f, forceOffset = 0.1f });
+        e.Create("SlimeInput").AddComponent(new MeshDeformerInput { force = PokeForce, forceOffset = 0.1f, sweepStep = SwipeStep });
 
         var press = e.Create("PressSound").AddComponent<PressSound>();
         press.sound = SoundObjects.Sound(e, "SquelchSound", Sounds.Squelch());

@@ -8,8 +8,8 @@ using FidgetToys.Platform.Render;
 namespace FidgetToys.Content.Scenes;
 
 /// <summary>
-/// "SoftBody": three soft buns on a cushion. A press squashes the one under the finger; when let go it
-/// puffs back up slowly, a little at a time.
+/// "SoftBody": three soft buns with little faces. A press squashes the one under the finger; let go, it springs
+/// back up with a bounce, and the last of the dent puffs out slowly, a little at a time.
 /// </summary>
 public static class SoftBodyScene
 {
@@ -21,6 +21,9 @@ public static class SoftBodyScene
         ("MintBun", new Vector3(-1.15f, -0.75f, 0f), 0.95f, Palette.Mint),
         ("LilacBun", new Vector3(1.15f, -0.75f, 0f), 0.95f, Palette.Lilac),
     };
+
+    /// <summary>How far the whole bun gives under the finger (a fraction of its height) before it springs back.</summary>
+    public const float Squash = 0.24f;
 
     public static void Build(Engine e)
     {
@@ -35,6 +38,7 @@ public static class SoftBodyScene
             renderer.SharedMesh = Meshes.SoftBlob(radius);
             renderer.SharedMaterial = SquishyStage.Glossy(name, colour);
             bun.AddComponent(new SphereCollider { Radius = radius });
+            bun.AddComponent(new SpringSquash { depth = Squash });
             Face(e, bun, radius);
         }
         var press = e.Create("PressSound").AddComponent<PressSound>();
@@ -44,7 +48,7 @@ public static class SoftBodyScene
         PropKit.Bars(e, "Soft buns", "Press a bun and let go");
     }
 
-    // Two little eyes on the front, riding with the bun.
+    // Two little eyes on the front, riding on the bun's skin as it squashes.
     private static void Face(Engine e, SceneObject bun, float radius)
     {
         var eye = PropKit.Lit("Eye", Palette.Ink, 0.6f);
@@ -52,6 +56,7 @@ public static class SoftBodyScene
         {
             var dot = PropKit.Mesh(e, "Eye", bun, Meshes.Sphere(0.07f * radius / 0.95f, 12, 8), eye);
             dot.Transform.LocalPosition = new Vector3(x * radius, 0.05f * radius, -0.93f * radius);
+            dot.AddComponent<SkinRider>();
         }
     }
 }

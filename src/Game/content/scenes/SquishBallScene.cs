@@ -4,6 +4,7 @@ using FidgetToys.Activities.Squishy.Deform;
 using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Content.Scenes;
 
@@ -56,9 +57,22 @@ public static class SquishBallScene
         toy.bublecolors = BubbleColours;
         toy.Mainsq = BallColours;
 
-        SquishyStage.ButtonRow(e,
-            ("BallColour", "Ball colour", Palette.Lavender, toy.MainColourchange),
-            ("BubbleColour", "Bubble colour", Palette.Aqua, toy.BubleColoursChange));
+        // Each button is a swatch of the colour it changes, repainted as it changes it.
+        Button[] row = null!;
+        var ballSkin = ball.GetComponent<MeshRenderer>()!;
+        row = SquishyStage.ButtonRow(e,
+            ("BallColour", "Ball colour", BallColours[0], () =>
+            {
+                toy.MainColourchange();
+                Swatch(row[0]).Color = ballSkin.Material.Color;
+            }),
+            ("BubbleColour", "Bubble colour", BubbleColours[0], () =>
+            {
+                toy.BubleColoursChange();
+                Swatch(row[1]).Color = bubble.Color;
+            }));
         PropKit.Bars(e, "Squish ball", "Press to squish · drag to spin");
     }
+
+    private static Image Swatch(Button button) => (Image)button.TargetGraphic!;
 }

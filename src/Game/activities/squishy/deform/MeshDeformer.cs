@@ -19,6 +19,12 @@ public sealed class MeshDeformer : Behaviour
     public float uniformScale = 1f;
     /// <summary>The mesh-local direction every push moves vertices in; zero pushes them away from the touch point.</summary>
     public Vector3 dentAlong;
+    /// <summary>How far from the touch a push still carries (the distance at which it has halved); a wide sheet
+    /// wants a small reach so the dent stays under the finger instead of sinking the whole sheet.</summary>
+    public float reach = 1f;
+    /// <summary>With <see cref="dentAlong"/> set: the farthest (mesh-local, measured along it from the origin) a
+    /// vertex may sink, the floor a sheet lying on something cannot be pushed through.</summary>
+    public float sinkLimit = float.PositiveInfinity;
 
     private Mesh? deformingMesh;
     private Vector3[] originalVertices = Array.Empty<Vector3>();
@@ -53,7 +59,7 @@ public sealed class MeshDeformer : Behaviour
     public void AddForceToVertex(int i, Vector3 point, float force)
     {
         var p = (displacedVertices[i] - point) * uniformScale;
-        var attenuated = force / (1f + p.LengthSquared());
+        var attenuated = force / (1f + p.LengthSquared() / (reach * reach));
         var dir = dentAlong != Vector3.Zero ? dentAlong : p == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(p);
         vertexVelocities[i] += dir * (attenuated * Time.DeltaTime);
     }
@@ -66,14 +72,24 @@ public sealed class MeshDeformer : Behaviour
         var spring = springForce * dt;
         var keep = 1f - damping * dt;
         var move = dt / uniformScale;
+        var floored = dentAlong != Vector3.Zero && float.IsFinite(sinkLimit);
+        var down = floored ? Vector3.Normalize(dentAlong) : Vector3.Zero;
         for (var i = 0; i < displacedVertices.Length; i++)
         {
             var v = vertexVelocities[i];
             var disp = (displacedVertices[i] - originalVertices[i]) * uniformScale;
             v -= disp * spring;
             v *= keep;
+            var at = displacedVertices[i] + v * move;
+            if (floored && Vector3.Dot(at, down) is var depth && depth > sinkLimit)
+            {
+                // Resting on the floor: it stops sinking there and keeps only its sideways and upward motion.
+                at -= down * (depth - sinkLimit);
+                var into = Vector3.Dot(v, down);
+                if (into > 0f) v -= down * into;
+            }
             vertexVelocities[i] = v;
-            displacedVertices[i] += v * move;
+            displacedVertices[i] = at;
         }
         deformingMesh.MarkVerticesChanged(0, displacedVertices.Length);
         deformingMesh.RecalculateNormals();
