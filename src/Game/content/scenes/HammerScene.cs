@@ -37,7 +37,7 @@ public static class HammerScene
     /// the local (0, 19, 17.5) moves it back and up along its own view.
     /// </summary>
     public static readonly Vector3 CameraStart = new(0f, 20f, 18.5f);
-    public static readonly Vector3 CameraEuler = new(52f, 180, 0);
+    public static readonly Vector3 CameraEuler = new(49f, 180, 0);
     /// <summary>The camera rig's turn about Y: its local +Z runs along world −X.</summary>
     public const float CameraRigYaw = -90f;
     public const float FieldOfView = 70f;
