@@ -52,6 +52,9 @@ public class PipeSweepTests
         // Swept onto the broken pipe and moved about on it: no clatter, it broke once.
         host.DragScreen(new[] { from, on, on + new Vector2(30, 0), on }, 8);
         Assert.False(belt.Sound.Audio().IsPlaying);
+
+        host.Run(PipeCreating.FadeAfter + PipeCreating.FadeSeconds);
+        Assert.All(Pieces(pipe), p => Assert.True(p.Transform.LocalScale.X < 0.01f, $"{p.SceneObject.Name} still at scale {p.Transform.LocalScale.X}"));
     }
 
     /// <summary>
@@ -68,7 +71,7 @@ public class PipeSweepTests
         Assert.All(Pieces(pipe), p => Assert.True(Falling(p)));
         Assert.False(belt.Sound.Audio().IsPlaying);
 
-        host.Run(PipeCreating.FadeAfter + PipeCreating.FadeSeconds + 0.1);
+        host.Run(PipeCreating.TipFadeAfter + PipeCreating.FadeSeconds + 0.1);
         Assert.All(Pieces(pipe), p => Assert.True(p.Transform.LocalScale.X < 0.01f, $"{p.SceneObject.Name} still at scale {p.Transform.LocalScale.X}"));
     }
 }

@@ -36,8 +36,11 @@ public sealed class PipeCreating : Behaviour
     /// <summary>The world z of the belt's near end: a pipe carried past it falls apart there.</summary>
     public float beltEnd = float.NegativeInfinity;
 
-    /// <summary>Seconds a fallen piece tumbles before it shrinks away, and the seconds of the shrink.</summary>
-    public const float FadeAfter = 0.9f, FadeSeconds = 0.45f;
+    /// <summary>
+    /// Seconds a broken pipe's pieces tumble before they shrink away, and the seconds of the shrink: gone before a
+    /// piece knocked off the belt falls as far as the hint. A pipe tipping off the end shrinks as it goes over.
+    /// </summary>
+    public const float FadeAfter = 0.55f, FadeSeconds = 0.35f, TipFadeAfter = 0.1f;
 
     // Pipes already broken, so a swipe that stays on one breaks it once.
     private readonly HashSet<SceneObject> _broken = new();
@@ -104,10 +107,10 @@ public sealed class PipeCreating : Behaviour
     {
         Destroy(pipe, BrokenLifetime);
         Sound.PlayAudio();
-        FallApart(pipe);
+        FallApart(pipe, FadeAfter);
     }
 
-    private void FallApart(SceneObject pipe)
+    private void FallApart(SceneObject pipe, float fadeAfter)
     {
         if (!_broken.Add(pipe)) return;
         foreach (var piece in pipe.Transform.Children)
@@ -115,7 +118,7 @@ public sealed class PipeCreating : Behaviour
             if (piece.SceneObject.GetComponent<Rigidbody>() is not { } body) continue;
             body.IsKinematic = false;
             body.UseGravity = true;
-            TweenEngine.Scale(piece.SceneObject, Vector3.Zero, FadeSeconds).SetDelay(FadeAfter).SetEase(Ease.InQuad);
+            TweenEngine.Scale(piece.SceneObject, Vector3.Zero, FadeSeconds).SetDelay(fadeAfter).SetEase(Ease.InQuad);
         }
     }
 
@@ -126,7 +129,7 @@ public sealed class PipeCreating : Behaviour
         for (var i = 0; i < riding.Count; i++)
         {
             var pipe = riding[i].SceneObject;
-            if (pipe.Transform.Position.Z < beltEnd && !_broken.Contains(pipe)) FallApart(pipe);
+            if (pipe.Transform.Position.Z < beltEnd && !_broken.Contains(pipe)) FallApart(pipe, TipFadeAfter);
         }
         _broken.RemoveWhere(static p => p.IsDestroyed);
     }
