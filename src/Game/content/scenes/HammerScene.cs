@@ -41,7 +41,8 @@ public static class HammerScene
     /// <summary>The camera rig's turn about Y: its local +Z runs along world −X.</summary>
     public const float CameraRigYaw = -90f;
     public const float FieldOfView = 70f;
-    public const float SwingSeconds = 0.52f;
+    /// <summary>A whole swing, down and back up: short, so a brisk player's taps on a nail follow each other closely.</summary>
+    public const float SwingSeconds = 0.4f;
 
     // The hammer mesh is 3 long; scaled up so it reads at the camera's distance.
     private const float HammerScale = 1.9f;
@@ -229,12 +230,12 @@ public static class HammerScene
         animator.AddState("Swing", new AnimationClip("HammerSwing")
             .Rotation("",
                 (0f, new Vector3(0, 0, RaisedAngle)),
-                (0.08f, new Vector3(0, 0, RaisedAngle + 14f)),
-                (0.15f, new Vector3(0, 0, -44f)),
-                (0.17f, new Vector3(0, 0, StrikeAngle)),
-                (0.26f, new Vector3(0, 0, StrikeAngle)),
-                (0.31f, new Vector3(0, 0, StrikeAngle + 8f)),
-                (0.36f, new Vector3(0, 0, StrikeAngle + 2f)),
+                (0.06f, new Vector3(0, 0, RaisedAngle + 14f)),
+                (0.12f, new Vector3(0, 0, -44f)),
+                (0.14f, new Vector3(0, 0, StrikeAngle)),
+                (0.21f, new Vector3(0, 0, StrikeAngle)),
+                (0.25f, new Vector3(0, 0, StrikeAngle + 8f)),
+                (0.28f, new Vector3(0, 0, StrikeAngle + 2f)),
                 (SwingSeconds, new Vector3(0, 0, RaisedAngle)))
             .Event(SwingSeconds, nameof(Animationcomplete.comp)));
         animator.AddTransition("Idle", "Swing", AnimatorCondition.If("play"));
