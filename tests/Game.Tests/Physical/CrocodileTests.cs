@@ -22,6 +22,18 @@ public class CrocodileTests
         return Physics.Raycast(host.Engine, ray, out var hit) && hit.Collider.SceneObject == tooth ? screen : null;
     }
 
+    /// <summary>A run whose danger tooth can be seen from the camera; the back row is partly behind the front one.</summary>
+    private static HeadlessHost WithVisibleDangerTooth()
+    {
+        var host = Crocodile();
+        while (TapPoint(host, host.Get<Crocodile>().DangerTeeth) is null)
+        {
+            host.Load(CrocodileScene.Name);
+            host.Step();
+        }
+        return host;
+    }
+
     private static bool Playing(HeadlessHost host, string name) => host.Engine.Find(name)!.GetComponent<AudioSource>()!.IsPlaying;
 
     [Fact]
@@ -69,13 +81,7 @@ public class CrocodileTests
     [Fact]
     public void TappingTheDangerTooth_SnapsTheJawShutWithItsSound_AndDoesNotPressTheTooth()
     {
-        var host = Crocodile();
-        // Runs whose danger tooth can be seen from the camera; the back row is partly behind the front one.
-        while (TapPoint(host, host.Get<Crocodile>().DangerTeeth) is null)
-        {
-            host.Load(CrocodileScene.Name);
-            host.Step();
-        }
+        var host = WithVisibleDangerTooth();
         var croc = host.Get<Crocodile>();
         var danger = croc.DangerTeeth;
         var rest = danger.Transform.LocalPosition;
@@ -127,12 +133,7 @@ public class CrocodileTests
     [Fact]
     public void AfterTheBite_TheEndCardShows_ReplayPulses_AndTheShutCrocodileGrumblesWhenTapped()
     {
-        var host = Crocodile();
-        while (TapPoint(host, host.Get<Crocodile>().DangerTeeth) is null)
-        {
-            host.Load(CrocodileScene.Name);
-            host.Step();
-        }
+        var host = WithVisibleDangerTooth();
         var croc = host.Get<Crocodile>();
         var head = host.Engine.Find("CrocodileHead")!;
         var card = host.Engine.FindIncludingInactive("EndCard")!;

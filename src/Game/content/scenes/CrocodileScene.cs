@@ -6,7 +6,6 @@ using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
-using FidgetToys.Platform.Tweening;
 using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
 
@@ -145,13 +144,7 @@ public static class CrocodileScene
         pill.CornerRadius = 75;
         pill.RaycastTarget = false;
         ShellUi.Label(e, "Text", card, Vector2.Zero, new Vector2(860, 130), EndText, 46, Palette.Ink, bold: true);
-        var pop = card.AddComponent<TweenAnimation>();
-        pop.Property = TweenProperty.Scale;
-        pop.From = new Vector3(0.6f, 0.6f, 1f);
-        pop.To = Vector3.One;
-        pop.Duration = 0.3f;
-        pop.Ease = Ease.OutBack;
-        pop.AutoPlay = true;
+        PropKit.PopsInWhenShown(card, 0.6f, 0.3f);
         card.SetActive(false);
         return card;
     }

@@ -307,13 +307,7 @@ public static class HammerScene
     /// <summary>A card that, each time it is shown, swells in from <paramref name="from"/> of its size and plays <paramref name="sound"/>.</summary>
     private static void PopsInWhenShown(SceneObject card, float from, float seconds, AudioClip sound)
     {
-        var pop = card.AddComponent<TweenAnimation>();
-        pop.Property = TweenProperty.Scale;
-        pop.From = new Vector3(from, from, 1f);
-        pop.To = Vector3.One;
-        pop.Duration = seconds;
-        pop.Ease = Ease.OutBack;
-        pop.AutoPlay = true;
+        PropKit.PopsInWhenShown(card, from, seconds);
         card.AddComponent(new AudioSource { Clip = sound, PlayOnAwake = true });
     }
 
