@@ -5,6 +5,7 @@ using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Physics;
+using FidgetToys.Platform.Ui;
 using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Physical;
@@ -19,6 +20,18 @@ public class CrocodileTests
         var screen = host.WorldToScreen(tooth.GetComponent<BoxCollider>()!.Bounds.Center);
         var ray = host.Engine.MainCamera!.ScreenPointToRay(screen);
         return Physics.Raycast(host.Engine, ray, out var hit) && hit.Collider.SceneObject == tooth ? screen : null;
+    }
+
+    /// <summary>A run whose danger tooth can be seen from the camera; the back row is partly behind the front one.</summary>
+    private static HeadlessHost WithVisibleDangerTooth()
+    {
+        var host = Crocodile();
+        while (TapPoint(host, host.Get<Crocodile>().DangerTeeth) is null)
+        {
+            host.Load(CrocodileScene.Name);
+            host.Step();
+        }
+        return host;
     }
 
     private static bool Playing(HeadlessHost host, string name) => host.Engine.Find(name)!.GetComponent<AudioSource>()!.IsPlaying;
@@ -68,13 +81,7 @@ public class CrocodileTests
     [Fact]
     public void TappingTheDangerTooth_SnapsTheJawShutWithItsSound_AndDoesNotPressTheTooth()
     {
-        var host = Crocodile();
-        // Runs whose danger tooth can be seen from the camera; the back row is partly behind the front one.
-        while (TapPoint(host, host.Get<Crocodile>().DangerTeeth) is null)
-        {
-            host.Load(CrocodileScene.Name);
-            host.Step();
-        }
+        var host = WithVisibleDangerTooth();
         var croc = host.Get<Crocodile>();
         var danger = croc.DangerTeeth;
         var rest = danger.Transform.LocalPosition;
@@ -117,5 +124,46 @@ public class CrocodileTests
         host.Run(0.5);
         var shut = Framing.ScreenExtent(host, head);
         Assert.True(Framing.Inside(shut, Framing.PlayArea), $"shut {shut}");
+    }
+
+    /// <summary>
+    /// The bite ends the round: once the jaw has landed the hint gives way to the end card, Replay pulses, and the
+    /// shut crocodile answers a tap on its jaw with a wobble and a grumble; before the bite a tap on its body does nothing.
+    /// </summary>
+    [Fact]
+    public void AfterTheBite_TheEndCardShows_ReplayPulses_AndTheShutCrocodileGrumblesWhenTapped()
+    {
+        var host = WithVisibleDangerTooth();
+        var croc = host.Get<Crocodile>();
+        var head = host.Engine.Find("CrocodileHead")!;
+        var card = host.Engine.FindIncludingInactive("EndCard")!;
+        var hint = host.Engine.Find("Hud/Hint")!;
+        var replay = host.Engine.Find("Replay")!;
+        var headRest = head.Transform.LocalRotation;
+
+        host.Tap(host.Engine.Find("CrocodileHead/Body")!.Transform.Position);
+        host.Run(0.3);
+        Assert.False(Playing(host, "GrumbleSound"));
+        Assert.Equal(headRest, head.Transform.LocalRotation);
+        Assert.False(card.ActiveInHierarchy);
+
+        host.TapScreen(TapPoint(host, croc.DangerTeeth)!.Value);
+        host.Run(FidgetToys.Activities.Physical.Crocodile.EndAfter + 0.1);
+        Assert.True(card.ActiveInHierarchy);
+        Assert.Equal(CrocodileScene.EndText, card.GetComponentInChildren<Text>()!.Value);
+        Assert.False(hint.ActiveInHierarchy);
+        var sizes = new List<float>();
+        for (var i = 0; i < 90; i++)
+        {
+            host.Step();
+            sizes.Add(replay.Transform.LocalScale.X);
+        }
+        Assert.True(sizes.Max() > 1.08f && sizes.Min() < 1.04f, $"Replay scaled {sizes.Min()}..{sizes.Max()}");
+
+        host.Tap(host.Engine.Find("CrocodileHead/Mouth/UpperJaw")!.GetComponent<BoxCollider>()!.Bounds.Center);
+        host.Step(4);
+        Assert.True(Playing(host, "GrumbleSound"));
+        Assert.NotEqual(headRest, head.Transform.LocalRotation);
+        Assert.False(croc.Mouth.GetComponent<AudioSource>()!.IsPlaying);
     }
 }

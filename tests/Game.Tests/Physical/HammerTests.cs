@@ -427,6 +427,51 @@ public class HammerTests
         Assert.Equal(4.21f - FixingPart.Drive, nail.Transform.Position.Y, 2);
     }
 
+    /// <summary>
+    /// A new player taps a far nail where they first saw its head, again and again on that same spot while the head
+    /// sinks away from it, some taps coming while the last swing is still on: each tap swings onto that nail and
+    /// the third drives it in, and the hammer stays under the top bar all the while. A finger a little beside the
+    /// nail still counts; a tap on the plank beyond the far nails keeps the hammer over the nails' spots.
+    /// </summary>
+    [Theory]
+    [InlineData(9, -6, 0f, 0.75)]
+    [InlineData(9, 0, 0f, 0.2)]
+    [InlineData(9, 6, 25f, 0.1)]
+    [InlineData(8, -3, -25f, 0.4)]
+    [InlineData(-10, 6, 20f, 0.2)]
+    public void TapsOnANailWhereItFirstShowed_DriveItIn_EvenDuringASwing(int x, int z, float besidePixels, double between)
+    {
+        var host = Hammer();
+        var nail = OneNail(host);
+        nail.Transform.Position = new Vector3(x, HammerActivity.PlacedHeight, z);
+        host.Step();
+        var activity = host.Get<HammerActivity>();
+        var at = host.WorldToScreen(nail.Transform.Position) + new Vector2(besidePixels, 0);
+        var top = Input.ScreenHeight - TopBars.Height;
+        void Watch(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                host.Step();
+                var hammer = Framing.ScreenExtent(host, activity.MainHamer);
+                Assert.True(hammer.Y + hammer.Height <= top, $"the hammer reached {hammer.Y + hammer.Height} over the top bar at {top}");
+            }
+        }
+        for (var tap = 0; tap < 3; tap++)
+        {
+            host.TapScreen(at);
+            Watch((int)Math.Ceiling(between * 60));
+        }
+        Watch((int)Math.Ceiling(3 * HammerScene.SwingSeconds * 60));
+        Assert.Equal(1, activity.Completion);
+        Assert.False(nail.ActiveSelf);
+
+        host.Tap(Plank(HammerScene.PlankCentre.X + HammerScene.PlankWidth / 2 - 1f, z));
+        var rig = activity.MainHamer.Transform.Position;
+        Assert.InRange(rig.X, HammerActivity.MinX, HammerActivity.MaxX);
+        Watch(60);
+    }
+
     [Theory]
     [InlineData(5, 1)]
     [InlineData(9, 3)]

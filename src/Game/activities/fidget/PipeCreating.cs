@@ -6,13 +6,16 @@ using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Tweening;
 
 namespace FidgetToys.Activities.Fidget;
 
 /// <summary>
 /// The pipe conveyor: a pipe of a random kind drops onto the belt every 3.5 s and rides along with it; a tap
 /// on a pipe lets its pieces fall apart with a crack. Pipes are cleared 20 s after they landed, or 15 s after
-/// the first tap.
+/// the first tap. A swipe breaks every pipe it crosses, as a tap does, swept between frames; a pipe that rides
+/// off the belt's near end tips over it and falls apart; fallen pieces shrink away soon after, so none lingers
+/// over the hint or under the banner.
 /// </summary>
 public sealed class PipeCreating : Behaviour
 {
@@ -30,6 +33,18 @@ public sealed class PipeCreating : Behaviour
     public SceneObject? missSound;
     /// <summary>A little puff played where such a tap lands on the belt (optional).</summary>
     public ParticleSystem? missPuff;
+    /// <summary>The world z of the belt's near end: a pipe carried past it falls apart there.</summary>
+    public float beltEnd = float.NegativeInfinity;
+
+    /// <summary>
+    /// Seconds a broken pipe's pieces tumble before they shrink away, and the seconds of the shrink: gone before a
+    /// piece knocked off the belt falls as far as the hint. A pipe tipping off the end shrinks as it goes over.
+    /// </summary>
+    public const float FadeAfter = 0.55f, FadeSeconds = 0.35f, TipFadeAfter = 0.1f;
+
+    // Pipes already broken, so a swipe that stays on one breaks it once.
+    private readonly HashSet<SceneObject> _broken = new();
+    private readonly List<RaycastHit> _swept = new();
 
     protected override void Start()
     {
@@ -57,7 +72,13 @@ public sealed class PipeCreating : Behaviour
     protected override void Update()
     {
         belt.MainTextureOffset = new Vector2((float)(Time.GameTime * scrollSpeed), 0);
-        if (!Input.PointerDown) return;
+        TipOffTheEnd();
+        if (Input.PointerDown) Tap();
+        else if (Input.PointerHeld) Swipe();
+    }
+
+    private void Tap()
+    {
         if (GadgetParts.TappedPart(Engine, float.PositiveInfinity) is not { Tag: PipeTag } pipe)
         {
             missSound?.PlayAudio();
@@ -68,13 +89,48 @@ public sealed class PipeCreating : Behaviour
             }
             return;
         }
+        Break(pipe);
+    }
+
+    /// <summary>Breaks every whole pipe the pointer's stroke crossed since the last frame.</summary>
+    private void Swipe()
+    {
+        Physics.RaycastPointerPath(_swept, float.PositiveInfinity, Platform.Physics.Physics.DefaultRaycastLayers, spacing: 12f);
+        foreach (var hit in _swept)
+        {
+            var pipe = hit.Collider.SceneObject;
+            if (pipe.Tag == PipeTag && !_broken.Contains(pipe)) Break(pipe);
+        }
+    }
+
+    private void Break(SceneObject pipe)
+    {
         Destroy(pipe, BrokenLifetime);
         Sound.PlayAudio();
+        FallApart(pipe, FadeAfter);
+    }
+
+    private void FallApart(SceneObject pipe, float fadeAfter)
+    {
+        if (!_broken.Add(pipe)) return;
         foreach (var piece in pipe.Transform.Children)
         {
             if (piece.SceneObject.GetComponent<Rigidbody>() is not { } body) continue;
             body.IsKinematic = false;
             body.UseGravity = true;
+            TweenEngine.Scale(piece.SceneObject, Vector3.Zero, FadeSeconds).SetDelay(fadeAfter).SetEase(Ease.InQuad);
         }
+    }
+
+    /// <summary>A whole pipe carried past the belt's near end tips off it: its pieces fall apart there.</summary>
+    private void TipOffTheEnd()
+    {
+        var riding = PipeParent.Transform.Children;
+        for (var i = 0; i < riding.Count; i++)
+        {
+            var pipe = riding[i].SceneObject;
+            if (pipe.Transform.Position.Z < beltEnd && !_broken.Contains(pipe)) FallApart(pipe, TipFadeAfter);
+        }
+        _broken.RemoveWhere(static p => p.IsDestroyed);
     }
 }

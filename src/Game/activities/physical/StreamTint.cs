@@ -19,7 +19,7 @@ public sealed class StreamTint : Behaviour
     {
         Current = colour;
         // Water, not paint: the tint is softened towards the pale water of the texture.
-        stream.Color = Color.Lerp(colour, Color.White, 0.3f);
+        stream.Color = Color.Lerp(colour, Color.White, 0.3f) with { A = stream.Color.A };
         foreach (var p in drops)
         {
             p.StartColor = Color.Lerp(colour, Color.White, 0.35f);

@@ -73,6 +73,20 @@ public static partial class Sounds
         return s.Finish("Chomp", fadeIn: 0.0005f);
     });
 
+    /// <summary>A shut crocodile poked: a low, closed-mouth "hrrmph", a grumbling buzz that rises and falls twice.</summary>
+    public static AudioClip Grumble() => AssetCache.Get("Grumble", () =>
+    {
+        var s = new Synth(0.7f, 146);
+        foreach (var (at, len, f0) in new[] { (0f, 0.26f, 92f), (0.3f, 0.34f, 80f) })
+        {
+            Func<float, float> env = t => Synth.Envelope(t, 0.03f, len - 0.1f, 0.07f) * (0.7f + 0.3f * MathF.Sin(MathF.Tau * 24f * t));
+            s.Tone(t => f0 + 18f * MathF.Sin(MathF.PI * MathF.Min(1f, t / len)), t => 0.8f * env(t), Wave.Saw, at, len);
+            s.Tone(t => 2f * f0, t => 0.25f * env(t), Wave.Sine, at, len);
+        }
+        s.LowPass(700f);
+        return s.Finish("Grumble", peak: 0.8f);
+    });
+
     /// <summary>A tap that found nothing: a soft, short muffled bump, friendly rather than an error buzz.</summary>
     public static AudioClip SoftMiss() => AssetCache.Get("SoftMiss", () =>
     {

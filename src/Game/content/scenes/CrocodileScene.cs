@@ -6,6 +6,8 @@ using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
+using FidgetToys.Shell;
 
 namespace FidgetToys.Content.Scenes;
 
@@ -36,7 +38,8 @@ public static class CrocodileScene
 
     public static void Build(Engine e)
     {
-        PropKit.Camera(e, new Vector3(-0.2f, 8.2f, -18.6f), new Vector3(22.5f, 0, 0), 50f, Palette.Hex(0xFDE2F3));
+        // The sky takes the far pond's colour, so the water runs on to the top with no line across the screen.
+        PropKit.Camera(e, new Vector3(-0.2f, 8.2f, -18.6f), new Vector3(22.5f, 0, 0), 50f, FarPond);
         PropKit.Sun(e, new Vector3(48, -30, 0), 0.95f);
 
         Pond(e);
@@ -95,7 +98,11 @@ public static class CrocodileScene
         mouth.Transform.LocalRotation = Euler.FromEuler(0, 0, OpenAngle);
         mouth.AddComponent(new AudioSource { Clip = Sounds.Chomp() });
         // The jaw model sits 14° above the hinge so the snap to 10° closes it just short of the lower jaw.
-        var upper = PropKit.Mesh(e, "UpperJaw", mouth, Meshes.CrocodileJaw(true, JawLength, JawWidth), hide, roofPink, eyeWhite, pupil);
+        // The snout's own eye bumps stay plain hide: the eyes stand on the head behind the hinge, seen open or shut.
+        var upper = PropKit.Mesh(e, "UpperJaw", mouth, Meshes.CrocodileJaw(true, JawLength, JawWidth), hide, roofPink, hide, hide);
+        // Taps on the shut jaw reach the crocodile (it grumbles); off while the jaw is open, so it hides no tooth.
+        var shutJaw = new BoxCollider { Enabled = false };
+        upper.AddComponent(shutJaw);
         upper.Transform.LocalRotation = Euler.FromEuler(0, 0, -14);
         foreach (var x in new[] { -1.6f, -2.4f, -3.2f, -4.0f })
             foreach (var z in new[] { -0.95f, 0.95f })
@@ -105,14 +112,62 @@ public static class CrocodileScene
                 fang.Transform.LocalRotation = Euler.FromEuler(180, 0, 0);
             }
         Brow(e, upper);
+        Eyes(e, croc, hide, eyeWhite, pupil);
+        body.AddComponent(new BoxCollider());
 
         var controller = e.Create("Crocodile").AddComponent<Crocodile>();
         controller.Teeth = teeth;
         controller.sound = SoundObjects.Sound(e, "ToothSound", Sounds.Click());
         controller.Mouth = mouth;
 
-        TopBars.Shared(e, replay: true, title: "Crocodile dentist");
-        PropKit.Hint(e, "Press the teeth... gently!");
+        var bar = TopBars.Shared(e, replay: true, title: "Crocodile dentist");
+        var hud = UI.CreateCanvas(e, "Hud", 50).SceneObject;
+        PropKit.Hint(e, "Press the teeth... gently!", hud);
+        controller.Hint = hud.FindChild(HintLines.HintName);
+        controller.EndCard = EndCard(e, hud);
+        controller.Replay = bar.Replay?.SceneObject;
+        controller.Head = croc;
+        controller.ShutColliders = new Collider[] { shutJaw };
+        controller.Grumble = SoundObjects.Sound(e, "GrumbleSound", Sounds.Grumble());
+    }
+
+    /// <summary>The pond's colour where it meets the sky, as lit.</summary>
+    private static readonly Color FarPond = Palette.Hex(0xD3F1F7);
+
+    public const string EndText = "Chomp! Tap replay to play again";
+
+    /// <summary>The round's end, where the hint was: a card that pops up once the jaw has shut.</summary>
+    private static SceneObject EndCard(Engine e, SceneObject hud)
+    {
+        var card = UI.Create(e, "EndCard", hud, new Vector2(0, PropKit.HintY), new Vector2(900, 150), new Vector2(0.5f, 0f)).SceneObject;
+        var pill = UI.AddImage(card, Palette.Lighten(Palette.Mint, 0.25f));
+        pill.CornerRadius = 75;
+        pill.RaycastTarget = false;
+        ShellUi.Label(e, "Text", card, Vector2.Zero, new Vector2(860, 130), EndText, 46, Palette.Ink, bold: true);
+        PropKit.PopsInWhenShown(card, 0.6f, 0.3f);
+        card.SetActive(false);
+        return card;
+    }
+
+    /// <summary>
+    /// Two round eyes on bumps on top of the head, just behind the hinge and above the raised jaw, looking along
+    /// the snout towards the player.
+    /// </summary>
+    private static void Eyes(Engine e, SceneObject croc, Material hide, Material white, Material pupil)
+    {
+        foreach (var z in new[] { -0.72f, 0.72f })
+        {
+            // A soft mound rising from the head carries each eye.
+            var mound = PropKit.Mesh(e, "EyeMound", croc, Meshes.Sphere(0.48f, 20, 10), hide);
+            mound.Transform.LocalPosition = new Vector3(1.5f, 1.35f, z);
+            mound.Transform.LocalScale = new Vector3(1.15f, 1.5f, 1.1f);
+            var bump = PropKit.Mesh(e, "EyeBump", croc, Meshes.Sphere(0.55f, 20, 10), hide);
+            bump.Transform.LocalPosition = new Vector3(1.35f, 2.1f, z);
+            var eye = PropKit.Mesh(e, "Eye", bump, Meshes.Sphere(0.42f, 20, 10), white);
+            eye.Transform.LocalPosition = new Vector3(-0.2f, 0.3f, 0);
+            var dot = PropKit.Mesh(e, "Pupil", eye, Meshes.Sphere(0.2f, 14, 8), pupil);
+            dot.Transform.LocalPosition = new Vector3(-0.3f, 0.05f, z * 0.15f);
+        }
     }
 
     // Little pink blushes by the eyes, for a friendlier face.

@@ -42,6 +42,8 @@ public static class FountainScene
     public const float LaunchRise = 1.9f;
     public const float Gravity = 9.81f;
     public const float StreamRadius = 0.13f;
+    /// <summary>How much of what lies behind the stream shows through it: a little.</summary>
+    public const float StreamOpacity = 0.82f;
 
     /// <summary>Where the water leaves the frog's mouth.</summary>
     public static Vector3 Mouth => FrogPosition + Vector3.Transform(MouthLocal + new Vector3(0, 0, -0.1f), Euler.FromEuler(FrogEuler));
@@ -178,9 +180,12 @@ public static class FountainScene
     /// </summary>
     private static (Material, StreamTint) Stream(Engine e, Texture first)
     {
-        var material = new Material("Stream", Color.White, first, RenderMode.Unlit);
+        // See-through, with its crests far apart along the fall, so it reads as running water rather than a ribbed hose.
+        var material = new Material("Stream", Color.White with { A = StreamOpacity }, first, RenderMode.Transparent);
+        // Blended water is lit like the rest; a glow keeps it as bright as the pale water it shows.
+        material.Emission = Palette.Hex(0x787878);
         var tube = PropKit.Mesh(e, "Stream", null, StreamMesh(), material);
-        material.MainTextureScale = new Vector2(1, 3);
+        material.MainTextureScale = new Vector2(1, 1.1f);
         // The water runs down the stream: the texture scrolls along it, a whole repeat every 0.6 s.
         var flow = tube.AddComponent<Animator>();
         flow.AddState("Flow", new AnimationClip("Flow", loop: true, length: 0.6f)

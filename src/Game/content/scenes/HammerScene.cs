@@ -37,11 +37,12 @@ public static class HammerScene
     /// the local (0, 19, 17.5) moves it back and up along its own view.
     /// </summary>
     public static readonly Vector3 CameraStart = new(0f, 20f, 18.5f);
-    public static readonly Vector3 CameraEuler = new(52f, 180, 0);
+    public static readonly Vector3 CameraEuler = new(49f, 180, 0);
     /// <summary>The camera rig's turn about Y: its local +Z runs along world −X.</summary>
     public const float CameraRigYaw = -90f;
     public const float FieldOfView = 70f;
-    public const float SwingSeconds = 0.52f;
+    /// <summary>A whole swing, down and back up: short, so a brisk player's taps on a nail follow each other closely.</summary>
+    public const float SwingSeconds = 0.4f;
 
     // The hammer mesh is 3 long; scaled up so it reads at the camera's distance.
     private const float HammerScale = 1.9f;
@@ -229,12 +230,12 @@ public static class HammerScene
         animator.AddState("Swing", new AnimationClip("HammerSwing")
             .Rotation("",
                 (0f, new Vector3(0, 0, RaisedAngle)),
-                (0.08f, new Vector3(0, 0, RaisedAngle + 14f)),
-                (0.15f, new Vector3(0, 0, -44f)),
-                (0.17f, new Vector3(0, 0, StrikeAngle)),
-                (0.26f, new Vector3(0, 0, StrikeAngle)),
-                (0.31f, new Vector3(0, 0, StrikeAngle + 8f)),
-                (0.36f, new Vector3(0, 0, StrikeAngle + 2f)),
+                (0.06f, new Vector3(0, 0, RaisedAngle + 14f)),
+                (0.12f, new Vector3(0, 0, -44f)),
+                (0.14f, new Vector3(0, 0, StrikeAngle)),
+                (0.21f, new Vector3(0, 0, StrikeAngle)),
+                (0.25f, new Vector3(0, 0, StrikeAngle + 8f)),
+                (0.28f, new Vector3(0, 0, StrikeAngle + 2f)),
                 (SwingSeconds, new Vector3(0, 0, RaisedAngle)))
             .Event(SwingSeconds, nameof(Animationcomplete.comp)));
         animator.AddTransition("Idle", "Swing", AnimatorCondition.If("play"));
@@ -306,13 +307,7 @@ public static class HammerScene
     /// <summary>A card that, each time it is shown, swells in from <paramref name="from"/> of its size and plays <paramref name="sound"/>.</summary>
     private static void PopsInWhenShown(SceneObject card, float from, float seconds, AudioClip sound)
     {
-        var pop = card.AddComponent<TweenAnimation>();
-        pop.Property = TweenProperty.Scale;
-        pop.From = new Vector3(from, from, 1f);
-        pop.To = Vector3.One;
-        pop.Duration = seconds;
-        pop.Ease = Ease.OutBack;
-        pop.AutoPlay = true;
+        PropKit.PopsInWhenShown(card, from, seconds);
         card.AddComponent(new AudioSource { Clip = sound, PlayOnAwake = true });
     }
 

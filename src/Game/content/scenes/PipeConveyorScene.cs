@@ -33,6 +33,7 @@ public static class PipeConveyorScene
         controller.Sound = SoundObjects.Sound(e, "BreakSound", Sounds.Clatter());
         controller.missSound = SoundObjects.Sound(e, "MissSound", Sounds.SoftMiss());
         controller.missPuff = MissPuff(e);
+        controller.beltEnd = BeltNear + 0.5f;
         controller.belt = new Material("Belt", Color.White, Pictures.BeltTexture()) { Glossiness = 0.2f };
         Belt(e, controller.belt);
 
@@ -102,7 +103,7 @@ public static class PipeConveyorScene
     });
 
     /// <summary>How high the middle of a pipe arches above its ends: a tap lets the raised pieces tumble down.</summary>
-    public const float ArchHeight = 0.7f;
+    public const float ArchHeight = 0.3f;
 
     /// <summary>
     /// How far a pipe's tap box reaches past its pieces on every side: seen from the camera's height a far pipe is
@@ -129,16 +130,19 @@ public static class PipeConveyorScene
         {
             var y = (i - (pieces - 1) / 2f) * length;
             var u = half > 0 ? y / (half + length / 2f) : 0f;
-            var colour = colours[i % colours.Length];
-            var piece = PropKit.Mesh(e, $"Piece {i + 1}", pipe, Meshes.Cylinder(radius, length * 0.92f, 28), PropKit.Lit("Pipe", colour, 0.6f));
+            // One colour along the whole pipe, its pieces butted end to end, so it reads as one tube with joints
+            // rather than a stack of cups; the second colour only tints every other joint ring.
+            var colour = colours[0];
+            var piece = PropKit.Mesh(e, $"Piece {i + 1}", pipe, Meshes.Cylinder(radius, length * 1.01f, 28), PropKit.Lit("Pipe", colour, 0.6f));
             piece.Transform.LocalPosition = new Vector3(0, y, 0) + up * (ArchHeight * (1f - u * u));
             var slope = half > 0 ? -2f * ArchHeight * u / (half + length / 2f) : 0f;
             var tangent = Vector3.Normalize(Vector3.UnitY + up * slope);
             var axis = Vector3.Cross(Vector3.UnitY, tangent);
             if (axis.LengthSquared() > 1e-8f)
                 piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, tangent), -1f, 1f)));
-            var band = PropKit.Mesh(e, "Band", piece, Meshes.Torus(radius, 0.07f, 28, 8), PropKit.Lit("Band", Palette.Lighten(colour, 0.5f), 0.7f));
-            band.Transform.LocalPosition = new Vector3(0, length * 0.46f, 0);
+            var ring = Palette.Darken(colours[i % colours.Length], 0.12f);
+            var band = PropKit.Mesh(e, "Band", piece, Meshes.Torus(radius * 1.02f, 0.045f, 28, 8), PropKit.Lit("Band", ring, 0.7f));
+            band.Transform.LocalPosition = new Vector3(0, length * 0.5f, 0);
             piece.AddComponent(new BoxCollider());
             piece.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 0.3f });
         }

@@ -3,6 +3,7 @@ using FidgetToys.Content.Assets;
 using FidgetToys.Content.Shell;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Tweening;
 using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
 
@@ -67,6 +68,13 @@ internal static class PropKit
         pill.RaycastTarget = false;
         ShellUi.Label(e, "Text", hint.SceneObject, Vector2.Zero, new Vector2(860, 100), text, 44, Palette.Ink, bold: true);
     }
+
+    /// <summary>Makes a card swell in from <paramref name="from"/> of its size, with a little overshoot, each time it is shown.</summary>
+    public static void PopsInWhenShown(SceneObject card, float from, float seconds) =>
+        card.AddComponent(new TweenAnimation
+        {
+            Property = TweenProperty.Scale, From = new Vector3(from, from, 1f), To = Vector3.One, Duration = seconds, Ease = Ease.OutBack, AutoPlay = true,
+        });
 
     /// <summary>A one-shot burst that plays only when asked, its particles left behind in the world.</summary>
     public static ParticleSystem Burst(Engine e, string name, SceneObject? parent, Vector3 localPosition, int count, ParticleSystem look)
