@@ -39,6 +39,8 @@ public sealed class Razor : Behaviour
     public SceneObject? ClipperSwitch;
 
     private bool _switchHeld;
+    /// <summary>The latest horn picked while a swap ran (0 when none): it flies in as soon as the swap ends.</summary>
+    private int _queued;
 
     private static readonly Vector3 GhostHeld = new(1.1f, 0.9f, 1f);
     private static readonly Vector3 GhostRest = new(0.8f, 0.7f, 1f);
@@ -89,7 +91,12 @@ public sealed class Razor : Behaviour
 
     public void HornSelection(int num)
     {
-        if (!ButtonPressForHorn || !hor) return;
+        if (!hor) return;
+        if (!ButtonPressForHorn)
+        {
+            _queued = num;
+            return;
+        }
         Mainimage.SetActive(false);
         ButtonPressForHorn = false;
         PictureSwap.Run(Engine, Mainimage, img, img2, MainImages, Num, num);
@@ -146,5 +153,9 @@ public sealed class Razor : Behaviour
         Mainimage.SetActive(true);
         ButtonPressForHorn = true;
         Num = n;
+        if (_queued == 0) yield break;
+        var next = _queued;
+        _queued = 0;
+        HornSelection(next);
     }
 }
