@@ -54,6 +54,28 @@ public class RazorTests
     }
 
     [Fact]
+    public void HoldingTheHorn_ShakesItClearlyWithItsBlast_ReleasingPutsItBack()
+    {
+        var host = PrankHost.Open("Razor", "Razor", 2);
+        var razor = host.Controller<Razor>();
+        Assert.False(razor.HornBlast!.ActiveInHierarchy);
+        host.PressUi(host.Engine.Find("Horn")!);
+        var furthest = 0f;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            host.Step();
+            furthest = MathF.Max(furthest, Vector3.Distance(razor.Mainimage.Transform.LocalPosition, PictureSwap.MainSpot));
+        }
+        Assert.True(razor.HornBlast.ActiveInHierarchy);
+        // A shake the eye sees: several reference pixels, not one.
+        Assert.True(host.WorldToScreen(new Vector3(furthest, 0, 0)).X - host.WorldToScreen(Vector3.Zero).X > 6f, $"shook only {furthest}");
+
+        host.ReleasePointer();
+        Assert.False(razor.HornBlast.ActiveInHierarchy);
+        Assert.Equal(PictureSwap.MainSpot, razor.Mainimage.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void GhostHeld_SquashesToOnePointOneByPointNine_AndReleaseSettlesAtPointEightByPointSeven()
     {
         var host = PrankHost.Open("Razor", "Razor", 3);

@@ -38,6 +38,11 @@ public sealed class Razor : Behaviour
     /// <summary>The clipper's own switch (a collider on its picture): holding it buzzes as the big button does.</summary>
     public SceneObject? ClipperSwitch;
 
+    /// <summary>The horn's blast (bell flare and sound waves), on while the horn is held.</summary>
+    public SceneObject? HornBlast;
+    /// <summary>How far the held horn shakes about its spot, in world units.</summary>
+    public float HornShake = 0.07f;
+
     private bool _switchHeld;
     /// <summary>The latest horn picked while a swap ran (0 when none): it flies in as soon as the swap ends.</summary>
     private int _queued;
@@ -64,6 +69,7 @@ public sealed class Razor : Behaviour
 
     protected override void Update()
     {
+        if (!hor && HornActivit.ActiveInHierarchy) ShakeHorn();
         if (ClipperSwitch is null) return;
         if (Input.PointerDown && ClipperSwitch.ActiveInHierarchy && Physics.RaycastPointer(out var hit) && hit.Collider.SceneObject == ClipperSwitch)
         {
@@ -108,12 +114,15 @@ public sealed class Razor : Behaviour
     public void HornBlowButtonDown()
     {
         PictureSwap.Blow(Horns, Mainimage);
+        HornBlast?.SetActive(true);
         hor = false;
     }
 
     public void HornBlowButtonUp()
     {
         PictureSwap.Rest(Horns, Mainimage);
+        HornBlast?.SetActive(false);
+        Mainimage.Transform.LocalPosition = PictureSwap.MainSpot;
         hor = true;
     }
 
@@ -138,6 +147,13 @@ public sealed class Razor : Behaviour
     }
 
     public void HomeScreen() => SceneManager.LoadPrankMenu();
+
+    /// <summary>A quick, uneven rattle about the main spot, so the blowing horn reads as loud.</summary>
+    private void ShakeHorn()
+    {
+        var t = (float)(Time.GameTime % 10.0) * MathF.Tau;
+        Mainimage.Transform.LocalPosition = PictureSwap.MainSpot + new Vector3(MathF.Sin(t * 17f), MathF.Cos(t * 23f) * 0.7f, 0f) * HornShake;
+    }
 
     private void ShowVariant(bool clipper)
     {

@@ -218,6 +218,13 @@ internal static class PrankPictures
         for (var i = 0; i < 3; i++) c.Fill(Sdf.Arc(new(380, 200 + (i - 1) * 70), 28 - i * 4, 9, Rad(-90), Rad(200)), Palette.Rose);
     });
 
+    /// <summary>Three sound waves opening to the right from a point at the picture's left edge, for a blowing horn.</summary>
+    public static Sprite SoundWaves() => Picture("sound-waves", 130, 320, HornPpu, c =>
+    {
+        for (var i = 0; i < 3; i++)
+            c.Fill(Sdf.Arc(new(0, 160), 36 + i * 40, 16, Rad(-42), Rad(42)), Color.White with { A = 1f - i * 0.22f });
+    }, pivot: new Vector2(0f, 0.5f));
+
     // ---- ghosts --------------------------------------------------------------------------------------
 
     /// <summary>A sheet ghost in the body colour, sweet or grumpy.</summary>

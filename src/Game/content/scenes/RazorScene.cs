@@ -88,6 +88,7 @@ internal static class RazorScene
         var hornSounds = new[] { Sounds.Horn(), Sounds.BikeHorn(), Sounds.PartyHorn() };
         var main = PrankStage.Sprite(engine, "Mainimage", hornActivit, PictureSwap.MainSpot, horns[1], order: 1);
         PrankStage.Swing(main, null, TweenProperty.Scale, Vector3.One, new Vector3(1.14f, 1.1f, 1), 0.09f, autoPlay: false, Ease.OutQuad);
+        var blast = BuildHornBlast(engine, hornActivit);
         var (img, img2) = PrankStage.SwapTemplates(engine);
         var hornSource = SoundObjects.Sound(engine, "Horns", hornSounds[1], loop: true);
         var hornButtons = PrankStage.Group(engine, "HornButtons", canvas);
@@ -117,8 +118,25 @@ internal static class RazorScene
         ctrl.img = img;
         ctrl.img2 = img2;
         ctrl.Horns = hornSource;
+        ctrl.HornBlast = blast;
         ctrl.MainImages = horns;
         ctrl.Sounds = hornSounds;
+    }
+
+    /// <summary>The flare at the horns' bell end and the waves pulsing out of it, shown while the horn is held.</summary>
+    private static SceneObject BuildHornBlast(Engine engine, SceneObject parent)
+    {
+        var blast = engine.Create("HornBlast", parent);
+        blast.SetActive(false);
+        var bell = PictureSwap.MainSpot + new Vector3(1.6f, 0f, -0.02f);
+        var flare = PrankStage.Sprite(engine, "Flare", blast, bell + new Vector3(0.1f, 0, 0.05f), Pictures.Glow(Color.White, 256).ToSprite(2.56f), order: 0, scale: 1.8f);
+        flare.GetComponent<SpriteRenderer>()!.Color = Palette.Butter;
+        PrankStage.Swing(flare, null, TweenProperty.Scale, new Vector3(1.3f, 1.3f, 1), new Vector3(2.1f, 2.1f, 1), 0.12f, autoPlay: true);
+        var waves = PrankStage.Sprite(engine, "Waves", blast, bell, PrankPictures.SoundWaves(), order: 2, scale: 0.8f);
+        waves.GetComponent<SpriteRenderer>()!.Color = Palette.DeepRose;
+        PrankStage.Swing(waves, null, TweenProperty.Scale, new Vector3(0.7f, 0.7f, 1), new Vector3(1f, 1f, 1), 0.18f, autoPlay: true, Ease.OutQuad);
+        PrankStage.Swing(waves, null, TweenProperty.Alpha, new Vector3(1f, 0, 0), new Vector3(0.35f, 0, 0), 0.18f, autoPlay: true, Ease.OutQuad);
+        return blast;
     }
 
     /// <summary>A ring round a picture button, shown while its picture is the one on show.</summary>
