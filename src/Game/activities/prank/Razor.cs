@@ -43,7 +43,11 @@ public sealed class Razor : Behaviour
     /// <summary>How far the held horn shakes about its spot, in world units.</summary>
     public float HornShake = 0.07f;
 
+    /// <summary>The shortest buzz a tap on the clipper's switch gives.</summary>
+    public float SwitchTapSeconds = 0.45f;
+
     private bool _switchHeld;
+    private double _switchDownAt;
     /// <summary>The latest horn picked while a swap ran (0 when none): it flies in as soon as the swap ends.</summary>
     private int _queued;
 
@@ -74,17 +78,22 @@ public sealed class Razor : Behaviour
         if (Input.PointerDown && ClipperSwitch.ActiveInHierarchy && Physics.RaycastPointer(out var hit) && hit.Collider.SceneObject == ClipperSwitch)
         {
             _switchHeld = true;
+            _switchDownAt = Time.GameTime;
             FingurDown();
         }
         else if (Input.PointerUp && _switchHeld)
         {
             _switchHeld = false;
-            FingurUp();
+            // A tap on the switch gives a short buzz the player can see and hear; a longer hold stops on release.
+            var left = SwitchTapSeconds - (float)(Time.GameTime - _switchDownAt);
+            if (left > 0f) StartSequence(nameof(SwitchBurst), left);
+            else FingurUp();
         }
     }
 
     public void FingurDown()
     {
+        StopSequence(nameof(SwitchBurst));
         RazerLi8.SetActive(true);
         RazerLi8.PlayAudio();
     }
@@ -161,6 +170,12 @@ public sealed class Razor : Behaviour
         RazzorButton.SetActive(clipper);
         HornActivit.SetActive(!clipper);
         HornButtons.SetActive(!clipper);
+    }
+
+    private IEnumerator SwitchBurst(object? seconds)
+    {
+        yield return Wait.Seconds((float)seconds!);
+        FingurUp();
     }
 
     private IEnumerator Movements()

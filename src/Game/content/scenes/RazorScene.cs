@@ -152,17 +152,22 @@ internal static class RazorScene
     {
         var ghostActivity = engine.Create("GhostActivity");
         ghostActivity.SetActive(shown);
-        var ghosts = new[]
-        {
-            PrankPictures.Ghost("sheet", new Color(0.96f, 0.96f, 1f), grumpy: false),
-            PrankPictures.Ghost("grumpy", new Color(0.62f, 0.95f, 0.74f), grumpy: true),
-            PrankPictures.Ghost("pink", new Color(1f, 0.75f, 0.86f), grumpy: false),
-        };
+        (string Name, Color Body, bool Grumpy)[] kinds =
+        [
+            ("sheet", new Color(0.96f, 0.96f, 1f), false),
+            ("grumpy", new Color(0.62f, 0.95f, 0.74f), true),
+            ("pink", new Color(1f, 0.75f, 0.86f), false),
+        ];
+        var ghosts = kinds.Select(k => PrankPictures.Ghost(k.Name, k.Body, k.Grumpy)).ToArray();
+        var sleeping = kinds.Select(k => PrankPictures.Ghost(k.Name, k.Body, k.Grumpy, asleep: true)).ToArray();
         var ghostSounds = new[] { Sounds.Ghost(1f), Sounds.Ghost(0.6f), Sounds.Ghost(1.45f) };
         var ghost = PrankStage.Sprite(engine, "Ghost", ghostActivity, new Vector3(0, 4.0f, 0), ghosts[0], order: 1);
         ghost.Transform.LocalScale = new Vector3(0.8f, 0.7f, 1);
         var bar = PrankStage.Sprite(engine, "Bar", ghostActivity, new Vector3(1.55f, 5.75f, -0.02f), PrankPictures.SleepBubble(), order: 2);
         var gt = SoundObjects.Sound(engine, "gt", ghostSounds[0], loop: true);
+        var lids = PrankStage.Sprite(engine, "Lids", ghost, new Vector3(0, 0, -0.01f), sleeping[0], order: 2);
+        ghost.AddComponent(new BoxCollider { Size = new Vector3(3.0f, 3.8f, 0.2f) });
+        ghost.AddComponent(new GhostNap { Bar = bar, Awoken = ghosts, Asleep = sleeping, Lids = lids, Hum = SoundObjects.Sound(engine, "Hum", Sounds.SleepyHum()) });
         var ghostButtons = PrankStage.Group(engine, "GhostButtons", canvas);
         ghostButtons.SetActive(shown);
 
