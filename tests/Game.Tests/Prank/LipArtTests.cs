@@ -164,6 +164,25 @@ public class LipArtTests
         Assert.Equal(Mist(game.ParticleForPatren2), game.SprayMachine1.GetComponents<PaintBrush>().Single(b => b.Group == game.num).Color);
     }
 
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(1, 1)]
+    [InlineData(0, 3)]
+    [InlineData(2, 5)]
+    public void ThePaintedLipstickShade_IsKeptOnTheLipsAfterDone(int level, int? shade)
+    {
+        var (host, game) = Open(level);
+        var design = game.lipstickColors[game.num].Color;
+        Repaired(host, game);
+        PressDone(host, game);
+        if (shade is { } k) host.ClickUi($"Shade {k}");
+        host.Drag(new[] { LipArtScene.LipsWorld - new Vector3(0.5f, 0, 0), LipArtScene.LipsWorld + new Vector3(0.5f, 0, 0) }, 20);
+        var painted = game.lipStick.GetComponent<PaintBrush>()!.Color;
+        Assert.Equal(shade is null, painted == design);
+        PressDone(host, game);
+        Assert.Equal(painted, PatternSlots(game)[0]!.Color);
+    }
+
     [Fact]
     public void Done_ShowsAtTheHitCount_Once()
     {
