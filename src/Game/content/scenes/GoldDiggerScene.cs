@@ -29,7 +29,7 @@ internal static class GoldDiggerScene
         ctrl.ResetButton = bar.Replay?.SceneObject;
         // Under the thumb scanner, or under the partner pads.
         var keepAt = engine.Store.GetInt(StoreKeys.Digger) == 2 ? new Vector2(0, -250) : new Vector2(0, -680);
-        var keep = PrankStage.Label(engine, "KeepHolding", canvas, keepAt, new Vector2(700, 70), "Keep holding!", 50, Palette.Danger, bold: true).SceneObject;
+        var keep = PrankStage.Label(engine, "KeepHolding", canvas, keepAt, new Vector2(700, 70), "Keep holding!", 50, Palette.Ink, bold: true).SceneObject;
         keep.SetActive(false);
         ctrl.KeepHolding = keep;
     }

@@ -104,7 +104,7 @@ internal static class LoveCalculatorScene
 
         // Deep enough that NEXT reads as a live button: it always answers, going on or saying what is missing.
         var nextButton = PrankStage.TapButton(engine, "next", activity, new Vector2(0, -370), new Vector2(420, 150), Palette.DeepRose, "NEXT", Color.White, onClick: () => ctrl.TestButton());
-        var missing = PrankStage.Label(engine, "MissingHint", activity, new Vector2(0, -215), new Vector2(900, 60), "", 40, Palette.Danger, bold: true).SceneObject;
+        var missing = PrankStage.Label(engine, "MissingHint", activity, new Vector2(0, -215), new Vector2(900, 60), "", 40, Palette.Ink, bold: true).SceneObject;
         missing.SetActive(false);
         ctrl.MissingHint = missing;
         ctrl.MissingSound = SoundObjects.Sound(engine, "MissingSound", Sounds.SoftMiss());
