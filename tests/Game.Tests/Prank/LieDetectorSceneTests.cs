@@ -129,15 +129,7 @@ public class LieDetectorSceneTests
             // The screen never blanks: while the verdict grows the display's place still shows the old reading.
             Assert.Contains(displays, d => d.Transform.LossyScale.X > 0.99f && Vector2.Distance(new(d.Transform.Position.X, d.Transform.Position.Y), new(0f, 4.26f)) < 0.01f);
             if (!detector.Mainimage.ActiveSelf) Assert.Equal("READY", Verdict(detector, host.Object("HeldReading")));
-            foreach (var d in displays)
-            {
-                var sprite = d.GetComponent<SpriteRenderer>()!.Sprite!;
-                var half = sprite.Size * new Vector2(MathF.Abs(d.Transform.LossyScale.X), MathF.Abs(d.Transform.LossyScale.Y)) / 2;
-                var low = host.WorldToScreen(d.Transform.Position - new Vector3(half, 0));
-                var high = host.WorldToScreen(d.Transform.Position + new Vector3(half, 0));
-                var apart = high.Y < hold.Min.Y || low.Y > hold.Max.Y || high.X < hold.Min.X || low.X > hold.Max.X;
-                Assert.True(apart, $"{d.Name} at frame {frame}: {low}..{high} over the scanner {hold}");
-            }
+            foreach (var d in displays) PrankHost.AssertSpriteClearOf(host, d, hold, $"at frame {frame} is over the scanner");
         }
     }
 

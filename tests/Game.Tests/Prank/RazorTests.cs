@@ -220,14 +220,7 @@ public class RazorTests
         {
             host.Step();
             foreach (var copy in host.Copies("img").Concat(host.Copies("img2")))
-            {
-                var sprite = copy.GetComponent<SpriteRenderer>()!.Sprite!;
-                var half = sprite.Size * new Vector2(MathF.Abs(copy.Transform.LossyScale.X), MathF.Abs(copy.Transform.LossyScale.Y)) / 2;
-                var low = host.WorldToScreen(copy.Transform.Position - new Vector3(half, 0));
-                var high = host.WorldToScreen(copy.Transform.Position + new Vector3(half, 0));
-                var apart = high.Y < hold.Min.Y || low.Y > hold.Max.Y || high.X < hold.Min.X || low.X > hold.Max.X;
-                Assert.True(apart, $"{copy.Name} at frame {frame}: {low}..{high} over the button {hold}");
-            }
+                PrankHost.AssertSpriteClearOf(host, copy, hold, $"at frame {frame} is over the hold button");
         }
     }
 
