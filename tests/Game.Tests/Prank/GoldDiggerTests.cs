@@ -86,6 +86,113 @@ public class GoldDiggerTests
         Assert.True(test.press);
     }
 
+    /// <summary>The pad of a scan under way: the thumb scanner, or the partner test's first pad after the names.</summary>
+    private static (HeadlessHost Host, GoldDigger Test, string Pad) AtAPad(int digger)
+    {
+        if (digger == 1)
+        {
+            var (host, test) = Open(1);
+            return (host, test, "GoldDigerButton");
+        }
+        var (h, t) = Named("Ann", "Bob");
+        h.ClickUi("Next");
+        return (h, t, "bt1");
+    }
+
+    [Theory]
+    [InlineData(1, 0.4)]
+    [InlineData(1, 4.5)]
+    [InlineData(2, 0.4)]
+    [InlineData(2, 2.8)]
+    public void LiftedBeforeTheScanEnds_SaysKeepHoldingWithASoftBuzz_ThenTheWordsGo(int digger, double held)
+    {
+        var (host, test, pad) = AtAPad(digger);
+        var voice = test.VerdictSound!.GetComponent<FidgetToys.Platform.Audio.AudioSource>()!;
+        Assert.False(test.KeepHolding!.ActiveSelf);
+        host.Hold(pad, held);
+        Assert.True(test.KeepHolding.ActiveInHierarchy);
+        Assert.Equal("Keep holding!", test.KeepHolding.GetComponent<Text>()!.Value);
+        Assert.Same(test.TooSoonSound, host.Engine.GetSystem<FidgetToys.Platform.Audio.AudioSystem>().Voices.Last(v => v.Source == voice).Clip);
+        host.Run(test.KeepHoldingSeconds + 0.1);
+        Assert.False(test.KeepHolding.ActiveSelf);
+
+        // A hold to the end says nothing of the kind.
+        host.Hold(pad, digger == 1 ? 5.1 : 3.1);
+        Assert.False(test.KeepHolding.ActiveSelf);
+    }
+
+    [Fact]
+    public void PressingTheScannerOnAVerdict_PulsesTheResetButton_AndKeepsTheVerdict()
+    {
+        var (host, test) = Open(1);
+        host.Hold("GoldDigerButton", 5.1);
+        var shown = test.Text.GetComponent<SpriteRenderer>()!.Sprite;
+        Assert.Equal(System.Numerics.Vector3.One, test.ResetButton!.Transform.LocalScale);
+        host.PressUi(test.GoldDigerButton);
+        host.Run(0.15);
+        Assert.True(test.ResetButton.Transform.LocalScale.X > 1.15f);
+        host.ReleasePointer();
+        host.Run(0.5);
+        Assert.Equal(System.Numerics.Vector3.One, test.ResetButton.Transform.LocalScale);
+        Assert.Same(shown, test.Text.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.False(test.KeepHolding!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Ann", "Bob", true)]
+    [InlineData("Ann", "B", false)]
+    public void Return_SubmitsTheNamesAsNextDoes(string first, string second, bool accepted)
+    {
+        var (host, test) = Named(first, second);
+        host.PressKey(Key.Enter);
+        host.Step();
+        Assert.Equal(accepted, test.FingurPrints.ActiveSelf);
+        Assert.Equal(accepted ? first : "", test.FirstName);
+    }
+
+    [Fact]
+    public void BothPadsScanned_ShowTheirTicks_AndNextSitsInsideThePanel()
+    {
+        var (host, test) = Named("Ann", "Bob");
+        host.ClickUi("Next");
+        var ticks = new[] { host.Object("YourTick"), host.Object("PartnerTick") };
+        Assert.All(ticks, t => Assert.False(t.ActiveSelf));
+        host.Hold("bt1", 3.05);
+        Assert.True(ticks[0].ActiveSelf);
+        Assert.False(ticks[1].ActiveSelf);
+        host.Hold("bt2", 3.05);
+        host.Step();
+        Assert.All(ticks, t => Assert.True(t.ActiveInHierarchy));
+        var panel = ((RectTransform)test.FingurPrints.Transform).ScreenRect;
+        var next = ((RectTransform)test.Next.Transform).ScreenRect;
+        Assert.True(next.Y >= panel.Y && next.Y + next.Height <= panel.Y + panel.Height, $"NEXT {next} is not inside the panel {panel}");
+        host.ClickUi("Next");
+        host.Step();
+        Assert.All(ticks, t => Assert.False(t.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void TheNamedEnding_KeepsAMarginInsideItsCard()
+    {
+        var seed = Enumerable.Range(1, 200).First(s =>
+        {
+            var (h, t) = Named("Alexandrina", "Bartholomew", s);
+            h.ClickUi("Next");
+            return t.EndIngText == 1;
+        });
+        var (host, test) = Named("Alexandrina", "Bartholomew", seed);
+        host.ClickUi("Next");
+        host.Hold("bt1", 3.05);
+        host.Hold("bt2", 3.05);
+        host.ClickUi("Next");
+        host.Step();
+        var card = host.Object("FinalTextCard");
+        Assert.True(card.ActiveSelf);
+        var text = ((RectTransform)test.FinalText.Transform).ScreenRect;
+        var back = ((RectTransform)card.Transform).ScreenRect;
+        Assert.True(text.X - back.X >= 40 && back.X + back.Width - (text.X + text.Width) >= 40, $"text {text} in card {back}");
+    }
+
     [Fact]
     public void ThumbVerdict_IsYesAboutHalfTheTime()
     {

@@ -1,7 +1,9 @@
+using System.Numerics;
 using FidgetToys.Activities.Prank;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Prank;
@@ -107,6 +109,28 @@ public class LieDetectorSceneTests
         host.Run(0.3);
         Assert.True(verdict.IsPlaying);
         Assert.Same(detector.Sounds[index], host.Engine.GetSystem<AudioSystem>().Voices.Last(v => v.Source == verdict).Clip);
+    }
+
+    [Theory]
+    [InlineData("Truth")]
+    [InlineData("Lie")]
+    [InlineData("Maybe")]
+    public void AVerdictLands_OnTheDisplay_WhichKeepsItsReadingAndNeverReachesTheScanner(string button)
+    {
+        var host = PrankHost.Open("TruthLie");
+        var detector = host.Controller<LieDetecter>();
+        var hold = ((RectTransform)host.Object("Horn").Transform).ScreenRect;
+        host.ClickUi(button);
+        for (var frame = 0; frame < 80; frame++)
+        {
+            host.Step();
+            var displays = host.Copies("img").Concat(host.Copies("img2")).Append(detector.Mainimage).Append(host.Object("HeldReading"))
+                .Where(d => d.ActiveInHierarchy && d.GetComponent<SpriteRenderer>()!.Color.A > 0f).ToList();
+            // The screen never blanks: while the verdict grows the display's place still shows the old reading.
+            Assert.Contains(displays, d => d.Transform.LossyScale.X > 0.99f && Vector2.Distance(new(d.Transform.Position.X, d.Transform.Position.Y), new(0f, 4.26f)) < 0.01f);
+            if (!detector.Mainimage.ActiveSelf) Assert.Equal("READY", Verdict(detector, host.Object("HeldReading")));
+            foreach (var d in displays) PrankHost.AssertSpriteClearOf(host, d, hold, $"at frame {frame} is over the scanner");
+        }
     }
 
     [Fact]

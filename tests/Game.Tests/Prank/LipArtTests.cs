@@ -121,6 +121,68 @@ public class LipArtTests
         Assert.True(game.part1.ParticleCount > 0 || game.part1.IsPlaying || cleared > 0);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(8)]
+    public void AQuickBackAndForthStroke_ClearsAlongItsWholePath(int frames)
+    {
+        var (host, game) = Open();
+        host.ClickUi("Colour 1");
+        var pieces = game.damagedLip[0].Transform.Children.Select(t => t.SceneObject).ToList();
+        var row = pieces.Where(p => MathF.Abs(p.Transform.Position.Y - LipArtScene.LipsWorld.Y) < 0.05f).OrderBy(p => p.Transform.Position.X).ToList();
+        // End to end and back in a few frames (an even count, so the pointer reaches both ends): the tool leaps far
+        // past its own width each frame.
+        host.Drag(new[] { row[0].Transform.Position, row[^1].Transform.Position, row[0].Transform.Position }, frames);
+        host.Step(2);
+        Assert.All(row, p => Assert.False(p.ActiveSelf, $"a piece at x {p.Transform.Position.X} was skipped"));
+        Assert.Equal(pieces.Count(p => !p.ActiveSelf), face2Lip.countHit);
+        // Only what the stroke crossed: pieces well above and below its line are still there.
+        Assert.Contains(pieces, p => p.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EachSprayCan_IsTheColourItSprays(int level)
+    {
+        var (host, game) = Open(level);
+        static Color Body(SceneObject can) => can.FindChild("Can")!.GetComponent<MeshRenderer>()!.SharedMaterial!.Color;
+        static Color Mist(SceneObject mist) => mist.GetComponent<Renderer>()!.SharedMaterial!.Color;
+        Repaired(host, game);
+        PressDone(host, game);
+        PressDone(host, game);
+        host.Step();
+        Assert.Equal(Mist(game.ParticleForPatren1), Body(game.SprayMachine));
+        PressDone(host, game);
+        host.Run(3.2);
+        Assert.True(game.SprayMachine1.ActiveSelf);
+        Assert.Equal(Mist(game.ParticleForPatren2), Body(game.SprayMachine1));
+        // And the paint it leaves is that colour too.
+        Assert.Equal(Mist(game.ParticleForPatren2), game.SprayMachine1.GetComponents<PaintBrush>().Single(b => b.Group == game.num).Color);
+    }
+
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(1, 1)]
+    [InlineData(0, 3)]
+    [InlineData(2, 5)]
+    public void ThePaintedLipstickShade_IsKeptOnTheLipsAfterDone(int level, int? shade)
+    {
+        var (host, game) = Open(level);
+        var design = game.lipstickColors[game.num].Color;
+        Repaired(host, game);
+        PressDone(host, game);
+        if (shade is { } k) host.ClickUi($"Shade {k}");
+        host.Drag(new[] { LipArtScene.LipsWorld - new Vector3(0.5f, 0, 0), LipArtScene.LipsWorld + new Vector3(0.5f, 0, 0) }, 20);
+        var painted = game.lipStick.GetComponent<PaintBrush>()!.Color;
+        Assert.Equal(shade is null, painted == design);
+        PressDone(host, game);
+        Assert.Equal(painted, PatternSlots(game)[0]!.Color);
+    }
+
     [Fact]
     public void Done_ShowsAtTheHitCount_Once()
     {
@@ -318,6 +380,14 @@ public class LipArtTests
         host.Step();
         var hint = host.Engine.AllObjects().First(o => o.Name == "StepHint").Rect().ScreenRect;
         return (host, game, hint, game.done.Rect().ScreenRect);
+    }
+
+    [Fact]
+    public void TheStepHint_SitsWhollyAboveTheBanner_AndClearOfDone()
+    {
+        var (_, _, hint, done) = FirstStepWithDone();
+        Assert.True(SafeArea.ClearOfBanner(hint), $"the hint {hint} reaches into the banner");
+        Assert.False(Overlap(hint, done), "the hint overlaps Done");
     }
 
     [Fact]

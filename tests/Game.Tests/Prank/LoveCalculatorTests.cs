@@ -195,7 +195,35 @@ public class LoveCalculatorTests
         Assert.Equal(level1.PadsDonePrompt, host.TextOf("PadPrompt"));
         Assert.False(Pulsing(love.butontwo));
         Assert.True(love.next.ActiveSelf);
+
+        // On the result the prompt has done its job.
+        host.ClickUi("next");
+        host.Step();
+        Assert.True(love.ResultBox.ActiveSelf);
+        Assert.False(love.PadPrompt.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData("", "", "Type both names first")]
+    [InlineData("a", "cd", "Type your name first")]
+    [InlineData("ab", "", "Type your crush's name first")]
+    public void NextBeforeBothNames_SaysWhatIsMissingWithASoftBuzz_ThenTheWordsGo(string one, string two, string said)
+    {
+        var (host, love) = Open(ScoringValues());
+        TypeInto(host, "inputone", one);
+        TypeInto(host, "inputtwo", two);
+        host.ClickUi("next");
+        host.Step();
+        Assert.True(love.bg.ActiveSelf);
+        Assert.True(love.MissingHint!.ActiveInHierarchy);
+        Assert.Equal(said, host.TextOf("MissingHint"));
+        Assert.True(love.MissingSound!.GetComponent<AudioSource>()!.IsPlaying);
+        host.Run(love.MissingHintSeconds + 0.1);
+        Assert.False(love.MissingHint.ActiveSelf);
+    }
+
+    [Fact]
+    public void EveryButtonLabel_IsReadableOnItsButton() => PrankHost.AssertButtonLabelsReadable(Open().Host);
 
     public static TheoryData<string, string, string> NameFields => new()
     {

@@ -128,6 +128,31 @@ public class PictureSwapTests
         }
     }
 
+    [Theory]
+    [InlineData("TruthLie", new[] { 3, 1 })]
+    [InlineData("TruthLie", new[] { 1, 4, 3 })]
+    [InlineData("Razor", new[] { 1, 3 })]
+    [InlineData("Razor", new[] { 3, 2, 1 })]
+    public void QuickPicks_EndOnTheLastOne(string scene, int[] picks)
+    {
+        var rig = new Rig(scene);
+        foreach (var pick in picks)
+        {
+            rig.Pick(pick);
+            rig.Host.Run(0.2);
+        }
+        var last = picks[^1];
+        rig.Host.Run(3.0);
+        Assert.True(rig.Free);
+        Assert.Equal(last, rig.Shown);
+        Assert.True(rig.Main.ActiveSelf);
+        Assert.Same(rig.Pictures[last - 1], rig.SpriteOf(rig.Main));
+        Assert.Same(rig.Sounds[last - 1], rig.Source.Clip);
+        // Nothing is left queued: a later pick is taken at once.
+        rig.Pick(picks[0]);
+        Assert.Same(rig.Pictures[picks[0] - 1], rig.SpriteOf(rig.Incoming!));
+    }
+
     [Theory, MemberData(nameof(Screens))]
     public void BothCopies_AreGoneAQuarterSecondAfterTheirTweensEnd(string scene)
     {

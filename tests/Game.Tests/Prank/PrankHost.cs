@@ -9,6 +9,17 @@ namespace FidgetToys.Game.Tests.Prank;
 /// <summary>Opens a prank scene of the real game content on a headless host, with a variant key stored first.</summary>
 internal static class PrankHost
 {
+    /// <summary>Fails when the picture of <paramref name="sprite"/> (its sprite at its scale) reaches into <paramref name="rect"/> on the screen.</summary>
+    public static void AssertSpriteClearOf(HeadlessHost host, SceneObject sprite, UiRect rect, string what)
+    {
+        var size = sprite.GetComponent<FidgetToys.Platform.Render.SpriteRenderer>()!.Sprite!.Size;
+        var half = size * new System.Numerics.Vector2(MathF.Abs(sprite.Transform.LossyScale.X), MathF.Abs(sprite.Transform.LossyScale.Y)) / 2;
+        var low = host.WorldToScreen(sprite.Transform.Position - new System.Numerics.Vector3(half, 0));
+        var high = host.WorldToScreen(sprite.Transform.Position + new System.Numerics.Vector3(half, 0));
+        var apart = high.Y < rect.Min.Y || low.Y > rect.Max.Y || high.X < rect.Min.X || low.X > rect.Max.X;
+        Assert.True(apart, $"{sprite.Name} {what}: {low}..{high} over {rect}");
+    }
+
     public static HeadlessHost Open(string scene, string? key = null, int value = 0, int seed = 1, bool adService = false)
     {
         var scenes = GameScenes.Create();

@@ -54,6 +54,80 @@ public class RazorTests
     }
 
     [Fact]
+    public void HoldingTheHorn_ShakesItClearlyWithItsBlast_ReleasingPutsItBack()
+    {
+        var host = PrankHost.Open("Razor", "Razor", 2);
+        var razor = host.Controller<Razor>();
+        Assert.False(razor.HornBlast!.ActiveInHierarchy);
+        host.PressUi(host.Engine.Find("Horn")!);
+        var furthest = 0f;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            host.Step();
+            furthest = MathF.Max(furthest, Vector3.Distance(razor.Mainimage.Transform.LocalPosition, PictureSwap.MainSpot));
+        }
+        Assert.True(razor.HornBlast.ActiveInHierarchy);
+        // A shake the eye sees: several reference pixels, not one.
+        Assert.True(host.WorldToScreen(new Vector3(furthest, 0, 0)).X - host.WorldToScreen(Vector3.Zero).X > 6f, $"shook only {furthest}");
+
+        host.ReleasePointer();
+        Assert.False(razor.HornBlast.ActiveInHierarchy);
+        Assert.Equal(PictureSwap.MainSpot, razor.Mainimage.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void ATapOnTheClippersSwitch_GivesAShortBuzz_ThenStops()
+    {
+        var host = PrankHost.Open("Razor", "Razor", 1);
+        var razor = host.Controller<Razor>();
+        var buzz = razor.RazerLi8.GetComponent<AudioSource>()!;
+        host.Tap(razor.ClipperSwitch!.GetComponent<BoxCollider>()!.Bounds.Center);
+        host.Step();
+        Assert.True(razor.RazerLi8.ActiveSelf);
+        Assert.True(buzz.IsPlaying);
+        host.Run(razor.SwitchTapSeconds + 0.05);
+        Assert.False(razor.RazerLi8.ActiveSelf);
+        Assert.False(buzz.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheSleepingGhost_ShutsItsEyes_AndATapWobblesItWithAHum(int pick)
+    {
+        var host = PrankHost.Open("Razor", "Razor", 3);
+        var razor = host.Controller<Razor>();
+        var nap = razor.Ghost.GetComponent<GhostNap>()!;
+        razor.GhostSelection(pick);
+        host.Step();
+        Assert.True(nap.Sleeping);
+        Assert.Same(nap.Asleep[pick - 1], nap.Lids.GetComponent<SpriteRenderer>()!.Sprite);
+
+        var hum = host.Engine.Find("Hum")!.GetComponent<AudioSource>()!;
+        host.Tap(razor.Ghost.Transform.Position);
+        var turned = 0f;
+        for (var frame = 0; frame < 20; frame++)
+        {
+            host.Step();
+            turned = MathF.Max(turned, 2 * MathF.Acos(Math.Min(1f, MathF.Abs(razor.Ghost.Transform.LocalRotation.W))) * 180f / MathF.PI);
+        }
+        Assert.True(hum.IsPlaying);
+        Assert.True(turned > 5f, $"the ghost turned only {turned} degrees");
+        Assert.True(nap.Sleeping);
+        host.Run(1.0);
+        Assert.Equal(Quaternion.Identity, razor.Ghost.Transform.LocalRotation);
+
+        // Haunting wakes it: eyes open while the button is held, shut again on release.
+        host.PressUi(host.Engine.Find("GhostButton")!);
+        host.Step();
+        Assert.False(nap.Sleeping);
+        host.ReleasePointer();
+        host.Step();
+        Assert.True(nap.Sleeping);
+    }
+
+    [Fact]
     public void GhostHeld_SquashesToOnePointOneByPointNine_AndReleaseSettlesAtPointEightByPointSeven()
     {
         var host = PrankHost.Open("Razor", "Razor", 3);
@@ -146,14 +220,7 @@ public class RazorTests
         {
             host.Step();
             foreach (var copy in host.Copies("img").Concat(host.Copies("img2")))
-            {
-                var sprite = copy.GetComponent<SpriteRenderer>()!.Sprite!;
-                var half = sprite.Size * new Vector2(MathF.Abs(copy.Transform.LossyScale.X), MathF.Abs(copy.Transform.LossyScale.Y)) / 2;
-                var low = host.WorldToScreen(copy.Transform.Position - new Vector3(half, 0));
-                var high = host.WorldToScreen(copy.Transform.Position + new Vector3(half, 0));
-                var apart = high.Y < hold.Min.Y || low.Y > hold.Max.Y || high.X < hold.Min.X || low.X > hold.Max.X;
-                Assert.True(apart, $"{copy.Name} at frame {frame}: {low}..{high} over the button {hold}");
-            }
+                PrankHost.AssertSpriteClearOf(host, copy, hold, $"at frame {frame} is over the hold button");
         }
     }
 

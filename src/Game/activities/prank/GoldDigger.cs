@@ -1,11 +1,14 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using FidgetToys.Activities.Common;
 using FidgetToys.Content.Scenes;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
+using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Tweening;
 using FidgetToys.Platform.Ui;
 using FidgetToys.Shell;
 
@@ -37,6 +40,12 @@ public sealed class GoldDigger : Behaviour
     /// <summary>Plays the verdicts and the finished pad.</summary>
     public SceneObject? VerdictSound;
     public AudioClip? YesYouAreSound, YourAreNotSound, PadDoneSound, EndingSound;
+    /// <summary>Shown for a moment, with <see cref="TooSoonSound"/>, when a thumb or finger leaves its pad before its scan ends.</summary>
+    public SceneObject? KeepHolding;
+    public AudioClip? TooSoonSound;
+    /// <summary>The top bar's reset button: it pulses when the finished thumb scanner is pressed again.</summary>
+    public SceneObject? ResetButton;
+    public float KeepHoldingSeconds = 1.5f;
 
     public string FirstName = "", SecondName = "";
     public bool press;
@@ -73,6 +82,8 @@ public sealed class GoldDigger : Behaviour
 
     protected override void Update()
     {
+        // Return submits the names as NEXT does.
+        if (NextCheck && NextButtonClick == 1 && Input.GetKeyDown(Key.Enter)) NextButton();
         if (!NextCheck) return;
         int l1 = NameLength(YourNameText), l2 = NameLength(PartnerNameText);
         if (l1 >= 2 && l2 >= 2) Next.SetActive(true);
@@ -81,7 +92,13 @@ public sealed class GoldDigger : Behaviour
 
     public void ThumpressDown()
     {
-        if (!press) return;
+        if (!press)
+        {
+            // The verdict stays: the reset button shows the way to a new scan.
+            StartSequence(nameof(PulseReset));
+            return;
+        }
+        KeepHolding?.SetActive(false);
         GlowForGoldDigger.SetActive(true);
         ScanSound?.PlayAudio();
         StartSequence(nameof(GoldDigerCheck));
@@ -90,9 +107,11 @@ public sealed class GoldDigger : Behaviour
     public void ThumpressUp()
     {
         if (!press) return;
+        var early = GlowForGoldDigger.ActiveSelf;
         GlowForGoldDigger.SetActive(false);
         ScanSound?.StopAudio();
         StopSequence(nameof(GoldDigerCheck));
+        if (early) TooSoon();
     }
 
     public void NextButton()
@@ -135,16 +154,19 @@ public sealed class GoldDigger : Behaviour
         if (FingerNum == 1) YourGlow.SetActive(true);
         else if (FingerNum == 2) PartnerGlow.SetActive(true);
         else return;
+        KeepHolding?.SetActive(false);
         ScanSound?.PlayAudio();
         StartSequence(nameof(finalresult));
     }
 
     public void FingerUp()
     {
+        var early = YourGlow.ActiveSelf || PartnerGlow.ActiveSelf;
         YourGlow.SetActive(false);
         PartnerGlow.SetActive(false);
         ScanSound?.StopAudio();
         StopSequence(nameof(finalresult));
+        if (early) TooSoon();
     }
 
     public void Home() => SceneManager.LoadPrankMenu();
@@ -187,6 +209,15 @@ public sealed class GoldDigger : Behaviour
         }
     }
 
+    private void TooSoon()
+    {
+        if (KeepHolding is null) return;
+        KeepHolding.SetActive(true);
+        VerdictSound?.PlayOnce(TooSoonSound);
+        StopSequence(nameof(HideKeepHolding));
+        StartSequence(nameof(HideKeepHolding));
+    }
+
     /// <summary>Length in user-perceived characters, so an emoji or an accented letter typed as two code units counts once.</summary>
     private static int NameLength(SceneObject label)
     {
@@ -203,6 +234,20 @@ public sealed class GoldDigger : Behaviour
         yield return Wait.Seconds(5f);
         NumForGoldDigger = Random.Range(1, 3);
         ShowVerdict();
+    }
+
+    private IEnumerator HideKeepHolding()
+    {
+        yield return Wait.Seconds(KeepHoldingSeconds);
+        KeepHolding?.SetActive(false);
+    }
+
+    private IEnumerator PulseReset()
+    {
+        if (ResetButton is null) yield break;
+        TweenEngine.Scale(ResetButton, new Vector3(1.25f, 1.25f, 1f), 0.15f);
+        yield return Wait.Seconds(0.15f);
+        TweenEngine.Scale(ResetButton, Vector3.One, 0.2f);
     }
 
     private IEnumerator finalresult()

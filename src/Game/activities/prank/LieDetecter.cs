@@ -13,7 +13,8 @@ namespace FidgetToys.Activities.Prank;
 /// <summary>
 /// The lie detector: the scanner is held while the victim answers, then the secret verdict buttons fly the verdict
 /// into the display with its sound. Each new scan starts the display over on its idle picture, so the last round's
-/// verdict never shows before the next choice; the verdict always flies in from the scanner, never from its button.
+/// verdict never shows before the next choice. The verdict grows out of the display's own middle over the reading on
+/// show, so nothing flies from a secret button; a pick made while one lands is kept and lands next (the last wins).
 /// </summary>
 public sealed class LieDetecter : Behaviour
 {
@@ -25,7 +26,7 @@ public sealed class LieDetecter : Behaviour
     public SceneObject AnimalButtons = null!;
     public Sprite[] MainImages = [];
     public AudioClip[] Sounds = [];
-    /// <summary>Where the incoming verdict starts its flight: the scanner, the same for every verdict button.</summary>
+    /// <summary>Where the incoming verdict starts to grow, the same for every verdict button.</summary>
     public Vector3 ScanSpot;
     /// <summary>Plays the verdict as it lands, apart from the scanner's source so a held scan never pauses it.</summary>
     public SceneObject? VerdictSound;
@@ -34,6 +35,9 @@ public sealed class LieDetecter : Behaviour
     public int n;
     public bool hor;
     public bool ButtonPressForAnimal = true;
+
+    /// <summary>The latest pick made while a swap ran (0 when none): it runs as soon as the swap ends.</summary>
+    private int _queued;
 
     /// <summary>The 1-based idle picture the display shows until a verdict is picked.</summary>
     public const int Ready = 2;
@@ -52,7 +56,12 @@ public sealed class LieDetecter : Behaviour
 
     public void AnimalSelection(int num)
     {
-        if (!ButtonPressForAnimal || !hor) return;
+        if (!hor) return;
+        if (!ButtonPressForAnimal)
+        {
+            _queued = num;
+            return;
+        }
         Mainimage.SetActive(false);
         ButtonPressForAnimal = false;
         PictureSwap.Run(Engine, Mainimage, img, img2, MainImages, Num1, num, ScanSpot);
@@ -94,5 +103,9 @@ public sealed class LieDetecter : Behaviour
         Num1 = n;
         // The verdict lands with its own sound, over whatever the scanner is doing.
         VerdictSound?.Audio().PlayOneShot(Sounds[n - 1]);
+        if (_queued == 0) yield break;
+        var next = _queued;
+        _queued = 0;
+        AnimalSelection(next);
     }
 }

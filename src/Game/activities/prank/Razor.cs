@@ -38,7 +38,18 @@ public sealed class Razor : Behaviour
     /// <summary>The clipper's own switch (a collider on its picture): holding it buzzes as the big button does.</summary>
     public SceneObject? ClipperSwitch;
 
+    /// <summary>The horn's blast (bell flare and sound waves), on while the horn is held.</summary>
+    public SceneObject? HornBlast;
+    /// <summary>How far the held horn shakes about its spot, in world units.</summary>
+    public float HornShake = 0.07f;
+
+    /// <summary>The shortest buzz a tap on the clipper's switch gives.</summary>
+    public float SwitchTapSeconds = 0.45f;
+
     private bool _switchHeld;
+    private double _switchDownAt;
+    /// <summary>The latest horn picked while a swap ran (0 when none): it flies in as soon as the swap ends.</summary>
+    private int _queued;
 
     private static readonly Vector3 GhostHeld = new(1.1f, 0.9f, 1f);
     private static readonly Vector3 GhostRest = new(0.8f, 0.7f, 1f);
@@ -62,21 +73,27 @@ public sealed class Razor : Behaviour
 
     protected override void Update()
     {
+        if (!hor && HornActivit.ActiveInHierarchy) ShakeHorn();
         if (ClipperSwitch is null) return;
         if (Input.PointerDown && ClipperSwitch.ActiveInHierarchy && Physics.RaycastPointer(out var hit) && hit.Collider.SceneObject == ClipperSwitch)
         {
             _switchHeld = true;
+            _switchDownAt = Time.GameTime;
             FingurDown();
         }
         else if (Input.PointerUp && _switchHeld)
         {
             _switchHeld = false;
-            FingurUp();
+            // A tap on the switch gives a short buzz the player can see and hear; a longer hold stops on release.
+            var left = SwitchTapSeconds - (float)(Time.GameTime - _switchDownAt);
+            if (left > 0f) StartSequence(nameof(SwitchBurst), left);
+            else FingurUp();
         }
     }
 
     public void FingurDown()
     {
+        StopSequence(nameof(SwitchBurst));
         RazerLi8.SetActive(true);
         RazerLi8.PlayAudio();
     }
@@ -89,7 +106,12 @@ public sealed class Razor : Behaviour
 
     public void HornSelection(int num)
     {
-        if (!ButtonPressForHorn || !hor) return;
+        if (!hor) return;
+        if (!ButtonPressForHorn)
+        {
+            _queued = num;
+            return;
+        }
         Mainimage.SetActive(false);
         ButtonPressForHorn = false;
         PictureSwap.Run(Engine, Mainimage, img, img2, MainImages, Num, num);
@@ -101,12 +123,15 @@ public sealed class Razor : Behaviour
     public void HornBlowButtonDown()
     {
         PictureSwap.Blow(Horns, Mainimage);
+        HornBlast?.SetActive(true);
         hor = false;
     }
 
     public void HornBlowButtonUp()
     {
         PictureSwap.Rest(Horns, Mainimage);
+        HornBlast?.SetActive(false);
+        Mainimage.Transform.LocalPosition = PictureSwap.MainSpot;
         hor = true;
     }
 
@@ -132,6 +157,13 @@ public sealed class Razor : Behaviour
 
     public void HomeScreen() => SceneManager.LoadPrankMenu();
 
+    /// <summary>A quick, uneven rattle about the main spot, so the blowing horn reads as loud.</summary>
+    private void ShakeHorn()
+    {
+        var t = (float)(Time.GameTime % 10.0) * MathF.Tau;
+        Mainimage.Transform.LocalPosition = PictureSwap.MainSpot + new Vector3(MathF.Sin(t * 17f), MathF.Cos(t * 23f) * 0.7f, 0f) * HornShake;
+    }
+
     private void ShowVariant(bool clipper)
     {
         RazorActivity.SetActive(clipper);
@@ -140,11 +172,21 @@ public sealed class Razor : Behaviour
         HornButtons.SetActive(!clipper);
     }
 
+    private IEnumerator SwitchBurst(object? seconds)
+    {
+        yield return Wait.Seconds((float)seconds!);
+        FingurUp();
+    }
+
     private IEnumerator Movements()
     {
         yield return Wait.Seconds(PictureSwap.LockSeconds);
         Mainimage.SetActive(true);
         ButtonPressForHorn = true;
         Num = n;
+        if (_queued == 0) yield break;
+        var next = _queued;
+        _queued = 0;
+        HornSelection(next);
     }
 }

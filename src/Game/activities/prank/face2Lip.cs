@@ -230,6 +230,8 @@ public sealed class face2Lip : Behaviour
 
     private void BeginFirstSpray()
     {
+        // The patterned lips go on in the shade the player painted with, not the design's own.
+        if (lipStick.GetComponent<PaintBrush>() is { } brush) lipstickColors[num].Color = brush.Color;
         MouseButton = 2;
         toolColors[1].SetActive(false);
         lipStick.SetActive(false);

@@ -41,6 +41,10 @@ public sealed class level1 : Behaviour
     public const string FirstPadPrompt = "Hold your thumb on the pink pad";
     public const string SecondPadPrompt = "Now hold the purple pad";
     public const string PadsDonePrompt = "Scanned! Tap NEXT";
+    /// <summary>Said for a moment, with a soft buzz, when NEXT is pressed before both names are in.</summary>
+    public SceneObject? MissingHint;
+    public SceneObject? MissingSound;
+    public float MissingHintSeconds = 2f;
 
     /// <summary>A love match is a percentage: whatever the letter sums, the score shown stays from 0 to 100.</summary>
     public const int MaxResult = 100;
@@ -146,7 +150,12 @@ public sealed class level1 : Behaviour
     {
         if (Click == 1)
         {
-            if (textone < 2 || texttwo < 2) return;
+            if (textone < 2 || texttwo < 2)
+            {
+                SayMissing();
+                return;
+            }
+            MissingHint?.SetActive(false);
             FirstName = TextOf(NameOne).Value;
             PartnerName = TextOf(NameTwo).Value;
             bg.SetActive(false);
@@ -168,6 +177,8 @@ public sealed class level1 : Behaviour
             Result = Math.Clamp(NumForList1 + NumofList2, 0, MaxResult);
             Cotation.SetActive(true);
             ResultBox.SetActive(true);
+            // The pads' prompt has done its job once the result shows.
+            PadPrompt?.SetActive(false);
             ResultCheck = true;
             next.SetActive(false);
         }
@@ -259,8 +270,33 @@ public sealed class level1 : Behaviour
         }
     }
 
+    /// <summary>What NEXT still waits for: one name, the other, or both.</summary>
+    public string Missing => (textone < 2, texttwo < 2) switch
+    {
+        (true, true) => "Type both names first",
+        (true, false) => "Type your name first",
+        (false, true) => "Type your crush's name first",
+        _ => "",
+    };
+
+    private void SayMissing()
+    {
+        if (MissingHint is null) return;
+        TextOf(MissingHint).Value = Missing;
+        MissingHint.SetActive(true);
+        MissingSound?.PlayAudio();
+        StopSequence(nameof(HideMissing));
+        StartSequence(nameof(HideMissing));
+    }
+
     private static Text TextOf(SceneObject o) => o.GetComponent<Text>()!;
     private static InputField FieldOf(SceneObject o) => o.GetComponent<InputField>()!;
+
+    private IEnumerator HideMissing()
+    {
+        yield return Wait.Seconds(MissingHintSeconds);
+        MissingHint?.SetActive(false);
+    }
 
     private IEnumerator TimerOne()
     {

@@ -218,10 +218,17 @@ internal static class PrankPictures
         for (var i = 0; i < 3; i++) c.Fill(Sdf.Arc(new(380, 200 + (i - 1) * 70), 28 - i * 4, 9, Rad(-90), Rad(200)), Palette.Rose);
     });
 
+    /// <summary>Three sound waves opening to the right from a point at the picture's left edge, for a blowing horn.</summary>
+    public static Sprite SoundWaves() => Picture("sound-waves", 130, 320, HornPpu, c =>
+    {
+        for (var i = 0; i < 3; i++)
+            c.Fill(Sdf.Arc(new(0, 160), 36 + i * 40, 16, Rad(-42), Rad(42)), Color.White with { A = 1f - i * 0.22f });
+    }, pivot: new Vector2(0f, 0.5f));
+
     // ---- ghosts --------------------------------------------------------------------------------------
 
     /// <summary>A sheet ghost in the body colour, sweet or grumpy.</summary>
-    public static Sprite Ghost(string name, Color body, bool grumpy) => Picture("ghost-" + name, 360, 440, 110, c =>
+    public static Sprite Ghost(string name, Color body, bool grumpy, bool asleep = false) => Picture("ghost-" + name + (asleep ? "-asleep" : ""), 360, 440, 110, c =>
     {
         var centre = new Vector2(180, 270);
         const float rad = 140;
@@ -232,8 +239,16 @@ internal static class PrankPictures
         c.Glow(sheet, 24, body with { A = 0.45f });
         c.Fill(sheet, p => Color.Lerp(Color.Lerp(body, Palette.Slate, 0.25f), Color.Lerp(body, Color.White, 0.5f), (p.Y - 40) / 380f));
         var eye = Hex(0x2E2640);
-        c.Fill(Sdf.Union(Sdf.Circle(new(128, 290), 26), Sdf.Circle(new(232, 290), 26)), eye);
-        c.Fill(Sdf.Union(Sdf.Circle(new(120, 300), 8), Sdf.Circle(new(224, 300), 8)), Color.White);
+        if (asleep)
+        {
+            // Shut eyes: two lids curving down, lashes and all.
+            c.Fill(Sdf.Union(Sdf.Arc(new(128, 300), 26, 9, Rad(200), Rad(340)), Sdf.Arc(new(232, 300), 26, 9, Rad(200), Rad(340))), eye);
+        }
+        else
+        {
+            c.Fill(Sdf.Union(Sdf.Circle(new(128, 290), 26), Sdf.Circle(new(232, 290), 26)), eye);
+            c.Fill(Sdf.Union(Sdf.Circle(new(120, 300), 8), Sdf.Circle(new(224, 300), 8)), Color.White);
+        }
         if (grumpy)
         {
             c.Fill(Sdf.Union(Sdf.Segment(new(96, 336), new(156, 318), 6), Sdf.Segment(new(264, 336), new(204, 318), 6)), eye);

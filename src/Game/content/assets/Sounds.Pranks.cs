@@ -73,6 +73,19 @@ public static partial class Sounds
         return s.Finish("Ghost", fadeOut: 0.1f);
     });
 
+    /// <summary>A sleepy "mmh-hmm": a soft low hum that sags and breathes out, for a ghost woken for a moment.</summary>
+    public static AudioClip SleepyHum() => AssetCache.Get("SleepyHum", () =>
+    {
+        var s = new Synth(0.75f, 41);
+        Func<float, float> f = t => 200f - 60f * t + 14f * MathF.Sin(2f * MathF.PI * 3f * t);
+        Func<float, float> env = t => Synth.Envelope(t, 0.06f, 0.45f, 0.22f);
+        s.Tone(f, t => 0.55f * env(t));
+        s.Tone(t => f(t) * 2f, t => 0.12f * env(t));
+        s.Noise(t => 0.08f * env(t), _ => 500f, 1.5f);
+        s.LowPass(1400f);
+        return s.Finish("SleepyHum", fadeOut: 0.08f);
+    });
+
     /// <summary>A scanner's rising electronic sweep, <paramref name="seconds"/> long.</summary>
     public static AudioClip Scan(float seconds = 3f) => AssetCache.Get(("Scan", seconds), () =>
     {

@@ -25,7 +25,13 @@ internal static class GoldDiggerScene
         AddSounds(engine, ctrl);
         engine.Create("GoldDigger").AddComponent(ctrl);
 
-        TopBars.Build(engine, ctrl.Home, ctrl.Reload, Title(engine.Store.GetInt(StoreKeys.Digger)));
+        var bar = TopBars.Build(engine, ctrl.Home, ctrl.Reload, Title(engine.Store.GetInt(StoreKeys.Digger)));
+        ctrl.ResetButton = bar.Replay?.SceneObject;
+        // Under the thumb scanner, or under the partner pads.
+        var keepAt = engine.Store.GetInt(StoreKeys.Digger) == 2 ? new Vector2(0, -250) : new Vector2(0, -680);
+        var keep = PrankStage.Label(engine, "KeepHolding", canvas, keepAt, new Vector2(700, 70), "Keep holding!", 50, Palette.Ink, bold: true).SceneObject;
+        keep.SetActive(false);
+        ctrl.KeepHolding = keep;
     }
 
     /// <summary>The title of the test the store asks for (its tile's), or the test's own name for an unknown one.</summary>
@@ -42,6 +48,7 @@ internal static class GoldDiggerScene
         ctrl.YourAreNotSound = Sounds.Ding();
         ctrl.PadDoneSound = Sounds.Coin();
         ctrl.EndingSound = Sounds.Win();
+        ctrl.TooSoonSound = Sounds.SoftMiss();
     }
 
     /// <summary>The thumb test: the question, the scanner pad with its glow and the verdict card.</summary>
@@ -82,8 +89,9 @@ internal static class GoldDiggerScene
         var yourField = PrankStage.NameField(engine, "YourField", partner, new Vector2(0, 275), "Type a name");
         var partnerField = PrankStage.NameField(engine, "PartnerField", partner, new Vector2(0, 25), "Type a name");
 
-        var fingerprints = PrankStage.Picture(engine, "FingurPrints", partner, new Vector2(0, 80), new Vector2(1000, 900), null, new Color(1, 1, 1, 0.45f), corner: 60).SceneObject;
-        PrankStage.Label(engine, "Hint", fingerprints, new Vector2(0, 380), new Vector2(940, 60), "Each of you: hold a finger on your pad for 3 seconds", 36, Palette.Slate);
+        // Tall enough that NEXT, under the pads, sits inside it with room to spare.
+        var fingerprints = PrankStage.Picture(engine, "FingurPrints", partner, new Vector2(0, 20), new Vector2(1000, 1020), null, new Color(1, 1, 1, 0.45f), corner: 60).SceneObject;
+        PrankStage.Label(engine, "Hint", fingerprints, new Vector2(0, 440), new Vector2(940, 60), "Each of you: hold a finger on your pad for 3 seconds", 36, Palette.Slate);
         fingerprints.SetActive(false);
 
         var buttons = PrankStage.Group(engine, "LifePartnerButtons", canvas);
@@ -102,6 +110,11 @@ internal static class GoldDiggerScene
         yourGlow.SetActive(false);
         partnerGlow.SetActive(false);
         var next = PrankStage.TapButton(engine, "Next", buttons, new Vector2(0, -330), new Vector2(420, 150), gold, "NEXT", ink, onClick: () => ctrl.NextButton()).SceneObject;
+        var yourTick = PrankStage.Picture(engine, "YourTick", buttons, new Vector2(-245, 0), new Vector2(330, 400), PrankPictures.ScanPadDone(Palette.Sky), Color.White).SceneObject;
+        var partnerTick = PrankStage.Picture(engine, "PartnerTick", buttons, new Vector2(245, 0), new Vector2(330, 400), PrankPictures.ScanPadDone(Palette.Rose), Color.White).SceneObject;
+        yourTick.SetActive(false);
+        partnerTick.SetActive(false);
+        buttons.AddComponent(new PadTicks { Test = ctrl, YourTick = yourTick, PartnerTick = partnerTick });
 
         var coin = Pictures.GoldCoin().ToSprite();
         var finalText = Ending(engine, "FinalText", partner, "", Palette.Lemon, coin, ctrl.Reload);
@@ -143,10 +156,14 @@ internal static class GoldDiggerScene
     /// <summary>An ending: a rounded card that carries its own text, and a button under it to test again.</summary>
     private static SceneObject Ending(Engine engine, string name, SceneObject parent, string text, Color card, Sprite badge, Action again)
     {
-        var rt = UI.Create(engine, name, parent, new Vector2(0, 120), new Vector2(920, 560));
-        var image = UI.AddImage(rt.SceneObject, card);
+        // The card is drawn first, behind the ending's text, which keeps a margin inside it.
+        var back = UI.Create(engine, name + "Card", parent, new Vector2(0, 120), new Vector2(920, 560));
+        var image = UI.AddImage(back.SceneObject, card);
         image.CornerRadius = 60;
         image.RaycastTarget = false;
+        back.SceneObject.SetActive(false);
+        var rt = UI.Create(engine, name, parent, new Vector2(0, 120), new Vector2(800, 400));
+        parent.AddComponent(new ShownWith { Source = rt.SceneObject, Follower = back.SceneObject });
         var label = UI.AddText(rt.SceneObject, text, 60, Palette.Ink);
         label.Bold = true;
         label.MinFontSize = 26;

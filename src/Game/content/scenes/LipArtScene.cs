@@ -284,7 +284,7 @@ public static class LipArtScene
             StartLifetime = new FloatRange(0.2f, 0.4f), StartSpeed = new FloatRange(0.5f, 1.5f), StartSize = new FloatRange(0.04f, 0.08f),
             StartColor = Palette.Hex(0xF3DDD2), EndColor = Palette.Hex(0xFFFFFF, 0f), Shape = ParticleShape.Sphere, ShapeRadius = 0.15f,
         });
-        tool.SceneObject.AddComponent(new hitDamage { parts = puff });
+        tool.SceneObject.AddComponent(new hitDamage { parts = puff, Pieces = flakes });
         _ = body;
         ctrl.lipobj1 = tool.SceneObject;
         tool.Panel = ColourPanel(e, hud, "RepairColours", ToolShades, tool);
@@ -371,6 +371,9 @@ public static class LipArtScene
         fx.Transform.LocalRotation = Euler.FromEuler(0, 0, 90);
         fx.AddComponent(mist);
         fx.AddComponent(new AudioSource { Clip = Sounds.Spray(), Loop = true });
+        // The can wears the colour its mist sprays, whichever design the step loads into the mist.
+        tool.TipLook = can.GetComponent<MeshRenderer>();
+        tool.ColourFrom = mist;
         for (var i = 0; i < Designs.Length; i++)
             obj.AddComponent(new PaintBrush { Group = i, Color = colour(Designs[i]), Size = 40, Hardness = 0.3f, Opacity = 0.3f });
         obj.SetActive(false);
@@ -512,8 +515,8 @@ public static class LipArtScene
         done.SceneObject.SetActive(false);
         ctrl.done = done.SceneObject;
 
-        // The hint sits on the banner's edge, under Done: neither the waiting tools nor Done cover it.
-        var hint = UI.Create(e, "StepHint", hud, new Vector2(0, SafeArea.Bottom), new Vector2(760, 100), new Vector2(0.5f, 0f));
+        // The hint rests just above the banner, under Done: neither the waiting tools nor Done cover it.
+        var hint = UI.Create(e, "StepHint", hud, new Vector2(0, SafeArea.BottomCentre(100)), new Vector2(760, 100), new Vector2(0.5f, 0f));
         var hintPill = UI.AddImage(hint.SceneObject, Palette.Hex(0xFFFFFF, 0.88f));
         hintPill.CornerRadius = 50;
         hintPill.RaycastTarget = false;

@@ -102,7 +102,12 @@ internal static class LoveCalculatorScene
         ctrl.PadDoneSound = SoundObjects.Sound(engine, "PadDoneSound", Sounds.Coin());
         var cotation = PrankStage.Label(engine, "Cotation", activity, new Vector2(0, -440), new Vector2(980, 150), "", 50, ink, bold: true, minFontSize: 22).SceneObject;
 
-        var nextButton = PrankStage.TapButton(engine, "next", activity, new Vector2(0, -370), new Vector2(420, 150), rose, "NEXT", Color.White, onClick: () => ctrl.TestButton());
+        // Deep enough that NEXT reads as a live button: it always answers, going on or saying what is missing.
+        var nextButton = PrankStage.TapButton(engine, "next", activity, new Vector2(0, -370), new Vector2(420, 150), Palette.DeepRose, "NEXT", Color.White, onClick: () => ctrl.TestButton());
+        var missing = PrankStage.Label(engine, "MissingHint", activity, new Vector2(0, -215), new Vector2(900, 60), "", 40, Palette.Ink, bold: true).SceneObject;
+        missing.SetActive(false);
+        ctrl.MissingHint = missing;
+        ctrl.MissingSound = SoundObjects.Sound(engine, "MissingSound", Sounds.SoftMiss());
         nextButton.OnClick.AddListener(() => ShellClick.Play(engine));
         var next = nextButton.SceneObject;
 

@@ -88,6 +88,7 @@ internal static class RazorScene
         var hornSounds = new[] { Sounds.Horn(), Sounds.BikeHorn(), Sounds.PartyHorn() };
         var main = PrankStage.Sprite(engine, "Mainimage", hornActivit, PictureSwap.MainSpot, horns[1], order: 1);
         PrankStage.Swing(main, null, TweenProperty.Scale, Vector3.One, new Vector3(1.14f, 1.1f, 1), 0.09f, autoPlay: false, Ease.OutQuad);
+        var blast = BuildHornBlast(engine, hornActivit);
         var (img, img2) = PrankStage.SwapTemplates(engine);
         var hornSource = SoundObjects.Sound(engine, "Horns", hornSounds[1], loop: true);
         var hornButtons = PrankStage.Group(engine, "HornButtons", canvas);
@@ -117,8 +118,25 @@ internal static class RazorScene
         ctrl.img = img;
         ctrl.img2 = img2;
         ctrl.Horns = hornSource;
+        ctrl.HornBlast = blast;
         ctrl.MainImages = horns;
         ctrl.Sounds = hornSounds;
+    }
+
+    /// <summary>The flare at the horns' bell end and the waves pulsing out of it, shown while the horn is held.</summary>
+    private static SceneObject BuildHornBlast(Engine engine, SceneObject parent)
+    {
+        var blast = engine.Create("HornBlast", parent);
+        blast.SetActive(false);
+        var bell = PictureSwap.MainSpot + new Vector3(1.6f, 0f, -0.02f);
+        var flare = PrankStage.Sprite(engine, "Flare", blast, bell + new Vector3(0.1f, 0, 0.05f), Pictures.Glow(Color.White, 256).ToSprite(2.56f), order: 0, scale: 1.8f);
+        flare.GetComponent<SpriteRenderer>()!.Color = Palette.Butter;
+        PrankStage.Swing(flare, null, TweenProperty.Scale, new Vector3(1.3f, 1.3f, 1), new Vector3(2.1f, 2.1f, 1), 0.12f, autoPlay: true);
+        var waves = PrankStage.Sprite(engine, "Waves", blast, bell, PrankPictures.SoundWaves(), order: 2, scale: 0.8f);
+        waves.GetComponent<SpriteRenderer>()!.Color = Palette.DeepRose;
+        PrankStage.Swing(waves, null, TweenProperty.Scale, new Vector3(0.7f, 0.7f, 1), new Vector3(1f, 1f, 1), 0.18f, autoPlay: true, Ease.OutQuad);
+        PrankStage.Swing(waves, null, TweenProperty.Alpha, new Vector3(1f, 0, 0), new Vector3(0.35f, 0, 0), 0.18f, autoPlay: true, Ease.OutQuad);
+        return blast;
     }
 
     /// <summary>A ring round a picture button, shown while its picture is the one on show.</summary>
@@ -134,17 +152,22 @@ internal static class RazorScene
     {
         var ghostActivity = engine.Create("GhostActivity");
         ghostActivity.SetActive(shown);
-        var ghosts = new[]
-        {
-            PrankPictures.Ghost("sheet", new Color(0.96f, 0.96f, 1f), grumpy: false),
-            PrankPictures.Ghost("grumpy", new Color(0.62f, 0.95f, 0.74f), grumpy: true),
-            PrankPictures.Ghost("pink", new Color(1f, 0.75f, 0.86f), grumpy: false),
-        };
+        (string Name, Color Body, bool Grumpy)[] kinds =
+        [
+            ("sheet", new Color(0.96f, 0.96f, 1f), false),
+            ("grumpy", new Color(0.62f, 0.95f, 0.74f), true),
+            ("pink", new Color(1f, 0.75f, 0.86f), false),
+        ];
+        var ghosts = kinds.Select(k => PrankPictures.Ghost(k.Name, k.Body, k.Grumpy)).ToArray();
+        var sleeping = kinds.Select(k => PrankPictures.Ghost(k.Name, k.Body, k.Grumpy, asleep: true)).ToArray();
         var ghostSounds = new[] { Sounds.Ghost(1f), Sounds.Ghost(0.6f), Sounds.Ghost(1.45f) };
         var ghost = PrankStage.Sprite(engine, "Ghost", ghostActivity, new Vector3(0, 4.0f, 0), ghosts[0], order: 1);
         ghost.Transform.LocalScale = new Vector3(0.8f, 0.7f, 1);
         var bar = PrankStage.Sprite(engine, "Bar", ghostActivity, new Vector3(1.55f, 5.75f, -0.02f), PrankPictures.SleepBubble(), order: 2);
         var gt = SoundObjects.Sound(engine, "gt", ghostSounds[0], loop: true);
+        var lids = PrankStage.Sprite(engine, "Lids", ghost, new Vector3(0, 0, -0.01f), sleeping[0], order: 2);
+        ghost.AddComponent(new BoxCollider { Size = new Vector3(3.0f, 3.8f, 0.2f) });
+        ghost.AddComponent(new GhostNap { Bar = bar, Awoken = ghosts, Asleep = sleeping, Lids = lids, Hum = SoundObjects.Sound(engine, "Hum", Sounds.SleepyHum()) });
         var ghostButtons = PrankStage.Group(engine, "GhostButtons", canvas);
         ghostButtons.SetActive(shown);
 

@@ -44,12 +44,24 @@ internal static class TruthLieScene
         scanning.SetActive(false);
         Reading(main, needle, pictures, scanning);
 
-        // The flying copies are displays too: each carries a needle that shows its own verdict.
+        // Under the display, a plate holds the reading on show while a verdict lands, so the screen never blanks.
+        var plate = PrankStage.Sprite(engine, "HeldReading", null, PictureSwap.MainSpot + new Vector3(0, 0, 0.05f), pictures[1], order: -2);
+        Reading(plate, PrankStage.Sprite(engine, "Needle", plate, PrankPictures.NeedleHub - new Vector3(0, 0, 0.01f), PrankPictures.Needle(), order: -1), pictures, null);
+        plate.AddComponent(new HeldReading { Display = main });
+
+        // The copies are displays too: each carries a needle that shows its own verdict. The verdict grows over the
+        // plate; the outgoing copy is see-through, as the plate already shows the old reading where it was.
         var (img, img2) = PrankStage.SwapTemplates(engine);
+        // The verdict starts most of the display's size, so it reads as the screen changing, not a second meter.
+        img.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         foreach (var copy in new[] { img, img2 })
         {
             var order = copy.GetComponent<SpriteRenderer>()!.SortingOrder;
-            Reading(copy, PrankStage.Sprite(engine, "Needle", copy, PrankPictures.NeedleHub - new Vector3(0, 0, 0.01f), PrankPictures.Needle(), order: order + 1), pictures, null);
+            var copyNeedle = PrankStage.Sprite(engine, "Needle", copy, PrankPictures.NeedleHub - new Vector3(0, 0, 0.01f), PrankPictures.Needle(), order: order + 1);
+            Reading(copy, copyNeedle, pictures, null);
+            if (copy != img2) continue;
+            copy.GetComponent<SpriteRenderer>()!.Color = Color.Clear;
+            copyNeedle.GetComponent<SpriteRenderer>()!.Color = Color.Clear;
         }
 
         var animal = SoundObjects.Sound(engine, "Animal", sounds[1], loop: true);
@@ -71,7 +83,8 @@ internal static class TruthLieScene
             AnimalButtons = buttons,
             MainImages = pictures,
             Sounds = sounds,
-            ScanSpot = PrankStage.World(CameraY, ScannerAt.X, ScannerAt.Y),
+            // The verdict grows out of the display's middle: nothing flies from the buttons or past the scanner.
+            ScanSpot = PictureSwap.MainSpot,
             VerdictSound = verdict,
         });
 

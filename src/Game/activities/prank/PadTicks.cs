@@ -1,0 +1,25 @@
+using FidgetToys.Platform.Core;
+
+namespace FidgetToys.Activities.Prank;
+
+/// <summary>
+/// The partner test's finished pads: once a finger's scan is done its pad goes, and a tick takes its place until
+/// the ending shows, so the panel never stands empty while NEXT waits.
+/// </summary>
+public sealed class PadTicks : Behaviour
+{
+    public GoldDigger Test = null!;
+    public SceneObject YourTick = null!, PartnerTick = null!;
+
+    protected override void LateUpdate()
+    {
+        var scanning = Test.FingurPrints.ActiveSelf;
+        Show(YourTick, scanning && (Test.FingerNum >= 2 || Test.NextButtonClick == 2));
+        Show(PartnerTick, scanning && Test.NextButtonClick == 2);
+    }
+
+    private static void Show(SceneObject o, bool on)
+    {
+        if (o.ActiveSelf != on) o.SetActive(on);
+    }
+}
