@@ -100,6 +100,57 @@ public class SandCuttingTests
         Assert.Equal(0, sand.piece);
     }
 
+    /// <summary>Holds of every length a quick player gives: a tap, part way, just short of the board, right at it, past it.</summary>
+    public static TheoryData<int> HoldLengths => new() { 1, 5, 20, 40, 58, 59, 60, 90 };
+
+    [Theory]
+    [MemberData(nameof(HoldLengths))]
+    public void TheKnife_NeverStaysDownInTheSand_AfterARelease_WhateverTheHold(int frames)
+    {
+        var (host, sand) = Sand();
+        // Several holds in a row, as a player slicing fast: each let go, the knife comes up out of the block.
+        for (var round = 0; round < 6; round++)
+        {
+            Hold(host, frames);
+            Release(host);
+            host.Run(0.3);
+            Assert.Equal(SandCutting.KnifeTop, sand.Knife.Transform.Position.Y, 3);
+            Assert.False(sand.SandCuttingSound.Audio().IsPlaying);
+        }
+        // The next hold takes the knife back down into the cut it left, and it cuts on from there.
+        var weight = sand.weight;
+        var piece = sand.piece;
+        Hold(host, 20);
+        if (sand.piece == piece && sand.click)
+        {
+            Assert.Equal(sand.Move, sand.Knife.Transform.Position.Y, 3);
+            Assert.True(sand.weight > weight);
+        }
+    }
+
+    [Fact]
+    public void AFallenSlice_CrumblesIntoAHeapOfItsSand_WithAHiss()
+    {
+        var (host, sand) = Sand();
+        var first = sand.SandPiece[0];
+        var texture = first.GetComponent<SkinnedMeshRenderer>()!.Material.MainTexture;
+        Hold(host, 60);
+        Assert.NotNull(first.GetComponent<Rigidbody>());
+        Assert.Empty(host.PlaysOf(sand.CrumbleSound!));
+
+        host.Run(SandCrumble.Delay + SandCrumble.Seconds + 0.05);
+        var crumble = first.GetComponent<SandCrumble>()!;
+        Assert.True(crumble.Crumbled);
+        Assert.Single(host.PlaysOf(sand.CrumbleSound!));
+        Assert.True(first.Transform.LocalScale.Y < 0.05f, "the slab is still whole");
+        var heap = crumble.Heap!;
+        Assert.True(heap.ActiveInHierarchy);
+        Assert.Equal(SandCuttingScene.TableTop, heap.Transform.Position.Y, 3);
+        Assert.Equal(sand.HeapTemplate!.Transform.LocalScale, heap.Transform.LocalScale);
+        Assert.Same(texture, heap.GetComponent<MeshRenderer>()!.Material.MainTexture);
+        Assert.True(sand.Grains!.GetComponent<ParticleSystem>()!.ParticleCount > 0, "no grains were shed");
+    }
+
     [Fact]
     public void FromTheThirdSlice_TheFallenSliceStaysUntilTheNextFalls_AndPressesAfterTheLastDoNothing_UntilAFreshBlock()
     {

@@ -47,6 +47,27 @@ public static partial class Sounds
         return s.Finish("SandThud", fadeIn: 0.0005f, fadeOut: 0.05f);
     });
 
+    /// <summary>
+    /// A slice of kinetic sand crumbling on the table: a soft hiss of grains pouring apart that swells and fades,
+    /// dusted with tiny ticks of grains landing.
+    /// </summary>
+    public static AudioClip SandCrumble() => AssetCache.Get("SandCrumble", () =>
+    {
+        var s = new Synth(0.75f, 57);
+        s.Noise(t => 0.55f * Synth.Envelope(t, 0.05f, 0.15f, 0.5f), t => 4200f - 1800f * t, 0.6f);
+        s.Noise(t => 0.3f * Synth.Envelope(t, 0.02f, 0.1f, 0.3f), _ => 1200f, 0.9f);
+        var grains = new GameRandom(58);
+        for (var i = 0; i < 60; i++)
+        {
+            var at = grains.Range(0.02f, 0.6f);
+            var amp = grains.Range(0.1f, 0.35f);
+            var f = grains.Range(2500f, 6500f);
+            s.Noise(t => amp * MathF.Exp(-t / 0.002f), _ => f, 2.5f, at, 0.01f);
+        }
+        s.LowPass(6000f);
+        return s.Finish("SandCrumble", 0.8f, fadeIn: 0.01f, fadeOut: 0.12f);
+    });
+
     /// <summary>A knife snipping through brush bristles: a quick papery swish and a small crisp tick.</summary>
     public static AudioClip HairSnip() => AssetCache.Get("HairSnip", () =>
     {
