@@ -17,14 +17,14 @@ public sealed class Knife : Behaviour
 {
     public const string HairTag = "brushHair";
     /// <summary>The shortest piece a cut drops.</summary>
-    public const float MinPiece = 0.15f;
+    public const float MinPiece = 0.3f;
     /// <summary>A stub shorter than this is not left: the whole hair drops.</summary>
     public const float MinStub = 0.12f;
     /// <summary>
     /// A stub is cut again only with the blade's edge this far into it: the blade that just made it, or one pushed up
     /// under it, only grazes its end.
     /// </summary>
-    public const float Graze = 0.12f;
+    public const float Graze = 0.2f;
 
     /// <summary>The mesh of a bristle of the given length, centred on its middle along Y (set by the scene).</summary>
     public Func<float, Mesh>? hairMesh;
