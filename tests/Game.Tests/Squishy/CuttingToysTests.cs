@@ -100,6 +100,57 @@ public class SandCuttingTests
         Assert.Equal(0, sand.piece);
     }
 
+    /// <summary>Holds of every length a quick player gives: a tap, part way, just short of the board, right at it, past it.</summary>
+    public static TheoryData<int> HoldLengths => new() { 1, 5, 20, 40, 58, 59, 60, 90 };
+
+    [Theory]
+    [MemberData(nameof(HoldLengths))]
+    public void TheKnife_NeverStaysDownInTheSand_AfterARelease_WhateverTheHold(int frames)
+    {
+        var (host, sand) = Sand();
+        // Several holds in a row, as a player slicing fast: each let go, the knife comes up out of the block.
+        for (var round = 0; round < 6; round++)
+        {
+            Hold(host, frames);
+            Release(host);
+            host.Run(0.3);
+            Assert.Equal(SandCutting.KnifeTop, sand.Knife.Transform.Position.Y, 3);
+            Assert.False(sand.SandCuttingSound.Audio().IsPlaying);
+        }
+        // The next hold takes the knife back down into the cut it left, and it cuts on from there.
+        var weight = sand.weight;
+        var piece = sand.piece;
+        Hold(host, 20);
+        if (sand.piece == piece && sand.click)
+        {
+            Assert.Equal(sand.Move, sand.Knife.Transform.Position.Y, 3);
+            Assert.True(sand.weight > weight);
+        }
+    }
+
+    [Fact]
+    public void AFallenSlice_CrumblesIntoAHeapOfItsSand_WithAHiss()
+    {
+        var (host, sand) = Sand();
+        var first = sand.SandPiece[0];
+        var texture = first.GetComponent<SkinnedMeshRenderer>()!.Material.MainTexture;
+        Hold(host, 60);
+        Assert.NotNull(first.GetComponent<Rigidbody>());
+        Assert.Empty(host.PlaysOf(sand.CrumbleSound!));
+
+        host.Run(SandCrumble.Delay + SandCrumble.Seconds + 0.05);
+        var crumble = first.GetComponent<SandCrumble>()!;
+        Assert.True(crumble.Crumbled);
+        Assert.Single(host.PlaysOf(sand.CrumbleSound!));
+        Assert.True(first.Transform.LocalScale.Y < 0.05f, "the slab is still whole");
+        var heap = crumble.Heap!;
+        Assert.True(heap.ActiveInHierarchy);
+        Assert.Equal(SandCuttingScene.TableTop, heap.Transform.Position.Y, 3);
+        Assert.Equal(sand.HeapTemplate!.Transform.LocalScale, heap.Transform.LocalScale);
+        Assert.Same(texture, heap.GetComponent<MeshRenderer>()!.Material.MainTexture);
+        Assert.True(sand.Grains!.GetComponent<ParticleSystem>()!.ParticleCount > 0, "no grains were shed");
+    }
+
     [Fact]
     public void FromTheThirdSlice_TheFallenSliceStaysUntilTheNextFalls_AndPressesAfterTheLastDoNothing_UntilAFreshBlock()
     {
@@ -230,6 +281,76 @@ public class BrushCuttingTests
         // Some of the knife, a finger's width at least, is still on the screen to take again.
         Assert.True(Math.Min(x1, Input.ScreenWidth) - Math.Max(x0, 0f) > 80f, $"x {x0}..{x1}");
         Assert.True(Math.Min(y1, Input.ScreenHeight) - Math.Max(y0, 0f) > 40f, $"y {y0}..{y1}");
+    }
+
+    private static SceneObject[] Stubs(HeadlessHost host) =>
+        host.Engine.FindAllWithTag(Knife.HairTag).Where(h => h.Name == "Stub").ToArray();
+
+    [Fact]
+    public void AMidHeightSweep_DropsTheLowerHalves_AndLeavesStubsHangingFromTheBrush_ThatTheNextPassCutsShorter()
+    {
+        var (host, _, knife) = Brush();
+        var hairs = Hairs(host);
+        host.Step(5);
+        var z = knife.Transform.Position.Z;
+        // The left half of the brush only, so it is not finished (and replaced) between the passes.
+        var half = hairs.Where(h => h.Transform.Position.X < -0.4f).ToArray();
+        var left = hairs.Min(h => h.Transform.Position.X) - 3.4f;
+        var right = half.Max(h => h.Transform.Position.X) - 1.2f;
+        void Sweep(float edge)
+        {
+            for (var x = left; x <= right; x += 0.05f)
+            {
+                knife.Transform.Position = new Vector3(x, edge - BrushCuttingScene.KnifeEdge, z);
+                host.Step();
+            }
+            knife.Transform.Position = new Vector3(left, BrushCuttingScene.TableTop + 0.5f, z);
+            host.Step();
+        }
+        var top = BrushCuttingScene.BarBottom - 0.015f;
+        var middle = top - BrushCuttingScene.HairLength / 2f;
+
+        Sweep(middle);
+        Assert.All(half, h => Assert.True(Dropped(h)));
+        Assert.Contains(hairs, h => !Dropped(h));
+        var stubs = Stubs(host);
+        Assert.Equal(hairs.Count(Dropped), stubs.Length);
+        Assert.All(stubs, s =>
+        {
+            var c = s.GetComponent<CapsuleCollider>()!;
+            Assert.Equal(top, s.Transform.Position.Y + c.Height / 2f, 2); // still hanging from the bar
+            Assert.Equal(middle, s.Transform.Position.Y - c.Height / 2f, 2); // ending at the blade's edge
+            Assert.False(Dropped(s));
+        });
+        // The dropped halves are the lower halves, and they fall.
+        Assert.All(hairs.Where(Dropped), h => Assert.True(h.GetComponent<CapsuleCollider>()!.Height < BrushCuttingScene.HairLength * 0.6f));
+        host.Run(1.0);
+        Assert.All(hairs.Where(Dropped), h => Assert.True(h.Transform.Position.Y < middle - 0.5f));
+
+        // A second pass higher up trims the stubs: a short piece of each drops, a shorter stub stays.
+        var higher = top - BrushCuttingScene.HairLength / 4f;
+        Sweep(higher);
+        Assert.All(stubs, s => Assert.True(Dropped(s)));
+        Assert.True(Stubs(host).Except(stubs).Count() >= stubs.Length);
+        Assert.All(Stubs(host).Except(stubs), s => Assert.Equal(higher, s.Transform.Position.Y - s.GetComponent<CapsuleCollider>()!.Height / 2f, 2));
+    }
+
+    [Fact]
+    public void TheKnife_DraggedUpFromBelowTheBrush_NeverPushesABristleAboveTheBar()
+    {
+        var (host, _, knife) = Brush();
+        var hairs = Hairs(host);
+        host.Step(5);
+        var z = knife.Transform.Position.Z;
+        var x = hairs.Average(h => h.Transform.Position.X);
+        for (var y = BrushCuttingScene.TableTop + 0.8f; y < BrushCuttingScene.BarBottom + 2f; y += 0.08f)
+        {
+            knife.Transform.Position = new Vector3(x, y, z);
+            host.Step();
+            Assert.All(host.Engine.FindAllWithTag(Knife.HairTag), h =>
+                Assert.True(h.Transform.Position.Y < BrushCuttingScene.BarBottom, $"{h.Name} pushed up to {h.Transform.Position.Y}"));
+        }
+        Assert.Contains(hairs, Dropped);
     }
 
     [Fact]

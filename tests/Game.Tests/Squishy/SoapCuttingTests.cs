@@ -306,4 +306,66 @@ public class SoapCuttingTests
         host.Step(5);
         Assert.Equal(drag.nearZ, blade.Transform.Position.Z, 3);
     }
+
+    /// <summary>
+    /// A player's stroke: pressed on the blade's handle where it stands, dragged through to the bar's near end
+    /// in finger-sized moves, and let go there.
+    /// </summary>
+    private static void DragThroughTheBar(HeadlessHost host)
+    {
+        var blade = Blade(host);
+        var handle = blade.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        var end = handle with { Z = blade.GetComponent<SoapBlade>()!.nearZ };
+        host.Input.SetPointer(host.WorldToScreen(handle), true);
+        host.Step();
+        for (var i = 1; i <= 30; i++)
+        {
+            host.Input.SetPointer(host.WorldToScreen(Vector3.Lerp(handle, end, i / 30f)), true);
+            host.Step(2);
+        }
+        host.Input.SetPointer(host.WorldToScreen(end), false);
+        host.Step();
+    }
+
+    [Fact]
+    public void DraggedByTheHandle_TheBladeStaysUnderTheFinger_ToTheBarsNearEnd()
+    {
+        var host = Soap();
+        var blade = Blade(host);
+        var handle = blade.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        host.Input.SetPointer(host.WorldToScreen(handle), true);
+        host.Step();
+        Assert.Equal(SoapCuttingScene.BladeHome.Z, blade.Transform.Position.Z, 3); // taken where it stands, no jump
+
+        foreach (var z in new[] { -1f, -2.2f, blade.GetComponent<SoapBlade>()!.nearZ })
+        {
+            host.Input.SetPointer(host.WorldToScreen(handle with { Z = z }), true);
+            host.Step(20);
+            Assert.Equal(z, blade.Transform.Position.Z, 2);
+        }
+    }
+
+    [Fact]
+    public void ThreeFullDrags_CutEveryLayer_AndTheUsedUpBarIsCelebrated_ThenANewOne()
+    {
+        var host = Soap();
+        var cutting = host.Get<MainSoapCutting>();
+        for (var layer = 0; layer < MainSoapCutting.Layers - 1; layer++)
+        {
+            DragThroughTheBar(host);
+            Assert.All(Pieces(host, layer), p => Assert.False(p.ActiveSelf));
+            // Let go at the near end, the blade slides home by itself and drops to the next layer there.
+            host.Run(1.5);
+            Assert.Equal(layer + 1, cutting.layernum);
+            Assert.Equal(SoapCuttingScene.BladeHome.Z, Blade(host).Transform.Position.Z, 3);
+        }
+        var loads = host.Engine.Scenes.LoadCount;
+
+        DragThroughTheBar(host);
+        Assert.All(Pieces(host, MainSoapCutting.Layers - 1), p => Assert.False(p.ActiveSelf));
+        CelebrationChecks.CelebratedThenReloaded(host, cutting, loads);
+        var fresh = host.Get<MainSoapCutting>();
+        Assert.NotSame(cutting, fresh);
+        Assert.All(Pieces(host, 0), p => Assert.True(p.ActiveSelf));
+    }
 }

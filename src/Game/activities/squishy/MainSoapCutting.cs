@@ -1,4 +1,5 @@
 using System.Collections;
+using FidgetToys.Activities.Common;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Render;
@@ -8,7 +9,8 @@ namespace FidgetToys.Activities.Squishy;
 
 /// <summary>
 /// The soap bar's bookkeeping: a colour picked for the run, the pieces left in the layer being cut, the drop
-/// to the next layer when the player lets go with the blade back at the start, and a new bar after the last.
+/// to the next layer when the player lets go with the blade back at the start, and a new bar after the last,
+/// celebrated first.
 /// </summary>
 public sealed class MainSoapCutting : Behaviour
 {
@@ -49,9 +51,23 @@ public sealed class MainSoapCutting : Behaviour
         soap.SetActive(true);
     }
 
+    /// <summary>The layer being cut is used up: what is left of it (and of those before) is at most <see cref="LeftoverPieces"/>.</summary>
+    public bool LayerUsedUp => count <= LeftoverPieces;
+
     protected override void Update()
     {
-        if (!Input.PointerUp || count > LeftoverPieces) return;
+        if (Input.PointerUp) Released();
+    }
+
+    /// <summary>
+    /// The drag control brought the blade home on its own after the player let go with the layer used up: the
+    /// layer moves on as it would had the player let go there.
+    /// </summary>
+    public void BladeAtStart() => Released();
+
+    private void Released()
+    {
+        if (count > LeftoverPieces) return;
         if (PaperCutter.Transform.Position.Z >= StartZ && layernum <= Layers - 2 && poschk)
         {
             StartSequence(nameof(ForNewLayerCutt));
@@ -72,8 +88,15 @@ public sealed class MainSoapCutting : Behaviour
         poschk = true;
     }
 
+    /// <summary>The bar is used up: celebrated, when the scene gives the level a celebration, then a new bar.</summary>
     private IEnumerator ReloadScene()
     {
+        if (SceneObject.GetComponent<FinishCelebration>() is { } party)
+        {
+            party.Seconds = ReloadSeconds;
+            party.Celebrate();
+            yield break;
+        }
         yield return Wait.Seconds(ReloadSeconds);
         SceneManager.LoadScene(SceneName);
     }

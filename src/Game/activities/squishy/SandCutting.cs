@@ -33,6 +33,17 @@ public sealed class SandCutting : Behaviour
     public int piece;
     public float weight;
 
+    /// <summary>How far the knife rises or comes back down in a frame when it is not cutting (a quick lift, not a jump).</summary>
+    public const float KnifeLiftPerFrame = 0.12f;
+
+    /// <summary>The grains a fallen slice sheds (an object with a particle system), when the scene gives one.</summary>
+    public SceneObject? Grains;
+    /// <summary>The hiss of a slice crumbling (an object with an audio source), when the scene gives one.</summary>
+    public SceneObject? CrumbleSound;
+    /// <summary>A template of the heap a crumbled slice leaves on the table, when the scene gives one.</summary>
+    public SceneObject? HeapTemplate;
+    public float TableTop;
+
     protected override void Awake()
     {
         foreach (var child in Sand.Transform.Children)
@@ -61,6 +72,18 @@ public sealed class SandCutting : Behaviour
             }
         }
         if (click) Descend();
+        else LiftKnife();
+    }
+
+    /// <summary>
+    /// Let go part way through a slice, the knife rises out of the sand (the slice keeps its cut, and
+    /// <see cref="Move"/> where the next press goes on); it never stays down in the block once released.
+    /// </summary>
+    private void LiftKnife()
+    {
+        var y = Knife.Transform.Position.Y;
+        if (y >= KnifeTop) return;
+        SetY(Knife, MathF.Min(KnifeTop, y + KnifeLiftPerFrame));
     }
 
     private void NextSlice()
@@ -81,17 +104,39 @@ public sealed class SandCutting : Behaviour
             Move -= StepPerFrame;
             weight += WeightPerFrame;
             SandPiece[piece].GetComponent<SkinnedMeshRenderer>()!.SetBlendShapeWeight(0, weight);
-            SetY(Knife, Move);
+            // Lifted after an earlier hold, the knife comes back down into its cut quickly, then cuts on with it.
+            var y = Knife.Transform.Position.Y;
+            SetY(Knife, y > Move + KnifeLiftPerFrame ? y - KnifeLiftPerFrame : Move);
             return;
         }
         click = false;
         var slice = SandPiece[piece];
         slice.AddComponent<Rigidbody>();
         slice.AddComponent<BoxCollider>();
+        Crumble(slice);
         SetY(Knife, KnifeTop);
         Tabletuk.PlayAudio();
         SandCuttingSound.Audio().Stop();
         Destroy(piece <= 1 ? slice : SandPiece[piece - 1], 1f);
+    }
+
+    /// <summary>The fallen slice comes apart on the table into grains and a small heap, with a hiss.</summary>
+    private void Crumble(SceneObject slice)
+    {
+        if (Grains is null && CrumbleSound is null && HeapTemplate is null) return;
+        var crumble = slice.AddComponent<SandCrumble>();
+        crumble.Grains = Grains;
+        crumble.Sound = CrumbleSound;
+        crumble.Floor = TableTop;
+        if (HeapTemplate is null) return;
+        var heap = Engine.Instantiate(HeapTemplate);
+        heap.SetActive(true);
+        crumble.HeapScale = HeapTemplate.Transform.LocalScale;
+        heap.Transform.LocalScale = Vector3.One * 0.001f;
+        // The heap is of the slice's own sand.
+        if (slice.GetComponent<SkinnedMeshRenderer>()?.Material.MainTexture is { } sand && heap.GetComponent<MeshRenderer>() is { } look)
+            look.Material.MainTexture = sand;
+        crumble.Heap = heap;
     }
 
     private static void SetY(SceneObject obj, float y)

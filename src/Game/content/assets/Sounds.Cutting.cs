@@ -24,17 +24,26 @@ public static partial class Sounds
     {
         var s = new Synth(1.2f, 52);
         s.Noise(_ => 0.45f, t => 2600f + 600f * MathF.Sin(t * 7f), 0.7f);
-        var grains = new GameRandom(53);
-        for (var i = 0; i < 90; i++)
-        {
-            var at = grains.Range(0f, 1.15f);
-            var amp = grains.Range(0.2f, 0.6f);
-            var f = grains.Range(3000f, 7500f);
-            s.Noise(t => amp * MathF.Exp(-t / 0.002f), _ => f, 2.5f, at, 0.01f);
-        }
+        GrainTicks(s, 53, 90, 1.15f, 0.2f, 0.6f, 3000f, 7500f);
         s.LowPass(7000f);
         return s.FinishLoop("SandSlice", 1f, 0.55f);
     });
+
+    /// <summary>
+    /// <paramref name="count"/> tiny ticks of sand grains scattered over the first <paramref name="until"/> seconds,
+    /// each of a random loudness and pitch in the ranges given.
+    /// </summary>
+    private static void GrainTicks(Synth s, int seed, int count, float until, float quiet, float loud, float low, float high, float from = 0f)
+    {
+        var grains = new GameRandom(seed);
+        for (var i = 0; i < count; i++)
+        {
+            var at = grains.Range(from, until);
+            var amp = grains.Range(quiet, loud);
+            var f = grains.Range(low, high);
+            s.Noise(t => amp * MathF.Exp(-t / 0.002f), _ => f, 2.5f, at, 0.01f);
+        }
+    }
 
     /// <summary>A slab of sand landing on a wooden table: a soft, dull tuk with a little grainy spill.</summary>
     public static AudioClip SandThud() => AssetCache.Get("SandThud", () =>
@@ -45,6 +54,20 @@ public static partial class Sounds
         s.Noise(t => 0.2f * MathF.Exp(-t / 0.08f), _ => 3200f, 1.2f, 0.01f);
         s.LowPass(3500f);
         return s.Finish("SandThud", fadeIn: 0.0005f, fadeOut: 0.05f);
+    });
+
+    /// <summary>
+    /// A slice of kinetic sand crumbling on the table: a soft hiss of grains pouring apart that swells and fades,
+    /// dusted with tiny ticks of grains landing.
+    /// </summary>
+    public static AudioClip SandCrumble() => AssetCache.Get("SandCrumble", () =>
+    {
+        var s = new Synth(0.75f, 57);
+        s.Noise(t => 0.55f * Synth.Envelope(t, 0.05f, 0.15f, 0.5f), t => 4200f - 1800f * t, 0.6f);
+        s.Noise(t => 0.3f * Synth.Envelope(t, 0.02f, 0.1f, 0.3f), _ => 1200f, 0.9f);
+        GrainTicks(s, 58, 60, 0.6f, 0.1f, 0.35f, 2500f, 6500f, from: 0.02f);
+        s.LowPass(6000f);
+        return s.Finish("SandCrumble", 0.8f, fadeIn: 0.01f, fadeOut: 0.12f);
     });
 
     /// <summary>A knife snipping through brush bristles: a quick papery swish and a small crisp tick.</summary>

@@ -27,6 +27,8 @@ public static class BrushCuttingScene
     public static readonly Vector3 KnifeStart = new(0.2f, -1.1f, 0f);
     /// <summary>How far the knife reaches from its origin: the blade to the left, the handle to the right.</summary>
     public const float KnifeBladeReach = 1.3f, KnifeHandleReach = 2.55f;
+    /// <summary>How far above the knife's origin its blade's top edge runs: a cut hair's stub ends there.</summary>
+    public const float KnifeEdge = 0.31f;
 
     private static readonly Color[] Bristles = { Palette.Pink, Palette.Lemon, Palette.Mint, Palette.Sky, Palette.Lilac, Palette.Peach };
 
@@ -75,6 +77,10 @@ public static class BrushCuttingScene
         drag.max = new Vector2(TapStage.HalfWidth + KnifeBladeReach - 1.4f, TapStage.PlayTop - 0.4f);
 
         var cutter = knife.GetComponent<Knife>()!;
+        // Lengths rounded to 2 cm, so a sweep's cuts share a handful of meshes.
+        cutter.hairMesh = length => Meshes.Capsule(HairRadius, MathF.Max(2f * HairRadius, MathF.Round(length * 50f) / 50f), 8);
+        cutter.cutAbove = KnifeEdge;
+        cutter.stubs = e.Create("Stubs");
         Celebration.Finish(e, knife, new Vector3(0f, BarBottom - HairLength / 2f, -1f));
         TopBars.Build(e, cutter.HomeButton, cutter.ReplayButton, "Brush cutting");
         PropKit.Hint(e, "Drag the knife through the brush!", y: TapStage.HintY);

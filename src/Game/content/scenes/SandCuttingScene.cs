@@ -60,9 +60,43 @@ public static class SandCuttingScene
         controller.Tabletuk = SoundObjects.Sound(e, "TableSound", Sounds.SandThud());
         Celebration.Finish(e, controller.SceneObject, new Vector3(0f, BoardTop + BlockHeight, -1f));
         controller.SandCuttingSound = SoundObjects.Sound(e, "CuttingSound", Sounds.SandSlice(), 0.8f, loop: true);
+        controller.CrumbleSound = SoundObjects.Sound(e, "CrumbleSound", Sounds.SandCrumble(), 0.9f);
+        controller.Grains = Grains(e);
+        controller.HeapTemplate = Heap(e);
+        controller.TableTop = TableTop;
 
         TopBars.Shared(e, replay: true, title: "Sand slicing");
         PropKit.Hint(e, "Hold to cut a slice, let go for the next!", y: TapStage.HintY);
+    }
+
+    /// <summary>The grains a crumbling slice sheds: small pale sand crumbs spraying out a little and falling to the table.</summary>
+    private static SceneObject Grains(Engine e)
+    {
+        var look = PropKit.Burst(e, "Grains", null, Vector3.Zero, 0, new ParticleSystem
+        {
+            Shape = ParticleShape.Box,
+            BoxSize = new Vector3(BlockWidth, 0.2f, BlockHeight * 0.6f),
+            StartSpeed = new FloatRange(0.3f, 1.1f),
+            StartLifetime = new FloatRange(0.35f, 0.7f),
+            StartSize = new FloatRange(0.05f, 0.1f),
+            StartColor = Palette.Hex(0xF3D7B8),
+            EndColor = Palette.Hex(0xE9C6A0, 0f),
+            EndSizeMultiplier = 0.7f,
+            GravityModifier = 0.8f,
+            Material = new Material("Grain", mainTexture: Pictures.Crumb(), mode: RenderMode.Transparent),
+        });
+        look.Bursts.Clear();
+        return look.SceneObject;
+    }
+
+    /// <summary>The low heap a crumbled slice leaves on the table, given the slice's own sand when it is made.</summary>
+    private static SceneObject Heap(Engine e)
+    {
+        var heap = e.CreateTemplate("SandHeap");
+        heap.AddComponent<MeshFilter>().SharedMesh = Meshes.Dome(0.5f, 0.22f, 24);
+        heap.AddComponent<MeshRenderer>().SharedMaterial = PropKit.Lit("Sand heap", Color.White, 0.05f);
+        heap.Transform.LocalScale = new Vector3(1f, 1f, 0.8f);
+        return heap;
     }
 
     /// <summary>A kitchen knife across the block, its edge at the object's origin, the handle off to the right.</summary>

@@ -58,20 +58,29 @@ public static class SoapCuttingScene
         return new Vector3(CrumbSize / 2f, half, half);
     }
 
+    /// <summary>The board under the bar: from where the blade waits to half a metre past the bar's near end, where the blade stops.</summary>
+    private static (float Width, float Length, float Middle) Board(int rows)
+    {
+        var (near, far) = (BarFarZ - rows * PieceDepth - 0.5f, BladeHome.Z);
+        return (Columns * PieceWidth + 1.4f, far - near, (near + far) / 2f);
+    }
+
     /// <summary>The soap colours a run picks from.</summary>
     public static readonly Color[] SoapColours =
     {
         Palette.Pink, Palette.Lavender, Palette.Mint, Palette.Sky, Palette.Lemon, Palette.Peach, Palette.Aqua,
     };
 
+    /// <summary>Looking down the bar from its near end, steep enough that the whole board sits between the top bar and the hint.</summary>
     public static readonly Vector3 CameraAt = new(0f, 6.6f, -8.2f);
+    public const float CameraPitch = 45f;
 
     public static void Build(Engine e) => Build(e, Rows);
 
     /// <summary>The scene with a bar <paramref name="rows"/> slices long (the soap benchmark cuts longer bars).</summary>
     public static void Build(Engine e, int rows)
     {
-        PropKit.Camera(e, CameraAt, new Vector3(40f, 0f, 0f), 36f, Palette.Hex(0xFDE9F1));
+        PropKit.Camera(e, CameraAt, new Vector3(CameraPitch, 0f, 0f), 36f, Palette.Hex(0xFDE9F1));
         PropKit.Sun(e, new Vector3(50f, -30f, 0f), 0.85f);
         Table(e, rows);
 
@@ -80,6 +89,10 @@ public static class SoapCuttingScene
         cutting.soapmats = SoapColours.Select((c, i) => PropKit.Lit($"Soap {i + 1}", c, 0.6f, Pictures.SoapMarble())).ToArray();
         cutting.soap = Soap(e, rows);
         cutting.PaperCutter = Blade(e, level, rows);
+        var drag = cutting.PaperCutter.GetComponent<SoapBlade>()!;
+        drag.cutting = cutting;
+        drag.homeZ = BladeHome.Z;
+        Celebration.Finish(e, level, new Vector3(0f, BoardTop + PieceHeight * MainSoapCutting.Layers + 0.6f, BarFarZ - rows * PieceDepth / 2f));
 
         TopBars.Shared(e, replay: true, title: "Soap cutting");
         PropKit.Hint(e, "Drag the blade through the soap!", y: TapStage.HintY);
@@ -143,17 +156,16 @@ public static class SoapCuttingScene
     }
 
     /// <summary>
-    /// A wide table the crumbs land and settle on, with a wooden board under the bar, and unseen walls and a
-    /// round the part of it in view, high enough that what flies up comes down inside: every burst pushes every
-    /// crumb near the blade again, and without them the fastest would fly off the table and fall for ever.
+    /// A wide table with a wooden board under the bar, and unseen walls round the board's edges, high enough that
+    /// what flies up comes down inside: every burst pushes every crumb near the blade again, and without them the
+    /// fastest would fly off the board, out past the hint and the screen's sides.
     /// </summary>
     private static void Table(Engine e, int rows)
     {
         // Thick enough that no crumb passes through one between two steps, and sunk as deep into the table.
         const float Thick = 3f;
-        var near = BarFarZ - rows * PieceDepth - 1.2f;
-        // The walls stand just beyond the board's sides: crumbs pile by the bar instead of across the table.
-        var (front, back, side, top) = (near, BladeHome.Z + 2.5f, 1.7f, 30f);
+        var (boardWidth, boardLength, boardMiddle) = Board(rows);
+        var (front, back, side, top) = (boardMiddle - boardLength / 2f, boardMiddle + boardLength / 2f, boardWidth / 2f, 30f);
         var middle = (front + back) / 2f;
         var length = back - front;
         foreach (var (name, at, size) in new[]
@@ -172,15 +184,15 @@ public static class SoapCuttingScene
         var table = PropKit.Mesh(e, "Table", null, Meshes.Box(40f, 1f, 40f), PropKit.Lit("Table", Palette.Hex(0xF6EEFA), 0.15f));
         table.Transform.Position = new Vector3(0f, -0.5f, 0f);
         table.AddComponent(new BoxCollider());
-        var board = PropKit.Mesh(e, "Board", null, Meshes.RoundedBox(Columns * PieceWidth + 1.4f, BoardTop, rows * PieceDepth + 1.6f, 0.04f),
+        var board = PropKit.Mesh(e, "Board", null, Meshes.RoundedBox(boardWidth, BoardTop, boardLength, 0.04f),
             PropKit.Lit("Board", Palette.Hex(0xE9C9A6), 0.2f));
-        board.Transform.Position = new Vector3(0f, BoardTop / 2f, BarFarZ - rows * PieceDepth / 2f - 0.1f);
+        board.Transform.Position = new Vector3(0f, BoardTop / 2f, boardMiddle);
         // Its collider, like the walls', goes down into the table: a crumb pressed in at the foot of a box that
         // only stands on the table is pushed out through the box's bottom face into the table, and held there
         // between the two it never comes to rest.
         board.AddComponent(new BoxCollider
         {
-            Size = new Vector3(Columns * PieceWidth + 1.4f, BoardTop + 1f, rows * PieceDepth + 1.6f),
+            Size = new Vector3(boardWidth, BoardTop + 1f, boardLength),
             Center = new Vector3(0f, -0.5f, 0f),
         });
     }
