@@ -5,9 +5,9 @@ using FidgetToys.Platform.Ui;
 namespace FidgetToys.Shell;
 
 /// <summary>
-/// The first screen's "Quit?" question, asked once by its quit button or Escape: Yes (or Y) saves and ends the
-/// game, No (N, or Escape again) takes the question back. The focus starts on No, so a stray Enter stays, and
-/// goes back to the control that had it before the question when the question is taken back.
+/// The first screen's "Quit?" question, asked once by its quit button or Escape: Yes (the answer Enter or Y
+/// gives) saves and ends the game, No (N, or Escape again) takes the question back, and the focus goes back to
+/// the control that had it before the question.
 /// </summary>
 public sealed class QuitAsk : Behaviour
 {
@@ -24,7 +24,7 @@ public sealed class QuitAsk : Behaviour
     protected override void Update()
     {
         if (!IsAsking) return;
-        // Enter presses the focused button (No when asked), through the focus ring like every other button.
+        // Enter presses the focused button (Yes when asked), through the focus ring like every other button.
         if (Input.GetKeyDown(Key.Y)) Yes();
         else if (Input.GetKeyDown(Key.N)) No();
     }
@@ -35,7 +35,7 @@ public sealed class QuitAsk : Behaviour
         var ui = Engine.GetSystem<UiSystem>();
         (_before, _beforeRing) = (ui.FocusedButton, ui.FocusRingVisible);
         dialog.SetActive(true);
-        ui.Focus(no);
+        ui.Focus(yes);
     }
 
     public void Yes()
@@ -49,7 +49,7 @@ public sealed class QuitAsk : Behaviour
         if (!IsAsking) return;
         dialog.SetActive(false);
         var ui = Engine.GetSystem<UiSystem>();
-        // The ring stays on if the player is on the keys (it shows on No), else it comes back hidden.
+        // The ring stays on if the player is on the keys (it shows on Yes), else it comes back hidden.
         if (_before is { IsDestroyed: false } before) ui.Focus(before, showRing: _beforeRing || ui.FocusRingVisible);
         _before = null;
     }

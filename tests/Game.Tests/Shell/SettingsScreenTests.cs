@@ -168,7 +168,7 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void OnTheFirstScreen_EscapeAsksOnce_OnNo_EnterAndEscapeStay_AndYSavesAndQuits()
+    public void OnTheFirstScreen_EscapeAsksOnce_OnYes_EscapeAgainStays_AndEnterSavesAndQuits()
     {
         var store = KeyValueStore.Open(Path.Combine(_dir, "store.json"));
         var host = Game(store: store);
@@ -176,19 +176,19 @@ public sealed class SettingsScreenTests : IDisposable
         var ui = host.Engine.GetSystem<UiSystem>();
         Press(host, Key.Escape);
         Assert.True(ask.IsAsking);
-        Assert.Same(ask.no, ui.FocusedButton);
+        Assert.Same(ask.yes, ui.FocusedButton);
         Assert.True(ui.FocusRingVisible);
         Press(host, Key.Escape);
         Assert.False(ask.IsAsking);
         Assert.False(host.Engine.QuitRequested);
 
-        // Opened from the quit button on the keys: a stray Enter stays, and the ring is back on that button.
+        // Opened from the quit button on the keys and taken back with N: the ring is back on that button.
         var quit = host.Engine.Find("Quit")!.GetComponent<Button>()!;
         ui.Focus(quit);
         Press(host, Key.Enter);
         Assert.True(ask.IsAsking);
-        Assert.Same(ask.no, ui.FocusedButton);
-        Press(host, Key.Enter);
+        Assert.Same(ask.yes, ui.FocusedButton);
+        Press(host, Key.N);
         Assert.False(ask.IsAsking);
         Assert.False(host.Engine.QuitRequested);
         Assert.Same(quit, ui.FocusedButton);
@@ -197,7 +197,7 @@ public sealed class SettingsScreenTests : IDisposable
         host.RunScript("tap-object Quit");
         Assert.True(ask.IsAsking);
         store.SetInt("unsaved", 1);
-        Press(host, Key.Y);
+        Press(host, Key.Enter);
         Assert.True(host.Engine.QuitRequested);
         Assert.Equal(1, KeyValueStore.Open(Path.Combine(_dir, "store.json")).GetInt("unsaved"));
     }
