@@ -449,6 +449,44 @@ public class PencilTests
         Assert.Equal(rest, plunger.Transform.LocalPosition.Y, 1e-4f);
     }
 
+    /// <summary>
+    /// Quick clicks, on the button, the pen's top or both in turn, each count: the pen ends as the last click left
+    /// it, tip and plunger alike, with one click sound a press.
+    /// </summary>
+    [Theory]
+    [InlineData("BBB", 0.1)]
+    [InlineData("PPP", 0.1)]
+    [InlineData("BP", 0.3)]
+    [InlineData("BP", 0.05)]
+    [InlineData("PBPB", 0.07)]
+    [InlineData("PP", 0.02)]
+    public void QuickClicks_EachCount_AndThePenEndsAsTheLastLeftIt(string presses, double gap)
+    {
+        var host = TestContent.GameAt(ClickPenScene.Name);
+        var pencil = host.Get<Pencil>();
+        var plunger = pencil.Plunger!;
+        var rest = plunger.Transform.LocalPosition.Y;
+        var button = host.Engine.Find("PencilButton")!;
+        var plays = new HashSet<long>();
+
+        foreach (var press in presses)
+        {
+            host.TapScreen(press == 'B' ? button.Rect().ScreenCenter : host.ScreenOf(plunger), holdFrames: 1);
+            plays.UnionWith(host.PlaysOf(pencil.Sound));
+            host.Step();
+            Assert.True(button.Transform.LocalScale.X < 1f, "the button does not dip as the pen clicks");
+            host.Run(gap);
+        }
+        host.Run(0.3);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+
+        var outNow = presses.Length % 2 == 1;
+        Assert.Equal(presses.Length, plays.Count);
+        Assert.Equal(outNow, pencil.pencilcheck);
+        Assert.Equal((outNow ? Pencil.Out : Pencil.In).Y, pencil.Tip.Transform.LocalPosition.Y, 4);
+        Assert.Equal(rest - (outNow ? Pencil.PlungerTravel : 0f), plunger.Transform.LocalPosition.Y, 4);
+    }
+
     [Fact]
     public void EachPress_ClicksTheTipOutThenIn_OverATenthOfASecond()
     {
