@@ -199,6 +199,32 @@ public class DragDrop2DTests
         Assert.False(pen.isDrawLine);
     }
 
+    /// <summary>
+    /// A stroke, slow or a quick swipe, starts at the nib where the finger went down and, run off the paper's side,
+    /// reaches the paper's edge; the pen dragged past the paper's foot stops just below it, clear of the hint.
+    /// </summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(4)]
+    public void AStroke_StartsAtThePress_AndReachesThePapersEdge(int frames)
+    {
+        var host = PenAndPaper(out var pen);
+        var press = pen.startingPoint.Transform.Position;
+        var right = new Vector3(pen.TR.X + 2f, press.Y - 0.5f, press.Z);
+        DragNib(host, pen, frames, right - (pen.startingPoint.Transform.Position - pen.Transform.Position));
+
+        Assert.Equal(1, LineCount(host));
+        var line = host.Engine.Find("Lines")!.Transform.GetChild(0).SceneObject.GetComponent<LineRenderer>()!;
+        var first = line.GetPosition(0);
+        var last = line.GetPosition(line.PositionCount - 1);
+        Assert.Equal(press.X, first.X, 3);
+        Assert.Equal(press.Y, first.Y, 3);
+        Assert.Equal(pen.TR.X, last.X, 2);
+
+        DragNib(host, pen, frames, new Vector3(press.X, pen.BL.Y - 3f, press.Z));
+        Assert.True(pen.startingPoint.Transform.Position.Y >= pen.BL.Y - DragDrop2D.BelowPaper - 1e-3f);
+    }
+
     [Fact]
     public void DraggingWhollyOutsideTheArea_DrawsNothing()
     {
