@@ -33,6 +33,7 @@ public class SoundTests
         ["Shatter"] = (Sounds.Shatter, 0.3f, 1.5f),
         ["Bloop"] = (Sounds.Bloop, 0.1f, 0.5f),
         ["Blub"] = (Sounds.Blub, 0.1f, 0.5f),
+        ["Rub"] = (Sounds.Rub, 0.1f, 0.5f),
         ["Ghost"] = (() => Sounds.Ghost(), 1f, 3f),
         ["Scan"] = (() => Sounds.Scan(3f), 2.9f, 3.1f),
         ["Pluck"] = (Sounds.Pluck, 0.1f, 0.5f),

@@ -422,6 +422,11 @@ public class ColoursTests
         host.Press(host.ScreenOf(Tile(host, 0, 0)));
         Assert.Equal(Colours.Uncoloured, Tile(host, 0, 0).Tag);
         Assert.Equal(first, Assert.Single(host.PlaysOf(dab)));
+        // Rubbed white, the square answers with its own soft rub and a puff of white.
+        var board = host.Get<Colours>();
+        Assert.Single(host.PlaysOf(board.clearSound!));
+        Assert.True(board.clearPuff!.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+        var startHint = board.hint!.Value;
 
         for (var row = 0; row < ColouringScene.Picture.Length; row++)
         {
@@ -431,6 +436,7 @@ public class ColoursTests
         Assert.All(host.Get<Colours>().tiles, t => Assert.Equal(Colours.Coloured, t.Tag));
         var celebrated = Assert.Single(host.PlaysOf(done));
         Assert.True(done.GetComponent<ParticleSystem>()!.IsPlaying);
+        Assert.Equal(Colours.DoneHint, board.hint.Value);
         Assert.Equal(ColouringScene.Picture.Length * cols, host.Get<Colours>().tiles.Count);
 
         // Another stroke over the finished picture rubs a tile white and colours it again: a second celebration,
@@ -438,8 +444,10 @@ public class ColoursTests
         host.Press(host.ScreenOf(Tile(host, 3, 3)));
         host.Run(3);
         Assert.Empty(host.PlaysOf(done));
+        Assert.Equal(startHint, board.hint.Value);
         host.Press(host.ScreenOf(Tile(host, 3, 3)));
         Assert.NotEqual(celebrated, Assert.Single(host.PlaysOf(done)));
+        Assert.Equal(Colours.DoneHint, board.hint.Value);
         Assert.Equal(ColouringScene.Name, host.Engine.Scenes.GetActiveScene().name);
     }
 

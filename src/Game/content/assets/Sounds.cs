@@ -167,4 +167,13 @@ public static partial class Sounds
         s.LowPass(2200f);
         return s.Finish("Blub", peak: 0.55f);
     });
+
+    /// <summary>A short soft rub, as of an eraser over paper: a breath of filtered noise that swells and fades.</summary>
+    public static AudioClip Rub() => AssetCache.Get("Rub", () =>
+    {
+        var s = new Synth(0.2f, 43);
+        s.Noise(t => 0.5f * MathF.Sin(MathF.PI * MathF.Min(t / 0.2f, 1f)), t => 1400f + 1200f * t / 0.2f, 0.9f);
+        s.LowPass(3200f);
+        return s.Finish("Rub", peak: 0.5f, fadeIn: 0.005f, fadeOut: 0.02f);
+    });
 }

@@ -47,10 +47,10 @@ internal static class PropKit
     /// The shared top bar (Home, and Replay where the toy has something to restart) with the toy's title, and the
     /// hint just above the banner strip.
     /// </summary>
-    public static void Bars(Engine e, string title, string hint, bool replay = true)
+    public static Text Bars(Engine e, string title, string hint, bool replay = true)
     {
         TopBars.Shared(e, replay: replay, title: title);
-        Hint(e, hint);
+        return Hint(e, hint);
     }
 
     /// <summary>
