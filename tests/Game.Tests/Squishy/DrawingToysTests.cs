@@ -593,6 +593,31 @@ public class DragNewTests
         Assert.Single(host.PlaysOf(host.Engine.Find("TockSound")!));
     }
 
+    /// <summary>A quick tap, however short, shows: the piece rocks in its well and settles square again.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void AQuickTapOnAPiece_RocksItVisibly_ThenItSettlesSquare(int holdFrames)
+    {
+        var host = TestContent.GameAt(FiddleScene.Name);
+        var circle = host.Engine.Find("Circle")!;
+        var home = circle.GetComponent<drag_new>()!.old_pos;
+        host.TapScreen(host.WorldToScreen(home), holdFrames);
+
+        var most = 0f;
+        for (var i = 0; i < 12; i++)
+        {
+            host.Step();
+            most = MathF.Max(most, MathF.Abs(Euler.ToEuler(circle.Transform.LocalRotation).Z is var z && z > 180f ? z - 360f : z));
+        }
+        Assert.True(most > 8f, $"the piece rocked only {most} degrees");
+
+        host.Run(0.5);
+        Assert.Equal(0f, Quaternion.Dot(circle.Transform.LocalRotation, Quaternion.Identity) is var d ? 1f - MathF.Abs(d) : 1f, 4);
+        Assert.Equal(Vector3.One, circle.Transform.LocalScale);
+        Assert.Equal(home, circle.Transform.LocalPosition);
+    }
+
     [Fact]
     public void ABowlsTarget_IsNotDraggedBelowItsFloor()
     {
