@@ -15,6 +15,7 @@ public class PictureTests
         ["BulbOff"] = (() => Pictures.Bulb(false, Palette.Lemon, 100), 100, 100),
         ["BulbBroken"] = (() => Pictures.BulbBroken(Palette.Lemon, 100), 100, 100),
         ["Fish"] = (() => Pictures.Fish(2, false, 120), 120, 120),
+        ["Ripple"] = (() => Pictures.Ripple(96), 96, 96),
         ["Balloon"] = (() => Pictures.Balloon(Palette.Rose, 100), 70, 100),
         ["Emoji"] = (() => Pictures.Emoji(EmojiKind.Laughing, 80), 80, 80),
         ["Glow"] = (() => Pictures.Glow(Palette.Lemon, 64), 64, 64),

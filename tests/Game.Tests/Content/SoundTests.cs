@@ -32,6 +32,8 @@ public class SoundTests
         ["Fail"] = (Sounds.Fail, 1f, 3f),
         ["Shatter"] = (Sounds.Shatter, 0.3f, 1.5f),
         ["Bloop"] = (Sounds.Bloop, 0.1f, 0.5f),
+        ["Blub"] = (Sounds.Blub, 0.1f, 0.5f),
+        ["Rub"] = (Sounds.Rub, 0.1f, 0.5f),
         ["Ghost"] = (() => Sounds.Ghost(), 1f, 3f),
         ["Scan"] = (() => Sounds.Scan(3f), 2.9f, 3.1f),
         ["Pluck"] = (Sounds.Pluck, 0.1f, 0.5f),

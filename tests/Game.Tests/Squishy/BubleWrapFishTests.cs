@@ -93,6 +93,38 @@ public class BubleWrapFishTests
         Assert.Equal(caught, f.Plays(f.FishSound).Any());
     }
 
+    /// <summary>
+    /// Every tap answers: one at a fish splashes it and plays the fish's sound, one on open water spreads a ripple
+    /// and bubbles there with the soft blub instead; neither plays the other's sound.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATap_AtAFishSplashesIt_OnOpenWaterRipplesWithABlub(bool atFish)
+    {
+        var f = new BubleWrapFixture(3);
+        f.Host.Run(4.2);
+        var fish = f.Engine.FindAllWithTag("rightfish").OrderBy(o => MathF.Abs(o.Transform.Position.X)).First();
+        var at = atFish ? fish.Transform.Position : fish.Transform.Position + new Vector3(0f, fish.Transform.Position.Y > 0f ? -3f : 3f, 0f);
+
+        f.Host.Tap(at);
+
+        Assert.Equal(atFish, f.Plays(f.FishSound).Any());
+        Assert.Equal(!atFish, f.Plays(f.WaterSound).Any());
+        var ripple = Assert.Single(Ripples(f));
+        Assert.Equal(at.X, ripple.Transform.Position.X, 1e-3f);
+        Assert.Equal(at.Y, ripple.Transform.Position.Y, 1e-3f);
+        Assert.True(f.TapBubbles.ParticleCount > 0);
+        Assert.Equal(at.X, f.Wrap.TapBubbles!.Transform.Position.X, 1e-3f);
+        Assert.Equal(at.Y, f.Wrap.TapBubbles.Transform.Position.Y, 1e-3f);
+
+        f.Host.Run(1);
+        Assert.Empty(Ripples(f)); // the ring fades and goes
+    }
+
+    private static List<SceneObject> Ripples(BubleWrapFixture f) =>
+        f.Engine.AllObjects().Where(o => !o.IsTemplate && !o.IsDestroyed && o.Name == f.Wrap.Ripple!.Name).ToList();
+
     [Fact]
     public void SecondTapWithinThreeSeconds_ReissuesTheDrift_ButTheFishStillGoesThreeSecondsAfterTheFirst()
     {

@@ -42,6 +42,8 @@ public sealed class BubleWrapFixture
     public AudioSource PopSound => Wrap.BubleSound.GetComponent<AudioSource>()!;
     public AudioSource BreakSound => Wrap.BulbSound.GetComponent<AudioSource>()!;
     public AudioSource FishSound => Wrap.bublesound.GetComponent<AudioSource>()!;
+    public AudioSource WaterSound => Wrap.WaterSound!.GetComponent<AudioSource>()!;
+    public ParticleSystem TapBubbles => Wrap.TapBubbles!.GetComponent<ParticleSystem>()!;
 
     /// <summary>The bubbles of the sheet, in layout order, whether shown or not.</summary>
     public SceneObject[] Bubles
@@ -107,6 +109,11 @@ public sealed class BubleWrapFixture
         wrap.BubleSound = Sound(e, "PopSound");
         wrap.BulbSound = Sound(e, "BreakSound");
         wrap.bublesound = Sound(e, "FishSound");
+        wrap.WaterSound = Sound(e, "WaterSound");
+        wrap.Ripple = e.CreateTemplate("Ripple");
+        wrap.Ripple.AddComponent(new SpriteRenderer { Sprite = Picture("ripple") });
+        wrap.TapBubbles = e.Create("TapBubbles");
+        wrap.TapBubbles.AddComponent(new ParticleSystem { PlayOnAwake = false, Looping = false, RateOverTime = 0 });
         wrap.water = new Material("Water", mainTexture: new Texture(4, 4, "water"), mode: RenderMode.Unlit);
         wrap.SheetDoneSound = Sound(e, "SheetDoneSound");
         wrap.Sparkle = e.Create("Sparkle");

@@ -24,6 +24,8 @@ internal static class CelebrationChecks
         Assert.Equal(loads, host.Engine.Scenes.LoadCount);
         host.Run(party.Seconds - 0.2);
         Assert.Equal(loads, host.Engine.Scenes.LoadCount);
+        Assert.True(party.Seconds >= 1.5f, "the finished toy is gone before the player can see it");
+        Assert.True(party.Sparkle!.GetComponent<ParticleSystem>()!.ParticleCount > 0, "the sparkles are gone before the fresh toy comes");
         host.Run(0.3);
         Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
     }

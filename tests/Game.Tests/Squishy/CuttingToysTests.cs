@@ -476,6 +476,7 @@ public class WindowCleanerTests
             Assert.True(tex.Pixels[row * tex.Width + x] >> 24 < 80, $"dirt left at {x},{row}");
         Assert.InRange(dirt.PaintedFraction, 0.05f, 0.3f);
         Assert.False(sponge.clean);
+        Assert.NotEqual(WindowSponge.CleanHint, sponge.hint!.Value);
 
         // Scrub the whole glass, top to bottom.
         for (var wy = y + 3.9f; wy >= y - 3.6f; wy -= 0.3f)
@@ -503,6 +504,7 @@ public class WindowCleanerTests
         Assert.True(sponge.clean);
         Assert.True(sponge.sparkles.ActiveSelf);
         Assert.Single(chimes);
+        Assert.Equal(WindowSponge.CleanHint, sponge.hint!.Value); // the line under the window says it is done
     }
 
     [Fact]

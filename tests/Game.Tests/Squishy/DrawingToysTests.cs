@@ -199,6 +199,32 @@ public class DragDrop2DTests
         Assert.False(pen.isDrawLine);
     }
 
+    /// <summary>
+    /// A stroke, slow or a quick swipe, starts at the nib where the finger went down and, run off the paper's side,
+    /// reaches the paper's edge; the pen dragged past the paper's foot stops just below it, clear of the hint.
+    /// </summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(4)]
+    public void AStroke_StartsAtThePress_AndReachesThePapersEdge(int frames)
+    {
+        var host = PenAndPaper(out var pen);
+        var press = pen.startingPoint.Transform.Position;
+        var right = new Vector3(pen.TR.X + 2f, press.Y - 0.5f, press.Z);
+        DragNib(host, pen, frames, right - (pen.startingPoint.Transform.Position - pen.Transform.Position));
+
+        Assert.Equal(1, LineCount(host));
+        var line = host.Engine.Find("Lines")!.Transform.GetChild(0).SceneObject.GetComponent<LineRenderer>()!;
+        var first = line.GetPosition(0);
+        var last = line.GetPosition(line.PositionCount - 1);
+        Assert.Equal(press.X, first.X, 3);
+        Assert.Equal(press.Y, first.Y, 3);
+        Assert.Equal(pen.TR.X, last.X, 2);
+
+        DragNib(host, pen, frames, new Vector3(press.X, pen.BL.Y - 3f, press.Z));
+        Assert.True(pen.startingPoint.Transform.Position.Y >= pen.BL.Y - DragDrop2D.BelowPaper - 1e-3f);
+    }
+
     [Fact]
     public void DraggingWhollyOutsideTheArea_DrawsNothing()
     {
@@ -396,6 +422,11 @@ public class ColoursTests
         host.Press(host.ScreenOf(Tile(host, 0, 0)));
         Assert.Equal(Colours.Uncoloured, Tile(host, 0, 0).Tag);
         Assert.Equal(first, Assert.Single(host.PlaysOf(dab)));
+        // Rubbed white, the square answers with its own soft rub and a puff of white.
+        var board = host.Get<Colours>();
+        Assert.Single(host.PlaysOf(board.clearSound!));
+        Assert.True(board.clearPuff!.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+        var startHint = board.hint!.Value;
 
         for (var row = 0; row < ColouringScene.Picture.Length; row++)
         {
@@ -405,6 +436,7 @@ public class ColoursTests
         Assert.All(host.Get<Colours>().tiles, t => Assert.Equal(Colours.Coloured, t.Tag));
         var celebrated = Assert.Single(host.PlaysOf(done));
         Assert.True(done.GetComponent<ParticleSystem>()!.IsPlaying);
+        Assert.Equal(Colours.DoneHint, board.hint.Value);
         Assert.Equal(ColouringScene.Picture.Length * cols, host.Get<Colours>().tiles.Count);
 
         // Another stroke over the finished picture rubs a tile white and colours it again: a second celebration,
@@ -412,8 +444,10 @@ public class ColoursTests
         host.Press(host.ScreenOf(Tile(host, 3, 3)));
         host.Run(3);
         Assert.Empty(host.PlaysOf(done));
+        Assert.Equal(startHint, board.hint.Value);
         host.Press(host.ScreenOf(Tile(host, 3, 3)));
         Assert.NotEqual(celebrated, Assert.Single(host.PlaysOf(done)));
+        Assert.Equal(Colours.DoneHint, board.hint.Value);
         Assert.Equal(ColouringScene.Name, host.Engine.Scenes.GetActiveScene().name);
     }
 
@@ -447,6 +481,44 @@ public class PencilTests
         Assert.False(pencil.pencilcheck);
         Assert.Equal(Pencil.In, pencil.Tip.Transform.LocalPosition);
         Assert.Equal(rest, plunger.Transform.LocalPosition.Y, 1e-4f);
+    }
+
+    /// <summary>
+    /// Quick clicks, on the button, the pen's top or both in turn, each count: the pen ends as the last click left
+    /// it, tip and plunger alike, with one click sound a press.
+    /// </summary>
+    [Theory]
+    [InlineData("BBB", 0.1)]
+    [InlineData("PPP", 0.1)]
+    [InlineData("BP", 0.3)]
+    [InlineData("BP", 0.05)]
+    [InlineData("PBPB", 0.07)]
+    [InlineData("PP", 0.02)]
+    public void QuickClicks_EachCount_AndThePenEndsAsTheLastLeftIt(string presses, double gap)
+    {
+        var host = TestContent.GameAt(ClickPenScene.Name);
+        var pencil = host.Get<Pencil>();
+        var plunger = pencil.Plunger!;
+        var rest = plunger.Transform.LocalPosition.Y;
+        var button = host.Engine.Find("PencilButton")!;
+        var plays = new HashSet<long>();
+
+        foreach (var press in presses)
+        {
+            host.TapScreen(press == 'B' ? button.Rect().ScreenCenter : host.ScreenOf(plunger), holdFrames: 1);
+            plays.UnionWith(host.PlaysOf(pencil.Sound));
+            host.Step();
+            Assert.True(button.Transform.LocalScale.X < 1f, "the button does not dip as the pen clicks");
+            host.Run(gap);
+        }
+        host.Run(0.3);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+
+        var outNow = presses.Length % 2 == 1;
+        Assert.Equal(presses.Length, plays.Count);
+        Assert.Equal(outNow, pencil.pencilcheck);
+        Assert.Equal((outNow ? Pencil.Out : Pencil.In).Y, pencil.Tip.Transform.LocalPosition.Y, 4);
+        Assert.Equal(rest - (outNow ? Pencil.PlungerTravel : 0f), plunger.Transform.LocalPosition.Y, 4);
     }
 
     [Fact]
@@ -519,6 +591,31 @@ public class DragNewTests
         Assert.Equal(home, circle.Transform.LocalPosition);
         Assert.Equal(1f, circle.Transform.LocalScale.X, 2);
         Assert.Single(host.PlaysOf(host.Engine.Find("TockSound")!));
+    }
+
+    /// <summary>A quick tap, however short, shows: the piece rocks in its well and settles square again.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void AQuickTapOnAPiece_RocksItVisibly_ThenItSettlesSquare(int holdFrames)
+    {
+        var host = TestContent.GameAt(FiddleScene.Name);
+        var circle = host.Engine.Find("Circle")!;
+        var home = circle.GetComponent<drag_new>()!.old_pos;
+        host.TapScreen(host.WorldToScreen(home), holdFrames);
+
+        var most = 0f;
+        for (var i = 0; i < 12; i++)
+        {
+            host.Step();
+            most = MathF.Max(most, MathF.Abs(Euler.ToEuler(circle.Transform.LocalRotation).Z is var z && z > 180f ? z - 360f : z));
+        }
+        Assert.True(most > 8f, $"the piece rocked only {most} degrees");
+
+        host.Run(0.5);
+        Assert.Equal(0f, Quaternion.Dot(circle.Transform.LocalRotation, Quaternion.Identity) is var d ? 1f - MathF.Abs(d) : 1f, 4);
+        Assert.Equal(Vector3.One, circle.Transform.LocalScale);
+        Assert.Equal(home, circle.Transform.LocalPosition);
     }
 
     [Fact]

@@ -128,6 +128,9 @@ public class EatingTests
         for (var y = 0; y < bitten.Height; y++)
             for (var x = 0; x < bitten.Width; x++)
             {
+                // Finished, the treat is eaten to the last crumb: the plate shows over all of it.
+                if (food.Texture.GetPixel(food.Rect.X + x, food.Rect.Y + y).A >= 0.5f)
+                    Assert.True(bitten.GetPixel(x, y).A >= 0.5f, $"a crumb of the {kind} is left at {x},{y} when it is finished");
                 if (bitten.GetPixel(x, y).A <= 0f) continue;
                 drawn++;
                 Assert.True(food.Texture.GetPixel(food.Rect.X + x, food.Rect.Y + y).A >= 0.5f, $"a bite drawn off the {kind} at {x},{y}");

@@ -88,6 +88,26 @@ public class FlowerPettelsTests
         Assert.NotEqual(firstPluck, Assert.Single(host.PlaysOf(flower.sound)));
     }
 
+    [Fact]
+    public void AFastRunOfTapsDownTheFlower_PlucksEveryPetalItAimsAt_ThoughPluckedOnesFallAcrossThem()
+    {
+        var host = Flower();
+        var flower = host.Get<FlowerPettels>();
+        // One tap at each petal that shows at the start, top to bottom, a tenth of a second apart.
+        var aims = Petals(host).Where(host.Reachable).OrderByDescending(p => p.Transform.Position.Y).ToArray();
+        var spots = aims.Select(host.ScreenOf).ToArray();
+        Assert.True(spots.Length >= 10);
+
+        foreach (var spot in spots)
+        {
+            host.Press(spot);
+            host.Run(0.05);
+        }
+
+        Assert.Equal(spots.Length, flower.count);
+        Assert.All(aims, p => Assert.Equal(FlowerPettels.PulledTag, p.Tag));
+    }
+
     [Theory]
     [InlineData("Centre")]
     [InlineData(null)]

@@ -15,8 +15,11 @@ public sealed class FinishCelebration : Behaviour
     public SceneObject? Sound;
     /// <summary>An object with a particle system: the burst over the finished toy.</summary>
     public SceneObject? Sparkle;
-    /// <summary>Seconds the finished toy is celebrated before the scene reloads it whole.</summary>
-    public float Seconds = 1.2f;
+    /// <summary>
+    /// Seconds the finished toy is celebrated before the scene reloads it whole: long enough for the player to see
+    /// the finished toy under its sparkles before the fresh one comes.
+    /// </summary>
+    public float Seconds = 1.8f;
 
     /// <summary>True from the call of <see cref="Celebrate"/> until the reload.</summary>
     public bool Running { get; private set; }
@@ -46,7 +49,15 @@ public sealed class FinishCelebration : Behaviour
 
     private IEnumerator Reload()
     {
-        if (Seconds > 0f) yield return Wait.Seconds(Seconds);
+        // One burst fades in about a second and a half: a second one halfway keeps the sparkles up to the reload.
+        var again = Seconds / 2f;
+        if (Seconds > 1.2f)
+        {
+            yield return Wait.Seconds(again);
+            Sparkle?.GetComponent<ParticleSystem>()?.Play();
+            yield return Wait.Seconds(Seconds - again);
+        }
+        else if (Seconds > 0f) yield return Wait.Seconds(Seconds);
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }
 }

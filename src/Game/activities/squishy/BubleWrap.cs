@@ -45,7 +45,15 @@ public sealed class BubleWrap : Behaviour
     public Sprite[] Shards = [];
     public int ShardsPerBulb = 7;
     /// <summary>How far from a fish's body, in world units, a press still catches it.</summary>
-    public float FishReach = 0.5f;
+    public float FishReach = 0.8f;
+    /// <summary>Template of the ring a tap spreads over the water (a caught fish's splash spreads one too).</summary>
+    public SceneObject? Ripple;
+    /// <summary>Air bubbles let go where the water is tapped: moved to the tap and burst there.</summary>
+    public SceneObject? TapBubbles;
+    /// <summary>The soft blub of a tap on open water.</summary>
+    public SceneObject? WaterSound;
+    public int SplashBubbles = 16;
+    public int WaterBubbles = 7;
 
     public int Activities;
     public int TotalBubles;
@@ -200,7 +208,39 @@ public sealed class BubleWrap : Behaviour
         {
             case "rightfish": SendAway(fish, 0.5f, 5f); break;
             case "leftfish": SendAway(fish, -0.5f, -5f); break;
+            default: StirWater(); break;
         }
+    }
+
+    /// <summary>A tap on open water is never met with nothing: a ring spreads, a few bubbles rise, a soft blub.</summary>
+    private void StirWater()
+    {
+        if (PointerInWater() is not { } at) return;
+        WaterSound?.PlayAudio();
+        Splash(at, WaterBubbles, 1.3f);
+    }
+
+    /// <summary>A ring spreading and fading from <paramref name="at"/>, and a burst of air bubbles there.</summary>
+    private void Splash(Vector3 at, int bubbles, float ringSize)
+    {
+        if (Ripple is not null)
+        {
+            var ring = Instantiate(Ripple, new Vector3(at.X, at.Y, -0.2f), Quaternion.Identity);
+            ring.Transform.LocalScale = new Vector3(0.25f, 0.25f, 1f);
+            TweenEngine.Scale(ring, new Vector3(ringSize, ringSize, 1f), 0.6f).SetEase(Ease.OutQuad);
+            TweenEngine.Alpha(ring, 0f, 0.6f).SetEase(Ease.InQuad);
+            Destroy(ring, 0.65f);
+        }
+        if (TapBubbles?.GetComponent<ParticleSystem>() is not { } burst) return;
+        TapBubbles.Transform.Position = new Vector3(at.X, at.Y, -0.3f);
+        burst.Emit(bubbles);
+    }
+
+    private Vector3? PointerInWater()
+    {
+        if (Engine.MainCamera is not { } camera) return null;
+        var at = camera.ScreenToWorldPoint(new Vector3(Input.PointerPosition, -camera.Transform.Position.Z));
+        return new Vector3(at.X, at.Y, 0f);
     }
 
     private static bool IsFish(SceneObject obj) => obj.Tag is "rightfish" or "leftfish";
@@ -211,8 +251,7 @@ public sealed class BubleWrap : Behaviour
     /// </summary>
     private SceneObject? FishNearPointer()
     {
-        if (Engine.MainCamera is not { } camera) return null;
-        var at = camera.ScreenToWorldPoint(new Vector3(Input.PointerPosition, -camera.Transform.Position.Z));
+        if (PointerInWater() is not { } at) return null;
         SceneObject? best = null;
         var bestDistance = float.MaxValue;
         foreach (var tag in FishTags)
@@ -231,13 +270,17 @@ public sealed class BubleWrap : Behaviour
     }
 
     /// <summary>
-    /// Stops the fish's swim, shrinks it (mirrored for left-goers) and sends it off to one side: the drift eases
-    /// out sharply, so the fish darts off in a flick and is gone long before the two seconds are up.
+    /// Stops the fish's swim with a startled jolt in a splash of bubbles, shrinks it (mirrored for left-goers) and
+    /// sends it off to one side: the drift eases out sharply, so the fish darts off in a flick and is gone long
+    /// before the two seconds are up.
     /// </summary>
     private void SendAway(SceneObject fish, float scaleX, float toX)
     {
         bublesound.PlayAudio();
         TweenEngine.Pause(fish);
+        Splash(fish.Transform.Position, SplashBubbles, 2.2f);
+        var size = fish.Transform.LocalScale;
+        TweenEngine.Scale(fish, new Vector3(size.X * 1.2f, size.Y * 0.85f, size.Z), 0.07f).SetEase(Ease.OutQuad);
         TweenEngine.Scale(fish, new Vector3(scaleX, 0.5f, 0.5f), 0.1f).SetDelay(0.15f);
         TweenEngine.MoveLocal(fish, new Vector3(toX, fish.Transform.LocalPosition.Y, 0f), 2f).SetDelay(0.15f).SetEase(Ease.OutExpo);
         Destroy(fish, 3f);

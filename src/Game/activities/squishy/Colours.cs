@@ -6,6 +6,7 @@ using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Activities.Squishy;
 
@@ -34,6 +35,14 @@ public sealed class Colours : Behaviour
     /// <summary>The sparkle and chime of a finished picture; <see cref="tiles"/> are the board's squares.</summary>
     public SceneObject? finished;
     public List<SceneObject> tiles = new();
+    /// <summary>The soft rub of a square going white again, and the puff of white it leaves.</summary>
+    public SceneObject? clearSound;
+    public SceneObject? clearPuff;
+    /// <summary>The hint line: once the picture is finished it says so, and how to start again.</summary>
+    public Text? hint;
+    public const string DoneHint = "All coloured! Swipe to clear, or tap Replay.";
+    private string? _startHint;
+    private bool _clearedThisFrame;
 
     private bool _finishedPlayed;
     private bool _colouredThisFrame;
@@ -59,8 +68,10 @@ public sealed class Colours : Behaviour
         if (!Tap) return;
         Physics.RaycastPointerPath(_stroke);
         _colouredThisFrame = false;
+        _clearedThisFrame = false;
         foreach (var hit in _stroke)
             if (hit.Collider.SceneObject != _under) Flip(hit.Collider.SceneObject);
+        if (_clearedThisFrame) clearSound?.PlayAudio();
         if (_colouredThisFrame)
         {
             colourSound?.PlayAudio();
@@ -68,6 +79,11 @@ public sealed class Colours : Behaviour
             {
                 _finishedPlayed = true;
                 Celebrations.Play(finished);
+                if (hint is not null)
+                {
+                    _startHint ??= hint.Value;
+                    hint.Value = DoneHint;
+                }
             }
         }
         // The tile the finger is on now. A tile it has just changed shrinks and grows in its hop, so the finger
@@ -114,6 +130,13 @@ public sealed class Colours : Behaviour
             tile.GetComponent<SpriteRenderer>()!.Sprite = White;
             tile.GetComponent<Animator>()!.Enabled = false;
             _finishedPlayed = false;
+            _clearedThisFrame = true;
+            if (hint is not null && _startHint is not null) hint.Value = _startHint;
+            if (clearPuff?.GetComponent<ParticleSystem>() is { } puff)
+            {
+                clearPuff.Transform.Position = tile.Transform.Position - new Vector3(0f, 0f, 0.5f);
+                puff.Emit(10);
+            }
         }
     }
 }

@@ -29,32 +29,48 @@ public sealed class DragDrop2D : LineDrawing
         TR = Corner("TR");
     }
 
+    /// <summary>How far below the paper's bottom edge the nib may be dragged: the pen stays clear of the hint line.</summary>
+    public const float BelowPaper = 0.15f;
+
     protected override void OnMouseDown()
     {
         offset = Transform.Position - PointerAtDepth();
-        if (InArea(Transform.Position)) Log.Debug("InAreaDown");
+        if (!InArea(Transform.Position)) return;
+        Log.Debug("InAreaDown");
+        // The stroke begins where the finger went down, not where the first move after it lands.
+        Draw();
     }
 
     protected override void OnMouseDrag()
     {
-        Transform.Position = PointerAtDepth() + offset;
+        var to = PointerAtDepth() + offset;
+        Transform.Position = to with { Y = MathF.Max(to.Y, BL.Y - BelowPaper) };
         if (InArea(Transform.Position))
         {
             Log.Debug("InAreaDrag");
-            if (!initLine)
-            {
-                StartLine(startingPoint.Transform.Position);
-                initLine = true;
-                Log.Debug("InitLine");
-            }
-            Record(startingPoint.Transform.Position);
+            Draw();
         }
         else
         {
             Log.Debug("OutAreaDrag");
+            // A stroke run off the paper reaches its edge, however far past it this frame's move went.
+            if (initLine) Record(Vector3.Clamp(startingPoint.Transform.Position, BL + EdgeInset, TR - EdgeInset));
             ResetLine();
             initLine = false;
         }
+    }
+
+    private static readonly Vector3 EdgeInset = new(1e-3f, 1e-3f, -1f);
+
+    private void Draw()
+    {
+        if (!initLine)
+        {
+            StartLine(startingPoint.Transform.Position);
+            initLine = true;
+            Log.Debug("InitLine");
+        }
+        Record(startingPoint.Transform.Position);
     }
 
     protected override void OnMouseUp()

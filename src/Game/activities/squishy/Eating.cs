@@ -58,7 +58,9 @@ public sealed class Eating : Behaviour
         }
         if (_bites is null) return;
         _bites.Bite(hit.Point, BiteRadius);
-        if (_bites.Eaten >= EatenFraction) FinishCelebration.Finish(this);
+        if (_bites.Eaten < EatenFraction) return;
+        _bites.EatTheRest(); // the last crumbs go with the last bite: the celebrated plate is bare
+        FinishCelebration.Finish(this);
     }
 
     public override string Describe() => $"Eating {ObjPlate?.GetComponent<SpriteRenderer>()?.Sprite?.Name ?? "nothing"}";

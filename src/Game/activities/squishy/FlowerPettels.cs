@@ -22,6 +22,12 @@ public sealed class FlowerPettels : Behaviour
 
     public int count;
 
+    /// <summary>Where each falling petal was plucked from: how a tap tells its own petal from a stranger's.</summary>
+    private readonly Dictionary<SceneObject, Vector3> _pluckedAt = new();
+
+    /// <summary>A tap this close (world units) to where a falling petal was plucked is a tap at that petal again.</summary>
+    public const float OwnSpot = 0.2f;
+
     protected override void Start() => Velmora.ShowBanner(Velmora.BannerPositionX.BottomSmart);
 
     protected override void Update()
@@ -29,14 +35,34 @@ public sealed class FlowerPettels : Behaviour
         if (FinishCelebration.Celebrating(this)) return;
         if (Input.PointerDown && Physics.RaycastPointer(out var hit))
         {
-            if (hit.Collider.Tag == PetalTag) Pull(hit.Collider.SceneObject);
-            else if (hit.Collider.Tag == PulledTag && hit.Collider.SceneObject.GetComponent<Rigidbody>() is { IsKinematic: false } falling) Swat(falling, hit.Point);
+            if (hit.Collider.Tag == PetalTag) Pull(hit.Collider.SceneObject, hit.Point);
+            else if (hit.Collider.Tag == PulledTag && hit.Collider.SceneObject.GetComponent<Rigidbody>() is { IsKinematic: false } falling)
+            {
+                Swat(falling, hit.Point);
+                // A petal plucked higher up, only falling across this spot, does not take the tap from the petal
+                // the finger aimed at: a quick run of taps down the flower plucks every petal it meets.
+                if (!PluckedNear(falling.SceneObject, hit.Point) && PetalUnderFinger() is { } behind) Pull(behind.Collider.SceneObject, behind.Point);
+            }
         }
         if (count > PetalsPerFlower - 1) FinishCelebration.Finish(this);
     }
 
-    private void Pull(SceneObject petal)
+    private bool PluckedNear(SceneObject petal, Vector3 at) =>
+        _pluckedAt.TryGetValue(petal, out var from) && Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(at.X, at.Y)) <= OwnSpot;
+
+    /// <summary>The nearest petal still on the flower along the pointer ray, whatever falls in front of it.</summary>
+    private RaycastHit? PetalUnderFinger()
     {
+        if (Engine.MainCamera is not { } camera) return null;
+        RaycastHit? best = null;
+        foreach (var hit in Physics.RaycastAll(camera.ScreenPointToRay(Input.PointerPosition)))
+            if (hit.Collider.Tag == PetalTag && (best is null || hit.Distance < best.Value.Distance)) best = hit;
+        return best;
+    }
+
+    private void Pull(SceneObject petal, Vector3 at)
+    {
+        _pluckedAt[petal] = at;
         count++;
         sound.PlayAudio();
         petal.Tag = PulledTag;

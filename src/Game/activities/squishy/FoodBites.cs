@@ -84,6 +84,23 @@ internal sealed class FoodBites
         _mask.MarkChanged(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
+    /// <summary>Clears the last crumbs: every food pixel not yet eaten shows the plate, so the plate is left bare.</summary>
+    public void EatTheRest()
+    {
+        for (var y = 0; y < _mask.Height; y++)
+            for (var x = 0; x < _mask.Width; x++)
+            {
+                var i = y * _mask.Width + x;
+                if (_eaten[i]) continue;
+                var food = FoodAt(x, y);
+                if (food.A < Solid) continue;
+                _mask.Pixels[i] = Texture.Pack(PlateAt(x, y) with { A = food.A });
+                _eaten[i] = true;
+                _eatenPixels++;
+            }
+        _mask.MarkChanged(0, 0, _mask.Width, _mask.Height);
+    }
+
     private Color FoodAt(int x, int y) => _picture.Texture.GetPixel(_picture.Rect.X + x, _picture.Rect.Y + y);
 
     /// <summary>The plate's colour under pixel (<paramref name="x"/>, <paramref name="y"/>) of the food.</summary>

@@ -22,6 +22,9 @@ public sealed class Pencil : Behaviour
     public SceneObject Sound = null!;
     /// <summary>The pen's own push button, with a collider; none when only the scene's button clicks the pen.</summary>
     public SceneObject? Plunger;
+    /// <summary>The scene's "Click!" button, which dips under the finger as the pen clicks.</summary>
+    public SceneObject? ClickButton;
+    public const float ButtonDip = 0.86f;
     public bool pencilcheck;
 
     private Vector3 _plungerRest;
@@ -37,12 +40,26 @@ public sealed class Pencil : Behaviour
         if (Plunger is not null && GadgetParts.TappedPart(Engine) == Plunger) PencilButton();
     }
 
+    /// <summary>
+    /// Clicks the pen. A click while the last one still moves cuts that one short and goes from where the tip is,
+    /// so however quick the clicks, each counts and the pen ends as the last one left it.
+    /// </summary>
     public void PencilButton()
     {
+        TweenEngine.Cancel(Tip);
         TweenEngine.MoveLocal(Tip, pencilcheck ? In : Out, Seconds);
         pencilcheck = !pencilcheck;
         Sound.PlayAudio();
         if (Plunger is not null)
+        {
+            TweenEngine.Cancel(Plunger);
             TweenEngine.MoveLocal(Plunger, _plungerRest - new Vector3(0f, pencilcheck ? PlungerTravel : 0f, 0f), Seconds);
+        }
+        if (ClickButton is not null)
+        {
+            TweenEngine.Cancel(ClickButton);
+            TweenEngine.Scale(ClickButton, new Vector3(ButtonDip, ButtonDip, 1f), 0.05f).SetEase(Ease.OutQuad);
+            TweenEngine.Scale(ClickButton, Vector3.One, 0.16f).SetDelay(0.05f).SetEase(Ease.OutBack);
+        }
     }
 }

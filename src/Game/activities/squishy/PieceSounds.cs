@@ -47,12 +47,31 @@ public sealed class PieceSounds : Behaviour
             }
             else if (!held && wasHeld)
             {
-                TweenEngine.Scale(piece, Vector3.One, SettleSeconds).SetEase(Ease.OutBack);
                 Raise(piece, -HeldAbove);
-                if (!_moved.Contains(piece)) sound.PlayAudio();
+                if (_moved.Contains(piece)) TweenEngine.Scale(piece, Vector3.One, SettleSeconds).SetEase(Ease.OutBack);
+                else
+                {
+                    sound.PlayAudio();
+                    Wobble(piece);
+                }
             }
             _held[piece] = held;
         }
+    }
+
+    /// <summary>Degrees of a tapped piece's first rock; each swing after it is smaller.</summary>
+    public const float WobbleDegrees = 14f;
+
+    /// <summary>A tapped piece pops up and rocks in its well, side to side, and settles.</summary>
+    private static void Wobble(SceneObject piece)
+    {
+        TweenEngine.Cancel(piece);
+        TweenEngine.Scale(piece, new Vector3(1.2f), 0.05f).SetEase(Ease.OutQuad);
+        TweenEngine.Scale(piece, Vector3.One, 0.15f).SetDelay(0.05f).SetEase(Ease.OutBack);
+        TweenEngine.RotateLocal(piece, new Vector3(0f, 0f, WobbleDegrees), 0.06f).SetEase(Ease.OutQuad);
+        TweenEngine.RotateLocal(piece, new Vector3(0f, 0f, -WobbleDegrees * 0.6f), 0.1f).SetDelay(0.06f).SetEase(Ease.InOutQuad);
+        TweenEngine.RotateLocal(piece, new Vector3(0f, 0f, WobbleDegrees * 0.25f), 0.1f).SetDelay(0.16f).SetEase(Ease.InOutQuad);
+        TweenEngine.RotateLocal(piece, Vector3.Zero, 0.12f).SetDelay(0.26f).SetEase(Ease.OutQuad);
     }
 
     private static void Raise(SceneObject piece, int by)

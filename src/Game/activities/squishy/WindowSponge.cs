@@ -4,6 +4,7 @@ using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Paint;
 using FidgetToys.Platform.Timing;
+using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Activities.Squishy;
 
@@ -23,6 +24,9 @@ public sealed class WindowSponge : Behaviour
     public SceneObject sparkles = null!;
     public float depth = -0.5f;
     public bool clean;
+    /// <summary>The hint line under the window; once the glass is clean it says so.</summary>
+    public Text? hint;
+    public const string CleanHint = "Sparkling clean! Tap Replay for a new window.";
 
     private Vector3 _rest;
     private float _quiet;
@@ -51,6 +55,7 @@ public sealed class WindowSponge : Behaviour
             clean = true;
             cleanSound.PlayAudio();
             sparkles.SetActive(true);
+            if (hint is not null) hint.Value = CleanHint;
         }
     }
 }

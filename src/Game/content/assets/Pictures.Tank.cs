@@ -148,6 +148,15 @@ public static partial class Pictures
             c.Fill(Sdf.Circle(o + new Vector2(-r * 0.35f, r * 0.35f), r * 0.22f), Color.White with { A = 0.9f });
         }));
 
+    /// <summary>A ripple on the water: a soft white ring, brighter at its rim, clear inside.</summary>
+    public static Texture Ripple(int size = 128) => AssetCache.Get(("Ripple", size), () =>
+        Draw("Ripple", size, size, c =>
+        {
+            var ring = Sdf.Circle(c.Centre, size * 0.42f);
+            c.Stroke(ring, size * 0.07f, Color.White with { A = 0.35f });
+            c.Stroke(ring, size * 0.03f, Color.White with { A = 0.9f });
+        }));
+
     /// <summary>A four-pointed white sparkle with a soft glow, tinted by the particles that use it.</summary>
     public static Texture SparkleStar(int size = 64) => AssetCache.Get(("SparkleStar", size), () =>
         Draw("SparkleStar", size, size, c =>

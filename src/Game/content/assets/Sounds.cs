@@ -159,4 +159,23 @@ public static partial class Sounds
         s.Tone(t => 600f + 2800f * t * t * 20f, t => 0.15f * Synth.Envelope(t, 0.005f, 0.06f, 0.03f));
         return s.Finish("Bloop");
     });
+
+    /// <summary>A soft, low blub of stirred water: a round bubble note that dips then rises, with a breath of wash.</summary>
+    public static AudioClip Blub() => AssetCache.Get("Blub", () =>
+    {
+        var s = new Synth(0.26f, 39);
+        s.Tone(t => 170f + 700f * MathF.Max(t - 0.03f, 0f) * MathF.Max(t - 0.03f, 0f) * 18f, t => Synth.Envelope(t, 0.01f, 0.07f, 0.09f));
+        s.Noise(t => 0.25f * MathF.Exp(-t / 0.05f), _ => 900f, 0.8f);
+        s.LowPass(2200f);
+        return s.Finish("Blub", peak: 0.55f);
+    });
+
+    /// <summary>A short soft rub, as of an eraser over paper: a breath of filtered noise that swells and fades.</summary>
+    public static AudioClip Rub() => AssetCache.Get("Rub", () =>
+    {
+        var s = new Synth(0.2f, 43);
+        s.Noise(t => 0.5f * MathF.Sin(MathF.PI * MathF.Min(t / 0.2f, 1f)), t => 1400f + 1200f * t / 0.2f, 0.9f);
+        s.LowPass(3200f);
+        return s.Finish("Rub", peak: 0.5f, fadeIn: 0.005f, fadeOut: 0.02f);
+    });
 }

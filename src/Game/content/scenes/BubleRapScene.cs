@@ -58,6 +58,9 @@ public static class BubleRapScene
         wrap.BubleSound = SoundObjects.Sound(e, "BubleSound", Sounds.Pop());
         wrap.BulbSound = SoundObjects.Sound(e, "BulbSound", Sounds.Shatter());
         wrap.bublesound = SoundObjects.Sound(e, "FishSound", Sounds.Bloop());
+        wrap.WaterSound = SoundObjects.Sound(e, "WaterSound", Sounds.Blub());
+        wrap.Ripple = RippleTemplate(e);
+        wrap.TapBubbles = TapBubbles(e);
 
         wrap.SheetDoneSound = SoundObjects.Sound(e, "SheetDoneSound", Sounds.Win());
         wrap.Sparkle = Celebration.Sparkle(e, "Sparkle", SheetCentre + new Vector3(0f, 0f, -1f), spread: 2.6f);
@@ -157,6 +160,37 @@ public static class BubleRapScene
         // The glass and its base lie along x before the bulb turns; the box leaves the glow out.
         t.AddComponent(new BoxCollider { Size = new Vector3(BulbSize * 0.85f, BulbSize * 0.62f, 0.2f), Center = new Vector3(flip ? 0.04f : -0.04f, 0f, 0f) });
         return t;
+    }
+
+    private static SceneObject RippleTemplate(Engine e)
+    {
+        var t = e.CreateTemplate("Ripple");
+        t.AddComponent(new SpriteRenderer { Sprite = Pictures.Ripple().ToSprite(1f), SortingOrder = 4 });
+        return t;
+    }
+
+    /// <summary>Air bubbles burst where the water is tapped: they spray a little and wobble up, fading.</summary>
+    private static SceneObject TapBubbles(Engine e)
+    {
+        var o = e.Create("TapBubbles");
+        o.Transform.Rotation = Euler.FromEuler(new Vector3(-90f, 0f, 0f)); // spray up
+        o.AddComponent(new ParticleSystem
+        {
+            PlayOnAwake = false,
+            Looping = false,
+            RateOverTime = 0f,
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = 0.25f,
+            StartSpeed = new FloatRange(0.8f, 2.2f),
+            StartLifetime = new FloatRange(0.8f, 1.4f),
+            StartSize = new FloatRange(0.12f, 0.32f),
+            StartColor = Color.White.WithAlpha(0.95f),
+            FadeOut = true,
+            GravityModifier = -0.12f,
+            SimulationSpace = SimulationSpace.World,
+            Material = new Material("TapBubble", mainTexture: Pictures.AirBubble(), mode: RenderMode.Transparent),
+        });
+        return o;
     }
 
     private static SceneObject ShardTemplate(Engine e)

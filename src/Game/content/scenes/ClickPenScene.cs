@@ -60,5 +60,6 @@ public static class ClickPenScene
         var canvas = UI.CreateCanvas(e, "PenUi", 40).SceneObject;
         var button = ShellUi.Button(e, "PencilButton", canvas, new Vector2(250, -60), new Vector2(300, 300), Palette.Rose, "Click!", fontSize: 60, corner: 150);
         button.OnClick.AddListener(pencil.PencilButton);
+        pencil.ClickButton = button.SceneObject;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using FidgetToys.Activities.Squishy;
 using FidgetToys.Content.Assets;
 using FidgetToys.Platform.Animation;
+using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
@@ -80,9 +81,28 @@ public static class ColouringScene
         ring = PickedRing(e, crayons.swatches[board.crayon]);
         DeskStage.Scratch(e, null).volume = 0.5f;
         board.colourSound = SoundObjects.Sound(e, "ColourDab", Sounds.Pop(1.25f), volume: 0.8f);
-        board.finished = Celebration.Moment(e, "PictureDone", BoardAt + new Vector3(0f, 0f, -1f), spread: 2.6f);
-        PropKit.Bars(e, "Colouring", "Pick a crayon, swipe over its squares!");
+        // The finished picture gets the fanfare and the sparkle burst every finished toy gets, spread over the board.
+        board.finished = Celebration.Sparkle(e, "PictureDone", BoardAt + new Vector3(0f, 0f, -1f), spread: 3.4f);
+        board.finished.AddComponent(new AudioSource { Clip = Sounds.Win() });
+        board.clearSound = SoundObjects.Sound(e, "ClearRub", Sounds.Rub(), volume: 0.8f);
+        board.clearPuff = ClearPuff(e);
+        board.hint = PropKit.Bars(e, "Colouring", "Pick a crayon, swipe over its squares!");
     }
+
+    /// <summary>A little white puff, as of eraser dust, burst where a square is rubbed white again.</summary>
+    private static SceneObject ClearPuff(Engine e) =>
+        PropKit.Burst(e, "ClearPuff", null, new Vector3(0f, 0f, -0.5f), 10, new ParticleSystem
+        {
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = Cell * 0.3f,
+            StartSpeed = new FloatRange(0.4f, 1.2f),
+            StartLifetime = new FloatRange(0.35f, 0.6f),
+            StartSize = new FloatRange(Cell * 0.25f, Cell * 0.45f),
+            StartColor = Color.White.WithAlpha(0.95f),
+            EndSizeMultiplier = 1.6f,
+            FadeOut = true,
+            Material = new Material("ClearPuff", mainTexture: Pictures.AirBubble(), mode: RenderMode.Transparent),
+        }).SceneObject;
 
     /// <summary>The ring that sits round the picked crayon (a child of its swatch, so it stands up with it).</summary>
     private static SceneObject PickedRing(Engine e, SceneObject swatch)

@@ -34,7 +34,12 @@ public static class DrawingScene
         draw.startWidth = draw.endWidth = LineWidth;
         DeskStage.Scratch(e, draw);
         TopBars.Shared(e, replay: true, title: "Drawing");
+        // The crayons take the foot of the screen, so this toy's hint sits over the top margin of the paper.
+        PropKit.Hint(e, "Draw on the paper! Tap a crayon below.", y: HintTopY);
     }
+
+    /// <summary>Bottom of the hint line, in reference pixels: in the paper's top margin, clear of the top bar.</summary>
+    public const float HintTopY = 1600f;
 
     /// <summary>The crayon swatches, in a row just above the banner strip where the other toys show their hint.</summary>
     private static void BuildCrayons(Engine e, SceneObject line) =>

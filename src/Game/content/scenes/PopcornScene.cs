@@ -46,7 +46,8 @@ public static class PopcornScene
         Celebration.Finish(e, corn.SceneObject, new Vector3(0f, TubAt.Y + TubHeight, -2f), spread: 2.2f);
 
         TopBars.Shared(e, replay: true, title: "Popcorn");
-        PropKit.Hint(e, "Tap or swipe across the popcorn!");
+        // Opaque, so the kernels tossed out fall behind the line, not across its words.
+        PropKit.Hint(e, "Tap or swipe across the popcorn!", opacity: 1f);
     }
 
     /// <summary>The puffs piled in a mound over the tub's rim, then the tub itself as the last child.</summary>

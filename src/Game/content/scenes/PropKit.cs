@@ -48,10 +48,10 @@ internal static class PropKit
     /// The shared top bar (Home, and Replay where the toy has something to restart) with the toy's title, and the
     /// hint just above the banner strip.
     /// </summary>
-    public static void Bars(Engine e, string title, string hint, bool replay = true)
+    public static Text Bars(Engine e, string title, string hint, bool replay = true)
     {
         TopBars.Shared(e, replay: replay, title: title);
-        Hint(e, hint);
+        return Hint(e, hint);
     }
 
     /// <summary>
@@ -59,14 +59,14 @@ internal static class PropKit
     /// <paramref name="y"/> reference pixels up; by default resting just above the banner strip), on
     /// <paramref name="canvas"/> or, without one, on a "Hud" canvas of its own. Taps pass through it.
     /// </summary>
-    public static void Hint(Engine e, string text, SceneObject? canvas = null, float opacity = 0.85f, float? y = null)
+    public static Text Hint(Engine e, string text, SceneObject? canvas = null, float opacity = 0.85f, float? y = null)
     {
         canvas ??= UI.CreateCanvas(e, "Hud", 50).SceneObject;
         var hint = UI.Create(e, HintLines.HintName, canvas, new Vector2(0, y ?? HintY), new Vector2(900, HintHeight), new Vector2(0.5f, 0f));
         var pill = UI.AddImage(hint.SceneObject, Palette.Hex(0xFFFFFF, opacity));
         pill.CornerRadius = 55;
         pill.RaycastTarget = false;
-        ShellUi.Label(e, "Text", hint.SceneObject, Vector2.Zero, new Vector2(860, 100), text, 44, Palette.Ink, bold: true);
+        return ShellUi.Label(e, "Text", hint.SceneObject, Vector2.Zero, new Vector2(860, 100), text, 44, Palette.Ink, bold: true);
     }
 
     /// <summary>Makes a card swell in from <paramref name="from"/> of its size, with a little overshoot, each time it is shown.</summary>

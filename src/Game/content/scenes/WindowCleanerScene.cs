@@ -83,7 +83,8 @@ public static class WindowCleanerScene
         hand.sparkles = Sparkles(e, glassCentre);
 
         TopBars.Build(e, cleaner.HomeButton, cleaner.ReplayButton, "Window cleaner");
-        PropKit.Hint(e, "Scrub the window clean!", y: TapStage.HintY);
+        // Opaque, so a leaf falling off the glass passes behind the line rather than showing through it.
+        hand.hint = PropKit.Hint(e, "Scrub the window clean!", opacity: 1f, y: TapStage.HintY);
     }
 
     /// <summary>Stars that twinkle over the clean glass (authored inactive; shown when it is clean).</summary>
