@@ -363,7 +363,8 @@ public class SoapCuttingTests
 
         DragThroughTheBar(host);
         Assert.All(Pieces(host, MainSoapCutting.Layers - 1), p => Assert.False(p.ActiveSelf));
-        CelebrationChecks.CelebratedThenReloaded(host, cutting, loads);
+        // The used-up bar's reload comes 1 s after the last release, by the toy's rule.
+        CelebrationChecks.CelebratedThenReloaded(host, cutting, loads, minSeconds: MainSoapCutting.ReloadSeconds);
         var fresh = host.Get<MainSoapCutting>();
         Assert.NotSame(cutting, fresh);
         Assert.All(Pieces(host, 0), p => Assert.True(p.ActiveSelf));
