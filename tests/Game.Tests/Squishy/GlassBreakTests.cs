@@ -34,6 +34,10 @@ public class GlassBreakTests
         Assert.Equal(hit.Point, crack.Transform.Position);
         Assert.Equal(Quaternion.Identity, crack.Transform.Rotation);
         Assert.Single(host.PlaysOf(glass.sound));
+        // The crack lands with glints of glass thrown off from where the finger struck.
+        Assert.NotNull(glass.Shards);
+        Assert.True(glass.Shards.ParticleCount > 0, "the crack throws no glints");
+        Assert.True(Vector2.Distance(new Vector2(hit.Point.X, hit.Point.Y), new Vector2(glass.Shards.Transform.Position.X, glass.Shards.Transform.Position.Y)) < 0.01f);
         var sprite = crack.GetComponent<SpriteRenderer>()!;
 
         // Alpha falls all the way through the fade, and reaches 0 at four seconds.

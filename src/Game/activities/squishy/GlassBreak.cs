@@ -16,8 +16,13 @@ public sealed class GlassBreak : Behaviour
 
     public SceneObject breakpart = null!;
     public SceneObject sound = null!;
+    /// <summary>Glints of glass a crack throws off where it lands (a shared emitter), if the scene has one.</summary>
+    public ParticleSystem? Shards;
     /// <summary>The glass in the frame (world corners): a crack is cut off where it would run onto the frame.</summary>
     public Vector2 GlassMin, GlassMax;
+
+    private static readonly Color Glint = new(1f, 1f, 1f, 0.95f);
+    private static readonly Color PaleGlass = new(0.78f, 0.9f, 1f, 0.9f);
 
     // Cracks cut at the glass's edge, by the part of the picture kept; a few sizes cover every tap.
     private readonly Dictionary<(int X0, int Y0, int X1, int Y1), Sprite> _cut = new();
@@ -29,6 +34,7 @@ public sealed class GlassBreak : Behaviour
         // Any collider cracks, whatever its tag: the pane's scene keeps colliders to the glass.
         if (!Input.PointerDown || !Physics.RaycastPointer(out var hit)) return;
         sound.PlayAudio();
+        PopConfetti.Burst(Shards, hit.Point + new Vector3(0f, 0f, -1.5f), 5, Glint, PaleGlass);
         var crack = Instantiate(breakpart, hit.Point, Quaternion.Identity);
         crack.SetActive(true);
         if (GlassMax.X > GlassMin.X && crack.GetComponent<SpriteRenderer>() is { Sprite: { } picture } renderer)

@@ -38,6 +38,9 @@ public static class GlassScene
         var glass = e.Create("GlassBreak").AddComponent<GlassBreak>();
         glass.breakpart = CrackTemplate(e);
         glass.sound = SoundObjects.Sound(e, "CrackSound", Sounds.GlassCrack());
+        glass.Shards = TapStage.Confetti(e, "Shards", 0.4f);
+        glass.Shards.Material = new Material("Shard", mainTexture: Pictures.GlassShard(1), mode: RenderMode.Transparent);
+        glass.Shards.StartSpeed = new FloatRange(1.5f, 4f);
         // Cracks are cut a little inside the collider: the frame's inner bevel overlaps the glass's edge.
         var half = new Vector3(GlassSize / 2f - new Vector2(GlassInset), 0f);
         glass.GlassMin = new Vector2((PaneAt - half).X, (PaneAt - half).Y);
