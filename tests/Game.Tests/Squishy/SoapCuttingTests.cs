@@ -358,6 +358,9 @@ public class SoapCuttingTests
             host.Run(1.5);
             Assert.Equal(layer + 1, cutting.layernum);
             Assert.Equal(SoapCuttingScene.BladeHome.Z, Blade(host).Transform.Position.Z, 3);
+            // A used-up layer is cheered, and the hint says which layer of the bar comes next.
+            Assert.NotEmpty(host.PlaysOf(cutting.layerCheer!));
+            Assert.Equal($"Layer {layer + 2} of {MainSoapCutting.Layers}: drag the blade through it!", cutting.hint!.Value);
         }
         var loads = host.Engine.Scenes.LoadCount;
 

@@ -28,6 +28,10 @@ public sealed class MainSoapCutting : Behaviour
     public SceneObject PaperCutter = null!;
     public SceneObject soap = null!;
     public Material[] soapmats = [];
+    /// <summary>The chime and sparkle a used-up layer gets as the blade drops to the next, if the scene has one.</summary>
+    public SceneObject? layerCheer;
+    /// <summary>The hint line, which tells the player which layer of the bar they are on, if the scene gives it.</summary>
+    public FidgetToys.Platform.Ui.Text? hint;
 
     public int count;
     public int matnum;
@@ -81,6 +85,8 @@ public sealed class MainSoapCutting : Behaviour
     private IEnumerator ForNewLayerCutt()
     {
         layernum++;
+        if (layerCheer is not null) Celebrations.Play(layerCheer);
+        if (hint is not null) hint.Value = $"Layer {layernum + 1} of {Layers}: drag the blade through it!";
         var at = PaperCutter.Transform.Position;
         PaperCutter.Transform.Position = at with { Y = at.Y - LayerDrop };
         count += Layer(layernum).ChildCount;

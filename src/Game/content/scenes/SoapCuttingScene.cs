@@ -94,8 +94,10 @@ public static class SoapCuttingScene
         drag.homeZ = BladeHome.Z;
         Celebration.Finish(e, level, new Vector3(0f, BoardTop + PieceHeight * MainSoapCutting.Layers + 0.6f, BarFarZ - rows * PieceDepth / 2f));
 
+        cutting.layerCheer = Celebration.Moment(e, "LayerDone", new Vector3(0f, BoardTop + PieceHeight * MainSoapCutting.Layers + 0.4f, BarFarZ - rows * PieceDepth / 2f), spread: 1.6f);
+
         TopBars.Shared(e, replay: true, title: "Soap cutting");
-        PropKit.Hint(e, "Drag the blade through the soap!", y: TapStage.HintY);
+        cutting.hint = PropKit.Hint(e, "Drag the blade through the soap!", y: TapStage.HintY);
     }
 
     /// <summary>The soap, inactive until its colour is set: layers top first, each a row of slices tagged to be cut, all one mesh.</summary>
