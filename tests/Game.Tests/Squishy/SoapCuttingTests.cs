@@ -311,6 +311,28 @@ public class SoapCuttingTests
     /// A player's stroke: pressed on the blade's handle where it stands, dragged through to the bar's near end
     /// in finger-sized moves, and let go there.
     /// </summary>
+    [Fact]
+    public void APressOnTheSoapAheadOfTheBlade_TakesIt_AndItSlidesToTheFingerCuttingTheWay()
+    {
+        var host = Soap();
+        var blade = Blade(host);
+        var soapBlade = blade.GetComponent<SoapBlade>()!;
+        var start = blade.Transform.Position.Z;
+        var press = blade.Transform.Position with { Z = (start + soapBlade.nearZ) / 2f };
+        host.Input.SetPointer(host.WorldToScreen(press), true);
+        host.Step(30);
+        Assert.Equal(press.Z, blade.Transform.Position.Z, 1);
+        Assert.Contains(Pieces(host, 0), p => !p.ActiveSelf);
+        host.Input.SetPointer(host.WorldToScreen(press), false);
+        host.Step();
+        // Off the bar's path (well to the side) a press takes nothing.
+        var z = blade.Transform.Position.Z;
+        var aside = press with { X = press.X + 4f, Z = soapBlade.nearZ };
+        host.Input.SetPointer(host.WorldToScreen(aside), true);
+        host.Step(20);
+        Assert.Equal(z, blade.Transform.Position.Z, 3);
+    }
+
     private static void DragThroughTheBar(HeadlessHost host)
     {
         var blade = Blade(host);

@@ -4,7 +4,7 @@ using FidgetToys.Platform.Inputs;
 namespace FidgetToys.Activities.Squishy;
 
 /// <summary>
-/// The soap scene's drag control: a press on the blade (edge or handle) takes it, and while the pointer is held
+/// The soap scene's drag control: a press on the blade (edge or handle), or on the soap in its path, takes it, and while the pointer is held
 /// the point it was taken by stays under the finger as the blade slides along the bar (world z): no lag, so the
 /// finger at the bar's near end brings the blade there. It never moves more than
 /// <see cref="MaxStep"/> in a frame, so a fast swipe still passes through every piece in its way. Let go with its
@@ -40,7 +40,7 @@ public sealed class SoapBlade : Behaviour
 
     protected override void Update()
     {
-        if (Input.PointerDown && OnBlade(out var height))
+        if (Input.PointerDown && (OnBlade(out var height) || OnTheBarsPath(out height)))
         {
             _held = true;
             _height = height;
@@ -89,6 +89,23 @@ public sealed class SoapBlade : Behaviour
         var p = ray.GetPoint(t);
         height = p.Y - at.Y;
         return height >= -GrabBelow && height <= GrabAbove && MathF.Abs(p.X - at.X) <= GrabSide;
+    }
+
+    /// <summary>
+    /// A press off the blade but over its path along the bar (the soap, or the board before or behind it) takes the
+    /// blade by its edge: it then slides to the finger, cutting what lies on the way, as a player pressing on the
+    /// soap expects.
+    /// </summary>
+    private bool OnTheBarsPath(out float height)
+    {
+        height = 0f;
+        if (Engine.MainCamera is not { } camera) return false;
+        var ray = camera.ScreenPointToRay(Input.PointerPosition);
+        if (MathF.Abs(ray.Direction.Y) < 1e-4f) return false;
+        var t = (Transform.Position.Y - ray.Origin.Y) / ray.Direction.Y;
+        if (t <= 0f) return false;
+        var p = ray.GetPoint(t);
+        return MathF.Abs(p.X - Transform.Position.X) <= GrabSide && p.Z >= nearZ - 0.5f && p.Z <= farZ + 0.5f;
     }
 
     /// <summary>Where the pointer's ray meets the level plane at the height the blade was taken by.</summary>
