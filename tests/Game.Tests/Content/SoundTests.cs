@@ -181,6 +181,44 @@ public class SoundTests
         Assert.True(Crossings(Sounds.Pop(1.6f).Samples) > 1.3f * Crossings(Sounds.Pop(1f).Samples));
     }
 
+    /// <summary>The on/off clicks of the gadget toys, each the only answer a player hears to a press.</summary>
+    private static readonly Dictionary<string, Func<AudioClip>> PressClicks = new()
+    {
+        ["LampClick"] = Sounds.LampClick,
+        ["ToggleSnap"] = Sounds.ToggleSnap,
+        ["Thock"] = Sounds.Thock,
+        ["Clunk"] = Sounds.Clunk,
+        ["SpinnerClickRedButton"] = () => Sounds.SpinnerClick(SpinnerClick.RedButton),
+        ["SpinnerClickGear"] = () => Sounds.SpinnerClick(SpinnerClick.Gear),
+        ["SpinnerClickButtons"] = () => Sounds.SpinnerClick(SpinnerClick.Buttons),
+    };
+
+    public static TheoryData<string> PressClickNames => new(PressClicks.Keys);
+
+    // A click normalised to its peak can still be a needle too short to hear: the loudness a player hears is the energy
+    // of its loudest 30 ms, which must reach most of the light switch's snap.
+    [Theory]
+    [MemberData(nameof(PressClickNames))]
+    public void PressClick_IsAboutAsLoudAsTheSwitchSnap(string name)
+    {
+        var reference = LoudestWindowRms(Sounds.ToggleSnap());
+        var loudness = LoudestWindowRms(PressClicks[name]());
+        Assert.True(loudness >= 0.6f * reference, $"{name}: {loudness:0.000} against the snap's {reference:0.000}");
+    }
+
+    private static float LoudestWindowRms(AudioClip clip, float seconds = 0.03f)
+    {
+        var n = (int)(seconds * clip.SampleRate);
+        var best = 0.0;
+        for (var start = 0; start + n <= clip.Samples.Length; start += n / 4)
+        {
+            var sum = 0.0;
+            for (var i = start; i < start + n; i++) sum += clip.Samples[i] * clip.Samples[i];
+            best = Math.Max(best, sum / n);
+        }
+        return (float)Math.Sqrt(best);
+    }
+
     // Goertzel power at one frequency over the first half second.
     private static float Energy(float[] samples, float frequency)
     {

@@ -270,6 +270,32 @@ public class SpinnerTests
         Assert.True(collider.Enabled);
     }
 
+    public static TheoryData<string> ExtraTags => new(SpinnerActivity.Extras.Select(x => x.Tag));
+
+    // The rule's travel is a few pixels on screen, so every extra must also show its press in its size or its light
+    // (squatting and lit), and be back to its rest look once the press is over.
+    [Theory]
+    [MemberData(nameof(ExtraTags))]
+    public void EveryExtra_VisiblyAnswersATap_AndReturnsToItsRestLook(string tag)
+    {
+        var host = Spinner();
+        var extra = host.Engine.FindWithTag(tag)!;
+        var renderers = extra.GetComponentsInChildren<Platform.Render.MeshRenderer>().ToList();
+        var scale = extra.Transform.LocalScale;
+        host.TapScreen(TapPoint(host, extra), holdFrames: 1);
+        var changed = false;
+        for (var frame = 0; frame < 12; frame++)
+        {
+            host.Step();
+            var lit = renderers.Any(r => r.Material!.Emission.R + r.Material.Emission.G + r.Material.Emission.B > 0.15f);
+            changed |= lit || Vector3.Distance(extra.Transform.LocalScale, scale) > 0.08f;
+        }
+        Assert.True(changed, $"{tag} looks the same while pressed");
+        host.Run(1.5);
+        Assert.True(Vector3.Distance(extra.Transform.LocalScale, scale) < 1e-3f);
+        Assert.All(renderers, r => Assert.True(r.Material!.Emission.R < 0.02f, $"{r.SceneObject.Name} still lit"));
+    }
+
     [Fact]
     public void TappingTheGear_PlaysItsAnimationAndRatchet_AndNeverMovesIt()
     {

@@ -208,6 +208,32 @@ public class SwitchToyTests
         Assert.True(Near(expected, lever.Transform.LocalRotation));
     }
 
+    // The lever starts on the left, so the first left press moves nothing but the pad: the pad must still answer.
+    [Theory]
+    [InlineData("LeftPad", 1)]
+    [InlineData("LeftPad", 3)]
+    [InlineData("RightPad", 2)]
+    public void EveryPressOfAnArrowPad_SinksAndLightsIt_WithItsSoftClick_EvenWhenTheLeverIsAlreadyThere(string name, int presses)
+    {
+        var host = Open(LeverScene.Name);
+        var pad = host.Engine.Find(name)!;
+        var click = host.Engine.Find("PadClick")!;
+        var material = pad.GetComponent<Platform.Render.MeshRenderer>()!.Material!;
+        var rest = pad.Transform.LocalScale;
+        for (var press = 0; press < presses; press++)
+        {
+            host.Run(0.6);
+            click.GetComponent<AudioSource>()!.Stop();
+            host.TapScreen(On(host, pad), holdFrames: 1);
+            Assert.True(Playing(click), $"press {press + 1} clicks");
+            Assert.True(pad.Transform.LocalScale.Y < rest.Y * 0.9f, $"press {press + 1} sinks the pad");
+            Assert.True(material.Emission.G > 0.15f, $"press {press + 1} lights the pad");
+        }
+        host.Run(0.6);
+        Assert.Equal(rest, pad.Transform.LocalScale);
+        Assert.Equal(0f, material.Emission.G, 3);
+    }
+
     [Theory]
     [InlineData(LeverScene.Name)]
     [InlineData(SqueezeStarScene.Name)]

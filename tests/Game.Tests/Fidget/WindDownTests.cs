@@ -65,6 +65,37 @@ public class WindDownTests
     }
 
     [Fact]
+    public void TheFanButton_IsLitWhileTheBladesAreDriven_ByAPushOrByTheDial_AndDarkOnceTheyStop()
+    {
+        var host = TestContent.GameAt(DeskFanScene.Name);
+        var button = host.Engine.FindWithTag(FanRotateActivity.ButtonTag)!;
+        var lamp = button.GetComponent<SpinLamp>()!;
+        var material = button.GetComponent<Platform.Render.Renderer>()!.Material!;
+        host.Step();
+        Assert.False(lamp.Lit);
+        var dark = material.Emission;
+
+        var centre = host.WorldToScreen(button.GetComponent<Collider>()!.Bounds.Center);
+        host.PointerDown(centre);
+        host.Step();
+        host.PointerUp();
+        host.Step(3);
+        Assert.True(lamp.Lit);
+        Assert.True(material.Emission.R > dark.R + 0.2f, "the lit button gives off light");
+        host.Run(8);
+        Assert.False(lamp.Lit);
+        Assert.Equal(dark, material.Emission);
+
+        // The dial holds a speed, so the button stays lit for as long as it is set.
+        SwipeDial(host, 200);
+        host.Run(10);
+        Assert.True(lamp.Lit);
+        host.ClickUi("DialStrip");
+        host.Run(8);
+        Assert.False(lamp.Lit);
+    }
+
+    [Fact]
     public void FanDial_UpSwipesStepThroughTheSpeeds_ADownSwipeStepsBack_AndATapSwitchesOff()
     {
         var host = TestContent.GameAt(DeskFanScene.Name);

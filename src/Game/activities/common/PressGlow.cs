@@ -19,12 +19,16 @@ public sealed class PressGlow : Behaviour
 
     private readonly List<Material> _materials = new();
     private Vector3 _rest;
-    private float _left;
+    private float _left, _strength = 1f;
 
-    /// <summary>Flashes <paramref name="part"/> (and what it carries); a press during a flash starts it again from its rest scale.</summary>
-    public static void Flash(SceneObject part)
+    /// <summary>
+    /// Flashes <paramref name="part"/> (and what it carries); a press during a flash starts it again from its rest scale.
+    /// A <paramref name="strength"/> above 1 squats and lights a small part further, so it reads beside a big toy.
+    /// </summary>
+    public static void Flash(SceneObject part, float strength = 1f)
     {
         var glow = part.GetComponent<PressGlow>() ?? part.AddComponent<PressGlow>();
+        glow._strength = strength;
         glow.Begin();
     }
 
@@ -51,7 +55,7 @@ public sealed class PressGlow : Behaviour
     private void Apply()
     {
         var k = Share * Share;
-        Transform.LocalScale = _rest * Vector3.Lerp(Vector3.One, Squash, k);
-        foreach (var material in _materials) material.Emission = (material.Color * (Light * k)) with { A = 1f };
+        Transform.LocalScale = _rest * Vector3.Lerp(Vector3.One, Squash, k * _strength);
+        foreach (var material in _materials) material.Emission = (material.Color * (Light * k * _strength)) with { A = 1f };
     }
 }

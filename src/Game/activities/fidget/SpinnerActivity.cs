@@ -11,7 +11,8 @@ namespace FidgetToys.Activities.Fidget;
 
 /// <summary>
 /// The fidget spinner: caps the spinner's spin rate, and a tap on one of its extras plays that extra's click,
-/// pushes it in and lets it spring back, and for some of them starts an animation of the spinner group.
+/// pushes it in (squatting and lit for a moment) and lets it spring back, and for some of them starts an animation
+/// of the spinner group.
 /// </summary>
 public sealed class SpinnerActivity : Behaviour
 {
@@ -22,6 +23,8 @@ public sealed class SpinnerActivity : Behaviour
     public const float MaxSpin = 20f;
     /// <summary>Each half of a press: in, then back out.</summary>
     public const float PressSeconds = 0.1f;
+    /// <summary>How much deeper than a plain press an extra squats and lights as it goes in.</summary>
+    public const float ExtraFlash = 1.8f;
 
     /// <summary>An extra: its tag, the group's animation state it starts, its sound object and how far a press moves it.</summary>
     public readonly record struct Extra(string Tag, string? State, string Sound, Vector3? Offset);
@@ -50,6 +53,8 @@ public sealed class SpinnerActivity : Behaviour
             if (pressed.Tag != extra.Tag) continue;
             if (extra.State is { } state) group!.GetComponent<Animator>()!.Play(state);
             Find(extra.Sound)!.PlayAudio();
+            // The travel is small beside the spinner, so the extra also squats and lights up as it goes in.
+            PressGlow.Flash(pressed, ExtraFlash);
             if (extra.Offset is { } offset) Press(hit.Collider, rest, offset);
             return;
         }

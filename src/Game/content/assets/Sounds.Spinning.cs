@@ -32,6 +32,7 @@ public static partial class Sounds
                 s.Noise(t => MathF.Exp(-t / 0.0012f), _ => 5200f, 1.4f);
                 s.Partial(3900f, 0.55f, 0.008f);
                 s.Partial(2200f, 0.35f, 0.012f);
+                s.Tone(t => 700f - 200f * MathF.Min(1f, t / 0.02f), t => 0.7f * MathF.Exp(-t / 0.02f) * Synth.Attack(t, 0.001f), Wave.Triangle);
                 s.Noise(t => 0.6f * MathF.Exp(-t / 0.001f), _ => 4600f, 1.4f, 0.1f);
                 break;
             case Assets.SpinnerClick.LongButtons:
@@ -46,6 +47,7 @@ public static partial class Sounds
                 // A small tactile keyboard click.
                 s.Noise(t => MathF.Exp(-t / 0.0009f), _ => 6800f, 1.6f);
                 s.Partial(4700f, 0.4f, 0.005f);
+                s.Tone(t => 900f - 250f * MathF.Min(1f, t / 0.015f), t => 0.7f * MathF.Exp(-t / 0.018f) * Synth.Attack(t, 0.001f), Wave.Triangle);
                 s.Noise(t => 0.45f * MathF.Exp(-t / 0.0008f), _ => 6000f, 1.6f, 0.085f);
                 break;
             default:
@@ -56,6 +58,7 @@ public static partial class Sounds
                     var loud = 1f - i * 0.06f;
                     s.Noise(t => loud * MathF.Exp(-t / 0.0011f), _ => 3600f + 200f * i, 1.5f, at);
                     s.Partial(2900f - 60f * i, 0.3f * loud, 0.006f, at);
+                    s.Tone(t => 820f - 20f * i, t => 0.5f * loud * MathF.Exp(-t / 0.01f) * Synth.Attack(t, 0.0008f), Wave.Triangle, at, 0.05f);
                 }
                 break;
         }

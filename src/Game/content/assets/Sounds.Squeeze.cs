@@ -34,7 +34,10 @@ public static partial class Sounds
         var s = new Synth(0.12f, 53);
         s.Noise(t => MathF.Exp(-t / 0.0018f), _ => 3800f, 1.4f);
         s.Partial(2400f, 0.45f, 0.008f);
+        // The plastic body of the switch knocking, so the click carries as far as the other toys' clicks.
+        s.Tone(t => 520f - 120f * MathF.Min(1f, t / 0.02f), t => 0.8f * MathF.Exp(-t / 0.02f) * Synth.Attack(t, 0.001f), Wave.Triangle);
         s.Noise(t => 0.6f * MathF.Exp(-t / 0.0015f), _ => 3000f, 1.4f, start: 0.028f);
+        s.Tone(t => 430f, t => 0.45f * MathF.Exp(-t / 0.014f) * Synth.Attack(t, 0.001f), Wave.Triangle, start: 0.028f);
         s.Partial(1500f, 0.3f, 0.012f, 0.028f);
         return s.Finish("LampClick", fadeIn: 0.0003f, fadeOut: 0.006f);
     });

@@ -43,7 +43,7 @@ public static class DeskFanScene
         var blades = Head(e, shell);
         var (button, pressed, released) = Button(e);
         var knob = Dial(e, cream);
-        Marks(e, knob);
+        Marks(e, knob, shell);
 
         var fan = e.Create("Fan").AddComponent<FanRotateActivity>();
         fan.torque = Torque;
@@ -51,6 +51,8 @@ public static class DeskFanScene
         fan.rotatingObject = blades;
         fan.fanButtonPressedTransformation = pressed;
         fan.fanButtonReleasedTransformation = released;
+        var lamp = button.AddComponent<SpinLamp>();
+        lamp.body = blades.GetComponent<Rigidbody>()!;
         // Looping, with loudness and pitch following the blades: it hums for as long as they turn.
         var hum = SoundObjects.Sound(e, FanRotateActivity.SoundName, Sounds.FanHum(), loop: true);
 
@@ -149,7 +151,7 @@ public static class DeskFanScene
     private static SceneObject Dial(Engine e, Material cream)
     {
         var dial = e.Create("Dial");
-        dial.Transform.Position = BaseAt + new Vector3(0.85f, 0.25f, -0.78f);
+        dial.Transform.Position = BaseAt + new Vector3(0.85f, 0.55f, -0.78f);
         var knob = PropKit.Mesh(e, "Knob", dial, Meshes.Knob(0.36f, 0.22f), PropKit.Lit("Knob", Palette.Lilac, 0.8f));
         knob.Transform.LocalRotation = Euler.FromEuler(-90, 0, 0);
         var mark = PropKit.Mesh(e, "Mark", dial, Meshes.RoundedBox(0.07f, 0.26f, 0.04f, 0.02f), cream);
@@ -158,13 +160,15 @@ public static class DeskFanScene
     }
 
     /// <summary>
-    /// A cream face behind the knob with a mark at each of its stops, where the dial's own mark points when set
-    /// there: a grey dot for off and rose dots growing with the speed.
+    /// A boss moulded in the base's own shell behind the knob, just behind the base's front and rising over its top,
+    /// with a mark at each of the knob's stops, where the dial's own mark points when set there: a grey dot for off
+    /// and rose dots growing with the speed. Its lower half stays inside the base, so the base's front edge runs on
+    /// unbroken under the knob.
     /// </summary>
-    private static void Marks(Engine e, SceneObject dial)
+    private static void Marks(Engine e, SceneObject dial, Material shell)
     {
-        var face = PropKit.Mesh(e, "DialFace", null, Meshes.Cylinder(0.64f, 0.04f, 40), PropKit.Lit("DialFace", Palette.Cream, 0.5f));
-        face.Transform.Position = dial.Transform.Position + new Vector3(0, 0, 0.06f);
+        var face = PropKit.Mesh(e, "DialFace", null, Meshes.Cylinder(0.6f, 0.3f, 40), shell);
+        face.Transform.Position = dial.Transform.Position + new Vector3(0, 0, 0.3f);
         face.Transform.Rotation = Euler.FromEuler(-90, 0, 0);
         var off = PropKit.Lit("DialOff", Palette.Hex(0x9A93A8), 0.5f);
         var on = PropKit.Lit("DialOn", Palette.Rose, 0.8f);
@@ -173,7 +177,7 @@ public static class DeskFanScene
             var size = level == 0 ? 0.05f : 0.045f + 0.02f * level;
             var mark = PropKit.Mesh(e, "DialStop" + level, null, Meshes.Sphere(size, 14, 8), level == 0 ? off : on);
             var turn = Euler.FromEuler(0, 0, -FanSpeed.Notch * level);
-            mark.Transform.Position = dial.Transform.Position + Vector3.Transform(new Vector3(0, 0.52f, 0.02f), turn);
+            mark.Transform.Position = dial.Transform.Position + Vector3.Transform(new Vector3(0, 0.49f, 0.14f), turn);
             mark.Transform.LocalScale = new Vector3(1f, 1f, 0.5f);
         }
     }

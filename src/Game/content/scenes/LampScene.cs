@@ -20,6 +20,10 @@ public static class LampScene
     public const float DeskTop = 0f;
     private static readonly Vector3 BaseAt = new(-0.9f, DeskTop, 0.6f);
     private static readonly Vector3 BulbAt = new(0.95f, 3.35f, 0.6f);
+    private static readonly Vector3 ShadeAt = BulbAt + new Vector3(0, 0.2f, 0);
+    private static readonly Quaternion ShadeTilt = Euler.FromEuler(0, 0, -18);
+    /// <summary>The middle of the shade's open end, where its light comes out.</summary>
+    private static readonly Vector3 RimAt = ShadeAt - Vector3.Transform(new Vector3(0, 0.55f, 0), ShadeTilt);
 
     public static void Build(Engine e)
     {
@@ -76,11 +80,11 @@ public static class LampScene
         PropKit.Mesh(e, "Elbow", null, Meshes.Sphere(0.2f, 20, 10), joint).Transform.Position = elbow;
         PropKit.Mesh(e, "Shoulder", null, Meshes.Sphere(0.2f, 20, 10), joint).Transform.Position = shoulder;
         var shade = PropKit.Mesh(e, "Shade", null, Meshes.Cone(0.95f, 1.1f, 40), body);
-        shade.Transform.Position = BulbAt + new Vector3(0, 0.2f, 0);
-        shade.Transform.Rotation = Euler.FromEuler(0, 0, -18);
+        shade.Transform.Position = ShadeAt;
+        shade.Transform.Rotation = ShadeTilt;
         var rim = PropKit.Mesh(e, "ShadeRim", null, Meshes.Torus(0.93f, 0.07f, 40, 8), PropKit.Lit("Rim", Palette.Darken(Palette.Mint, 0.2f), 0.6f));
-        rim.Transform.Position = shade.Transform.Position - Vector3.Transform(new Vector3(0, 0.55f, 0), shade.Transform.Rotation);
-        rim.Transform.Rotation = shade.Transform.Rotation;
+        rim.Transform.Position = RimAt;
+        rim.Transform.Rotation = ShadeTilt;
         var bulb = PropKit.Mesh(e, "Bulb", null, Meshes.Sphere(0.36f, 24, 12), PropKit.Lit("Glass", Palette.Hex(0xE9E6EF), 0.9f));
         bulb.Transform.Position = BulbAt - new Vector3(0.1f, 0.25f, 0);
     }
@@ -120,7 +124,12 @@ public static class LampScene
         var glow = e.Create("BulbGlow");
         glow.Transform.Position = BulbAt - new Vector3(0.1f, 0.25f, 0);
         PropKit.Mesh(e, "LitBulb", glow, Meshes.Sphere(0.38f, 24, 12), new Material("LitBulb", Palette.Butter) { Emission = Palette.Hex(0xFFE49A) });
-        PropKit.Mesh(e, "Halo", glow, Meshes.Sphere(0.75f, 24, 12), new Material("Halo", Palette.Hex(0xFFF0B0, 0.3f), mode: RenderMode.Transparent) { Emission = Palette.Hex(0x7A6A30) });
+        // The halo is a flat lens across the shade's opening, so the solid shade hides all of it but the glow spilling
+        // out under the rim.
+        var halo = PropKit.Mesh(e, "Halo", glow, Meshes.Sphere(0.8f, 24, 12), new Material("Halo", Palette.Hex(0xFFF0B0, 0.3f), mode: RenderMode.Transparent) { Emission = Palette.Hex(0x7A6A30) });
+        halo.Transform.Position = RimAt - Vector3.Transform(new Vector3(0, 0.08f, 0), ShadeTilt);
+        halo.Transform.Rotation = ShadeTilt;
+        halo.Transform.LocalScale = new Vector3(1f, 0.4f, 1f);
         glow.SetActive(false);
 
         var beam = e.Create("LightBeam");

@@ -43,14 +43,15 @@ public static class LeverScene
         grab.leftAngle = LeftAngle;
         grab.rightAngle = RightAngle;
 
-        var left = Pad(e, "LeftPad", new Vector3(-1.6f, 0, -2.1f), lever, LeftAngle, pointsLeft: true);
-        Pad(e, "RightPad", new Vector3(1.6f, 0, -2.1f), lever, RightAngle, pointsLeft: false);
+        var padClick = SoundObjects.Sound(e, "PadClick", Sounds.Thock(), volume: 0.7f);
+        var left = Pad(e, "LeftPad", new Vector3(-1.6f, 0, -2.1f), lever, LeftAngle, pointsLeft: true, padClick);
+        Pad(e, "RightPad", new Vector3(1.6f, 0, -2.1f), lever, RightAngle, pointsLeft: false, padClick);
         TopBars.Build(e, left.HomeButton, title: "Lever");
         PropKit.Hint(e, "Drag the ball or tap an arrow!");
     }
 
-    /// <summary>A soft arrow pad on the table; pressing it throws the lever to <paramref name="angle"/>.</summary>
-    private static ButtonUpDownActivity Pad(Engine e, string name, Vector3 at, SceneObject lever, Vector3 angle, bool pointsLeft)
+    /// <summary>A soft arrow pad on the table; pressing it throws the lever to <paramref name="angle"/> and clicks <paramref name="click"/>.</summary>
+    private static ButtonUpDownActivity Pad(Engine e, string name, Vector3 at, SceneObject lever, Vector3 angle, bool pointsLeft, SceneObject click)
     {
         var pad = PropKit.Mesh(e, name, null, Meshes.RoundedBox(1.7f, 0.4f, 1.5f, 0.35f, 5), PropKit.Lit("Pad", pointsLeft ? Palette.Mint : Palette.Lemon, 0.45f));
         pad.Transform.Position = at + new Vector3(0, 0.2f, 0);
@@ -62,6 +63,7 @@ public static class LeverScene
         var side = pad.AddComponent<ButtonUpDownActivity>();
         side.gObject = lever;
         side.localRotation = angle;
+        side.pressSound = click;
         return side;
     }
 }

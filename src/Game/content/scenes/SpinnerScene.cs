@@ -130,13 +130,6 @@ public static class SpinnerScene
         top.Tag = "SpinnerTopButton";
         top.Transform.LocalPosition = new Vector3(0, Top + 0.05f, 0);
         top.AddComponent<BoxCollider>();
-        // Pressed, the cap squashes down into its bearing, narrowing as it goes, and springs back: from above it is seen to sink.
-        var squash = top.AddComponent<TapJiggle>();
-        squash.sound = e.Find("SpinTopBottomSound")!;
-        squash.squash = 0.4f;
-        squash.spread = -0.3f;
-        squash.frequency = 2.6f;
-        squash.damping = 5f;
         var under = PropKit.Mesh(e, "UnderCap", spinner, Meshes.Dome(r, r * 0.55f, 40), capMaterial);
         under.Transform.LocalPosition = new Vector3(0, -Top - 0.05f, 0);
         under.Transform.LocalRotation = Euler.FromEuler(180, 0, 0);

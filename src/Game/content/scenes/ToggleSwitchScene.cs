@@ -72,7 +72,10 @@ public static class ToggleSwitchScene
         dot.Transform.Position = at;
     }
 
-    /// <summary>A bulb in a socket on a round stand; the returned glow (lit glass, halo and pool of light) starts off.</summary>
+    /// <summary>
+    /// A bulb in a socket on a round stand; the returned glow (lit glass, halo and pool of light) starts off. The pool
+    /// stays inside the mat's right edge, which is only about 1.5 past the bulb.
+    /// </summary>
     private static SceneObject Bulb(Engine e, Vector3 at)
     {
         var stand = PropKit.Mesh(e, "BulbStand", null, Meshes.Cylinder(0.75f, 0.25f, 36), PropKit.Lit("Stand", Palette.Lavender, 0.4f));
@@ -90,7 +93,7 @@ public static class ToggleSwitchScene
         var halo = PropKit.Mesh(e, "Halo", glow, Meshes.Sphere(1.05f, 28, 14), new Material("Halo", Palette.Hex(0xFFF0A0, 0.28f), mode: RenderMode.Transparent) { Emission = Palette.Hex(0x806A20) });
         halo.Transform.LocalScale = new Vector3(1f, 1.1f, 1f);
         halo.AddComponent<GrowOnShow>();
-        var pool = PropKit.Mesh(e, "LightPool", glow, Meshes.Cylinder(2.1f, 0.01f, 48), new Material("Pool", Palette.Hex(0xFFE58A, 0.3f), mode: RenderMode.Transparent));
+        var pool = PropKit.Mesh(e, "LightPool", glow, Meshes.Cylinder(1.3f, 0.01f, 48), new Material("Pool", Palette.Hex(0xFFE58A, 0.3f), mode: RenderMode.Transparent));
         pool.Transform.Position = at + new Vector3(0, 0.04f, 0);
         pool.AddComponent<GrowOnShow>().from = 0.4f;
         glow.SetActive(false);
