@@ -17,9 +17,12 @@ public sealed class AudioSmokeTests : IClassFixture<AudioSmokeTests.Runs>
         {
             if (!PulseAudioServer.Available || (!DesktopExe.HasDisplay && !DesktopExe.HasXvfbRun)) return;
             var script = _dir.Write("pop.txt", "wait 0.3\ndrag-tag frontBlendPress\nwait 0.5\n");
-            using var server = new PulseAudioServer();
-            (Heard, HeardSamples) = Play(server, script, "heard", mute: false);
-            (Muted, MutedSamples) = Play(server, script, "muted", mute: true);
+            // Each run on a server of its own: a loaded server can still be playing the heard run's tail when the
+            // muted one starts recording.
+            using (var server = new PulseAudioServer())
+                (Heard, HeardSamples) = Play(server, script, "heard", mute: false);
+            using (var server = new PulseAudioServer())
+                (Muted, MutedSamples) = Play(server, script, "muted", mute: true);
         }
 
         public DesktopExe.Result? Heard { get; }
@@ -83,8 +86,7 @@ public sealed class AudioSmokeTests : IClassFixture<AudioSmokeTests.Runs>
     {
         var muted = _runs.Muted!;
         Assert.True(muted.ExitCode == 0, Output(muted));
-        // The recorder starts before the game; what a loaded server still had of the earlier, heard run arrives in
-        // that lead-in, not in the muted game's own frames.
+        // The recorder starts before the game; skip its lead-in, before the game's own frames.
         var leadIn = Math.Min(_runs.MutedSamples.Length, PulseAudioServer.SampleRate * 2 / 2);
         var loudness = Loudness.Of(_runs.MutedSamples[leadIn..]);
         Assert.True(loudness.Seconds > 1, loudness.ToString());
