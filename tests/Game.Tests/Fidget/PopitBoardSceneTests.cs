@@ -114,6 +114,21 @@ public class PopitBoardSceneTests
         Assert.True(sounds["BlendPressSound"] > before);
     }
 
+    [Theory]
+    [MemberData(nameof(BoardIndices))]
+    public void ChoosingAShape_ShowsItOnTheShapeTab(int index)
+    {
+        var (host, controller, _) = Load();
+        Sprite Shown() => host.Engine.Find("ShapeTab")!.FindChild("Icon")!.GetComponent<Image>()!.Sprite!;
+        Assert.Same(PopitArt.ShapeIcon(PopitBoardScene.Boards[controller.index].Shape), Shown());
+
+        host.ClickUi("ShapeTab");
+        host.ClickUi(PopitBoardScene.Boards[index].Shape + "Shape");
+
+        Assert.Equal(index, controller.index);
+        Assert.Same(PopitArt.ShapeIcon(PopitBoardScene.Boards[index].Shape), Shown());
+    }
+
     [Fact]
     public void ShapeAndColourButtons_SwitchTheBoardAndRecolourIt()
     {

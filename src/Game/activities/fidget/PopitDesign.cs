@@ -23,8 +23,8 @@ public sealed class PopitDesign : Behaviour
     public List<SceneObject> FrameMarks = new();
     public List<SceneObject> BackdropMarks = new();
 
-    /// <summary>The pattern, frame and backdrop tabs' icons, showing the current choice as the colour tab does (any may be missing).</summary>
-    public PopitTabIcon? PatternTab, FrameTab, BackdropTab;
+    /// <summary>The shape, pattern, frame and backdrop tabs' icons, showing the current choice as the colour tab does (any may be missing).</summary>
+    public PopitTabIcon? ShapeTab, PatternTab, FrameTab, BackdropTab;
 
     public int Backdrop = -1;
     private readonly Dictionary<int, BoardLook> _looks = new();
@@ -110,6 +110,7 @@ public sealed class PopitDesign : Behaviour
         Mark(PatternMarks, look.Pattern);
         Mark(FrameMarks, look.Frame);
         Mark(BackdropMarks, Backdrop);
+        ShapeTab?.Show(Shape);
         PatternTab?.Show(look.Pattern);
         FrameTab?.Show(look.Frame);
         BackdropTab?.Show(Backdrop);
