@@ -93,6 +93,27 @@ public class GadgetTests
     }
 
     [Theory]
+    [InlineData(RemoteScene.Name)]
+    [InlineData(FidgetNutScene.Name)]
+    public void EveryPushKeyOfTheRemoteAndTheNut_SquatsAndLightsUpAsItIsPressed_ThenIsBackAsItWas(string scene)
+    {
+        var host = Open(scene);
+        var keys = Tagged(host, "obj");
+        Assert.NotEmpty(keys);
+        foreach (var key in keys)
+        {
+            var scale = key.Transform.LocalScale;
+            Assert.False(Lit(key), key.Name);
+            Tap(host, key);
+            Assert.True(Lit(key), key.Name);
+            Assert.True(key.Transform.LocalScale.Y < 0.85f * scale.Y && key.Transform.LocalScale.X > scale.X, $"{key.Name} {key.Transform.LocalScale}");
+            host.Run(PressGlow.Seconds + 0.25);
+            Assert.False(Lit(key), key.Name);
+            Assert.Equal(scale, key.Transform.LocalScale);
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(PushButtons))]
     public void ASecondTapMidTween_RestartsFromWhereTheButtonIs_AndStillEndsAtTheRestCoordinate(string scene, LocalAxis axis, float pressed, float rest)
     {

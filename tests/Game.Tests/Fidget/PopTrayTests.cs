@@ -105,6 +105,48 @@ public class PopTrayTests
     }
 
     [Fact]
+    public void SmallTray_SwipeAcrossTheFace_PopsOnlyTheFirst_WobblesAndSqueaksEachRaisedBubbleItCrosses_ThenSettles()
+    {
+        var (host, sounds) = Open(FidgetPopScene.Name);
+        var pop = host.Engine.FindObjectOfType<FidgetPop>()!;
+        float Swell(SceneObject b) => b.GetComponent<SkinnedMeshRenderer>()!.GetBlendShapeWeight(FidgetPop.SwellShape);
+        // Both eyes, then the nose: the finger goes down on the left eye and slides over the others.
+        var path = new[] { pop.Front[0], pop.Front[1], pop.Front[2] }.Select(b => b.Transform.Position).ToList();
+
+        host.Input.SetPointer(host.WorldToScreen(path[0]), true);
+        host.Step();
+        var swelled = new HashSet<int>();
+        for (var i = 1; i < path.Count; i++)
+            for (var f = 1; f <= 6; f++)
+            {
+                host.Input.SetPointer(host.WorldToScreen(Vector3.Lerp(path[i - 1], path[i], f / 6f)), true);
+                host.Step();
+                for (var b = 0; b < pop.Front.Length; b++)
+                    if (Swell(pop.Front[b]) > 0f) swelled.Add(b);
+            }
+        // Resting on the nose a while does not set it going again.
+        host.Step(20);
+        host.Input.SetPointer(host.WorldToScreen(path[^1]), false);
+        host.Step();
+
+        Assert.True(Popped(pop.Front[0]));
+        Assert.All(pop.Front.Skip(1), b => Assert.True(Raised(b)));
+        Assert.Equal(1, pop.count);
+        Assert.Equal(1, sounds["PopSound"]);
+        Assert.Equal(new[] { 1, 2 }, swelled.Order());
+        Assert.Equal(2, sounds["BubbleSqueak"]);
+
+        host.Run(FidgetPop.WobbleSeconds);
+        Assert.All(pop.Front, b => Assert.False(pop.Wobbling(b)));
+        Assert.All(pop.Front, b => Assert.Equal(0f, Swell(b)));
+
+        // A plain tap on a raised bubble pops it and does not squeak.
+        host.Tap(pop.Front[3].Transform.Position);
+        Assert.True(Popped(pop.Front[3]));
+        Assert.Equal(2, sounds["BubbleSqueak"]);
+    }
+
+    [Fact]
     public void SmallTray_PopsDuringTheTurn_CountOnTheSideComingRound()
     {
         var (host, _) = Open(FidgetPopScene.Name);

@@ -114,6 +114,53 @@ public class PopitBoardSceneTests
         Assert.True(sounds["BlendPressSound"] > before);
     }
 
+    [Theory]
+    [MemberData(nameof(BoardIndices))]
+    public void ChoosingAShape_ShowsItOnTheShapeTab(int index)
+    {
+        var (host, controller, _) = Load();
+        Sprite Shown() => host.Engine.Find("ShapeTab")!.FindChild("Icon")!.GetComponent<Image>()!.Sprite!;
+        Assert.Same(PopitArt.ShapeIcon(PopitBoardScene.Boards[controller.index].Shape), Shown());
+
+        host.ClickUi("ShapeTab");
+        host.ClickUi(PopitBoardScene.Boards[index].Shape + "Shape");
+
+        Assert.Equal(index, controller.index);
+        Assert.Same(PopitArt.ShapeIcon(PopitBoardScene.Boards[index].Shape), Shown());
+    }
+
+    [Theory]
+    [MemberData(nameof(PatternIndices))]
+    public void APatternOnTheBoardsOwnColours_ShowsUntinted_AsItsSwatch_KeptForTheNextVisit_AndAColourAfterwardsTintsIt(int pattern)
+    {
+        var (host, controller, _) = Load();
+        var board = controller.allPopits[controller.index];
+        var bubbles = Tagged(board, BlendShapeActivity.FrontTag).Select(b => b.GetComponent<SkinnedMeshRenderer>()!.Material).ToList();
+        Assert.True(bubbles.Select(m => Palette.ToHtml(m.Color)).Distinct().Count() > 1, "the board's own look colours its rows");
+
+        host.ClickUi("PatternTab");
+        host.ClickUi("Pattern " + PopitArt.PatternNames[pattern]);
+
+        Assert.All(bubbles, m =>
+        {
+            Assert.Same(PopitArt.Patterns[pattern], m.MainTexture);
+            Assert.Equal(Palette.ToHtml(Color.White), Palette.ToHtml(m.Color));
+        });
+
+        host.Engine.Scenes.LoadScene(PopitBoardScene.Name);
+        host.Step(2);
+        controller = host.Engine.FindWithTag("9BlendShapeActivity")!.GetComponent<BlendShapeActivity>()!;
+        bubbles = Tagged(controller.allPopits[controller.index], BlendShapeActivity.FrontTag).Select(b => b.GetComponent<SkinnedMeshRenderer>()!.Material).ToList();
+        Assert.All(bubbles, m => Assert.Equal(Palette.ToHtml(Color.White), Palette.ToHtml(m.Color)));
+
+        host.ClickUi("ColourTab");
+        host.ClickUi("Swatch " + Palette.ToHtml(PopitBoardScene.BubbleColours[2]));
+        Assert.All(bubbles, m => Assert.Equal(Palette.ToHtml(PopitBoardScene.BubbleColours[2]), Palette.ToHtml(m.Color)));
+        Assert.All(bubbles, m => Assert.Same(PopitArt.Patterns[pattern], m.MainTexture));
+    }
+
+    public static TheoryData<int> PatternIndices => new(Enumerable.Range(0, PopitArt.Patterns.Count));
+
     [Fact]
     public void ShapeAndColourButtons_SwitchTheBoardAndRecolourIt()
     {

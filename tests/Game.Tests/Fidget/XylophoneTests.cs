@@ -92,6 +92,41 @@ public class XylophoneTests
         Assert.Equal(XylophoneScene.BarX(8), host.Engine.Find("Mallet")!.Transform.Position.X, 3);
     }
 
+    /// <summary>Points off the toy: below the middle bars (over the hint), above the shortest bar, and past the right-hand end.</summary>
+    public static TheoryData<float, float> OffTheBars => new()
+    {
+        { 0f, XylophoneScene.BarsY - XylophoneScene.BarLength(4) / 2f - 0.4f },
+        { XylophoneScene.BarX(8), XylophoneScene.BarsY + XylophoneScene.BarLength(8) / 2f + 0.4f },
+        { XylophoneScene.BarX(8) + 1.2f, XylophoneScene.BarsY },
+    };
+
+    [Theory]
+    [MemberData(nameof(OffTheBars))]
+    public void ATouchOffTheBars_LeavesTheMalletWhereItWas_AndASwipeOutThereStopsItAtTheEdge(float x, float y)
+    {
+        var host = Open();
+        var mallet = host.Engine.Find("Mallet")!;
+        var rest = mallet.Transform.Position;
+
+        host.Tap(new Vector3(x, y, 0f), holdFrames: 3);
+        host.Step(3);
+        Assert.Equal(rest, mallet.Transform.Position);
+        Assert.Empty(BarsHeard(host));
+
+        // From bar 5 out to the point: it keeps to where the bars are.
+        host.PointerDown(host.WorldToScreen(OnBar(5)));
+        host.Step(2);
+        host.PointerMove(host.WorldToScreen(new Vector3(x, y, 0f)));
+        host.Step(3);
+        host.PointerUp();
+        host.Step();
+        var at = mallet.Transform.Position;
+        Assert.NotEqual(new Vector2(x, y), new Vector2(at.X, at.Y));
+        Assert.InRange(at.Y, XylophoneScene.BarsY - XylophoneScene.BarLength(1) / 2f, XylophoneScene.BarsY + XylophoneScene.BarLength(1) / 2f);
+        Assert.InRange(at.X, XylophoneScene.BarX(1) - XylophoneScene.BarPitch / 2f - XylophoneScene.MatMargin,
+            XylophoneScene.BarX(8) + XylophoneScene.BarPitch / 2f + XylophoneScene.MatMargin);
+    }
+
     [Fact]
     public void NoteObjects_LastExactlyTheirClip_AndAreThenDestroyed()
     {

@@ -35,6 +35,8 @@ public sealed class NewFidgetNut : Behaviour
             if (part.Tag == PushTag)
             {
                 GadgetParts.Plunge(part, LocalAxis.Z, PressedZ, RestZ);
+                // The dip is short and shallow seen from above: the key's flash makes it read.
+                PressGlow.Flash(part);
                 btsound.PlayAudio();
             }
             if (part.Tag == SwitchTag) OnOffButton();
@@ -63,5 +65,6 @@ public sealed class NewFidgetNut : Behaviour
     {
         upersound.PlayAudio();
         GadgetParts.Replay(uperbt);
+        PressGlow.Flash(uperbt);
     }
 }

@@ -23,8 +23,8 @@ public sealed class PopitDesign : Behaviour
     public List<SceneObject> FrameMarks = new();
     public List<SceneObject> BackdropMarks = new();
 
-    /// <summary>The pattern, frame and backdrop tabs' icons, showing the current choice as the colour tab does (any may be missing).</summary>
-    public PopitTabIcon? PatternTab, FrameTab, BackdropTab;
+    /// <summary>The shape, pattern, frame and backdrop tabs' icons, showing the current choice as the colour tab does (any may be missing).</summary>
+    public PopitTabIcon? ShapeTab, PatternTab, FrameTab, BackdropTab;
 
     public int Backdrop = -1;
     private readonly Dictionary<int, BoardLook> _looks = new();
@@ -52,9 +52,16 @@ public sealed class PopitDesign : Behaviour
 
     public void ChoseBubbleColour(int index) => Set(Look(Shape) with { Bubble = index });
 
+    /// <summary>
+    /// A pattern on bubbles that still wear the board's own row colours shows as its swatch does: they turn white
+    /// under it, so the rows do not tint it. A colour the player chose stays and tints the pattern.
+    /// </summary>
     public void ChosePattern(int index)
     {
-        if (index >= 0 && index < Panel.popitTextureList.Count) Set(Look(Shape) with { Pattern = index });
+        if (index < 0 || index >= Panel.popitTextureList.Count) return;
+        var look = Look(Shape);
+        if (look.Bubble < 0) Board?.SetCurrentPopitColor(Color.White);
+        Set(look with { Pattern = index });
     }
 
     public void ChoseFrameColour(int index) => Set(Look(Shape) with { Frame = index });
@@ -95,7 +102,11 @@ public sealed class PopitDesign : Behaviour
             board.SetCurrentPopitColor(BubbleColours[look.Bubble]);
             Panel.SetColorButtonSprite(look.Bubble);
         }
-        if (look.Pattern >= 0) board.SetCurrentPopitTexture(Panel.popitTextureList[look.Pattern]);
+        if (look.Pattern >= 0)
+        {
+            board.SetCurrentPopitTexture(Panel.popitTextureList[look.Pattern]);
+            if (look.Bubble < 0) board.SetCurrentPopitColor(Color.White);
+        }
         if (look.Frame >= 0) board.SetCurrentFrameColor(FrameColours[look.Frame]);
         _looks[board.index] = look;
         Backdrop = InRange(backdrop, BackdropColours.Count);
@@ -110,6 +121,7 @@ public sealed class PopitDesign : Behaviour
         Mark(PatternMarks, look.Pattern);
         Mark(FrameMarks, look.Frame);
         Mark(BackdropMarks, Backdrop);
+        ShapeTab?.Show(Shape);
         PatternTab?.Show(look.Pattern);
         FrameTab?.Show(look.Frame);
         BackdropTab?.Show(Backdrop);

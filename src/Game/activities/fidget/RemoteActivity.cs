@@ -39,6 +39,8 @@ public sealed class RemoteActivity : Behaviour
             if (part.Tag == PushTag)
             {
                 GadgetParts.Plunge(part, LocalAxis.Y, PressedY, RestY);
+                // The dip is short and shallow seen from above: the key's flash makes it read.
+                PressGlow.Flash(part);
                 btsound.PlayAudio();
             }
             if (part.Tag == SwitchTag) OnOffButton();

@@ -85,10 +85,11 @@ public static partial class Meshes
     /// face), its top at y = <paramref name="height"/>. Blend shape 0 ("Pressed") sinks everything inside the
     /// seat into a cup whose lowest point is at −<paramref name="depth"/>, leaving the foot as a soft lip. A cell
     /// is two caps back to back, one on each face of the sheet: kept under half the sheet's thickness deep, a
-    /// pressed cup never shows through the other. UVs map the disc planarly (x, z).
+    /// pressed cup never shows through the other. UVs map the disc planarly (x, z). With <paramref name="swells"/> a
+    /// second shape swells the dome up and out.
     /// </summary>
-    public static Mesh PopitBubble(float radius, float height, float depth, int segments = 32) =>
-        AssetCache.Get(("PopitBubble", radius, height, depth, segments), () =>
+    public static Mesh PopitBubble(float radius, float height, float depth, int segments = 32, bool swells = false) =>
+        AssetCache.Get(("PopitBubble", radius, height, depth, segments, swells), () =>
         {
             var outer = 1.12f * radius;
             var dip = 0.03f * height;
@@ -110,12 +111,19 @@ public static partial class Meshes
             rest.Lathe(Cap(Rest).Rings, segments);
             var pressed = new MeshBuilder();
             pressed.Lathe(Cap(Pressed).Rings, segments);
+
             for (var i = 0; i < rest.Count; i++)
                 rest.UVs[i] = new Vector2(rest.Positions[i].X / (2f * outer) + 0.5f, rest.Positions[i].Z / (2f * outer) + 0.5f);
             var mesh = rest.Build("PopitBubble");
             // An open cap, but only ever seen from outside: the sheet hides its rim and underside.
             mesh.Faces = MeshFaces.Front;
             mesh.AddBlendShape(Difference("Pressed", rest, pressed));
+            if (!swells) return mesh;
+            // Swollen (shape 1): the dome inside the seat stands taller and rounder, as under a finger sliding on it.
+            float Swollen(float s) => lip + 1.8f * (Rest(s) - lip);
+            var swollen = new MeshBuilder();
+            swollen.Lathe(Cap(Swollen).Rings, segments);
+            mesh.AddBlendShape(Difference("Swollen", rest, swollen));
             return mesh;
         });
 }

@@ -31,6 +31,7 @@ public static class FidgetPopScene
 
         var controller = e.Create("FidgetPop").AddComponent<FidgetPop>();
         controller.sound = SoundObjects.Sound(e, "PopSound", Sounds.Pop(1.1f), 0.9f);
+        controller.squeak = SoundObjects.Sound(e, "BubbleSqueak", Sounds.Squeak(1.2f), 0.5f);
         BuildTray(e, controller);
         controller.celebration = Celebration.Moment(e, "SideDone", TrayPosition + new Vector3(0f, 1.5f, -1f), spread: 2.6f);
 
@@ -54,7 +55,8 @@ public static class FidgetPopScene
         sheet.AddComponent(new MeshRenderer { SharedMaterial = fur });
         sheet.AddComponent<BoxCollider>();
 
-        var mesh = PopitStage.BubbleMesh(model);
+        // Bubbles that swell under a finger sliding over them.
+        var mesh = PopitStage.BubbleMesh(model, swells: true);
         controller.MainTray = tray;
         controller.Front = Side(e, sheet, model, mesh, front: true);
         controller.Back = Side(e, sheet, model, mesh, front: false);

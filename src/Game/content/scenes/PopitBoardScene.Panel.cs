@@ -85,12 +85,13 @@ public static partial class PopitBoardScene
 
         var tabs = UI.Create(e, "Tabs", canvas, new Vector2(0, 690), new Vector2(1000, 180), bottom).SceneObject;
         var colourTab = Tab(e, tabs, "ColourTab", -200, "Colour", PopitArt.Swatch(Boards[0].RowColours[0]), 1, lists, rings, functions, patterns, MarkTab);
-        Tab(e, tabs, "ShapeTab", -400, "Shape", PopitArt.ShapeIcon(PopitShape.Heart), 0, lists, rings, functions, patterns, MarkTab, Palette.Rose);
+        var shapeTab = Tab(e, tabs, "ShapeTab", -400, "Shape", PopitArt.ShapeIcon(PopitShape.Heart), 0, lists, rings, functions, patterns, MarkTab, Palette.Rose);
         patternRing = TabRing(e, tabs, "PatternTab", 0);
         var patternTab = TabButton(e, tabs, "PatternTab", 0, "Pattern", new Sprite(PopitArt.Patterns[2]));
         patternTab.OnClick.AddListener(() => { functions.ShowHideSelectedPanel(); MarkTab(); });
         var frameTab = Tab(e, tabs, "FrameTab", 200, "Frame", PopitArt.Swatch(Palette.Lighten(Palette.Lilac, 0.4f)), 2, lists, rings, functions, patterns, MarkTab);
         var backdropTab = Tab(e, tabs, "BackdropTab", 400, "Backdrop", new Sprite(PopitArt.Patterns[5]), 3, lists, rings, functions, patterns, MarkTab);
+        design.ShapeTab = new PopitTabIcon(TabIcon(shapeTab), Boards.Select(b => PopitArt.ShapeIcon(b.Shape)).ToList());
         design.PatternTab = new PopitTabIcon(TabIcon(patternTab.SceneObject), PopitArt.Patterns.Select(p => new Sprite(p)).ToList());
         design.FrameTab = new PopitTabIcon(TabIcon(frameTab), FrameColours.Select(PopitArt.Swatch).ToList());
         design.BackdropTab = new PopitTabIcon(TabIcon(backdropTab), BackdropColours.Select(PopitArt.Swatch).ToList());

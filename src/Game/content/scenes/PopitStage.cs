@@ -55,8 +55,8 @@ internal static class PopitStage
 
     /// <summary>The silicone bubble that fits the seats of <paramref name="model"/>: its pressed cup stays inside half the sheet.</summary>
     // 24 segments keep a bubble round at the size it is drawn (about 45 px) for half the triangles of 36.
-    public static Mesh BubbleMesh(PopitBoardModel model) =>
-        Meshes.PopitBubble(model.BubbleRadius, 0.62f * model.BubbleHeight, 0.5f * model.Thickness - 0.02f, 24);
+    public static Mesh BubbleMesh(PopitBoardModel model, bool swells = false) =>
+        Meshes.PopitBubble(model.BubbleRadius, 0.62f * model.BubbleHeight, 0.5f * model.Thickness - 0.02f, 24, swells);
 
     /// <summary>
     /// A bubble on one face of a sheet of <paramref name="model"/>, over the seat at <paramref name="seat"/>: a

@@ -12,8 +12,8 @@ namespace FidgetToys.Content.Scenes;
 /// <summary>
 /// "Xylophone": a toy xylophone of eight rainbow bars, named "1" (the longest, lowest) to "8", pinned across two
 /// slanted wooden rails, seen straight on through an orthographic camera of size 5. Bars stand at z = 0 with
-/// trigger colliders deep enough to take in the mallet at z = −0.2; a play mat behind them catches the pointer
-/// ray everywhere, so the mallet follows the finger over the whole toy.
+/// trigger colliders deep enough to take in the mallet at z = −0.2; strips of the play mat behind them catch the
+/// pointer ray between the bars, so the mallet follows the finger over the toy and nowhere else.
 /// </summary>
 public static class XylophoneScene
 {
@@ -65,8 +65,22 @@ public static class XylophoneScene
             new Material("PlayMat", Color.White, Pictures.Gradient(Palette.Hex(0xFFF3E0), Palette.Hex(0xFFDCE8)), RenderMode.Unlit));
         mat.Transform.Position = new Vector3(0, 0, 1.5f);
         mat.Transform.Rotation = Euler.FromEuler(new Vector3(-90, 0, 0));
-        mat.AddComponent(new BoxCollider { Size = new Vector3(12f, 0.05f, 12f) });
+        // The pointer ray is caught only behind the bars, one strip a bar as long as it and as wide as its pitch
+        // (the outer two reach a little beyond the ends): a finger in the gaps between bars keeps the mallet
+        // following, but a touch below, above or beside the toy leaves it where it was and never under the hint.
+        for (var bar = 1; bar <= 8; bar++)
+        {
+            var left = bar == 1 ? MatMargin : 0f;
+            var right = bar == 8 ? MatMargin : 0f;
+            var strip = e.Create("MatStrip", mat);
+            strip.Transform.Position = new Vector3(BarX(bar) + (right - left) / 2f, BarsY, 1.5f);
+            strip.Transform.Rotation = Quaternion.Identity;
+            strip.AddComponent(new BoxCollider { Size = new Vector3(BarPitch + left + right, BarLength(bar), 0.05f) });
+        }
     }
+
+    /// <summary>How far the pointer is still caught beyond the outer bars' sides.</summary>
+    public const float MatMargin = 0.6f;
 
     /// <summary>Two honey-wood rails under the bars' ends, closing in towards the short bars, with a felt strip on each.</summary>
     private static void Frame(Engine e)
