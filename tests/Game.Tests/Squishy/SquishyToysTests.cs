@@ -46,7 +46,9 @@ public class SquishyToysTests
             host.PointerMove(centre + new Vector2(12 * i, 0));
             host.Step();
         }
-        Assert.True(Quaternion.Dot(turn, toy.squishi.Transform.Rotation) < 0.9999f, "a drag while pressed spins the ball");
+        // A drag of 120 reference pixels (a short stroke, a ninth of the screen) turns the ball a good way round.
+        var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(turn, toy.squishi.Transform.Rotation)), 0f, 1f)) * 180f / MathF.PI;
+        Assert.True(angle >= 90f, $"a drag while pressed turned the ball only {angle:0}°");
 
         host.PointerUp();
         host.Step();
@@ -301,6 +303,32 @@ public class SquishyToysTests
         Assert.True(top > host.WorldToScreen(start).Y + 150f, "it hardly left the machine");
         Assert.True(smallest < 0.2f, $"it vanished at full size ({smallest:0.00})");
         Assert.NotEqual(start.X, last.X);
+    }
+
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(-240f, -1)]
+    [InlineData(240f, 1)]
+    public void CubeMachine_AFlickLeansTheLaunchArcItsWay_ATapKeepsTheSteadyDrift(float flick, int side)
+    {
+        var host = TestContent.GameAt(CubeMachineScene.Name);
+        var cube = host.Engine.FindAllWithTag(CubeToSphere.ObjTag).Single(o => o.ActiveInHierarchy);
+        var start = cube.Transform.Position;
+        var at = host.WorldToScreen(CubeToSphere.CubePlace);
+        host.PointerDown(at);
+        host.Step();
+        for (var i = 1; i <= 4; i++)
+        {
+            host.PointerMove(at + new Vector2(flick * i / 4f, 60f * i));
+            host.Step();
+        }
+        host.PointerUp();
+        host.Run(0.8);
+        var dx = cube.Transform.Position.X - start.X;
+        Assert.Equal(side, Math.Sign(dx));
+        if (flick != 0f) Assert.True(MathF.Abs(dx) > 1.4f, $"the flick hardly leaned the arc ({dx:0.00})");
+        // Up is the launch's, whatever the flick.
+        Assert.True(cube.Transform.Position.Y > start.Y + 1f);
     }
 
     [Fact]
