@@ -364,6 +364,8 @@ public class SquishyToysTests
     [InlineData(0f, 1)]
     [InlineData(-240f, -1)]
     [InlineData(240f, 1)]
+    [InlineData(-900f, -1)]
+    [InlineData(900f, 1)]
     public void CubeMachine_AFlickLeansTheLaunchArcItsWay_ATapKeepsTheSteadyDrift(float flick, int side)
     {
         var host = TestContent.GameAt(CubeMachineScene.Name);
@@ -380,10 +382,18 @@ public class SquishyToysTests
         host.PointerUp();
         host.Run(0.8);
         var dx = cube.Transform.Position.X - start.X;
+        var mid = cube.Transform.Position;
         Assert.Equal(side, Math.Sign(dx));
-        if (flick != 0f) Assert.True(MathF.Abs(dx) > 1.4f, $"the flick hardly leaned the arc ({dx:0.00})");
+        if (flick != 0f) Assert.True(MathF.Abs(dx) > 1f, $"the flick hardly leaned the arc ({dx:0.00})");
         // Up is the launch's, whatever the flick.
-        Assert.True(cube.Transform.Position.Y > start.Y + 1f);
+        Assert.True(mid.Y > start.Y + 1f);
+        // And however hard the flick, the ball stays in view until it is gone.
+        while (!cube.IsDestroyed)
+        {
+            var edge = host.WorldToScreen(cube.Transform.Position + new Vector3(Math.Sign(dx) * CubeMachineScene.CubeSize * cube.Transform.LocalScale.X / 2f, 0f, 0f));
+            Assert.InRange(edge.X, 0f, Platform.Inputs.Input.ScreenWidth);
+            host.Step();
+        }
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace FidgetToys.Activities.Squishy;
 /// Bends a launched body's flight into an arc: once its animator starts (the launch), it drifts sideways and
 /// a steady pull slows its climb and brings it back down, so it tops out in view instead of leaving the screen.
 /// The finger that launched it can lean the arc: sideways movement in the first moments of the flight (a flick)
-/// adds sideways speed in its direction, up to <see cref="maxLean"/>; a plain tap keeps the steady drift.
+/// turns its sideways speed that way, up to <see cref="maxLean"/>; a plain tap keeps the steady drift.
 /// </summary>
 public sealed class LaunchArc : Behaviour
 {
@@ -20,8 +20,8 @@ public sealed class LaunchArc : Behaviour
     /// <summary>Sideways speed per unit of horizontal pointer movement ("Mouse X") during the first <see cref="leanSeconds"/>.</summary>
     public float lean = 0.6f;
     public float leanSeconds = 0.3f;
-    /// <summary>The most sideways speed a flick adds either way.</summary>
-    public float maxLean = 3.5f;
+    /// <summary>The most sideways speed a flick leaves it with, either way (drift included), so it stays in view.</summary>
+    public float maxLean = 1.4f;
 
     private bool _flying;
     private float _flown;
@@ -40,7 +40,7 @@ public sealed class LaunchArc : Behaviour
         var push = 0f;
         if (_flown <= leanSeconds && Input.PointerHeld)
         {
-            var leaned = Math.Clamp(_leaned + Input.GetAxis("Mouse X") * lean, -maxLean, maxLean);
+            var leaned = Math.Clamp(_leaned + Input.GetAxis("Mouse X") * lean, -maxLean - drift, maxLean - drift);
             push = leaned - _leaned;
             _leaned = leaned;
         }
