@@ -435,6 +435,15 @@ public class WindowCleanerTests
         return (host, host.Get<WindowCleaner>(), host.Get<PaintableTexture>());
     }
 
+    /// <summary>One held stroke across the glass at height <paramref name="y"/>, from -<paramref name="halfWidth"/> to +<paramref name="halfWidth"/>, a frame each end.</summary>
+    private static void ScrubRow(HeadlessHost host, float y, float halfWidth)
+    {
+        host.Input.SetPointer(host.WorldToScreen(new Vector3(-halfWidth, y, 0)), true);
+        host.Step();
+        host.Input.SetPointer(host.WorldToScreen(new Vector3(halfWidth, y, 0)), true);
+        host.Step();
+    }
+
     [Fact]
     public void ThePicture_IsDrawnAtRandomFromTheViews()
     {
@@ -480,10 +489,7 @@ public class WindowCleanerTests
         // Scrub the whole glass, top to bottom.
         for (var wy = y + 3.9f; wy >= y - 3.6f; wy -= 0.3f)
         {
-            host.Input.SetPointer(host.WorldToScreen(new Vector3(-2.5f, wy, 0)), true);
-            host.Step();
-            host.Input.SetPointer(host.WorldToScreen(new Vector3(2.5f, wy, 0)), true);
-            host.Step();
+            ScrubRow(host, wy, 2.5f);
         }
         // Peel the leaves off, and go over it all again.
         foreach (var leaf in host.Engine.FindAllWithTag(WindowCleaner.BoxTag)) host.Press(host.ScreenOf(leaf));
@@ -491,10 +497,7 @@ public class WindowCleanerTests
         for (var pass = 0; pass < 2; pass++)
             for (var wy = y + 3.9f; wy >= y - 3.6f; wy -= 0.3f)
             {
-                host.Input.SetPointer(host.WorldToScreen(new Vector3(-2.5f, wy, 0)), true);
-                host.Step();
-                host.Input.SetPointer(host.WorldToScreen(new Vector3(2.5f, wy, 0)), true);
-                host.Step();
+                ScrubRow(host, wy, 2.5f);
                 chimes.UnionWith(host.PlaysOf(sponge.cleanSound));
             }
         host.Input.SetPointerHeld(false);
@@ -517,10 +520,7 @@ public class WindowCleanerTests
         var fanfares = new HashSet<long>();
         for (var wy = top; wy >= bottom; wy -= 0.3f)
         {
-            host.Input.SetPointer(host.WorldToScreen(new Vector3(-2.6f, wy, 0)), true);
-            host.Step();
-            host.Input.SetPointer(host.WorldToScreen(new Vector3(2.6f, wy, 0)), true);
-            host.Step();
+            ScrubRow(host, wy, 2.6f);
             fanfares.UnionWith(host.PlaysOf(sponge.cleanSound));
         }
         host.Input.SetPointerHeld(false);
