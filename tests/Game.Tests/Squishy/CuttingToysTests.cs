@@ -435,6 +435,15 @@ public class WindowCleanerTests
         return (host, host.Get<WindowCleaner>(), host.Get<PaintableTexture>());
     }
 
+    /// <summary>One held stroke across the glass at height <paramref name="y"/>, from -<paramref name="halfWidth"/> to +<paramref name="halfWidth"/>, a frame each end.</summary>
+    private static void ScrubRow(HeadlessHost host, float y, float halfWidth)
+    {
+        host.Input.SetPointer(host.WorldToScreen(new Vector3(-halfWidth, y, 0)), true);
+        host.Step();
+        host.Input.SetPointer(host.WorldToScreen(new Vector3(halfWidth, y, 0)), true);
+        host.Step();
+    }
+
     [Fact]
     public void ThePicture_IsDrawnAtRandomFromTheViews()
     {
@@ -481,10 +490,7 @@ public class WindowCleanerTests
         // Scrub the whole glass, top to bottom.
         for (var wy = y + 3.9f; wy >= y - 3.6f; wy -= 0.3f)
         {
-            host.Input.SetPointer(host.WorldToScreen(new Vector3(-2.5f, wy, 0)), true);
-            host.Step();
-            host.Input.SetPointer(host.WorldToScreen(new Vector3(2.5f, wy, 0)), true);
-            host.Step();
+            ScrubRow(host, wy, 2.5f);
         }
         // Peel the leaves off, and go over it all again.
         foreach (var leaf in host.Engine.FindAllWithTag(WindowCleaner.BoxTag)) host.Press(host.ScreenOf(leaf));
@@ -492,10 +498,7 @@ public class WindowCleanerTests
         for (var pass = 0; pass < 2; pass++)
             for (var wy = y + 3.9f; wy >= y - 3.6f; wy -= 0.3f)
             {
-                host.Input.SetPointer(host.WorldToScreen(new Vector3(-2.5f, wy, 0)), true);
-                host.Step();
-                host.Input.SetPointer(host.WorldToScreen(new Vector3(2.5f, wy, 0)), true);
-                host.Step();
+                ScrubRow(host, wy, 2.5f);
                 chimes.UnionWith(host.PlaysOf(sponge.cleanSound));
             }
         host.Input.SetPointerHeld(false);
@@ -505,6 +508,61 @@ public class WindowCleanerTests
         Assert.True(sponge.sparkles.ActiveSelf);
         Assert.Single(chimes);
         Assert.Equal(WindowSponge.CleanHint, sponge.hint!.Value); // the line under the window says it is done
+    }
+
+    [Fact]
+    public void OnePassOverEveryRow_WithTheLeavesStillOn_WipesTheGlassUnderThem_AndCelebratesOverThePane()
+    {
+        var (host, _, dirt) = Window();
+        var sponge = host.Get<WindowSponge>();
+        var leaves = host.Engine.FindAllWithTag(WindowCleaner.BoxTag);
+        var y = WindowCleanerScene.WindowAt.Y + 0.124f;
+        var top = y + WindowCleanerScene.OpeningHeight / 2f;
+        var bottom = y - WindowCleanerScene.OpeningHeight / 2f;
+        var fanfares = new HashSet<long>();
+        for (var wy = top; wy >= bottom; wy -= 0.3f)
+        {
+            ScrubRow(host, wy, 2.6f);
+            fanfares.UnionWith(host.PlaysOf(sponge.cleanSound));
+        }
+        host.Input.SetPointerHeld(false);
+        host.Step(12);
+        fanfares.UnionWith(host.PlaysOf(sponge.cleanSound));
+
+        // The leaves are still stuck on, and the glass under each of them is wiped all the same.
+        Assert.All(leaves, l => Assert.True(l.GetComponent<BoxCollider>()!.Enabled));
+        var tex = dirt.Texture;
+        foreach (var leaf in leaves)
+        {
+            // The dirt's rows run bottom to top.
+            var p = leaf.Transform.Position;
+            var col = (int)((p.X / WindowCleanerScene.GlassWidth + 0.5f) * tex.Width);
+            var row = (int)(((p.Y - y) / WindowCleanerScene.GlassHeight + 0.5f) * tex.Height);
+            if (row >= tex.Height - sponge.hiddenY) row = tex.Height - sponge.hiddenY - 1;
+            var px = tex.Pixels[row * tex.Width + col];
+            Assert.True(px >> 24 < WindowSponge.WipedAlpha, $"dirt left under {leaf.Name}");
+        }
+        Assert.True(WindowSponge.VisibleCleanShare(tex, sponge.hiddenX, sponge.hiddenY) >= WindowSponge.CleanFraction);
+        Assert.True(sponge.clean);
+        Assert.Single(fanfares);
+        Assert.True(sponge.burst!.GetComponent<ParticleSystem>()!.IsPlaying);
+        // The clean window stays to be looked at: no reload takes the view away.
+        host.Step(240);
+        Assert.Same(sponge, host.Get<WindowSponge>());
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0f)]
+    [InlineData(2, 2, 1f)]
+    [InlineData(1, 1, 0.25f)]
+    public void TheCleanShare_CountsOnlyTheOpening(int wipedColumnsLeft, int hidden, float expected)
+    {
+        // A 6 x 2 dirt texture wiped in its first columns; the hidden margin is left out of the count.
+        var t = new Texture(6, 2, "dirt");
+        for (var y = 0; y < 2; y++)
+            for (var x = 0; x < 6; x++)
+                t.Pixels[y * 6 + x] = x < wipedColumnsLeft + hidden ? 0x00FFFFFFu : 0xEEFFFFFFu;
+        Assert.Equal(expected, WindowSponge.VisibleCleanShare(t, hidden, 0), 3);
     }
 
     [Fact]

@@ -46,7 +46,9 @@ public class SquishyToysTests
             host.PointerMove(centre + new Vector2(12 * i, 0));
             host.Step();
         }
-        Assert.True(Quaternion.Dot(turn, toy.squishi.Transform.Rotation) < 0.9999f, "a drag while pressed spins the ball");
+        // A drag of 120 reference pixels (a short stroke, a ninth of the screen) turns the ball a good way round.
+        var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(turn, toy.squishi.Transform.Rotation)), 0f, 1f)) * 180f / MathF.PI;
+        Assert.True(angle >= 90f, $"a drag while pressed turned the ball only {angle:0}°");
 
         host.PointerUp();
         host.Step();
@@ -155,6 +157,61 @@ public class SquishyToysTests
         host.Run(SoftBody.RecoverFrom * SoftBody.StepSeconds + 0.5);
         for (var i = 0; i < buns.Length; i++)
             Assert.Equal(order.Contains(i) ? 1f : 0f, buns[i].GetBlendShapeWeight(0));
+    }
+
+    [Theory]
+    [InlineData(1, 2)] // along the bottom row, left to right
+    [InlineData(2, 0)] // diagonally up, from beyond the lilac bun to beyond the peach one
+    public void SoftBody_ASwipeFromOffTheBuns_SquashesEachBunItCrosses_WithASquishEach_AndLeavesTheOthersBe(int first, int last)
+    {
+        var host = TestContent.GameAt(SoftBodyScene.Name);
+        var buns = SoftBodyScene.Buns.Select(b => host.Engine.Find(b.Name)!.GetComponent<SpringSquash>()!).ToArray();
+        var press = host.Get<PressSound>();
+        var a = SoftBodyScene.Buns[first].At;
+        var b = SoftBodyScene.Buns[last].At;
+        var beyond = Vector3.Normalize(b - a) * 1.6f;
+        // Two fast frames, each jumping clean over one bun: from beyond the first to the gap between, then beyond the last.
+        var squishes = new HashSet<long>();
+        host.PointerDown(host.WorldToScreen(a - beyond));
+        host.Step();
+        host.PointerMove(host.WorldToScreen((a + b) / 2f));
+        host.Step();
+        squishes.UnionWith(host.PlaysOf(press.sound));
+        host.PointerMove(host.WorldToScreen(b + beyond));
+        host.Step();
+        squishes.UnionWith(host.PlaysOf(press.sound));
+        host.PointerUp();
+        var deepest = new float[buns.Length];
+        for (var f = 0; f < 20; f++)
+        {
+            for (var i = 0; i < buns.Length; i++) deepest[i] = MathF.Max(deepest[i], buns[i].Squash);
+            host.Step();
+        }
+        var crossed = new[] { first, last };
+        for (var i = 0; i < buns.Length; i++)
+            if (crossed.Contains(i)) Assert.True(deepest[i] > SoftBodyScene.Squash / 3f, $"{SoftBodyScene.Buns[i].Name} hardly gave ({deepest[i]:0.000})");
+            else Assert.Equal(0f, deepest[i]);
+        Assert.Equal(2, squishes.Count);
+        host.Run(2);
+        Assert.All(buns, bun => Assert.True(bun.Settled));
+    }
+
+    [Fact]
+    public void SoftBody_ASlowSlideOntoABun_LeavesItAlone()
+    {
+        var host = TestContent.GameAt(SoftBodyScene.Name);
+        var mint = host.Engine.Find(SoftBodyScene.Buns[1].Name)!.GetComponent<SpringSquash>()!;
+        var from = host.WorldToScreen(SoftBodyScene.Buns[1].At - new Vector3(1.6f, 0f, 0f));
+        var to = host.WorldToScreen(SoftBodyScene.Buns[1].At);
+        host.PointerDown(from);
+        host.Step();
+        for (var i = 1; i <= 60; i++)
+        {
+            host.PointerMove(Vector2.Lerp(from, to, i / 60f));
+            host.Step();
+            Assert.Equal(0f, mint.Squash);
+        }
+        host.PointerUp();
     }
 
     public static TheoryData<int> BunIndices => new(Enumerable.Range(0, SoftBodyScene.Buns.Length));
@@ -303,6 +360,42 @@ public class SquishyToysTests
         Assert.NotEqual(start.X, last.X);
     }
 
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(-240f, -1)]
+    [InlineData(240f, 1)]
+    [InlineData(-900f, -1)]
+    [InlineData(900f, 1)]
+    public void CubeMachine_AFlickLeansTheLaunchArcItsWay_ATapKeepsTheSteadyDrift(float flick, int side)
+    {
+        var host = TestContent.GameAt(CubeMachineScene.Name);
+        var cube = host.Engine.FindAllWithTag(CubeToSphere.ObjTag).Single(o => o.ActiveInHierarchy);
+        var start = cube.Transform.Position;
+        var at = host.WorldToScreen(CubeToSphere.CubePlace);
+        host.PointerDown(at);
+        host.Step();
+        for (var i = 1; i <= 4; i++)
+        {
+            host.PointerMove(at + new Vector2(flick * i / 4f, 60f * i));
+            host.Step();
+        }
+        host.PointerUp();
+        host.Run(0.8);
+        var dx = cube.Transform.Position.X - start.X;
+        var mid = cube.Transform.Position;
+        Assert.Equal(side, Math.Sign(dx));
+        if (flick != 0f) Assert.True(MathF.Abs(dx) > 1f, $"the flick hardly leaned the arc ({dx:0.00})");
+        // Up is the launch's, whatever the flick.
+        Assert.True(mid.Y > start.Y + 1f);
+        // And however hard the flick, the ball stays in view until it is gone.
+        while (!cube.IsDestroyed)
+        {
+            var edge = host.WorldToScreen(cube.Transform.Position + new Vector3(Math.Sign(dx) * CubeMachineScene.CubeSize * cube.Transform.LocalScale.X / 2f, 0f, 0f));
+            Assert.InRange(edge.X, 0f, Platform.Inputs.Input.ScreenWidth);
+            host.Step();
+        }
+    }
+
     [Fact]
     public void CubeMachine_TapLaunchesTheCube_OpensAndClosesTheDoors_AndANewCubeTakesItsPlace()
     {
@@ -393,6 +486,29 @@ public class SquishyToysTests
         Assert.NotEmpty(far);
         Assert.All(far, v => Assert.True(sunk[v.i] < 0.05f, $"{v.i} sank {sunk[v.i]:0.000} far from the finger"));
         Assert.All(deformer.DisplacedVertices.ToArray(), d => Assert.True(d.Y >= -SlimeScene.TrayGap - 1e-4f, $"through the tray at {d}"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Slime_AQuickTap_LeavesAPokeUnderTheFinger_ThatSpringsBackToRest(int frames)
+    {
+        var host = TestContent.GameAt(SlimeScene.Name);
+        var plane = host.Get<Slime>().planes[0];
+        var deformer = plane.GetComponent<MeshDeformer>()!;
+        var rest = deformer.RestVertices.ToArray();
+        host.PointerDown(host.WorldToScreen(SlimeScene.SlimeAt));
+        host.Step(frames);
+        host.PointerUp();
+        var deepest = 0f;
+        for (var f = 0; f < 30; f++)
+        {
+            deepest = MathF.Max(deepest, deformer.DisplacedVertices.ToArray().Zip(rest, (d, r) => r.Y - d.Y).Max());
+            host.Step();
+        }
+        Assert.True(deepest > 0.2f, $"a {frames}-frame tap sank the slime only {deepest:0.000}");
+        host.Run(4);
+        Assert.All(deformer.DisplacedVertices.ToArray().Zip(rest), v => Assert.True(Vector3.Distance(v.First, v.Second) < 0.01f, "it kept the poke"));
     }
 
     [Fact]

@@ -29,6 +29,8 @@ public sealed class SpringSquash : Behaviour
 
     public void Press() => _held = true;
     public void Release() => _held = false;
+    /// <summary>A passing push: sets it squashing at <paramref name="speed"/> (fractions of its height per second) and lets the spring bounce it back.</summary>
+    public void Kick(float speed) => _speed += speed;
 
     protected override void Update()
     {

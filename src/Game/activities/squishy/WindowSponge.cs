@@ -3,6 +3,7 @@ using FidgetToys.Activities.Common;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Paint;
+using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Timing;
 using FidgetToys.Platform.Ui;
 
@@ -10,7 +11,9 @@ namespace FidgetToys.Activities.Squishy;
 
 /// <summary>
 /// The sponge in the player's hand: it follows the pointer over the glass while held, squeaks while the brush is
-/// wiping, and once the window is nearly all clean plays a chime and shows the sparkles, once per window.
+/// wiping, and once the glass the player can see is nearly all clean plays the fanfare, bursts sparkles over
+/// the pane and shows the twinkling stars, once per window. The dirt runs on under the frame; only the part
+/// inside the opening (<see cref="hiddenX"/>, <see cref="hiddenY"/> pixels in from each edge) is counted.
 /// </summary>
 public sealed class WindowSponge : Behaviour
 {
@@ -22,6 +25,10 @@ public sealed class WindowSponge : Behaviour
     public SceneObject squeak = null!;
     public SceneObject cleanSound = null!;
     public SceneObject sparkles = null!;
+    /// <summary>A particle burst over the whole pane, played when it is clean (optional).</summary>
+    public SceneObject? burst;
+    /// <summary>Dirt-texture pixels hidden under the frame on the left and right, and on the top and bottom.</summary>
+    public int hiddenX, hiddenY;
     public float depth = -0.5f;
     public bool clean;
     /// <summary>The hint line under the window; once the glass is clean it says so.</summary>
@@ -30,6 +37,25 @@ public sealed class WindowSponge : Behaviour
 
     private Vector3 _rest;
     private float _quiet;
+    private bool _wiped;
+    private float _sinceCount;
+
+    /// <summary>Alpha (of 255) below which a dirt pixel reads as wiped: about half the grime gone.</summary>
+    public const int WipedAlpha = 120;
+
+    /// <summary>The share of <paramref name="dirt"/>'s pixels inside the opening that are wiped.</summary>
+    public static float VisibleCleanShare(Texture dirt, int hiddenX, int hiddenY)
+    {
+        int x0 = Math.Clamp(hiddenX, 0, dirt.Width), x1 = Math.Max(x0, dirt.Width - hiddenX);
+        int y0 = Math.Clamp(hiddenY, 0, dirt.Height), y1 = Math.Max(y0, dirt.Height - hiddenY);
+        if (x1 <= x0 || y1 <= y0) return 1f;
+        var px = dirt.Pixels;
+        var wiped = 0;
+        for (var y = y0; y < y1; y++)
+            for (int i = y * dirt.Width + x0, end = y * dirt.Width + x1; i < end; i++)
+                if (px[i] >> 24 < WipedAlpha) wiped++;
+        return wiped / (float)((x1 - x0) * (y1 - y0));
+    }
 
     protected override void Awake() => _rest = Transform.Position;
 
@@ -50,12 +76,17 @@ public sealed class WindowSponge : Behaviour
         if (wiping && !audio.IsPlaying) audio.Play();
         else if (!wiping && _quiet > 0.12f && audio.IsPlaying) audio.Stop();
 
-        if (!clean && dirt.PaintedFraction >= CleanFraction)
-        {
-            clean = true;
-            cleanSound.PlayAudio();
-            sparkles.SetActive(true);
-            if (hint is not null) hint.Value = CleanHint;
-        }
+        // Counting the opening's pixels is a full pass over the dirt: done a few times a second while it changes.
+        _wiped |= brush.Target == dirt && brush.PixelsTouched > 0;
+        _sinceCount += Time.DeltaTime;
+        if (clean || !_wiped || _sinceCount < 0.15f) return;
+        _sinceCount = 0f;
+        _wiped = false;
+        if (VisibleCleanShare(dirt.Texture, hiddenX, hiddenY) < CleanFraction) return;
+        clean = true;
+        cleanSound.PlayAudio();
+        sparkles.SetActive(true);
+        burst?.GetComponent<ParticleSystem>()?.Play();
+        if (hint is not null) hint.Value = CleanHint;
     }
 }

@@ -53,7 +53,7 @@ public static class CubeMachineScene
         machine.door1 = door1;
         machine.door2 = door2;
         machine.BoxColors = materials;
-        PropKit.Bars(e, "Cube machine", "Tap the cube to launch it");
+        PropKit.Bars(e, "Cube machine", "Tap the cube to launch it into a ball!");
     }
 
     /// <summary>A soft cube: tagged, with its launch sound, its spin-and-round animation (off until tapped), a body and two colliders.</summary>

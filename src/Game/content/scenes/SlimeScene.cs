@@ -33,6 +33,8 @@ public static class SlimeScene
     /// <summary>How far a poke spreads over the slime (world units), how hard it pushes, and how finely a swipe is
     /// traced (screen pixels between pushes).</summary>
     public const float PokeReach = 0.45f, PokeForce = 22f, SwipeStep = 24f;
+    /// <summary>The first frame of a press pushes this many times harder, so a quick tap shows as a poke.</summary>
+    public const float TapBoost = 5f;
     /// <summary>How far below its rim the slime can be pushed before it meets the tray (the tray's face sits just
     /// behind it).</summary>
     public const float TrayGap = 0.12f;
@@ -58,7 +60,7 @@ public static class SlimeScene
             plane.SetActive(i == 0);
             planes[i] = plane;
         }
-        e.Create("SlimeInput").AddComponent(new MeshDeformerInput { force = PokeForce, forceOffset = 0.1f, sweepStep = SwipeStep });
+        e.Create("SlimeInput").AddComponent(new MeshDeformerInput { force = PokeForce, forceOffset = 0.1f, sweepStep = SwipeStep, pressBoost = TapBoost });
 
         var press = e.Create("PressSound").AddComponent<PressSound>();
         press.sound = SoundObjects.Sound(e, "SquelchSound", Sounds.Squelch());

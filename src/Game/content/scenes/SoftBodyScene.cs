@@ -44,6 +44,9 @@ public static class SoftBodyScene
         var press = e.Create("PressSound").AddComponent<PressSound>();
         press.sound = SoundObjects.Sound(e, "SquishSound", Sounds.SquishyPress());
         press.targets = Buns.Select(b => e.Find(b.Name)!).ToArray();
+        var swipe = e.Create("SwipeSquash").AddComponent<SwipeSquash>();
+        swipe.targets = press.targets;
+        swipe.sound = press.sound;
         e.Create("SoftBody").AddComponent<SoftBody>();
         PropKit.Bars(e, "Soft buns", "Press a bun and let go");
     }

@@ -24,6 +24,12 @@ public static class SquishBallScene
     public static readonly Color[] BallColours = { Palette.Lavender, Palette.Pink, Palette.Sky, Palette.Mint, Palette.Lemon, Palette.Peach };
     public static readonly Color[] BubbleColours = { Palette.Aqua, Palette.Rose, Palette.Lilac, Palette.Apricot, Palette.Sage, Palette.Periwinkle };
 
+    /// <summary>
+    /// Degrees per unit of pointer movement per second: about one degree per reference pixel of drag at 60
+    /// frames a second, so a drag across the ball turns it well round (its bubbles are alike, a small turn hides).
+    /// </summary>
+    public const float SpinGain = 600f;
+
     public static void Build(Engine e)
     {
         SquishyStage.Camera(e, Palette.Hex(0xEEE6FF), Palette.Hex(0xFFF0E6));
@@ -52,6 +58,7 @@ public static class SquishBallScene
         toy.parts = parts;
         toy.squishi = ball;
         toy.Sound = sound;
+        toy.RotationSpeed = SpinGain;
         toy.ColourSound = SoundObjects.Sound(e, "ColourSound", Sounds.Bloop());
         toy.buble = bubble;
         toy.bublecolors = BubbleColours;

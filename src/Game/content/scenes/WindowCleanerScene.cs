@@ -26,6 +26,11 @@ public static class WindowCleanerScene
     public static float GlassHeight => GlassWidth * 704f / 512f;
     /// <summary>The sponge's diameter in dirt-texture pixels (about 0.9 world units).</summary>
     public const float SpongeSize = 86f;
+    /// <summary>The glass seen through the frame's opening (the frame's hole).</summary>
+    public const float OpeningWidth = FrameWidth * (600f - 2 * 44f) / 600f;
+    public static float OpeningHeight => FrameWidth * (800f - 2 * 56f) / 600f;
+    /// <summary>The layer of the things stuck on the glass: the sponge wipes under them, a tap still peels them.</summary>
+    public const int StickerLayer = 8;
 
     public static void Build(Engine e)
     {
@@ -60,6 +65,7 @@ public static class WindowCleanerScene
         {
             var leaf = e.Create("Leaf " + (i + 1));
             leaf.Tag = WindowCleaner.BoxTag;
+            leaf.Layer = StickerLayer;
             leaf.Transform.Position = WindowAt + leaves[i] + new Vector3(0, 0, -0.3f);
             leaf.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f * i - 0.4f);
             leaf.AddComponent(new SpriteRenderer { Sprite = Pictures.StuckLeaf(i).ToSprite(1.2f), SortingOrder = 3 });
@@ -71,6 +77,7 @@ public static class WindowCleanerScene
         brush.Size = SpongeSize;
         brush.Hardness = 0.55f;
         brush.Opacity = 0.85f;
+        brush.LayerMask = Physics.AllLayers & ~(1 << StickerLayer);
 
         var sponge = e.Create("Sponge");
         sponge.Transform.Position = new Vector3(2.3f, -2.75f, -0.5f);
@@ -79,8 +86,12 @@ public static class WindowCleanerScene
         hand.brush = brush;
         hand.dirt = paintable;
         hand.squeak = SoundObjects.Sound(e, "SqueakSound", Sounds.WindowSqueak(), 0.7f, loop: true);
-        hand.cleanSound = SoundObjects.Sound(e, "CleanSound", Sounds.Chime());
+        hand.cleanSound = SoundObjects.Sound(e, "CleanSound", Sounds.Win());
         hand.sparkles = Sparkles(e, glassCentre);
+        hand.burst = Celebration.Sparkle(e, "CleanBurst", glassCentre + new Vector3(0, 0, -0.7f), GlassWidth * 0.55f);
+        var pxPerUnit = dirtTexture.Width / GlassWidth;
+        hand.hiddenX = (int)MathF.Ceiling((GlassWidth - OpeningWidth) / 2f * pxPerUnit);
+        hand.hiddenY = (int)MathF.Ceiling((GlassHeight - OpeningHeight) / 2f * pxPerUnit);
 
         TopBars.Build(e, cleaner.HomeButton, cleaner.ReplayButton, "Window cleaner");
         // Opaque, so a leaf falling off the glass passes behind the line rather than showing through it.
