@@ -64,6 +64,14 @@ public sealed partial class UiSystem
     public Color PointerPressedColor { get; set; } = new(1f, 0.72f, 0.8f);
 
     /// <summary>
+    /// The held second finger's mark is drawn above the canvases sorted below this and under the rest (the
+    /// screen's loading card, dialogs and ads), so it marks the toy and never a card laid over it.
+    /// </summary>
+    public int HeldFingerUnder { get; set; } = int.MaxValue;
+    /// <summary>A small picture shown on the held finger's ring (a finger pressing), or none.</summary>
+    public Texture? HeldFingerIcon { get; set; }
+
+    /// <summary>
     /// Puts focus on the button (null clears it) and shows the ring, as a screen does for a dialog's default
     /// choice. A button that cannot be interacted with is not focused.
     /// </summary>
