@@ -253,40 +253,33 @@ public class SelectionKeysTests
         Assert.True(ui.FocusRingVisible);
     }
 
-    [Fact]
-    public void LaunchedWithTheMouse_TheFirstTabBackHomeRingsTheTileThatLaunchedIt()
+    /// <summary>
+    /// Back from a toy, the ring is on the tile that launched it: at once when the keys launched it (Escape back),
+    /// and on the first Tab when the mouse did (Home pressed).
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BackFromAToy_TheRingIsOnTheTileThatLaunchedIt(bool keys)
     {
         var (toy, page) = ToyBeyondThePageOne();
         var host = Selection();
         var ui = host.Engine.GetSystem<UiSystem>();
         host.Get<SelectionScript>().ShowPage(page);
         host.Run(0.5);
-        host.RunScript($"tap-object Tile {toy.Name}");
+        if (keys)
+        {
+            ui.Focus(host.Engine.Find("Tile " + toy.Name)!.GetComponent<Button>());
+            Press(host, Key.Enter);
+        }
+        else host.RunScript($"tap-object Tile {toy.Name}");
         Assert.True(host.StepUntil(() => host.Scene() == toy.Scene, 600));
         host.Run(0.5);
-        host.RunScript("tap-object Home");
+        if (keys) Press(host, Key.Escape);
+        else host.RunScript("tap-object Home");
         Assert.True(host.StepUntil(() => host.Scene() == SceneNames.SelectionScene, 600));
         host.Step(2);
-        Press(host, Key.Tab);
-        Assert.Equal("Tile " + toy.Name, ui.FocusedButton?.SceneObject.Name);
-        Assert.True(ui.FocusRingVisible);
-    }
-
-    [Fact]
-    public void LaunchedOnTheKeys_HomeBringsTheRingBackToTheTileThatLaunchedIt()
-    {
-        var (toy, page) = ToyBeyondThePageOne();
-        var host = Selection();
-        var ui = host.Engine.GetSystem<UiSystem>();
-        host.Get<SelectionScript>().ShowPage(page);
-        host.Run(0.5);
-        ui.Focus(host.Engine.Find("Tile " + toy.Name)!.GetComponent<Button>());
-        Press(host, Key.Enter);
-        Assert.True(host.StepUntil(() => host.Scene() == toy.Scene, 600));
-        host.Run(0.5);
-        Press(host, Key.Escape);
-        Assert.True(host.StepUntil(() => host.Scene() == SceneNames.SelectionScene, 600));
-        host.Step(2);
+        if (!keys) Press(host, Key.Tab);
         Assert.Equal("Tile " + toy.Name, ui.FocusedButton?.SceneObject.Name);
         Assert.True(ui.FocusRingVisible);
     }

@@ -41,10 +41,10 @@ public static partial class Pictures
             c.Fill(Sdf.Circle(o, r + size * 0.03f), Palette.Ink with { A = 0.6f });
             c.Fill(Sdf.Circle(o, r), Color.White);
             // A hand seen from the side: the fist above, the pointing finger down to the spot it holds.
-            var tip = o + new Vector2(-size * 0.04f, -size * 0.16f);
+            var tip = o + new Vector2(-size * 0.06f, -size * 0.22f);
             var hand = Sdf.Union(
-                Sdf.RoundedRect(o + new Vector2(size * 0.06f, size * 0.18f), new Vector2(size * 0.17f, size * 0.13f), size * 0.08f),
-                Sdf.Segment(tip, o + new Vector2(-size * 0.04f, size * 0.16f), size * 0.075f));
+                Sdf.RoundedRect(o + new Vector2(size * 0.05f, size * 0.2f), new Vector2(size * 0.15f, size * 0.11f), size * 0.07f),
+                Sdf.Segment(tip, o + new Vector2(-size * 0.06f, size * 0.18f), size * 0.065f));
             c.Fill(Sdf.Inflate(hand, size * 0.025f), Palette.Ink);
             c.Fill(hand, Palette.Hex(0xFFD9C7));
             c.Fill(Sdf.Arc(tip, size * 0.17f, size * 0.035f, MathF.PI * 1.15f, MathF.PI * 1.35f), Palette.Rose);
