@@ -55,6 +55,7 @@ public sealed class SelectionSearch : Behaviour
             if (ShellMemory.Of(Engine)?.GiveFocusBack(SceneManager.ActiveScene.Name) == true) { }
             else if (first >= 0) ui.Focus(tiles[first], showRing: false);
             ui.SideMove = SideMove;
+            ui.FirstFocus = FirstFocus;
         }
         if (_landOn is not null && Time.UnscaledTime >= _landAt)
         {
@@ -63,10 +64,13 @@ public sealed class SelectionSearch : Behaviour
         }
         if (Input.PointerBlocked || SceneManager.LoadPending || FindObjectOfType<Loading>() is not null || OfferOpen) return;
         if (ui.FocusedField is not null) return;
+        var page = selection.MoveNum;
         if (Input.GetKeyDown(Key.PageDown)) selection.LeftRightButton("Right");
         if (Input.GetKeyDown(Key.PageUp)) selection.LeftRightButton("Left");
         for (var i = 0; i < 4; i++)
             if (Input.GetKeyDown(Key.Alpha1 + i)) tabs.Tab(i);
+        // A page turned on the keys takes the focus with it, so the ring shows on the page the player sees.
+        if (selection.MoveNum != page && !IsSearching) LandOn(Array.IndexOf(pages, selection.MoveNum));
         if (Input.GetKeyDown(Key.Backspace) && IsSearching) SetQuery(_query[..Math.Max(0, _query.Length - 1)]);
         if (Input.TypedText.Length > 0) Type(Input.TypedText);
         // Enter plays the match while a search is typed (the match also holds the focus, its ring hidden, so
@@ -76,45 +80,83 @@ public sealed class SelectionSearch : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Engine.FindSystem<UiSystem>() is { } ui && ui.SideMove == SideMove) ui.SideMove = null;
+        if (Engine.FindSystem<UiSystem>() is not { } ui) return;
+        if (ui.SideMove == SideMove) ui.SideMove = null;
+        if (ui.FirstFocus == FirstFocus) ui.FirstFocus = null;
     }
 
     /// <summary>
-    /// Left and Right on this screen: along the focused tile's row, and past the row's end (or with no tile
-    /// focused) to the next or previous page, onto the same row's far tile there. A button off the tile grid (a
-    /// tab, the header) moves the focus as usual.
+    /// Where a key puts the ring while nothing on show has the focus: the focused tile (the one a toy was
+    /// launched from, when coming back) if it is on the page in view, else that page's first tile.
+    /// </summary>
+    private Button? FirstFocus()
+    {
+        var ui = Engine.GetSystem<UiSystem>();
+        var page = selection.MoveNum;
+        var k = ui.FocusedButton is { } focused ? Array.IndexOf(tiles, focused) : -1;
+        if (k >= 0 && pages[k] == page) return tiles[k];
+        var first = Array.IndexOf(pages, page);
+        return first >= 0 ? tiles[first] : null;
+    }
+
+    /// <summary>The focus onto a tile of the page sliding in; its ring shows once the strip is in place.</summary>
+    private void LandOn(int tile)
+    {
+        if (tile < 0 || tile >= tiles.Length) return;
+        Engine.GetSystem<UiSystem>().Focus(tiles[tile], showRing: false);
+        (_landOn, _landAt) = (tiles[tile], Time.UnscaledTime + PageSlideSeconds);
+    }
+
+    /// <summary>
+    /// Left and Right on this screen: along the focused tile's row; from the page's first or last column (or
+    /// with no tile focused) to the previous or next page, onto the same row's tile at the side the move came in
+    /// from (the first tile with none focused). The end of a short row is a wall: the ring stays. While a page
+    /// slides in, a move counts from the tile the focus is landing on, so a quick second press walks the new
+    /// page instead of turning another. A button off the tile grid (a tab, the header) moves the focus as usual.
     /// </summary>
     private bool SideMove(Button? focused, int side)
     {
         if (Input.PointerBlocked || SceneManager.LoadPending || OfferOpen) return false;
         var ui = Engine.GetSystem<UiSystem>();
+        const int columns = Content.Scenes.SelectionScene.Columns;
+        if (focused is null && _landOn is not null && ui.FocusedButton == _landOn) focused = _landOn;
         var page = selection.MoveNum;
         var first = Array.IndexOf(pages, page);
         var k = focused is null ? -1 : Array.IndexOf(tiles, focused);
         if (focused is not null && (k < 0 || pages[k] != page)) return false;
-        var row = k < 0 ? 0 : (k - first) / Content.Scenes.SelectionScene.Columns;
+        var row = k < 0 ? 0 : (k - first) / columns;
         if (k >= 0)
         {
-            var column = (k - first) % Content.Scenes.SelectionScene.Columns + side;
+            var column = (k - first) % columns + side;
             var next = k + side;
-            if (column is >= 0 and < Content.Scenes.SelectionScene.Columns && next < tiles.Length && pages[next] == page)
+            if (column is >= 0 and < columns)
             {
-                ui.Focus(tiles[next]);
+                if (next < tiles.Length && pages[next] == page) Land(ui, tiles[next]);
+                else ui.Focus(tiles[k]);
                 return true;
             }
         }
         // Straight to the page (as the tabs go), so the focus can land on a tile already in place.
         selection.ShowPage(page + side);
-        if (focused is null || selection.MoveNum == page) return true;
-        // Onto the new page's tile in the same row, at the side the move came in from.
+        if (selection.MoveNum == page)
+        {
+            // No page that way: the ring shows where it is, or on the page's first tile.
+            ui.Focus(k >= 0 ? tiles[k] : first >= 0 ? tiles[first] : null);
+            return true;
+        }
         var start = Array.IndexOf(pages, selection.MoveNum);
         var count = pages.Count(p => p == selection.MoveNum);
         if (start < 0 || count == 0) return true;
-        var slot = Math.Min(row * Content.Scenes.SelectionScene.Columns + (side > 0 ? 0 : Content.Scenes.SelectionScene.Columns - 1), count - 1);
-        // The strip slides for a moment; the ring lands on the tile once it is in place.
-        ui.Focus(tiles[start + slot], showRing: false);
-        (_landOn, _landAt) = (tiles[start + slot], Time.UnscaledTime + PageSlideSeconds);
+        var slot = k < 0 ? 0 : Math.Min(row * columns + (side > 0 ? 0 : columns - 1), count - 1);
+        LandOn(start + slot);
         return true;
+    }
+
+    /// <summary>The focus and its ring onto a tile; one still sliding in gets its ring once it is in place.</summary>
+    private void Land(UiSystem ui, Button tile)
+    {
+        if (_landOn is not null && Time.UnscaledTime < _landAt) LandOn(Array.IndexOf(tiles, tile));
+        else ui.Focus(tile);
     }
 
     private bool OfferOpen

@@ -37,6 +37,10 @@ public sealed class ShellKeys : Behaviour
         var ui = Engine.GetSystem<UiSystem>();
         ui.FocusRingColor = ShellStyle.Ink;
         ui.PointerPressedColor = ShellStyle.Pink;
+        // The held finger marks the toy: dialogs, the loading card and ads (all from the completion screens' order
+        // up) are drawn over it.
+        ui.HeldFingerUnder = CompletionScreens.SortOrder;
+        ui.HeldFingerIcon = FidgetToys.Content.Assets.Pictures.HeldFinger();
     }
 
     protected override void Update()

@@ -159,6 +159,8 @@ public sealed class SceneManager
         if (_engine.PreparationOnly) throw new InvalidOperationException("a preparation engine builds no scenes");
         _engine.Assets.BeginScene(Registry.NameAt(index));
         _engine.ClearScene();
+        // A finger left holding a part of the old scene does not hold on into the next one.
+        _engine.Input.DropHeldFinger();
         ActiveScene = new Scene(Registry.NameAt(index), index);
         LoadCount++;
         var build = Registry.BuilderAt(index);

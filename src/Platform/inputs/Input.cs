@@ -140,6 +140,14 @@ public sealed class Input
     /// </summary>
     public void ToggleHeldFinger(Vector2 at) => _rawHeldFinger = _rawHeldFinger is null ? at : null;
 
+    /// <summary>Takes the held finger away at once, with no lift for anyone to see (the scene it held is gone).</summary>
+    public void DropHeldFinger()
+    {
+        _rawHeldFinger = null;
+        HeldFinger = null;
+        _lastTouches.Remove(HeldFingerId);
+    }
+
     /// <summary>A gamepad stick's deflection, each axis from -1 to 1, y up.</summary>
     public void SetStick(Vector2 stick) => _rawStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
 

@@ -70,9 +70,15 @@ public sealed class UiDrawList
         var scratch = ui.Scratch;
         var canvases = ui.Canvases;
         var caretField = ui.CaretVisible ? ui.FocusedField : null;
+        var fingerDrawn = false;
         for (var ci = 0; ci < canvases.Count; ci++)
         {
             var canvas = canvases[ci];
+            if (!fingerDrawn && canvas.SortOrder >= ui.HeldFingerUnder)
+            {
+                AddHeldFinger(ui, ci == 0 ? canvas.SortOrder : canvases[ci - 1].SortOrder);
+                fingerDrawn = true;
+            }
             ui.CollectGraphics(canvas, scratch);
             foreach (var g in scratch)
             {
@@ -85,10 +91,26 @@ public sealed class UiDrawList
             }
         }
         scratch.Clear();
+        if (!fingerDrawn) AddHeldFinger(ui, TopSortOrder(ui));
         AddOverlays(ui);
     }
 
-    /// <summary>Above every canvas: the focus ring, the held second finger and the virtual pointer.</summary>
+    /// <summary>
+    /// The held second finger: a soft white halo and a thin ring round the spot (its middle left clear, so what
+    /// it holds shows through), with a small badge of a pressing finger on the ring's upper right.
+    /// </summary>
+    private void AddHeldFinger(UiSystem ui, int sort)
+    {
+        if (ui.Engine.Input.HeldFinger is not { } finger) return;
+        const float d = 150f, band = 7f, halo = 22f, badge = 76f;
+        Add(Mark(UiOverlay.HeldFinger, sort, finger, new Vector2(d + halo), new Color(1f, 1f, 1f, 0.7f), (d + halo) / 2, halo, null));
+        Add(Mark(UiOverlay.HeldFinger, sort, finger, new Vector2(d), ui.FocusRingColor.WithAlpha(0.85f), d / 2, band, null));
+        if (ui.HeldFingerIcon is not { } icon) return;
+        var at = finger + new Vector2(d / 2 * 0.72f, d / 2 * 0.72f);
+        Add(Mark(UiOverlay.HeldFinger, sort, at, new Vector2(badge), Color.White, 0f, 0f, null) with { Texture = icon });
+    }
+
+    /// <summary>Above every canvas: the focus ring and the virtual pointer.</summary>
     private void AddOverlays(UiSystem ui)
     {
         var top = TopSortOrder(ui);
@@ -104,11 +126,6 @@ public sealed class UiDrawList
             Add(Mark(UiOverlay.FocusRing, top, rt.ScreenCenter, size, ui.FocusRingColor, corner + pad / 2, ui.FocusRingWidth, button.TargetGraphic));
         }
         var input = ui.Engine.Input;
-        if (input.HeldFinger is { } finger)
-        {
-            Add(Mark(UiOverlay.HeldFinger, top, finger, new Vector2(120), new Color(1f, 1f, 1f, 0.35f), 60f, 0f, null));
-            Add(Mark(UiOverlay.HeldFinger, top, finger, new Vector2(120), ui.FocusRingColor.WithAlpha(0.45f), 60f, 10f, null));
-        }
         if (input.VirtualPointer.Enabled && input.Source == Inputs.PointerSource.Keys)
         {
             var held = input.RawPointerHeld;

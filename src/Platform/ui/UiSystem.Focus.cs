@@ -56,12 +56,26 @@ public sealed partial class UiSystem
     /// </summary>
     public Func<Button?, int, bool>? SideMove { get; set; }
 
+    /// <summary>
+    /// A screen's choice of where a key press puts the ring while the focus is on nothing on show (the selection
+    /// screen's tile on the page in view); null, or a button that cannot be reached, leaves it to the reading order.
+    /// </summary>
+    public Func<Button?>? FirstFocus { get; set; }
+
     public Color FocusRingColor { get; set; } = new(0.15f, 0.13f, 0.25f);
     /// <summary>Width of the ring's band and its gap to the button's edge, reference pixels.</summary>
     public float FocusRingWidth { get; set; } = 8f;
     public float FocusRingGap { get; set; } = 8f;
     /// <summary>The virtual pointer's fill while it is pressed (its ring is <see cref="FocusRingColor"/>).</summary>
     public Color PointerPressedColor { get; set; } = new(1f, 0.72f, 0.8f);
+
+    /// <summary>
+    /// The held second finger's mark is drawn above the canvases sorted below this and under the rest (the
+    /// screen's loading card, dialogs and ads), so it marks the toy and never a card laid over it.
+    /// </summary>
+    public int HeldFingerUnder { get; set; } = int.MaxValue;
+    /// <summary>A small picture shown on the held finger's ring (a finger pressing), or none.</summary>
+    public Texture? HeldFingerIcon { get; set; }
 
     /// <summary>
     /// Puts focus on the button (null clears it) and shows the ring, as a screen does for a dialog's default
@@ -176,7 +190,7 @@ public sealed partial class UiSystem
         if (_focused is null || !Reachable(_focused))
         {
             CollectFocusable();
-            _focused = _focusable.Count > 0 ? _focusable[0] : null;
+            _focused = ScreensFirst() ?? (_focusable.Count > 0 ? _focusable[0] : null);
         }
         FocusRingVisible = _focused is not null;
     }
@@ -192,7 +206,8 @@ public sealed partial class UiSystem
         Selectable? current = FocusedField is { } editing ? editing : _focused;
         var at = current is null ? -1 : _tabOrder.IndexOf(current);
         int next;
-        if (at < 0) next = by > 0 ? 0 : _tabOrder.Count - 1;
+        if (at < 0 && ScreensFirst() is { } first) next = _tabOrder.IndexOf(first);
+        else if (at < 0) next = by > 0 ? 0 : _tabOrder.Count - 1;
         else if (FocusedField is null && !FocusRingVisible) next = at;
         else next = ((at + by) % _tabOrder.Count + _tabOrder.Count) % _tabOrder.Count;
         switch (_tabOrder[next])
@@ -207,6 +222,9 @@ public sealed partial class UiSystem
                 break;
         }
     }
+
+    /// <summary>The screen's <see cref="FirstFocus"/> when it is among the reachable buttons (collected before the call).</summary>
+    private Button? ScreensFirst() => FirstFocus?.Invoke() is { } b && _focusable.Contains(b) ? b : null;
 
     /// <summary>The focusable buttons and the text fields a press could reach, in reading order.</summary>
     private void CollectTabOrder()

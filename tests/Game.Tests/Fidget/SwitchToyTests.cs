@@ -3,11 +3,13 @@ using FidgetToys.Activities.Common;
 using FidgetToys.Activities.Fidget;
 using FidgetToys.Content.Assets;
 using FidgetToys.Content.Scenes;
+using FidgetToys.Content.Shell;
 using FidgetToys.Platform.Audio;
 using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Physics;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Sprites;
+using FidgetToys.Platform.Ui;
 using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Fidget;
@@ -374,6 +376,9 @@ public class SwitchToyTests
         Click(host, $"Colour {dot + 1}");
         var renderer = snapper.Snaper.GetComponent<Renderer>()!;
         Assert.Same(snapper.SnapMats[dot], renderer.SharedMaterial);
+        // The dot in use wears the picked ring.
+        var ring = host.Engine.Find(SnapperScene.PickedRingName)!;
+        Assert.Equal($"Colour {dot + 1}", ring.Transform.Parent?.SceneObject.Name);
         // The inner pads take the new colour too, a lighter shade of it: of all the swatches, theirs points the
         // same way from white.
         static Vector3 FromWhite(Color c) => Vector3.Normalize(new Vector3(c.R, c.G, c.B) - Vector3.One);
@@ -413,6 +418,31 @@ public class SwitchToyTests
         host.RunScript($"right {h.X} {h.Y}\nframes 20");
         Assert.False(snapper.upbutton || snapper.downbutton);
         Assert.Null(host.Input.HeldFinger);
+    }
+
+    /// <summary>
+    /// Leaving with a finger still held: the loading card is drawn over the finger's mark, not under it, and the
+    /// next screen starts with no finger and no mark.
+    /// </summary>
+    [Fact]
+    public void AHeldFinger_IsMarkedUnderTheLoadingCard_AndGoesWithTheScene()
+    {
+        var host = Open(SnapperScene.Name);
+        var h = OnSprite(host, "UpButton");
+        host.RunScript($"right {h.X} {h.Y}\nframes 5\nkey escape\nframes 2");
+        var commands = host.Engine.GetSystem<UiSystem>().CollectDrawList().Commands.ToArray();
+        var marks = Enumerable.Range(0, commands.Length).Where(i => commands[i].Overlay == UiOverlay.HeldFinger).ToList();
+        var card = Array.FindIndex(commands, c => c.CanvasSortOrder == LoadingOverlay.SortOrder);
+        Assert.NotEmpty(marks);
+        Assert.True(card >= 0, "the loading card is up");
+        Assert.True(marks.Max() < card, $"marks at {string.Join(",", marks)}, card from {card}");
+        Assert.Contains(commands, c => c.Overlay == UiOverlay.HeldFinger && c.Texture is not null);
+
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveScene.Name != SnapperScene.Name));
+        host.Step(2);
+        Assert.Null(host.Input.HeldFinger);
+        Assert.Equal(0, host.Input.TouchCount);
+        Assert.DoesNotContain(host.Engine.GetSystem<UiSystem>().CollectDrawList().Commands.ToArray(), c => c.Overlay == UiOverlay.HeldFinger);
     }
 
     [Fact]

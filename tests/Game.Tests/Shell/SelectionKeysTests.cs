@@ -186,21 +186,100 @@ public class SelectionKeysTests
         Assert.Equal("CrossPromotion", ui.FocusedButton?.SceneObject.Name);
     }
 
+    /// <summary>How the page in view was reached before the first key: not yet moved, the arrow button, a tab's digit.</summary>
+    public static TheoryData<string> PageReached() => new() { "start", "arrow button", "digit" };
+
+    /// <summary>
+    /// Whatever turned the page, the ring the first key shows is on the first tile of the page in view, never on
+    /// a corner button or a tile of a page slid away.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PageReached))]
+    public void TheFirstKey_ShowsTheRingOnThePageInViewsFirstTile(string how)
+    {
+        var host = Selection();
+        var selection = host.Get<SelectionScript>();
+        var search = host.Get<SelectionSearch>();
+        var ui = host.Engine.GetSystem<UiSystem>();
+        host.Step();
+        switch (how)
+        {
+            case "arrow button": selection.LeftRightButton("Right"); break;
+            case "digit": Press(host, Key.Alpha3); break;
+        }
+        host.Run(0.5);
+        if (how != "digit") Press(host, Key.Tab);
+        Assert.Same(search.tiles[Array.IndexOf(search.pages, selection.MoveNum)], ui.FocusedButton);
+        Assert.True(ui.FocusRingVisible);
+        Assert.Equal(how == "start" ? 0 : how == "digit" ? host.Get<SelectionTabs>().firstPages[2] : 1, selection.MoveNum);
+    }
+
     [Fact]
-    public void LaunchedOnTheKeys_HomeBringsTheRingBackToTheTileThatLaunchedIt()
+    public void QuickRightsPastTheLastColumn_TurnOnePage_AndWalkTheNewOne_WithTheRingOnIt()
+    {
+        var host = Selection();
+        var selection = host.Get<SelectionScript>();
+        var search = host.Get<SelectionSearch>();
+        var ui = host.Engine.GetSystem<UiSystem>();
+        Press(host, Key.Tab);
+        Press(host, Key.Down);
+        Press(host, Key.Right);
+        Press(host, Key.Right); // the row's last column
+        Assert.Equal(0, selection.MoveNum);
+        Press(host, Key.Right); // the next page, while its strip still slides in
+        Press(host, Key.Right);
+        Assert.Equal(1, selection.MoveNum);
+        host.Run(0.5);
+        var start = Array.IndexOf(search.pages, 1);
+        Assert.Same(search.tiles[start + SelectionScene.Columns + 1], ui.FocusedButton);
+        Assert.True(ui.FocusRingVisible);
+    }
+
+    [Fact]
+    public void RightAtTheEndOfAShortRow_KeepsThePageAndTheRing()
+    {
+        var page = Enumerable.Range(0, Pages.Count - 1).First(p => Pages[p].Tiles.Length % SelectionScene.Columns != 0);
+        var host = Selection();
+        var selection = host.Get<SelectionScript>();
+        var ui = host.Engine.GetSystem<UiSystem>();
+        selection.ShowPage(page);
+        host.Run(0.5);
+        var last = BottomRow(host, page).Last();
+        ui.Focus(last);
+        Press(host, Key.Right);
+        host.Run(0.5);
+        Assert.Equal(page, selection.MoveNum);
+        Assert.Same(last, ui.FocusedButton);
+        Assert.True(ui.FocusRingVisible);
+    }
+
+    /// <summary>
+    /// Back from a toy, the ring is on the tile that launched it: at once when the keys launched it (Escape back),
+    /// and on the first Tab when the mouse did (Home pressed).
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BackFromAToy_TheRingIsOnTheTileThatLaunchedIt(bool keys)
     {
         var (toy, page) = ToyBeyondThePageOne();
         var host = Selection();
         var ui = host.Engine.GetSystem<UiSystem>();
         host.Get<SelectionScript>().ShowPage(page);
         host.Run(0.5);
-        ui.Focus(host.Engine.Find("Tile " + toy.Name)!.GetComponent<Button>());
-        Press(host, Key.Enter);
+        if (keys)
+        {
+            ui.Focus(host.Engine.Find("Tile " + toy.Name)!.GetComponent<Button>());
+            Press(host, Key.Enter);
+        }
+        else host.RunScript($"tap-object Tile {toy.Name}");
         Assert.True(host.StepUntil(() => host.Scene() == toy.Scene, 600));
         host.Run(0.5);
-        Press(host, Key.Escape);
+        if (keys) Press(host, Key.Escape);
+        else host.RunScript("tap-object Home");
         Assert.True(host.StepUntil(() => host.Scene() == SceneNames.SelectionScene, 600));
         host.Step(2);
+        if (!keys) Press(host, Key.Tab);
         Assert.Equal("Tile " + toy.Name, ui.FocusedButton?.SceneObject.Name);
         Assert.True(ui.FocusRingVisible);
     }

@@ -29,6 +29,28 @@ public static partial class Pictures
             new[] { (RingUp, (0, 0, size, size)), (RingDown, (size, 0, size, size)) }, size);
     });
 
+    /// <summary>
+    /// The badge on a held second finger's ring: a white disc with an ink edge, a hand pointing down on it and two
+    /// short press lines under the fingertip.
+    /// </summary>
+    public static Texture HeldFinger(int size = 96) => AssetCache.Get(("HeldFinger", size), () =>
+        Draw("HeldFinger", size, size, c =>
+        {
+            var o = c.Centre;
+            var r = size * 0.44f;
+            c.Fill(Sdf.Circle(o, r + size * 0.03f), Palette.Ink with { A = 0.6f });
+            c.Fill(Sdf.Circle(o, r), Color.White);
+            // A hand seen from the side: the fist above, the pointing finger down to the spot it holds.
+            var tip = o + new Vector2(-size * 0.06f, -size * 0.22f);
+            var hand = Sdf.Union(
+                Sdf.RoundedRect(o + new Vector2(size * 0.05f, size * 0.2f), new Vector2(size * 0.15f, size * 0.11f), size * 0.07f),
+                Sdf.Segment(tip, o + new Vector2(-size * 0.06f, size * 0.18f), size * 0.065f));
+            c.Fill(Sdf.Inflate(hand, size * 0.025f), Palette.Ink);
+            c.Fill(hand, Palette.Hex(0xFFD9C7));
+            c.Fill(Sdf.Arc(tip, size * 0.17f, size * 0.035f, MathF.PI * 1.15f, MathF.PI * 1.35f), Palette.Rose);
+            c.Fill(Sdf.Arc(tip, size * 0.17f, size * 0.035f, MathF.PI * 1.65f, MathF.PI * 1.85f), Palette.Rose);
+        }));
+
     /// <summary>The button box's tile: a rounded box with a rocker switch, a big top button and rows of buttons.</summary>
     public static Texture ButtonBoxIcon(int size = 128) => AssetCache.Get(("ButtonBoxIcon", size), () =>
         Draw("ButtonBoxIcon", size, size, c =>

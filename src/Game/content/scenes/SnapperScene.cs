@@ -38,12 +38,29 @@ public static class SnapperScene
         down.ButtonDownEvent += _ => controller.DownButtonFun();
         down.ButtonUpEvent += _ => controller.DownButtonFunUp();
         down.buttonDownSound = Sounds.Click();
+        SceneObject? ring = null;
         for (var i = 0; i < Colours.Length; i++)
         {
             var index = i;
             var swatch = GadgetKit.PadButton(e, $"Colour {i + 1}", GadgetKit.StagePoint(new Vector2(300 + i * 160, 1600)), 130f, Colours[i], PadGlyph.Dot);
-            swatch.ButtonPressedEvent += _ => controller.OnSnapButton(index);
+            swatch.ButtonPressedEvent += _ =>
+            {
+                controller.OnSnapButton(index);
+                ring!.Transform.SetParent(swatch.SceneObject.Transform, false);
+            };
+            ring ??= PickedRing(e, swatch.SceneObject);
         }
         PropKit.Bars(e, "Snapper", Hint, replay: false);
     }
+
+    /// <summary>The ring round the colour dot in use, a child of the dot so it presses in with it.</summary>
+    private static SceneObject PickedRing(Engine e, SceneObject swatch)
+    {
+        var ring = e.Create(PickedRingName, swatch);
+        ring.Layer = Sprites2D.Layer;
+        ring.AddComponent(new SpriteRenderer { Sprite = Pictures.PickRing().ToSprite(1.12f), SortingOrder = 1 });
+        return ring;
+    }
+
+    public const string PickedRingName = "PickedColour";
 }
