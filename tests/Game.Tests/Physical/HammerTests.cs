@@ -8,6 +8,7 @@ using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Ui;
+using FidgetToys.Shell;
 using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Physical;
@@ -519,6 +520,10 @@ public class HammerTests
             Assert.False(hammer.Contains(p), $"the resting hammer {hammer} covers the nail spot {x}, {z} at {p}");
         }
         Assert.All(Nails(host), n => Assert.False(hammer.Contains(host.WorldToScreen(n.Transform.Position))));
+        // Nor does it lie under the hint.
+        var hint = ((RectTransform)host.Engine.AllObjects().First(o => o.Name == HintLines.HintName && o.ActiveInHierarchy).Transform).ScreenRect;
+        var apart = hammer.X > hint.X + hint.Width || hint.X > hammer.X + hammer.Width || hammer.Y > hint.Y + hint.Height || hint.Y > hammer.Y + hammer.Height;
+        Assert.True(apart, $"the resting hammer {hammer} lies under the hint {hint}");
     }
 
     /// <summary>

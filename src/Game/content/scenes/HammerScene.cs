@@ -222,8 +222,12 @@ public static class HammerScene
     private static Vector3 HeadCentre => new(HeadLength * 0.1f, (HandleLength - HandleLength * 0.085f * 0.4f) * HammerScale, 0);
     private static float FaceOffset => HeadLength * 0.5f;
 
-    /// <summary>Where the hammer waits before the first tap: nearer the camera than any nail can stand.</summary>
-    public static readonly Vector3 RestSpot = new(HammerActivity.MinX - 4f, 1.55f, -2.5f);
+    /// <summary>
+    /// Where the hammer waits before the first tap: nearer the camera than any nail can stand, low enough that the
+    /// end of its handle sits on the plank, leaning by <see cref="RestAngle"/>.
+    /// </summary>
+    public static readonly Vector3 RestSpot = new(HammerActivity.MinX - 2.5f, 1.55f, -3f);
+    public const float RestAngle = -60f;
 
     /// <summary>Swing angles about Z: upright at rest, handle level with the face down at the strike.</summary>
     public const float RaisedAngle = 0f, StrikeAngle = -90f;
@@ -259,6 +263,9 @@ public static class HammerScene
         head.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(HeadLength, 0.8f, 0.8f) });
 
         var animator = hamer.AddComponent<Animator>();
+        // Before the first tap it leans, its handle's end on the plank, low enough to stay clear of the nails.
+        animator.AddState(HammerStance.RestingState, new AnimationClip("HammerResting", loop: true, length: 1f)
+            .Rotation("", (0f, new Vector3(0, 0, RestAngle)), (1f, new Vector3(0, 0, RestAngle))));
         animator.AddState("Idle", new AnimationClip("HammerIdle", loop: true, length: 1f)
             .Rotation("", (0f, new Vector3(0, 0, RaisedAngle)), (1f, new Vector3(0, 0, RaisedAngle))));
         animator.AddState("Swing", new AnimationClip("HammerSwing")
@@ -272,6 +279,7 @@ public static class HammerScene
                 (0.28f, new Vector3(0, 0, StrikeAngle + 2f)),
                 (SwingSeconds, new Vector3(0, 0, RaisedAngle)))
             .Event(SwingSeconds, nameof(Animationcomplete.comp)));
+        animator.AddTransition(HammerStance.RestingState, "Swing", AnimatorCondition.If("play"));
         animator.AddTransition("Idle", "Swing", AnimatorCondition.If("play"));
         animator.AddTransition("Swing", "Idle", AnimatorCondition.IfNot("play"));
         var done = hamer.AddComponent<Animationcomplete>();
@@ -280,6 +288,7 @@ public static class HammerScene
         var stance = rig.AddComponent<HammerStance>();
         stance.middleZ = PlankCentre.Z;
         stance.hamer = hamer;
+        stance.restSpot = RestSpot;
         return (rig, hamer, head);
     }
 
