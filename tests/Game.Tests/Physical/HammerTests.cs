@@ -524,6 +524,9 @@ public class HammerTests
         var hint = ((RectTransform)host.Engine.AllObjects().First(o => o.Name == HintLines.HintName && o.ActiveInHierarchy).Transform).ScreenRect;
         var apart = hammer.X > hint.X + hint.Width || hint.X > hammer.X + hammer.Width || hammer.Y > hint.Y + hint.Height || hint.Y > hammer.Y + hammer.Height;
         Assert.True(apart, $"the resting hammer {hammer} lies under the hint {hint}");
+        // It lies clear of the plank's collider too: resting is no blow.
+        Assert.False(Playing(host, "WoodSound"));
+        Assert.False(Playing(host, "Smoke"));
     }
 
     /// <summary>
