@@ -8,6 +8,7 @@ using FidgetToys.Platform.Core;
 using FidgetToys.Platform.Inputs;
 using FidgetToys.Platform.Render;
 using FidgetToys.Platform.Ui;
+using FidgetToys.Shell;
 using FidgetToys.Testing;
 
 namespace FidgetToys.Game.Tests.Physical;
@@ -176,8 +177,71 @@ public class HammerTests
             Assert.Equal(before - FixingPart.Drive, nail.Transform.Position.Y, 3);
             Assert.True(model.Position.Y > shown - 0.5f * FixingPart.Drive, "the nail's model jumped down with it");
             host.Run(HammerScene.SwingSeconds);
-            Assert.Equal(nail.Transform.Position.Y - HammerScene.NailLength, model.Position.Y, 3);
+            Assert.True(model.Position.Y < shown - 0.2f, "the nail's model never sank");
+            Assert.Equal(model.Position.Y, ShownAfter(host, model), 3);
         }
+    }
+
+    /// <summary>The model's height a few frames on, once any sink has landed.</summary>
+    private static float ShownAfter(HeadlessHost host, Transform model)
+    {
+        host.Step(3);
+        return model.Position.Y;
+    }
+
+    private static float HeadAbovePlank(SceneObject nail) =>
+        nail.Transform.Children[0].Position.Y + HammerScene.NailLength - HammerScene.PlankTop;
+
+    /// <summary>
+    /// A nail needs its three blows, and its head says so: each blow short of the last leaves it clearly standing
+    /// (at least a fifth of its placed height, and lower than before), and only the blow that drives it home
+    /// leaves a head flush with the plank, a darker one with a puff of dust. Nails at the plank's ends and middle.
+    /// </summary>
+    [Theory]
+    [InlineData(-10, -6)]
+    [InlineData(9, 6)]
+    [InlineData(0, 0)]
+    public void EveryBlowShortOfTheLast_LeavesTheHeadStanding_AndOnlyTheLastLeavesItFlush(int x, int z)
+    {
+        var host = Hammer();
+        var nail = OneNail(host);
+        nail.Transform.Position = new Vector3(x, HammerActivity.PlacedHeight, z);
+        host.Step(2);
+        var activity = host.Get<HammerActivity>();
+        var heights = new List<float> { HeadAbovePlank(nail) };
+        Assert.Equal(HammerActivity.StandsProud, heights[0], 2);
+        for (var blow = 1; blow < 3; blow++)
+        {
+            Blow(host, nail.Transform.Position);
+            host.Step(3);
+            heights.Add(HeadAbovePlank(nail));
+            Assert.Equal(0, activity.Completion);
+            Assert.True(heights[^1] >= 0.2f * HammerActivity.StandsProud, $"after blow {blow} the head stands only {heights[^1]} above the plank");
+            Assert.True(heights[^1] < heights[^2] - 0.2f * HammerActivity.StandsProud, $"blow {blow} barely moved the head: {string.Join(", ", heights)}");
+        }
+        // The blows so far show as even steps: the head's height tells how many blows remain.
+        Assert.Equal(heights[0] - heights[1], heights[1] - heights[2], 1);
+
+        Blow(host, nail.Transform.Position);
+        Assert.Equal(1, activity.Completion);
+        var driven = Assert.Single(host.Engine.AllObjects(), o => o.Name.StartsWith("DrivenNail", StringComparison.Ordinal) && o.ActiveInHierarchy);
+        var head = driven.FindChild("Model")!;
+        Assert.InRange(TopOf(head) - HammerScene.PlankTop, 0f, 0.15f);
+        Assert.True(Brightness(head) < Brightness(nail.Transform.Children[0].SceneObject) - 0.1f, "a driven nail looks like a standing one");
+        Assert.True(driven.FindChild("Puff")!.GetComponent<ParticleSystem>()!.IsPlaying);
+    }
+
+    /// <summary>The highest point of an object's mesh in the world.</summary>
+    private static float TopOf(SceneObject o)
+    {
+        var m = o.Transform.LocalToWorld;
+        return o.GetComponent<MeshFilter>()!.SharedMesh!.Vertices.Max(v => Vector3.Transform(v, m).Y);
+    }
+
+    private static float Brightness(SceneObject o)
+    {
+        var c = o.GetComponent<MeshRenderer>()!.Material.Color;
+        return (c.R + c.G + c.B) / 3f;
     }
 
     /// <summary>
@@ -433,6 +497,84 @@ public class HammerTests
     /// the third drives it in, and the hammer stays under the top bar all the while. A finger a little beside the
     /// nail still counts; a tap on the plank beyond the far nails keeps the hammer over the nails' spots.
     /// </summary>
+    /// <summary>
+    /// Before the first tap the hammer waits where it hides no nail: on screen, its whole extent misses every spot
+    /// a nail can take, from its foot on the plank up to its head, at every level's first frames.
+    /// </summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(HammerActivity.MaxNails)]
+    public void RestingHammer_CoversNoSpotANailCanTake(int storedNails)
+    {
+        var host = Hammer(storedNails, 60f);
+        host.Step(2);
+        var activity = host.Get<HammerActivity>();
+        var hammer = Framing.ScreenExtent(host, activity.MainHamer);
+        Assert.True(OnScreen(host, activity.hamer.Transform.Position, 20), "the resting hammer is out of view");
+        for (var x = HammerActivity.MinX; x <= HammerActivity.MaxX; x++)
+        for (var z = HammerActivity.MinZ; z <= HammerActivity.MaxZ; z++)
+        for (var k = 0; k <= 4; k++)
+        {
+            var y = HammerScene.PlankTop + k / 4f * HammerActivity.StandsProud;
+            var p = host.WorldToScreen(new Vector3(x, y, z));
+            Assert.False(hammer.Contains(p), $"the resting hammer {hammer} covers the nail spot {x}, {z} at {p}");
+        }
+        Assert.All(Nails(host), n => Assert.False(hammer.Contains(host.WorldToScreen(n.Transform.Position))));
+        // Nor does it lie under the hint.
+        var hint = ((RectTransform)host.Engine.AllObjects().First(o => o.Name == HintLines.HintName && o.ActiveInHierarchy).Transform).ScreenRect;
+        var apart = hammer.X > hint.X + hint.Width || hint.X > hammer.X + hammer.Width || hammer.Y > hint.Y + hint.Height || hint.Y > hammer.Y + hammer.Height;
+        Assert.True(apart, $"the resting hammer {hammer} lies under the hint {hint}");
+        // It lies clear of the plank's collider too: resting is no blow.
+        Assert.False(Playing(host, "WoodSound"));
+        Assert.False(Playing(host, "Smoke"));
+    }
+
+    /// <summary>
+    /// A brisk player taps each of four nails twice in quick succession, the taps a few frames apart and most of
+    /// them during a swing: none is lost, every nail takes its two blows, in the order tapped, and the hammer is
+    /// at rest once they are played.
+    /// </summary>
+    [Theory]
+    [InlineData(6, 2)]
+    [InlineData(3, 2)]
+    [InlineData(6, 3)]
+    public void QuickTapsOnDifferentNails_AreEachStruckInTurn(int framesBetween, int tapsEach)
+    {
+        var host = Hammer();
+        host.Step();
+        var nails = Nails(host);
+        var spots = new[] { new Vector3(-8, 0, -4), new Vector3(-3, 0, 4), new Vector3(2, 0, -4), new Vector3(7, 0, 4) };
+        for (var i = 0; i < nails.Length; i++)
+        {
+            if (i < spots.Length) nails[i].Transform.Position = spots[i] with { Y = HammerActivity.PlacedHeight };
+            else nails[i].SetActive(false);
+        }
+        host.Step();
+        var activity = host.Get<HammerActivity>();
+        var order = new List<int>();
+        var lastHeights = nails.Take(4).Select(n => n.Transform.Position.Y).ToArray();
+        void Note()
+        {
+            for (var i = 0; i < 4; i++)
+                if (nails[i].Transform.Position.Y < lastHeights[i] - 0.01f)
+                {
+                    order.Add(i);
+                    lastHeights[i] = nails[i].Transform.Position.Y;
+                }
+        }
+        for (var i = 0; i < 4; i++)
+        for (var tap = 0; tap < tapsEach; tap++)
+        {
+            host.TapScreen(host.WorldToScreen(nails[i].Transform.Position), holdFrames: 1);
+            for (var f = 0; f < framesBetween; f++) { host.Step(); Note(); }
+        }
+        for (var f = 0; f < (int)Math.Ceiling((4 * tapsEach + 1) * HammerScene.SwingSeconds * 60); f++) { host.Step(); Note(); }
+
+        Assert.Equal(Enumerable.Range(0, 4).SelectMany(i => Enumerable.Repeat(i, tapsEach)), order);
+        Assert.Equal(tapsEach == 3 ? 4 : 0, activity.Completion);
+        Assert.False(activity.hamer.GetComponent<Animator>()!.GetBool("play"));
+    }
+
     [Theory]
     [InlineData(9, -6, 0f, 0.75)]
     [InlineData(9, 0, 0f, 0.2)]

@@ -66,8 +66,12 @@ public sealed class HammerActivity : Behaviour
 
     private readonly List<SceneObject> _placed = new();
 
-    /// <summary>The most taps that wait for the hammer, one nail's blows: more taps during a swing are dropped.</summary>
-    public const int MaxWaitingTaps = 3;
+    /// <summary>
+    /// The most taps that wait for the hammer: a brisk player's double taps on several nails, each a whole swing
+    /// to play, all wait their turn; only a flurry beyond this many is dropped, so the hammer never keeps swinging
+    /// long after the finger has stopped.
+    /// </summary>
+    public const int MaxWaitingTaps = 12;
 
     /// <summary>A tap: where it sends the hammer (null: where it stands) and whether its finger has lifted.</summary>
     private sealed class Tap

@@ -16,14 +16,22 @@ public sealed class HammerStance : Behaviour
     /// <summary>The plank's middle along Z; the hammer leans towards it.</summary>
     public float middleZ;
     public SceneObject hamer = null!;
+    /// <summary>Where the rig waits, its hammer leaning in the animator's resting state, until it is first sent away.</summary>
+    public Vector3 restSpot;
+
+    /// <summary>The animator's state of the hammer waiting for its first tap.</summary>
+    public const string RestingState = "Resting";
 
     private static readonly Quaternion GripTowardsPlusZ = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
     private static readonly Quaternion GripTowardsMinusZ = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
 
     protected override void LateUpdate()
     {
-        if (hamer.GetComponent<Animator>()!.GetBool("play")) return;
+        var animator = hamer.GetComponent<Animator>()!;
+        if (animator.GetBool("play")) return;
         var t = Transform;
+        // Sent to a spot: it stands up there, ready to swing.
+        if (t.Position != restSpot && animator.IsInState(RestingState)) animator.Play("Idle");
         var want = t.Position.Z < middleZ ? GripTowardsPlusZ : GripTowardsMinusZ;
         if (t.Rotation != want) t.Rotation = want;
     }

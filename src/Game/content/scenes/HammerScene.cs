@@ -146,6 +146,8 @@ public static class HammerScene
     public const float NailPick = 1.5f, NailPickAbove = 0.9f;
 
     private static readonly Material s_steel = PropKit.Lit("Nail", Palette.Lighten(Palette.Steel, 0.2f), 0.85f);
+    /// <summary>A driven nail's head: darker than a standing nail's, so a finished nail reads at a glance.</summary>
+    private static readonly Material s_drivenSteel = PropKit.Lit("DrivenNail", Palette.Darken(Palette.Steel, 0.35f), 0.95f);
 
     /// <summary>A nail whose origin is the top of its head; its collider runs from the head down its shaft.</summary>
     private static SceneObject NailTemplate(Engine e)
@@ -154,10 +156,13 @@ public static class HammerScene
         nail.Tag = FixingPart.NailTag;
         var model = PropKit.Mesh(e, "Model", nail, Meshes.Nail(NailLength, 0.42f, 0.12f), s_steel);
         model.Transform.LocalPosition = new Vector3(0, -NailLength, 0);
-        // Each blow moves the nail down at once; what the player sees is driven down over a few frames.
-        var sink = model.AddComponent<GlideAfterJump>();
-        sink.seconds = 0.07f;
-        sink.ease = Ease.OutQuad;
+        // Each blow moves the nail down at once; what the player sees sinks over a few frames, by a third of its
+        // standing height per blow, so the head is flush only on the blow that drives it home.
+        var shows = model.AddComponent<NailHeadShows>();
+        shows.plankTop = PlankTop;
+        shows.length = NailLength;
+        shows.seconds = 0.07f;
+        shows.ease = Ease.OutQuad;
         // Wider than the nail and reaching above its head, so a far nail, a few pixels across, is a fair target; a tap
         // on its edge still brings the hammer's face over the head.
         nail.AddComponent(new BoxCollider
@@ -176,11 +181,36 @@ public static class HammerScene
     {
         var root = e.CreateTemplate("DrivenNail");
         const float length = 1f;
-        var model = PropKit.Mesh(e, "Model", root, Meshes.Nail(length, 0.42f, 0.12f), s_steel);
+        var model = PropKit.Mesh(e, "Model", root, Meshes.Nail(length, 0.42f, 0.12f), s_drivenSteel);
         var undo = Quaternion.Inverse(Euler.FromEuler(90, 0, 0));
         model.Transform.LocalRotation = undo;
         var headTop = PlankTop + 0.07f;
         model.Transform.LocalPosition = Vector3.Transform(new Vector3(0, headTop - FixingPart.Drive - length, 0), undo);
+        // Driven home: a glint on the head and a little puff of wood dust around it, once, as it appears.
+        var glint = PropKit.Mesh(e, "Glint", root, Meshes.RoundedPlate(0.22f, 0.22f, 0.02f, 0.11f),
+            new Material("Glint", Palette.Hex(0xFFFBEA, 0.9f), mode: RenderMode.Transparent));
+        glint.Transform.LocalRotation = undo;
+        glint.Transform.LocalPosition = Vector3.Transform(new Vector3(0.08f, headTop - FixingPart.Drive + 0.02f, 0.08f), undo);
+        var puff = e.Create("Puff", root);
+        puff.Transform.LocalPosition = Vector3.Transform(new Vector3(0, PlankTop + 0.1f - FixingPart.Drive, 0), undo);
+        puff.AddComponent(new ParticleSystem
+        {
+            PlayOnAwake = true,
+            Looping = false,
+            Duration = 0.05f,
+            RateOverTime = 0,
+            Bursts = new List<ParticleBurst> { new(0f, 10) },
+            StartLifetime = new FloatRange(0.3f, 0.55f),
+            StartSpeed = new FloatRange(0.8f, 1.8f),
+            StartSize = new FloatRange(0.2f, 0.4f),
+            StartColor = Palette.Hex(0xF1DCC0, 0.85f),
+            EndColor = Palette.Hex(0xFFF6EA, 0f),
+            EndSizeMultiplier = 1.8f,
+            GravityModifier = -0.05f,
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = 0.3f,
+            SimulationSpace = SimulationSpace.World,
+        });
         return root;
     }
 
@@ -192,6 +222,13 @@ public static class HammerScene
     private static Vector3 HeadCentre => new(HeadLength * 0.1f, (HandleLength - HandleLength * 0.085f * 0.4f) * HammerScale, 0);
     private static float FaceOffset => HeadLength * 0.5f;
 
+    /// <summary>
+    /// Where the hammer waits before the first tap: nearer the camera than any nail can stand, low enough that the
+    /// end of its handle sits on the plank, leaning by <see cref="RestAngle"/>.
+    /// </summary>
+    public static readonly Vector3 RestSpot = new(HammerActivity.MinX - 2.5f, 1.55f, -3f);
+    public const float RestAngle = -60f;
+
     /// <summary>Swing angles about Z: upright at rest, handle level with the face down at the strike.</summary>
     public const float RaisedAngle = 0f, StrikeAngle = -90f;
 
@@ -202,7 +239,8 @@ public static class HammerScene
     private static (SceneObject Rig, SceneObject Hamer, SceneObject Head) HammerRig(Engine e)
     {
         var rig = e.Create("MainHamer");
-        rig.Transform.Position = new Vector3(-0.5f, 3, 2);
+        // At rest beside the nails' spots, on the plank's near end, so it hides none of them before the first tap.
+        rig.Transform.Position = RestSpot;
 
         // At the strike the grip's frame is turned -90° about Z: its +X points down, its +Y along world +X.
         var face = HeadCentre + new Vector3(FaceOffset, 0, 0);
@@ -225,6 +263,9 @@ public static class HammerScene
         head.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(HeadLength, 0.8f, 0.8f) });
 
         var animator = hamer.AddComponent<Animator>();
+        // Before the first tap it leans, its handle's end on the plank, low enough to stay clear of the nails.
+        animator.AddState(HammerStance.RestingState, new AnimationClip("HammerResting", loop: true, length: 1f)
+            .Rotation("", (0f, new Vector3(0, 0, RestAngle)), (1f, new Vector3(0, 0, RestAngle))));
         animator.AddState("Idle", new AnimationClip("HammerIdle", loop: true, length: 1f)
             .Rotation("", (0f, new Vector3(0, 0, RaisedAngle)), (1f, new Vector3(0, 0, RaisedAngle))));
         animator.AddState("Swing", new AnimationClip("HammerSwing")
@@ -238,6 +279,7 @@ public static class HammerScene
                 (0.28f, new Vector3(0, 0, StrikeAngle + 2f)),
                 (SwingSeconds, new Vector3(0, 0, RaisedAngle)))
             .Event(SwingSeconds, nameof(Animationcomplete.comp)));
+        animator.AddTransition(HammerStance.RestingState, "Swing", AnimatorCondition.If("play"));
         animator.AddTransition("Idle", "Swing", AnimatorCondition.If("play"));
         animator.AddTransition("Swing", "Idle", AnimatorCondition.IfNot("play"));
         var done = hamer.AddComponent<Animationcomplete>();
@@ -246,6 +288,7 @@ public static class HammerScene
         var stance = rig.AddComponent<HammerStance>();
         stance.middleZ = PlankCentre.Z;
         stance.hamer = hamer;
+        stance.restSpot = RestSpot;
         return (rig, hamer, head);
     }
 
