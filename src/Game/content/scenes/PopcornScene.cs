@@ -24,10 +24,10 @@ public static class PopcornScene
     private static readonly Vector3 TubAt = new(0f, -1.6f, 0f);
     private const float TubHeight = 2.3f, TubTop = 1.9f, TubBottom = 1.4f;
 
-    /// <summary>Flavours: butter, strawberry, blue raspberry, caramel and mint.</summary>
+    /// <summary>Flavours: butter, strawberry, blue raspberry, caramel and chocolate (a mint green did not read as popcorn).</summary>
     public static readonly Color[] Flavours =
     {
-        Palette.Hex(0xFFF1C4), Palette.Hex(0xFFC9D6), Palette.Hex(0xC4DEFF), Palette.Hex(0xF7CF8E), Palette.Hex(0xC8F0DC),
+        Palette.Hex(0xFFF1C4), Palette.Hex(0xFFC9D6), Palette.Hex(0xC4DEFF), Palette.Hex(0xF7CF8E), Palette.Hex(0xD9A67C),
     };
 
     public static void Build(Engine e)
