@@ -127,10 +127,18 @@ public class GoldDiggerTests
         var (host, test) = Open(1);
         host.Hold("GoldDigerButton", 5.1);
         var shown = test.Text.GetComponent<SpriteRenderer>()!.Sprite;
+        var voice = test.VerdictSound!.GetComponent<FidgetToys.Platform.Audio.AudioSource>()!;
         Assert.Equal(System.Numerics.Vector3.One, test.ResetButton!.Transform.LocalScale);
+        Assert.False(test.ScanAgain!.ActiveSelf);
         host.PressUi(test.GoldDigerButton);
         host.Run(0.15);
         Assert.True(test.ResetButton.Transform.LocalScale.X > 1.15f);
+        // The press is answered: a line pointing at reset, with its blip, that goes again.
+        Assert.True(test.ScanAgain.ActiveInHierarchy);
+        Assert.Contains("scan again", test.ScanAgain.GetComponent<Text>()!.Value);
+        Assert.Same(test.ScanAgainSound, host.Engine.GetSystem<FidgetToys.Platform.Audio.AudioSystem>().Voices.Last(v => v.Source == voice).Clip);
+        host.Run(test.KeepHoldingSeconds + 0.1);
+        Assert.False(test.ScanAgain.ActiveSelf);
         host.ReleasePointer();
         host.Run(0.5);
         Assert.Equal(System.Numerics.Vector3.One, test.ResetButton.Transform.LocalScale);
