@@ -180,6 +180,29 @@ public class GoldDiggerTests
     }
 
     [Fact]
+    public void TheSecondPadsPlace_ShowsDimmedUntilTheFirstScanEnds_AndAnswersNoPress()
+    {
+        var (host, test) = Named("Ann", "Bob");
+        var waiting = host.Object("PartnerWaiting");
+        host.Step();
+        Assert.False(waiting.ActiveInHierarchy);
+        host.ClickUi("Next");
+        host.Step();
+        Assert.True(waiting.ActiveInHierarchy);
+        Assert.False(test.bt2.ActiveSelf);
+        // Held where the second pad will be: nothing scans, and the first pad still waits.
+        host.PressUi(waiting);
+        host.Run(3.1);
+        host.ReleasePointer();
+        Assert.False(test.PartnerGlow.ActiveSelf);
+        Assert.Equal(1, test.FingerNum);
+        host.Hold("bt1", 3.05);
+        host.Step();
+        Assert.False(waiting.ActiveInHierarchy);
+        Assert.True(test.bt2.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheNamedEnding_KeepsAMarginInsideItsCard()
     {
         var seed = Enumerable.Range(1, 200).First(s =>

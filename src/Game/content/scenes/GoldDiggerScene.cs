@@ -121,7 +121,10 @@ internal static class GoldDiggerScene
         var partnerTick = PrankStage.Picture(engine, "PartnerTick", buttons, new Vector2(245, 0), new Vector2(330, 400), PrankPictures.ScanPadDone(Palette.Rose), Color.White).SceneObject;
         yourTick.SetActive(false);
         partnerTick.SetActive(false);
-        buttons.AddComponent(new PadTicks { Test = ctrl, YourTick = yourTick, PartnerTick = partnerTick });
+        var waiting = PrankStage.Picture(engine, "PartnerWaiting", buttons, new Vector2(245, 0), new Vector2(330, 400), PrankPictures.ScanPad(Palette.Rose, Palette.Pink), new Color(1, 1, 1, 0.35f)).SceneObject;
+        PrankStage.Label(engine, "Next", waiting, new Vector2(0, -150), new Vector2(300, 60), "next", 40, Palette.Slate, bold: true);
+        waiting.SetActive(false);
+        buttons.AddComponent(new PadTicks { Test = ctrl, YourTick = yourTick, PartnerTick = partnerTick, PartnerWaiting = waiting });
 
         var coin = Pictures.GoldCoin().ToSprite();
         var finalText = Ending(engine, "FinalText", partner, "", Palette.Lemon, coin, ctrl.Reload);
