@@ -127,10 +127,18 @@ public class GoldDiggerTests
         var (host, test) = Open(1);
         host.Hold("GoldDigerButton", 5.1);
         var shown = test.Text.GetComponent<SpriteRenderer>()!.Sprite;
+        var voice = test.VerdictSound!.GetComponent<FidgetToys.Platform.Audio.AudioSource>()!;
         Assert.Equal(System.Numerics.Vector3.One, test.ResetButton!.Transform.LocalScale);
+        Assert.False(test.ScanAgain!.ActiveSelf);
         host.PressUi(test.GoldDigerButton);
         host.Run(0.15);
         Assert.True(test.ResetButton.Transform.LocalScale.X > 1.15f);
+        // The press is answered: a line pointing at reset, with its blip, that goes again.
+        Assert.True(test.ScanAgain.ActiveInHierarchy);
+        Assert.Contains("scan again", test.ScanAgain.GetComponent<Text>()!.Value);
+        Assert.Same(test.ScanAgainSound, host.Engine.GetSystem<FidgetToys.Platform.Audio.AudioSystem>().Voices.Last(v => v.Source == voice).Clip);
+        host.Run(test.KeepHoldingSeconds + 0.1);
+        Assert.False(test.ScanAgain.ActiveSelf);
         host.ReleasePointer();
         host.Run(0.5);
         Assert.Equal(System.Numerics.Vector3.One, test.ResetButton.Transform.LocalScale);
@@ -169,6 +177,29 @@ public class GoldDiggerTests
         host.ClickUi("Next");
         host.Step();
         Assert.All(ticks, t => Assert.False(t.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void TheSecondPadsPlace_ShowsDimmedUntilTheFirstScanEnds_AndAnswersNoPress()
+    {
+        var (host, test) = Named("Ann", "Bob");
+        var waiting = host.Object("PartnerWaiting");
+        host.Step();
+        Assert.False(waiting.ActiveInHierarchy);
+        host.ClickUi("Next");
+        host.Step();
+        Assert.True(waiting.ActiveInHierarchy);
+        Assert.False(test.bt2.ActiveSelf);
+        // Held where the second pad will be: nothing scans, and the first pad still waits.
+        host.PressUi(waiting);
+        host.Run(3.1);
+        host.ReleasePointer();
+        Assert.False(test.PartnerGlow.ActiveSelf);
+        Assert.Equal(1, test.FingerNum);
+        host.Hold("bt1", 3.05);
+        host.Step();
+        Assert.False(waiting.ActiveInHierarchy);
+        Assert.True(test.bt2.ActiveInHierarchy);
     }
 
     [Fact]

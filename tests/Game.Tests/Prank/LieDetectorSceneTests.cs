@@ -129,6 +129,9 @@ public class LieDetectorSceneTests
             // The screen never blanks: while the verdict grows the display's place still shows the old reading.
             Assert.Contains(displays, d => d.Transform.LossyScale.X > 0.99f && Vector2.Distance(new(d.Transform.Position.X, d.Transform.Position.Y), new(0f, 4.26f)) < 0.01f);
             if (!detector.Mainimage.ActiveSelf) Assert.Equal("READY", Verdict(detector, host.Object("HeldReading")));
+            // The growing verdict never sits smaller than the reading under it, which would show as a second frame.
+            foreach (var copy in host.Copies("img").Where(c => c.ActiveInHierarchy))
+                Assert.True(copy.Transform.LossyScale.X >= 0.999f, $"at frame {frame} the verdict is smaller than the display under it");
             foreach (var d in displays) PrankHost.AssertSpriteClearOf(host, d, hold, $"at frame {frame} is over the scanner");
         }
     }

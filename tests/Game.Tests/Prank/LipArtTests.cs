@@ -347,13 +347,21 @@ public class LipArtTests
         RevealFirstDiamond(host, game);
         PressDone(host, game);
         var pin = game.pins.Single(p => p.ActiveSelf);
+        var hint = host.Object("StepHint");
+        host.Step();
+        Assert.True(hint.ActiveInHierarchy);
         host.Tap(pin.Transform.Position);
         Assert.False(pin.GetComponent<BoxCollider>()!.Enabled);
         Assert.True(pin.GetComponent<TweenAnimation>()!.IsPlaying);
+        host.Step();
+        // The pin is tapped: nothing is left to ask while the win comes.
+        Assert.False(hint.ActiveInHierarchy);
         host.Run(2.9);
         Assert.False(game.Win.IsPlaying);
         host.Run(0.2);
         Assert.True(game.Win.IsPlaying);
+        // The cheer bursts from the lips, not over the face above them.
+        Assert.True(MathF.Abs(game.Win.Transform.Position.Y - (face2Lip.FaceHome + face2Lip.CoverOn).Y) < 0.6f, $"the win bursts at {game.Win.Transform.Position}");
         host.Tap(pin.Transform.Position);
         host.Run(0.7);
         Assert.False(game.WinUI.ActiveSelf);

@@ -223,6 +223,22 @@ public class LoveCalculatorTests
     }
 
     [Fact]
+    public void TheMissingHint_FollowsTheTyping_AndGoesOnceBothNamesAreIn()
+    {
+        var (host, love) = Open(ScoringValues());
+        host.ClickUi("next");
+        host.Step();
+        Assert.Equal("Type both names first", host.TextOf("MissingHint"));
+        TypeInto(host, "inputone", "Ann");
+        host.Step();
+        Assert.True(love.MissingHint!.ActiveInHierarchy);
+        Assert.Equal("Type your crush's name first", host.TextOf("MissingHint"));
+        TypeInto(host, "inputtwo", "Bo");
+        host.Step();
+        Assert.False(love.MissingHint.ActiveSelf);
+    }
+
+    [Fact]
     public void EveryButtonLabel_IsReadableOnItsButton() => PrankHost.AssertButtonLabelsReadable(Open().Host);
 
     public static TheoryData<string, string, string> NameFields => new()

@@ -45,6 +45,9 @@ public sealed class GoldDigger : Behaviour
     public AudioClip? TooSoonSound;
     /// <summary>The top bar's reset button: it pulses when the finished thumb scanner is pressed again.</summary>
     public SceneObject? ResetButton;
+    /// <summary>Shown for a moment, with <see cref="ScanAgainSound"/>, when the pad is pressed on a verdict: a new scan starts from reset.</summary>
+    public SceneObject? ScanAgain;
+    public AudioClip? ScanAgainSound;
     public float KeepHoldingSeconds = 1.5f;
 
     public string FirstName = "", SecondName = "";
@@ -94,7 +97,8 @@ public sealed class GoldDigger : Behaviour
     {
         if (!press)
         {
-            // The verdict stays: the reset button shows the way to a new scan.
+            // The verdict stays: the words and the reset button's pulse show the way to a new scan.
+            Flash(ScanAgain, ScanAgainSound);
             StartSequence(nameof(PulseReset));
             return;
         }
@@ -209,11 +213,16 @@ public sealed class GoldDigger : Behaviour
         }
     }
 
-    private void TooSoon()
+    private void TooSoon() => Flash(KeepHolding, TooSoonSound);
+
+    /// <summary>Shows a short line with its sound, then hides it again after <see cref="KeepHoldingSeconds"/>.</summary>
+    private void Flash(SceneObject? line, AudioClip? sound)
     {
-        if (KeepHolding is null) return;
-        KeepHolding.SetActive(true);
-        VerdictSound?.PlayOnce(TooSoonSound);
+        if (line is null) return;
+        KeepHolding?.SetActive(false);
+        ScanAgain?.SetActive(false);
+        line.SetActive(true);
+        VerdictSound?.PlayOnce(sound);
         StopSequence(nameof(HideKeepHolding));
         StartSequence(nameof(HideKeepHolding));
     }
@@ -240,6 +249,7 @@ public sealed class GoldDigger : Behaviour
     {
         yield return Wait.Seconds(KeepHoldingSeconds);
         KeepHolding?.SetActive(false);
+        ScanAgain?.SetActive(false);
     }
 
     private IEnumerator PulseReset()

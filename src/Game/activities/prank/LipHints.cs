@@ -3,7 +3,7 @@ using FidgetToys.Platform.Ui;
 
 namespace FidgetToys.Activities.Prank;
 
-/// <summary>The line under the face that says what the current step wants, hidden while the colour bar or the win panel shows.</summary>
+/// <summary>The line under the face that says what the current step wants, hidden while the colour bar shows and once the pin is tapped.</summary>
 public sealed class LipHints : Behaviour
 {
     public face2Lip Game = null!;
@@ -24,7 +24,7 @@ public sealed class LipHints : Behaviour
     protected override void Update()
     {
         var step = Game.countClick;
-        var show = !Game.ColourSelBar.ActiveSelf && !Game.done.ActiveSelf && Game.MouseButton != 10 && step < Steps.Length;
+        var show = !Game.ColourSelBar.ActiveSelf && !Game.done.ActiveSelf && Game.MouseButton != 10 && !Game.PinTapped && step < Steps.Length;
         if (Pill.ActiveSelf != show) Pill.SetActive(show);
         if (show && Label.Value != Steps[step]) Label.Value = Steps[step];
     }

@@ -64,6 +64,8 @@ public sealed class face2Lip : Behaviour
     public SceneObject CompleteSound = null!;
     public SceneObject done = null!;
     public SceneObject WinUI = null!;
+    /// <summary>Set once the pin is tapped: the win is on its way and the step hint has nothing left to ask.</summary>
+    public bool PinTapped;
     public SceneObject LoadingCan = null!;
     public SceneObject Emoji = null!;
     public Sprite[] Emojies = [];
@@ -173,6 +175,7 @@ public sealed class face2Lip : Behaviour
         pin.GetComponent<TweenAnimation>()?.Play();
         if (pin.Tag == TwistPinTag && pin.Transform.ChildCount > 1)
             TweenEngine.RotateLocal(pin.Transform.GetChild(1).SceneObject, Vector3.Zero, 1f);
+        PinTapped = true;
         StartSequence(nameof(ForComplete));
     }
 

@@ -139,11 +139,13 @@ public sealed class level1 : Behaviour
     public void FirstFieldChangeValue()
     {
         CountLetter(FieldOf(inputone).Text, ref textone, ref NumForList1, 5, "back Space press and Now th Value of Num1=", logA: true);
+        FollowMissing();
     }
 
     public void SecondFieldChangeValue()
     {
         CountLetter(FieldOf(inputtwo).Text, ref texttwo, ref NumofList2, 6, "back Space press and Now th Value of Num2=", logA: false);
+        FollowMissing();
     }
 
     public void TestButton()
@@ -287,6 +289,15 @@ public sealed class level1 : Behaviour
         MissingSound?.PlayAudio();
         StopSequence(nameof(HideMissing));
         StartSequence(nameof(HideMissing));
+    }
+
+    /// <summary>A shown hint follows the typing: it names what is still missing, and goes once both names are in.</summary>
+    private void FollowMissing()
+    {
+        if (MissingHint is null || !MissingHint.ActiveSelf) return;
+        var missing = Missing;
+        if (missing.Length == 0) MissingHint.SetActive(false);
+        else TextOf(MissingHint).Value = missing;
     }
 
     private static Text TextOf(SceneObject o) => o.GetComponent<Text>()!;

@@ -32,6 +32,12 @@ internal static class GoldDiggerScene
         var keep = PrankStage.Label(engine, "KeepHolding", canvas, keepAt, new Vector2(700, 70), "Keep holding!", 50, Palette.Ink, bold: true).SceneObject;
         keep.SetActive(false);
         ctrl.KeepHolding = keep;
+        if (engine.Store.GetInt(StoreKeys.Digger) != 2)
+        {
+            var again = PrankStage.Label(engine, "ScanAgain", canvas, keepAt, new Vector2(700, 70), "Tap reset to scan again", 46, Palette.Ink, bold: true).SceneObject;
+            again.SetActive(false);
+            ctrl.ScanAgain = again;
+        }
     }
 
     /// <summary>The title of the test the store asks for (its tile's), or the test's own name for an unknown one.</summary>
@@ -49,6 +55,7 @@ internal static class GoldDiggerScene
         ctrl.PadDoneSound = Sounds.Coin();
         ctrl.EndingSound = Sounds.Win();
         ctrl.TooSoonSound = Sounds.SoftMiss();
+        ctrl.ScanAgainSound = Sounds.Note(84);
     }
 
     /// <summary>The thumb test: the question, the scanner pad with its glow and the verdict card.</summary>
@@ -114,7 +121,10 @@ internal static class GoldDiggerScene
         var partnerTick = PrankStage.Picture(engine, "PartnerTick", buttons, new Vector2(245, 0), new Vector2(330, 400), PrankPictures.ScanPadDone(Palette.Rose), Color.White).SceneObject;
         yourTick.SetActive(false);
         partnerTick.SetActive(false);
-        buttons.AddComponent(new PadTicks { Test = ctrl, YourTick = yourTick, PartnerTick = partnerTick });
+        var waiting = PrankStage.Picture(engine, "PartnerWaiting", buttons, new Vector2(245, 0), new Vector2(330, 400), PrankPictures.ScanPad(Palette.Rose, Palette.Pink), new Color(1, 1, 1, 0.35f)).SceneObject;
+        PrankStage.Label(engine, "Next", waiting, new Vector2(0, -150), new Vector2(300, 60), "next", 40, Palette.Slate, bold: true);
+        waiting.SetActive(false);
+        buttons.AddComponent(new PadTicks { Test = ctrl, YourTick = yourTick, PartnerTick = partnerTick, PartnerWaiting = waiting });
 
         var coin = Pictures.GoldCoin().ToSprite();
         var finalText = Ending(engine, "FinalText", partner, "", Palette.Lemon, coin, ctrl.Reload);

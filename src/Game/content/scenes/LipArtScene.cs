@@ -463,7 +463,8 @@ public static class LipArtScene
         });
         ctrl.heart.SharedMaterial = new Material("HeartFx", Color.White, Pictures.Icon(IconKind.Heart, Palette.Rose), RenderMode.Transparent);
         ctrl.heart.Transform.Rotation = Euler.FromEuler(-90, 0, 0);
-        ctrl.Win = PropKit.Burst(e, "Win", null, LipsWorld + new Vector3(0, 2.5f, -1f), 80, new ParticleSystem
+        // The win bursts from the finished lips, so the cheer lands on what was made.
+        ctrl.Win = PropKit.Burst(e, "Win", null, LipsWorld + new Vector3(0, 0, -1f), 80, new ParticleSystem
         {
             StartLifetime = new FloatRange(1.4f, 2.4f), StartSpeed = new FloatRange(2.5f, 5.5f), StartSize = new FloatRange(0.12f, 0.25f),
             StartColor = Palette.Lemon, EndColor = Palette.Rose, GravityModifier = 0.5f, Shape = ParticleShape.Sphere, ShapeRadius = 0.5f,

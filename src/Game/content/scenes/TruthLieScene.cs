@@ -52,8 +52,9 @@ internal static class TruthLieScene
         // The copies are displays too: each carries a needle that shows its own verdict. The verdict grows over the
         // plate; the outgoing copy is see-through, as the plate already shows the old reading where it was.
         var (img, img2) = PrankStage.SwapTemplates(engine);
-        // The verdict starts most of the display's size, so it reads as the screen changing, not a second meter.
-        img.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        // The verdict starts a touch larger than the display and settles into it: it always covers the reading under
+        // it, so the pop reads as the screen changing, never as a second frame inside the first.
+        img.Transform.LocalScale = new Vector3(1.06f, 1.06f, 1f);
         foreach (var copy in new[] { img, img2 })
         {
             var order = copy.GetComponent<SpriteRenderer>()!.SortingOrder;
