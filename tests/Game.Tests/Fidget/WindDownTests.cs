@@ -120,6 +120,9 @@ public class WindDownTests
         SwipeDial(host, -200);
         Assert.Equal(FanSpeed.Levels - 1, speed.Level);
         Assert.False(off.IsPlaying);
+        // The blades slow to the lower speed, not just keep the higher one until their drag takes it.
+        host.Run(2);
+        Assert.InRange(Vector3.Dot(blades.AngularVelocity, speed.axis), speed.SpeedOf(FanSpeed.Levels - 1) * 0.95f, speed.SpeedOf(FanSpeed.Levels - 1) * 1.05f);
 
         host.ClickUi("DialStrip");
         host.Run(CircularRotateBar.TurnSeconds + 0.02);

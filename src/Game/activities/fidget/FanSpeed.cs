@@ -8,9 +8,10 @@ namespace FidgetToys.Activities.Fidget;
 
 /// <summary>
 /// The desk fan's speed dial: the dial's notch picks a speed, 0 (off) and 1 to <see cref="Levels"/>, counted in
-/// the dial's 40° steps the way an upward swipe turns it, and the motor holds the blades at that speed. Off, the
+/// the dial's 40° steps the way an upward swipe turns it, and the motor holds the blades at that speed (up or down
+/// to it). Off, the
 /// motor lets go and the blades wind down by their drag and rub, with a low clunk; each speed up gives a
-/// brighter click. A push from the button still comes on top of any speed.
+/// brighter click, a speed down a softer one. A push from the button comes on top of any speed and dies away to it.
 /// </summary>
 public sealed class FanSpeed : Behaviour
 {
@@ -48,7 +49,7 @@ public sealed class FanSpeed : Behaviour
         var level = LevelAt(Euler.ToEuler(dial.Transform.LocalRotation).Z);
         if (level == Level) return;
         if (level == 0) Play(offSound, offPitch);
-        else if (level > Level) Play(onSound, 0.9f + 0.15f * level);
+        else Play(onSound, level > Level ? 0.9f + 0.15f * level : 0.75f + 0.1f * level);
         Level = level;
     }
 
@@ -58,8 +59,11 @@ public sealed class FanSpeed : Behaviour
         var w = blades.AngularVelocity;
         var along = Vector3.Dot(w, axis);
         var target = SpeedOf(Level);
-        if (along >= target) return;
-        blades.AngularVelocity = w + axis * MathF.Min(spinUp * Time.DeltaTime, target - along);
+        // The motor holds its speed both ways: a dial turned down slows the blades to the lower speed as quickly as
+        // a dial turned up brings them up (a button's push on top of it dies away the same way).
+        var change = Math.Clamp(target - along, -spinUp * Time.DeltaTime, spinUp * Time.DeltaTime);
+        if (change == 0f) return;
+        blades.AngularVelocity = w + axis * change;
     }
 
     private static void Play(SceneObject? sound, float pitch)
