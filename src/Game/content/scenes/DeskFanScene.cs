@@ -185,7 +185,7 @@ public static class DeskFanScene
     /// <summary>A clear strip of UI over the dial that reports its presses and releases to the dial's behaviour.</summary>
     private static void DialStrip(Engine e, SceneObject canvas, SceneObject dial)
     {
-        var strip = UI.Create(e, "DialStrip", canvas, new Vector2(216, 696), new Vector2(260, 320), new Vector2(0.5f, 0f));
+        var strip = UI.Create(e, "DialStrip", canvas, new Vector2(216, 706), new Vector2(260, 380), new Vector2(0.5f, 0f));
         UI.AddImage(strip.SceneObject, Color.White with { A = 0f });
         var bar = strip.SceneObject.AddComponent<CircularRotateBar>();
         bar.emptyRotatorObject = dial;
