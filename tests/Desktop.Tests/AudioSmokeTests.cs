@@ -46,7 +46,7 @@ public sealed class AudioSmokeTests : IClassFixture<AudioSmokeTests.Runs>
                 UseShellExecute = false,
             };
             if (!DesktopExe.HasDisplay)
-                foreach (var a in new[] { "-a", "-s", "-screen 0 540x960x24", "dotnet" }) psi.ArgumentList.Add(a);
+                foreach (var a in DesktopExe.XvfbArgs("540x960x24").Append("dotnet")) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add(DesktopExe.Dll);
             foreach (var a in args) psi.ArgumentList.Add(a);
             foreach (var (k, v) in env) psi.Environment[k] = v;

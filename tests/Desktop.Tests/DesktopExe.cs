@@ -25,7 +25,8 @@ public static class DesktopExe
         if (workingDirectory is not null) psi.WorkingDirectory = workingDirectory;
         if (underXvfb)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+            foreach (var a in XvfbArgs("1280x1024x24")) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("dotnet");
         }
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -45,6 +46,16 @@ public static class DesktopExe
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
+
+    private static int s_display = 100 + Environment.ProcessId % 400 * 20;
+
+    /// <summary>
+    /// xvfb-run's arguments for a screen of <paramref name="screen"/> (WxHxD). Tests run side by side, and two
+    /// plain <c>-a</c> runs started together can pick the same free display and one fails to start: each run here
+    /// begins its search at a display number of its own.
+    /// </summary>
+    public static string[] XvfbArgs(string screen) =>
+        new[] { "-a", "-n", Interlocked.Increment(ref s_display).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", $"-screen 0 {screen}" };
 
     /// <summary>Whether a window can open here: a display, or xvfb-run to make one.</summary>
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));

@@ -64,7 +64,7 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Runs>
                 UseShellExecute = false,
             };
             if (!DesktopExe.HasDisplay)
-                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh" }) psi.ArgumentList.Add(a);
+                foreach (var a in DesktopExe.XvfbArgs("1280x1024x24").Append("sh")) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add("-c");
             psi.ArgumentList.Add(command);
             using var p = System.Diagnostics.Process.Start(psi)!;
